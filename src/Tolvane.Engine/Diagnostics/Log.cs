@@ -1,0 +1,7 @@
+namespace Tolvane.Engine.Diagnostics;
+
+/// <summary>The running runtime's log, for code that does not hold the runtime.</summary>
+public static class Log
+{
+    public static void Write(string line) => Runtime.Current?.Log.Write(line);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Tolvane.Engine.Input;
+
+/// <summary>
+/// Keyboard, gamepad and pointer input as the game reads it. The platform (the window, or a test)
+/// feeds raw state at any time; the frame start turns it into this frame's key presses and axis values.
+/// The virtual axes "Horizontal" (A/D, ←/→) and "Vertical" (S/W, ↓/↑) glide towards the pressed value
+/// at <see cref="Sensitivity"/> per second, fall back at <see cref="Gravity"/>, and snap through zero on
+/// reversal; a gamepad stick further from rest than the keys wins as read.
+/// </summary>
+public sealed class InputService : IRuntimeSystem
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const float Sensitivity = 3f;
+    public const float Gravity = 3f;
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly Clock _clock;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _pressedSinceLastFrame = new bool[KeyCount];
+    private readonly bool[] _downThisFrame = new bool[KeyCount];
+    private float _horizontal, _vertical;
+    private Vector2 _stick;
+
+    internal InputService(Clock clock) => _clock = clock;
+
+    /// <summary>The platform reports a key going down or up.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (down && !_held[(int)key]) _pressedSinceLastFrame[(int)key] = true;
+        _held[(int)key] = down;
+    }
+
+    /// <summary>The platform reports the gamepad's left stick, each axis in [-1, 1], +y forward.</summary>
+    public void SetGamepadStick(Vector2 stick) => _stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    /// <summary>True in the frame a key went down (a tap between two frames still counts once).</summary>
+    public bool GetKeyDown(Key key) => _downThisFrame[(int)key];
+
+    public float GetAxis(string axis) => axis switch
+    {
+        Horizontal => Combine(_horizontal, _stick.X),
+        Vertical => Combine(_vertical, _stick.Y),
+        _ => 0f,
+    };
+
+    public float GetAxisRaw(string axis) => axis switch
+    {
+        Horizontal => Combine(KeyTarget(Key.A, Key.Left, Key.D, Key.Right), _stick.X),
+        Vertical => Combine(KeyTarget(Key.S, Key.Down, Key.W, Key.Up), _stick.Y),
+        _ => 0f,
+    };
+
+    /// <summary>Releases every key and centres the stick (focus lost, tests).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_held);
+        Array.Clear(_pressedSinceLastFrame);
+        _stick = Vector2.Zero;
+    }
+
+    void IRuntimeSystem.OnFrameStart()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _downThisFrame[i] = _pressedSinceLastFrame[i];
+            _pressedSinceLastFrame[i] = false;
+        }
+        float dt = _clock.DeltaTime;
+        _horizontal = Glide(_horizontal, KeyTarget(Key.A, Key.Left, Key.D, Key.Right), dt);
+        _vertical = Glide(_vertical, KeyTarget(Key.S, Key.Down, Key.W, Key.Up), dt);
+    }
+
+    private float KeyTarget(Key negA, Key negB, Key posA, Key posB)
+    {
+        float v = 0;
+        if (_held[(int)negA] || _held[(int)negB]) v -= 1;
+        if (_held[(int)posA] || _held[(int)posB]) v += 1;
+        return v;
+    }
+
+    private static float Glide(float value, float target, float dt)
+    {
+        if (target != 0 && value != 0 && MathF.Sign(target) != MathF.Sign(value)) value = 0;
+        float rate = target == 0 ? Gravity : Sensitivity;
+        float step = rate * dt;
+        return MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+    }
+
+    private static float Combine(float keys, float stick) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+}

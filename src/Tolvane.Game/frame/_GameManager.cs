@@ -1,0 +1,46 @@
+using Tolvane.Engine.Input;
+
+namespace Varnik;
+
+/// <summary>
+/// The hub: every component reaches the shared managers through <see cref="instance"/> at the moment of use.
+/// Each frame it turns the on-screen stick, or the keyboard axes while the stick rests, into movement input.
+/// </summary>
+public class _GameManager : Behaviour
+{
+    public static _GameManager? instance;
+
+    public GameObject? cam;
+    public GameObject? HoverboardHud;
+    public GameObject? BriefCaseHud;
+    public EconomyMan? economyMan;
+    public Joystick? _Joystick;
+
+    /// <summary>The movement input handed on this frame: x sideways, y forward.</summary>
+    public Vector2 MoveInput { get; private set; }
+
+    protected override void Awake()
+    {
+        // The newest hub wins: a reloaded scene's hub replaces the one before it.
+        if (instance.Alive() && instance != this) Destroy(instance);
+        instance = this;
+    }
+
+    protected override void Update() => InputMan();
+
+    public void InputMan()
+    {
+        var stick = _Joystick is null ? Vector2.Zero : _Joystick.Direction;
+        if (stick.X * stick.X + stick.Y * stick.Y != 0f)
+        {
+            MoveInput = stick;
+            return;
+        }
+        var input = World.Input;
+        MoveInput = new Vector2(input.GetAxis(InputService.Horizontal), input.GetAxis(InputService.Vertical));
+    }
+
+    public void OpenHoverBoard() => HoverboardHud?.SetActive(true);
+
+    public void OpenBriefCase() => BriefCaseHud?.SetActive(true);
+}
