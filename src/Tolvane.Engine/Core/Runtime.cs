@@ -1,6 +1,8 @@
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine;
 
@@ -30,6 +32,12 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        // After input, so button presses read this frame's pointer state.
+        Ui = new UiSystem(Input);
+        AddSystem(Ui);
+        Input.Overlay = Ui;
+        Cameras = new CameraSystem(Clock);
+        AddSystem(Cameras);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -43,6 +51,9 @@ public sealed class Runtime : IDisposable
     public GameLog Log { get; }
     public RandomService Random { get; }
     public InputService Input { get; }
+    public Screen Screen { get; } = new();
+    public UiSystem Ui { get; }
+    public CameraSystem Cameras { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
 
