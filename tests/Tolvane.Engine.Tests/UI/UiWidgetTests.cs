@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine.Tests.UI;
@@ -70,6 +71,9 @@ public class UiWidgetTests
         var img = ui.Node<Image>("img", new(200, 100), side: 50);
         img.pivot = new(0f, 1f);
         img.transform.localScale = new(2f, 2f, 1f);
-        Assert.Equal(new Tolvane.Engine.Rendering.Rect(200, 0, 100, 100), img.ScreenRect);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        img.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(200, 0, 0), corners[0]);
+        Assert.Equal(new Vector3(300, 100, 0), corners[2]);
     }
 }
