@@ -161,11 +161,32 @@ public sealed class UiSystem : IRuntimeSystem, IPointerOverlay
         for (int i = 0; i < _anchors.Count; i++) _anchors[i].Place(Screen);
 
         if (_input.PointerPressedThisFrame) _pressed = ButtonAt(_input.PressPosition);
-        if (!_input.PointerReleasedThisFrame || _pressed is null) return;
-        var pressed = _pressed;
-        _pressed = null;
         // Sliding off a button before letting go cancels the click, as players expect.
-        if (ButtonAt(_input.ReleasePosition) == pressed) pressed.Click();
+        if (_input.PointerReleasedThisFrame && _pressed is not null && ButtonAt(_input.ReleasePosition) == _pressed)
+            _pressed.Click();
+        if (!_input.IsPointerHeld) _pressed = null;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="shown"/> with the graphics of <paramref name="canvas"/> that are shown, in the
+    /// order they draw (later ones over earlier ones). Reuse the list: this allocates nothing.
+    /// </summary>
+    public static void CollectShown(Canvas canvas, List<Graphic> shown)
+    {
+        shown.Clear();
+        Collect(canvas.transform, shown);
+    }
+
+    private static void Collect(Transform node, List<Graphic> shown)
+    {
+        var obj = node.gameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g) shown.Add(g);
+        }
+        for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i), shown);
     }
 
     void IRuntimeSystem.OnSceneLoading(Scene scene) => _pressed = null;

@@ -76,4 +76,21 @@ public class UiWidgetTests
         Assert.Equal(new Vector3(200, 0, 0), corners[0]);
         Assert.Equal(new Vector3(300, 100, 0), corners[2]);
     }
+
+    [Fact]
+    public void Shown_graphics_are_listed_parent_first_in_sibling_order()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Node<Image>("panel", new(0, 0));
+        var hidden = ui.Node<Image>("hidden", new(0, 0), parent: panel.transform);
+        var label = ui.Node<Text>("label", new(0, 0), parent: panel.transform);
+        var top = ui.Node<Image>("top", new(0, 0));
+        var off = ui.Node<Image>("off", new(0, 0));
+        hidden.gameObject.SetActive(false);
+        off.Enabled = false;
+
+        var shown = new List<Graphic>();
+        UiSystem.CollectShown(ui.Canvas, shown);
+        Assert.Equal(new Graphic[] { panel, label, top }, shown);
+    }
 }
