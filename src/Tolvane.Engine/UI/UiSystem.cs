@@ -156,10 +156,6 @@ public sealed class UiSystem : IRuntimeSystem, IPointerOverlay
 
     void IRuntimeSystem.OnFrameStart()
     {
-        // Lay out first, so presses and game code this frame see the nodes where they are drawn.
-        for (int i = 0; i < _canvases.Count; i++) FitToScreen(_canvases[i]);
-        for (int i = 0; i < _anchors.Count; i++) _anchors[i].Place(Screen);
-
         if (_input.PointerPressedThisFrame) _pressed = ButtonAt(_input.PressPosition);
         // Sliding off a button before letting go cancels the click, as players expect.
         if (_input.PointerReleasedThisFrame && _pressed is not null && ButtonAt(_input.ReleasePosition) == _pressed)
@@ -187,6 +183,14 @@ public sealed class UiSystem : IRuntimeSystem, IPointerOverlay
             if (components[i] is Graphic { Enabled: true, IsDestroyed: false } g) shown.Add(g);
         }
         for (int i = 0; i < node.childCount; i++) Collect(node.GetChild(i), shown);
+    }
+
+    // Laid out at the end of the frame, just before drawing, so the next frame's presses are tested
+    // against what the player saw when pressing.
+    void IRuntimeSystem.OnLateUpdate()
+    {
+        for (int i = 0; i < _canvases.Count; i++) FitToScreen(_canvases[i]);
+        for (int i = 0; i < _anchors.Count; i++) _anchors[i].Place(Screen);
     }
 
     void IRuntimeSystem.OnSceneLoading(Scene scene) => _pressed = null;
