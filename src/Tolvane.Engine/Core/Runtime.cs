@@ -1,3 +1,4 @@
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
@@ -30,6 +31,8 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        Animation = new AnimatorSystem(Clock);
+        AddSystem(Animation);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -45,6 +48,7 @@ public sealed class Runtime : IDisposable
     public InputService Input { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public AnimatorSystem Animation { get; }
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
