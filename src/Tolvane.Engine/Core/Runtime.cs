@@ -1,4 +1,5 @@
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
@@ -49,6 +50,9 @@ public sealed class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
     public AnimatorSystem Animation { get; }
+
+    /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
+    public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
