@@ -3,6 +3,7 @@ using Tolvane.Engine.Audio;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.Tweens;
 
 namespace Tolvane.Engine;
 
@@ -34,6 +35,8 @@ public sealed class Runtime : IDisposable
         AddSystem(Input);
         Animation = new AnimatorSystem(Clock);
         AddSystem(Animation);
+        Tweens = new TweenSystem(Clock);
+        AddSystem(Tweens);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -50,6 +53,7 @@ public sealed class Runtime : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
     public AnimatorSystem Animation { get; }
+    public TweenSystem Tweens { get; }
 
     /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
     public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
