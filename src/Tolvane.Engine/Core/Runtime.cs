@@ -29,6 +29,7 @@ public sealed class Runtime : IDisposable
         Store = store;
         Log = log ?? new GameLog();
         Random = new RandomService(randomSeed);
+        Analytics = new AnalyticsSink(Log);
         Coroutines = new CoroutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
@@ -48,6 +49,8 @@ public sealed class Runtime : IDisposable
     public Scene Scene { get; private set; }
     public SaveStore Store { get; }
     public GameLog Log { get; }
+    public AnalyticsSink Analytics { get; }
+    public DebugMenu DebugMenu { get; } = new();
     public RandomService Random { get; }
     public InputService Input { get; }
     public CoroutineScheduler Coroutines { get; }
@@ -253,6 +256,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             Store.Flush();
+            Analytics.Dispose();
             if (Current == this) Current = null;
         }
     }
