@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Engine.Tests.Rendering;
+
+public class TextureTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+
+    [Fact]
+    public void Every_change_moves_the_version_so_the_renderer_uploads_again()
+    {
+        var texture = new Texture2D(2, 2);
+        var seen = new HashSet<int> { texture.Version };
+
+        texture.SetPixel(1, 0, Red);
+        Assert.True(seen.Add(texture.Version));
+        texture.Fill(Color.Black);
+        Assert.True(seen.Add(texture.Version));
+        texture.SetPixels(new byte[16]);
+        Assert.True(seen.Add(texture.Version));
+        Assert.Equal(Color.Clear, texture.GetPixel(1, 0));
+    }
+
+    [Fact]
+    public void Pixels_are_rgba_rows_from_the_bottom_up()
+    {
+        var texture = new Texture2D(2, 3);
+        texture.SetPixel(1, 2, Red);
+        var pixels = texture.Pixels;
+        int topRight = (2 * 2 + 1) * 4;
+        Assert.Equal([255, 0, 0, 255], pixels.Slice(topRight, 4).ToArray());
+        Assert.Equal(Red, Texture2D.FromPixels(2, 3, pixels).GetPixel(1, 2));
+    }
+
+    [Fact]
+    public void Generated_textures_put_their_colours_where_their_names_say()
+    {
+        var checker = Texture2D.Checker(4, 4, 2, Color.White, Color.Black);
+        Assert.Equal(Color.White, checker.GetPixel(1, 1));
+        Assert.Equal(Color.Black, checker.GetPixel(2, 1));
+        Assert.Equal(Color.White, checker.GetPixel(3, 3));
+
+        var gradient = Texture2D.Gradient(1, 3, Color.Black, Color.White);
+        Assert.Equal(Color.Black, gradient.GetPixel(0, 0));
+        Assert.Equal(128, gradient.Pixels[4]);
+        Assert.Equal(Color.White, gradient.GetPixel(0, 2));
+
+        Assert.Equal(Red, Texture2D.Solid(3, 1, Red).GetPixel(2, 0));
+    }
+
+    [Fact]
+    public void Wrong_sizes_and_pixels_outside_are_refused()
+    {
+        var texture = new Texture2D(2, 2);
+        Assert.Throws<ArgumentException>(() => texture.SetPixels(new byte[15]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(2, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixel(0, -1, Red));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
+    }
+
+    [Fact]
+    public void A_destroyed_sprite_reads_as_dead()
+    {
+        var texture = new Texture2D(8, 4);
+        var sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        Assert.True(sprite.Alive());
+
+        sprite.Destroy();
+
+        Assert.False(sprite.Alive());
+        Assert.False(((Sprite?)null).Alive());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 9, 4)]
+    [InlineData(-1, 0, 4, 4)]
+    [InlineData(4, 1, 4, 4)]
+    [InlineData(0, 0, 0, 4)]
+    public void A_sprite_rectangle_must_lie_inside_its_texture(float x, float y, float width, float height)
+    {
+        var texture = new Texture2D(8, 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+    }
+}
