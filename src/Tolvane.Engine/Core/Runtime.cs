@@ -1,6 +1,9 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.Tweens;
 
 namespace Tolvane.Engine;
 
@@ -30,6 +33,10 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        Animation = new AnimatorSystem(Clock);
+        AddSystem(Animation);
+        Tweens = new TweenSystem(Clock);
+        AddSystem(Tweens);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -45,6 +52,11 @@ public sealed class Runtime : IDisposable
     public InputService Input { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public AnimatorSystem Animation { get; }
+    public TweenSystem Tweens { get; }
+
+    /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
+    public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
