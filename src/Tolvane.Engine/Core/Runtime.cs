@@ -1,9 +1,11 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Audio;
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.Tweens;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine;
 
@@ -34,10 +36,16 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        // After input, so button presses read this frame's pointer state.
+        Ui = new UiSystem(Input);
+        AddSystem(Ui);
+        Input.Overlay = Ui;
         Animation = new AnimatorSystem(Clock);
         AddSystem(Animation);
         Tweens = new TweenSystem(Clock);
         AddSystem(Tweens);
+        Cameras = new CameraSystem(Clock);
+        AddSystem(Cameras);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -53,6 +61,9 @@ public sealed class Runtime : IDisposable
     public DebugMenu DebugMenu { get; } = new();
     public RandomService Random { get; }
     public InputService Input { get; }
+    public Screen Screen { get; } = new();
+    public UiSystem Ui { get; }
+    public CameraSystem Cameras { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
     public AnimatorSystem Animation { get; }

@@ -19,13 +19,15 @@ public static class EulerAngles
         var u = Vector3.Transform(Vector3.UnitY, q);
         float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
         float yaw, roll;
-        if (MathF.Abs(f.Y) < 0.99999f)
+        // Away from the poles the horizontal part of forward fixes the yaw; at a pole roll folds into yaw.
+        if (f.X * f.X + f.Z * f.Z > 1e-8f)
         {
             yaw = MathF.Atan2(f.X, f.Z);
             roll = MathF.Atan2(r.Y, u.Y);
         }
         else
         {
+            pitch = f.Y < 0 ? MathF.PI / 2 : -MathF.PI / 2;
             yaw = MathF.Atan2(-r.Z, r.X);
             roll = 0;
         }

@@ -1,0 +1,52 @@
+namespace Tolvane.Engine.Tests;
+
+public class ClockTests
+{
+    private sealed class FixedCounter : Behaviour
+    {
+        public int Steps;
+        protected override void FixedUpdate() => Steps++;
+    }
+
+    [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(0.1f, 0.1f)]
+    [InlineData(5f, 0.1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0.1f)]
+    public void Frame_delta_is_clamped(float raw, float played)
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Step(raw);
+        Assert.Equal(played, t.Runtime.Clock.DeltaTime);
+        Assert.Equal(played, t.Runtime.Clock.Time);
+    }
+
+    [Fact]
+    public void Fixed_steps_run_every_20_ms_of_played_time()
+    {
+        using var t = new TestRuntime();
+        FixedCounter f = null!;
+        t.Load(_ => f = new GameObject("f").AddComponent<FixedCounter>());
+        t.Runtime.Step(0.01f);
+        Assert.Equal(0, f.Steps);
+        t.Runtime.Step(0.01f);
+        Assert.Equal(1, f.Steps);
+        t.Runtime.Step(3f); // a stall plays as 0.1 s: five steps, not 150
+        Assert.Equal(6, f.Steps);
+        t.StepSeconds(1f, 1f / 60f);
+        Assert.InRange(f.Steps, 55, 57);
+    }
+
+    [Fact]
+    public void Time_since_the_scene_loaded_restarts_with_each_load()
+    {
+        using var t = new TestRuntime();
+        t.StepSeconds(1f);
+        t.Load(_ => { });
+        t.StepSeconds(0.5f);
+        Assert.Equal(1.5f, Time.time, 3);
+        Assert.Equal(0.5f, Time.timeSinceLevelLoad, 3);
+    }
+}

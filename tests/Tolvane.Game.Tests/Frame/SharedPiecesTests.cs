@@ -1,0 +1,117 @@
+using common;
+
+namespace Tolvane.Game.Tests.Frame;
+
+public class SharedPiecesTests
+{
+    private sealed class Lookout : SingletonBase<Lookout>;
+
+    [Fact]
+    public void A_second_singleton_removes_itself_with_a_log_line()
+    {
+        using var f = new FrameScene();
+        Lookout first = null!, second = null!;
+        f.Load(_ =>
+        {
+            first = new GameObject("CamA").AddComponent<Lookout>();
+            second = new GameObject("CamB").AddComponent<Lookout>();
+        });
+        f.Frames(1);
+        Assert.Same(first, Lookout.Instance);
+        Assert.False(second.Alive());
+        Assert.True(second.gameObject.Alive());
+        Assert.Equal(["DestroyCamB"], f.Log.Lines);
+
+        GameObject.Destroy(first.gameObject);
+        f.Frames(1);
+        Assert.Null(Lookout.Instance);
+        var third = new GameObject("CamC").AddComponent<Lookout>();
+        Assert.Same(third, Lookout.Instance); // refilled after the instance died
+    }
+
+    [Fact]
+    public void Events_call_the_last_registered_listener_first_and_only_active_ones()
+    {
+        using var f = new FrameScene();
+        var ev = new GameEvent();
+        var heard = new List<string>();
+        var listeners = new List<GameEventListener>();
+        f.Load(_ =>
+        {
+            foreach (var n in new[] { "A", "B", "C", "D" })
+            {
+                var l = new GameObject(n).AddComponent<GameEventListener>();
+                l.Event = ev;
+                listeners.Add(l);
+            }
+        });
+        foreach (var l in listeners) l.Response.AddListener(l, x => heard.Add(x.name));
+        // D leaves while answering; the walk over the earlier listeners goes on undisturbed.
+        listeners[3].Response.AddListener(listeners[3], static x => x.gameObject.SetActive(false));
+        listeners[1].gameObject.SetActive(false);
+
+        ev.Raise();
+        Assert.Equal(["D", "C", "A"], heard);
+        heard.Clear();
+        ev.Raise();
+        Assert.Equal(["C", "A"], heard);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1, 90)]
+    [InlineData(0, 0, -1, 0, 180)]
+    [InlineData(0, 0, 1, 0, 0)]
+    [InlineData(1, 1, 0, 0, -135)]
+    public void GetAngle_is_the_direction_in_degrees(float sx, float sy, float tx, float ty, float degrees) =>
+        Assert.Equal(degrees, Util.GetAngle(new(sx, sy), new(tx, ty)), 3);
+
+    [Fact]
+    public void Child_lookups_go_depth_first_and_skip_inactive_branches()
+    {
+        using var f = new FrameScene();
+        GameObject root = null!;
+        f.Load(_ =>
+        {
+            root = new GameObject("root");
+            var a = new GameObject("x", root.transform);
+            new GameObject("x", a.transform);
+            var hidden = new GameObject("hidden", root.transform);
+            new GameObject("x", hidden.transform);
+            hidden.SetActive(false);
+            new GameObject("x", root.transform);
+        });
+        var all = Util.FindChildObjects(root.transform, "x");
+        Assert.Equal(3, all.Count);
+        Assert.Same(root.transform.GetChild(0).gameObject, all[0]);
+        Assert.Same(root.transform.GetChild(0).GetChild(0).gameObject, all[1]);
+        Assert.Same(all[0], Util.FindChildObject(root.transform, "x"));
+        Assert.Null(Util.FindChildObject(root.transform, "nothing"));
+        Assert.Same(root, Util.FindChildObject(root.transform, "root"));
+
+        Util.DestroyChildObject(root.transform);
+        f.Frames(1);
+        Assert.Equal(0, root.transform.childCount);
+    }
+
+    [Fact]
+    public void Random_picks_cover_the_list_and_follow_the_seed()
+    {
+        using var f = new FrameScene();
+        var list = new List<string> { "a", "b", "c" };
+        var picks = Enumerable.Range(0, 200).Select(_ => Util.GetItemRandom(list)).ToList();
+        Assert.Equal(list, picks.Distinct().Order());
+        f.Runtime.Random.Reseed(7);
+        var again = Enumerable.Range(0, 200).Select(_ => Util.GetItemRandom(list)).ToList();
+        f.Runtime.Random.Reseed(7);
+        Assert.Equal(again, Enumerable.Range(0, 200).Select(_ => Util.GetItemRandom(list)));
+    }
+
+    [Fact]
+    public void Unix_stamps_agree()
+    {
+        var s = Util.UnixTimeStampNow();
+        var ms = Util.UnixTimeStampMSNow();
+        Assert.InRange(ms / 1000 - s, 0, 1);
+        Assert.True(s > 1_700_000_000);
+    }
+}
