@@ -1,7 +1,10 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.Tweens;
 using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine;
@@ -28,10 +31,15 @@ public sealed class Runtime : IDisposable
         Store = store;
         Log = log ?? new GameLog();
         Random = new RandomService(randomSeed);
+        Analytics = new AnalyticsSink(Log);
         Coroutines = new CoroutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        Animation = new AnimatorSystem(Clock);
+        AddSystem(Animation);
+        Tweens = new TweenSystem(Clock);
+        AddSystem(Tweens);
         Cameras = new CameraSystem(Clock);
         AddSystem(Cameras);
         // After input, so button presses read this frame's pointer state.
@@ -49,6 +57,8 @@ public sealed class Runtime : IDisposable
     public Scene Scene { get; private set; }
     public SaveStore Store { get; }
     public GameLog Log { get; }
+    public AnalyticsSink Analytics { get; }
+    public DebugMenu DebugMenu { get; } = new();
     public RandomService Random { get; }
     public InputService Input { get; }
     public Screen Screen { get; } = new();
@@ -56,6 +66,11 @@ public sealed class Runtime : IDisposable
     public CameraSystem Cameras { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public AnimatorSystem Animation { get; }
+    public TweenSystem Tweens { get; }
+
+    /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
+    public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
@@ -252,6 +267,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             Store.Flush();
+            Analytics.Dispose();
             if (Current == this) Current = null;
         }
     }
