@@ -53,7 +53,7 @@ public class UiBench
                 world.transform.position = new Vector3(i % 8 * 3, 0, 10 + i / 8 * 3);
                 world.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
                 world.AddComponent<Canvas>().worldSpace = true;
-                new GameObject("fill", world.transform).AddComponent<Image>().raycastTarget = false;
+                new GameObject("fill", world.transform).AddComponent<Image>();
             }
         });
         _runtime.Input.PressPointer(new Vector2(640, 200));

@@ -9,9 +9,9 @@ namespace Tolvane.Engine.UI;
 /// (0 leaves it at one unit per pixel). Higher <see cref="sortingOrder"/> draws over lower and takes
 /// pointer hits first, and every screen canvas lies over every world canvas.</para>
 /// <para>A world canvas (<see cref="worldSpace"/>) is a flat panel placed in the scene, its nodes sized in
-/// its own units (scale the canvas object down to taste); pointer hits on it go through the main camera, the
-/// nearest panel first. Floor markers should clear their graphics' raycastTarget, or a press on them will
-/// not reach the joystick.</para>
+/// its own units (scale the canvas object down to taste). On it only the graphics of buttons take pointer
+/// hits (through the main camera, the nearest panel first): the rest is scenery, so a press over a floor
+/// marker's bar or number still reaches the joystick.</para>
 /// </summary>
 public sealed class Canvas : Behaviour
 {

@@ -6,6 +6,7 @@ namespace Tolvane.Engine.UI;
 /// Keeps a screen-canvas node at a fixed place relative to the safe area whatever the window size: at
 /// <see cref="anchor"/> (fractions of the safe area, (1, 1) its top-right corner) moved by
 /// <see cref="offset"/> in the canvas's layout pixels. The wallet counter in a corner, the task panel at an edge.
+/// It sets the node's position at the end of every frame, so content that slides moves below it.
 /// </summary>
 public sealed class ScreenAnchor : Behaviour
 {

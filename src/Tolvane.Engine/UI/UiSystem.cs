@@ -104,6 +104,7 @@ public sealed class UiSystem : IRuntimeSystem, IPointerOverlay
         for (int i = components.Count - 1; i >= 0; i--)
         {
             if (components[i] is Graphic { raycastTarget: true, Enabled: true, IsDestroyed: false } g &&
+                (worldCamera is null || g.GetComponentInParent<Button>() is not null) &&
                 Covers(g, point, worldCamera))
                 return g;
         }

@@ -101,7 +101,7 @@ public class UiRaycastTests
     }
 
     [Fact]
-    public void World_panels_are_hit_through_the_main_camera_nearest_first_and_below_the_screen_ui()
+    public void World_buttons_are_hit_through_the_main_camera_nearest_first_and_below_the_screen_ui()
     {
         using var ui = new UiScene();
         Image near = null!, far = null!;
@@ -111,6 +111,8 @@ public class UiRaycastTests
         far = Panel("far", 10f);
         near = Panel("near", 5f);
         var mid = new Vector2(640, 360);
+        var floorBar = Panel("floor bar", 2f, pressable: false);
+        Assert.True(floorBar.raycastTarget);
 
         Assert.Same(near, ui.Ui.Raycast(mid));
         near.transform.parent!.gameObject.SetActive(false);
@@ -125,8 +127,8 @@ public class UiRaycastTests
         Assert.Null(ui.Ui.Raycast(mid));
     }
 
-    // A 2×2 unit panel facing the camera at the given z.
-    private static Image Panel(string name, float z)
+    // A 2×2 unit panel facing the camera at the given z; world panels take hits only as buttons.
+    private static Image Panel(string name, float z, bool pressable = true)
     {
         var root = new GameObject(name + " canvas");
         root.transform.position = new Vector3(0, 0, z);
@@ -134,6 +136,7 @@ public class UiRaycastTests
         root.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         var img = new GameObject(name, root.transform).AddComponent<Image>();
         img.size = new Vector2(200, 200);
+        if (pressable) img.gameObject.AddComponent<Button>();
         return img;
     }
 }
