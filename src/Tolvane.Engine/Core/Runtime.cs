@@ -42,7 +42,7 @@ public sealed class Runtime : IDisposable
         Input.Overlay = Ui;
         Animation = new AnimatorSystem(Clock);
         AddSystem(Animation);
-        Tweens = new TweenSystem(Clock);
+        Tweens = new TweenSystem(Clock, Log);
         AddSystem(Tweens);
         Cameras = new CameraSystem(Clock);
         AddSystem(Cameras);
