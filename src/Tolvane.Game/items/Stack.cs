@@ -72,6 +72,8 @@ public class Stack : Behaviour
         var top = Stacks[^1];
         Stacks.RemoveAt(Stacks.Count - 1);
         StartCoroutine(ShrinkAway.Run(top));
+        // The marker shows fullness; a stack that just lost an item is no longer full.
+        RefreshMax();
     }
 
     /// <summary>Lays the column out straight at once.</summary>
