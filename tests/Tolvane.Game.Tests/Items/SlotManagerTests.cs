@@ -19,10 +19,10 @@ public class SlotManagerTests
             cash.transform.SetSiblingIndex(0);
             room.transform.SetSiblingIndex(2);
             var wall = new GameObject("wall", room.transform);
-            for (int i = 0; i < 3; i++) new GameObject("shelf filler " + i, wall.transform);
+            for (int i = 0; i < 3; i++) new GameObject("wall filler " + i, room.transform);
             wall.transform.SetSiblingIndex(2);
+            for (int i = 0; i < 3; i++) new GameObject("shelf filler " + i, wall.transform);
             shelf = Shelf("Shelf", 2, plate, parent: wall.transform);
-            shelf.transform.SetSiblingIndex(3);
         });
         game.Frame();
         cash.Slots[0].Occupy(game.NewItem(plate).gameObject);
