@@ -1,6 +1,11 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.Tweens;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine;
 
@@ -26,10 +31,21 @@ public sealed class Runtime : IDisposable
         Store = store;
         Log = log ?? new GameLog();
         Random = new RandomService(randomSeed);
+        Analytics = new AnalyticsSink(Log);
         Coroutines = new CoroutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        // After input, so button presses read this frame's pointer state.
+        Ui = new UiSystem(Input);
+        AddSystem(Ui);
+        Input.Overlay = Ui;
+        Animation = new AnimatorSystem(Clock);
+        AddSystem(Animation);
+        Tweens = new TweenSystem(Clock);
+        AddSystem(Tweens);
+        Cameras = new CameraSystem(Clock);
+        AddSystem(Cameras);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -41,10 +57,20 @@ public sealed class Runtime : IDisposable
     public Scene Scene { get; private set; }
     public SaveStore Store { get; }
     public GameLog Log { get; }
+    public AnalyticsSink Analytics { get; }
+    public DebugMenu DebugMenu { get; } = new();
     public RandomService Random { get; }
     public InputService Input { get; }
+    public Screen Screen { get; } = new();
+    public UiSystem Ui { get; }
+    public CameraSystem Cameras { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public AnimatorSystem Animation { get; }
+    public TweenSystem Tweens { get; }
+
+    /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
+    public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
@@ -241,6 +267,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             Store.Flush();
+            Analytics.Dispose();
             if (Current == this) Current = null;
         }
     }

@@ -7,16 +7,22 @@ namespace Tolvane.Engine.Diagnostics;
 public sealed class GameLog : IDisposable
 {
     private readonly List<string>? _captured;
-    private StreamWriter? _file;
+    private readonly LineFile? _file;
 
     public GameLog(bool console = false, string? filePath = null, bool capture = false)
     {
         WritesToConsole = console;
         if (capture) _captured = new List<string>();
-        if (filePath is not null) OpenFile(filePath);
+        if (filePath is null) return;
+        _file = LineFile.Open(filePath);
+        if (_file is not null) Directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
     }
 
     public bool WritesToConsole { get; }
+
+    /// <summary>The folder of the log file, where other logs (analytics) go beside it; null without a file.</summary>
+    public string? Directory { get; }
+
     public IReadOnlyList<string> Lines => _captured ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     public void Write(string line)
@@ -25,35 +31,10 @@ public sealed class GameLog : IDisposable
         if (line.Contains('\n')) line = line.Replace("\r", "").Replace('\n', ' ');
         _captured?.Add(line);
         if (WritesToConsole) Console.WriteLine(line);
-        if (_file is null) return;
-        try
-        {
-            _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
-        }
-        catch (IOException)
-        {
-            _file.Dispose();
-            _file = null;
-        }
+        _file?.Write(line);
     }
 
     public void ClearCapture() => _captured?.Clear();
-
-    private void OpenFile(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            {
-                AutoFlush = true,
-            };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
-        }
-    }
 
     public void Dispose() => _file?.Dispose();
 }

@@ -4,7 +4,8 @@ namespace Tolvane.Engine.Input;
 
 /// <summary>
 /// Keyboard, gamepad and pointer input as the game reads it. The platform (the window, or a test)
-/// feeds raw state at any time; the frame start turns it into this frame's key presses and axis values.
+/// feeds raw state at any time; the frame start turns it into this frame's key presses, pointer presses
+/// and axis values, and moves the on-screen joysticks (a press the <see cref="Overlay"/> claims is not theirs).
 /// The virtual axes "Horizontal" (A/D, ←/→) and "Vertical" (S/W, ↓/↑) glide towards the pressed value
 /// at <see cref="Sensitivity"/> per second, fall back at <see cref="Gravity"/>, and snap through zero on
 /// reversal; a gamepad stick further from rest than the keys wins as read.
@@ -21,10 +22,28 @@ public sealed class InputService : IRuntimeSystem
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressedSinceLastFrame = new bool[KeyCount];
     private readonly bool[] _downThisFrame = new bool[KeyCount];
+    private readonly List<Joystick> _joysticks = new(1);
     private float _horizontal, _vertical;
     private Vector2 _stick;
+    private bool _pointerHeld, _pointerPressedSinceLastFrame, _pointerReleasedSinceLastFrame;
 
     internal InputService(Clock clock) => _clock = clock;
+
+    /// <summary>The UI over the game: presses on it do not move joysticks.</summary>
+    internal IPointerOverlay? Overlay { get; set; }
+
+    public bool IsPointerHeld { get; private set; }
+    public bool PointerPressedThisFrame { get; private set; }
+    public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>Where the pointer is now, in screen pixels (origin bottom-left, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Where the latest press went down.</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>Where the latest press was let go.</summary>
+    public Vector2 ReleasePosition { get; private set; }
 
     /// <summary>The platform reports a key going down or up.</summary>
     public void SetKey(Key key, bool down)
@@ -35,6 +54,27 @@ public sealed class InputService : IRuntimeSystem
 
     /// <summary>The platform reports the gamepad's left stick, each axis in [-1, 1], +y forward.</summary>
     public void SetGamepadStick(Vector2 stick) => _stick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>The platform reports the mouse button or a touch going down at a screen point.</summary>
+    public void PressPointer(Vector2 screenPoint)
+    {
+        PointerPosition = screenPoint;
+        if (_pointerHeld) return;
+        _pointerHeld = true;
+        _pointerPressedSinceLastFrame = true;
+        PressPosition = screenPoint;
+    }
+
+    public void MovePointer(Vector2 screenPoint) => PointerPosition = screenPoint;
+
+    public void ReleasePointer(Vector2 screenPoint)
+    {
+        PointerPosition = screenPoint;
+        if (!_pointerHeld) return;
+        _pointerHeld = false;
+        _pointerReleasedSinceLastFrame = true;
+        ReleasePosition = screenPoint;
+    }
 
     public bool GetKey(Key key) => _held[(int)key];
 
@@ -55,13 +95,21 @@ public sealed class InputService : IRuntimeSystem
         _ => 0f,
     };
 
-    /// <summary>Releases every key and centres the stick (focus lost, tests).</summary>
+    /// <summary>Releases every key, the pointer and the stick (focus lost, tests).</summary>
     public void ReleaseAll()
     {
         Array.Clear(_held);
         Array.Clear(_pressedSinceLastFrame);
         _stick = Vector2.Zero;
+        ReleasePointer(PointerPosition);
     }
+
+    internal void Track(Joystick joystick)
+    {
+        if (!_joysticks.Contains(joystick)) _joysticks.Add(joystick);
+    }
+
+    internal void Untrack(Joystick joystick) => _joysticks.Remove(joystick);
 
     void IRuntimeSystem.OnFrameStart()
     {
@@ -70,6 +118,13 @@ public sealed class InputService : IRuntimeSystem
             _downThisFrame[i] = _pressedSinceLastFrame[i];
             _pressedSinceLastFrame[i] = false;
         }
+        PointerPressedThisFrame = _pointerPressedSinceLastFrame;
+        PointerReleasedThisFrame = _pointerReleasedSinceLastFrame;
+        IsPointerHeld = _pointerHeld;
+        _pointerPressedSinceLastFrame = _pointerReleasedSinceLastFrame = false;
+        bool pressClaimed = PointerPressedThisFrame && Overlay is not null && Overlay.IsHit(PressPosition);
+        for (int i = 0; i < _joysticks.Count; i++) _joysticks[i].Follow(this, pressClaimed);
+
         float dt = _clock.DeltaTime;
         _horizontal = Glide(_horizontal, KeyTarget(Key.A, Key.Left, Key.D, Key.Right), dt);
         _vertical = Glide(_vertical, KeyTarget(Key.S, Key.Down, Key.W, Key.Up), dt);

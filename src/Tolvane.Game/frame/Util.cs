@@ -38,6 +38,9 @@ public static class Util
         }
     }
 
+    /// <summary>Whether a shown, hit-taking UI element lies under the screen point (pixels, origin bottom-left).</summary>
+    public static bool IsUiHit(Vector2 scrPos) => Runtime.Current?.Ui.IsHit(scrPos) ?? false;
+
     /// <summary>The direction from <paramref name="start"/> to <paramref name="target"/> in degrees.</summary>
     public static float GetAngle(Vector2 start, Vector2 target) =>
         MathF.Atan2(target.Y - start.Y, target.X - start.X) * 57.29578f;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tolvane.Engine.Cameras;
+
+namespace Tolvane.Engine.Tests.Cameras;
+
+public class VirtualCameraBlendTests
+{
+    private sealed class Rig
+    {
+        public Camera Main = null!;
+        public VirtualCamera Shop = null!, Backyard = null!;
+    }
+
+    private static Rig Load(TestRuntime t)
+    {
+        var rig = new Rig();
+        t.Load(_ =>
+        {
+            rig.Main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            rig.Shop = View("Shop", new Vector3(0, 10, -10), 45f);
+            rig.Backyard = View("Backyard", new Vector3(20, 10, -10), 45f);
+            rig.Backyard.gameObject.SetActive(false);
+        });
+        return rig;
+    }
+
+    private static VirtualCamera View(string name, Vector3 position, float pitch)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = position;
+        obj.transform.eulerAngles = new Vector3(pitch, 0, 0);
+        return obj.AddComponent<VirtualCamera>();
+    }
+
+    [Fact]
+    public void The_first_view_is_taken_at_once()
+    {
+        using var t = new TestRuntime();
+        var rig = Load(t);
+        t.Frames(1);
+        Assert.Equal(rig.Shop.transform.position, rig.Main.transform.position);
+        Assert.False(t.Runtime.Cameras.IsBlending);
+    }
+
+    [Fact]
+    public void Switching_views_glides_there_in_about_a_second_with_a_slow_start()
+    {
+        using var t = new TestRuntime();
+        var rig = Load(t);
+        t.Frames(1);
+        rig.Backyard.gameObject.SetActive(true);
+        rig.Shop.gameObject.SetActive(false);
+
+        var travelled = new List<float>();
+        for (int i = 0; i < 50; i++)
+        {
+            t.Frames(1);
+            travelled.Add(rig.Main.transform.position.X / 20f);
+        }
+        // Eased: the first tenth of the time covers far less than a tenth of the way, the middle is half.
+        Assert.True(travelled[4] < 0.05f, $"after 0.1 s: {travelled[4]}");
+        Assert.Equal(0.5f, travelled[24], 1);
+        Assert.True(travelled[48] < 1f, "still gliding just before the second is up");
+        Assert.Equal(20f, travelled[49] * 20f, 3);
+        Assert.False(t.Runtime.Cameras.IsBlending);
+        Assert.Same(rig.Backyard, t.Runtime.Cameras.LiveView);
+    }
+
+    [Fact]
+    public void Priority_beats_the_order_views_were_shown_in()
+    {
+        using var t = new TestRuntime();
+        var rig = Load(t);
+        rig.Shop.priority = 20;
+        rig.Backyard.gameObject.SetActive(true);
+        t.StepSeconds(2f);
+        Assert.Equal(rig.Shop.transform.position, rig.Main.transform.position);
+    }
+
+    [Fact]
+    public void A_switch_back_mid_glide_turns_round_from_where_the_camera_is()
+    {
+        using var t = new TestRuntime();
+        var rig = Load(t);
+        t.Frames(1);
+        rig.Backyard.gameObject.SetActive(true);
+        t.Frames(25);
+        float midway = rig.Main.transform.position.X;
+        rig.Shop.gameObject.SetActive(false);
+        rig.Shop.gameObject.SetActive(true);
+        t.Frames(1);
+        Assert.InRange(rig.Main.transform.position.X, midway - 0.05f, midway + 0.05f);
+        t.StepSeconds(1.1f);
+        Assert.Equal(0f, rig.Main.transform.position.X, 3);
+    }
+}

@@ -1,0 +1,46 @@
+using Tolvane.Engine.Diagnostics;
+
+namespace Tolvane.Engine.Tests.Diagnostics;
+
+public sealed class AnalyticsSinkTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tolvane-analytics-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Each_event_is_one_line_of_status_and_name_in_the_log_and_beside_it()
+    {
+        var log = new GameLog(filePath: Path.Combine(_folder, "tolvane.log"), capture: true);
+        var sink = new AnalyticsSink(log);
+
+        sink.TrackProgression(ProgressionStatus.Start, string.Format("Level{0}", 3));
+        sink.TrackProgression(ProgressionStatus.Complete, "Level3");
+        sink.TrackProgression(ProgressionStatus.Fail, "Level-1");
+        sink.Dispose();
+        log.Dispose();
+
+        Assert.Equal(["Analytics: start Level3", "Analytics: complete Level3", "Analytics: fail Level-1"], log.Lines);
+        var written = File.ReadAllLines(Path.Combine(_folder, AnalyticsSink.FileName));
+        Assert.Equal(3, written.Length);
+        Assert.EndsWith(" start Level3", written[0]);
+        Assert.EndsWith(" complete Level3", written[1]);
+        Assert.EndsWith(" fail Level-1", written[2]);
+        Assert.EndsWith(" Analytics: start Level3", File.ReadAllLines(Path.Combine(_folder, "tolvane.log"))[0]);
+    }
+
+    [Fact]
+    public void Without_a_log_file_events_only_reach_the_log()
+    {
+        var log = new GameLog(capture: true);
+        using var sink = new AnalyticsSink(log);
+
+        sink.TrackProgression(ProgressionStatus.Start, "Level1");
+
+        Assert.Equal(["Analytics: start Level1"], log.Lines);
+        Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " "));
+    }
+}

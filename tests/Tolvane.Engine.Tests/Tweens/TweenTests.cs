@@ -1,0 +1,173 @@
+using System.Numerics;
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.Tweens;
+
+namespace Tolvane.Engine.Tests.Tweens;
+
+public class TweenTests
+{
+    private const float Frame = 0.05f;
+    private static readonly Vector3 End = new(0f, 2f, 0f);
+
+    private static Transform Spawn(TestRuntime t)
+    {
+        Transform target = null!;
+        t.Load(_ => target = new GameObject("arrow").transform);
+        return target;
+    }
+
+    // Seconds into a 1 s back-and-forth move, and how far along (0 start, 1 end) it should be.
+    [Theory]
+    [InlineData(0.25f, 0.1464f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.0f, 1f)]
+    [InlineData(1.25f, 0.8536f)]
+    [InlineData(2.0f, 0f)]
+    [InlineData(3.5f, 0.5f)]
+    public void A_looping_move_goes_back_and_forth_eased_at_both_ends(float seconds, float along)
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+
+        t.Runtime.Tweens.MoveLocal(target, End, 1f, TweenLoop.PingPong);
+        t.Frames((int)MathF.Round(seconds / Frame), Frame);
+
+        Assert.Equal(End.Y * along, target.localPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_single_move_stops_on_its_end()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var move = t.Runtime.Tweens.MoveLocal(target, End, 0.5f);
+
+        t.Frames(11, Frame);
+
+        Assert.Equal(End, target.localPosition);
+        Assert.False(move.IsActive);
+    }
+
+    [Fact]
+    public void A_looping_fade_blinks_a_renderer_without_touching_the_shared_material()
+    {
+        using var t = new TestRuntime();
+        var shared = new Material();
+        MeshRenderer tile = null!;
+        t.Load(_ => tile = new GameObject("tile").AddComponent<MeshRenderer>());
+        tile.sharedMaterial = shared;
+
+        t.Runtime.Tweens.Fade(tile, 0f, 0.5f, TweenLoop.PingPong);
+        t.Frames(10, Frame);
+        Assert.Equal(0f, tile.material.Color.A, 3);
+        t.Frames(10, Frame);
+
+        Assert.Equal(1f, tile.material.Color.A, 3);
+        Assert.Equal(1f, shared.Color.A);
+    }
+
+    [Fact]
+    public void A_punch_overshoots_and_settles_back_on_the_original_scale()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var original = new Vector3(2f, 2f, 2f);
+        target.localScale = original;
+        t.Runtime.Tweens.PunchScale(target, Vector3.One, 1.5f);
+
+        float widest = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            t.Frames(1, Frame);
+            widest = MathF.Max(widest, target.localScale.X - original.X);
+        }
+        Assert.InRange(widest, 0.8f, 1f);
+        t.Frames(21, Frame);
+
+        Assert.Equal(original, target.localScale);
+    }
+
+    [Fact]
+    public void Punching_again_mid_punch_still_settles_on_the_original_scale()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var tweens = t.Runtime.Tweens;
+        var first = tweens.PunchScale(target, Vector3.One, 1.5f);
+        t.Frames(2, Frame);
+
+        tweens.PunchScale(target, Vector3.One, 1.5f);
+        t.Frames(2, Frame);
+        tweens.PunchScale(target, Vector3.One, 1.5f);
+        t.Frames(40, Frame);
+
+        Assert.False(first.IsActive);
+        Assert.Equal(Vector3.One, target.localScale);
+    }
+
+    [Fact]
+    public void A_tween_dies_with_its_object()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var move = t.Runtime.Tweens.MoveLocal(target, End, 1f, TweenLoop.PingPong);
+        t.Frames(2, Frame);
+
+        GameObject.Destroy(target.gameObject);
+        t.Frames(1, Frame);
+        var left = target.localPosition;
+        t.Frames(5, Frame);
+
+        Assert.False(move.IsActive);
+        Assert.Equal(left, target.localPosition);
+    }
+
+    [Fact]
+    public void Kill_stops_where_it_is_and_complete_jumps_to_the_end()
+    {
+        using var t = new TestRuntime();
+        var killed = Spawn(t);
+        var completed = new GameObject("other").transform;
+        var kill = t.Runtime.Tweens.MoveLocal(killed, End, 1f, TweenLoop.PingPong);
+        var complete = t.Runtime.Tweens.MoveLocal(completed, End, 1f, TweenLoop.PingPong);
+        t.Frames(4, Frame);
+        var stoppedAt = killed.localPosition;
+
+        kill.Kill();
+        complete.Complete();
+        t.Frames(4, Frame);
+
+        Assert.Equal(stoppedAt, killed.localPosition);
+        Assert.Equal(End, completed.localPosition);
+        Assert.False(kill.IsActive);
+        Assert.False(complete.IsActive);
+    }
+
+    [Fact]
+    public void An_old_handle_cannot_reach_the_tween_that_reuses_its_slot()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var old = t.Runtime.Tweens.MoveLocal(target, End, 0.1f);
+        t.Frames(3, Frame);
+
+        var current = t.Runtime.Tweens.MoveLocal(target, Vector3.Zero, 1f);
+        old.Kill();
+        old.Complete();
+
+        Assert.True(current.IsActive);
+        Assert.Equal(End, target.localPosition);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_tween_needs_a_positive_duration(float duration)
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.Runtime.Tweens.MoveLocal(target, End, duration));
+        Assert.Throws<ArgumentOutOfRangeException>(() => t.Runtime.Tweens.PunchScale(target, End, duration));
+    }
+}

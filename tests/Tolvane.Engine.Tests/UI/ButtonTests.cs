@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tolvane.Engine.UI;
+
+namespace Tolvane.Engine.Tests.UI;
+
+public class ButtonTests
+{
+    private sealed class Clicks : Behaviour
+    {
+        public int Count;
+    }
+
+    private static (UiScene ui, Button button, Clicks clicks) Fixture()
+    {
+        var ui = new UiScene();
+        var face = ui.Node<Image>("button", new(100, 100));
+        var button = face.gameObject.AddComponent<Button>();
+        var clicks = face.gameObject.AddComponent<Clicks>();
+        button.onClick.AddListener(clicks, static c => c.Count++);
+        return (ui, button, clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_the_button_clicks_it_once()
+    {
+        var (ui, _, clicks) = Fixture();
+        using var _ui = ui;
+        ui.Tap(new(100, 100));
+        Assert.Equal(1, clicks.Count);
+        ui.Tap(new(400, 400));
+        Assert.Equal(1, clicks.Count);
+    }
+
+    [Fact]
+    public void Sliding_off_before_letting_go_cancels_the_click()
+    {
+        var (ui, _, clicks) = Fixture();
+        using var _ui = ui;
+        ui.Drag(new(100, 100), new(400, 400));
+        ui.Drag(new(400, 400), new(100, 100));
+        Assert.Equal(0, clicks.Count);
+    }
+
+    public static TheoryData<string> Blocks => new() { "button", "group" };
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void A_non_interactable_button_ignores_taps_and_clicks(string which)
+    {
+        var (ui, button, clicks) = Fixture();
+        using var _ui = ui;
+        if (which == "button") button.interactable = false;
+        else ui.Canvas.gameObject.AddComponent<CanvasGroup>().interactable = false;
+
+        ui.Tap(new(100, 100));
+        Assert.False(button.Click());
+        Assert.Equal(0, clicks.Count);
+        Assert.True(ui.Ui.IsHit(new Vector2(100, 100)), "a greyed-out button still covers what lies below it");
+    }
+
+    [Fact]
+    public void A_label_on_the_button_passes_the_tap_to_it()
+    {
+        var (ui, button, clicks) = Fixture();
+        using var _ui = ui;
+        var label = ui.Node<Text>("caption", new(100, 100), parent: button.transform);
+        label.raycastTarget = true;
+        ui.Tap(new(100, 100));
+        Assert.Equal(1, clicks.Count);
+    }
+}
