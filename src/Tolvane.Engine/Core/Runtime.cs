@@ -38,7 +38,7 @@ public sealed class Runtime : IDisposable
         AddSystem(Input);
         Animation = new AnimatorSystem(Clock);
         AddSystem(Animation);
-        Tweens = new TweenSystem(Clock);
+        Tweens = new TweenSystem(Clock, Log);
         AddSystem(Tweens);
         Cameras = new CameraSystem(Clock);
         AddSystem(Cameras);
