@@ -42,15 +42,13 @@ public class PresentationBench
         }
     }
 
-    private Runtime _runtime = null!;
-    private SaveStore _store = null!;
+    private readonly BenchScene _bench = new();
+    private Runtime _runtime => _bench.Runtime;
 
     [GlobalSetup]
     public void Setup()
     {
-        _store = SaveStore.OpenTemporary();
-        _runtime = new Runtime(_store);
-        _runtime.LoadScene("bench", _ =>
+        _bench.Load(_ =>
         {
             for (int i = 0; i < 200; i++)
             {
@@ -73,18 +71,17 @@ public class PresentationBench
             tile.sharedMaterial = new Material();
             tweens.Fade(tile, 0f, 0.5f, TweenLoop.PingPong);
         }
-        for (int i = 0; i < 10; i++) _runtime.Step(1f / 60f);
+        _bench.Warm();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runtime.Dispose();
-        _store.Dispose();
+        _bench.Dispose();
     }
 
     [Benchmark]
-    public void Frame() => _runtime.Step(1f / 60f);
+    public void Frame() => _bench.Step();
 
     /// <summary>A bounce on every pulse pip: starting and finishing punches from the pool.</summary>
     [Benchmark]
@@ -93,6 +90,6 @@ public class PresentationBench
         var tweens = _runtime.Tweens;
         var root = _runtime.Scene.GetRoot(0).transform;
         for (int i = 0; i < 20; i++) tweens.PunchScale(root, Vector3.One, 0.05f);
-        for (int i = 0; i < 4; i++) _runtime.Step(1f / 60f);
+        for (int i = 0; i < 4; i++) _bench.Step();
     }
 }

@@ -15,8 +15,8 @@ namespace Tolvane.Bench;
 [MemoryDiagnoser]
 public class UiBench
 {
-    private Runtime _runtime = null!;
-    private SaveStore _store = null!;
+    private readonly BenchScene _bench = new();
+    private Runtime _runtime => _bench.Runtime;
     private readonly List<Text> _counters = new();
     private readonly List<Graphic> _shown = new(256);
     private VirtualCamera _shop = null!;
@@ -25,9 +25,7 @@ public class UiBench
     [GlobalSetup]
     public void Setup()
     {
-        _store = SaveStore.OpenTemporary();
-        _runtime = new Runtime(_store);
-        _runtime.LoadScene("bench", _ =>
+        _bench.Load(_ =>
         {
             new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             _shop = new GameObject("Shop").AddComponent<VirtualCamera>();
@@ -57,14 +55,13 @@ public class UiBench
             }
         });
         _runtime.Input.PressPointer(new Vector2(640, 200));
-        for (int i = 0; i < 10; i++) _runtime.Step(1f / 60f);
+        _bench.Warm();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runtime.Dispose();
-        _store.Dispose();
+        _bench.Dispose();
     }
 
     [Benchmark]
@@ -75,7 +72,7 @@ public class UiBench
         if (_frame % 120 == 0) _shop.gameObject.SetActive(!_shop.gameObject.ActiveSelf);
         _runtime.Input.MovePointer(new Vector2(640 + _frame % 100, 200));
         for (int i = 0; i < _counters.Count; i++) _counters[i].SetCount(12345 + _frame / 30);
-        _runtime.Step(1f / 60f);
+        _bench.Step();
         var canvases = _runtime.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
