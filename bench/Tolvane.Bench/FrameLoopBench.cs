@@ -1,7 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Saving;
 
 namespace Tolvane.Bench;
 

@@ -4,7 +4,6 @@ using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.Tweens;
 
 namespace Tolvane.Bench;

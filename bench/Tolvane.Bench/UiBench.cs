@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Input;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 
 namespace Tolvane.Bench;
