@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 SunColor = new(0.78f, 0.75f, 0.7f);
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly DrawList _list = new();
     private readonly ShadowMap _shadowMap = new(ShadowMapSize);
     private readonly Shader _litShader;
@@ -31,8 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _uvTransformLoc, _receiveShadowsLoc, _lightViewProjLoc, _lightDirectionLoc, _lightColorLoc,
         _shadowTexelLoc, _depthPerTexelLoc, _shadowNormalOffsetLoc;
 
-    public SceneRenderer()
+    /// <param name="textures">The GPU textures, shared with the UI so a picture is uploaded once.</param>
+    public SceneRenderer(TextureCache textures)
     {
+        _textures = textures;
         _litShader = ShaderSource.Load("lit");
         _litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litShader, "instanceTransform");
         // Raylib binds each material map to the sampler at its slot; the shadow map rides in the second slot.
@@ -145,7 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_depthShader);
         _shadowMap.Dispose();
-        _textures.Dispose();
         _meshes.Dispose();
     }
 }
