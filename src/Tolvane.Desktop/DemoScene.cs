@@ -1,3 +1,4 @@
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Desktop;
@@ -45,6 +46,11 @@ public static class DemoScene
         Shape("Customer Head", PrimitiveShape.Sphere, customer, new Vector3(3.5f, 2.1f, -1.5f), new Vector3(0.55f));
         Shape("Lantern", PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f));
         Shape("Lantern Ball", PrimitiveShape.Sphere, lantern, new Vector3(-1f, 0.3f, -3f), new Vector3(0.6f));
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.transform.position = new Vector3(0f, 9f, -11f);
+        camera.transform.LookAt(new Vector3(0f, 0.5f, 1f));
+        camera.AddComponent<Camera>().fieldOfView = 50f;
 
         var sun = new GameObject("Sun");
         sun.transform.localEulerAngles = new Vector3(55f, 35f, 0f);

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Tolvane.Desktop.Overlay;
 using Tolvane.Desktop.Platform;
-using Tolvane.Desktop.Rendering;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
@@ -34,10 +33,9 @@ public static class DesktopHost
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             using var audio = AudioOutput.Open(log);
-            using var renderer = new SceneRenderer();
-            using var text = TextPainter.Load(FontFile.Find(), log);
+            using var screen = new GameScreen(log);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, renderer, text, audio, dataDirectory);
+            Play(runtime, screen, audio, dataDirectory);
             return 0;
         }
         catch (SaveStoreException e)
@@ -47,8 +45,7 @@ public static class DesktopHost
         }
     }
 
-    private static void Play(Runtime runtime, SceneRenderer renderer, TextPainter text, AudioOutput audio,
-        string dataDirectory)
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
     {
         var notice = new HostNotice();
         bool hadFocus = true;
@@ -72,13 +69,14 @@ public static class DesktopHost
                 audio.ToggleMute();
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
-            KeyboardFeed.Feed(runtime.Input);
+            runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
+            InputFeed.Feed(runtime.Input);
             float dt = Raylib.GetFrameTime();
             runtime.Step(dt);
 
             Raylib.BeginDrawing();
-            renderer.Draw(runtime.Scene, CameraView.Overview);
-            notice.Draw(text, dt, GameWindow.Width, GameWindow.Height);
+            screen.Draw(runtime);
+            notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
         }

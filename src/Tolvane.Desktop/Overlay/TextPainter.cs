@@ -61,6 +61,9 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    /// <summary>How far the pen moves over <paramref name="text"/>: its width plus the gap before the next glyph.</summary>
+    public float Advance(ReadOnlySpan<char> text, float size) => Measure(text, size).X + Spacing(size);
+
     private byte[] Encode(ReadOnlySpan<char> text)
     {
         // Leave room for the terminating zero; an over-long line is cut rather than refused.

@@ -15,11 +15,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The wall colour of the room beyond the scene; a warm dusk rather than a void.
     private static readonly Raylib_cs.Color Background = new(46, 40, 52, 255);
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
-    private static readonly Vector3 SkyAmbient = new(0.42f, 0.44f, 0.5f);
-    private static readonly Vector3 GroundAmbient = new(0.24f, 0.21f, 0.2f);
+    // Ambient plus full sun stays just under 1 on a sunlit top face, so bright colours keep their hue.
+    private static readonly Vector3 SkyAmbient = new(0.36f, 0.37f, 0.42f);
+    private static readonly Vector3 GroundAmbient = new(0.2f, 0.18f, 0.17f);
+    private static readonly Vector3 SunColor = new(0.78f, 0.75f, 0.7f);
 
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly DrawList _list = new();
     private readonly ShadowMap _shadowMap = new(ShadowMapSize);
     private readonly Shader _litShader;
@@ -27,10 +29,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material _litMaterial;
     private readonly Material _depthMaterial;
     private readonly int _uvTransformLoc, _receiveShadowsLoc, _lightViewProjLoc, _lightDirectionLoc, _lightColorLoc,
-        _shadowTexelLoc, _depthPerTexelLoc;
+        _shadowTexelLoc, _depthPerTexelLoc, _shadowNormalOffsetLoc;
 
-    public SceneRenderer()
+    /// <param name="textures">The GPU textures, shared with the UI so a picture is uploaded once.</param>
+    public SceneRenderer(TextureCache textures)
     {
+        _textures = textures;
         _litShader = ShaderSource.Load("lit");
         _litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litShader, "instanceTransform");
         // Raylib binds each material map to the sampler at its slot; the shadow map rides in the second slot.
@@ -42,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lightColorLoc = Raylib.GetShaderLocation(_litShader, "lightColor");
         _shadowTexelLoc = Raylib.GetShaderLocation(_litShader, "shadowTexel");
         _depthPerTexelLoc = Raylib.GetShaderLocation(_litShader, "depthPerTexel");
+        _shadowNormalOffsetLoc = Raylib.GetShaderLocation(_litShader, "shadowNormalOffset");
         Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "skyAmbient"), SkyAmbient,
             ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "groundAmbient"), GroundAmbient,
@@ -71,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SceneCollector.Collect(scene, _list);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
-        var lightColor = sun is null ? new Vector3(1f, 0.96f, 0.9f) : ToVector(sun.color) * sun.intensity;
+        var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
 
         if (!_list.IsEmpty) DrawShadows(lightDirection);
 
@@ -80,8 +85,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_litShader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValueMatrix(_litShader, _lightViewProjLoc, _shadowMap.LightViewProjection);
         Raylib.SetShaderValue(_litShader, _depthPerTexelLoc, _shadowMap.DepthPerTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_litShader, _shadowNormalOffsetLoc, _shadowMap.TexelWorldSize * 1.5f,
+            ShaderUniformDataType.Float);
 
-        Rlgl.SetClipPlanes(0.1, 400.0);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToCamera(view));
         DrawBatches(transparent: false);
         // See-through surfaces go last and leave the depth alone, so what lies behind them still shows.
@@ -140,7 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_depthShader);
         _shadowMap.Dispose();
-        _textures.Dispose();
         _meshes.Dispose();
     }
 }

@@ -40,6 +40,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The light's view × projection of the last <see cref="Begin"/>, in Raylib's layout.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>The width of one shadow texel in world units this frame.</summary>
+    public float TexelWorldSize { get; private set; }
+
     /// <summary>Depth units per shadow texel, so the shader's bias stays one texel whatever the fitted size.</summary>
     public float DepthPerTexel { get; private set; }
 
@@ -57,7 +60,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.White);
         Raylib.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        DepthPerTexel = (float)(radius * 2f / Size / (far - near));
+        TexelWorldSize = radius * 2f / Size;
+        DepthPerTexel = (float)(TexelWorldSize / (far - near));
     }
 
     public static void End()

@@ -1,7 +1,9 @@
 #version 330
 
 in vec3 vertexPosition;
-in mat4 instanceTransform;
+// Pinned to the slots Raylib leaves free (colour, tangent, second texcoord): instanced draws rewrite the
+// mesh's vertex array at this location, and any other slot would clobber its normals or texcoords.
+layout(location = 3) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 

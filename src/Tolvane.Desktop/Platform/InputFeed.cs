@@ -4,10 +4,10 @@ using Tolvane.Engine.Input;
 namespace Tolvane.Desktop.Platform;
 
 /// <summary>
-/// Hands the window's keyboard and gamepad to the runtime's input, once per frame before the frame runs.
-/// A key pressed and released between two frames is reported as a tap, so it still counts once.
+/// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
+/// A key or click pressed and released between two frames is reported as a tap, so it still counts once.
 /// </summary>
-internal static class KeyboardFeed
+internal static class InputFeed
 {
     private const float StickDeadZone = 0.15f;
 
@@ -22,6 +22,17 @@ internal static class KeyboardFeed
             input.SetKey(to, down);
         }
         input.SetGamepadStick(LeftStick());
+        FeedPointer(input);
+    }
+
+    private static void FeedPointer(InputService input)
+    {
+        // Raylib counts pixels from the top-left; the runtime's screen starts bottom-left.
+        var mouse = Raylib.GetMousePosition();
+        var point = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(point);
+        else input.MovePointer(point);
     }
 
     private static Vector2 LeftStick()
