@@ -1,3 +1,4 @@
 using Tolvane.Desktop;
+using Tolvane.Restaurant;
 
-return DesktopHost.Run(DemoScene.Build);
+return DesktopHost.Run(RestaurantScene.Build);

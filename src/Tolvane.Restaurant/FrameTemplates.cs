@@ -1,0 +1,79 @@
+using Tolvane.Engine.Input;
+using Tolvane.Engine.UI;
+using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The game's frame: the hub with the managers every component reaches through it, the on-screen stick and
+/// the HUD canvas the notices appear on, and the two notice pieces the notification manager copies.
+/// </summary>
+public sealed class FrameTemplates
+{
+    private static readonly Color NoticeBackground = new(0.1f, 0.08f, 0.12f, 0.78f);
+    private static readonly Color NoticeAccent = new(1f, 0.78f, 0.2f);
+
+    public FrameTemplates(Pictures pictures)
+    {
+        Notice = BuildNotice();
+        NoticeMarker = BuildNoticeMarker(pictures);
+        GameManager = BuildGameManager();
+    }
+
+    /// <summary>The hub; the scene still has to give it the camera and the player.</summary>
+    public GameObject GameManager { get; }
+
+    /// <summary>A notice's words, shown under the top edge of the screen.</summary>
+    public GameObject Notice { get; }
+
+    /// <summary>A notice's marker, which follows its station on the screen.</summary>
+    public GameObject NoticeMarker { get; }
+
+    private GameObject BuildGameManager()
+    {
+        var root = GameObject.NewTemplate("Game Manager");
+        var t = root.transform;
+        var hub = root.AddComponent<_GameManager>();
+        hub.poolman = new GameObject("Pools", t).AddComponent<PoolManager>();
+        hub.economyMan = new GameObject("Economy", t).AddComponent<EconomyMan>();
+        hub._Joystick = new GameObject("Joystick", t).AddComponent<Joystick>();
+
+        var hud = new GameObject("HUD", t);
+        hud.AddComponent<Canvas>();
+        var noticeSpot = new GameObject("Notice Spot", hud.transform);
+        var anchor = noticeSpot.AddComponent<ScreenAnchor>();
+        anchor.anchor = new Vector2(0.5f, 1f);
+        anchor.offset = new Vector2(0f, -60f);
+        var markers = new GameObject("Notice Markers", hud.transform);
+
+        var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
+        notices.SpawnParent = noticeSpot.transform;
+        notices.WorldUiSpawnParent = markers.transform;
+        notices.NotificationPref = Notice;
+        notices.NotificationWorldPref = NoticeMarker;
+        hub.notificationMan = notices;
+        return root;
+    }
+
+    private static GameObject BuildNotice()
+    {
+        var root = GameObject.NewTemplate("Notice");
+        root.AddComponent<NotificationUi>();
+        var panel = root.AddComponent<Image>();
+        panel.size = new Vector2(320f, 56f);
+        panel.color = NoticeBackground;
+        panel.raycastTarget = false;
+        WorldPanels.Label(root.transform, "Words", "", 30f, new Vector2(300f, 48f), NoticeAccent);
+        return root;
+    }
+
+    private static GameObject BuildNoticeMarker(Pictures pictures)
+    {
+        var root = GameObject.NewTemplate("Notice Marker");
+        root.AddComponent<NotificationWorld>();
+        WorldPanels.Picture(root.transform, "Halo", pictures.Ring, new Vector2(44f), NoticeAccent);
+        WorldPanels.Picture(root.transform, "Dot", pictures.Disc, new Vector2(22f), NoticeAccent);
+        return root;
+    }
+}

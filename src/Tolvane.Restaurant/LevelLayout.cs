@@ -1,0 +1,21 @@
+namespace Tolvane.Restaurant;
+
+/// <summary>Where things stand in the restaurant: floor plan in world units, y up, the front door at −z.</summary>
+public static class LevelLayout
+{
+    /// <summary>The room's inner floor: 18 wide along x, 14 deep along z, centred on the origin.</summary>
+    public static readonly Vector2 RoomSize = new(18f, 14f);
+    public const float WallHeight = 2.6f;
+
+    public static readonly Vector3 CookStart = new(0f, 0f, -2f);
+    public static readonly Vector3 CaliforniaRollStation = new(-4.5f, 0f, 4.2f);
+    public static readonly Vector3 ServingCounter = new(3.5f, 0f, 4.2f);
+    public static readonly Vector3 Dustbin = new(7.2f, 0f, -1f);
+
+    /// <summary>The dustbin stands at the right wall with its pad towards the room.</summary>
+    public static readonly Vector3 DustbinFacing = new(0f, 90f, 0f);
+    public static readonly Vector3 HandCartArea = new(-6.5f, 0f, -3.5f);
+
+    /// <summary>The sun's turn (Euler degrees): from the front left, high enough that shadows stay short.</summary>
+    public static readonly Vector3 SunAngles = new(55f, 30f, 0f);
+}

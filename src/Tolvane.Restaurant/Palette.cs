@@ -1,0 +1,47 @@
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The restaurant's materials. One palette per built scene, so a renderer that tints its shared material
+/// can never leak the tint into the next scene.
+/// </summary>
+public sealed class Palette
+{
+    public Material Floor { get; } = new("Floor")
+    {
+        MainTexture = Texture2D.Checker(64, 64, 32, new Color(0.8f, 0.66f, 0.5f), new Color(0.74f, 0.6f, 0.45f), "Floor Tiles"),
+        MainTextureScale = new Vector2(9f, 7f),
+    };
+
+    public Material Wall { get; } = new("Wall") { Color = new Color(0.94f, 0.89f, 0.8f) };
+    public Material WallTrim { get; } = new("Wall Trim") { Color = new Color(0.55f, 0.2f, 0.17f) };
+    public Material Wood { get; } = new("Wood") { Color = new Color(0.5f, 0.31f, 0.18f) };
+    public Material CounterTop { get; } = new("Counter Top") { Color = new Color(0.88f, 0.82f, 0.7f) };
+    public Material Steel { get; } = new("Steel") { Color = new Color(0.66f, 0.69f, 0.72f) };
+    public Material Rubber { get; } = new("Rubber") { Color = new Color(0.16f, 0.16f, 0.18f) };
+
+    public Material Plate { get; } = new("Plate") { Color = new Color(0.98f, 0.98f, 0.96f) };
+    public Material DirtyPlate { get; } = new("Dirty Plate") { Color = new Color(0.72f, 0.7f, 0.64f) };
+    public Material Leftovers { get; } = new("Leftovers") { Color = new Color(0.45f, 0.33f, 0.2f) };
+    public Material Rice { get; } = new("Rice") { Color = new Color(0.99f, 0.97f, 0.9f) };
+    public Material Crab { get; } = new("Crab") { Color = new Color(0.98f, 0.45f, 0.3f) };
+    public Material Avocado { get; } = new("Avocado") { Color = new Color(0.45f, 0.7f, 0.25f) };
+    public Material Nori { get; } = new("Nori") { Color = new Color(0.1f, 0.16f, 0.1f) };
+    public Material TakeawayBox { get; } = new("Takeaway Box") { Color = new Color(0.78f, 0.6f, 0.4f) };
+
+    /// <summary>Floor pads: each kind of place has its own colour, so a player learns them at a glance.</summary>
+    public Material StationPad { get; } = new("Station Pad") { Color = new Color(0.25f, 0.55f, 0.9f) };
+    public Material ServingPad { get; } = new("Serving Pad") { Color = new Color(0.3f, 0.75f, 0.35f) };
+    public Material BinPad { get; } = new("Bin Pad") { Color = new Color(0.45f, 0.45f, 0.48f) };
+    public Material CartPad { get; } = new("Cart Pad") { Color = new Color(0.96f, 0.78f, 0.2f) };
+
+    public Material BinBody { get; } = new("Bin Body") { Color = new Color(0.22f, 0.45f, 0.32f) };
+    public Material CartFrame { get; } = new("Cart Frame") { Color = new Color(0.85f, 0.25f, 0.2f) };
+
+    public Material ChefJacket { get; } = new("Chef Jacket") { Color = new Color(0.97f, 0.97f, 0.97f) };
+    public Material Trousers { get; } = new("Trousers") { Color = new Color(0.18f, 0.22f, 0.36f) };
+    public Material Apron { get; } = new("Apron") { Color = new Color(0.8f, 0.2f, 0.2f) };
+    public Material Skin { get; } = new("Skin") { Color = new Color(0.96f, 0.78f, 0.62f) };
+    public Material Eyes { get; } = new("Eyes") { Color = new Color(0.08f, 0.08f, 0.1f) };
+}

@@ -1,0 +1,46 @@
+using Varnik;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The restaurant as the player first meets it: the room, the hub, the cook with a hand cart, the
+/// California-roll station, the serving counter, the dustbin and the follow camera. Everything that can
+/// exist more than once is a template copied into place; only the room's shell is built in place.
+/// </summary>
+public static class RestaurantScene
+{
+    public const string Name = "Restaurant";
+
+    public static void Build(Scene scene)
+    {
+        var palette = new Palette();
+        var pictures = new Pictures();
+        var plates = new PlateTemplates(palette);
+        var stations = new StationTemplates(palette, pictures, plates);
+        var characters = new CharacterTemplates(palette, pictures);
+        var frame = new FrameTemplates(pictures);
+        var cameras = new CameraTemplates();
+
+        Room.Build(palette);
+        var hub = GameObject.Instantiate(frame.GameManager).GetComponent<_GameManager>()!;
+        var cook = GameObject.Instantiate(characters.Cook, LevelLayout.CookStart, Quaternion.Identity);
+        Place(stations.HandCartArea, LevelLayout.HandCartArea);
+        Place(characters.HandCart, LevelLayout.HandCartArea);
+        Place(stations.CaliforniaRollStation, LevelLayout.CaliforniaRollStation);
+        Place(stations.ServingCounter, LevelLayout.ServingCounter);
+        Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
+
+        GameObject.Instantiate(cameras.MainCamera);
+        var rig = Place(cameras.Rig, cook.transform.position);
+        rig.GetComponent<Cam>()!.Target = cook.transform;
+        // The rig's root turns only about y: stick input turned by it walks the cook level, where the
+        // pitched main camera would shorten every forward step.
+        hub.cam = rig;
+    }
+
+    private static GameObject Place(GameObject template, Vector3 position) =>
+        Place(template, position, Quaternion.Identity);
+
+    private static GameObject Place(GameObject template, Vector3 position, Quaternion rotation) =>
+        GameObject.Instantiate(template, position, rotation);
+}

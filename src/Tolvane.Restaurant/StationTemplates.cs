@@ -1,0 +1,167 @@
+using Tolvane.Engine.Rendering;
+using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The places the cook works at. Each stands on its own coloured floor pad in front of its furniture, facing
+/// −z; the pad is what the cook steps on, and the station's components sit on the pad's ancestors so that
+/// whatever the cook finds under its feet leads to them.
+/// </summary>
+public sealed class StationTemplates
+{
+    private static readonly Vector2 PadSize = new(2.2f, 1.6f);
+    private static readonly Vector3 PadCentre = new(0f, 0f, -1.2f);
+
+    private readonly Palette _palette;
+    private readonly Pictures _pictures;
+
+    public StationTemplates(Palette palette, Pictures pictures, PlateTemplates plates)
+    {
+        _palette = palette;
+        _pictures = pictures;
+        CaliforniaRollStation = SushiStation("California Roll Station", "CALIFORNIA ROLL", plates.CaliforniaRoll,
+            "CaliforniaRollShelf");
+        ServingCounter = BuildServingCounter(plates.CaliforniaRoll);
+        Dustbin = BuildDustbin();
+        HandCartArea = BuildHandCartArea();
+    }
+
+    /// <summary>Makes California rolls while the cook stands on its pad; they wait on its shelf.</summary>
+    public GameObject CaliforniaRollStation { get; }
+
+    /// <summary>Where fresh plates are handed in, after a short fill of its ring.</summary>
+    public GameObject ServingCounter { get; }
+
+    /// <summary>Takes anything the cook carries and makes it vanish under its lid.</summary>
+    public GameObject Dustbin { get; }
+
+    /// <summary>The floor zone inside which the cook pushes the hand cart.</summary>
+    public GameObject HandCartArea { get; }
+
+    private GameObject SushiStation(string name, string sign, GameObject plate, string shelfKey)
+    {
+        var root = GameObject.NewTemplate(name);
+        var t = root.transform;
+        Pad(t, _palette.StationPad);
+        Counter(t, new Vector3(2.8f, 0.9f, 0.9f));
+        Shapes.Add(t, "Cutting Board", PrimitiveShape.Box, _palette.Wood, new(0.9f, 0.93f, 0.2f), new(0.7f, 0.04f, 0.4f));
+        Shapes.Add(t, "Rice Tub", PrimitiveShape.Cylinder, _palette.Steel, new(-0.9f, 1.05f, 0.2f), new(0.5f, 0.26f, 0.5f));
+        Shapes.Add(t, "Rice", PrimitiveShape.Cylinder, _palette.Rice, new(-0.9f, 1.18f, 0.2f), new(0.44f, 0.02f, 0.44f));
+        Sign(t, sign);
+
+        var shelf = root.AddComponent<SlotManager>();
+        shelf.Slots = Slots(t, LevelTuning.StationShelfSlots, new Vector3(0f, 0.92f, -0.12f), 0.62f);
+        shelf.ObjPref = plate;
+        shelf.AutoPrefName = false;
+        shelf.prefname = shelfKey;
+
+        root.AddComponent<ItemManager>().slotman = shelf;
+        var spawner = root.AddComponent<ItemSpawner>();
+        spawner.ItemPref = plate;
+        spawner.slotman = shelf;
+        spawner.SpawnPos = Shapes.Point(t, "Spawn Point", new Vector3(0.9f, 1.1f, 0.2f));
+        spawner.SpawnRate = LevelTuning.CaliforniaRollSeconds;
+        return root;
+    }
+
+    private GameObject BuildServingCounter(GameObject plate)
+    {
+        var root = GameObject.NewTemplate("Serving Counter");
+        var t = root.transform;
+        Pad(t, _palette.ServingPad);
+        Counter(t, new Vector3(2f, 1f, 0.9f));
+        Sign(t, "SERVE HERE");
+
+        // The ring's timer sits beside the pad, not above it: the cook feeds timers found above what it
+        // touches as well as the zone's own timer, and one timer fed twice would fill at double speed.
+        var ringCanvas = WorldPanels.FloorCanvas(t, "Fill Ring", PadCentre + new Vector3(0f, 0.03f, 0f));
+        WorldPanels.Ring(ringCanvas, _pictures, 120f, Color.White);
+        var timer = ringCanvas.gameObject.AddComponent<Varnik.Timer>();
+        timer.MaxTime = LevelTuning.ServingFillSeconds;
+
+        var zone = root.AddComponent<StackRemover>();
+        zone.TargetObj = plate;
+        zone.TargetStep = Step.Default;
+        zone.UseMax = true;
+        zone.MaxSize = LevelTuning.ServingCapacity;
+        zone.spacing = PlateTemplates.PlateHeight;
+        zone.releaseInterval = LevelTuning.ServingReleaseSeconds;
+        zone.StackPos = Shapes.Point(t, "Serving Spot", new Vector3(0f, 1.02f, -0.05f));
+        zone.TheTimer = timer;
+        return root;
+    }
+
+    private GameObject BuildDustbin()
+    {
+        var root = GameObject.NewTemplate("Dustbin");
+        var t = root.transform;
+        Pad(t, _palette.BinPad);
+        Shapes.Add(t, "Bin", PrimitiveShape.Cylinder, _palette.BinBody, new(0f, 0.5f, 0f), new(0.9f, 1f, 0.9f));
+        Shapes.Add(t, "Band", PrimitiveShape.Cylinder, _palette.Rubber, new(0f, 0.85f, 0f), new(0.93f, 0.08f, 0.93f));
+
+        // The lid hinges on its back edge; the open pose swings it up and back.
+        var hinge = Shapes.Point(t, "Lid Hinge", new Vector3(0f, 1f, 0.45f));
+        Shapes.Add(hinge, "Lid", PrimitiveShape.Cylinder, _palette.BinBody, new(0f, 0.03f, -0.45f), new(0.96f, 0.06f, 0.96f));
+        Shapes.Add(hinge, "Handle", PrimitiveShape.Box, _palette.Rubber, new(0f, 0.08f, -0.75f), new(0.3f, 0.05f, 0.08f));
+        var open = Shapes.Point(t, "Lid Open Pose", hinge.localPosition);
+        open.localEulerAngles = new Vector3(-105f, 0f, 0f);
+
+        var bin = root.AddComponent<Dustbin>();
+        bin.LidTrans = hinge;
+        bin.OpenTrans = open;
+        var zone = root.AddComponent<StackRemover>();
+        zone.TheType = RemoverType.Dustbin;
+        zone.releaseInterval = LevelTuning.DustbinReleaseSeconds;
+        zone.StackPos = Shapes.Point(t, "Mouth", new Vector3(0f, 0.7f, 0f));
+        zone.SuccessaddAction.AddListener(bin, static b => b.OpenLid());
+        return root;
+    }
+
+    private GameObject BuildHandCartArea()
+    {
+        var root = GameObject.NewTemplate("Hand Cart Area");
+        var t = root.transform;
+        var size = new Vector2(3f, 3f);
+        Shapes.Add(t, "Border", PrimitiveShape.Box, _palette.CartPad, new(0f, 0.005f, 0f), new(size.X, 0.01f, size.Y));
+        Shapes.Add(t, "Inner", PrimitiveShape.Box, _palette.Floor, new(0f, 0.008f, 0f), new(size.X - 0.3f, 0.01f, size.Y - 0.3f));
+        return root;
+    }
+
+    /// <summary>The coloured floor marking the cook steps on, a white rim around it so it reads on any floor.</summary>
+    private void Pad(Transform station, Material colour)
+    {
+        Shapes.Add(station, "Pad Rim", PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, 0.005f, 0f),
+            new(PadSize.X, 0.01f, PadSize.Y));
+        Shapes.Add(station, "Pad", PrimitiveShape.Box, colour, PadCentre + new Vector3(0f, 0.008f, 0f),
+            new(PadSize.X - 0.16f, 0.01f, PadSize.Y - 0.16f));
+    }
+
+    private void Counter(Transform station, Vector3 size)
+    {
+        Shapes.Add(station, "Counter", PrimitiveShape.Box, _palette.Wood, new(0f, size.Y / 2f - 0.02f, 0.2f), size - new Vector3(0f, 0.04f, 0f));
+        Shapes.Add(station, "Counter Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, size.Y - 0.02f, 0.2f),
+            new(size.X + 0.1f, 0.04f, size.Z + 0.1f));
+    }
+
+    /// <summary>A name board over the counter's back edge, facing the cook.</summary>
+    private void Sign(Transform station, string words)
+    {
+        Shapes.Add(station, "Sign Post", PrimitiveShape.Box, _palette.Wood, new(0f, 1.4f, 0.6f), new(0.08f, 1f, 0.08f));
+        Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 1.95f, 0.6f), new(1.9f, 0.45f, 0.06f));
+        var canvas = WorldPanels.Canvas(station, "Sign", new Vector3(0f, 1.95f, 0.56f));
+        WorldPanels.Label(canvas, "Words", words, 30f, new Vector2(180f, 40f), Color.White);
+    }
+
+    private static Slot[] Slots(Transform station, int count, Vector3 centre, float spacing)
+    {
+        var slots = new Slot[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - (count - 1) / 2f) * spacing;
+            slots[i] = Shapes.Point(station, "Slot " + (i + 1), centre + new Vector3(x, 0f, 0f)).gameObject.AddComponent<Slot>();
+        }
+        return slots;
+    }
+}
