@@ -30,6 +30,10 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
+        Physics = new PhysicsWorld();
+        AddSystem(Physics);
+        Navigation = new NavigationMesh();
+        AddSystem(Navigation);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -45,6 +49,8 @@ public sealed class Runtime : IDisposable
     public InputService Input { get; }
     public CoroutineScheduler Coroutines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationMesh Navigation { get; }
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
