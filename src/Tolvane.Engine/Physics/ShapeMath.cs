@@ -247,7 +247,7 @@ internal static class ShapeMath
         }
         best = MathF.Min(best, RaySphere(c.A, c.Radius, origin, direction));
         best = MathF.Min(best, RaySphere(c.B, c.Radius, origin, direction));
-        if (best > maxDistance) return false;
+        if (float.IsPositiveInfinity(best) || best > maxDistance) return false;
         distance = best;
         var point = origin + direction * best;
         normal = Vector3.Normalize(point - ClosestOnSegment(c.A, c.B, point));
