@@ -1,3 +1,5 @@
+using Tolvane.Engine.Audio;
+
 namespace Varnik;
 
 /// <summary>
@@ -16,6 +18,7 @@ public class Stack : Behaviour
     public float spacing = 0.5f;
     public bool UseMax = true;
     public bool DestroyOnMax_Out;
+    public AudioSource? StackSound;
     public GameObject? MaxObj;
     public List<GameObject> Stacks = new();
 
@@ -48,6 +51,7 @@ public class Stack : Behaviour
         }
         var owner = Which.GetComponent<SlotOwner>();
         if (owner is not null) owner.TargetSlot = null;
+        StackSound?.Play();
         RefreshMax();
     }
 
@@ -58,6 +62,7 @@ public class Stack : Behaviour
             var top = Target.Stacks[^1];
             Target.Stacks.RemoveAt(Target.Stacks.Count - 1);
             AddStack(top);
+            StackSound?.Play();
         }
         RefreshMax();
     }
@@ -94,6 +99,7 @@ public class Stack : Behaviour
             {
                 // The bin takes anything: no capacity or kind check, and the flight itself hides the item.
                 Stacks.RemoveAt(index);
+                StackSound?.Play();
                 which.transform.SetParent(null, true);
                 which.GetComponent<TheItem>()?.MoveToTarget(target.StackPoint(), false);
             }
@@ -101,6 +107,7 @@ public class Stack : Behaviour
             {
                 Stacks.RemoveAt(index);
                 target.AddStack(which);
+                StackSound?.Play();
             }
             target.SuccessaddAction.Invoke();
         }
