@@ -186,6 +186,25 @@ public sealed class GameTestScene : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// What a carrier standing in a drop zone does, frame by frame: feed the zone's timer, and once it is
+    /// full hand over the top item every release interval.
+    /// </summary>
+    public void StandOn(StackRemover zone, Stack stack, float seconds)
+    {
+        float nextRelease = 0f;
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+            var timer = zone.TheTimer;
+            timer?.AddTime();
+            if ((timer is not null && !timer.IsFilled()) || Now < nextRelease) continue;
+            stack.RemoveStack(zone);
+            nextRelease = Now + zone.releaseInterval;
+        }
+    }
+
     public int LiveNotices(string text)
     {
         var panels = Notices.SpawnParent!;
