@@ -29,6 +29,9 @@ public class Stack : Behaviour
 
     protected override void Start() => StacksParent = new GameObject("stackparent");
 
+    // The holder belongs to its stack: without this a destroyed holder's upper items would float on.
+    protected override void OnDestroy() => Destroy(StacksParent);
+
     public bool IsFull()
     {
         if (Stacks.Count < MaxSize) return false;
@@ -76,9 +79,18 @@ public class Stack : Behaviour
         if (Stacks.Count == 0) return;
         var top = Stacks[^1];
         Stacks.RemoveAt(Stacks.Count - 1);
-        StartCoroutine(ShrinkAway.Run(top));
+        Shrink(top);
         // The marker shows fullness; a stack that just lost an item is no longer full.
         RefreshMax();
+    }
+
+    private void Shrink(GameObject obj)
+    {
+        // An item shrinks on its own routine: a stack hidden meanwhile (hands swapped for the cart)
+        // would otherwise stop it half-shrunk, never to be hidden and reused.
+        var item = obj.GetComponent<TheItem>();
+        if (item is not null) item.DestroyItem();
+        else StartCoroutine(ShrinkAway.Run(obj));
     }
 
     /// <summary>Lays the column out straight at once.</summary>

@@ -172,6 +172,37 @@ public class StackTests
     }
 
     [Fact]
+    public void A_shrinking_item_finishes_even_when_its_stack_is_hidden_meanwhile()
+    {
+        Stack hands = null!;
+        using var game = new GameTestScene(_ => hands = Hands());
+        game.Frame();
+        var item = game.NewItem(Plate);
+        hands.AddStack(item.gameObject);
+        hands.DestroyLastStack();
+        game.Frame();
+        hands.gameObject.SetActive(false);
+        game.StepSeconds(3.1f);
+        Assert.False(item.gameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, item.transform.localScale);
+    }
+
+    [Fact]
+    public void A_destroyed_stack_takes_its_sway_holder_and_the_items_in_it()
+    {
+        Stack tray = null!;
+        using var game = new GameTestScene(_ => tray = Hands());
+        game.Frame();
+        for (int i = 0; i < 3; i++) tray.AddStack(game.NewItem(Plate).gameObject);
+        game.Frame();
+        var holder = tray.StacksParent!;
+        GameObject.Destroy(tray.gameObject);
+        game.Frame();
+        Assert.False(holder.Alive());
+        Assert.All(tray.Stacks, i => Assert.False(i.Alive()));
+    }
+
+    [Fact]
     public void Refresh_lays_the_column_out_straight_at_once()
     {
         Stack hands = null!;
