@@ -29,7 +29,7 @@ public class Stack : Behaviour
 
     protected override void Start() => StacksParent = new GameObject("stackparent");
 
-    // The holder belongs to its stack: without this a destroyed holder's upper items would float on.
+    // The holder belongs to its stack: without this a destroyed stack's upper items would float on.
     protected override void OnDestroy() => Destroy(StacksParent);
 
     public bool IsFull()

@@ -153,8 +153,10 @@ public class StackTests
         Assert.Equal(accepted ? 1 : 0, zone.Stacks.Count);
     }
 
-    [Fact]
-    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // hands swapped for the cart mid-shrink: the item still finishes
+    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size(bool hideStackMeanwhile)
     {
         Stack hands = null!;
         using var game = new GameTestScene(_ => hands = Hands());
@@ -164,25 +166,10 @@ public class StackTests
         hands.DestroyLastStack();
         Assert.Empty(hands.Stacks);
         game.StepSeconds(1f);
+        if (hideStackMeanwhile) hands.gameObject.SetActive(false);
         Assert.True(item.gameObject.ActiveSelf);
         Assert.True(item.transform.localScale.X < 1f);
         game.StepSeconds(2.1f);
-        Assert.False(item.gameObject.ActiveSelf);
-        Assert.Equal(Vector3.One, item.transform.localScale);
-    }
-
-    [Fact]
-    public void A_shrinking_item_finishes_even_when_its_stack_is_hidden_meanwhile()
-    {
-        Stack hands = null!;
-        using var game = new GameTestScene(_ => hands = Hands());
-        game.Frame();
-        var item = game.NewItem(Plate);
-        hands.AddStack(item.gameObject);
-        hands.DestroyLastStack();
-        game.Frame();
-        hands.gameObject.SetActive(false);
-        game.StepSeconds(3.1f);
         Assert.False(item.gameObject.ActiveSelf);
         Assert.Equal(Vector3.One, item.transform.localScale);
     }
