@@ -1,0 +1,70 @@
+using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Desktop;
+
+/// <summary>
+/// A small room that shows the renderer at work until the restaurant arrives: a floor, three walls,
+/// a counter with plates, crates, a waiting customer and the sun.
+/// </summary>
+public static class DemoScene
+{
+    public static void Build(Scene scene)
+    {
+        var floorTiles = new Material("Floor")
+        {
+            MainTexture = Texture2D.Checker(64, 64, 32, new Color(0.78f, 0.62f, 0.44f), new Color(0.72f, 0.56f, 0.4f)),
+            MainTextureScale = new Vector2(8f, 6f),
+        };
+        var wall = new Material("Wall") { Color = new Color(0.93f, 0.88f, 0.8f) };
+        var counterWood = new Material("Counter") { Color = new Color(0.45f, 0.27f, 0.16f) };
+        var plate = new Material("Plate") { Color = new Color(0.97f, 0.97f, 0.95f) };
+        var salmon = new Material("Salmon") { Color = new Color(0.98f, 0.5f, 0.36f) };
+        var crate = new Material("Crate") { Color = new Color(0.3f, 0.55f, 0.75f) };
+        var customer = new Material("Customer") { Color = new Color(0.35f, 0.7f, 0.4f) };
+        var lantern = new Material("Lantern") { Color = new Color(0.86f, 0.2f, 0.18f) };
+
+        Shape("Floor", PrimitiveShape.Plane, floorTiles, new Vector3(0f, 0f, 0f), new Vector3(16f, 1f, 12f));
+        Shape("Back Wall", PrimitiveShape.Box, wall, new Vector3(0f, 1.5f, 6f), new Vector3(16f, 3f, 0.3f));
+        Shape("Left Wall", PrimitiveShape.Box, wall, new Vector3(-8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f));
+        Shape("Right Wall", PrimitiveShape.Box, wall, new Vector3(8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f));
+
+        Shape("Counter", PrimitiveShape.Box, counterWood, new Vector3(0f, 0.5f, 2f), new Vector3(6f, 1f, 1.2f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -2.1f + i * 1.4f;
+            Shape("Plate", PrimitiveShape.Cylinder, plate, new Vector3(x, 1.025f, 2f), new Vector3(0.8f, 0.05f, 0.8f));
+            Shape("Sushi", PrimitiveShape.Capsule, salmon, new Vector3(x, 1.15f, 2f), new Vector3(0.2f, 0.25f, 0.2f))
+                .transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+
+        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-5f, 0.5f, 3.5f), Vector3.One);
+        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-5.2f, 1.5f, 3.6f), new Vector3(0.8f, 1f, 0.8f));
+        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-3.8f, 0.5f, 4f), Vector3.One)
+            .transform.localEulerAngles = new Vector3(0f, 25f, 0f);
+        Shape("Customer", PrimitiveShape.Capsule, customer, new Vector3(3.5f, 0.9f, -1.5f), new Vector3(0.7f, 0.9f, 0.7f));
+        Shape("Customer Head", PrimitiveShape.Sphere, customer, new Vector3(3.5f, 2.1f, -1.5f), new Vector3(0.55f));
+        Shape("Lantern", PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f));
+        Shape("Lantern Ball", PrimitiveShape.Sphere, lantern, new Vector3(-1f, 0.3f, -3f), new Vector3(0.6f));
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.transform.position = new Vector3(0f, 9f, -11f);
+        camera.transform.LookAt(new Vector3(0f, 0.5f, 1f));
+        camera.AddComponent<Camera>().fieldOfView = 50f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.localEulerAngles = new Vector3(55f, 35f, 0f);
+        sun.AddComponent<DirectionalLight>();
+    }
+
+    private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
+    {
+        var obj = new GameObject(name);
+        obj.transform.localPosition = position;
+        obj.transform.localScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.sharedMaterial = material;
+        return obj;
+    }
+}

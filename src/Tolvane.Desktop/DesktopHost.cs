@@ -1,0 +1,91 @@
+using Raylib_cs;
+using Tolvane.Desktop.Overlay;
+using Tolvane.Desktop.Platform;
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Input;
+using Tolvane.Engine.Saving;
+
+namespace Tolvane.Desktop;
+
+/// <summary>
+/// The desktop game: opens the save and the window, then plays the scene that <c>buildScene</c> makes,
+/// a frame per screen refresh, until the window closes. Every failure a player can meet ends with one
+/// clear line and an exit code, never a stack trace.
+/// </summary>
+public static class DesktopHost
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+
+    /// <returns>The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display.</returns>
+    public static int Run(Action<Scene> buildScene)
+    {
+        var dataDirectory = DataDirectory.Resolve();
+        using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
+        using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
+        if (window is null)
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return Display.MissingExitCode;
+        }
+        try
+        {
+            using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
+            using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
+            using var audio = AudioOutput.Open(log);
+            using var screen = new GameScreen(log);
+            runtime.LoadScene("Main", buildScene);
+            Play(runtime, screen, audio, dataDirectory);
+            return 0;
+        }
+        catch (SaveStoreException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
+    {
+        var notice = new HostNotice();
+        bool hadFocus = true;
+        while (!GameWindow.CloseRequested)
+        {
+            if (GameWindow.IsMinimized)
+            {
+                // Paused: no frames run, and the clock's clamp keeps the wake-up frame short.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+            bool focused = Raylib.IsWindowFocused();
+            // Keys released while another window had focus would otherwise stay held.
+            if (hadFocus && !focused) runtime.Input.ReleaseAll();
+            hadFocus = focused;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                audio.ToggleMute();
+                notice.Show(audio.Muted ? "Sound off" : "Sound on");
+            }
+            runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
+            InputFeed.Feed(runtime.Input);
+            float dt = Raylib.GetFrameTime();
+            runtime.Step(dt);
+
+            Raylib.BeginDrawing();
+            screen.Draw(runtime);
+            notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static void SaveScreenshot(GameLog log, HostNotice notice, string dataDirectory)
+    {
+        var path = Screenshot.Save(dataDirectory, out var failure);
+        log.Write(path is not null ? $"Screenshot saved to {path}" : $"The screenshot was not saved: {failure}.");
+        notice.Show(path is not null ? "Screenshot saved" : "Screenshot not saved");
+    }
+}

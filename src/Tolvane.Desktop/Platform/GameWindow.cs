@@ -1,0 +1,38 @@
+using Raylib_cs;
+
+namespace Tolvane.Desktop.Platform;
+
+/// <summary>The game's one window and its GL context. Raylib allows a single window per process.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Tolvane Sushi Bar";
+
+    private GameWindow() { }
+
+    public static int Width => Raylib.GetScreenWidth();
+    public static int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Opens the window, or returns null when no window can be made here (no display, no GL).</summary>
+    public static GameWindow? TryOpen(int width, int height, bool vsync)
+    {
+        if (!Display.IsAvailable()) return null;
+        // Raylib narrates every step at Info; warnings and errors are what a player's log needs.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game's menus; the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new GameWindow();
+    }
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+    public static bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+using Tolvane.Engine.Input;
+
+namespace Tolvane.Desktop.Platform;
+
+/// <summary>
+/// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
+/// A key or click pressed and released between two frames is reported as a tap, so it still counts once.
+/// </summary>
+internal static class InputFeed
+{
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyTable();
+
+    public static void Feed(InputService input)
+    {
+        foreach (var (from, to) in Keys)
+        {
+            bool down = Raylib.IsKeyDown(from);
+            if (!down && Raylib.IsKeyPressed(from)) input.SetKey(to, true);
+            input.SetKey(to, down);
+        }
+        input.SetGamepadStick(LeftStick());
+        FeedPointer(input);
+    }
+
+    private static void FeedPointer(InputService input)
+    {
+        // Raylib counts pixels from the top-left; the runtime's screen starts bottom-left.
+        var mouse = Raylib.GetMousePosition();
+        var point = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(point);
+        else input.MovePointer(point);
+    }
+
+    private static Vector2 LeftStick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return Vector2.Zero;
+        // Gamepads report y down; the runtime's stick is +y forward.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var table = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+        };
+        for (int i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return table.ToArray();
+    }
+}

@@ -1,0 +1,3 @@
+using Tolvane.Desktop;
+
+return DesktopHost.Run(DemoScene.Build);

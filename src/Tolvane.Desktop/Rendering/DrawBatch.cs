@@ -1,0 +1,26 @@
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>The instances of one <see cref="DrawKey"/> this frame, as Raylib-ready model matrices.</summary>
+internal sealed class DrawBatch
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[16];
+
+    public DrawKey Key { get; private set; }
+    public int Count { get; private set; }
+
+    /// <summary>The array Raylib reads; only the first <see cref="Count"/> entries are this frame's.</summary>
+    public Matrix4x4[] Transforms => _transforms;
+
+    public void Reset(DrawKey key)
+    {
+        Key = key;
+        Count = 0;
+    }
+
+    public void Add(in Matrix4x4 model)
+    {
+        // Grows only while a scene gets busier than it has been; steady frames reuse the array.
+        if (Count == _transforms.Length) Array.Resize(ref _transforms, Count * 2);
+        _transforms[Count++] = model;
+    }
+}

@@ -1,0 +1,47 @@
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Walks the active objects of a scene once per frame, composing world matrices down the tree (each transform
+/// is visited once, instead of each renderer climbing its parents), and files every visible mesh renderer.
+/// </summary>
+internal static class SceneCollector
+{
+    private static readonly Material Untextured = new("Default");
+
+    public static void Collect(Scene scene, DrawList list)
+    {
+        list.Clear();
+        for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i).transform, Matrix4x4.Identity, list);
+    }
+
+    private static void Visit(Transform t, in Matrix4x4 parentWorld, DrawList list)
+    {
+        var obj = t.gameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var world = Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) *
+                    Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
+
+        var renderer = obj.GetComponent<MeshRenderer>();
+        if (renderer is { Enabled: true }) File(renderer, world, list);
+
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), world, list);
+    }
+
+    private static void File(MeshRenderer renderer, in Matrix4x4 world, DrawList list)
+    {
+        var material = renderer.sharedMaterial ?? Untextured;
+        if (material.Color.A <= 0f) return;
+        var key = new DrawKey(renderer.shape, material.MainTexture, material.Color, material.MainTextureOffset,
+            material.MainTextureScale, renderer.castShadows, renderer.receiveShadows);
+        var centre = RaylibSpace.Point(world.Translation);
+        // Half the scaled axes' diagonal holds the unit shapes; the capsule is twice as tall.
+        float reach = renderer.shape == PrimitiveShape.Capsule ? 1f : 0.5f;
+        float radius = reach * MathF.Sqrt(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
+            new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        list.Add(key, RaylibSpace.ModelMatrix(world), centre, radius);
+    }
+}

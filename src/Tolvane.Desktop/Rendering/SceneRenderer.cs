@@ -1,0 +1,152 @@
+using Raylib_cs;
+using Tolvane.Engine.Rendering;
+using EngineColor = Tolvane.Engine.Rendering.Color;
+using Material = Raylib_cs.Material;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of a scene: collects its mesh renderers into batches, renders the sun's shadow map,
+/// then draws every batch once, instanced, with the lit shader. Needs an open window (a GL context).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    // The wall colour of the room beyond the scene; a warm dusk rather than a void.
+    private static readonly Raylib_cs.Color Background = new(46, 40, 52, 255);
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
+    // Ambient plus full sun stays just under 1 on a sunlit top face, so bright colours keep their hue.
+    private static readonly Vector3 SkyAmbient = new(0.36f, 0.37f, 0.42f);
+    private static readonly Vector3 GroundAmbient = new(0.2f, 0.18f, 0.17f);
+    private static readonly Vector3 SunColor = new(0.78f, 0.75f, 0.7f);
+
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly DrawList _list = new();
+    private readonly ShadowMap _shadowMap = new(ShadowMapSize);
+    private readonly Shader _litShader;
+    private readonly Shader _depthShader;
+    private readonly Material _litMaterial;
+    private readonly Material _depthMaterial;
+    private readonly int _uvTransformLoc, _receiveShadowsLoc, _lightViewProjLoc, _lightDirectionLoc, _lightColorLoc,
+        _shadowTexelLoc, _depthPerTexelLoc, _shadowNormalOffsetLoc;
+
+    /// <param name="textures">The GPU textures, shared with the UI so a picture is uploaded once.</param>
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _litShader = ShaderSource.Load("lit");
+        _litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litShader, "instanceTransform");
+        // Raylib binds each material map to the sampler at its slot; the shadow map rides in the second slot.
+        _litShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(_litShader, "shadowMap");
+        _uvTransformLoc = Raylib.GetShaderLocation(_litShader, "uvTransform");
+        _receiveShadowsLoc = Raylib.GetShaderLocation(_litShader, "receiveShadows");
+        _lightViewProjLoc = Raylib.GetShaderLocation(_litShader, "lightViewProj");
+        _lightDirectionLoc = Raylib.GetShaderLocation(_litShader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(_litShader, "lightColor");
+        _shadowTexelLoc = Raylib.GetShaderLocation(_litShader, "shadowTexel");
+        _depthPerTexelLoc = Raylib.GetShaderLocation(_litShader, "depthPerTexel");
+        _shadowNormalOffsetLoc = Raylib.GetShaderLocation(_litShader, "shadowNormalOffset");
+        Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "skyAmbient"), SkyAmbient,
+            ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "groundAmbient"), GroundAmbient,
+            ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litShader, _shadowTexelLoc, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+
+        _depthShader = ShaderSource.Load("depth");
+        _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthShader, "instanceTransform");
+
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _litShader;
+        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.DepthTexture;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+    }
+
+    /// <summary>Instanced draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh instances of the last frame.</summary>
+    public int Instances => _list.InstanceCount;
+
+    /// <summary>Clears the screen and draws the scene as seen from <paramref name="view"/>.</summary>
+    public void Draw(Scene scene, in CameraView view)
+    {
+        DrawCalls = 0;
+        SceneCollector.Collect(scene, _list);
+        var sun = scene.FindFirstActive<DirectionalLight>();
+        var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
+        var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
+
+        if (!_list.IsEmpty) DrawShadows(lightDirection);
+
+        Raylib.ClearBackground(Background);
+        Raylib.SetShaderValue(_litShader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litShader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValueMatrix(_litShader, _lightViewProjLoc, _shadowMap.LightViewProjection);
+        Raylib.SetShaderValue(_litShader, _depthPerTexelLoc, _shadowMap.DepthPerTexel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_litShader, _shadowNormalOffsetLoc, _shadowMap.TexelWorldSize * 1.5f,
+            ShaderUniformDataType.Float);
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(ToCamera(view));
+        DrawBatches(transparent: false);
+        // See-through surfaces go last and leave the depth alone, so what lies behind them still shows.
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparent: true);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawShadows(Vector3 lightDirection)
+    {
+        _shadowMap.Begin(lightDirection, _list.BoundsMin, _list.BoundsMax);
+        for (int i = 0; i < _list.BatchCount; i++)
+        {
+            var batch = _list[i];
+            if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _depthMaterial, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+        ShadowMap.End();
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        for (int i = 0; i < _list.BatchCount; i++)
+        {
+            var batch = _list[i];
+            var key = batch.Key;
+            if (key.IsTransparent != transparent) continue;
+            var (r, g, b, a) = key.Color.ToBytes();
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
+            var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
+            Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
+                ShaderUniformDataType.Float);
+            Raylib.DrawMeshInstanced(_meshes[key.Shape], _litMaterial, batch.Transforms, batch.Count);
+            DrawCalls++;
+        }
+    }
+
+    private static Camera3D ToCamera(in CameraView view)
+    {
+        var position = RaylibSpace.Point(view.Position);
+        return new Camera3D(position, position + RaylibSpace.Point(view.Forward), RaylibSpace.Point(view.Up),
+            view.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        // Only the map arrays are ours: unloading the materials would also free textures owned elsewhere.
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_depthMaterial.Maps);
+        Raylib.UnloadShader(_litShader);
+        Raylib.UnloadShader(_depthShader);
+        _shadowMap.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// The depth of the scene as the sun sees it: an orthographic view fitted around everything drawn this frame,
+/// rendered into a depth texture that the lit shader samples.
+/// </summary>
+internal sealed unsafe class ShadowMap : IDisposable
+{
+    private readonly RenderTexture2D _target;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        _target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(_target.Id);
+        // A colour target keeps the framebuffer complete on drivers that reject depth-only ones.
+        uint colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
+        _target.Texture = new Raylib_cs.Texture2D
+        {
+            Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale,
+        };
+        _target.Depth = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1,
+        };
+        Rlgl.FramebufferAttach(_target.Id, colour, FramebufferAttachType.ColorChannel0,
+            FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth,
+            FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(_target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete) throw new InvalidOperationException("The graphics driver refused the shadow map's framebuffer.");
+    }
+
+    public int Size { get; }
+    public Raylib_cs.Texture2D DepthTexture => _target.Depth;
+
+    /// <summary>The light's view × projection of the last <see cref="Begin"/>, in Raylib's layout.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The width of one shadow texel in world units this frame.</summary>
+    public float TexelWorldSize { get; private set; }
+
+    /// <summary>Depth units per shadow texel, so the shader's bias stays one texel whatever the fitted size.</summary>
+    public float DepthPerTexel { get; private set; }
+
+    /// <summary>Starts drawing depth from the light, looking along <paramref name="direction"/> at the box given in Raylib space.</summary>
+    public void Begin(Vector3 direction, Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        float radius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var camera = new Camera3D(centre - direction * (radius * 2f), centre, up, radius * 2f,
+            CameraProjection.Orthographic);
+        double near = radius * 0.5, far = radius * 3.5;
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.BeginMode3D(camera);
+        LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        TexelWorldSize = radius * 2f / Size;
+        DepthPerTexel = (float)(TexelWorldSize / (far - near));
+    }
+
+    public static void End()
+    {
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadTexture(_target.Texture.Id);
+        Rlgl.UnloadTexture(_target.Depth.Id);
+        Rlgl.UnloadFramebuffer(_target.Id);
+    }
+}

@@ -1,0 +1,49 @@
+#version 330
+
+in vec3 fragNormal;
+in vec2 fragTexCoord;
+in vec4 fragLightPos;
+
+uniform sampler2D texture0;
+uniform sampler2D shadowMap;
+uniform vec4 colDiffuse;
+uniform vec3 lightDirection; // the way the light travels
+uniform vec3 lightColor;
+uniform vec3 skyAmbient;
+uniform vec3 groundAmbient;
+uniform float shadowTexel;    // one shadow-map texel in texture units
+uniform float depthPerTexel;  // one texel of world distance in shadow-map depth
+uniform float receiveShadows;
+
+out vec4 finalColor;
+
+// Fraction of the light that reaches this fragment: a 4×4 percentage-closer filter softens the edge.
+float lightReaching(float facing)
+{
+    vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    // The filter reads 1.5 texels to each side; a face tilted from the light changes depth across them by the
+    // tangent of its tilt, so the bias grows with it.
+    float tilt = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
+    float bias = depthPerTexel * (1.5 + 3.0 * tilt);
+    float lit = 0.0;
+    for (int x = 0; x < 4; x++)
+    {
+        for (int y = 0; y < 4; y++)
+        {
+            vec2 offset = (vec2(x, y) - 1.5) * shadowTexel;
+            lit += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
+        }
+    }
+    return lit / 16.0;
+}
+
+void main()
+{
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+    vec3 n = normalize(fragNormal);
+    float direct = max(dot(n, -lightDirection), 0.0);
+    float shadow = receiveShadows > 0.5 && direct > 0.0 ? lightReaching(direct) : 1.0;
+    vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+    finalColor = vec4(base.rgb * (ambient + lightColor * direct * shadow), base.a);
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Tolvane.Desktop.Platform;
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>
+/// The one window of the render tests, on a virtual screen when the session has none, with the game's own
+/// drawing. Each test plays its scene in a fresh runtime on a temporary save.
+/// </summary>
+public sealed class RenderWindow : IDisposable
+{
+    public const int Width = 800;
+    public const int Height = 450;
+
+    private readonly GameWindow? _window;
+
+    public RenderWindow()
+    {
+        if (VirtualScreen.Unavailable is not null) return;
+        VirtualScreen.EnsureStarted();
+        _window = GameWindow.TryOpen(Width, Height, vsync: false)
+            ?? throw new InvalidOperationException("The render window did not open on the virtual screen.");
+        Screen = new GameScreen(Log);
+    }
+
+    public GameLog Log { get; } = new(capture: true);
+    internal GameScreen Screen { get; } = null!;
+
+    /// <summary>Sets the window's size and lets it settle, as a player dragging its corner would.</summary>
+    public static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (int i = 0; i < 10 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>Loads <paramref name="build"/>, plays a few frames and captures the next one as drawn.</summary>
+    public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null)
+    {
+        using var store = SaveStore.OpenTemporary(Log);
+        using var runtime = new Runtime(store, Log);
+        runtime.LoadScene(name, build);
+        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        for (int i = 0; i < 3; i++) runtime.Step(1f / 60f);
+        beforeFrame?.Invoke(runtime);
+        Raylib.BeginDrawing();
+        Screen.Draw(runtime);
+        var picture = Picture.Grab(name);
+        Raylib.EndDrawing();
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        if (_window is null) return;
+        Screen.Dispose();
+        _window.Dispose();
+        VirtualScreen.Stop();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class RenderCollection : ICollectionFixture<RenderWindow>
+{
+    public const string Name = "Render";
+}

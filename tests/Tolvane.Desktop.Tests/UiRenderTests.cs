@@ -1,0 +1,109 @@
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Image = Tolvane.Engine.UI.Image;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The UI overlay as a player sees it, on an empty (background-only) 3D view.</summary>
+[Collection(RenderCollection.Name)]
+public sealed class UiRenderTests(RenderWindow window)
+{
+    private static readonly Color Orange = new(1f, 0.55f, 0.1f);
+
+    private static T Node<T>(Transform canvas, Vector2 bottomLeft, Vector2 size) where T : Graphic, new()
+    {
+        var obj = new GameObject(typeof(T).Name, canvas);
+        obj.transform.position = new Vector3(bottomLeft, 0f);
+        var graphic = obj.AddComponent<T>();
+        graphic.pivot = Vector2.Zero;
+        graphic.size = size;
+        return graphic;
+    }
+
+    private static Transform Canvas()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        return canvas.transform;
+    }
+
+    /// <summary>The share of the rectangle (top-left origin) in a colour class.</summary>
+    private static float Share(Picture p, int x, int y, int w, int h, Func<Raylib_cs.Color, bool> test) =>
+        p.Count(x, y, w, h, test) / (float)(w * h);
+
+    private static bool IsOrange(Raylib_cs.Color c) => c.R > 200 && c.G is > 100 and < 180 && c.B < 60;
+
+    [RenderFact]
+    public void Text_draws_its_colour_tags_in_place_from_the_bottom_left()
+    {
+        var picture = window.Capture("ui-text", _ =>
+        {
+            var label = Node<Text>(Canvas(), new Vector2(100f, 300f), new Vector2(600f, 80f));
+            label.text = "<color=#ff2020>RED RED</color> WHITE";
+            label.fontSize = 48f;
+            label.alignment = TextAlignment.Left;
+        });
+
+        // 300 px up from the bottom of 450 is 70..150 px down from the top.
+        int top = RenderWindow.Height - 380;
+        Assert.True(picture.Count(100, top, 230, 80, Stage.IsRed) > 400, "the tagged words are red");
+        Assert.True(picture.Count(330, top, 300, 80, c => c.R > 200 && c.G > 200 && c.B > 200) > 400,
+            "the rest keeps the text's white");
+        Assert.Equal(0, picture.Count(0, top + 120, RenderWindow.Width, 100, Stage.IsRed));
+    }
+
+    [RenderFact]
+    public void Images_fill_bars_from_the_left_and_rings_clockwise_from_twelve()
+    {
+        var picture = window.Capture("ui-fill", _ =>
+        {
+            var canvas = Canvas();
+            var bar = Node<Image>(canvas, new Vector2(50f, 350f), new Vector2(200f, 40f));
+            bar.color = Orange;
+            bar.fillMethod = FillMethod.Horizontal;
+            bar.fillAmount = 0.5f;
+            var ring = Node<Image>(canvas, new Vector2(400f, 100f), new Vector2(200f, 200f));
+            ring.color = Orange;
+            ring.fillMethod = FillMethod.Radial;
+            ring.fillAmount = 0.25f;
+            var hidden = Node<Image>(canvas, new Vector2(650f, 100f), new Vector2(100f, 100f));
+            hidden.color = Orange;
+            hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        });
+
+        int barTop = RenderWindow.Height - 390;
+        Assert.True(Share(picture, 55, barTop + 5, 90, 30, IsOrange) > 0.95f, "the bar's left half is filled");
+        Assert.True(Share(picture, 155, barTop + 5, 90, 30, IsOrange) < 0.05f, "its right half is empty");
+
+        // The ring's box spans x 400..600 and, from the top, y 150..350: a quarter fill is its top-right quarter.
+        Assert.True(Share(picture, 510, 160, 80, 80, IsOrange) > 0.95f, "top-right quarter filled");
+        Assert.True(Share(picture, 410, 160, 80, 80, IsOrange) < 0.05f, "top-left empty");
+        Assert.True(Share(picture, 510, 260, 80, 80, IsOrange) < 0.05f, "bottom-right empty");
+        Assert.Equal(0, picture.Count(650, 250, 100, 100, IsOrange));
+    }
+
+    [RenderFact]
+    public void A_button_lights_up_under_the_mouse_and_greys_out_when_disabled()
+    {
+        Button? enabled = null;
+        var picture = window.Capture("ui-button", _ =>
+        {
+            var canvas = Canvas();
+            foreach (var (x, interactable) in new[] { (100f, true), (300f, true), (500f, false) })
+            {
+                var image = Node<Image>(canvas, new Vector2(x, 200f), new Vector2(150f, 60f));
+                image.color = new Color(0.5f, 0.5f, 0.5f);
+                var button = image.gameObject.AddComponent<Button>();
+                button.interactable = interactable;
+                if (x == 100f) enabled = button;
+            }
+        }, runtime => runtime.Input.MovePointer(new Vector2(175f, 230f)));
+
+        int y = RenderWindow.Height - 230;
+        float hovered = Picture.Brightness(picture[175, y]);
+        float idle = Picture.Brightness(picture[375, y]);
+        float disabled = Picture.Brightness(picture[575, y]);
+        Assert.NotNull(enabled);
+        Assert.True(hovered > idle + 8 && idle > disabled + 20, $"hovered {hovered}, idle {idle}, disabled {disabled}");
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>
+/// A display for the render tests: the session's own when it has one, else an Xvfb server started on a free
+/// display number for the life of the test run.
+/// </summary>
+public static partial class VirtualScreen
+{
+    private static Process? _server;
+
+    /// <summary>Why render tests cannot run here, or null when they can.</summary>
+    public static string? Unavailable =>
+        HasDisplay || FindOnPath("Xvfb") is not null
+            ? null
+            : "No display and no Xvfb on PATH: install the xvfb package (.ci/run does) to run the render tests.";
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static void EnsureStarted()
+    {
+        if (HasDisplay) return;
+        var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(Unavailable);
+        int number = FreeDisplayNumber();
+        _server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        _server.BeginErrorReadLine();
+        _server.BeginOutputReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(socket))
+        {
+            if (_server.HasExited || DateTime.UtcNow > deadline)
+                throw new InvalidOperationException($"Xvfb did not start on display :{number}.");
+            Thread.Sleep(20);
+        }
+        // The window library reads the C environment, which Environment.SetEnvironmentVariable does not touch.
+        SetEnv("DISPLAY", $":{number}", 1);
+        Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+    }
+
+    public static void Stop()
+    {
+        if (_server is null || _server.HasExited) return;
+        _server.Kill();
+        _server.WaitForExit(5000);
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (int n = 90; n < 200; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+        }
+        throw new InvalidOperationException("No free X display number between :90 and :199.");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
