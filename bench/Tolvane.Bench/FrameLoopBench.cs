@@ -1,7 +1,6 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Saving;
 
 namespace Tolvane.Bench;
 
@@ -25,29 +24,26 @@ public class FrameLoopBench
         }
     }
 
-    private Runtime _runtime = null!;
-    private SaveStore _store = null!;
+    private readonly BenchScene _bench = new();
+    private Runtime _runtime => _bench.Runtime;
 
     [GlobalSetup]
     public void Setup()
     {
-        _store = SaveStore.OpenTemporary();
-        _runtime = new Runtime(_store);
-        _runtime.LoadScene("bench", _ =>
+        _bench.Load(_ =>
         {
             for (int i = 0; i < 1000; i++) new GameObject("s" + i).AddComponent<Spinner>();
             for (int i = 0; i < 100; i++) new GameObject("w" + i).AddComponent<Waiter>();
         });
-        for (int i = 0; i < 10; i++) _runtime.Step(1f / 60f);
+        _bench.Warm();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _runtime.Dispose();
-        _store.Dispose();
+        _bench.Dispose();
     }
 
     [Benchmark]
-    public void Frame() => _runtime.Step(1f / 60f);
+    public void Frame() => _bench.Step();
 }

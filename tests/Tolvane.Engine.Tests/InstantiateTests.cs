@@ -113,4 +113,29 @@ public class InstantiateTests
         Assert.Same(holder, twin.transform.parent);
         Assert.Equal("tuna", twin.Label);
     }
+
+    private sealed class Finished : SceneEvent;
+
+    private sealed class Announcer : Behaviour
+    {
+        public Finished OnFinished = new();
+        public int Heard;
+        public void Hear() => Heard++;
+    }
+
+    [Fact]
+    public void A_copied_event_of_a_named_kind_keeps_its_kind_and_calls_the_copy()
+    {
+        using var t = new TestRuntime();
+        Announcer original = null!;
+        t.Load(_ =>
+        {
+            original = GameObject.NewTemplate("bell").AddComponent<Announcer>();
+            original.OnFinished.AddListener(original, static a => a.Hear());
+        });
+        var copy = GameObject.Instantiate(original);
+        Assert.IsType<Finished>(copy.OnFinished);
+        copy.OnFinished.Invoke();
+        Assert.Equal((1, 0), (copy.Heard, original.Heard));
+    }
 }

@@ -5,7 +5,8 @@ namespace Tolvane.Engine.Animation;
 /// <summary>
 /// Drives a character's animation: float parameters by name, the current state of its controller
 /// and the inverse-kinematics goals of hands and feet. Headless it only keeps this state and its time;
-/// the desktop renderer poses the model from it. The frame's advance and IK pass run after every Update.
+/// the desktop renderer poses the model from it. The frame's advance and IK pass run after every Update;
+/// switching it off or hiding its object rebinds it.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -74,7 +75,12 @@ public sealed class Animator : Behaviour
         _goals[(int)goal].RotationWeight = Math.Clamp(weight, 0f, 1f);
 
     protected override void OnEnable() => gameObject.Scene!.Runtime.Animation.Add(this);
-    protected override void OnDisable() => gameObject.Scene!.Runtime.Animation.Remove(this);
+    /// <summary>Switched off or hidden, it forgets its pose: a pooled customer comes back standing at the entry state.</summary>
+    protected override void OnDisable()
+    {
+        gameObject.Scene!.Runtime.Animation.Remove(this);
+        Rebind();
+    }
 
     /// <summary>One frame: the state's clock moves on, then the IK pass sets this frame's goals afresh.</summary>
     internal void Advance(float delta)

@@ -54,5 +54,6 @@ public sealed class Camera : Behaviour
         return new Ray(origin, Vector3.Normalize(Vector3.Transform(view, rotation)));
     }
 
-    private float HalfHeightAtUnitDepth => MathF.Tan(fieldOfView * 0.5f * EulerAngles.Deg2Rad);
+    // A field of view of 0 or 180 has no projection; keep a mistyped value from turning points into NaN.
+    private float HalfHeightAtUnitDepth => MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad);
 }

@@ -36,16 +36,16 @@ public sealed class Runtime : IDisposable
         DelayedCalls = new DelayedCalls(Clock);
         Input = new InputService(Clock);
         AddSystem(Input);
-        // After input, so button presses read this frame's pointer state.
-        Ui = new UiSystem(Input);
-        AddSystem(Ui);
-        Input.Overlay = Ui;
         Animation = new AnimatorSystem(Clock);
         AddSystem(Animation);
-        Tweens = new TweenSystem(Clock);
+        Tweens = new TweenSystem(Clock, Log);
         AddSystem(Tweens);
         Cameras = new CameraSystem(Clock);
         AddSystem(Cameras);
+        // After input, so button presses read this frame's pointer state.
+        Ui = new UiSystem(Input, Screen, Cameras);
+        AddSystem(Ui);
+        Input.Overlay = Ui;
         Current = this;
         Scene = new Scene(this, "Empty");
     }

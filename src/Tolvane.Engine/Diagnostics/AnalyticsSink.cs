@@ -26,7 +26,7 @@ public sealed class AnalyticsSink : IDisposable
     {
         if (_opened) return _file;
         _opened = true;
-        if (_log.Directory is { } folder) _file = LineFile.Open(Path.Combine(folder, FileName));
+        if (_log.Folder is { } folder) _file = LineFile.Open(Path.Combine(folder, FileName));
         return _file;
     }
 

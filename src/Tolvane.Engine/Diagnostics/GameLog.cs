@@ -15,13 +15,13 @@ public sealed class GameLog : IDisposable
         if (capture) _captured = new List<string>();
         if (filePath is null) return;
         _file = LineFile.Open(filePath);
-        if (_file is not null) Directory = Path.GetDirectoryName(Path.GetFullPath(filePath));
+        if (_file is not null) Folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
     }
 
     public bool WritesToConsole { get; }
 
     /// <summary>The folder of the log file, where other logs (analytics) go beside it; null without a file.</summary>
-    public string? Directory { get; }
+    public string? Folder { get; }
 
     public IReadOnlyList<string> Lines => _captured ?? (IReadOnlyList<string>)Array.Empty<string>();
 

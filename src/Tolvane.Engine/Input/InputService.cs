@@ -101,7 +101,9 @@ public sealed class InputService : IRuntimeSystem
         Array.Clear(_held);
         Array.Clear(_pressedSinceLastFrame);
         _stick = Vector2.Zero;
-        ReleasePointer(PointerPosition);
+        // Dropped, not let go: a button held when focus went must not click.
+        _pointerHeld = false;
+        _pointerPressedSinceLastFrame = false;
     }
 
     internal void Track(Joystick joystick)

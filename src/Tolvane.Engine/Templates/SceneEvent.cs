@@ -3,8 +3,9 @@ namespace Tolvane.Engine;
 /// <summary>
 /// A designer-wired, parameterless event: a list of persistent calls, each a target and a call on it.
 /// Copying an object remaps the targets that lie inside the copy. Calls on destroyed targets are skipped.
+/// Game code names its kinds of event by deriving from it; a copy keeps the derived type.
 /// </summary>
-public sealed class SceneEvent
+public class SceneEvent
 {
     private readonly List<Call> _calls = new(2);
 
@@ -35,7 +36,7 @@ public sealed class SceneEvent
 
     internal SceneEvent CopyWith(Func<object, object> remap)
     {
-        var copy = new SceneEvent();
+        var copy = (SceneEvent)Activator.CreateInstance(GetType())!;
         foreach (var c in _calls) copy._calls.Add(new Call(remap(c.Target), c.Invoke));
         return copy;
     }

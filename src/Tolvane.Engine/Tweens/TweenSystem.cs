@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Engine.Tweens;
@@ -13,13 +14,17 @@ public sealed class TweenSystem : IRuntimeSystem
     private readonly List<Tween> _active = new(32);
     private readonly Stack<Tween>[] _free = [new(), new(), new()];
     private readonly Clock _clock;
+    private readonly GameLog _log;
 
-    internal TweenSystem(Clock clock) => _clock = clock;
+    internal TweenSystem(Clock clock, GameLog log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     /// <summary>Moves <paramref name="target"/>'s local position from where it is now to <paramref name="to"/>.</summary>
     public TweenHandle MoveLocal(Transform target, Vector3 to, float duration, TweenLoop loop = TweenLoop.Once)
     {
-        CheckDuration(duration);
         var tween = Rent<MoveLocalTween>(TweenKind.MoveLocal);
         tween.Target = target;
         tween.From = target.localPosition;
@@ -31,7 +36,6 @@ public sealed class TweenSystem : IRuntimeSystem
     public TweenHandle Fade<T>(T target, float to, float duration, TweenLoop loop = TweenLoop.Once)
         where T : Component, IFadeable
     {
-        CheckDuration(duration);
         var tween = Rent<FadeTween>(TweenKind.Fade);
         tween.Target = target;
         tween.Fadeable = target;
@@ -47,7 +51,6 @@ public sealed class TweenSystem : IRuntimeSystem
     /// </summary>
     public TweenHandle PunchScale(Transform target, Vector3 amount, float duration)
     {
-        CheckDuration(duration);
         for (int i = 0; i < _active.Count; i++)
         {
             if (_active[i] is PunchScaleTween { Active: true } running && running.Target == target)
@@ -76,10 +79,7 @@ public sealed class TweenSystem : IRuntimeSystem
                 _active[kept++] = tween;
                 continue;
             }
-            tween.Active = false;
-            tween.Clear();
-            tween.Generation++;
-            _free[(int)tween.Kind].Push(tween);
+            Recycle(tween);
         }
         _active.RemoveRange(kept, _active.Count - kept);
     }
@@ -108,16 +108,26 @@ public sealed class TweenSystem : IRuntimeSystem
     private T Rent<T>(TweenKind kind) where T : Tween, new() =>
         _free[(int)kind].TryPop(out var pooled) ? (T)pooled : new T();
 
+    // A tween without time (a designer's duration left at 0) jumps to its end rather than stopping the game.
     private TweenHandle Start(Tween tween, float duration, TweenLoop loop)
     {
+        if (!(duration > 0f))
+        {
+            tween.ApplyEnd();
+            _log.Write($"A {tween.Kind} tween of {tween.Owner} needs a positive duration, not {duration}; it jumped to its end.");
+            Recycle(tween);
+            return default;
+        }
         tween.Begin(duration, loop, _clock.FrameCount);
         _active.Add(tween);
         return new TweenHandle(tween);
     }
 
-    private static void CheckDuration(float duration)
+    private void Recycle(Tween tween)
     {
-        if (!(duration > 0f))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween needs a positive duration.");
+        tween.Active = false;
+        tween.Clear();
+        tween.Generation++;
+        _free[(int)tween.Kind].Push(tween);
     }
 }

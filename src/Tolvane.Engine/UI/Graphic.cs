@@ -4,9 +4,9 @@ using Tolvane.Engine.Rendering;
 namespace Tolvane.Engine.UI;
 
 /// <summary>
-/// A drawn UI node: a rectangle of <see cref="size"/> pixels placed so that its <see cref="pivot"/>
-/// (fractions of the size, (0.5, 0.5) the centre) sits at the object's position, scaled by the
-/// object's scale. Shown while its object is active and it is enabled.
+/// A drawn UI node: a rectangle of <see cref="size"/> units in its object's x-y plane, placed so that its
+/// <see cref="pivot"/> (fractions of the size, (0.5, 0.5) the centre) sits at the object's position, and
+/// turned and scaled with the object. Shown while its object is active and it is enabled.
 /// </summary>
 public abstract class Graphic : Behaviour
 {
@@ -17,25 +17,20 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether pointer hits stop at this node (and so never reach the joystick or nodes below).</summary>
     public bool raycastTarget = true;
 
-    /// <summary>The node's rectangle on the screen, in pixels.</summary>
-    public Rect ScreenRect
-    {
-        get
-        {
-            var scale = transform.lossyScale;
-            float w = size.X * MathF.Abs(scale.X), h = size.Y * MathF.Abs(scale.Y);
-            var p = transform.position;
-            return new Rect(p.X - pivot.X * w, p.Y - pivot.Y * h, w, h);
-        }
-    }
-
     /// <summary>The opacity it is drawn with: its colour's alpha times every canvas group above it.</summary>
     public float DrawnAlpha => color.A * CanvasGroup.AlphaAt(transform);
 
-    public bool Contains(Vector2 screenPoint)
+    /// <summary>
+    /// The rectangle's corners in world space (pixels on a screen canvas), anticlockwise from the
+    /// bottom-left: bottom-left, bottom-right, top-right, top-left.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
     {
-        var r = ScreenRect;
-        return screenPoint.X >= r.X && screenPoint.X < r.X + r.Width &&
-               screenPoint.Y >= r.Y && screenPoint.Y < r.Y + r.Height;
+        var min = -pivot * size;
+        var max = min + size;
+        corners[0] = transform.TransformPoint(new Vector3(min.X, min.Y, 0f));
+        corners[1] = transform.TransformPoint(new Vector3(max.X, min.Y, 0f));
+        corners[2] = transform.TransformPoint(new Vector3(max.X, max.Y, 0f));
+        corners[3] = transform.TransformPoint(new Vector3(min.X, max.Y, 0f));
     }
 }

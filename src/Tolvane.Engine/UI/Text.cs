@@ -17,10 +17,15 @@ public sealed class Text : Graphic
     // Labels rarely mean to swallow taps; a designer turns this on for the few that should.
     public Text() => raycastTarget = false;
 
+    /// <summary>Writing the same characters again keeps the parsed runs: labels rebuilt every frame cost no parse.</summary>
     public string text
     {
         get => _text;
-        set => _text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (!string.Equals(value, _text, StringComparison.Ordinal)) _text = value;
+        }
     }
 
     /// <summary>The characters to draw, without tags.</summary>

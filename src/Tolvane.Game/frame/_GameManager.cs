@@ -13,6 +13,8 @@ public class _GameManager : Behaviour
     public GameObject? cam;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
+    public PoolManager? poolman;
+    public NotificationMan? notificationMan;
     public EconomyMan? economyMan;
     public Joystick? _Joystick;
 

@@ -185,18 +185,23 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_disabled_or_destroyed_animator_stands_still()
+    public void A_hidden_animator_stands_still_and_comes_back_fresh()
     {
         using var t = new TestRuntime();
         var animator = Spawn(t);
-        animator.Play("Move");
-        animator.Enabled = false;
+        animator.Play("Sit");
+        animator.SetFloat("V", 0.5f);
+        t.Frames(5);
+
+        animator.gameObject.SetActive(false);
         t.Frames(10);
         Assert.Equal(0f, animator.normalizedTime);
+        animator.gameObject.SetActive(true);
 
-        animator.Enabled = true;
-        GameObject.Destroy(animator.gameObject);
-        t.Frames(3);
+        Assert.True(animator.IsInState("Idle"));
+        Assert.Equal(0f, animator.GetFloat("V"));
+        animator.Play("Move");
+        t.Frames(1);
         Assert.Equal(0.025f, animator.normalizedTime, 4);
     }
 }

@@ -18,7 +18,8 @@ public class VirtualCameraBlendTests
         {
             rig.Main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             rig.Shop = View("Shop", new Vector3(0, 10, -10), 45f);
-            rig.Backyard = View("Backyard", new Vector3(20, 10, -10), 45f);
+            rig.Backyard = View("Backyard", new Vector3(20, 10, -10), 30f);
+            rig.Backyard.fieldOfView = 40f;
             rig.Backyard.gameObject.SetActive(false);
         });
         return rig;
@@ -62,6 +63,8 @@ public class VirtualCameraBlendTests
         Assert.Equal(0.5f, travelled[24], 1);
         Assert.True(travelled[48] < 1f, "still gliding just before the second is up");
         Assert.Equal(20f, travelled[49] * 20f, 3);
+        Assert.Equal(30f, rig.Main.transform.eulerAngles.X, 2);
+        Assert.Equal(40f, rig.Main.fieldOfView, 3);
         Assert.False(t.Runtime.Cameras.IsBlending);
         Assert.Same(rig.Backyard, t.Runtime.Cameras.LiveView);
     }

@@ -78,4 +78,31 @@ public class JoystickTests
         ui.Test.Frames(1);
         Assert.False(stick.IsHeld, "the old press is not picked up again");
     }
+
+    [Fact]
+    public void The_drag_for_a_full_tilt_grows_with_the_window()
+    {
+        var (ui, stick) = Fixture();
+        using var _ui = ui;
+        ui.Test.Runtime.Screen.Resize(1920, 1080);
+        Input(ui).PressPointer(new(400, 300));
+        Input(ui).MovePointer(new(475, 300));
+        ui.Test.Frames(1);
+        Assert.Equal(150f, stick.ScreenRadius);
+        Assert.Equal(0.5f, stick.Direction.X, 4);
+    }
+
+    [Fact]
+    public void Losing_focus_centres_the_stick()
+    {
+        var (ui, stick) = Fixture();
+        using var _ui = ui;
+        Input(ui).PressPointer(new(400, 300));
+        Input(ui).MovePointer(new(450, 300));
+        ui.Test.Frames(1);
+        Input(ui).ReleaseAll();
+        ui.Test.Frames(1);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
 }

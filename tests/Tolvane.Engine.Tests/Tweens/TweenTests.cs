@@ -163,11 +163,19 @@ public class TweenTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void A_tween_needs_a_positive_duration(float duration)
+    public void A_tween_without_time_jumps_to_its_end_and_says_so(float duration)
     {
         using var t = new TestRuntime();
         var target = Spawn(t);
-        Assert.Throws<ArgumentOutOfRangeException>(() => t.Runtime.Tweens.MoveLocal(target, End, duration));
-        Assert.Throws<ArgumentOutOfRangeException>(() => t.Runtime.Tweens.PunchScale(target, End, duration));
+
+        var move = t.Runtime.Tweens.MoveLocal(target, End, duration, TweenLoop.PingPong);
+        var punch = t.Runtime.Tweens.PunchScale(target, End, duration);
+        t.Frames(3, Frame);
+
+        Assert.False(move.IsActive);
+        Assert.False(punch.IsActive);
+        Assert.Equal(End, target.localPosition);
+        Assert.Equal(Vector3.One, target.localScale);
+        Assert.Equal(2, t.Log.Lines.Count(l => l.Contains("positive duration")));
     }
 }

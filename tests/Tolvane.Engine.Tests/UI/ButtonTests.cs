@@ -68,4 +68,20 @@ public class ButtonTests
         ui.Tap(new(100, 100));
         Assert.Equal(1, clicks.Count);
     }
+
+    [Fact]
+    public void A_button_held_when_focus_is_lost_does_not_click()
+    {
+        var (ui, button, clicks) = Fixture();
+        using var _ui = ui;
+        ui.Test.Runtime.Input.PressPointer(new(100, 100));
+        ui.Test.Frames(1);
+        Assert.Same(button, ui.Ui.PressedButton);
+        ui.Test.Runtime.Input.ReleaseAll();
+        ui.Test.Frames(1);
+        ui.Test.Runtime.Input.ReleasePointer(new(100, 100));
+        ui.Test.Frames(1);
+        Assert.Equal(0, clicks.Count);
+        Assert.Null(ui.Ui.PressedButton);
+    }
 }

@@ -40,6 +40,7 @@ public class RichTextTests
         var label = ui.Node<Text>("label", new(0, 0));
         label.text = "SELL <color=#00ff00ff>3</color> ITEMS";
         var first = label.PlainText;
+        label.text = string.Concat("SELL <color=#00ff00ff>", 3.ToString(), "</color> ITEMS");
         Assert.Same(first, label.PlainText);
         Assert.Equal(Green, label.Runs[1].Color);
 

@@ -85,4 +85,58 @@ public class UiRaycastTests
         label.raycastTarget = true;
         Assert.Same(label, ui.Ui.Raycast(Centre));
     }
+
+    [Fact]
+    public void Turned_nodes_are_hit_by_their_turned_outline_and_empty_ones_never()
+    {
+        using var ui = new UiScene();
+        var diamond = ui.Node<Image>("diamond", Centre);
+        diamond.transform.eulerAngles = new Vector3(0, 0, 45);
+        Assert.Same(diamond, ui.Ui.Raycast(Centre + new Vector2(0, 65)));
+        Assert.Null(ui.Ui.Raycast(Centre + new Vector2(45, 45)));
+
+        diamond.size = Vector2.Zero;
+        Assert.Null(ui.Ui.Raycast(Centre));
+        Assert.Null(ui.Ui.Raycast(new Vector2(-5000, 3)));
+    }
+
+    [Fact]
+    public void World_buttons_are_hit_through_the_main_camera_nearest_first_and_below_the_screen_ui()
+    {
+        using var ui = new UiScene();
+        Image near = null!, far = null!;
+        var cam = new GameObject("Main Camera") { Tag = Tolvane.Engine.Cameras.Camera.MainCameraTag }
+            .AddComponent<Tolvane.Engine.Cameras.Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        far = Panel("far", 10f);
+        near = Panel("near", 5f);
+        var mid = new Vector2(640, 360);
+        var floorBar = Panel("floor bar", 2f, pressable: false);
+        Assert.True(floorBar.raycastTarget);
+
+        Assert.Same(near, ui.Ui.Raycast(mid));
+        near.transform.parent!.gameObject.SetActive(false);
+        Assert.Same(far, ui.Ui.Raycast(mid));
+        Assert.Null(ui.Ui.Raycast(new Vector2(5, 5)));
+
+        var hud = ui.Node<Image>("hud", mid);
+        Assert.Same(hud, ui.Ui.Raycast(mid));
+
+        cam.transform.eulerAngles = new Vector3(0, 180, 0);
+        hud.Enabled = false;
+        Assert.Null(ui.Ui.Raycast(mid));
+    }
+
+    // A 2×2 unit panel facing the camera at the given z; world panels take hits only as buttons.
+    private static Image Panel(string name, float z, bool pressable = true)
+    {
+        var root = new GameObject(name + " canvas");
+        root.transform.position = new Vector3(0, 0, z);
+        root.AddComponent<Canvas>().worldSpace = true;
+        root.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var img = new GameObject(name, root.transform).AddComponent<Image>();
+        img.size = new Vector2(200, 200);
+        if (pressable) img.gameObject.AddComponent<Button>();
+        return img;
+    }
 }

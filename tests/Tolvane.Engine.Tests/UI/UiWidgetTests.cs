@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine.Tests.UI;
@@ -70,6 +71,26 @@ public class UiWidgetTests
         var img = ui.Node<Image>("img", new(200, 100), side: 50);
         img.pivot = new(0f, 1f);
         img.transform.localScale = new(2f, 2f, 1f);
-        Assert.Equal(new Tolvane.Engine.Rendering.Rect(200, 0, 100, 100), img.ScreenRect);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        img.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(200, 0, 0), corners[0]);
+        Assert.Equal(new Vector3(300, 100, 0), corners[2]);
+    }
+
+    [Fact]
+    public void Shown_graphics_are_listed_parent_first_in_sibling_order()
+    {
+        using var ui = new UiScene();
+        var panel = ui.Node<Image>("panel", new(0, 0));
+        var hidden = ui.Node<Image>("hidden", new(0, 0), parent: panel.transform);
+        var label = ui.Node<Text>("label", new(0, 0), parent: panel.transform);
+        var top = ui.Node<Image>("top", new(0, 0));
+        var off = ui.Node<Image>("off", new(0, 0));
+        hidden.gameObject.SetActive(false);
+        off.Enabled = false;
+
+        var shown = new List<Graphic>();
+        UiSystem.CollectShown(ui.Canvas, shown);
+        Assert.Equal(new Graphic[] { panel, label, top }, shown);
     }
 }

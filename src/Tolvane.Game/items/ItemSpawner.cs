@@ -1,0 +1,66 @@
+namespace Varnik;
+
+/// <summary>
+/// Makes one item per interval into the first free slot of its slot set: on its own (automatic) or while
+/// the player stands on it (manual).
+/// </summary>
+public class ItemSpawner : Behaviour
+{
+    public GameObject? ItemPref;
+    public SlotManager? slotman;
+    public Transform? SpawnPos;
+    public float SpawnRate = 1f;
+    private float SpawnTimestamp;
+    public bool AutoSpawn;
+    public GameObject? FilllItem;
+
+    /// <summary>Time left to the next item as a share of the interval: 1 just after a reset, negative when overdue.</summary>
+    public float CurrentSpawnTimeRate => (SpawnTimestamp - Time.time) / SpawnRate;
+
+    public GameObject? Spawn()
+    {
+        var slot = slotman?.CheckAvaiableSlots();
+        var pools = _GameManager.instance?.poolman;
+        if (slot is null || pools is null || ItemPref is null) return null;
+        var item = pools.GetItem(transform, ItemPref);
+        var t = item.transform;
+        if (SpawnPos is not null)
+        {
+            t.position = SpawnPos.position;
+            item.SetActive(true);
+            item.GetComponent<TheItem>()?.MoveToTarget(slot.transform, false);
+        }
+        else
+        {
+            t.position = slot.transform.position;
+            item.SetActive(true);
+        }
+        t.rotation = slot.transform.rotation;
+        GetComponent<ItemManager>()?.AddItem(item, slot, false, false);
+        return item;
+    }
+
+    /// <summary>Produces when due; the interval restarts even when there is no room.</summary>
+    public GameObject? ManualAutoSpawn()
+    {
+        if (SpawnTimestamp >= Time.time) return null;
+        SpawnTimestamp = Time.time + SpawnRate;
+        return Spawn();
+    }
+
+    public bool IsFull() => slotman?.CheckAvaiableSlots() is null;
+
+    public void ResetManualSpawn() => SpawnTimestamp = Time.time + SpawnRate;
+
+    /// <summary>Called every frame while the player stands on an automatic spawner; production goes on regardless.</summary>
+    public void PauseSpawn()
+    {
+    }
+
+    protected override void Update()
+    {
+        if (!AutoSpawn) return;
+        var item = ManualAutoSpawn();
+        if (item is not null && FilllItem is not null) item.GetComponentInChildren<SlotManager>()?.Fill(FilllItem);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Varnik;
+
+/// <summary>Shows the look of an item that matches its step.</summary>
+public class ItemStepControl : Behaviour
+{
+    public GameObject? DefaultObj;
+    public GameObject? PackedObj;
+    public GameObject? TrashObj;
+
+    public void Refresh()
+    {
+        var step = GetComponent<TheItem>()?.ActiveStep ?? Step.Default;
+        bool trash = step == Step.Trash, packed = !trash && step == Step.Packed;
+        DefaultObj?.SetActive(!trash && !packed);
+        PackedObj?.SetActive(packed);
+        TrashObj?.SetActive(trash);
+    }
+}

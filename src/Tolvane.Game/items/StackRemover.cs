@@ -1,0 +1,224 @@
+using Tolvane.Engine.Saving;
+
+namespace Varnik;
+
+/// <summary>
+/// A drop zone: a carrier standing on it hands over its top item, one at a time. The zone accepts items of
+/// its step and kind while it has room and lays them out at its stack point in one of three ways: as a list,
+/// packed into holders that have slots of their own (pack mode), or into the slots of a slot set (slot mode).
+/// A dustbin zone takes anything and makes it vanish.
+/// </summary>
+public class StackRemover : Behaviour
+{
+    private const float StuckNoticeKeepAlive = 0.1f;
+
+    public RemoverType TheType = RemoverType.Normal;
+    public Step TargetStep = Step.Default;
+    public GameObject? TargetObj;
+    public bool RejectPlayerStack;
+    public bool ReverseAdd;
+    public bool DontRefreshOnRemove;
+    public bool DontLerpOnRemove;
+    public bool CanLerp = true;
+    public bool UseMax;
+    public bool CanShowStuck = true;
+    public int MaxSize = 5;
+    public float spacing = 0.5f;
+    public float releaseInterval = 0.1f;
+    public AddAction SuccessaddAction = new();
+    public AddAction addAction = new();
+    public Transform? StackPos;
+    public SlotManager? slotManager;
+    private GameObject? Notification;
+    public GameObject? ObjPref;
+
+    /// <summary>Where <see cref="Save"/> writes the entry count. Empty unless a scene names it, so by default every zone shares one key.</summary>
+    [Setting] private string prefname = "";
+
+    public GameObject? PackHolderPref;
+    private float fulltimestamp;
+    public Timer? TheTimer;
+    public List<GameObject> Stacks = new();
+
+    protected override void Start() => StackPos ??= transform;
+
+    /// <summary>The stack point, falling back to the zone itself while unset.</summary>
+    public Transform StackPoint() => StackPos ??= transform;
+
+    private bool IsSlotMode => slotManager is not null;
+    private bool IsPackMode => slotManager is null && PackHolderPref is not null;
+
+    public bool IsFull()
+    {
+        if (IsSlotMode && slotManager!.CheckAvaiableSlots() is null) return true;
+        if (!UseMax) return false;
+        if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
+        if (IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1])) return false;
+        if (CanShowStuck) ShowStuckNotice();
+        return true;
+    }
+
+    public bool CanAdd(GameObject Which)
+    {
+        var item = Which.GetComponent<TheItem>();
+        if (item is null || item.ActiveStep != TargetStep) return false;
+        if (TargetObj is null) return true;
+        return item.ItemName == TargetObj.GetComponent<TheItem>()?.ItemName;
+    }
+
+    public void AddStack(GameObject Which)
+    {
+        if (IsSlotMode) SlotsAdd(Which);
+        else NormalAdd(Which);
+    }
+
+    public void NormalAdd(GameObject Which)
+    {
+        GameObject? entry;
+        if (PackHolderPref is not null)
+        {
+            entry = Stacks.Count == 0 ? NewHolder(appendToList: true) : Stacks[^1];
+            if (entry is null) return;
+            if (!Pack(entry, Which))
+            {
+                entry = NewHolder(appendToList: true);
+                // A fresh holder that refuses too means a holder template without room; do not loop for ever.
+                if (entry is null || !Pack(entry, Which)) return;
+            }
+        }
+        else
+        {
+            entry = Which;
+            if (ReverseAdd && Stacks.Count > 0) Stacks.Insert(0, Which);
+            else Stacks.Add(Which);
+        }
+        Refresh(false);
+        var t = entry.transform;
+        t.SetParent(StackPoint(), true);
+        t.rotation = Quaternion.Identity;
+        Save();
+        // A bin with a lid keeps what it swallows under itself.
+        if (GetComponent<Dustbin>() is not null) t.SetParent(transform, true);
+    }
+
+    public void SlotsAdd(GameObject Which)
+    {
+        var slot = slotManager?.CheckAvaiableSlots();
+        if (slot is null) return;
+        var entry = Which;
+        if (PackHolderPref is not null)
+        {
+            // Every item added this way gets a fresh holder.
+            var holder = NewHolder(appendToList: false);
+            if (holder is null) return;
+            if (!Pack(holder, Which))
+            {
+                holder = NewHolder(appendToList: false);
+                if (holder is null || !Pack(holder, Which)) return;
+            }
+            entry = holder;
+        }
+        slot.Occupy(entry);
+        entry.transform.SetParent(slot.transform, true);
+        entry.transform.rotation = Quaternion.Identity;
+        Refresh(false);
+        Save();
+        entry.GetComponent<TheItem>()?.MoveToTarget(slot.transform, false);
+    }
+
+    public GameObject? GetFirstObj()
+    {
+        if (IsSlotMode)
+        {
+            var slots = slotManager!.Slots;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (!slots[i].IsFree) return slots[i].TheOwner;
+            }
+            return null;
+        }
+        return Stacks.Count > 0 ? Stacks[^1] : null;
+    }
+
+    /// <summary>Lays the list out upwards from the stack point; entries still flying to a place keep their goal.</summary>
+    public void Refresh(bool IsRemoving = false)
+    {
+        var point = StackPoint();
+        bool fly = CanLerp && (!IsRemoving || !DontLerpOnRemove);
+        for (int i = 0; i < Stacks.Count; i++)
+        {
+            var entry = Stacks[i];
+            var item = entry.GetComponent<TheItem>();
+            if (item is { StackMoving: true }) continue;
+            item?.StopCorutines();
+            var place = point.TransformPoint(new Vector3(0f, spacing * i, 0f));
+            if (fly && item is not null) item.MoveToPos(place);
+            else entry.transform.position = place;
+        }
+    }
+
+    public void RemoveLastStack()
+    {
+        if (Stacks.Count == 0) return;
+        Stacks.RemoveAt(Stacks.Count - 1);
+        Save();
+    }
+
+    public void RemoveSpecificStack(GameObject Which)
+    {
+        if (IsSlotMode)
+        {
+            var slots = slotManager!.Slots;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                if (slots[i].TheOwner == Which) slots[i].TheOwner = null;
+            }
+        }
+        else
+        {
+            Stacks.Remove(Which);
+        }
+        if (!DontRefreshOnRemove) Refresh(true);
+        Save();
+    }
+
+    public void Save() => Prefs.SetInt(SaveKeys.DropZone(prefname), Stacks.Count);
+
+    public void SpawnSaved()
+    {
+        if (ObjPref is null) return;
+        int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
+        for (int i = 0; i < n; i++) AddStack(Instantiate(ObjPref, transform));
+    }
+
+    public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;
+
+    private GameObject? NewHolder(bool appendToList)
+    {
+        var pools = _GameManager.instance?.poolman;
+        if (pools is null || PackHolderPref is null) return null;
+        var point = StackPoint();
+        var holder = pools.GetItem(point, PackHolderPref);
+        holder.transform.position = point.position;
+        holder.SetActive(true);
+        if (appendToList) Stacks.Add(holder);
+        return holder;
+    }
+
+    private static bool Pack(GameObject holder, GameObject which) =>
+        holder.GetComponent<ItemManager>()?.AddItem(which, null, true, false) ?? false;
+
+    private static bool HolderHasRoom(GameObject holder) =>
+        holder.GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is not null;
+
+    private void ShowStuckNotice()
+    {
+        if (Notification.Alive())
+        {
+            Notification!.GetComponent<NotificationUi>()?.KeepAlive(StuckNoticeKeepAlive);
+            return;
+        }
+        var notices = _GameManager.instance?.notificationMan;
+        if (notices is not null) Notification = notices.CreateNotification("STUCK", transform);
+    }
+}

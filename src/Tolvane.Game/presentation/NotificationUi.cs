@@ -1,0 +1,28 @@
+namespace Varnik;
+
+/// <summary>The text panel of a notice. It keeps its marker alive while it lives itself.</summary>
+public class NotificationUi : Behaviour
+{
+    private const float Life = 3f;
+    private const float MarkerOutlives = 0.2f;
+
+    public float AliveTime;
+    public GameObject? notworld;
+    public string Details = "";
+
+    public void Setup(string Details, Transform Trans)
+    {
+        AliveTime = Time.time + Life;
+        this.Details = Details;
+        notworld = _GameManager.instance?.notificationMan?.CreateNotificationTarget(Trans);
+    }
+
+    /// <summary>The notice now ends <paramref name="TheT"/> seconds from now, however long it had left.</summary>
+    public void KeepAlive(float TheT) => AliveTime = Time.time + TheT;
+
+    protected override void Update()
+    {
+        if (AliveTime < Time.time) Destroy(gameObject);
+        if (notworld.Alive()) notworld!.GetComponent<NotificationWorld>()?.KeepAlive(MarkerOutlives);
+    }
+}

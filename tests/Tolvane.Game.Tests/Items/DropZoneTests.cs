@@ -1,0 +1,209 @@
+using Varnik;
+using static Tolvane.Game.Tests.Items.GameTestScene;
+
+namespace Tolvane.Game.Tests.Items;
+
+public class DropZoneTests
+{
+    private static readonly GameObject Plate = Item("plate");
+
+    [Theory]
+    [InlineData("plate", Step.Default, "plate", Step.Default, true)]
+    [InlineData("plate", Step.Default, "other", Step.Default, false)] // kind decides, not fullness
+    [InlineData("plate", Step.Packed, "plate", Step.Default, false)]  // a packed-only zone refuses fresh items
+    [InlineData(null, Step.Trash, "other", Step.Trash, true)]         // no template: any kind of the step
+    public void CanAdd_checks_the_step_then_the_kind(string? zoneKind, Step zoneStep, string itemKind, Step itemStep,
+        bool accepted)
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone(accepts: zoneKind is null ? null : Item(zoneKind));
+            zone.TargetStep = zoneStep;
+        });
+        Assert.Equal(accepted, zone.CanAdd(game.NewItem(Item(itemKind, itemStep)).gameObject));
+    }
+
+    [Fact]
+    public void Reverse_add_puts_each_new_item_at_the_bottom_and_lifts_the_others()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone(at: new Vector3(0, 0, 5));
+            zone.ReverseAdd = true;
+        });
+        game.Frame();
+        var a = game.NewItem(Plate);
+        var b = game.NewItem(Plate);
+        var c = game.NewItem(Plate);
+        foreach (var item in new[] { a, b, c })
+        {
+            zone.AddStack(item.gameObject);
+            game.StepSeconds(1.1f);
+        }
+        Assert.Equal([c.gameObject, b.gameObject, a.gameObject], zone.Stacks);
+        Assert.Equal([0f, 0.5f, 1f], new[] { c, b, a }.Select(i => i.transform.position.Y));
+        Assert.All([a, b, c], i => Assert.Same(zone.transform, i.transform.parent));
+    }
+
+    [Fact]
+    public void At_capacity_the_zone_refuses_and_keeps_one_STUCK_notice_while_carriers_try()
+    {
+        StackRemover zone = null!;
+        Stack hands = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.UseMax = true;
+            hands = Hands(maxSize: 10, at: new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        for (int i = 0; i < 7; i++) hands.AddStack(game.NewItem(Plate).gameObject);
+        for (int i = 0; i < 60; i++)
+        {
+            hands.RemoveStack(zone);
+            game.Frame();
+        }
+        Assert.Equal((5, 2), (zone.Stacks.Count, hands.Stacks.Count));
+        Assert.Equal(1, game.LiveNotices("STUCK"));
+        game.StepSeconds(0.2f);
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+    }
+
+    [Fact]
+    public void A_full_timestamp_makes_an_empty_zone_refuse_for_a_while()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.UseMax = true;
+            zone.CanShowStuck = false;
+        });
+        game.Frame();
+        zone.AddFullTimestamp(1f);
+        Assert.True(zone.IsFull());
+        game.StepSeconds(1.05f);
+        Assert.False(zone.IsFull());
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+    }
+
+    [Fact]
+    public void Pack_mode_fills_holders_of_four_and_refuses_the_fifth_with_STUCK_at_one_holder()
+    {
+        StackRemover zone = null!;
+        Stack hands = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone(at: new Vector3(0, 0, 4));
+            zone.UseMax = true;
+            zone.MaxSize = 1;
+            zone.PackHolderPref = Holder("box", slots: 4);
+            hands = Hands(maxSize: 10);
+        });
+        game.Frame();
+        for (int i = 0; i < 5; i++) hands.AddStack(game.NewItem(Plate).gameObject);
+        for (int i = 0; i < 5; i++) hands.RemoveStack(zone);
+
+        var box = Assert.Single(zone.Stacks);
+        Assert.Equal(4, box.GetComponent<ItemManager>()!.slotman!.GetAssignedSlots());
+        Assert.Single(hands.Stacks);
+        Assert.Equal(1, game.LiveNotices("STUCK"));
+        game.StepSeconds(1.1f);
+        var slots = box.GetComponent<ItemManager>()!.slotman!.Slots;
+        Assert.All(slots, s => Assert.Equal(s.transform.position, s.TheOwner!.transform.position));
+    }
+
+    [Fact]
+    public void Slot_mode_is_full_exactly_when_its_slots_are_and_never_shows_STUCK()
+    {
+        StackRemover zone = null!;
+        SlotManager sink = null!;
+        Stack hands = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            sink = SlotSet(null, "sink", 2, new Vector3(0, 0, 6));
+            sink.AutoPrefName = false;
+            sink.prefname = "Sink";
+            zone = DropZone();
+            zone.slotManager = sink;
+            zone.UseMax = true;
+            hands = Hands(maxSize: 10);
+        });
+        game.Frame();
+        for (int i = 0; i < 3; i++) hands.AddStack(game.NewItem(Plate).gameObject);
+        hands.RemoveStack(zone);
+        Assert.False(zone.IsFull());
+        hands.RemoveStack(zone);
+        Assert.True(zone.IsFull());
+        hands.RemoveStack(zone);
+        Assert.Single(hands.Stacks);
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+        Assert.Same(sink.Slots[0].TheOwner, zone.GetFirstObj());
+
+        game.StepSeconds(1.1f);
+        Assert.Equal(2, game.Store.GetInt("Sink")); // each landing saves the slot set
+        zone.RemoveSpecificStack(sink.Slots[0].TheOwner!);
+        Assert.False(zone.IsFull());
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Removing_the_middle_entry_flies_or_snaps_the_top_one_down(bool dontLerpOnRemove, bool flies)
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.DontLerpOnRemove = dontLerpOnRemove;
+        });
+        game.Frame();
+        var items = new[] { game.NewItem(Plate), game.NewItem(Plate), game.NewItem(Plate) };
+        foreach (var item in items) zone.AddStack(item.gameObject);
+        game.StepSeconds(1.1f);
+
+        zone.RemoveSpecificStack(items[1].gameObject);
+        Assert.Equal(flies, items[2].StackMoving);
+        Assert.Equal(flies, items[2].transform.position.Y > 0.75f); // a flight has only just begun
+        game.StepSeconds(1.1f);
+        Assert.Equal(0.5f, items[2].transform.position.Y, 3);
+        Assert.Equal(new[] { 0f, 0.5f }, zone.Stacks.Select(s => s.transform.position.Y));
+    }
+
+    [Fact]
+    public void A_binned_zone_keeps_its_entries_under_itself()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.gameObject.AddComponent<Dustbin>();
+            zone.StackPos = new GameObject("stack point", zone.transform).transform;
+        });
+        game.Frame();
+        var item = game.NewItem(Plate);
+        zone.AddStack(item.gameObject);
+        Assert.Same(zone.transform, item.transform.parent);
+    }
+
+    [Fact]
+    public void The_entry_count_is_saved_and_designer_wiring_restores_it()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.ObjPref = Plate;
+        });
+        game.Frame();
+        zone.AddStack(game.NewItem(Plate).gameObject);
+        zone.AddStack(game.NewItem(Plate).gameObject);
+        game.Restart();
+        game.Frame();
+        Assert.Empty(zone.Stacks); // nothing restores by itself
+        zone.SpawnSaved();
+        Assert.Equal(2, zone.Stacks.Count);
+    }
+}

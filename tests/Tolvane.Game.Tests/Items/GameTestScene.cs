@@ -1,0 +1,202 @@
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Items;
+
+/// <summary>
+/// A headless restaurant in miniature: the hub with its pools and notices, and whatever the test builds on
+/// top with <see cref="Shelf"/>, <see cref="Spawner"/>, <see cref="Hands"/> and <see cref="DropZone"/>.
+/// Frames run at 60 per second on the stepped clock. <see cref="Restart"/> plays the next run of the game:
+/// the same build on the same save file.
+/// </summary>
+public sealed class GameTestScene : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly Action<GameTestScene> _build;
+
+    public GameTestScene(Action<GameTestScene>? build = null)
+    {
+        _build = build ?? (static _ => { });
+        Log = new GameLog(capture: true);
+        Store = SaveStore.OpenTemporary(Log);
+        Runtime = new Runtime(Store, Log, randomSeed: 3);
+        Load();
+    }
+
+    public GameLog Log { get; }
+    public SaveStore Store { get; private set; }
+    public Runtime Runtime { get; private set; }
+    public _GameManager Hub { get; private set; } = null!;
+    public PoolManager Pools { get; private set; } = null!;
+    public NotificationMan Notices { get; private set; } = null!;
+    public GameObject Camera { get; private set; } = null!;
+
+    /// <summary>Where loose test items lie.</summary>
+    public Transform Floor { get; private set; } = null!;
+
+    public float Now => Runtime.Clock.Time;
+
+    public void Frame() => Runtime.Step(FrameTime);
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame();
+    }
+
+    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds, FrameTime);
+
+    /// <summary>Quits and starts the game again on the same save: a new runtime on the reopened file.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Store = Store.Reopen();
+        Runtime = new Runtime(Store, Log, randomSeed: 3);
+        Load();
+    }
+
+    private void Load() => Runtime.LoadScene("Test", _ =>
+    {
+        Camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        Camera.transform.position = new Vector3(0, 10, -10);
+        Floor = new GameObject("floor").transform;
+        var hub = new GameObject("hub");
+        Hub = hub.AddComponent<_GameManager>();
+        Hub.cam = Camera;
+        Pools = new GameObject("pools").AddComponent<PoolManager>();
+        Hub.poolman = Pools;
+        Notices = new GameObject("notices").AddComponent<NotificationMan>();
+        Notices.SpawnParent = new GameObject("panels").transform;
+        Notices.WorldUiSpawnParent = new GameObject("markers").transform;
+        Notices.NotificationPref = GameObject.NewTemplate("notice");
+        Notices.NotificationPref.AddComponent<NotificationUi>();
+        Notices.NotificationWorldPref = GameObject.NewTemplate("marker");
+        Notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        Hub.notificationMan = Notices;
+        _build(this);
+    });
+
+    /// <summary>An item template: a carryable thing of kind <paramref name="itemName"/>.</summary>
+    public static GameObject Item(string itemName, Step step = Step.Default)
+    {
+        var template = GameObject.NewTemplate(itemName);
+        var item = template.AddComponent<TheItem>();
+        item.ItemName = itemName;
+        item.ActiveStep = step;
+        template.AddComponent<SlotOwner>();
+        return template;
+    }
+
+    /// <summary>A holder template for pack mode: an item with its own small slot set.</summary>
+    public static GameObject Holder(string name, int slots)
+    {
+        var template = Item(name);
+        template.AddComponent<ItemManager>().slotman = SlotSet(template.transform, name + " slots", slots);
+        return template;
+    }
+
+    /// <summary>A slot set of <paramref name="slots"/> places one unit apart along x.</summary>
+    public static SlotManager SlotSet(Transform? parent, string name, int slots, Vector3 at = default)
+    {
+        var obj = parent is null ? new GameObject(name) : new GameObject(name, parent);
+        obj.transform.position = at;
+        var set = obj.AddComponent<SlotManager>();
+        set.Slots = new Slot[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            var place = new GameObject(name + " slot " + i, obj.transform);
+            place.transform.localPosition = new Vector3(i, 0, 0);
+            set.Slots[i] = place.AddComponent<Slot>();
+        }
+        return set;
+    }
+
+    /// <summary>A shelf in the scene whose slot set saves under a key built from its place and <paramref name="prefname"/>.</summary>
+    public static SlotManager Shelf(string prefname, int slots, GameObject? holds, Vector3 at = default,
+        Transform? parent = null)
+    {
+        var shelf = SlotSet(parent, "shelf " + prefname, slots, at);
+        shelf.prefname = prefname;
+        shelf.ObjPref = holds;
+        return shelf;
+    }
+
+    public static ItemSpawner Spawner(GameObject item, SlotManager shelf, float rate, bool auto = true)
+    {
+        var obj = new GameObject("spawner " + item.Name);
+        obj.transform.position = shelf.transform.position;
+        obj.AddComponent<ItemManager>().slotman = shelf;
+        var spawner = obj.AddComponent<ItemSpawner>();
+        spawner.ItemPref = item;
+        spawner.slotman = shelf;
+        spawner.SpawnRate = rate;
+        spawner.AutoSpawn = auto;
+        return spawner;
+    }
+
+    /// <summary>A carrier's hands: a stack on an object of its own.</summary>
+    public static Stack Hands(int maxSize = 5, Vector3 at = default)
+    {
+        var obj = new GameObject("hands");
+        obj.transform.position = at;
+        var stack = obj.AddComponent<Stack>();
+        stack.MaxSize = maxSize;
+        return stack;
+    }
+
+    public static StackRemover DropZone(GameObject? accepts = null, Vector3 at = default,
+        RemoverType type = RemoverType.Normal)
+    {
+        var obj = new GameObject("drop zone");
+        obj.transform.position = at;
+        var zone = obj.AddComponent<StackRemover>();
+        zone.TargetObj = accepts;
+        zone.TheType = type;
+        return zone;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> from the pools, shown at <paramref name="at"/>.</summary>
+    public TheItem NewItem(GameObject template, Vector3 at = default)
+    {
+        var obj = Pools.GetItem(Floor, template);
+        obj.transform.position = at;
+        obj.SetActive(true);
+        return obj.GetComponent<TheItem>()!;
+    }
+
+    /// <summary>What a carrier standing over a shelf does: the item in the last taken slot onto its stack.</summary>
+    public static bool PickUp(SlotManager shelf, Stack stack)
+    {
+        if (stack.IsFull()) return false;
+        for (int i = shelf.Slots.Length - 1; i >= 0; i--)
+        {
+            var owner = shelf.Slots[i].TheOwner;
+            if (!owner.Alive() || owner!.GetComponent<TheItem>() is { IsMoving: true }) continue;
+            owner.GetComponent<SlotOwner>()!.Release();
+            stack.AddStack(owner);
+            shelf._Refresh();
+            return true;
+        }
+        return false;
+    }
+
+    public int LiveNotices(string text)
+    {
+        var panels = Notices.SpawnParent!;
+        int n = 0;
+        for (int i = 0; i < panels.childCount; i++)
+        {
+            var panel = panels.GetChild(i).GetComponent<NotificationUi>();
+            if (panel.Alive() && panel!.Details == text) n++;
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Store.Dispose();
+        Log.Dispose();
+    }
+}
