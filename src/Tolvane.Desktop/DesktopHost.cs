@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine.Diagnostics;
@@ -31,6 +32,7 @@ public static class DesktopHost
             if (window is null) return NoDisplay();
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             using var audio = AudioOutput.Open(log);
+            runtime.Audio = audio;
             using var screen = new GameScreen(log);
             runtime.LoadScene("Main", buildScene);
             Play(runtime, screen, audio, dataDirectory);
@@ -77,6 +79,7 @@ public static class DesktopHost
             InputFeed.Feed(runtime.Input);
             float dt = Raylib.GetFrameTime();
             runtime.Step(dt);
+            audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);

@@ -24,12 +24,15 @@ public sealed class SceneRenderTests(RenderWindow window)
     }
 
     [RenderFact]
-    public void The_demo_room_shows_its_floor_counter_and_walls()
+    public void The_demo_room_shows_its_floor_under_a_hud_of_wallet_and_till_button()
     {
         var picture = window.Capture("demo", DemoScene.Build);
 
         var floor = picture.At(0.5f, 0.97f);
         Assert.True(floor.R > floor.B + 30 && floor.G > floor.B, $"the tiled floor is warm tan, got {floor}");
+        Assert.True(Stage.IsRed(picture.At(0.93f, 0.93f)), $"the till button sits bottom-right, got {picture.At(0.93f, 0.93f)}");
+        // The wallet's yellow yen sign and white figure on its dark panel, top-left.
+        Assert.True(picture.Count(10, 10, 160, 40, c => c.R > 200 && c.G > 160) > 30, "the wallet reads in the top-left");
     }
 
     [RenderFact]
