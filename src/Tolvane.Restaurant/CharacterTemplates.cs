@@ -29,6 +29,10 @@ public sealed class CharacterTemplates
         var holder = new GameObject("Model Holder", t).transform;
         var model = new GameObject("Model", holder).transform;
         CookModel(model);
+        var body = root.AddComponent<CharacterController>();
+        body.radius = 0.35f;
+        body.height = 1.8f;
+        body.center = new Vector3(0f, 0.9f, 0f);
 
         var hands = new GameObject("Hand Stack", t);
         hands.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);

@@ -59,12 +59,12 @@ public sealed class FrameTemplates
     private static GameObject BuildNotice()
     {
         var root = GameObject.NewTemplate("Notice");
-        root.AddComponent<NotificationUi>();
+        var notice = root.AddComponent<NotificationUi>();
         var panel = root.AddComponent<Image>();
         panel.size = new Vector2(320f, 56f);
         panel.color = NoticeBackground;
         panel.raycastTarget = false;
-        WorldPanels.Label(root.transform, "Words", "", 30f, new Vector2(300f, 48f), NoticeAccent);
+        notice.DetailsText = WorldPanels.Label(root.transform, "Words", "", 30f, new Vector2(300f, 48f), NoticeAccent);
         return root;
     }
 

@@ -8,11 +8,16 @@ internal static class Room
     private const float WallThickness = 0.3f;
     private const float TrimHeight = 0.25f;
 
+    // Taller than the cook's step, so the open front holds the cook in.
+    private const float FrontSillHeight = 0.4f;
+
     public static void Build(Palette palette)
     {
         var size = LevelLayout.RoomSize;
         var room = new GameObject("Room").transform;
-        Shapes.Add(room, "Floor", PrimitiveShape.Plane, palette.Floor, Vector3.Zero, new Vector3(size.X, 1f, size.Y));
+        var floor = Shapes.Add(room, "Floor", PrimitiveShape.Plane, palette.Floor, Vector3.Zero, new Vector3(size.X, 1f, size.Y));
+        // A slab under the plane whose top is the floor: the plane itself has no thickness to stand on.
+        floor.AddComponent<BoxCollider>().center = new Vector3(0f, -0.5f, 0f);
 
         float halfX = size.X / 2f + WallThickness / 2f, halfZ = size.Y / 2f + WallThickness / 2f;
         float length = size.X + 2f * WallThickness;
@@ -20,8 +25,8 @@ internal static class Room
         Wall(room, palette, "Left Wall", new Vector3(-halfX, 0f, 0f), new Vector3(WallThickness, 1f, size.Y));
         Wall(room, palette, "Right Wall", new Vector3(halfX, 0f, 0f), new Vector3(WallThickness, 1f, size.Y));
         // The front stays open to the camera but for a low sill, so the room reads as closed.
-        Shapes.Add(room, "Front Sill", PrimitiveShape.Box, palette.WallTrim, new Vector3(0f, TrimHeight / 2f, -halfZ),
-            new Vector3(length, TrimHeight, WallThickness));
+        Shapes.AddSolid(room, "Front Sill", PrimitiveShape.Box, palette.WallTrim, new Vector3(0f, FrontSillHeight / 2f, -halfZ),
+            new Vector3(length, FrontSillHeight, WallThickness));
 
         var sun = new GameObject("Sun");
         sun.transform.localEulerAngles = LevelLayout.SunAngles;
@@ -31,7 +36,7 @@ internal static class Room
     private static void Wall(Transform room, Palette palette, string name, Vector3 foot, Vector3 footprint)
     {
         float height = LevelLayout.WallHeight;
-        Shapes.Add(room, name, PrimitiveShape.Box, palette.Wall, foot + new Vector3(0f, height / 2f, 0f),
+        Shapes.AddSolid(room, name, PrimitiveShape.Box, palette.Wall, foot + new Vector3(0f, height / 2f, 0f),
             footprint with { Y = height });
         Shapes.Add(room, name + " Trim", PrimitiveShape.Box, palette.WallTrim, foot + new Vector3(0f, TrimHeight / 2f, 0f),
             footprint with { Y = TrimHeight } + new Vector3(0.02f, 0f, 0.02f));

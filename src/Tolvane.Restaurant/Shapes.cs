@@ -17,6 +17,15 @@ internal static class Shapes
         return obj;
     }
 
+    /// <summary>A piece the cook cannot walk through (or, low enough, steps up onto): its box collider fills the shape's box.</summary>
+    public static GameObject AddSolid(Transform parent, string name, PrimitiveShape shape, Material material,
+        Vector3 localPosition, Vector3 localScale)
+    {
+        var obj = Add(parent, name, shape, material, localPosition, localScale);
+        obj.AddComponent<BoxCollider>();
+        return obj;
+    }
+
     /// <summary>An empty node: a place other code puts things at.</summary>
     public static Transform Point(Transform parent, string name, Vector3 localPosition)
     {

@@ -14,6 +14,9 @@ public sealed class StationTemplates
     private static readonly Vector2 PadSize = new(2.2f, 1.6f);
     private static readonly Vector3 PadCentre = new(0f, 0f, -1.2f);
 
+    /// <summary>Pads stand this far proud of the floor: the cook steps up onto them, and the ray from its feet meets the pad before the floor.</summary>
+    private const float PadHeight = 0.05f;
+
     private readonly Palette _palette;
     private readonly Pictures _pictures;
 
@@ -76,9 +79,9 @@ public sealed class StationTemplates
 
         // The ring's timer sits beside the pad, not above it: the cook feeds timers found above what it
         // touches as well as the zone's own timer, and one timer fed twice would fill at double speed.
-        var ringCanvas = WorldPanels.FloorCanvas(t, "Fill Ring", PadCentre + new Vector3(0f, 0.03f, 0f));
-        WorldPanels.Ring(ringCanvas, _pictures, 120f, Color.White);
+        var ringCanvas = WorldPanels.FloorCanvas(t, "Fill Ring", PadCentre + new Vector3(0f, PadHeight + 0.01f, 0f));
         var timer = ringCanvas.gameObject.AddComponent<Varnik.Timer>();
+        timer.FillImg = WorldPanels.Ring(ringCanvas, _pictures, 120f, Color.White);
         timer.MaxTime = LevelTuning.ServingFillSeconds;
 
         var zone = root.AddComponent<StackRemover>();
@@ -98,7 +101,7 @@ public sealed class StationTemplates
         var root = GameObject.NewTemplate("Dustbin");
         var t = root.transform;
         Pad(t, _palette.BinPad);
-        Shapes.Add(t, "Bin", PrimitiveShape.Cylinder, _palette.BinBody, new(0f, 0.5f, 0f), new(0.9f, 1f, 0.9f));
+        Shapes.AddSolid(t, "Bin", PrimitiveShape.Cylinder, _palette.BinBody, new(0f, 0.5f, 0f), new(0.9f, 1f, 0.9f));
         Shapes.Add(t, "Band", PrimitiveShape.Cylinder, _palette.Rubber, new(0f, 0.85f, 0f), new(0.93f, 0.08f, 0.93f));
 
         // The lid hinges on its back edge; the open pose swings it up and back.
@@ -124,23 +127,24 @@ public sealed class StationTemplates
         var root = GameObject.NewTemplate("Hand Cart Area");
         var t = root.transform;
         var size = new Vector2(3f, 3f);
-        Shapes.Add(t, "Border", PrimitiveShape.Box, _palette.CartPad, new(0f, 0.005f, 0f), new(size.X, 0.01f, size.Y));
-        Shapes.Add(t, "Inner", PrimitiveShape.Box, _palette.Floor, new(0f, 0.008f, 0f), new(size.X - 0.3f, 0.01f, size.Y - 0.3f));
+        Shapes.AddSolid(t, "Border", PrimitiveShape.Box, _palette.CartPad, new(0f, PadHeight / 2f, 0f), new(size.X, PadHeight, size.Y));
+        Shapes.Add(t, "Inner", PrimitiveShape.Box, _palette.Floor, new(0f, PadHeight / 2f + 0.002f, 0f),
+            new(size.X - 0.3f, PadHeight, size.Y - 0.3f));
         return root;
     }
 
-    /// <summary>The coloured floor marking the cook steps on, a white rim around it so it reads on any floor.</summary>
+    /// <summary>The coloured floor pad the cook steps on, with a white rim so it reads on any floor; the rim is the solid part.</summary>
     private void Pad(Transform station, Material colour)
     {
-        Shapes.Add(station, "Pad Rim", PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, 0.005f, 0f),
-            new(PadSize.X, 0.01f, PadSize.Y));
-        Shapes.Add(station, "Pad", PrimitiveShape.Box, colour, PadCentre + new Vector3(0f, 0.008f, 0f),
-            new(PadSize.X - 0.16f, 0.01f, PadSize.Y - 0.16f));
+        Shapes.AddSolid(station, "Pad", PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, PadHeight / 2f, 0f),
+            new(PadSize.X, PadHeight, PadSize.Y));
+        Shapes.Add(station, "Pad Colour", PrimitiveShape.Box, colour, PadCentre + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
+            new(PadSize.X - 0.16f, PadHeight, PadSize.Y - 0.16f));
     }
 
     private void Counter(Transform station, Vector3 size)
     {
-        Shapes.Add(station, "Counter", PrimitiveShape.Box, _palette.Wood, new(0f, size.Y / 2f - 0.02f, 0.2f), size - new Vector3(0f, 0.04f, 0f));
+        Shapes.AddSolid(station, "Counter", PrimitiveShape.Box, _palette.Wood, new(0f, size.Y / 2f - 0.02f, 0.2f), size - new Vector3(0f, 0.04f, 0f));
         Shapes.Add(station, "Counter Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, size.Y - 0.02f, 0.2f),
             new(size.X + 0.1f, 0.04f, size.Z + 0.1f));
     }
