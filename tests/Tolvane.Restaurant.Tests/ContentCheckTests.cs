@@ -1,0 +1,125 @@
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+using Tolvane.Engine.UI;
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+public class ContentCheckTests
+{
+    [Fact]
+    public void The_restaurant_and_every_template_it_uses_are_wired_throughout()
+    {
+        using var run = new RestaurantRun();
+        var faults = WiringCheck.Faults(run.Scene);
+        Assert.True(faults.Count == 0, "Loose wiring:\n" + string.Join("\n", faults));
+    }
+
+    public static TheoryData<string, Action<Scene>, string?> Wiring => new()
+    {
+        { "a template named by its root", static _ => Spawner(Template("plate", withSlotOwner: true)), null },
+        { "a needed reference left empty", static _ => new GameObject("rig").AddComponent<Cam>(), "Cam.Target is empty" },
+        { "an empty entry in a list", static _ => Shelf(new GameObject("shelf"), null!), "Slots[0] is empty" },
+        { "a reference into a template", static _ => IntoTemplate(), "reaches into template 'station'" },
+        { "an event calling into a template", static _ => EventIntoTemplate(), "reaches into template 'station'" },
+        { "a template's component as a partner", static _ => TemplateComponent(), "reaches into template 'rig'" },
+        { "a template as the hub's camera", static _ => new GameObject("hub").AddComponent<_GameManager>().cam = GameObject.NewTemplate("rig"), "reaches into template 'rig'" },
+        { "a template pointing into the scene", static _ => TemplateIntoScene(), "points out into the scene" },
+        { "a destroyed template", static _ => DestroyedTemplate(), "points at destroyed 'plate'" },
+        { "an item that cannot take a slot", static _ => Spawner(Template("plate", withSlotOwner: false)), "without a SlotOwner" },
+        { "a zone timer over its own pad", static _ => TimerOverPad(), "would be fed twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wiring))]
+    public void The_check_reports_each_kind_of_loose_wiring(string situation, Action<Scene> build, string? fault)
+    {
+        var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log);
+        var faults = WiringCheck.Faults(runtime.LoadScene(situation, build));
+        if (fault is null) Assert.Empty(faults);
+        else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    private static GameObject Template(string name, bool withSlotOwner)
+    {
+        var template = GameObject.NewTemplate(name);
+        template.AddComponent<TheItem>();
+        if (withSlotOwner) template.AddComponent<SlotOwner>();
+        return template;
+    }
+
+    private static ItemSpawner Spawner(GameObject plate)
+    {
+        var station = new GameObject("station");
+        var spawner = station.AddComponent<ItemSpawner>();
+        spawner.ItemPref = plate;
+        spawner.slotman = Shelf(station, new GameObject("slot", station.transform).AddComponent<Slot>());
+        return spawner;
+    }
+
+    private static SlotManager Shelf(GameObject owner, Slot slot)
+    {
+        var shelf = owner.AddComponent<SlotManager>();
+        shelf.Slots = [slot];
+        shelf.ObjPref = GameObject.NewTemplate("plate");
+        return shelf;
+    }
+
+    private static GameObject StationTemplate()
+    {
+        var station = GameObject.NewTemplate("station");
+        var shelfObj = new GameObject("shelf", station.transform);
+        Shelf(shelfObj, new GameObject("slot", shelfObj.transform).AddComponent<Slot>());
+        return station;
+    }
+
+    // The classic slip: wiring the scene to the template's part instead of the copy's.
+    private static void IntoTemplate()
+    {
+        var template = StationTemplate();
+        GameObject.Instantiate(template);
+        new GameObject("helper").AddComponent<ItemManager>().slotman =
+            template.transform.GetChild(0).gameObject.GetComponent<SlotManager>();
+    }
+
+    private static void TemplateComponent()
+    {
+        var rig = GameObject.NewTemplate("rig");
+        new GameObject("cook").AddComponent<Cam>().Target = rig.transform;
+    }
+
+    private static void EventIntoTemplate()
+    {
+        var template = StationTemplate();
+        var shelf = template.transform.GetChild(0).gameObject.GetComponent<SlotManager>()!;
+        new GameObject("button").AddComponent<Button>().onClick.AddListener(shelf, static s => s.TestFill());
+    }
+
+    private static void TemplateIntoScene()
+    {
+        var follower = GameObject.NewTemplate("follower");
+        follower.AddComponent<SlotOwner>();
+        follower.AddComponent<TheItem>();
+        follower.AddComponent<Cam>().Target = new GameObject("cook").transform;
+        Spawner(follower);
+    }
+
+    private static void DestroyedTemplate()
+    {
+        var plate = Template("plate", withSlotOwner: true);
+        Spawner(plate);
+        GameObject.Destroy(plate);
+    }
+
+    private static void TimerOverPad()
+    {
+        var zone = new GameObject("zone");
+        var remover = zone.AddComponent<StackRemover>();
+        remover.StackPos = zone.transform;
+        remover.TheTimer = zone.AddComponent<Varnik.Timer>();
+        remover.TheTimer.FillImg = new GameObject("ring", zone.transform).AddComponent<Image>();
+        new GameObject("pad", zone.transform).AddComponent<BoxCollider>();
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Reflection;
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>
+/// Walks every object of a scene, and every template its wiring reaches, and lists the wiring that points
+/// nowhere: a reference a component needs left empty, an empty entry in a list of references, a reference
+/// to a destroyed object, into another template (a template is named only by its root object, as what to
+/// copy; a component of a template is never a live partner), from a template out into the scene, or from a
+/// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
+/// feed a second time.
+/// </summary>
+public static class WiringCheck
+{
+    /// <summary>The designer references each component cannot work without.</summary>
+    private static readonly Dictionary<Type, string[]> Needs = new()
+    {
+        [typeof(_GameManager)] = ["cam", "poolman", "notificationMan", "economyMan", "_Joystick"],
+        [typeof(NotificationMan)] = ["SpawnParent", "WorldUiSpawnParent", "NotificationPref", "NotificationWorldPref"],
+        [typeof(NotificationUi)] = ["DetailsText"],
+        [typeof(ItemSpawner)] = ["ItemPref", "slotman"],
+        [typeof(ItemManager)] = ["slotman"],
+        [typeof(SlotManager)] = ["Slots", "ObjPref"],
+        [typeof(ItemStepControl)] = ["DefaultObj", "PackedObj", "TrashObj"],
+        [typeof(StackRemover)] = ["StackPos"],
+        [typeof(Varnik.Timer)] = ["FillImg"],
+        [typeof(Dustbin)] = ["LidTrans", "OpenTrans"],
+        [typeof(PlayerTimer)] = ["_canvas", "_timerImage"],
+        [typeof(Cam)] = ["Target"],
+        [typeof(CameraManager)] = ["_shopCamera"],
+        [typeof(MeshRenderer)] = ["sharedMaterial"],
+    };
+
+    /// <summary>Object fields that name live scene objects, never templates to copy.</summary>
+    private static readonly HashSet<(Type, string)> LiveObjects = [(typeof(_GameManager), "cam")];
+
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    public static List<string> Faults(Scene scene)
+    {
+        var walk = new Walk();
+        for (int i = 0; i < scene.RootCount; i++) walk.Tree(scene.GetRoot(i));
+        // Templates are found through the wiring that names them, and may name further templates.
+        for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
+        return walk.Faults;
+    }
+
+    private sealed class Walk
+    {
+        private readonly HashSet<GameObject> _seenTrees = new(ReferenceEqualityComparer.Instance);
+        public readonly List<string> Faults = new();
+        public readonly List<GameObject> Templates = new();
+
+        public void Tree(GameObject root)
+        {
+            if (!_seenTrees.Add(root)) return;
+            Object(root);
+        }
+
+        private void Object(GameObject obj)
+        {
+            var components = new List<Component>();
+            obj.GetComponents(components);
+            foreach (var component in components)
+            {
+                if (component is Transform) continue;
+                CheckNeeds(component);
+                var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
+                foreach (var field in FieldsOf(component.GetType()))
+                    Value(component, field.Name, field.GetValue(component), visited);
+            }
+            if (obj.GetComponent<TheItem>() is not null && obj.GetComponent<SlotOwner>() is null)
+                Faults.Add($"{PathOf(obj)}: an item without a SlotOwner cannot take a slot");
+            if (obj.GetComponent<StackRemover>() is { TheTimer: { } timer } zone) CheckTimerFedOnce(zone, timer);
+            for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
+        }
+
+        private void CheckNeeds(Component component)
+        {
+            if (!Needs.TryGetValue(component.GetType(), out var names)) return;
+            foreach (var name in names)
+            {
+                var type = component.GetType();
+                object? value = type.GetField(name, Instance) is { } f ? f.GetValue(component)
+                    : type.GetProperty(name, Instance)?.GetValue(component)
+                      ?? throw new InvalidOperationException($"{type.Name} has no member {name}; update the needs table.");
+                if (value is null || value is ICollection { Count: 0 })
+                    Faults.Add($"{Where(component)}.{name} is empty");
+            }
+        }
+
+        private void CheckTimerFedOnce(StackRemover zone, Varnik.Timer timer)
+        {
+            var colliders = new List<Collider>();
+            zone.gameObject.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (var pad in colliders)
+            {
+                if (pad.transform == timer.transform || pad.transform.IsChildOf(timer.transform))
+                    Faults.Add($"{Where(zone)}: its timer lies over {PathOf(pad.gameObject)} and would be fed twice a frame");
+            }
+        }
+
+        private void Value(Component owner, string member, object? value, HashSet<object> visited)
+        {
+            switch (value)
+            {
+                case null or string or ISharedAsset or Delegate:
+                    return;
+                case GameObject target:
+                    Reference(owner, member, target, asTemplate: !LiveObjects.Contains((owner.GetType(), member)));
+                    return;
+                case Component target:
+                    Reference(owner, member, target.gameObject, asTemplate: false);
+                    return;
+                case SceneEvent ev:
+                    foreach (var target in TargetsOf(ev))
+                        Reference(owner, member, target as GameObject ?? ((Component)target).gameObject, asTemplate: false);
+                    return;
+                case IList list:
+                    for (int i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] is null && IsReferenceList(list)) Faults.Add($"{Where(owner)}.{member}[{i}] is empty");
+                        else Value(owner, $"{member}[{i}]", list[i], visited);
+                    }
+                    return;
+            }
+            // Plain records of the game (pool entries and the like) are walked for the references they hold.
+            var type = value.GetType();
+            if (type.IsPrimitive || type.IsEnum || !IsGameType(type) || !visited.Add(value)) return;
+            foreach (var field in type.GetFields(Instance)) Value(owner, $"{member}.{field.Name}", field.GetValue(value), visited);
+        }
+
+        private void Reference(Component owner, string member, GameObject target, bool asTemplate)
+        {
+            var from = owner.transform.root.gameObject;
+            var to = target.transform.root.gameObject;
+            if (!target.Alive())
+            {
+                Faults.Add($"{Where(owner)}.{member} points at destroyed '{target.Name}'");
+                return;
+            }
+            if (ReferenceEquals(from, to)) return;
+            if (to.IsTemplate)
+            {
+                if (!asTemplate || !ReferenceEquals(target, to))
+                    Faults.Add($"{Where(owner)}.{member} reaches into template '{to.Name}' at '{PathOf(target)}'");
+                else if (!Templates.Contains(to)) Templates.Add(to);
+                return;
+            }
+            if (from.IsTemplate)
+                Faults.Add($"{Where(owner)}.{member} in template '{from.Name}' points out into the scene at '{PathOf(target)}'");
+        }
+    }
+
+    private static IEnumerable<FieldInfo> FieldsOf(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(Instance | BindingFlags.DeclaredOnly)) yield return f;
+        }
+    }
+
+    private static IEnumerable<object> TargetsOf(SceneEvent ev) =>
+        (IEnumerable<object>)typeof(SceneEvent).GetProperty("Targets", Instance)!.GetValue(ev)!;
+
+    private static bool IsReferenceList(IList list)
+    {
+        var element = list.GetType().IsArray ? list.GetType().GetElementType() : list.GetType().GetGenericArguments().FirstOrDefault();
+        return element is not null && (typeof(Component).IsAssignableFrom(element) || element == typeof(GameObject));
+    }
+
+    private static bool IsGameType(Type type) =>
+        type.Assembly == typeof(TheItem).Assembly || type.Assembly == typeof(RestaurantScene).Assembly;
+
+    private static string Where(Component c) => $"{PathOf(c.gameObject)} {c.GetType().Name}";
+
+    private static string PathOf(GameObject obj)
+    {
+        var path = obj.Name;
+        for (var t = obj.transform.parent; t is not null; t = t.parent) path = t.name + "/" + path;
+        return (obj.IsTemplate ? "template " : "") + path;
+    }
+}
