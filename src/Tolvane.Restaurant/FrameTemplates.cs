@@ -44,7 +44,7 @@ public sealed class FrameTemplates
         var noticeSpot = new GameObject("Notice Spot", hud.transform);
         var anchor = noticeSpot.AddComponent<ScreenAnchor>();
         anchor.anchor = new Vector2(0.5f, 1f);
-        anchor.offset = new Vector2(0f, -60f);
+        anchor.offset = new Vector2(0f, -48f);
         var markers = new GameObject("Notice Markers", hud.transform);
 
         var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
@@ -61,10 +61,10 @@ public sealed class FrameTemplates
         var root = GameObject.NewTemplate("Notice");
         var notice = root.AddComponent<NotificationUi>();
         var panel = root.AddComponent<Image>();
-        panel.size = new Vector2(320f, 56f);
+        panel.size = new Vector2(260f, 46f);
         panel.color = NoticeBackground;
         panel.raycastTarget = false;
-        notice.DetailsText = WorldPanels.Label(root.transform, "Words", "", 30f, new Vector2(300f, 48f), NoticeAccent);
+        notice.DetailsText = WorldPanels.Label(root.transform, "Words", "", 26f, new Vector2(250f, 40f), NoticeAccent);
         return root;
     }
 
@@ -72,8 +72,8 @@ public sealed class FrameTemplates
     {
         var root = GameObject.NewTemplate("Notice Marker");
         root.AddComponent<NotificationWorld>();
-        WorldPanels.Picture(root.transform, "Halo", pictures.Ring, new Vector2(44f), NoticeAccent);
-        WorldPanels.Picture(root.transform, "Dot", pictures.Disc, new Vector2(22f), NoticeAccent);
+        WorldPanels.Picture(root.transform, "Halo", pictures.Ring, new Vector2(30f), NoticeAccent);
+        WorldPanels.Picture(root.transform, "Dot", pictures.Disc, new Vector2(14f), NoticeAccent);
         return root;
     }
 }

@@ -37,6 +37,6 @@ public static class LevelTuning
     public const float CameraFieldOfView = 50f;
 
     /// <summary>Where the restaurant view sits relative to the cook, and how steeply it looks down (degrees).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 10.5f, -8.5f);
-    public const float CameraPitch = 50f;
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -8f);
+    public const float CameraPitch = 46f;
 }

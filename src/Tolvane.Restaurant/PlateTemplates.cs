@@ -41,7 +41,6 @@ public sealed class PlateTemplates
     {
         var look = new GameObject("Fresh", root);
         Shapes.Add(look.transform, "Plate", PrimitiveShape.Cylinder, palette.Plate, new(0f, 0.025f, 0f), new(0.62f, 0.05f, 0.62f));
-        Shapes.Add(look.transform, "Rim", PrimitiveShape.Cylinder, palette.Nori, new(0f, 0.052f, 0f), new(0.5f, 0.005f, 0.5f));
         for (int i = -1; i <= 1; i++)
         {
             // Inside-out rolls: rice outside, the topping on the cut face, the filling in its middle.
