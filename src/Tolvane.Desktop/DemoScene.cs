@@ -1,11 +1,15 @@
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Image = Tolvane.Engine.UI.Image;
 
 namespace Tolvane.Desktop;
 
 /// <summary>
 /// A small room that shows the renderer at work until the restaurant arrives: a floor, three walls,
-/// a counter with plates, crates, a waiting customer and the sun.
+/// a counter with plates, crates, a waiting customer, the sun, and a small HUD with a till button.
 /// </summary>
 public static class DemoScene
 {
@@ -55,6 +59,51 @@ public static class DemoScene
         var sun = new GameObject("Sun");
         sun.transform.localEulerAngles = new Vector3(55f, 35f, 0f);
         sun.AddComponent<DirectionalLight>();
+
+        Hud();
+    }
+
+    private static void Hud()
+    {
+        var canvas = new GameObject("HUD");
+        canvas.AddComponent<Canvas>();
+        new GameObject("Joystick", canvas.transform).AddComponent<Joystick>();
+
+        var till = canvas.AddComponent<DemoTill>();
+        var chime = canvas.AddComponent<AudioSource>();
+        chime.clip = AudioClip.Synthesized("Sale", new ToneSynthesis(Waveform.Triangle, 660f, 1320f, 0.18f, 0.6f));
+        till.chime = chime;
+
+        var walletPanel = Node<Image>("Wallet Panel", canvas.transform, new Vector2(24f, 640f), new Vector2(240f, 56f));
+        walletPanel.color = new Color(0.1f, 0.08f, 0.12f, 0.7f);
+        var wallet = Node<Text>("Wallet", walletPanel.transform, Vector2.Zero, new Vector2(240f, 56f));
+        wallet.fontSize = 34f;
+        wallet.text = "<color=#ffd24a>¥</color> 0";
+        till.wallet = wallet;
+
+        var ring = Node<Image>("Bonus Ring", canvas.transform, new Vector2(284f, 640f), new Vector2(56f, 56f));
+        ring.color = new Color(1f, 0.82f, 0.29f);
+        ring.fillMethod = FillMethod.Radial;
+        ring.fillAmount = 0f;
+        till.bonusRing = ring;
+
+        var buttonImage = Node<Image>("Sale Button", canvas.transform, new Vector2(1036f, 24f), new Vector2(220f, 64f));
+        buttonImage.color = new Color(0.86f, 0.25f, 0.2f);
+        var button = buttonImage.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(till, static t => t.Sale());
+        var label = Node<Text>("Label", buttonImage.transform, Vector2.Zero, new Vector2(220f, 64f));
+        label.fontSize = 30f;
+        label.text = "Ring up a sale";
+    }
+
+    private static T Node<T>(string name, Transform parent, Vector2 bottomLeft, Vector2 size) where T : Graphic, new()
+    {
+        var obj = new GameObject(name, parent);
+        obj.transform.localPosition = new Vector3(bottomLeft, 0f);
+        var graphic = obj.AddComponent<T>();
+        graphic.pivot = Vector2.Zero;
+        graphic.size = size;
+        return graphic;
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)

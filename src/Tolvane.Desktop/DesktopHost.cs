@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine.Diagnostics;
@@ -20,19 +21,18 @@ public static class DesktopHost
     /// <returns>The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display.</returns>
     public static int Run(Action<Scene> buildScene)
     {
+        if (!Display.IsAvailable()) return NoDisplay();
         var dataDirectory = DataDirectory.Resolve();
         using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
-        using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
-        if (window is null)
-        {
-            Console.Error.WriteLine(Display.MissingMessage);
-            return Display.MissingExitCode;
-        }
         try
         {
+            // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
+            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
+            if (window is null) return NoDisplay();
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             using var audio = AudioOutput.Open(log);
+            runtime.Audio = audio;
             using var screen = new GameScreen(log);
             runtime.LoadScene("Main", buildScene);
             Play(runtime, screen, audio, dataDirectory);
@@ -43,6 +43,12 @@ public static class DesktopHost
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+    }
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine(Display.MissingMessage);
+        return Display.MissingExitCode;
     }
 
     private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
@@ -73,6 +79,7 @@ public static class DesktopHost
             InputFeed.Feed(runtime.Input);
             float dt = Raylib.GetFrameTime();
             runtime.Step(dt);
+            audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);

@@ -24,7 +24,7 @@ internal sealed class GameScreen : IDisposable
     public void Draw(Runtime runtime)
     {
         Renderer.Draw(runtime.Scene, CameraView.Of(runtime.Cameras.Main));
-        _ui.Draw(runtime, runtime.Screen.Height);
+        _ui.Draw(runtime);
     }
 
     public void Dispose()

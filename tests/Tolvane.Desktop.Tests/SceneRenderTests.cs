@@ -1,3 +1,4 @@
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Desktop.Tests;
@@ -23,11 +24,104 @@ public sealed class SceneRenderTests(RenderWindow window)
     }
 
     [RenderFact]
-    public void The_demo_room_shows_its_floor_counter_and_walls()
+    public void The_demo_room_shows_its_floor_under_a_hud_of_wallet_and_till_button()
     {
         var picture = window.Capture("demo", DemoScene.Build);
 
         var floor = picture.At(0.5f, 0.97f);
         Assert.True(floor.R > floor.B + 30 && floor.G > floor.B, $"the tiled floor is warm tan, got {floor}");
+        Assert.True(Stage.IsRed(picture.At(0.93f, 0.93f)), $"the till button sits bottom-right, got {picture.At(0.93f, 0.93f)}");
+        // The wallet's yellow yen sign and white figure on its dark panel, top-left.
+        Assert.True(picture.Count(10, 10, 160, 40, c => c.R > 200 && c.G > 160) > 30, "the wallet reads in the top-left");
+    }
+
+    [RenderFact]
+    public void Looking_along_plus_z_plus_x_is_on_the_right_and_plus_y_is_up()
+    {
+        var picture = window.Capture("orientation", _ =>
+        {
+            Stage.Camera(new Vector3(0f, 1.5f, -6f), new Vector3(0f, 1.5f, 0f));
+            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(2f, 1.5f, 0f), Vector3.One);
+            Stage.Shape(PrimitiveShape.Box, new Color(0.1f, 0.2f, 0.9f), new Vector3(-2f, 1.5f, 0f), Vector3.One);
+            Stage.Shape(PrimitiveShape.Sphere, new Color(0.1f, 0.85f, 0.2f), new Vector3(0f, 3.2f, 0f), Vector3.One);
+        });
+
+        int half = picture.Width / 2;
+        Assert.True(picture.Count(half, 0, half, picture.Height, Stage.IsRed) > 1000, "+X (red) on the right");
+        Assert.Equal(0, picture.Count(0, 0, half, picture.Height, Stage.IsRed));
+        Assert.True(picture.Count(0, 0, half, picture.Height, Stage.IsBlue) > 1000, "-X (blue) on the left");
+        Assert.True(picture.Count(0, 0, picture.Width, picture.Height / 3, Stage.IsGreen) > 1000, "+Y (green) on top");
+    }
+
+    [RenderFact]
+    public void A_raised_box_casts_its_shadow_where_the_sun_points()
+    {
+        Camera? camera = null;
+        var picture = window.Capture("shadow", _ =>
+        {
+            // From the side, so the box does not hide its own shadow.
+            camera = Stage.Camera(new Vector3(-9f, 8f, 0.6f), new Vector3(0f, 0.5f, 0.6f)).GetComponent<Camera>();
+            // Pitched 60° down and facing +Z: the shadow of a box 2 up lands 2 / tan 60° further along +Z.
+            Stage.Sun(new Vector3(60f, 0f, 0f));
+            Stage.Floor();
+            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f, 0f), Vector3.One);
+        });
+
+        var shadowed = Pixel(picture, camera!, new Vector3(0f, 0f, 2f / MathF.Tan(MathF.PI / 3f)));
+        var lit = Pixel(picture, camera!, new Vector3(0f, 0f, -2.5f));
+        Assert.True(Stage.IsGreen(lit), $"the open floor is lit green, got {lit}");
+        Assert.True(shadowed.G > shadowed.R * 1.5f && shadowed.G > shadowed.B * 1.5f, $"the shadow falls on the floor, got {shadowed}");
+        Assert.True(Picture.Brightness(shadowed) < Picture.Brightness(lit) * 0.75f, $"shadow {shadowed} against lit {lit}");
+    }
+
+    private static Raylib_cs.Color Pixel(Picture picture, Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return picture[(int)screen.X, picture.Height - 1 - (int)screen.Y];
+    }
+
+    [RenderFact]
+    public void After_a_resize_to_640_by_360_the_whole_view_is_still_drawn()
+    {
+        try
+        {
+            RenderWindow.Resize(640, 360);
+            var picture = window.Capture("resized", RoomWithRedBox);
+
+            Assert.Equal((640, 360), (picture.Width, picture.Height));
+            Assert.True(Stage.IsGreen(picture.At(0.5f, 0.95f)), $"bottom centre is {picture.At(0.5f, 0.95f)}");
+            Assert.True(Stage.IsRed(picture.At(0.5f, 0.5f)), $"centre is {picture.At(0.5f, 0.5f)}");
+            Assert.True(Stage.IsGreen(picture.At(0.02f, 0.95f)) && Stage.IsGreen(picture.At(0.98f, 0.95f)),
+                "the floor reaches both bottom corners");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    [RenderFact]
+    public void Five_hundred_boxes_of_five_colours_draw_in_a_handful_of_calls()
+    {
+        var colors = new[]
+        {
+            new Color(0.9f, 0.1f, 0.1f), new Color(0.1f, 0.8f, 0.2f), new Color(0.1f, 0.2f, 0.9f),
+            new Color(0.9f, 0.8f, 0.1f), new Color(0.8f, 0.2f, 0.8f),
+        };
+        window.Capture("batched", _ =>
+        {
+            Stage.Camera(new Vector3(0f, 30f, -30f), Vector3.Zero);
+            Stage.Floor(60f);
+            for (int i = 0; i < 500; i++)
+            {
+                // Each box has its own material object, as instance copies do; equal looks still share a batch.
+                Stage.Shape(PrimitiveShape.Box, colors[i % colors.Length], new Vector3(i % 25 - 12f, 0.5f, i / 25 - 10f),
+                    new Vector3(0.6f));
+            }
+        });
+
+        Assert.Equal(501, window.Screen.Renderer.Instances);
+        // Shadow and lit pass: one call per look, the floor being the sixth.
+        Assert.Equal(12, window.Screen.Renderer.DrawCalls);
     }
 }

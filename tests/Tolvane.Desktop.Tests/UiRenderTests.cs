@@ -23,7 +23,8 @@ public sealed class UiRenderTests(RenderWindow window)
     private static Transform Canvas()
     {
         var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
+        // One layout unit per pixel, so the checks below can name pixels.
+        canvas.AddComponent<Canvas>().referenceHeight = 0f;
         return canvas.transform;
     }
 
@@ -85,7 +86,6 @@ public sealed class UiRenderTests(RenderWindow window)
     [RenderFact]
     public void A_button_lights_up_under_the_mouse_and_greys_out_when_disabled()
     {
-        Button? enabled = null;
         var picture = window.Capture("ui-button", _ =>
         {
             var canvas = Canvas();
@@ -93,9 +93,7 @@ public sealed class UiRenderTests(RenderWindow window)
             {
                 var image = Node<Image>(canvas, new Vector2(x, 200f), new Vector2(150f, 60f));
                 image.color = new Color(0.5f, 0.5f, 0.5f);
-                var button = image.gameObject.AddComponent<Button>();
-                button.interactable = interactable;
-                if (x == 100f) enabled = button;
+                image.gameObject.AddComponent<Button>().interactable = interactable;
             }
         }, runtime => runtime.Input.MovePointer(new Vector2(175f, 230f)));
 
@@ -103,7 +101,6 @@ public sealed class UiRenderTests(RenderWindow window)
         float hovered = Picture.Brightness(picture[175, y]);
         float idle = Picture.Brightness(picture[375, y]);
         float disabled = Picture.Brightness(picture[575, y]);
-        Assert.NotNull(enabled);
         Assert.True(hovered > idle + 8 && idle > disabled + 20, $"hovered {hovered}, idle {idle}, disabled {disabled}");
     }
 }

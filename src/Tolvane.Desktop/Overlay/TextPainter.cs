@@ -45,11 +45,17 @@ internal sealed unsafe class TextPainter : IDisposable
         return new TextPainter(Raylib.GetFontDefault(), ownsFont: false);
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color) =>
+        Draw(text, topLeft, size, 0f, color);
+
+    /// <param name="rotation">Degrees clockwise on the screen, about <paramref name="topLeft"/>.</param>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, float rotation, Raylib_cs.Color color)
     {
         fixed (byte* utf8 = Encode(text))
         {
-            Raylib.DrawTextEx(Font, (sbyte*)utf8, Snap(topLeft), size, Spacing(size), color);
+            // Upright text snaps to whole pixels, which keeps small labels crisp; turned text cannot.
+            var at = MathF.Abs(rotation) < 0.01f ? Snap(topLeft) : topLeft;
+            Raylib.DrawTextPro(Font, (sbyte*)utf8, at, Vector2.Zero, rotation, size, Spacing(size), color);
         }
     }
 

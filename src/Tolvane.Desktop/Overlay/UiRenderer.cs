@@ -1,140 +1,158 @@
 using Raylib_cs;
 using Tolvane.Desktop.Rendering;
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.UI;
 using EngineColor = Tolvane.Engine.Rendering.Color;
 using Image = Tolvane.Engine.UI.Image;
-using Transform = Tolvane.Engine.Transform;
 
 namespace Tolvane.Desktop.Overlay;
 
 /// <summary>
-/// Draws the UI canvases over the 3D view, bottom canvas first; within a canvas, parents before children and
-/// earlier siblings before later ones, as the hit test expects. Nodes are placed in the runtime's screen pixels
-/// (origin bottom-left), which this flips to Raylib's top-left. Buttons brighten under the mouse and darken
-/// while pressed; the on-screen joystick shows as a ring and a knob while it is held.
+/// Draws the UI canvases over the 3D view in the UI's own order: world panels first (projected through the
+/// main camera), then screen canvases by sorting order, each node after its parent. The runtime counts pixels
+/// from the bottom-left, Raylib from the top-left; every corner is flipped here. Buttons brighten under the
+/// mouse, darken while held and grey out when they cannot be pressed; the on-screen joystick shows as a
+/// ring and a knob while it is held.
 /// </summary>
 internal sealed class UiRenderer(TextPainter text, TextureCache textures)
 {
     private static readonly Raylib_cs.Color JoystickRing = new(255, 255, 255, 90);
     private static readonly Raylib_cs.Color JoystickKnob = new(255, 255, 255, 170);
 
-    private readonly RadialFill _radial = new();
+    private readonly List<Graphic> _shown = new(64);
     private int _screenHeight;
+    private Camera? _camera;
     private Button? _hovered;
-    private bool _pointerHeld;
+    private Button? _pressed;
 
-    public void Draw(Runtime runtime, int screenHeight)
+    public void Draw(Runtime runtime)
     {
-        _screenHeight = screenHeight;
-        var input = runtime.Input;
-        _hovered = runtime.Ui.ButtonAt(input.PointerPosition);
-        _pointerHeld = input.IsPointerHeld;
-        var canvases = runtime.Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].transform);
+        _screenHeight = runtime.Screen.Height;
+        _camera = runtime.Cameras.Main;
+        var ui = runtime.Ui;
+        _hovered = ui.ButtonAt(runtime.Input.PointerPosition);
+        _pressed = ui.PressedButton;
+        // Mirrored nodes wind their corners the other way; the UI has no back faces to hide.
+        Rlgl.DisableBackfaceCulling();
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            UiSystem.CollectShown(canvas, _shown);
+            foreach (var graphic in _shown)
+            {
+                if (!TryPlace(graphic, canvas.worldSpace, out var quad)) continue;
+                if (graphic is Image image) DrawImage(image, quad);
+                else if (graphic is Text label) DrawText(label, quad);
+            }
+        }
+        _shown.Clear();
         DrawJoystick(runtime.Scene.FindFirstActive<Joystick>());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawNode(Transform node)
+    private bool TryPlace(Graphic graphic, bool worldSpace, out NodeQuad quad)
     {
-        var obj = node.gameObject;
-        if (!obj.ActiveInHierarchy) return;
-        var image = obj.GetComponent<Image>();
-        if (image is { Enabled: true }) DrawImage(image);
-        var label = obj.GetComponent<Text>();
-        if (label is { Enabled: true }) DrawText(label);
-        for (int i = 0; i < node.childCount; i++) DrawNode(node.GetChild(i));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        graphic.GetWorldCorners(corners);
+        quad = default;
+        for (int i = 0; i < 4; i++)
+        {
+            if (worldSpace)
+            {
+                if (_camera is null) return false;
+                corners[i] = _camera.WorldToScreenPoint(corners[i]);
+                // A panel reaching behind the camera would smear across the screen.
+                if (corners[i].Z <= _camera.nearClipPlane) return false;
+            }
+            corners[i].Y = _screenHeight - corners[i].Y;
+        }
+        quad = new NodeQuad(Flat(corners[0]), Flat(corners[1]), Flat(corners[2]), Flat(corners[3]));
+        return true;
     }
 
-    private void DrawImage(Image image)
+    private void DrawImage(Image image, NodeQuad quad)
     {
         float alpha = image.DrawnAlpha;
-        if (alpha <= 0f) return;
-        var color = ToRaylib(Tint(image, image.color), alpha);
-        var dest = ToRaylib(image.ScreenRect);
+        var method = image.fillMethod;
+        float fill = method == FillMethod.None ? 1f : image.fillAmount;
+        if (alpha <= 0f || fill <= 0f) return;
         var sprite = image.sprite;
         bool hasPicture = sprite is not null && !sprite.IsDestroyed;
         var texture = hasPicture ? textures.Get(sprite!.Texture) : TextureCache.White;
-        // Sprite rectangles count rows from the bottom, as the texture is stored; a negative height flips
-        // them right side up on the screen.
-        var source = hasPicture
-            ? new Rectangle(sprite!.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height)
+        var uv = hasPicture
+            ? new Rectangle(sprite!.Rect.X / texture.Width, sprite.Rect.Y / texture.Height,
+                sprite.Rect.Width / texture.Width, sprite.Rect.Height / texture.Height)
             : new Rectangle(0f, 0f, 1f, 1f);
-        float fill = image.fillMethod == FillMethod.None ? 1f : image.fillAmount;
-        if (fill <= 0f) return;
-
-        switch (image.fillMethod)
-        {
-            case FillMethod.Radial when fill < 1f:
-                _radial.Draw(texture, source, dest, fill, color);
-                return;
-            case FillMethod.Horizontal:
-                dest.Width *= fill;
-                source.Width *= fill;
-                break;
-            case FillMethod.Vertical:
-                dest.Y += dest.Height * (1f - fill);
-                dest.Height *= fill;
-                source.Height *= fill;
-                break;
-        }
-        source.Height = -source.Height;
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        QuadPainter.Draw(texture, uv, quad, method, fill, ToRaylib(Tint(image, image.color), alpha));
     }
 
-    private void DrawText(Text label)
+    private void DrawText(Text label, NodeQuad quad)
     {
         var plain = label.PlainText;
-        if (plain.Length == 0) return;
         float groupAlpha = CanvasGroup.AlphaAt(label.transform);
-        if (groupAlpha <= 0f) return;
-        var rect = ToRaylib(label.ScreenRect);
-        float size = label.fontSize * MathF.Abs(label.transform.lossyScale.Y);
-        float lineHeight = size * 1.15f;
+        if (plain.Length == 0 || groupAlpha <= 0f) return;
+        // The node's own axes on the screen, per layout unit: text follows its turn and scale.
+        var right = (quad.BottomRight - quad.BottomLeft) / MathF.Max(label.size.X, 1e-3f);
+        var up = (quad.TopLeft - quad.BottomLeft) / MathF.Max(label.size.Y, 1e-3f);
+        float unitsToPixels = up.Length();
+        if (unitsToPixels < 1e-3f) return;
+        float rotation = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        float size = label.fontSize * unitsToPixels;
+        float lineHeight = label.fontSize * 1.15f;
         int lines = 1;
-        foreach (char c in plain) if (c == '\n') lines++;
-        float y = rect.Y + (rect.Height - lines * lineHeight) / 2f + (lineHeight - size) / 2f;
-
+        foreach (char c in plain)
+        {
+            if (c == '\n') lines++;
+        }
+        // Lines are centred vertically; y counts layout units down from the node's top edge.
+        float y = (label.size.Y - lines * lineHeight) / 2f + (lineHeight - label.fontSize) / 2f;
         int lineStart = 0;
         while (lineStart <= plain.Length)
         {
             int lineEnd = plain.IndexOf('\n', lineStart);
             if (lineEnd < 0) lineEnd = plain.Length;
-            DrawLine(label, plain, lineStart, lineEnd, rect, y, size, groupAlpha);
+            var line = new TextLine(plain, lineStart, lineEnd, y);
+            DrawLine(label, line, quad.TopLeft, right, -up, size, unitsToPixels, rotation, groupAlpha);
             y += lineHeight;
             lineStart = lineEnd + 1;
         }
     }
 
-    private void DrawLine(Text label, string plain, int start, int end, Rectangle rect, float y, float size,
-        float groupAlpha)
+    private readonly record struct TextLine(string Plain, int Start, int End, float Y);
+
+    private void DrawLine(Text label, TextLine line, Vector2 topLeft, Vector2 right, Vector2 down, float size,
+        float unitsToPixels, float rotation, float groupAlpha)
     {
-        float width = text.Measure(plain.AsSpan(start, end - start), size).X;
+        float width = text.Measure(line.Plain.AsSpan(line.Start, line.End - line.Start), size).X / unitsToPixels;
         float x = label.alignment switch
         {
-            TextAlignment.Left => rect.X,
-            TextAlignment.Right => rect.X + rect.Width - width,
-            _ => rect.X + (rect.Width - width) / 2f,
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => label.size.X - width,
+            _ => (label.size.X - width) / 2f,
         };
         var runs = label.Runs;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            int from = Math.Max(run.Start, start), to = Math.Min(run.Start + run.Length, end);
+            int from = Math.Max(run.Start, line.Start), to = Math.Min(run.Start + run.Length, line.End);
             if (to <= from) continue;
-            var span = plain.AsSpan(from, to - from);
+            var span = line.Plain.AsSpan(from, to - from);
             var color = run.Color ?? label.color;
-            text.Draw(span, new Vector2(x, y), size, ToRaylib(color, color.A * groupAlpha));
-            x += text.Advance(span, size);
+            var pen = topLeft + right * x + down * line.Y;
+            text.Draw(span, pen, size, rotation, ToRaylib(color, color.A * groupAlpha));
+            x += text.Advance(span, size) / unitsToPixels;
         }
     }
 
-    /// <summary>The graphic's colour as its button shows it: dimmed when disabled, lit under the mouse, darker pressed.</summary>
+    /// <summary>The graphic's colour as its button shows it: dimmed when disabled, lit under the mouse, darker held.</summary>
     private EngineColor Tint(Graphic graphic, EngineColor color)
     {
         var button = graphic.GetComponentInParent<Button>();
         if (button is null) return color;
-        float shade = !button.IsInteractable ? 0.6f : button != _hovered ? 1f : _pointerHeld ? 0.82f : 1.12f;
+        float shade = !button.IsInteractable ? 0.6f : button == _pressed ? 0.82f : button == _hovered ? 1.12f : 1f;
         return new EngineColor(color.R * shade, color.G * shade, color.B * shade, color.A);
     }
 
@@ -143,12 +161,12 @@ internal sealed class UiRenderer(TextPainter text, TextureCache textures)
         if (stick is null || !stick.IsHeld) return;
         var origin = new Vector2(stick.Origin.X, _screenHeight - stick.Origin.Y);
         var knob = new Vector2(stick.Knob.X, _screenHeight - stick.Knob.Y);
-        Raylib.DrawRing(origin, stick.radius - 6f, stick.radius, 0f, 360f, 48, JoystickRing);
-        Raylib.DrawCircleV(knob, stick.radius * 0.42f, JoystickKnob);
+        float radius = stick.ScreenRadius;
+        Raylib.DrawRing(origin, radius - 6f, radius, 0f, 360f, 48, JoystickRing);
+        Raylib.DrawCircleV(knob, radius * 0.42f, JoystickKnob);
     }
 
-    private Rectangle ToRaylib(Tolvane.Engine.Rendering.Rect r) =>
-        new(r.X, _screenHeight - r.Y - r.Height, r.Width, r.Height);
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static Raylib_cs.Color ToRaylib(EngineColor c, float alpha)
     {

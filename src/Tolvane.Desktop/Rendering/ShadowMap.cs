@@ -47,27 +47,45 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthPerTexel { get; private set; }
 
     /// <summary>Starts drawing depth from the light, looking along <paramref name="direction"/> at the box given in Raylib space.</summary>
+    /// <remarks>
+    /// Binds the framebuffer itself rather than through Raylib's texture mode, whose end restores the window's
+    /// size as first opened and so would squeeze the view after a resize.
+    /// </remarks>
     public void Begin(Vector3 direction, Vector3 min, Vector3 max)
     {
         var centre = (min + max) * 0.5f;
         float radius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var camera = new Camera3D(centre - direction * (radius * 2f), centre, up, radius * 2f,
-            CameraProjection.Orthographic);
-        double near = radius * 0.5, far = radius * 3.5;
-        Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginTextureMode(_target);
+        float near = radius * 0.5f, far = radius * 3.5f;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_target.Id);
+        Rlgl.Viewport(0, 0, Size, Size);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Raylib.BeginMode3D(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(-radius, radius, -radius, radius, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(centre - direction * (radius * 2f), centre, up));
+        Rlgl.EnableDepthTest();
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         TexelWorldSize = radius * 2f / Size;
-        DepthPerTexel = (float)(TexelWorldSize / (far - near));
+        DepthPerTexel = TexelWorldSize / (far - near);
     }
 
+    /// <summary>Back to the window, at its current size.</summary>
     public static void End()
     {
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>Starting the game where it cannot run: one clear line and an exit code, never a stack trace.</summary>
+public sealed class LaunchTests
+{
+    private static (int Code, string Output) Launch(string? display, string dataHome)
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet", [exe])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_DATA_HOME"] = dataHome;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the game did not exit");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static void AssertNoStackTrace(string output)
+    {
+        Assert.DoesNotContain("Exception", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Fact]
+    public void Without_a_display_it_names_the_virtual_screen_command_and_exits_with_2()
+    {
+        var (code, output) = Launch(display: null, Path.GetTempPath());
+
+        Assert.Equal(2, code);
+        Assert.Contains("xvfb-run -a dotnet run --project src/Tolvane.Desktop", output);
+        Assert.Single(output.Trim().Split('\n'));
+        AssertNoStackTrace(output);
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_is_reported_and_exits_with_1()
+    {
+        // A plain file where the data folder's parent should be: nothing can be created below it.
+        var blocker = Path.Combine(Path.GetTempPath(), $"tolvane-blocked-{Guid.NewGuid():N}");
+        File.WriteAllText(blocker, "");
+        try
+        {
+            var (code, output) = Launch(display: ":12345", blocker);
+
+            Assert.Equal(1, code);
+            Assert.Contains("save", output, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(blocker, output);
+            AssertNoStackTrace(output);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+}
