@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Engine.Cameras;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
@@ -21,7 +20,6 @@ public class ItemsFrameBench
     private const int Flights = 300;
     private const int Stacks = 20;
     private const int StackHeight = 10;
-    private const float FrameTime = 1f / 60f;
 
     private sealed class Walker : Behaviour
     {
@@ -35,17 +33,14 @@ public class ItemsFrameBench
         }
     }
 
-    private Runtime _runtime = null!;
-    private SaveStore _store = null!;
+    private readonly BenchScene _bench = new();
     private readonly TheItem[] _flying = new TheItem[Flights];
     private readonly Transform[] _targets = new Transform[Flights];
 
     [GlobalSetup]
     public void Setup()
     {
-        _store = SaveStore.OpenTemporary();
-        _runtime = new Runtime(_store);
-        _runtime.LoadScene("kitchen", _ =>
+        _bench.Load(_ =>
         {
             new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>()
                 .transform.position = new Vector3(0, 20, -30);
@@ -65,7 +60,7 @@ public class ItemsFrameBench
             holder.AddComponent<Walker>().Phase = s;
             var stack = new GameObject("hands", holder.transform).AddComponent<Stack>();
             stack.MaxSize = StackHeight;
-            _runtime.Step(FrameTime); // the stack starts and makes its sway holder
+            _bench.Step(); // the stack starts and makes its sway holder
             for (int i = 0; i < StackHeight; i++)
             {
                 var item = pools.GetItem(floor, plate);
@@ -81,7 +76,7 @@ public class ItemsFrameBench
             _targets[i] = new GameObject("goal " + i).transform;
             _targets[i].position = new Vector3(40f + i % 20, 0f, i / 20f);
         }
-        for (int i = 0; i < 120; i++) _runtime.Step(FrameTime);
+        _bench.Warm(120);
     }
 
     private static NotificationMan Notices()
@@ -109,13 +104,9 @@ public class ItemsFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        _store.Dispose();
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
     [InvocationCount(30)]
-    public void Frame() => _runtime.Step(FrameTime);
+    public void Frame() => _bench.Step();
 }

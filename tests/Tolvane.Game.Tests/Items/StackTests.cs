@@ -69,7 +69,7 @@ public class StackTests
 
         hands.SiphonStack(pile);
         Assert.Equal((5, 1), (hands.Stacks.Count, pile.Stacks.Count));
-        Assert.True(hands.MaxObj.ActiveSelf);
+        Assert.True(hands.MaxObj!.ActiveSelf);
 
         for (int i = 0; i < 5; i++)
         {
