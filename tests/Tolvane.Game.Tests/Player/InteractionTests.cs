@@ -165,6 +165,25 @@ public class InteractionTests
         Assert.Equal(1, scene.CarriedCount());
     }
 
+    [Theory]
+    [InlineData(TheType.Player, 0.5f)]
+    [InlineData(TheType.Npc, 0f)]
+    public void Standing_on_a_timer_pad_feeds_its_timer_only_for_the_users_character(TheType type, float filled)
+    {
+        Varnik.Timer timer = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            timer = new GameObject("counter floor").AddComponent<Varnik.Timer>();
+            timer.transform.position = new Vector3(-5, 0, 5);
+            timer.MaxTime = 2f;
+            Pad(timer.transform);
+        });
+        scene.Character.type = type;
+        scene.StandOn(timer);
+        scene.StepSeconds(0.5f);
+        Assert.Equal(filled, timer.TheTime, 1);
+    }
+
     [Fact]
     public void A_manual_spawner_counts_its_ring_down_produces_and_hides_the_ring_when_left()
     {
