@@ -319,6 +319,7 @@ public class Player : Behaviour
         return true;
     }
 
+    // Let go even without a ring: otherwise the first spawner ever worked would be worked from every other one.
     private void StopSpawnerUse()
     {
         _currentSushiSpawner = null;

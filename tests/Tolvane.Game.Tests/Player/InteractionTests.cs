@@ -238,6 +238,27 @@ public class InteractionTests
     }
 
     [Fact]
+    public void Without_a_ring_a_spawner_is_still_let_go_when_the_character_walks_off()
+    {
+        ItemSpawner first = null!, second = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            first = ManualSpawner(Fresh, new Vector3(5, 0, 0), rate: 0.5f);
+            second = ManualSpawner(Fresh, new Vector3(5, 0, 4), rate: 0.5f);
+        });
+        scene.Character._timer = null;
+        scene.Hands.MaxSize = 0;
+        scene.StandOn(first.slotman!);
+        scene.StepSeconds(0.2f);
+        scene.StandAt(Vector3.Zero);
+        scene.Frame();
+        scene.StandOn(second.slotman!);
+        scene.StepSeconds(1.2f);
+        Assert.Equal(0, first.slotman!.GetAssignedSlots());
+        Assert.Equal(2, second.slotman!.GetAssignedSlots());
+    }
+
+    [Fact]
     public void The_cart_attaches_in_a_cart_area_collects_there_and_stays_where_the_character_leaves_it()
     {
         SlotManager shelf = null!;
