@@ -27,7 +27,11 @@ public class Stack : Behaviour
 
     private GameObject? Notification;
 
-    protected override void Start() => StacksParent = new GameObject("stackparent");
+    protected override void Start()
+    {
+        StacksParent = new GameObject("stackparent");
+        GetComponentInParent<Player>()?.FullObj?.SetActive(false);
+    }
 
     // The holder belongs to its stack: without this a destroyed stack's upper items would float on.
     protected override void OnDestroy() => Destroy(StacksParent);
@@ -104,6 +108,8 @@ public class Stack : Behaviour
 
     private void HandOver(StackRemover target, int index)
     {
+        var player = GetComponentInParent<Player>();
+        if (target.RejectPlayerStack && player is not null) return;
         if (index >= 0 && index < Stacks.Count)
         {
             var which = Stacks[index];
@@ -120,6 +126,12 @@ public class Stack : Behaviour
                 Stacks.RemoveAt(index);
                 target.AddStack(which);
                 StackSound?.Play();
+            }
+            else if (DestroyOnMax_Out && player is not null)
+            {
+                // A refused plate is not stuck in the player's hands: it shrinks away back to its pool.
+                Stacks.RemoveAt(index);
+                StartCoroutine(ShrinkAway.Run(which));
             }
             target.SuccessaddAction.Invoke();
         }
