@@ -1,3 +1,5 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Varnik;
 using Color = Tolvane.Engine.Rendering.Color;
@@ -27,8 +29,10 @@ public sealed class CharacterTemplates
         root.Tag = PlayerTag;
         var t = root.transform;
         var holder = new GameObject("Model Holder", t).transform;
-        var model = new GameObject("Model", holder).transform;
-        CookModel(model);
+        var model = new GameObject("Model", holder);
+        var animator = model.AddComponent<Animator>();
+        model.AddComponent<IKControl>();
+        CookModel(model.transform);
         var body = root.AddComponent<CharacterController>();
         body.radius = 0.35f;
         body.height = 1.8f;
@@ -39,6 +43,7 @@ public sealed class CharacterTemplates
         var stack = hands.AddComponent<Stack>();
         stack.MaxSize = LevelTuning.HandCapacity;
         stack.spacing = PlateTemplates.PlateHeight;
+        Grips(hands.transform, halfWidth: 0.24f, height: 0.05f, depth: 0f);
 
         // Over the head and turned to the screen, so the countdown reads from any side of a station.
         var ring = WorldPanels.Canvas(t, "Timer Ring", new Vector3(0f, 2.35f, 0f));
@@ -47,7 +52,36 @@ public sealed class CharacterTemplates
         timer._timerImage = WorldPanels.Ring(ring, pictures, 60f, new Color(1f, 0.85f, 0.25f));
         timer._canvas = ring.gameObject;
         ring.gameObject.SetActive(false);
+
+        var player = root.AddComponent<Player>();
+        player.controller = body;
+        player.Anim = animator;
+        player.MoveSpeed = LevelTuning.CookWalkSpeed;
+        player.HandStack = stack;
+        player.ModelHolder = holder;
+        player._timer = timer;
+
+        // Dust kicked up at the heels while the cook turns and weaves.
+        var trail = new GameObject("Trail", t);
+        trail.transform.localPosition = new Vector3(0f, 0.05f, -0.25f);
+        var dust = trail.AddComponent<ParticleSystem>();
+        dust.playOnAwake = false;
+        dust.duration = 0.3f;
+        dust.burstCount = 4;
+        dust.color = new Color(0.95f, 0.92f, 0.85f);
+        var trailMan = root.AddComponent<TrailMan>();
+        trailMan.TheP = player;
+        trailMan.TrailParticle = dust;
+        trailMan.UseLean = true;
         return root;
+    }
+
+    /// <summary>The points the hands reach for on a carrier: either side of its middle.</summary>
+    private static void Grips(Transform carrier, float halfWidth, float height, float depth)
+    {
+        var grips = carrier.gameObject.AddComponent<IkTargets>();
+        grips.RH = Shapes.Point(carrier, "Right Grip", new Vector3(halfWidth, height, depth));
+        grips.LH = Shapes.Point(carrier, "Left Grip", new Vector3(-halfWidth, height, depth));
     }
 
     private void CookModel(Transform model)
@@ -89,6 +123,8 @@ public sealed class CharacterTemplates
         var stack = load.AddComponent<Stack>();
         stack.MaxSize = LevelTuning.HandCartCapacity;
         stack.spacing = PlateTemplates.PlateHeight;
+        root.AddComponent<HandCart>().TheStack = stack;
+        Grips(t, halfWidth: 0.3f, height: 0.85f, depth: 0.5f);
         return root;
     }
 }

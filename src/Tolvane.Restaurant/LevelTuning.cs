@@ -6,6 +6,9 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public static class LevelTuning
 {
+    /// <summary>The cook's walking speed at full stick, world units per second, before upgrades.</summary>
+    public const float CookWalkSpeed = 5f;
+
     /// <summary>Plates the cook carries in the hands before upgrades.</summary>
     public const int HandCapacity = 3;
 

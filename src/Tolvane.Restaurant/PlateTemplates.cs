@@ -1,3 +1,4 @@
+using Morvel;
 using Tolvane.Engine.Rendering;
 using Varnik;
 
@@ -16,17 +17,21 @@ public sealed class PlateTemplates
 
     public PlateTemplates(Palette palette)
     {
-        CaliforniaRoll = Plate(palette, "California Roll Plate", CaliforniaRollName, palette.Crab, palette.Avocado);
+        CaliforniaRoll = Plate(palette, "California Roll Plate", CaliforniaRollName, Constants.SushiType.CaliforniaRoll,
+            palette.Crab, palette.Avocado);
     }
 
     public GameObject CaliforniaRoll { get; }
 
-    private static GameObject Plate(Palette palette, string name, string kind, Material topping, Material filling)
+    private static GameObject Plate(Palette palette, string name, string kind, Constants.SushiType sushi,
+        Material topping, Material filling)
     {
         var root = GameObject.NewTemplate(name);
         var item = root.AddComponent<TheItem>();
         item.ItemName = kind;
         root.AddComponent<SlotOwner>();
+        // The cook carries only what is a sushi plate.
+        root.AddComponent<SushiController>()._type = sushi;
         var looks = root.AddComponent<ItemStepControl>();
         looks.DefaultObj = FreshLook(root.transform, palette, topping, filling);
         looks.PackedObj = PackedLook(root.transform, palette);

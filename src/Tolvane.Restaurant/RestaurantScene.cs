@@ -24,18 +24,16 @@ public static class RestaurantScene
         Room.Build(palette);
         var hub = GameObject.Instantiate(frame.GameManager).GetComponent<_GameManager>()!;
         var cook = GameObject.Instantiate(characters.Cook, LevelLayout.CookStart, Quaternion.Identity);
+        var player = cook.GetComponent<Player>()!;
+        hub.ThePlayer = player;
         Place(stations.HandCartArea, LevelLayout.HandCartArea);
-        Place(characters.HandCart, LevelLayout.HandCartArea);
+        player.TheHandCart = Place(characters.HandCart, LevelLayout.HandCartArea).GetComponent<HandCart>();
         Place(stations.CaliforniaRollStation, LevelLayout.CaliforniaRollStation);
         Place(stations.ServingCounter, LevelLayout.ServingCounter);
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
-        GameObject.Instantiate(cameras.MainCamera);
-        var rig = Place(cameras.Rig, cook.transform.position);
-        rig.GetComponent<Cam>()!.Target = cook.transform;
-        // The rig's root turns only about y: stick input turned by it walks the cook level, where the
-        // pitched main camera would shorten every forward step.
-        hub.cam = rig;
+        hub.cam = GameObject.Instantiate(cameras.MainCamera);
+        Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
     }
 
     private static GameObject Place(GameObject template, Vector3 position) =>

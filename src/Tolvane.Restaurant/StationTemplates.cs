@@ -83,6 +83,8 @@ public sealed class StationTemplates
         var timer = ringCanvas.gameObject.AddComponent<Varnik.Timer>();
         timer.FillImg = WorldPanels.Ring(ringCanvas, _pictures, 120f, Color.White);
         timer.MaxTime = LevelTuning.ServingFillSeconds;
+        // Full stays full while the cook stands there: a ring that emptied itself would stop the unloading.
+        timer.AutoReset = false;
 
         var zone = root.AddComponent<StackRemover>();
         zone.TargetObj = plate;
@@ -125,6 +127,7 @@ public sealed class StationTemplates
     private GameObject BuildHandCartArea()
     {
         var root = GameObject.NewTemplate("Hand Cart Area");
+        root.AddComponent<HandCartArea>();
         var t = root.transform;
         var size = new Vector2(3f, 3f);
         Shapes.AddSolid(t, "Border", PrimitiveShape.Box, _palette.CartPad, new(0f, PadHeight / 2f, 0f), new(size.X, PadHeight, size.Y));

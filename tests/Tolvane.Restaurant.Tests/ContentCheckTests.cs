@@ -27,7 +27,8 @@ public class ContentCheckTests
         { "a template pointing into the scene", static _ => TemplateIntoScene(), "points out into the scene" },
         { "a destroyed template", static _ => DestroyedTemplate(), "points at destroyed 'plate'" },
         { "an item that cannot take a slot", static _ => Spawner(Template("plate", withSlotOwner: false)), "without a SlotOwner" },
-        { "a zone timer over its own pad", static _ => TimerOverPad(), "would be fed twice" },
+        { "a zone timer over its own pad", static _ => ZoneWithTimer(onRoot: true, autoReset: false), "would be fed twice" },
+        { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
     };
 
     [Theory]
@@ -113,13 +114,15 @@ public class ContentCheckTests
         GameObject.Destroy(plate);
     }
 
-    private static void TimerOverPad()
+    private static void ZoneWithTimer(bool onRoot, bool autoReset)
     {
         var zone = new GameObject("zone");
         var remover = zone.AddComponent<StackRemover>();
         remover.StackPos = zone.transform;
-        remover.TheTimer = zone.AddComponent<Varnik.Timer>();
-        remover.TheTimer.FillImg = new GameObject("ring", zone.transform).AddComponent<Image>();
+        var ring = new GameObject("ring", zone.transform);
+        remover.TheTimer = (onRoot ? zone : ring).AddComponent<Varnik.Timer>();
+        remover.TheTimer.FillImg = ring.AddComponent<Image>();
+        remover.TheTimer.AutoReset = autoReset;
         new GameObject("pad", zone.transform).AddComponent<BoxCollider>();
     }
 }

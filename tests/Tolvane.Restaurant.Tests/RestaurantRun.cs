@@ -1,6 +1,7 @@
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 using Tolvane.Restaurant;
+using Varnik;
 
 namespace Tolvane.Restaurant.Tests;
 
@@ -35,9 +36,59 @@ public sealed class RestaurantRun : IDisposable
         return all;
     }
 
+    public _GameManager Hub => Find<_GameManager>();
+    public Player Cook => Hub.ThePlayer!;
+
+    /// <summary>A station's floor pad: where the cook stands to use it.</summary>
+    public static Vector3 PadOf(Component station) => station.transform.Find("Pad")!.position;
+
+    /// <summary>
+    /// Steers the cook with the on-screen stick, as a player would, straight to <paramref name="target"/>
+    /// on the floor, and lets go of the stick there. Fails when the cook does not get there in good time.
+    /// </summary>
+    public void WalkTo(Vector3 target)
+    {
+        var stick = Hub._Joystick!;
+        var start = Cook.transform.position;
+        float deadline = Runtime.Clock.Time + Vector3.Distance(start, target) / LevelTuning.CookWalkSpeed + 2f;
+        while (Flat(target - Cook.transform.position).Length() > ArrivalRadius)
+        {
+            if (Runtime.Clock.Time > deadline)
+            {
+                stick.Direction = Vector2.Zero;
+                throw new InvalidOperationException(
+                    $"The cook walking from {start} to {target} got stuck at {Cook.transform.position}.");
+            }
+            stick.Direction = StickTowards(target - Cook.transform.position);
+            Frame();
+        }
+        stick.Direction = Vector2.Zero;
+        Frame();
+    }
+
+    /// <summary>Lets go of the stick and plays on.</summary>
+    public void Wait(float seconds)
+    {
+        Hub._Joystick!.Direction = Vector2.Zero;
+        StepSeconds(seconds);
+    }
+
     public void Frame() => Runtime.Step(FrameTime);
 
     public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds, FrameTime);
+
+    private const float ArrivalRadius = 0.15f;
+
+    // The stick is read in the camera's frame, turned about y only.
+    private Vector2 StickTowards(Vector3 offset)
+    {
+        var right = Flat(Hub.cam!.transform.right);
+        var forward = new Vector2(-right.Y, right.X);
+        var way = Vector2.Normalize(Flat(offset));
+        return new Vector2(Vector2.Dot(way, Vector2.Normalize(right)), Vector2.Dot(way, Vector2.Normalize(forward)));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     public void Dispose()
     {

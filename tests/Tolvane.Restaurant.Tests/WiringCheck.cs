@@ -12,14 +12,18 @@ namespace Tolvane.Restaurant.Tests;
 /// to a destroyed object, into another template (a template is named only by its root object, as what to
 /// copy; a component of a template is never a live partner), from a template out into the scene, or from a
 /// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
-/// feed a second time.
+/// feed a second time, or empties itself the moment it fills (the zone would never unload).
 /// </summary>
 public static class WiringCheck
 {
     /// <summary>The designer references each component cannot work without.</summary>
     private static readonly Dictionary<Type, string[]> Needs = new()
     {
-        [typeof(_GameManager)] = ["cam", "poolman", "notificationMan", "economyMan", "_Joystick"],
+        [typeof(_GameManager)] = ["cam", "ThePlayer", "poolman", "notificationMan", "economyMan", "_Joystick"],
+        [typeof(Player)] = ["controller", "Anim", "HandStack", "TheHandCart", "_timer", "ModelHolder"],
+        [typeof(TrailMan)] = ["TheP", "TrailParticle"],
+        [typeof(HandCart)] = ["TheStack"],
+        [typeof(IkTargets)] = ["RH", "LH"],
         [typeof(NotificationMan)] = ["SpawnParent", "WorldUiSpawnParent", "NotificationPref", "NotificationWorldPref"],
         [typeof(NotificationUi)] = ["DetailsText"],
         [typeof(ItemSpawner)] = ["ItemPref", "slotman"],
@@ -75,7 +79,7 @@ public static class WiringCheck
             }
             if (obj.GetComponent<TheItem>() is not null && obj.GetComponent<SlotOwner>() is null)
                 Faults.Add($"{PathOf(obj)}: an item without a SlotOwner cannot take a slot");
-            if (obj.GetComponent<StackRemover>() is { TheTimer: { } timer } zone) CheckTimerFedOnce(zone, timer);
+            if (obj.GetComponent<StackRemover>() is { TheTimer: { } timer } zone) CheckZoneTimer(zone, timer);
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
 
@@ -93,8 +97,10 @@ public static class WiringCheck
             }
         }
 
-        private void CheckTimerFedOnce(StackRemover zone, Varnik.Timer timer)
+        private void CheckZoneTimer(StackRemover zone, Varnik.Timer timer)
         {
+            if (timer.AutoReset)
+                Faults.Add($"{Where(zone)}: its timer empties itself when full, so the zone never unloads");
             var colliders = new List<Collider>();
             zone.gameObject.GetComponentsInChildren(colliders, includeInactive: true);
             foreach (var pad in colliders)

@@ -1,0 +1,87 @@
+using Tolvane.Engine.Cameras;
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>The first minutes of play, driven through the on-screen stick as a player would drive them.</summary>
+public class FirstShiftTests
+{
+    private const float FlightSeconds = 1.2f;
+
+    [Fact]
+    public void Rolls_made_at_the_station_are_carried_to_the_serving_counter()
+    {
+        using var run = new RestaurantRun();
+        var station = run.Find<ItemSpawner>();
+        var shelf = station.slotman!;
+        var counter = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal);
+        var hands = run.Cook.HandStack!;
+
+        run.WalkTo(RestaurantRun.PadOf(station));
+        Assert.True(run.Cook._timer!.IsShown, "the countdown ring shows while the cook works the station");
+        // Three plates for the hands, then four more that wait on the shelf.
+        run.Wait(LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + FlightSeconds);
+        Assert.Equal(LevelTuning.HandCapacity, hands.Stacks.Count);
+        Assert.Equal(LevelTuning.StationShelfSlots, shelf.GetAssignedSlots());
+        Assert.All(hands.Stacks, p => Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName));
+
+        run.WalkTo(RestaurantRun.PadOf(counter));
+        Assert.False(run.Cook._timer!.IsShown, "the ring goes when the cook leaves the station");
+        run.Wait(LevelTuning.ServingFillSeconds / 2f);
+        Assert.Equal(LevelTuning.HandCapacity, hands.Stacks.Count);
+        run.Wait(LevelTuning.ServingFillSeconds / 2f + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + 0.1f);
+        Assert.Empty(hands.Stacks);
+        Assert.Equal(LevelTuning.HandCapacity, counter.Stacks.Count);
+    }
+
+    [Fact]
+    public void What_the_cook_throws_in_the_dustbin_vanishes()
+    {
+        using var run = new RestaurantRun();
+        var station = run.Find<ItemSpawner>();
+        var bin = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Dustbin);
+        var hands = run.Cook.HandStack!;
+        run.WalkTo(RestaurantRun.PadOf(station));
+        run.Wait(LevelTuning.CaliforniaRollSeconds * LevelTuning.HandCapacity + FlightSeconds);
+        var carried = hands.Stacks.ToList();
+        Assert.NotEmpty(carried);
+
+        run.WalkTo(RestaurantRun.PadOf(bin));
+        run.Wait(LevelTuning.DustbinReleaseSeconds * carried.Count + FlightSeconds);
+        Assert.Empty(hands.Stacks);
+        Assert.All(carried, p => Assert.False(p.ActiveSelf, $"{p} still shows after the bin took it"));
+    }
+
+    [Fact]
+    public void The_cook_pushes_the_cart_inside_its_area_and_leaves_it_there()
+    {
+        using var run = new RestaurantRun();
+        var cart = run.Cook.TheHandCart!;
+        var area = run.Find<HandCartArea>();
+        run.WalkTo(area.transform.position);
+        Assert.Same(run.Cook.transform, cart.transform.parent);
+        Assert.False(run.Cook.HandStack!.gameObject.ActiveSelf, "the hands' pile hides while the cook pushes the cart");
+
+        run.WalkTo(LevelLayout.CookStart);
+        Assert.Null(cart.transform.parent);
+        Assert.True(run.Cook.HandStack!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_keeps_the_cook_in_the_middle_of_the_screen_at_every_station()
+    {
+        using var run = new RestaurantRun();
+        var stops = new List<Vector3> { LevelLayout.CookStart, RestaurantRun.PadOf(run.Find<ItemSpawner>()) };
+        foreach (var zone in run.FindAll<StackRemover>()) stops.Add(RestaurantRun.PadOf(zone));
+        stops.Add(run.Find<HandCartArea>().transform.position);
+        foreach (var stop in stops)
+        {
+            run.WalkTo(stop);
+            run.Wait(1f);
+            var camera = Camera.main!;
+            var onScreen = camera.WorldToScreenPoint(run.Cook.transform.position + new Vector3(0f, 1f, 0f));
+            Assert.InRange(onScreen.X / camera.pixelWidth, 0.3f, 0.7f);
+            Assert.InRange(onScreen.Y / camera.pixelHeight, 0.25f, 0.75f);
+        }
+    }
+}
