@@ -5,7 +5,7 @@ public static class LevelLayout
 {
     /// <summary>The room's inner floor: 18 wide along x, 14 deep along z, centred on the origin.</summary>
     public static readonly Vector2 RoomSize = new(18f, 14f);
-    public const float WallHeight = 2.6f;
+    public const float WallHeight = 3f;
 
     public static readonly Vector3 CookStart = new(0f, 0f, -2f);
     public static readonly Vector3 CaliforniaRollStation = new(-4.5f, 0f, 4.2f);

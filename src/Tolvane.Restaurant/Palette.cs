@@ -14,6 +14,7 @@ public sealed class Palette
         MainTextureScale = new Vector2(9f, 7f),
     };
 
+    public Material Yard { get; } = new("Yard") { Color = new Color(0.42f, 0.55f, 0.36f) };
     public Material Wall { get; } = new("Wall") { Color = new Color(0.94f, 0.89f, 0.8f) };
     public Material WallTrim { get; } = new("Wall Trim") { Color = new Color(0.55f, 0.2f, 0.17f) };
     public Material Wood { get; } = new("Wood") { Color = new Color(0.5f, 0.31f, 0.18f) };

@@ -7,6 +7,7 @@ internal static class Room
 {
     private const float WallThickness = 0.3f;
     private const float TrimHeight = 0.25f;
+    private const float YardSize = 90f;
 
     // Taller than the cook's step, so the open front holds the cook in.
     private const float FrontSillHeight = 0.4f;
@@ -15,6 +16,8 @@ internal static class Room
     {
         var size = LevelLayout.RoomSize;
         var room = new GameObject("Room").transform;
+        // The ground around the building: the camera looks over the walls, and should see a yard, not a void.
+        Shapes.Add(room, "Yard", PrimitiveShape.Plane, palette.Yard, new Vector3(0f, -0.02f, 0f), new Vector3(YardSize, 1f, YardSize));
         var floor = Shapes.Add(room, "Floor", PrimitiveShape.Plane, palette.Floor, Vector3.Zero, new Vector3(size.X, 1f, size.Y));
         // A slab under the plane whose top is the floor: the plane itself has no thickness to stand on.
         floor.AddComponent<BoxCollider>().center = new Vector3(0f, -0.5f, 0f);
