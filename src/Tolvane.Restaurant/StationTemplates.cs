@@ -158,7 +158,7 @@ public sealed class StationTemplates
         Shapes.Add(station, "Sign Post", PrimitiveShape.Box, _palette.Wood, new(0f, 1.4f, 0.6f), new(0.08f, 1f, 0.08f));
         Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 2f, 0.6f), new(2.6f, 0.6f, 0.06f));
         var canvas = WorldPanels.Canvas(station, "Sign", new Vector3(0f, 2f, 0.56f));
-        WorldPanels.Label(canvas, "Words", words, 40f, new Vector2(250f, 55f), Color.White);
+        WorldPanels.Label(canvas, "Words", words, 34f, new Vector2(250f, 55f), Color.White);
     }
 
     private static Slot[] Slots(Transform station, int count, Vector3 centre, float spacing)
