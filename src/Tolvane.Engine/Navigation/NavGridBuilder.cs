@@ -53,7 +53,7 @@ internal static class NavGridBuilder
         int width = Math.Clamp((int)MathF.Ceiling((maxX - originX) / cell), 1, MaxColumnsPerSide);
         int depth = Math.Clamp((int)MathF.Ceiling((maxZ - originZ) / cell), 1, MaxColumnsPerSide);
 
-        var spans = new List<Span>();
+        var spans = new List<Span>(width * depth);
         for (int b = 0; b < boxes.Count; b++)
         {
             var shape = boxes[b].Shape;
@@ -115,12 +115,18 @@ internal static class NavGridBuilder
     {
         float cell = NavGrid.CellSize;
         float r = grid.Radius[node];
+        // The eight neighbours are the links: the side cells lie half a cell away, the diagonal ones a little further.
+        float side = 0.25f * cell * cell;
+        for (int dir = 0; dir < 8; dir++)
+        {
+            if ((dir < 4 ? side : 2f * side) < r * r && grid.Links[node * 8 + dir] < 0) return false;
+        }
         int reach = (int)MathF.Ceiling(r / cell + 0.5f);
         for (int oz = -reach; oz <= reach; oz++)
         for (int ox = -reach; ox <= reach; ox++)
         {
-            if (ox == 0 && oz == 0) continue;
-            float gapX = MathF.Max(MathF.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(MathF.Abs(oz) - 0.5f, 0f) * cell;
+            if (Math.Abs(ox) <= 1 && Math.Abs(oz) <= 1) continue;
+            float gapX = MathF.Max(Math.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(Math.Abs(oz) - 0.5f, 0f) * cell;
             if (gapX * gapX + gapZ * gapZ >= r * r) continue;
             if (grid.NodeAt(grid.ColumnOf[node], ox, oz, grid.Height[node]) < 0) return false;
         }

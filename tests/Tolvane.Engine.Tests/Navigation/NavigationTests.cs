@@ -115,6 +115,33 @@ public class NavigationTests
         Assert.Equal(previous, agent.transform.position);
     }
 
+    [Fact]
+    public void A_stopped_agent_holds_its_place_and_goes_on_when_let_go()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () =>
+        {
+            var worker = new GameObject("Worker");
+            worker.transform.position = new Vector3(-8f, 0f, -8f);
+            agent = worker.AddComponent<NavMeshAgent>();
+        });
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+        t.StepSeconds(1f);
+        agent.isStopped = true;
+        t.Frames(1);
+        var held = agent.transform.position;
+        t.StepSeconds(1f);
+
+        Assert.Equal(held, agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.True(agent.hasPath);
+
+        agent.isStopped = false;
+        t.StepSeconds(8f);
+        Assert.Equal(new Vector3(8f, 0f, -8f), agent.transform.position);
+    }
+
     [Theory]
     [InlineData("off the mesh", NavArea.All, 30f, 0f, 0f, true)]
     [InlineData("on the floor, agent walks the belt", NavArea.Belt, 5f, 0f, -6f, true)]
