@@ -15,9 +15,6 @@ public sealed class NavigationMesh : IRuntimeSystem
     private PathFinder? _finder;
     private bool _dirty = true;
 
-    /// <summary>How many surface cells the baked mesh holds (0 before anything walkable exists).</summary>
-    public int NodeCount => Current?.NodeCount ?? 0;
-
     internal void Add(NavFloor floor) => AddTo(_floors, floor);
     internal void Remove(NavFloor floor) => RemoveFrom(_floors, floor);
     internal void Add(NavObstacle obstacle) => AddTo(_obstacles, obstacle);
