@@ -16,6 +16,7 @@ public class PhysicsBench
     private Runtime _runtime = null!;
     private SaveStore _store = null!;
     private readonly NavPath _path = new();
+    private GameObject _station = null!;
 
     private sealed class Circler : Behaviour
     {
@@ -73,6 +74,7 @@ public class PhysicsBench
                 var c = Box($"Prop{i}", new Vector3(R(-19f, 19f), R(0f, 1.5f), R(-19f, 19f)),
                     new Vector3(R(0.3f, 1.2f), R(0.05f, 1.5f), R(0.3f, 1.2f)), false);
                 if (i % 15 == 0) c.gameObject.AddComponent<NavObstacle>();
+                if (i == 0) _station = c.gameObject;
             }
             for (int i = 0; i < 12; i++) Box($"Door{i}", new Vector3(R(-18f, 18f), 1f, R(-18f, 18f)), new Vector3(2f, 2f, 2f), true);
             for (int i = 0; i < 30; i++)
@@ -127,6 +129,15 @@ public class PhysicsBench
         return _path.corners.Length;
     }
 
+    /// <summary>The whole mesh, as at scene start.</summary>
     [Benchmark]
     public void Bake() => _runtime.Navigation.Bake();
+
+    /// <summary>A station shown or hidden, then the next path query: only the obstacles are cut again.</summary>
+    [Benchmark]
+    public int StationUnlockedThenPath()
+    {
+        _station.SetActive(!_station.ActiveSelf);
+        return PathAcrossTheRoom();
+    }
 }

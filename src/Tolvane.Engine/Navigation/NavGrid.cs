@@ -35,6 +35,7 @@ internal sealed class NavGrid
         Radius = radius;
         ColumnOf = columnOf;
         Open = new bool[height.Length];
+        ClearOfEdges = new bool[height.Length];
         Links = new int[height.Length * 8];
         for (int n = 0; n < height.Length; n++)
         {
@@ -52,6 +53,9 @@ internal sealed class NavGrid
     public float[] Radius { get; }
     public int[] ColumnOf { get; }
     public bool[] Open { get; }
+
+    /// <summary>Which nodes keep their agent radius from the open edges of the floors; obstacles close more.</summary>
+    public bool[] ClearOfEdges { get; }
     public int[] Links { get; }
     public int NodeCount => Height.Length;
 

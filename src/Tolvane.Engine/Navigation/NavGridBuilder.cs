@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tolvane.Engine;
 
 /// <summary>
-/// Bakes a <see cref="NavGrid"/>: the tops of the floors' boxes become nodes, obstacles close the nodes
-/// within agent radius of their floor plan, and nodes within agent radius of an open edge close too.
+/// Bakes a <see cref="NavGrid"/>: the tops of the floors' boxes become nodes, nodes within agent radius of
+/// an open edge close, and obstacles close the nodes within agent radius of their floor plan.
 /// </summary>
 internal static class NavGridBuilder
 {
@@ -18,7 +18,8 @@ internal static class NavGridBuilder
         public float Radius;
     }
 
-    public static NavGrid? Build(List<NavFloor> floors, List<NavObstacle> obstacles)
+    /// <summary>Lays out the floors, without obstacles; <see cref="Carve"/> then closes what the obstacles cover.</summary>
+    public static NavGrid? Build(List<NavFloor> floors)
     {
         var boxes = new List<BoxCollider>();
         var floorOf = new List<NavFloor>();
@@ -105,8 +106,7 @@ internal static class NavGridBuilder
         for (int c = 0; c < width * depth; c++) columnStart[c + 1] += columnStart[c];
 
         var grid = new NavGrid(originX, originZ, width, depth, columnStart, height, area, radius, columnOf);
-        for (int n = 0; n < count; n++) grid.Open[n] = ClearOfEdges(grid, n);
-        CarveObstacles(grid, obstacles);
+        for (int n = 0; n < count; n++) grid.ClearOfEdges[n] = ClearOfEdges(grid, n);
         return grid;
     }
 
@@ -133,8 +133,10 @@ internal static class NavGridBuilder
         return true;
     }
 
-    private static void CarveObstacles(NavGrid grid, List<NavObstacle> obstacles)
+    /// <summary>Opens every node clear of the edges, then closes those within agent radius of an obstacle.</summary>
+    public static void Carve(NavGrid grid, List<NavObstacle> obstacles)
     {
+        Array.Copy(grid.ClearOfEdges, grid.Open, grid.NodeCount);
         float maxRadius = 0f;
         for (int n = 0; n < grid.NodeCount; n++) maxRadius = MathF.Max(maxRadius, grid.Radius[n]);
         var colliders = new List<Collider>();
