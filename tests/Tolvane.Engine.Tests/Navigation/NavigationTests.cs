@@ -83,13 +83,8 @@ public class NavigationTests
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
-        Restaurant.Build(t, () =>
-        {
-            var worker = new GameObject("Worker");
-            worker.transform.position = new Vector3(-6f, 0f, 0f);
-            agent = worker.AddComponent<NavMeshAgent>();
-            agent.stoppingDistance = stoppingDistance;
-        });
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-6f, 0f, 0f)));
+        agent.stoppingDistance = stoppingDistance;
         var target = new Vector3(6f, 0f, 0f);
         Assert.True(agent.SetDestination(target));
         Assert.True(agent.hasPath);
@@ -120,12 +115,7 @@ public class NavigationTests
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
-        Restaurant.Build(t, () =>
-        {
-            var worker = new GameObject("Worker");
-            worker.transform.position = new Vector3(-8f, 0f, -8f);
-            agent = worker.AddComponent<NavMeshAgent>();
-        });
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
         Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
         t.StepSeconds(1f);
         agent.isStopped = true;
@@ -151,14 +141,8 @@ public class NavigationTests
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
-        Restaurant.Build(t, () =>
-        {
-            var plate = new GameObject("Plate");
-            plate.transform.position = new Vector3(-6f, areas == NavArea.Belt ? Restaurant.BeltHeight : 0f,
-                areas == NavArea.Belt ? 8f : -6f);
-            agent = plate.AddComponent<NavMeshAgent>();
-            agent.areas = areas;
-        });
+        var at = areas == NavArea.Belt ? new Vector3(-6f, Restaurant.BeltHeight, 8f) : new Vector3(-6f, 0f, -6f);
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Plate", at, areas));
         agent.Enabled = enabled;
         var start = agent.transform.position;
 
@@ -173,14 +157,8 @@ public class NavigationTests
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
-        Restaurant.Build(t, () =>
-        {
-            var plate = new GameObject("Plate");
-            plate.transform.position = new Vector3(-7f, Restaurant.BeltHeight, 8f);
-            agent = plate.AddComponent<NavMeshAgent>();
-            agent.areas = NavArea.Belt;
-            agent.speed = 2f;
-        });
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Plate", new Vector3(-7f, Restaurant.BeltHeight, 8f), NavArea.Belt));
+        agent.speed = 2f;
 
         Assert.True(agent.SetDestination(new Vector3(7f, Restaurant.BeltHeight, 8f)));
         t.StepSeconds(10f);

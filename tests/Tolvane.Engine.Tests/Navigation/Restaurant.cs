@@ -33,6 +33,16 @@ internal sealed class Restaurant
         return r;
     }
 
+    /// <summary>A worker (or, on the belt, a plate) steered by an agent, to place while building.</summary>
+    public static NavMeshAgent Agent(string name, Vector3 at, NavArea areas = NavArea.All)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = at;
+        var agent = obj.AddComponent<NavMeshAgent>();
+        agent.areas = areas;
+        return agent;
+    }
+
     /// <summary>Whether the straight segment a–b keeps <paramref name="clearance"/> from the counter's 4 × 4 plan.</summary>
     public static bool ClearOfCounter(Vector3 a, Vector3 b, float clearance)
     {
