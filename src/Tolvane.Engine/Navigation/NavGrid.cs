@@ -36,6 +36,8 @@ internal sealed class NavGrid
         ColumnOf = columnOf;
         Open = new bool[height.Length];
         ClearOfEdges = new bool[height.Length];
+        Region = new int[height.Length];
+        _queue = new int[height.Length];
         Links = new int[height.Length * 8];
         for (int n = 0; n < height.Length; n++)
         {
@@ -57,6 +59,11 @@ internal sealed class NavGrid
     /// <summary>Which nodes keep their agent radius from the open edges of the floors; obstacles close more.</summary>
     public bool[] ClearOfEdges { get; }
     public int[] Links { get; }
+
+    private readonly int[] _queue;
+
+    /// <summary>Which connected piece of open mesh each node belongs to (−1 when closed); no way joins two pieces.</summary>
+    public int[] Region { get; }
     public int NodeCount => Height.Length;
 
     public Vector3 Center(int node)
@@ -64,6 +71,34 @@ internal sealed class NavGrid
         int column = ColumnOf[node];
         return new Vector3(OriginX + (column % Width + 0.5f) * CellSize, Height[node],
             OriginZ + (column / Width + 0.5f) * CellSize);
+    }
+
+    /// <summary>Labels the connected pieces of open mesh, so a query between two of them fails at once instead of searching.</summary>
+    public void LabelRegions()
+    {
+        Array.Fill(Region, -1);
+        var queue = _queue;
+        int label = 0;
+        for (int seed = 0; seed < NodeCount; seed++)
+        {
+            if (!Open[seed] || Region[seed] >= 0) continue;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            Region[seed] = label;
+            while (head < tail)
+            {
+                int node = queue[head++];
+                // Side links suffice: a diagonal step needs both side cells open anyway.
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int next = Links[node * 8 + dir];
+                    if (next < 0 || !Open[next] || Region[next] >= 0) continue;
+                    Region[next] = label;
+                    queue[tail++] = next;
+                }
+            }
+            label++;
+        }
     }
 
     public bool IsOpen(int node, NavArea areas) => node >= 0 && Open[node] && (Area[node] & areas) != 0;

@@ -133,7 +133,7 @@ internal static class NavGridBuilder
         return true;
     }
 
-    /// <summary>Opens every node clear of the edges, then closes those within agent radius of an obstacle.</summary>
+    /// <summary>Opens every node clear of the edges, closes those within agent radius of an obstacle, and labels what is left.</summary>
     public static void Carve(NavGrid grid, List<NavObstacle> obstacles)
     {
         Array.Copy(grid.ClearOfEdges, grid.Open, grid.NodeCount);
@@ -159,6 +159,7 @@ internal static class NavGridBuilder
                 }
             });
         }
+        grid.LabelRegions();
     }
 
     private static void ForColumns(in Aabb bounds, float margin, float originX, float originZ, int width, int depth,

@@ -38,7 +38,7 @@ internal sealed class PathFinder
         path.Clear();
         int start = _grid.Snap(from, areas, out var startPoint);
         int goal = _grid.Snap(to, areas, out var goalPoint);
-        if (start < 0 || goal < 0 || !Search(start, goal, areas)) return false;
+        if (start < 0 || goal < 0 || _grid.Region[start] != _grid.Region[goal] || !Search(start, goal, areas)) return false;
 
         _route.Clear();
         for (int n = goal; n != start; n = _parent[n]) _route.Add(n);
