@@ -57,7 +57,7 @@ public abstract class Behaviour : Component
     protected virtual void OnTriggerStay(Collider other) { }
     protected virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Each solid collider the object's character controller touched in a move, the ground last.</summary>
+    /// <summary>Each solid collider the object's character controller touched in a move, the ground last; sent before the move returns.</summary>
     protected virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
 
     // The runtime's entry points; game classes override the protected methods above.

@@ -35,6 +35,9 @@ internal sealed class NavGrid
         Radius = radius;
         ColumnOf = columnOf;
         Open = new bool[height.Length];
+        ClearOfEdges = new bool[height.Length];
+        Region = new int[height.Length];
+        _queue = new int[height.Length];
         Links = new int[height.Length * 8];
         for (int n = 0; n < height.Length; n++)
         {
@@ -52,7 +55,15 @@ internal sealed class NavGrid
     public float[] Radius { get; }
     public int[] ColumnOf { get; }
     public bool[] Open { get; }
+
+    /// <summary>Which nodes keep their agent radius from the open edges of the floors; obstacles close more.</summary>
+    public bool[] ClearOfEdges { get; }
     public int[] Links { get; }
+
+    private readonly int[] _queue;
+
+    /// <summary>Which connected piece of open mesh each node belongs to (−1 when closed); no way joins two pieces.</summary>
+    public int[] Region { get; }
     public int NodeCount => Height.Length;
 
     public Vector3 Center(int node)
@@ -60,6 +71,34 @@ internal sealed class NavGrid
         int column = ColumnOf[node];
         return new Vector3(OriginX + (column % Width + 0.5f) * CellSize, Height[node],
             OriginZ + (column / Width + 0.5f) * CellSize);
+    }
+
+    /// <summary>Labels the connected pieces of open mesh, so a query between two of them fails at once instead of searching.</summary>
+    public void LabelRegions()
+    {
+        Array.Fill(Region, -1);
+        var queue = _queue;
+        int label = 0;
+        for (int seed = 0; seed < NodeCount; seed++)
+        {
+            if (!Open[seed] || Region[seed] >= 0) continue;
+            int head = 0, tail = 0;
+            queue[tail++] = seed;
+            Region[seed] = label;
+            while (head < tail)
+            {
+                int node = queue[head++];
+                // Side links suffice: a diagonal step needs both side cells open anyway.
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int next = Links[node * 8 + dir];
+                    if (next < 0 || !Open[next] || Region[next] >= 0) continue;
+                    Region[next] = label;
+                    queue[tail++] = next;
+                }
+            }
+            label++;
+        }
     }
 
     public bool IsOpen(int node, NavArea areas) => node >= 0 && Open[node] && (Area[node] & areas) != 0;
@@ -88,6 +127,7 @@ internal sealed class NavGrid
     {
         onMesh = p;
         int px = ColumnX(p.X), pz = ColumnZ(p.Z);
+        int own = px >= 0 && px < Width && pz >= 0 && pz < Depth ? pz * Width + px : -1;
         int reach = (int)MathF.Ceiling(SnapDistance / CellSize);
         int best = -1;
         float bestScore = float.PositiveInfinity;
@@ -99,11 +139,13 @@ internal sealed class NavGrid
             {
                 float dh = Height[n] - p.Y;
                 if (!IsOpen(n, areas) || MathF.Abs(dh) > SnapHeight) continue;
-                var centre = Center(n);
-                float flat = (centre.X - p.X) * (centre.X - p.X) + (centre.Z - p.Z) * (centre.Z - p.Z);
+                // Measured to the cell's square, so the point's own cell scores 0 (and wins a tie on a cell border).
+                float gapX = MathF.Max(MathF.Abs(OriginX + (x + 0.5f) * CellSize - p.X) - CellSize * 0.5f, 0f);
+                float gapZ = MathF.Max(MathF.Abs(OriginZ + (z + 0.5f) * CellSize - p.Z) - CellSize * 0.5f, 0f);
+                float flat = gapX * gapX + gapZ * gapZ;
                 if (flat > SnapDistance * SnapDistance) continue;
                 float score = flat + dh * dh;
-                if (score < bestScore)
+                if (score < bestScore || (score == bestScore && c == own))
                 {
                     bestScore = score;
                     best = n;
@@ -111,9 +153,7 @@ internal sealed class NavGrid
             }
         }
         if (best < 0) return -1;
-        onMesh = ColumnOf[best] == pz * Width + px && px >= 0 && px < Width
-            ? new Vector3(p.X, Height[best], p.Z)
-            : Center(best);
+        onMesh = ColumnOf[best] == own ? new Vector3(p.X, Height[best], p.Z) : Center(best);
         return best;
     }
 
@@ -124,43 +164,43 @@ internal sealed class NavGrid
     public bool LineOfSight(Vector3 a, int nodeA, Vector3 b, int nodeB, NavArea areas)
     {
         int x = ColumnOf[nodeA] % Width, z = ColumnOf[nodeA] / Width;
-        int endColumn = ColumnOf[nodeB];
         float dx = b.X - a.X, dz = b.Z - a.Z;
         int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
         float nextX = Crossing(a.X - OriginX, dx, x, stepX), nextZ = Crossing(a.Z - OriginZ, dz, z, stepZ);
         float deltaX = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dx);
         float deltaZ = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dz);
         int node = nodeA;
-        int guard = Width + Depth + 4;
-        while (z * Width + x != endColumn)
+        // Walk every cell boundary the segment crosses before its end (t = 1).
+        while (MathF.Min(nextX, nextZ) < 1f)
         {
-            if (--guard < 0) return false;
             if (MathF.Abs(nextX - nextZ) < 1e-6f)
             {
                 // Through a grid corner: both cells beside it must be open, as for a diagonal step.
                 int viaX = Step(node, stepX > 0 ? 0 : 1, areas), viaZ = Step(node, stepZ > 0 ? 2 : 3, areas);
                 if (viaX < 0 || viaZ < 0) return false;
                 node = Step(viaX, stepZ > 0 ? 2 : 3, areas);
-                x += stepX;
-                z += stepZ;
                 nextX += deltaX;
                 nextZ += deltaZ;
             }
             else if (nextX < nextZ)
             {
                 node = Step(node, stepX > 0 ? 0 : 1, areas);
-                x += stepX;
                 nextX += deltaX;
             }
             else
             {
                 node = Step(node, stepZ > 0 ? 2 : 3, areas);
-                z += stepZ;
                 nextZ += deltaZ;
             }
             if (node < 0) return false;
         }
-        return node == nodeB;
+        if (node == nodeB) return true;
+        // An end on a cell border may be filed under the neighbouring cell.
+        for (int dir = 0; dir < 8; dir++)
+        {
+            if (Links[node * 8 + dir] == nodeB) return true;
+        }
+        return false;
     }
 
     private int Step(int node, int dir, NavArea areas)

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tolvane.Engine;
 
 /// <summary>
-/// Bakes a <see cref="NavGrid"/>: the tops of the floors' boxes become nodes, obstacles close the nodes
-/// within agent radius of their floor plan, and nodes within agent radius of an open edge close too.
+/// Bakes a <see cref="NavGrid"/>: the tops of the floors' boxes become nodes, nodes within agent radius of
+/// an open edge close, and obstacles close the nodes within agent radius of their floor plan.
 /// </summary>
 internal static class NavGridBuilder
 {
@@ -18,7 +18,8 @@ internal static class NavGridBuilder
         public float Radius;
     }
 
-    public static NavGrid? Build(List<NavFloor> floors, List<NavObstacle> obstacles)
+    /// <summary>Lays out the floors, without obstacles; <see cref="Carve"/> then closes what the obstacles cover.</summary>
+    public static NavGrid? Build(List<NavFloor> floors)
     {
         var boxes = new List<BoxCollider>();
         var floorOf = new List<NavFloor>();
@@ -53,7 +54,7 @@ internal static class NavGridBuilder
         int width = Math.Clamp((int)MathF.Ceiling((maxX - originX) / cell), 1, MaxColumnsPerSide);
         int depth = Math.Clamp((int)MathF.Ceiling((maxZ - originZ) / cell), 1, MaxColumnsPerSide);
 
-        var spans = new List<Span>();
+        var spans = new List<Span>(width * depth);
         for (int b = 0; b < boxes.Count; b++)
         {
             var shape = boxes[b].Shape;
@@ -105,8 +106,7 @@ internal static class NavGridBuilder
         for (int c = 0; c < width * depth; c++) columnStart[c + 1] += columnStart[c];
 
         var grid = new NavGrid(originX, originZ, width, depth, columnStart, height, area, radius, columnOf);
-        for (int n = 0; n < count; n++) grid.Open[n] = ClearOfEdges(grid, n);
-        CarveObstacles(grid, obstacles);
+        for (int n = 0; n < count; n++) grid.ClearOfEdges[n] = ClearOfEdges(grid, n);
         return grid;
     }
 
@@ -115,20 +115,28 @@ internal static class NavGridBuilder
     {
         float cell = NavGrid.CellSize;
         float r = grid.Radius[node];
+        // The eight neighbours are the links: the side cells lie half a cell away, the diagonal ones a little further.
+        float side = 0.25f * cell * cell;
+        for (int dir = 0; dir < 8; dir++)
+        {
+            if ((dir < 4 ? side : 2f * side) < r * r && grid.Links[node * 8 + dir] < 0) return false;
+        }
         int reach = (int)MathF.Ceiling(r / cell + 0.5f);
         for (int oz = -reach; oz <= reach; oz++)
         for (int ox = -reach; ox <= reach; ox++)
         {
-            if (ox == 0 && oz == 0) continue;
-            float gapX = MathF.Max(MathF.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(MathF.Abs(oz) - 0.5f, 0f) * cell;
+            if (Math.Abs(ox) <= 1 && Math.Abs(oz) <= 1) continue;
+            float gapX = MathF.Max(Math.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(Math.Abs(oz) - 0.5f, 0f) * cell;
             if (gapX * gapX + gapZ * gapZ >= r * r) continue;
             if (grid.NodeAt(grid.ColumnOf[node], ox, oz, grid.Height[node]) < 0) return false;
         }
         return true;
     }
 
-    private static void CarveObstacles(NavGrid grid, List<NavObstacle> obstacles)
+    /// <summary>Opens every node clear of the edges, closes those within agent radius of an obstacle, and labels what is left.</summary>
+    public static void Carve(NavGrid grid, List<NavObstacle> obstacles)
     {
+        Array.Copy(grid.ClearOfEdges, grid.Open, grid.NodeCount);
         float maxRadius = 0f;
         for (int n = 0; n < grid.NodeCount; n++) maxRadius = MathF.Max(maxRadius, grid.Radius[n]);
         var colliders = new List<Collider>();
@@ -151,6 +159,7 @@ internal static class NavGridBuilder
                 }
             });
         }
+        grid.LabelRegions();
     }
 
     private static void ForColumns(in Aabb bounds, float margin, float originX, float originZ, int width, int depth,

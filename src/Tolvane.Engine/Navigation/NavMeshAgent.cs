@@ -29,13 +29,15 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _velocity;
     private Vector3 _destination;
     private float _remaining;
+    private bool _stopped;
 
-    public bool isStopped { get; set; }
+    /// <summary>Holds the agent where it is, keeping its path, until cleared.</summary>
+    public bool isStopped { get => _stopped; set => _stopped = value; }
     public bool hasPath => _hasPath;
     public Vector3 velocity => _velocity;
     public Vector3 destination => _destination;
 
-    /// <summary>The length of the way still to go along the path; 0 once arrived or without a path.</summary>
+    /// <summary>The length of the way still to go along the path; after arriving, what was left at the stop (at most the stopping distance).</summary>
     public float remainingDistance => _remaining;
 
     /// <summary>Plans a way to <paramref name="target"/>; false (and the old way is kept) when the agent or the target is off the mesh or no way joins them.</summary>
@@ -65,7 +67,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void Update()
     {
-        if (!_hasPath || isStopped)
+        if (!_hasPath || _stopped)
         {
             _currentSpeed = 0f;
             _velocity = Vector3.Zero;

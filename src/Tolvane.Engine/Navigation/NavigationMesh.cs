@@ -5,7 +5,8 @@ namespace Tolvane.Engine;
 /// <summary>
 /// The runtime's navigation: the mesh baked from the active <see cref="NavFloor"/>s and
 /// <see cref="NavObstacle"/>s, and path queries over it. The mesh is rebuilt when floors or obstacles
-/// come or go — at the start of the next frame, or at once when a query needs it sooner.
+/// come or go — at the start of the next frame, or at once when a query needs it sooner. Obstacles that
+/// come or go (a station unlocked) only recut the existing layout, which is cheap.
 /// </summary>
 public sealed class NavigationMesh : IRuntimeSystem
 {
@@ -13,47 +14,57 @@ public sealed class NavigationMesh : IRuntimeSystem
     private readonly List<NavObstacle> _obstacles = new();
     private NavGrid? _grid;
     private PathFinder? _finder;
-    private bool _dirty = true;
+    private bool _floorsChanged = true;
+    private bool _obstaclesChanged = true;
 
-    /// <summary>How many surface cells the baked mesh holds (0 before anything walkable exists).</summary>
-    public int NodeCount => Current?.NodeCount ?? 0;
-
-    internal void Add(NavFloor floor) => AddTo(_floors, floor);
-    internal void Remove(NavFloor floor) => RemoveFrom(_floors, floor);
-    internal void Add(NavObstacle obstacle) => AddTo(_obstacles, obstacle);
-    internal void Remove(NavObstacle obstacle) => RemoveFrom(_obstacles, obstacle);
-
-    private void AddTo<T>(List<T> list, T item)
+    internal void Add(NavFloor floor)
     {
-        list.Add(item);
-        _dirty = true;
+        _floors.Add(floor);
+        _floorsChanged = true;
     }
 
-    private void RemoveFrom<T>(List<T> list, T item)
+    internal void Remove(NavFloor floor) => _floorsChanged |= _floors.Remove(floor);
+
+    internal void Add(NavObstacle obstacle)
     {
-        if (list.Remove(item)) _dirty = true;
+        _obstacles.Add(obstacle);
+        _obstaclesChanged = true;
     }
 
-    /// <summary>Bakes the mesh now from what is active.</summary>
+    internal void Remove(NavObstacle obstacle) => _obstaclesChanged |= _obstacles.Remove(obstacle);
+
+    /// <summary>Bakes the whole mesh now from what is active.</summary>
     public void Bake()
     {
-        _grid = NavGridBuilder.Build(_floors, _obstacles);
-        _finder = _grid is null ? null : new PathFinder(_grid);
-        _dirty = false;
+        _floorsChanged = true;
+        Refresh();
+    }
+
+    /// <summary>Rebuilds what changed: the floor layout only when floors came or went, else just the obstacles' cuts.</summary>
+    private void Refresh()
+    {
+        if (_floorsChanged)
+        {
+            _grid = NavGridBuilder.Build(_floors);
+            _finder = _grid is null ? null : new PathFinder(_grid);
+        }
+        if (_grid is not null) NavGridBuilder.Carve(_grid, _obstacles);
+        _floorsChanged = false;
+        _obstaclesChanged = false;
     }
 
     private NavGrid? Current
     {
         get
         {
-            if (_dirty) Bake();
+            if (_floorsChanged || _obstaclesChanged) Refresh();
             return _grid;
         }
     }
 
     void IRuntimeSystem.OnFrameStart()
     {
-        if (_dirty) Bake();
+        if (_floorsChanged || _obstaclesChanged) Refresh();
     }
 
     /// <summary>

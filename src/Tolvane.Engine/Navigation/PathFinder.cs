@@ -19,6 +19,7 @@ internal sealed class PathFinder
     private readonly MinHeap _open;
     private readonly List<int> _route = new(256);
     private readonly List<Vector3> _corners = new(16);
+    private readonly List<int> _cornerNodes = new(16);
     private int _query;
 
     public PathFinder(NavGrid grid)
@@ -37,7 +38,7 @@ internal sealed class PathFinder
         path.Clear();
         int start = _grid.Snap(from, areas, out var startPoint);
         int goal = _grid.Snap(to, areas, out var goalPoint);
-        if (start < 0 || goal < 0 || !Search(start, goal, areas)) return false;
+        if (start < 0 || goal < 0 || _grid.Region[start] != _grid.Region[goal] || !Search(start, goal, areas)) return false;
 
         _route.Clear();
         for (int n = goal; n != start; n = _parent[n]) _route.Add(n);
@@ -96,7 +97,9 @@ internal sealed class PathFinder
     private void Pull(Vector3 startPoint, Vector3 goalPoint, NavArea areas)
     {
         _corners.Clear();
+        _cornerNodes.Clear();
         _corners.Add(startPoint);
+        _cornerNodes.Add(_route[0]);
         int last = _route.Count - 1;
         int anchor = 0;
         var anchorPoint = startPoint;
@@ -105,14 +108,35 @@ internal sealed class PathFinder
             int farthest = anchor + 1;
             for (int i = anchor + 2; i <= last; i++)
             {
-                var target = i == last ? goalPoint : _grid.Center(_route[i]);
-                if (!_grid.LineOfSight(anchorPoint, _route[anchor], target, _route[i], areas)) break;
+                if (!_grid.LineOfSight(anchorPoint, _route[anchor], PointOf(i, goalPoint), _route[i], areas)) break;
                 farthest = i;
             }
             anchor = farthest;
-            anchorPoint = anchor == last ? goalPoint : _grid.Center(_route[anchor]);
+            anchorPoint = PointOf(anchor, goalPoint);
             _corners.Add(anchorPoint);
+            _cornerNodes.Add(_route[anchor]);
         }
-        if (_corners.Count == 1) _corners.Add(goalPoint);
+        if (_corners.Count == 1)
+        {
+            _corners.Add(goalPoint);
+            return;
+        }
+
+        // The walk above stops at the first node out of sight; a corner whose neighbours see each other is not needed.
+        for (int i = 1; i < _corners.Count - 1;)
+        {
+            if (_grid.LineOfSight(_corners[i - 1], _cornerNodes[i - 1], _corners[i + 1], _cornerNodes[i + 1], areas))
+            {
+                _corners.RemoveAt(i);
+                _cornerNodes.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
     }
+
+    private Vector3 PointOf(int routeIndex, Vector3 goalPoint) =>
+        routeIndex == _route.Count - 1 ? goalPoint : _grid.Center(_route[routeIndex]);
 }

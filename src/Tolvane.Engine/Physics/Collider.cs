@@ -19,10 +19,6 @@ public abstract class Collider : Behaviour
     internal GridCells Cells;
     private PhysicsWorld? _world;
 
-    /// <summary>The world-space bounding box as of the last transform sync.</summary>
-    public Vector3 boundsMin => Shape.Bounds.Min;
-    public Vector3 boundsMax => Shape.Bounds.Max;
-
     protected override void OnEnable()
     {
         _world = gameObject.Scene?.Runtime.Physics;

@@ -16,8 +16,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly TriggerContacts _contacts = new();
     private bool _synced;
 
-    public int ColliderCount => _colliders.Count;
-
     internal void Register(Collider c)
     {
         if (c.RegistryIndex >= 0) return;
@@ -105,9 +103,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
         results.Clear();
         _grid.Query(box, results);
     }
-
-    /// <summary>The registered colliders, for bakes that read the whole level.</summary>
-    internal IReadOnlyList<Collider> Colliders => _colliders;
 
     private readonly struct RayFilter(bool hitTriggers, Transform? ignored) : IColliderFilter
     {

@@ -71,6 +71,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_collides_with_the_template_settings()
+    {
+        using var t = new TestRuntime();
+        var template = GameObject.NewTemplate("Crate");
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(4f, 1f, 1f);
+        box.center = new Vector3(0f, 0f, 1f);
+        t.Load(_ => GameObject.Instantiate(template, new Vector3(0f, 0f, 5f), Quaternion.Identity));
+        t.Frames(1);
+
+        Assert.True(Physics.Raycast(new Vector3(1.9f, 0f, 0f), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(5.5f, hit.distance, 4);
+        Assert.NotSame(box, hit.collider);
+    }
+
+    [Fact]
     public void The_broad_phase_answers_as_testing_every_collider_would()
     {
         using var t = new TestRuntime();

@@ -114,4 +114,54 @@ public class TriggerTests
         Assert.Equal(1, customerLog.Enters);
         Assert.Equal("Door", customerLog.Others[0].name);
     }
+
+    /// <summary>A trigger at the origin and a kinematic visitor placed just inside or just outside its surface.</summary>
+    [Theory]
+    [InlineData("box turned 45°", "sphere", 1.414f + 0.45f, 0f, true)]
+    [InlineData("box turned 45°", "sphere", 1.414f + 0.55f, 0f, false)]
+    [InlineData("box", "box turned 45°", 1f + 1.414f - 0.05f, 0f, true)]
+    [InlineData("box", "box turned 45°", 1f + 1.414f + 0.05f, 0f, false)]
+    [InlineData("box", "capsule", 1.45f, 0f, true)]
+    [InlineData("box", "capsule", 1.55f, 0f, false)]
+    [InlineData("capsule", "sphere", 0.95f, 0f, true)]
+    [InlineData("capsule", "sphere", 1.05f, 0f, false)]
+    [InlineData("capsule", "sphere", 0f, 2.45f, true)]
+    [InlineData("capsule", "sphere", 0f, 2.55f, false)]
+    [InlineData("sphere", "capsule", 0.95f, 0f, true)]
+    [InlineData("sphere", "capsule", 1.05f, 0f, false)]
+    public void A_trigger_reports_a_visitor_only_when_their_shapes_overlap(string trigger, string visitor, float x, float y,
+        bool inside)
+    {
+        using var t = new TestRuntime();
+        TriggerLog log = null!;
+        t.Load(_ =>
+        {
+            var zone = new GameObject("Zone");
+            Shape(zone, trigger).isTrigger = true;
+            log = zone.AddComponent<TriggerLog>();
+            var guest = new GameObject("Guest");
+            guest.transform.position = new Vector3(x, y, 0f);
+            guest.AddComponent<KinematicBody>();
+            Shape(guest, visitor);
+        });
+        t.Frames(1);
+
+        Assert.Equal(inside ? 1 : 0, log.Enters);
+    }
+
+    /// <summary>Box 2 × 2 × 2, sphere of radius 0.5, capsule of radius 0.5 and height 4 (upright, through the origin).</summary>
+    private static Collider Shape(GameObject obj, string kind)
+    {
+        if (kind.EndsWith("45°")) obj.transform.eulerAngles = new Vector3(0f, 45f, 0f);
+        if (kind.StartsWith("box"))
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.size = new Vector3(2f, 2f, 2f);
+            return box;
+        }
+        if (kind == "sphere") return obj.AddComponent<SphereCollider>();
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.height = 4f;
+        return capsule;
+    }
 }
