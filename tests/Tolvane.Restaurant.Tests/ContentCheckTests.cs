@@ -15,6 +15,16 @@ public class ContentCheckTests
         Assert.True(faults.Count == 0, "Loose wiring:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void Every_shelf_saves_under_a_key_of_its_own()
+    {
+        using var run = new RestaurantRun();
+        var keys = run.FindAll<SlotManager>().Select(s => s.prefname).ToList();
+        Assert.NotEmpty(keys);
+        Assert.All(keys, k => Assert.False(string.IsNullOrEmpty(k)));
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
+
     public static TheoryData<string, Action<Scene>, string?> Wiring => new()
     {
         { "a template named by its root", static _ => Spawner(Template("plate", withSlotOwner: true)), null },

@@ -35,6 +35,22 @@ public class FirstShiftTests
     }
 
     [Fact]
+    public void Plates_left_on_the_shelf_are_there_after_a_restart()
+    {
+        using var run = new RestaurantRun();
+        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
+        run.Wait(LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + 2) + FlightSeconds);
+        run.WalkTo(LevelLayout.CookStart);
+        int waiting = run.Find<ItemSpawner>().slotman!.GetAssignedSlots();
+        Assert.InRange(waiting, 1, LevelTuning.StationShelfSlots - 1);
+
+        run.Restart();
+        run.Frame();
+        Assert.Equal(waiting, run.Find<ItemSpawner>().slotman!.GetAssignedSlots());
+        Assert.Empty(run.Cook.HandStack!.Stacks);
+    }
+
+    [Fact]
     public void What_the_cook_throws_in_the_dustbin_vanishes()
     {
         using var run = new RestaurantRun();

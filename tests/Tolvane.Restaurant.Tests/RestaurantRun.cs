@@ -22,9 +22,18 @@ public sealed class RestaurantRun : IDisposable
     }
 
     public GameLog Log { get; }
-    public SaveStore Store { get; }
-    public Runtime Runtime { get; }
-    public Scene Scene { get; }
+    public SaveStore Store { get; private set; }
+    public Runtime Runtime { get; private set; }
+    public Scene Scene { get; private set; }
+
+    /// <summary>Quits and starts the game again on the same save.</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        Store = Store.Reopen();
+        Runtime = new Runtime(Store, Log, randomSeed: 7);
+        Scene = Runtime.LoadScene(RestaurantScene.Name, RestaurantScene.Build);
+    }
 
     public T Find<T>() where T : class =>
         Scene.FindFirstActive<T>() ?? throw new InvalidOperationException($"The restaurant has no active {typeof(T).Name}.");
