@@ -1,4 +1,5 @@
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Varnik;
@@ -13,9 +14,12 @@ public sealed class CharacterTemplates
 
     private readonly Palette _palette;
 
-    public CharacterTemplates(Palette palette, Pictures pictures)
+    private readonly Sounds _sounds;
+
+    public CharacterTemplates(Palette palette, Pictures pictures, Sounds sounds)
     {
         _palette = palette;
+        _sounds = sounds;
         Cook = BuildCook(pictures);
         HandCart = BuildHandCart();
     }
@@ -40,16 +44,14 @@ public sealed class CharacterTemplates
 
         var hands = new GameObject("Hand Stack", t);
         hands.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
-        var stack = hands.AddComponent<Stack>();
-        stack.MaxSize = LevelTuning.HandCapacity;
-        stack.spacing = PlateTemplates.PlateHeight;
+        var stack = CarriedPile(hands, LevelTuning.HandCapacity);
         Grips(hands.transform, halfWidth: 0.24f, height: 0.05f, depth: 0f);
 
         // Over the head and turned to the screen, so the countdown reads from any side of a station.
-        var ring = WorldPanels.Canvas(t, "Timer Ring", new Vector3(0f, 2.35f, 0f));
+        var ring = UiNodes.Canvas(t, "Timer Ring", new Vector3(0f, 2.35f, 0f));
         ring.gameObject.AddComponent<FaceCamera>();
         var timer = root.AddComponent<PlayerTimer>();
-        timer._timerImage = WorldPanels.Ring(ring, pictures, 60f, new Color(1f, 0.85f, 0.25f));
+        timer._timerImage = UiNodes.Ring(ring, pictures, 60f, new Color(1f, 0.85f, 0.25f));
         timer._canvas = ring.gameObject;
         ring.gameObject.SetActive(false);
 
@@ -74,6 +76,17 @@ public sealed class CharacterTemplates
         trailMan.TrailParticle = dust;
         trailMan.UseLean = true;
         return root;
+    }
+
+    private Stack CarriedPile(GameObject carrier, int capacity)
+    {
+        var stack = carrier.AddComponent<Stack>();
+        stack.MaxSize = capacity;
+        stack.spacing = PlateTemplates.PlateHeight;
+        var pop = carrier.AddComponent<AudioSource>();
+        pop.clip = _sounds.PlateStacked;
+        stack.StackSound = pop;
+        return stack;
     }
 
     /// <summary>The points the hands reach for on a carrier: either side of its middle.</summary>
@@ -120,9 +133,7 @@ public sealed class CharacterTemplates
         }
         var load = new GameObject("Cart Stack", t);
         load.transform.localPosition = new Vector3(0f, 0.38f, 1f);
-        var stack = load.AddComponent<Stack>();
-        stack.MaxSize = LevelTuning.HandCartCapacity;
-        stack.spacing = PlateTemplates.PlateHeight;
+        var stack = CarriedPile(load, LevelTuning.HandCartCapacity);
         root.AddComponent<HandCart>().TheStack = stack;
         Grips(t, halfWidth: 0.3f, height: 0.85f, depth: 0.5f);
         return root;

@@ -46,6 +46,7 @@ public sealed class FrameTemplates
         anchor.anchor = new Vector2(0.5f, 1f);
         anchor.offset = new Vector2(0f, -48f);
         var markers = new GameObject("Notice Markers", hud.transform);
+        ControlsHint(hud.transform);
 
         var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
         notices.SpawnParent = noticeSpot.transform;
@@ -56,6 +57,16 @@ public sealed class FrameTemplates
         return root;
     }
 
+    /// <summary>A quiet line at the bottom edge for players who have not found the controls yet.</summary>
+    private static void ControlsHint(Transform hud)
+    {
+        var hint = UiNodes.Label(hud, "Controls Hint", "Move: WASD, arrow keys or drag anywhere", 20f,
+            new Vector2(600f, 30f), Color.White.WithAlpha(0.7f));
+        var anchor = hint.gameObject.AddComponent<ScreenAnchor>();
+        anchor.anchor = new Vector2(0.5f, 0f);
+        anchor.offset = new Vector2(0f, 24f);
+    }
+
     private static GameObject BuildNotice()
     {
         var root = GameObject.NewTemplate("Notice");
@@ -64,7 +75,7 @@ public sealed class FrameTemplates
         panel.size = new Vector2(260f, 46f);
         panel.color = NoticeBackground;
         panel.raycastTarget = false;
-        notice.DetailsText = WorldPanels.Label(root.transform, "Words", "", 26f, new Vector2(250f, 40f), NoticeAccent);
+        notice.DetailsText = UiNodes.Label(root.transform, "Words", "", 26f, new Vector2(250f, 40f), NoticeAccent);
         return root;
     }
 
@@ -72,8 +83,8 @@ public sealed class FrameTemplates
     {
         var root = GameObject.NewTemplate("Notice Marker");
         root.AddComponent<NotificationWorld>();
-        WorldPanels.Picture(root.transform, "Halo", pictures.Ring, new Vector2(30f), NoticeAccent);
-        WorldPanels.Picture(root.transform, "Dot", pictures.Disc, new Vector2(14f), NoticeAccent);
+        UiNodes.Picture(root.transform, "Halo", pictures.Ring, new Vector2(30f), NoticeAccent);
+        UiNodes.Picture(root.transform, "Dot", pictures.Disc, new Vector2(14f), NoticeAccent);
         return root;
     }
 }

@@ -17,7 +17,7 @@ public static class RestaurantScene
         var pictures = new Pictures();
         var plates = new PlateTemplates(palette);
         var stations = new StationTemplates(palette, pictures, plates);
-        var characters = new CharacterTemplates(palette, pictures);
+        var characters = new CharacterTemplates(palette, pictures, new Sounds());
         var frame = new FrameTemplates(pictures);
         var cameras = new CameraTemplates();
 

@@ -79,9 +79,9 @@ public sealed class StationTemplates
 
         // The ring's timer sits beside the pad, not above it: the cook feeds timers found above what it
         // touches as well as the zone's own timer, and one timer fed twice would fill at double speed.
-        var ringCanvas = WorldPanels.FloorCanvas(t, "Fill Ring", PadCentre + new Vector3(0f, PadHeight + 0.01f, 0f));
+        var ringCanvas = UiNodes.FloorCanvas(t, "Fill Ring", PadCentre + new Vector3(0f, PadHeight + 0.01f, 0f));
         var timer = ringCanvas.gameObject.AddComponent<Varnik.Timer>();
-        timer.FillImg = WorldPanels.Ring(ringCanvas, _pictures, 120f, Color.White);
+        timer.FillImg = UiNodes.Ring(ringCanvas, _pictures, 120f, Color.White);
         timer.MaxTime = LevelTuning.ServingFillSeconds;
         // Full stays full while the cook stands there: a ring that emptied itself would stop the unloading.
         timer.AutoReset = false;
@@ -157,8 +157,8 @@ public sealed class StationTemplates
     {
         Shapes.Add(station, "Sign Post", PrimitiveShape.Box, _palette.Wood, new(0f, 1.4f, 0.6f), new(0.08f, 1f, 0.08f));
         Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 2f, 0.6f), new(2.6f, 0.6f, 0.06f));
-        var canvas = WorldPanels.Canvas(station, "Sign", new Vector3(0f, 2f, 0.56f));
-        WorldPanels.Label(canvas, "Words", words, 34f, new Vector2(250f, 55f), Color.White);
+        var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, 2f, 0.56f));
+        UiNodes.Label(canvas, "Words", words, 34f, new Vector2(250f, 55f), Color.White);
     }
 
     private static Slot[] Slots(Transform station, int count, Vector3 centre, float spacing)

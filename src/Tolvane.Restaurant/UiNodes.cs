@@ -3,8 +3,8 @@ using Tolvane.Engine.UI;
 
 namespace Tolvane.Restaurant;
 
-/// <summary>UI panels placed in the world: rings on the floor, rings over heads, signs over stations.</summary>
-internal static class WorldPanels
+/// <summary>UI nodes: canvases placed in the world (rings on the floor and over heads, signs) and the pictures and labels on any canvas.</summary>
+internal static class UiNodes
 {
     /// <summary>Panel nodes are laid out in pixels; this many world units per pixel keeps 100 pixels a metre.</summary>
     public const float UnitsPerPixel = 0.01f;
