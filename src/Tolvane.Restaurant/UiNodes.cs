@@ -28,10 +28,8 @@ internal static class UiNodes
 
     public static Image Picture(Transform parent, string name, Sprite sprite, Vector2 size, Color color)
     {
-        var image = new GameObject(name, parent).AddComponent<Image>();
+        var image = Node<Image>(parent, name, size, color);
         image.sprite = sprite;
-        image.size = size;
-        image.color = color;
         image.raycastTarget = false;
         return image;
     }
@@ -48,11 +46,17 @@ internal static class UiNodes
 
     public static Text Label(Transform parent, string name, string words, float fontSize, Vector2 size, Color color)
     {
-        var label = new GameObject(name, parent).AddComponent<Text>();
+        var label = Node<Text>(parent, name, size, color);
         label.text = words;
         label.fontSize = fontSize;
-        label.size = size;
-        label.color = color;
         return label;
+    }
+
+    private static T Node<T>(Transform parent, string name, Vector2 size, Color color) where T : Graphic, new()
+    {
+        var node = new GameObject(name, parent).AddComponent<T>();
+        node.size = size;
+        node.color = color;
+        return node;
     }
 }
