@@ -28,7 +28,6 @@ public sealed class Palette
     public Material Rice { get; } = new("Rice") { Color = new Color(0.99f, 0.97f, 0.9f) };
     public Material Crab { get; } = new("Crab") { Color = new Color(0.98f, 0.45f, 0.3f) };
     public Material Avocado { get; } = new("Avocado") { Color = new Color(0.45f, 0.7f, 0.25f) };
-    public Material Nori { get; } = new("Nori") { Color = new Color(0.1f, 0.16f, 0.1f) };
     public Material TakeawayBox { get; } = new("Takeaway Box") { Color = new Color(0.78f, 0.6f, 0.4f) };
 
     /// <summary>Floor pads: each kind of place has its own colour, so a player learns them at a glance.</summary>
