@@ -21,8 +21,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        _meshes[(int)PrimitiveShape.Box] = Cube();
+        _meshes[(int)PrimitiveShape.Plane] = BottomRowFirst(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         _meshes[(int)PrimitiveShape.Sphere] = Lathe(Arc(0f, 90f, -90f, 2 * Rings));
         _meshes[(int)PrimitiveShape.Capsule] = Lathe([.. Arc(0.5f, 90f, 0f, Rings), .. Arc(-0.5f, 0f, -90f, Rings)]);
         _meshes[(int)PrimitiveShape.Cylinder] = Lathe(
@@ -41,6 +41,58 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+
+    /// <summary>
+    /// Raylib's plane puts texture row 0 at its far edge, as its images are stored; ours store the bottom row
+    /// first, so turn its texture coordinates upside down once.
+    /// </summary>
+    private static Mesh BottomRowFirst(Mesh mesh)
+    {
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.TexCoords[i * 2 + 1] = 1f - mesh.TexCoords[i * 2 + 1];
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, mesh.VertexCount * 2 * sizeof(float), 0);
+        return mesh;
+    }
+
+    /// <summary>
+    /// A unit cube whose every face shows its texture upright and unmirrored from outside; the top and bottom
+    /// have their texture's top towards the runtime's +Z. Raylib's own cube turns some faces' pictures over.
+    /// </summary>
+    private static Mesh Cube()
+    {
+        // Each face as its outward normal and the up it is seen with, in Raylib space (runtime +Z is Raylib −Z).
+        ReadOnlySpan<(Vector3 Normal, Vector3 Up)> faces =
+        [
+            (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitY, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitZ),
+        ];
+        var mesh = new Mesh { VertexCount = 24, TriangleCount = 12 };
+        mesh.Vertices = (float*)Raylib.MemAlloc(24 * 3 * sizeof(float));
+        mesh.Normals = (float*)Raylib.MemAlloc(24 * 3 * sizeof(float));
+        mesh.TexCoords = (float*)Raylib.MemAlloc(24 * 2 * sizeof(float));
+        mesh.Indices = (ushort*)Raylib.MemAlloc(36 * sizeof(ushort));
+        ReadOnlySpan<Vector2> corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        for (int f = 0; f < faces.Length; f++)
+        {
+            var (normal, up) = faces[f];
+            // Seen from outside, looking along −normal: right = forward × up in a right-handed space.
+            var right = Vector3.Cross(-normal, up);
+            for (int c = 0; c < 4; c++)
+            {
+                int v = f * 4 + c;
+                var p = normal * 0.5f + right * (corners[c].X - 0.5f) + up * (corners[c].Y - 0.5f);
+                mesh.Vertices[v * 3] = p.X; mesh.Vertices[v * 3 + 1] = p.Y; mesh.Vertices[v * 3 + 2] = p.Z;
+                mesh.Normals[v * 3] = normal.X; mesh.Normals[v * 3 + 1] = normal.Y; mesh.Normals[v * 3 + 2] = normal.Z;
+                mesh.TexCoords[v * 2] = corners[c].X; mesh.TexCoords[v * 2 + 1] = corners[c].Y;
+            }
+            int i = f * 6;
+            var first = (ushort)(f * 4);
+            mesh.Indices[i] = first; mesh.Indices[i + 1] = (ushort)(first + 1); mesh.Indices[i + 2] = (ushort)(first + 2);
+            mesh.Indices[i + 3] = first; mesh.Indices[i + 4] = (ushort)(first + 2); mesh.Indices[i + 5] = (ushort)(first + 3);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 
     /// <summary>A point of a shape's outline: its distance from the axis, its height and its outward normal.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadius, float NormalY);
