@@ -8,7 +8,7 @@ namespace Tolvane.Engine;
 /// <item><c>Awake</c> once, when its object is first active in a loaded scene (even while disabled);</item>
 /// <item><c>OnEnable</c> each time it becomes enabled on an active object;</item>
 /// <item><c>Start</c> once, before its first <c>Update</c>;</item>
-/// <item>each frame, in this order: fixed steps of 0.02 s (physics, triggers, <c>FixedUpdate</c>), <c>Update</c>,
+/// <item>each frame, in this order: fixed steps of 0.02 s (physics, trigger messages, <c>FixedUpdate</c>), <c>Update</c>,
 /// due delayed calls, coroutines, <c>LateUpdate</c>, end-of-frame destruction, the commit of saved writes;</item>
 /// <item><c>OnDisable</c> when disabled or deactivated, <c>OnDestroy</c> when destroyed (only if it awoke).</item>
 /// </list>
@@ -52,6 +52,14 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>Physics messages, sent in the fixed step; see <see cref="TriggerContacts"/> for who hears them.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Each solid collider the object's character controller touched in a move, the ground last; sent before the move returns.</summary>
+    protected virtual void OnControllerColliderHit(ControllerColliderHit hit) { }
+
     // The runtime's entry points; game classes override the protected methods above.
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
@@ -61,6 +69,10 @@ public abstract class Behaviour : Component
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunOnControllerColliderHit(ControllerColliderHit hit) => OnControllerColliderHit(hit);
 
     protected static Runtime World => Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
 

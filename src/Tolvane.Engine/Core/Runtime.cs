@@ -46,6 +46,10 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(Input, Screen, Cameras);
         AddSystem(Ui);
         Input.Overlay = Ui;
+        Physics = new PhysicsWorld();
+        AddSystem(Physics);
+        Navigation = new NavigationMesh();
+        AddSystem(Navigation);
         Current = this;
         Scene = new Scene(this, "Empty");
     }
@@ -71,6 +75,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>What makes sounds audible; the desktop host sets its own, headless runs stay silent.</summary>
     public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
+    public PhysicsWorld Physics { get; }
+    public NavigationMesh Navigation { get; }
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 

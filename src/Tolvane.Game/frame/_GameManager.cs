@@ -11,6 +11,7 @@ public class _GameManager : Behaviour
     public static _GameManager? instance;
 
     public GameObject? cam;
+    public Player? ThePlayer;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
     public PoolManager? poolman;
@@ -36,10 +37,13 @@ public class _GameManager : Behaviour
         if (stick.X * stick.X + stick.Y * stick.Y != 0f)
         {
             MoveInput = stick;
-            return;
         }
-        var input = World.Input;
-        MoveInput = new Vector2(input.GetAxis(InputService.Horizontal), input.GetAxis(InputService.Vertical));
+        else
+        {
+            var input = World.Input;
+            MoveInput = new Vector2(input.GetAxis(InputService.Horizontal), input.GetAxis(InputService.Vertical));
+        }
+        ThePlayer?.SetInput(MoveInput.X, MoveInput.Y);
     }
 
     public void OpenHoverBoard() => HoverboardHud?.SetActive(true);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tolvane.Engine.Cameras;
 
 namespace Varnik;
 
@@ -21,8 +22,8 @@ internal static class ShrinkAway
         while (end > Time.time)
         {
             float dt = Time.deltaTime;
-            var cam = _GameManager.instance?.cam;
-            if (cam.Alive()) t.position = Vector3Math.MoveTowards(t.position, cam!.transform.position, DriftSpeed * dt);
+            var cam = Camera.main;
+            if (cam is not null) t.position = Vector3Math.MoveTowards(t.position, cam.transform.position, DriftSpeed * dt);
             t.localScale = Vector3Math.MoveTowards(t.localScale, Vector3.Zero, ShrinkSpeed * dt);
             yield return null;
         }

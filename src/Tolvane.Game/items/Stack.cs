@@ -1,3 +1,5 @@
+using Tolvane.Engine.Audio;
+
 namespace Varnik;
 
 /// <summary>
@@ -16,6 +18,7 @@ public class Stack : Behaviour
     public float spacing = 0.5f;
     public bool UseMax = true;
     public bool DestroyOnMax_Out;
+    public AudioSource? StackSound;
     public GameObject? MaxObj;
     public List<GameObject> Stacks = new();
 
@@ -24,7 +27,14 @@ public class Stack : Behaviour
 
     private GameObject? Notification;
 
-    protected override void Start() => StacksParent = new GameObject("stackparent");
+    protected override void Start()
+    {
+        StacksParent = new GameObject("stackparent");
+        GetComponentInParent<Player>()?.FullObj?.SetActive(false);
+    }
+
+    // The holder belongs to its stack: without this a destroyed stack's upper items would float on.
+    protected override void OnDestroy() => Destroy(StacksParent);
 
     public bool IsFull()
     {
@@ -48,6 +58,7 @@ public class Stack : Behaviour
         }
         var owner = Which.GetComponent<SlotOwner>();
         if (owner is not null) owner.TargetSlot = null;
+        StackSound?.Play();
         RefreshMax();
     }
 
@@ -58,6 +69,7 @@ public class Stack : Behaviour
             var top = Target.Stacks[^1];
             Target.Stacks.RemoveAt(Target.Stacks.Count - 1);
             AddStack(top);
+            StackSound?.Play();
         }
         RefreshMax();
     }
@@ -71,9 +83,18 @@ public class Stack : Behaviour
         if (Stacks.Count == 0) return;
         var top = Stacks[^1];
         Stacks.RemoveAt(Stacks.Count - 1);
-        StartCoroutine(ShrinkAway.Run(top));
+        Shrink(top);
         // The marker shows fullness; a stack that just lost an item is no longer full.
         RefreshMax();
+    }
+
+    private void Shrink(GameObject obj)
+    {
+        // An item shrinks on its own routine: a stack hidden meanwhile (hands swapped for the cart)
+        // would otherwise stop it half-shrunk, never to be hidden and reused.
+        var item = obj.GetComponent<TheItem>();
+        if (item is not null) item.DestroyItem();
+        else StartCoroutine(ShrinkAway.Run(obj));
     }
 
     /// <summary>Lays the column out straight at once.</summary>
@@ -87,6 +108,8 @@ public class Stack : Behaviour
 
     private void HandOver(StackRemover target, int index)
     {
+        var player = GetComponentInParent<Player>();
+        if (target.RejectPlayerStack && player is not null) return;
         if (index >= 0 && index < Stacks.Count)
         {
             var which = Stacks[index];
@@ -94,6 +117,7 @@ public class Stack : Behaviour
             {
                 // The bin takes anything: no capacity or kind check, and the flight itself hides the item.
                 Stacks.RemoveAt(index);
+                StackSound?.Play();
                 which.transform.SetParent(null, true);
                 which.GetComponent<TheItem>()?.MoveToTarget(target.StackPoint(), false);
             }
@@ -101,6 +125,13 @@ public class Stack : Behaviour
             {
                 Stacks.RemoveAt(index);
                 target.AddStack(which);
+                StackSound?.Play();
+            }
+            else if (DestroyOnMax_Out && player is not null)
+            {
+                // A refused plate is not stuck in the player's hands: it shrinks away back to its pool.
+                Stacks.RemoveAt(index);
+                StartCoroutine(ShrinkAway.Run(which));
             }
             target.SuccessaddAction.Invoke();
         }

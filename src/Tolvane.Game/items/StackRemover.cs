@@ -77,13 +77,12 @@ public class StackRemover : Behaviour
         GameObject? entry;
         if (PackHolderPref is not null)
         {
-            entry = Stacks.Count == 0 ? NewHolder(appendToList: true) : Stacks[^1];
-            if (entry is null) return;
-            if (!Pack(entry, Which))
+            entry = Stacks.Count > 0 ? Stacks[^1] : null;
+            if (entry is null || !Pack(entry, Which))
             {
-                entry = NewHolder(appendToList: true);
-                // A fresh holder that refuses too means a holder template without room; do not loop for ever.
-                if (entry is null || !Pack(entry, Which)) return;
+                entry = PackedInNewHolder(Which);
+                if (entry is null) return;
+                Stacks.Add(entry);
             }
         }
         else
@@ -109,13 +108,8 @@ public class StackRemover : Behaviour
         if (PackHolderPref is not null)
         {
             // Every item added this way gets a fresh holder.
-            var holder = NewHolder(appendToList: false);
+            var holder = PackedInNewHolder(Which);
             if (holder is null) return;
-            if (!Pack(holder, Which))
-            {
-                holder = NewHolder(appendToList: false);
-                if (holder is null || !Pack(holder, Which)) return;
-            }
             entry = holder;
         }
         slot.Occupy(entry);
@@ -193,7 +187,11 @@ public class StackRemover : Behaviour
 
     public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;
 
-    private GameObject? NewHolder(bool appendToList)
+    /// <summary>
+    /// A holder from the pools at the stack point with <paramref name="which"/> flying into it. A fresh holder
+    /// that has no room means a template without slots: it goes back to the pools rather than being retried.
+    /// </summary>
+    private GameObject? PackedInNewHolder(GameObject which)
     {
         var pools = _GameManager.instance?.poolman;
         if (pools is null || PackHolderPref is null) return null;
@@ -201,8 +199,9 @@ public class StackRemover : Behaviour
         var holder = pools.GetItem(point, PackHolderPref);
         holder.transform.position = point.position;
         holder.SetActive(true);
-        if (appendToList) Stacks.Add(holder);
-        return holder;
+        if (Pack(holder, which)) return holder;
+        holder.SetActive(false);
+        return null;
     }
 
     private static bool Pack(GameObject holder, GameObject which) =>

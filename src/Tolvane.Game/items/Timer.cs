@@ -1,3 +1,5 @@
+using Tolvane.Engine.UI;
+
 namespace Varnik;
 
 /// <summary>
@@ -10,6 +12,7 @@ public class Timer : Behaviour
     private const float CheckSpacing = 0.1f;
     private const float CheckDelay = 1f;
 
+    public Image? FillImg;
     public float MaxTime = 1f;
     public float TheTime;
     public bool AutoReset = true;
@@ -50,6 +53,8 @@ public class Timer : Behaviour
 
     public void Refresh()
     {
+        // A zero-length timer is full from the start; show it full rather than dividing by zero.
+        if (FillImg is not null) FillImg.fillAmount = MaxTime > 0f ? TheTime / MaxTime : 1f;
     }
 
     /// <summary>Empties the timer once nobody has fed it for a while; otherwise checks again later.</summary>

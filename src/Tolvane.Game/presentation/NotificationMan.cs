@@ -1,3 +1,5 @@
+using Tolvane.Engine.Cameras;
+
 namespace Varnik;
 
 /// <summary>
@@ -30,7 +32,7 @@ public class NotificationMan : Behaviour
 
     public void Test()
     {
-        var cam = _GameManager.instance?.cam;
-        if (cam.Alive()) CreateNotification("Testing", cam!.transform);
+        var cam = Camera.main;
+        if (cam is not null) CreateNotification("Testing", cam.transform);
     }
 }

@@ -1,3 +1,5 @@
+using Tolvane.Engine.UI;
+
 namespace Varnik;
 
 /// <summary>The text panel of a notice. It keeps its marker alive while it lives itself.</summary>
@@ -7,13 +9,13 @@ public class NotificationUi : Behaviour
     private const float MarkerOutlives = 0.2f;
 
     public float AliveTime;
+    public Text? DetailsText;
     public GameObject? notworld;
-    public string Details = "";
 
     public void Setup(string Details, Transform Trans)
     {
         AliveTime = Time.time + Life;
-        this.Details = Details;
+        if (DetailsText is not null) DetailsText.text = Details;
         notworld = _GameManager.instance?.notificationMan?.CreateNotificationTarget(Trans);
     }
 

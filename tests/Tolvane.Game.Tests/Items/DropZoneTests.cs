@@ -116,6 +116,24 @@ public class DropZoneTests
     }
 
     [Fact]
+    public void A_holder_template_without_room_refuses_instead_of_making_holders_for_ever()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.PackHolderPref = Holder("broken box", slots: 0);
+        });
+        game.Frame();
+        var item = game.NewItem(Plate);
+        zone.AddStack(item.gameObject);
+        Assert.Null(item.GetComponent<SlotOwner>()!.TargetSlot);
+        Assert.Empty(zone.Stacks);
+        Assert.All(game.Pools.itemPools.Single(p => p.ItemPref!.Name == "broken box").ItemPools,
+            box => Assert.False(box.ActiveSelf));
+    }
+
+    [Fact]
     public void Slot_mode_is_full_exactly_when_its_slots_are_and_never_shows_STUCK()
     {
         StackRemover zone = null!;

@@ -1,5 +1,7 @@
+using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
+using Tolvane.Engine.UI;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Items;
@@ -58,7 +60,8 @@ public sealed class GameTestScene : IDisposable
 
     private void Load() => Runtime.LoadScene("Test", _ =>
     {
-        Camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        Camera = new GameObject("Main Camera") { Tag = Tolvane.Engine.Cameras.Camera.MainCameraTag };
+        Camera.AddComponent<Camera>();
         Camera.transform.position = new Vector3(0, 10, -10);
         Floor = new GameObject("floor").transform;
         var hub = new GameObject("hub");
@@ -67,10 +70,12 @@ public sealed class GameTestScene : IDisposable
         Pools = new GameObject("pools").AddComponent<PoolManager>();
         Hub.poolman = Pools;
         Notices = new GameObject("notices").AddComponent<NotificationMan>();
-        Notices.SpawnParent = new GameObject("panels").transform;
-        Notices.WorldUiSpawnParent = new GameObject("markers").transform;
+        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
+        Notices.SpawnParent = new GameObject("panels", canvas).transform;
+        Notices.WorldUiSpawnParent = new GameObject("markers", canvas).transform;
         Notices.NotificationPref = GameObject.NewTemplate("notice");
-        Notices.NotificationPref.AddComponent<NotificationUi>();
+        var panel = Notices.NotificationPref.AddComponent<NotificationUi>();
+        panel.DetailsText = new GameObject("label", Notices.NotificationPref.transform).AddComponent<Text>();
         Notices.NotificationWorldPref = GameObject.NewTemplate("marker");
         Notices.NotificationWorldPref.AddComponent<NotificationWorld>();
         Hub.notificationMan = Notices;
@@ -181,6 +186,25 @@ public sealed class GameTestScene : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// What a carrier standing in a drop zone does, frame by frame: feed the zone's timer, and once it is
+    /// full hand over the top item every release interval.
+    /// </summary>
+    public void StandOn(StackRemover zone, Stack stack, float seconds)
+    {
+        float nextRelease = 0f;
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+            var timer = zone.TheTimer;
+            timer?.AddTime();
+            if ((timer is not null && !timer.IsFilled()) || Now < nextRelease) continue;
+            stack.RemoveStack(zone);
+            nextRelease = Now + zone.releaseInterval;
+        }
+    }
+
     public int LiveNotices(string text)
     {
         var panels = Notices.SpawnParent!;
@@ -188,7 +212,7 @@ public sealed class GameTestScene : IDisposable
         for (int i = 0; i < panels.childCount; i++)
         {
             var panel = panels.GetChild(i).GetComponent<NotificationUi>();
-            if (panel.Alive() && panel!.Details == text) n++;
+            if (panel.Alive() && panel!.DetailsText!.text == text) n++;
         }
         return n;
     }

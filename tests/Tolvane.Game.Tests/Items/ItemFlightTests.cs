@@ -98,8 +98,10 @@ public class ItemFlightTests
         Assert.False(item.IsMoving);
     }
 
-    [Fact]
-    public void An_item_hidden_mid_flight_can_be_laid_out_again_when_reused()
+    [Theory]
+    [InlineData(true)]  // hidden mid-flight and reused from the pool
+    [InlineData(false)] // stopped mid-flight, as a stack does when it takes the item
+    public void An_item_whose_position_flight_was_cut_short_can_be_laid_out_again(bool hide)
     {
         using var game = new GameTestScene();
         game.Frame();
@@ -107,8 +109,9 @@ public class ItemFlightTests
         var item = game.NewItem(plate);
         item.MoveToPos(new Vector3(5, 0, 0));
         game.Frame();
-        item.gameObject.SetActive(false);
-        var again = game.NewItem(plate);
+        if (hide) item.gameObject.SetActive(false);
+        else item.StopCorutines();
+        var again = hide ? game.NewItem(plate) : item;
         Assert.Same(item, again);
         again.MoveToPos(new Vector3(0, 0, 3));
         game.StepSeconds(1.1f);

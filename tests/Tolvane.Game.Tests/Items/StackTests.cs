@@ -69,7 +69,7 @@ public class StackTests
 
         hands.SiphonStack(pile);
         Assert.Equal((5, 1), (hands.Stacks.Count, pile.Stacks.Count));
-        Assert.True(hands.MaxObj.ActiveSelf);
+        Assert.True(hands.MaxObj!.ActiveSelf);
 
         for (int i = 0; i < 5; i++)
         {
@@ -153,8 +153,10 @@ public class StackTests
         Assert.Equal(accepted ? 1 : 0, zone.Stacks.Count);
     }
 
-    [Fact]
-    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // hands swapped for the cart mid-shrink: the item still finishes
+    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size(bool hideStackMeanwhile)
     {
         Stack hands = null!;
         using var game = new GameTestScene(_ => hands = Hands());
@@ -164,11 +166,27 @@ public class StackTests
         hands.DestroyLastStack();
         Assert.Empty(hands.Stacks);
         game.StepSeconds(1f);
+        if (hideStackMeanwhile) hands.gameObject.SetActive(false);
         Assert.True(item.gameObject.ActiveSelf);
         Assert.True(item.transform.localScale.X < 1f);
         game.StepSeconds(2.1f);
         Assert.False(item.gameObject.ActiveSelf);
         Assert.Equal(Vector3.One, item.transform.localScale);
+    }
+
+    [Fact]
+    public void A_destroyed_stack_takes_its_sway_holder_and_the_items_in_it()
+    {
+        Stack tray = null!;
+        using var game = new GameTestScene(_ => tray = Hands());
+        game.Frame();
+        for (int i = 0; i < 3; i++) tray.AddStack(game.NewItem(Plate).gameObject);
+        game.Frame();
+        var holder = tray.StacksParent!;
+        GameObject.Destroy(tray.gameObject);
+        game.Frame();
+        Assert.False(holder.Alive());
+        Assert.All(tray.Stacks, i => Assert.False(i.Alive()));
     }
 
     [Fact]

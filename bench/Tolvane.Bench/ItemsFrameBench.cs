@@ -1,0 +1,112 @@
+using BenchmarkDotNet.Attributes;
+using Tolvane.Engine;
+using Tolvane.Engine.Cameras;
+using Tolvane.Engine.UI;
+using Varnik;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tolvane.Bench;
+
+/// <summary>
+/// A busy kitchen's item frame: 300 items in flight and 20 full stacks of 10 swaying as their holders walk
+/// in circles, each with its live "Max" notice. Every iteration launches the flights afresh, and its 30
+/// frames all fall inside the one second the flights last. Iterations are short, so the warm-up is long
+/// enough for the frame's code to reach its optimised tier before anything is measured.
+/// </summary>
+[MemoryDiagnoser]
+[WarmupCount(40)]
+public class ItemsFrameBench
+{
+    private const int Flights = 300;
+    private const int Stacks = 20;
+    private const int StackHeight = 10;
+
+    private sealed class Walker : Behaviour
+    {
+        public float Phase;
+
+        protected override void Update()
+        {
+            float a = Time.time * 2f + Phase;
+            transform.position = new Vector3(MathF.Cos(a) * 3f + Phase * 4f, 1f, MathF.Sin(a) * 3f);
+            transform.eulerAngles = new Vector3(0f, a * 57.29578f, 0f);
+        }
+    }
+
+    private readonly BenchScene _bench = new();
+    private readonly TheItem[] _flying = new TheItem[Flights];
+    private readonly Transform[] _targets = new Transform[Flights];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _bench.Load(_ =>
+        {
+            new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>()
+                .transform.position = new Vector3(0, 20, -30);
+            var hub = new GameObject("hub").AddComponent<_GameManager>();
+            hub.poolman = new GameObject("pools").AddComponent<PoolManager>();
+            hub.notificationMan = Notices();
+        });
+        var plate = GameObject.NewTemplate("plate");
+        plate.AddComponent<TheItem>().ItemName = "plate";
+        plate.AddComponent<SlotOwner>();
+        var pools = _GameManager.instance!.poolman!;
+        var floor = new GameObject("floor").transform;
+
+        for (int s = 0; s < Stacks; s++)
+        {
+            var holder = new GameObject("carrier " + s);
+            holder.AddComponent<Walker>().Phase = s;
+            var stack = new GameObject("hands", holder.transform).AddComponent<Stack>();
+            stack.MaxSize = StackHeight;
+            _bench.Step(); // the stack starts and makes its sway holder
+            for (int i = 0; i < StackHeight; i++)
+            {
+                var item = pools.GetItem(floor, plate);
+                item.SetActive(true);
+                stack.AddStack(item);
+            }
+        }
+        for (int i = 0; i < Flights; i++)
+        {
+            var item = pools.GetItem(floor, plate);
+            item.SetActive(true);
+            _flying[i] = item.GetComponent<TheItem>()!;
+            _targets[i] = new GameObject("goal " + i).transform;
+            _targets[i].position = new Vector3(40f + i % 20, 0f, i / 20f);
+        }
+        _bench.Warm(120);
+    }
+
+    private static NotificationMan Notices()
+    {
+        var notices = new GameObject("notices").AddComponent<NotificationMan>();
+        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
+        notices.SpawnParent = canvas;
+        notices.WorldUiSpawnParent = canvas;
+        notices.NotificationPref = GameObject.NewTemplate("notice");
+        notices.NotificationPref.AddComponent<NotificationUi>().DetailsText =
+            new GameObject("label", notices.NotificationPref.transform).AddComponent<Text>();
+        notices.NotificationWorldPref = GameObject.NewTemplate("marker");
+        notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        return notices;
+    }
+
+    [IterationSetup]
+    public void Launch()
+    {
+        for (int i = 0; i < Flights; i++)
+        {
+            _flying[i].transform.position = new Vector3(i % 20, 0f, i / 20f);
+            _flying[i].MoveToTarget(_targets[i]);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _bench.Dispose();
+
+    [Benchmark]
+    [InvocationCount(30)]
+    public void Frame() => _bench.Step();
+}

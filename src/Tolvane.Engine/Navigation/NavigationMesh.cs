@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Tolvane.Engine;
+
+/// <summary>
+/// The runtime's navigation: the mesh baked from the active <see cref="NavFloor"/>s and
+/// <see cref="NavObstacle"/>s, and path queries over it. The mesh is rebuilt when floors or obstacles
+/// come or go — at the start of the next frame, or at once when a query needs it sooner. Obstacles that
+/// come or go (a station unlocked) only recut the existing layout, which is cheap.
+/// </summary>
+public sealed class NavigationMesh : IRuntimeSystem
+{
+    private readonly List<NavFloor> _floors = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    private NavGrid? _grid;
+    private PathFinder? _finder;
+    private bool _floorsChanged = true;
+    private bool _obstaclesChanged = true;
+
+    internal void Add(NavFloor floor)
+    {
+        _floors.Add(floor);
+        _floorsChanged = true;
+    }
+
+    internal void Remove(NavFloor floor) => _floorsChanged |= _floors.Remove(floor);
+
+    internal void Add(NavObstacle obstacle)
+    {
+        _obstacles.Add(obstacle);
+        _obstaclesChanged = true;
+    }
+
+    internal void Remove(NavObstacle obstacle) => _obstaclesChanged |= _obstacles.Remove(obstacle);
+
+    /// <summary>Bakes the whole mesh now from what is active.</summary>
+    public void Bake()
+    {
+        _floorsChanged = true;
+        Refresh();
+    }
+
+    /// <summary>Rebuilds what changed: the floor layout only when floors came or went, else just the obstacles' cuts.</summary>
+    private void Refresh()
+    {
+        if (_floorsChanged)
+        {
+            _grid = NavGridBuilder.Build(_floors);
+            _finder = _grid is null ? null : new PathFinder(_grid);
+        }
+        if (_grid is not null) NavGridBuilder.Carve(_grid, _obstacles);
+        _floorsChanged = false;
+        _obstaclesChanged = false;
+    }
+
+    private NavGrid? Current
+    {
+        get
+        {
+            if (_floorsChanged || _obstaclesChanged) Refresh();
+            return _grid;
+        }
+    }
+
+    void IRuntimeSystem.OnFrameStart()
+    {
+        if (_floorsChanged || _obstaclesChanged) Refresh();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with the corners of a way from <paramref name="from"/> to
+    /// <paramref name="to"/> over <paramref name="areas"/>, both ends taken onto the mesh first; false,
+    /// with no corners, when either end is off the mesh or no way joins them.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavArea areas, NavPath path)
+    {
+        path.Clear();
+        return Current is not null && _finder!.Find(from, to, areas, path);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+
+namespace Tolvane.Engine;
+
+/// <summary>
+/// A* over the open nodes of a <see cref="NavGrid"/> (diagonals only where both sides are open), then
+/// string pulling: from each corner the path runs straight to the farthest node still in sight, so a
+/// clear way is one straight line. Its work arrays are kept between queries.
+/// </summary>
+internal sealed class PathFinder
+{
+    private static readonly float Diagonal = MathF.Sqrt(2f);
+
+    private readonly NavGrid _grid;
+    private readonly float[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private readonly MinHeap _open;
+    private readonly List<int> _route = new(256);
+    private readonly List<Vector3> _corners = new(16);
+    private readonly List<int> _cornerNodes = new(16);
+    private int _query;
+
+    public PathFinder(NavGrid grid)
+    {
+        _grid = grid;
+        int n = grid.NodeCount;
+        _cost = new float[n];
+        _parent = new int[n];
+        _seen = new int[n];
+        _closed = new int[n];
+        _open = new MinHeap(Math.Max(n, 16));
+    }
+
+    public bool Find(Vector3 from, Vector3 to, NavArea areas, NavPath path)
+    {
+        path.Clear();
+        int start = _grid.Snap(from, areas, out var startPoint);
+        int goal = _grid.Snap(to, areas, out var goalPoint);
+        if (start < 0 || goal < 0 || _grid.Region[start] != _grid.Region[goal] || !Search(start, goal, areas)) return false;
+
+        _route.Clear();
+        for (int n = goal; n != start; n = _parent[n]) _route.Add(n);
+        _route.Add(start);
+        _route.Reverse();
+        Pull(startPoint, goalPoint, areas);
+        path.corners = _corners.ToArray();
+        return true;
+    }
+
+    private bool Search(int start, int goal, NavArea areas)
+    {
+        int query = ++_query;
+        var goalCentre = _grid.Center(goal);
+        _open.Clear();
+        _cost[start] = 0f;
+        _seen[start] = query;
+        _open.Push(start, Estimate(start, goalCentre));
+        while (_open.TryPop(out int node))
+        {
+            if (_closed[node] == query) continue;
+            _closed[node] = query;
+            if (node == goal) return true;
+            for (int dir = 0; dir < 8; dir++)
+            {
+                int next = _grid.Links[node * 8 + dir];
+                if (!_grid.IsOpen(next, areas) || _closed[next] == query) continue;
+                float step = 1f;
+                if (dir >= 4)
+                {
+                    // No cutting corners: both side cells of a diagonal must be open.
+                    int sideX = _grid.Links[node * 8 + (NavGrid.StepX[dir] > 0 ? 0 : 1)];
+                    int sideZ = _grid.Links[node * 8 + (NavGrid.StepZ[dir] > 0 ? 2 : 3)];
+                    if (!_grid.IsOpen(sideX, areas) || !_grid.IsOpen(sideZ, areas)) continue;
+                    step = Diagonal;
+                }
+                float cost = _cost[node] + step;
+                if (_seen[next] == query && cost >= _cost[next]) continue;
+                _seen[next] = query;
+                _cost[next] = cost;
+                _parent[next] = node;
+                _open.Push(next, cost + Estimate(next, goalCentre));
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Octile distance in cells, exact on an open grid.</summary>
+    private float Estimate(int node, Vector3 goal)
+    {
+        var p = _grid.Center(node);
+        float dx = MathF.Abs(p.X - goal.X) / NavGrid.CellSize, dz = MathF.Abs(p.Z - goal.Z) / NavGrid.CellSize;
+        return MathF.Max(dx, dz) + (Diagonal - 1f) * MathF.Min(dx, dz);
+    }
+
+    private void Pull(Vector3 startPoint, Vector3 goalPoint, NavArea areas)
+    {
+        _corners.Clear();
+        _cornerNodes.Clear();
+        _corners.Add(startPoint);
+        _cornerNodes.Add(_route[0]);
+        int last = _route.Count - 1;
+        int anchor = 0;
+        var anchorPoint = startPoint;
+        while (anchor < last)
+        {
+            int farthest = anchor + 1;
+            for (int i = anchor + 2; i <= last; i++)
+            {
+                if (!_grid.LineOfSight(anchorPoint, _route[anchor], PointOf(i, goalPoint), _route[i], areas)) break;
+                farthest = i;
+            }
+            anchor = farthest;
+            anchorPoint = PointOf(anchor, goalPoint);
+            _corners.Add(anchorPoint);
+            _cornerNodes.Add(_route[anchor]);
+        }
+        if (_corners.Count == 1)
+        {
+            _corners.Add(goalPoint);
+            return;
+        }
+
+        // The walk above stops at the first node out of sight; a corner whose neighbours see each other is not needed.
+        for (int i = 1; i < _corners.Count - 1;)
+        {
+            if (_grid.LineOfSight(_corners[i - 1], _cornerNodes[i - 1], _corners[i + 1], _cornerNodes[i + 1], areas))
+            {
+                _corners.RemoveAt(i);
+                _cornerNodes.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private Vector3 PointOf(int routeIndex, Vector3 goalPoint) =>
+        routeIndex == _route.Count - 1 ? goalPoint : _grid.Center(_route[routeIndex]);
+}

@@ -1,0 +1,375 @@
+using Morvel;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
+using Tolvane.Engine.Diagnostics;
+
+namespace Varnik;
+
+/// <summary>
+/// The character the user steers. Each frame: animation and facing, a camera-relative walk, the hoverboard,
+/// then (for the user's character) the interaction with whatever floor lies under it, fall recovery and the
+/// guide markers. It carries only sushi plates, fresh or dirty but never both, in its hands or on the hand
+/// cart while it stands in a cart area. An <see cref="TheType.Npc"/> character walks relative to its own
+/// facing and only moves.
+/// </summary>
+public class Player : Behaviour
+{
+    private const float HoverBoardSeconds = 120f;
+    private const float HoverBoardSpeedFactor = 1.5f;
+    private const float FallLimit = -5f;
+    private const float FloorRayLength = 1f;
+    private const float PlateCollectInterval = 0.1f;
+    private const float InteractionHold = 1f;
+    private const string BackyardTag = "Backyard";
+
+    public CharacterController? controller;
+    public Animator? Anim;
+    public float MoveSpeed = 5f;
+    public TheType type = TheType.Player;
+    public float X;
+    public float V;
+    private HandCartArea? _CartArea;
+    public Stack? HandStack;
+    private float CollectTimestamp;
+    private float ReleaseTimestamp;
+    public GameObject? FullObj;
+    public HandCart? TheHandCart;
+    public AudioSource? CashCollectSound;
+    public AudioSource? CashSpendSound;
+    private float pausemovementtimestamp;
+    public bool UseHoverBoard;
+    public GameObject? TheHoverBoard;
+    public Transform? ModelHoverHeight;
+    public Transform? ModelHolder;
+    public float Hoverboardtime;
+    public float TurnDir;
+    public bool StopToCollect;
+    public float InteractionTimestamp;
+    public PlayerTimer? _timer;
+    private ItemSpawner? _currentSushiSpawner;
+    public GameObject? _sinkGuideGo;
+
+    /// <summary>The speed level of the player's upgrade panel; level 0 until the upgrade panels exist.</summary>
+    private static int Speed => 0;
+
+    public void SetInput(float _X, float _V)
+    {
+        X = _X;
+        V = _V;
+    }
+
+    public void ActivateHoverBoard()
+    {
+        Hoverboardtime = HoverBoardSeconds;
+        UseHoverBoard = true;
+    }
+
+    public void PauseMovement(float TheT)
+    {
+        pausemovementtimestamp = Time.time + TheT;
+        if (controller is not null) controller.Enabled = false;
+    }
+
+    /// <summary>Capacities come from the upgrade panels; until they exist the scene's stack sizes stand.</summary>
+    public void Refreshtats()
+    {
+    }
+
+    public bool IsInteraction() => InteractionTimestamp > Time.time;
+
+    public void AddInteractionTime() => InteractionTimestamp = Time.time + InteractionHold;
+
+    protected override void Update()
+    {
+        AnimateAndFace();
+        Move();
+        RideHoverBoard();
+        if (type == TheType.Player) ShopMan();
+        if (transform.position.Y < FallLimit) transform.position = Vector3.Zero;
+        GuideMan();
+    }
+
+    private void AnimateAndFace()
+    {
+        float m = X * X + V * V;
+        if (m > 0f)
+        {
+            if (type == TheType.Player)
+            {
+                var facing = WorldDirection(X, V);
+                if (facing.LengthSquared() >= 1e-10f) transform.rotation = Transform.LookRotation(facing, Vector3.UnitY);
+            }
+            m = 1f;
+        }
+        if (Anim is null) return;
+        if (UseHoverBoard)
+        {
+            Anim.SetFloat("V", 0f);
+            Anim.SetFloat("RunMultiplier", 1f);
+            return;
+        }
+        Anim.SetFloat("V", m);
+        Anim.SetFloat("RunMultiplier", m > 0f ? Speed / 5f + 1f : 1f);
+    }
+
+    private void Move()
+    {
+        if (pausemovementtimestamp > Time.time || controller is null) return;
+        controller.Enabled = true;
+        float speed = MoveSpeed + Speed / 2.5f;
+        float factor = UseHoverBoard ? HoverBoardSpeedFactor : 1f;
+        controller.SimpleMove(WorldDirection(X, V) * (speed * factor));
+    }
+
+    /// <summary>
+    /// The input as a direction on the ground: relative to the camera's heading for the user's character,
+    /// to its own facing for others. Only the camera's yaw counts, so a camera looking down at the floor
+    /// neither slows the walk nor tips the character over.
+    /// </summary>
+    private Vector3 WorldDirection(float x, float v)
+    {
+        var frame = type == TheType.Player ? _GameManager.instance?.cam?.transform : transform;
+        if (frame is null) return new Vector3(x, 0f, v);
+        var right = frame.right;
+        right.Y = 0f;
+        if (right.LengthSquared() < 1e-10f) return frame.TransformDirection(new Vector3(x, 0f, v));
+        right = Vector3.Normalize(right);
+        var forward = Vector3.Cross(right, Vector3.UnitY);
+        return right * x + forward * v;
+    }
+
+    private void RideHoverBoard()
+    {
+        if (UseHoverBoard)
+        {
+            Hoverboardtime -= Time.deltaTime;
+            if (Hoverboardtime < 0f) UseHoverBoard = false;
+            TheHoverBoard?.SetActive(true);
+            float a = X * X + V * V;
+            if (ModelHolder is not null)
+            {
+                if (ModelHoverHeight is not null) ModelHolder.localPosition = ModelHoverHeight.localPosition;
+                ModelHolder.localRotation = EulerAngles.ToQuaternion(new Vector3(a * 5f, 0f, 0f));
+            }
+            TheHoverBoard?.GetComponent<HoverBoard>()?.SetSpeed(a);
+            return;
+        }
+        TheHoverBoard?.SetActive(false);
+        if (ModelHolder is null) return;
+        ModelHolder.localPosition = Vector3.Zero;
+        ModelHolder.localRotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, TurnDir * 10f));
+    }
+
+    /// <summary>The last hit of a move decides whether the character stands in a cart area.</summary>
+    protected override void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        var touched = hit.collider.gameObject;
+        if (type == TheType.Player) touched.GetComponentInParent<Timer>()?.AddTime();
+        _CartArea = touched.GetComponentInParent<HandCartArea>();
+    }
+
+    /// <summary>The interaction step: pick up, work a spawner or unload with the active carrier.</summary>
+    public void ShopMan()
+    {
+        var ik = Anim?.GetComponent<IKControl>();
+        if (_CartArea is not null && TheHandCart is not null)
+        {
+            var cart = TheHandCart.transform;
+            TheHandCart.gameObject.SetActive(true);
+            if (cart.parent != transform)
+            {
+                cart.SetParent(transform, false);
+                cart.localPosition = Vector3.Zero;
+                cart.localRotation = Quaternion.Identity;
+            }
+            if ((X == 0f && V == 0f) || !StopToCollect)
+            {
+                if (TheHandCart.TheStack is not null) CollectCheck(TheHandCart.TheStack);
+            }
+            ShowHands(false);
+            if (ik is not null) Grip(ik, TheHandCart.GetComponent<IkTargets>());
+            return;
+        }
+        if (TheHandCart is not null && TheHandCart.transform.parent == transform)
+            TheHandCart.transform.SetParent(null, true);
+        if (HandStack is null) return;
+        CollectCheck(HandStack);
+        ShowHands(true);
+        if (ik is null) return;
+        if (HandStack.Stacks.Count == 0) Grip(ik, null);
+        else Grip(ik, HandStack.GetComponent<IkTargets>());
+    }
+
+    private void ShowHands(bool shown)
+    {
+        if (HandStack is null) return;
+        HandStack.gameObject.SetActive(shown);
+        HandStack.StacksParent?.SetActive(shown);
+    }
+
+    private static void Grip(IKControl ik, IkTargets? targets)
+    {
+        ik.RH = targets?.RH;
+        ik.LH = targets?.LH;
+    }
+
+    /// <summary>Takes from the slot set, works the spawner or unloads into the drop zone under the character.</summary>
+    public void CollectCheck(Stack TheStack)
+    {
+        if (Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit))
+        {
+            var floor = hit.collider.gameObject;
+            var slots = floor.GetComponentInParent<SlotManager>();
+            if (slots is not null)
+            {
+                if (CollectTimestamp < Time.time) CollectFrom(slots, TheStack);
+                var spawner = floor.GetComponentInParent<ItemSpawner>();
+                if (spawner is not null && WorkSpawner(spawner)) return;
+            }
+            else
+            {
+                var zone = floor.GetComponentInParent<StackRemover>();
+                if (zone is not null && !Unload(zone, TheStack)) return;
+            }
+        }
+        StopSpawnerUse();
+    }
+
+    private void CollectFrom(SlotManager slots, Stack stack)
+    {
+        var picked = PickFrom(slots, stack);
+        if (picked is null) return;
+        if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
+        if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
+        {
+            picked.GetComponent<SlotOwner>()?.Release();
+            stack.AddStack(picked);
+            CollectTimestamp = Time.time + PlateCollectInterval;
+        }
+        slots._Refresh();
+    }
+
+    /// <summary>
+    /// Scans from the last slot down and returns what the first deciding slot offers. A pile in an empty
+    /// slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
+    /// </summary>
+    private GameObject? PickFrom(SlotManager slots, Stack stack)
+    {
+        var all = slots.Slots;
+        for (int i = all.Length - 1; i >= 0; i--)
+        {
+            var slot = all[i];
+            var owner = slot.TheOwner;
+            if (owner.Alive())
+            {
+                if (!owner!.ActiveSelf) continue;
+                var item = owner.GetComponent<TheItem>();
+                if (item is not null && !stack.IsFull())
+                {
+                    if (!item.IsMoving) return owner;
+                    continue;
+                }
+                if (stack.IsFull()) continue;
+                return owner;
+            }
+            var pile = slot.TheStack;
+            if (pile is not null && pile.Stacks.Count > 0)
+            {
+                if (canStack(pile.Stacks[^1])) stack.SiphonStack(pile);
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>True while a manual spawner is being worked: the ring stays up and the step ends here.</summary>
+    private bool WorkSpawner(ItemSpawner spawner)
+    {
+        if (spawner.AutoSpawn)
+        {
+            spawner.PauseSpawn();
+            return false;
+        }
+        if (HasTrash()) return false;
+        if (_currentSushiSpawner is null)
+        {
+            _currentSushiSpawner = spawner;
+            spawner.ResetManualSpawn();
+            _timer?.ShowTimer();
+        }
+        _currentSushiSpawner.ManualAutoSpawn();
+        _timer?.SetNormalizedTme(_currentSushiSpawner.CurrentSpawnTimeRate);
+        return true;
+    }
+
+    /// <summary>False while the zone's timer is still filling: the step ends there and the ring is left alone.</summary>
+    private bool Unload(StackRemover zone, Stack stack)
+    {
+        var timer = zone.TheTimer;
+        if (timer is not null)
+        {
+            timer.AddTime();
+            if (!timer.IsFilled()) return false;
+        }
+        if (ReleaseTimestamp < Time.time)
+        {
+            stack.RemoveStack(zone);
+            ReleaseTimestamp = Time.time + zone.releaseInterval;
+        }
+        return true;
+    }
+
+    // Let go even without a ring: otherwise the first spawner ever worked would be worked from every other one.
+    private void StopSpawnerUse()
+    {
+        _currentSushiSpawner = null;
+        _timer?.HideTimer();
+    }
+
+    /// <summary>Only sushi plates are carried, and never fresh and dirty ones together.</summary>
+    public bool canStack(GameObject target)
+    {
+        if (target.GetComponent<SushiController>() is null) return false;
+        var item = target.GetComponent<TheItem>();
+        if (item is null) return false;
+        if (item.ActiveStep == Step.Default && HasTrash()) return false;
+        if (item.ActiveStep == Step.Trash && HasSushi()) return false;
+        return true;
+    }
+
+    public bool HasSushi() => HandsHold(Step.Default);
+
+    public bool HasTrash() => HandsHold(Step.Trash);
+
+    // Only the hands count, not the cart.
+    private bool HandsHold(Step step)
+    {
+        if (HandStack is null) return false;
+        var items = HandStack.Stacks;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var obj = items[i];
+            if (obj.GetComponent<SushiController>() is null) continue;
+            if (obj.GetComponent<TheItem>() is { } item && item.ActiveStep == step) return true;
+        }
+        return false;
+    }
+
+    public void GuideMan() => _sinkGuideGo?.SetActive(HasTrash());
+
+    public void ReleaseCheck()
+    {
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Log.Write("OnTriggerEnter:" + other.tag);
+        if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeBackyardCamera();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        Log.Write("OnTriggerExit:" + other.tag);
+        if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeShopCamera();
+    }
+}

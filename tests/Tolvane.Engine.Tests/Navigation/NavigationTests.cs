@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace Tolvane.Engine.Tests;
+
+public class NavigationTests
+{
+    private static Vector3[] Path(Vector3 from, Vector3 to, NavArea areas = NavArea.All)
+    {
+        var path = new NavPath();
+        bool found = NavMesh.CalculatePath(from, to, areas, path);
+        Assert.Equal(found, path.corners.Length > 0);
+        return path.corners;
+    }
+
+    [Fact]
+    public void A_clear_way_is_one_straight_line_from_start_to_end()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f));
+
+        Assert.Equal([new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f)], corners);
+    }
+
+    [Fact]
+    public void A_way_round_the_counter_has_few_corners_and_keeps_the_agent_radius_from_it()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+        var from = new Vector3(-6f, 0f, 0.5f);
+        var to = new Vector3(6f, 0f, -0.5f);
+
+        var corners = Path(from, to);
+
+        Assert.True(corners.Length is 3 or 4, string.Join(" ", corners));
+        Assert.Equal(from, corners[0]);
+        Assert.Equal(to, corners[^1]);
+        float length = 0f;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            Assert.True(Restaurant.ClearOfCounter(corners[i - 1], corners[i], 0.2f), $"segment {i} cuts the counter");
+            length += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+        // Hugging the counter: not much longer than going straight over its corners.
+        Assert.True(length < 14f, $"path length {length}");
+    }
+
+    [Theory]
+    [InlineData("wall across the room", -8f, 0f, 8f, 0f, NavArea.All)]
+    [InlineData("target far off the floor", 0f, -8f, 30f, -8f, NavArea.All)]
+    [InlineData("floor target for a belt-only query", -5f, 8f, 5f, -8f, NavArea.Belt)]
+    [InlineData("start inside the counter", 0f, 0f, 8f, -8f, NavArea.All)]
+    public void No_way_gives_no_corners(string why, float fromX, float fromZ, float toX, float toZ, NavArea areas)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            if (why.StartsWith("wall"))
+                Level.Wall("Partition", new Vector3(-5f, 0f, 0f), new Vector3(0.5f, 2f, 20f)).gameObject.AddComponent<NavObstacle>();
+        });
+        float fromY = areas == NavArea.Belt ? Restaurant.BeltHeight : 0f;
+
+        Assert.Empty(Path(new Vector3(fromX, fromY, fromZ), new Vector3(toX, 0f, toZ), areas));
+    }
+
+    [Fact]
+    public void An_obstacle_switched_on_later_reshapes_the_way()
+    {
+        using var t = new TestRuntime();
+        var r = Restaurant.Build(t);
+        r.Counter.SetActive(false);
+        Assert.Equal(2, Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length);
+
+        r.Counter.SetActive(true);
+        Assert.True(Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length > 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void An_agent_walks_round_the_counter_and_stops_within_its_stopping_distance(float stoppingDistance)
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-6f, 0f, 0f)));
+        agent.stoppingDistance = stoppingDistance;
+        var target = new Vector3(6f, 0f, 0f);
+        Assert.True(agent.SetDestination(target));
+        Assert.True(agent.hasPath);
+        Assert.True(agent.remainingDistance > 12f);
+
+        var previous = agent.transform.position;
+        for (int frame = 0; frame < 600 && agent.hasPath; frame++)
+        {
+            t.Frames(1);
+            var now = agent.transform.position;
+            Assert.True(Restaurant.ClearOfCounter(previous, now, 0.2f), $"walked through the counter at {now}");
+            Assert.True(agent.velocity.Length() <= agent.speed + 1e-3f);
+            previous = now;
+        }
+
+        Assert.False(agent.hasPath);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        // Stopped where the way left along the path is the stopping distance; straight off it may be a little less.
+        Assert.Equal(stoppingDistance, agent.remainingDistance, 2);
+        Assert.InRange(Vector3.Distance(agent.transform.position, target), stoppingDistance * 0.9f, stoppingDistance + 0.01f);
+
+        t.Frames(10);
+        Assert.Equal(previous, agent.transform.position);
+    }
+
+    [Fact]
+    public void A_stopped_agent_holds_its_place_and_goes_on_when_let_go()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+        t.StepSeconds(1f);
+        agent.isStopped = true;
+        t.Frames(1);
+        var held = agent.transform.position;
+        t.StepSeconds(1f);
+
+        Assert.Equal(held, agent.transform.position);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+        Assert.True(agent.hasPath);
+
+        agent.isStopped = false;
+        t.StepSeconds(8f);
+        Assert.Equal(new Vector3(8f, 0f, -8f), agent.transform.position);
+    }
+
+    [Theory]
+    [InlineData("off the mesh", NavArea.All, 30f, 0f, 0f, true)]
+    [InlineData("on the floor, agent walks the belt", NavArea.Belt, 5f, 0f, -6f, true)]
+    [InlineData("agent switched off", NavArea.All, 5f, 0f, -6f, false)]
+    public void SetDestination_refuses_what_the_agent_cannot_reach(string why, NavArea areas, float x, float y, float z,
+        bool enabled)
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        var at = areas == NavArea.Belt ? new Vector3(-6f, Restaurant.BeltHeight, 8f) : new Vector3(-6f, 0f, -6f);
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Plate", at, areas));
+        agent.Enabled = enabled;
+        var start = agent.transform.position;
+
+        Assert.False(agent.SetDestination(new Vector3(x, y, z)), why);
+        Assert.False(agent.hasPath);
+        t.Frames(10);
+        Assert.Equal(start, agent.transform.position);
+    }
+
+    [Fact]
+    public void A_plate_agent_travels_the_belt()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Plate", new Vector3(-7f, Restaurant.BeltHeight, 8f), NavArea.Belt));
+        agent.speed = 2f;
+
+        Assert.True(agent.SetDestination(new Vector3(7f, Restaurant.BeltHeight, 8f)));
+        t.StepSeconds(10f);
+
+        Assert.False(agent.hasPath);
+        Assert.Equal(new Vector3(7f, Restaurant.BeltHeight, 8f), agent.transform.position);
+        Assert.Equal(new Vector3(1f, 0f, 0f), agent.transform.forward, new Vector3Comparer(1e-3f));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

@@ -1,0 +1,114 @@
+using Tolvane.Engine.Rendering;
+using Tolvane.Game.Tests.Items;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Presentation;
+
+public class NotificationTests
+{
+    private static (GameTestScene game, Transform anchor) Build(Vector3 anchorAt)
+    {
+        Transform anchor = null!;
+        var game = new GameTestScene(_ =>
+        {
+            anchor = new GameObject("station").transform;
+            anchor.position = anchorAt;
+        });
+        return (game, anchor);
+    }
+
+    [Fact]
+    public void A_notice_raised_once_lives_three_seconds_and_its_marker_a_little_longer()
+    {
+        var (game, anchor) = Build(new Vector3(0, 10, 10));
+        using var _ = game;
+        game.Frame();
+        var panel = game.Notices.CreateNotification("STUCK", anchor)!;
+        var marker = panel.GetComponent<NotificationUi>()!.notworld!;
+        Assert.Equal("STUCK", panel.GetComponent<NotificationUi>()!.DetailsText!.text);
+        Assert.Same(game.Notices.WorldUiSpawnParent, marker.transform.parent);
+
+        game.StepSeconds(2.95f);
+        Assert.True(panel.Alive());
+        game.StepSeconds(0.1f);
+        Assert.False(panel.Alive());
+        Assert.True(marker.Alive());
+        game.StepSeconds(0.25f);
+        Assert.False(marker.Alive());
+    }
+
+    [Fact]
+    public void KeepAlive_replaces_the_remaining_life_instead_of_adding_to_it()
+    {
+        var (game, anchor) = Build(new Vector3(0, 10, 10));
+        using var _ = game;
+        game.Frame();
+        var panel = game.Notices.CreateNotification("COLLECT CASH", anchor)!;
+        var ui = panel.GetComponent<NotificationUi>()!;
+        for (int i = 0; i < 60; i++)
+        {
+            ui.KeepAlive(0.5f);
+            game.Frame();
+        }
+        game.StepSeconds(0.45f);
+        Assert.True(panel.Alive());
+        game.StepSeconds(0.1f);
+        Assert.False(panel.Alive());
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 20f, 640f, 360f)]     // straight ahead: the middle of the screen
+    [InlineData(-1000f, 10f, 20f, 10f, 360f)]  // far to the left
+    [InlineData(1000f, 10f, 20f, 1270f, 360f)] // far to the right
+    [InlineData(0f, 1000f, 20f, 640f, 710f)]   // far above
+    [InlineData(0f, -1000f, 20f, 640f, 10f)]   // far below
+    [InlineData(0f, 10f, -20f, 1280f, 720f)]   // behind the camera from the start: stays in the corner
+    public void The_marker_follows_its_anchor_within_ten_pixels_of_the_edges(float x, float y, float z,
+        float screenX, float screenY)
+    {
+        var (game, anchor) = Build(new Vector3(x, y, z));
+        using var _ = game;
+        game.Frame();
+        var marker = game.Notices.CreateNotification("Max", anchor)!.GetComponent<NotificationUi>()!.notworld!;
+        game.Frame();
+        Assert.Equal(screenX, marker.transform.position.X, 2);
+        Assert.Equal(screenY, marker.transform.position.Y, 2);
+    }
+
+    [Fact]
+    public void A_marker_whose_anchor_goes_behind_the_camera_stays_where_it_was()
+    {
+        var (game, anchor) = Build(new Vector3(5, 10, 20));
+        using var _ = game;
+        game.Frame();
+        var marker = game.Notices.CreateNotification("Max", anchor)!.GetComponent<NotificationUi>()!.notworld!;
+        game.Frame();
+        var placed = marker.transform.position;
+        anchor.position = new Vector3(-5, 10, -20);
+        game.Frame();
+        Assert.Equal(placed, marker.transform.position);
+    }
+
+    [Fact]
+    public void The_bounds_are_the_safe_area_size_measured_from_the_screen_origin()
+    {
+        var (game, anchor) = Build(new Vector3(1000, 10, 20));
+        using var _ = game;
+        game.Runtime.Screen.Resize(1000, 500, new Rect(50, 0, 900, 500));
+        game.Frame();
+        var marker = game.Notices.CreateNotification("Max", anchor)!.GetComponent<NotificationUi>()!.notworld!;
+        var world = marker.GetComponent<NotificationWorld>()!;
+        Assert.Equal(new Vector2(900, 500), world.MaxBounds);
+        game.Frame();
+        Assert.Equal(890f, marker.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void The_test_notice_points_at_the_main_camera()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        game.Notices.Test();
+        Assert.Equal(1, game.LiveNotices("Testing"));
+    }
+}
