@@ -137,7 +137,9 @@ public sealed class PlayerScene : IDisposable
     private static Vector3 TopOf(GameObject pad)
     {
         var box = pad.GetComponentInChildren<BoxCollider>()!;
-        return new Vector3(box.transform.position.X, box.boundsMax.Y + 0.01f, box.transform.position.Z);
+        var above = box.transform.position + Vector3.UnitY * 10f;
+        box.Raycast(new Ray(above, -Vector3.UnitY), 20f, out var hit);
+        return new Vector3(above.X, hit.point.Y + 0.01f, above.Z);
     }
 
     private void BuildCharacter(_GameManager hub)
