@@ -1,4 +1,6 @@
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Audio;
+using Tolvane.Engine.Effects;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
@@ -9,7 +11,8 @@ namespace Tolvane.Desktop;
 
 /// <summary>
 /// A small room that shows the renderer at work until the restaurant arrives: a floor, three walls,
-/// a counter with plates, crates, a waiting customer, the sun, and a small HUD with a till button.
+/// a counter with plates, crates, a seated customer, a cook reaching for a plate, a strolling waiter,
+/// a sparkling lantern, the sun, and a small HUD with a till button.
 /// </summary>
 public static class DemoScene
 {
@@ -25,7 +28,6 @@ public static class DemoScene
         var plate = new Material("Plate") { Color = new Color(0.97f, 0.97f, 0.95f) };
         var salmon = new Material("Salmon") { Color = new Color(0.98f, 0.5f, 0.36f) };
         var crate = new Material("Crate") { Color = new Color(0.3f, 0.55f, 0.75f) };
-        var customer = new Material("Customer") { Color = new Color(0.35f, 0.7f, 0.4f) };
         var lantern = new Material("Lantern") { Color = new Color(0.86f, 0.2f, 0.18f) };
 
         Shape("Floor", PrimitiveShape.Plane, floorTiles, new Vector3(0f, 0f, 0f), new Vector3(16f, 1f, 12f));
@@ -46,10 +48,21 @@ public static class DemoScene
         Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-5.2f, 1.5f, 3.6f), new Vector3(0.8f, 1f, 0.8f));
         Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-3.8f, 0.5f, 4f), Vector3.One)
             .transform.localEulerAngles = new Vector3(0f, 25f, 0f);
-        Shape("Customer", PrimitiveShape.Capsule, customer, new Vector3(3.5f, 0.9f, -1.5f), new Vector3(0.7f, 0.9f, 0.7f));
-        Shape("Customer Head", PrimitiveShape.Sphere, customer, new Vector3(3.5f, 2.1f, -1.5f), new Vector3(0.55f));
+        Shape("Stool", PrimitiveShape.Cylinder, counterWood, new Vector3(1.4f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f));
+        Character("Customer", new Vector3(1.4f, 0f, 0.75f), 0f, new Color(0.35f, 0.7f, 0.4f), "Sit");
+        var cook = Character("Cook", new Vector3(-0.7f, 0f, 3.1f), 180f, new Color(0.95f, 0.95f, 0.95f), "Idle");
+        cook.AddComponent<DemoReach>().target = scene.FindByName("Plate")?.transform;
+        var waiter = Character("Waiter", new Vector3(-3f, 0f, -1f), 0f, new Color(0.25f, 0.35f, 0.7f), "Walk");
+        var stroll = waiter.AddComponent<DemoStroll>();
+        stroll.centre = new Vector3(-3.5f, 0f, -1.5f);
         Shape("Lantern", PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f));
-        Shape("Lantern Ball", PrimitiveShape.Sphere, lantern, new Vector3(-1f, 0.3f, -3f), new Vector3(0.6f));
+        var sparkle = new GameObject("Sparkles");
+        sparkle.transform.position = new Vector3(5f, 1.2f, 4f);
+        var effect = sparkle.AddComponent<ParticleSystem>();
+        effect.loop = true;
+        effect.duration = 1.2f;
+        effect.burstCount = 24;
+        effect.color = new Color(1f, 0.85f, 0.3f);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.transform.position = new Vector3(0f, 9f, -11f);
@@ -104,6 +117,16 @@ public static class DemoScene
         graphic.pivot = Vector2.Zero;
         graphic.size = size;
         return graphic;
+    }
+
+    private static GameObject Character(string name, Vector3 position, float facing, Color shirt, string state)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = position;
+        obj.transform.localEulerAngles = new Vector3(0f, facing, 0f);
+        obj.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { Color = shirt };
+        obj.AddComponent<Animator>().controller = new AnimatorController(name, new AnimatorState(state));
+        return obj;
     }
 
     private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)

@@ -41,7 +41,11 @@ public sealed class RenderWindow : IDisposable
     }
 
     /// <summary>Loads <paramref name="build"/>, plays a few frames and captures the next one as drawn.</summary>
-    public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null)
+    public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null) =>
+        Draw(name, build, () => Picture.Grab(name), beforeFrame);
+
+    /// <summary>As <see cref="Capture"/>, with <paramref name="whileDrawn"/> run on the drawn frame before it is shown.</summary>
+    public T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null)
     {
         using var store = SaveStore.OpenTemporary(Log);
         using var runtime = new Runtime(store, Log);
@@ -51,9 +55,9 @@ public sealed class RenderWindow : IDisposable
         beforeFrame?.Invoke(runtime);
         Raylib.BeginDrawing();
         Screen.Draw(runtime);
-        var picture = Picture.Grab(name);
+        var result = whileDrawn();
         Raylib.EndDrawing();
-        return picture;
+        return result;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Image = Tolvane.Engine.UI.Image;
@@ -102,5 +103,37 @@ public sealed class UiRenderTests(RenderWindow window)
         float idle = Picture.Brightness(picture[375, y]);
         float disabled = Picture.Brightness(picture[575, y]);
         Assert.True(hovered > idle + 8 && idle > disabled + 20, $"hovered {hovered}, idle {idle}, disabled {disabled}");
+    }
+
+    [RenderFact]
+    public void The_joystick_shows_its_ring_and_knob_only_while_held()
+    {
+        static void Scene(Scene _) => new GameObject("Joystick").AddComponent<Joystick>();
+        static bool IsPale(Raylib_cs.Color c) => Picture.Brightness(c) > 110;
+        var press = new Vector2(200f, 150f);
+
+        var held = window.Capture("joystick-held", Scene, runtime =>
+        {
+            runtime.Input.PressPointer(press);
+            runtime.Step(1f / 60f);
+            runtime.Input.MovePointer(press + new Vector2(400f, 0f));
+            runtime.Step(1f / 60f);
+        });
+        var released = window.Capture("joystick-released", Scene);
+
+        int y = RenderWindow.Height - 150;
+        Assert.Equal(0, held.Count(195, y - 5, 10, 10, IsPale)); // the ring's hollow centre
+        Assert.True(held.Count(0, y - 5, 400, 10, IsPale) > 20, "the ring and the knob pushed to its right edge");
+        Assert.True(Rightmost(held, y, IsPale) > 200, "the knob leans the way of the drag");
+        Assert.Equal(0, released.Count(0, 0, released.Width, released.Height, IsPale));
+    }
+
+    private static int Rightmost(Picture p, int y, Func<Raylib_cs.Color, bool> test)
+    {
+        for (int x = p.Width - 1; x >= 0; x--)
+        {
+            if (test(p[x, y])) return x;
+        }
+        return -1;
     }
 }

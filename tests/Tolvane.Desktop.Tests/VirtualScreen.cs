@@ -47,8 +47,9 @@ public static partial class VirtualScreen
     public static void Stop()
     {
         if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        // A terminate lets Xvfb remove its socket and lock file; killing it outright leaves them behind.
+        Kill(_server.Id, SigTerm);
+        if (!_server.WaitForExit(5000)) _server.Kill();
     }
 
     private static int FreeDisplayNumber()
@@ -69,6 +70,11 @@ public static partial class VirtualScreen
         }
         return null;
     }
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);

@@ -5,42 +5,127 @@ namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// The six built-in shapes as GPU meshes, made once when the window opens and shared by every renderer.
-/// Each matches <see cref="PrimitiveShape"/>'s unit sizes and is centred on its object.
+/// Each matches <see cref="PrimitiveShape"/>'s unit sizes and is centred on its object. The round shapes are
+/// indexed surfaces of revolution, so neighbouring triangles share their vertices: a software renderer shades
+/// each vertex once instead of once per triangle, which is most of a busy frame's cost.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private const int Segments = 24;
+    // Enough sides for round plates and heads at play distance; every vertex costs twice (shadow and lit pass).
+    // A software renderer sets up triangles on one thread, so a round shape's count of them is what a crowded
+    // frame pays for.
+    private const int Segments = 14;
+    private const int Rings = 4;
+
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, Segments);
-        _meshes[(int)PrimitiveShape.Cylinder] = Centred(Raylib.GenMeshCylinder(0.5f, 1f, Segments));
-        _meshes[(int)PrimitiveShape.Cone] = Centred(Raylib.GenMeshCone(0.5f, 1f, Segments));
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)PrimitiveShape.Capsule] = Capsule(8);
+        _meshes[(int)PrimitiveShape.Box] = Cube();
+        _meshes[(int)PrimitiveShape.Plane] = BottomRowFirst(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        _meshes[(int)PrimitiveShape.Sphere] = Lathe(Arc(0f, 90f, -90f, 2 * Rings));
+        _meshes[(int)PrimitiveShape.Capsule] = Lathe([.. Arc(0.5f, 90f, 0f, Rings), .. Arc(-0.5f, 0f, -90f, Rings)]);
+        _meshes[(int)PrimitiveShape.Cylinder] = Lathe(
+        [
+            new(0f, 0.5f, 0f, 1f), new(0.5f, 0.5f, 0f, 1f),
+            new(0.5f, 0.5f, 1f, 0f), new(0.5f, -0.5f, 1f, 0f),
+            new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
+        ]);
+        // The side's normal leans up by the slope of a cone as wide as it is high.
+        var slant = Vector2.Normalize(new Vector2(1f, 0.5f));
+        _meshes[(int)PrimitiveShape.Cone] = Lathe(
+        [
+            new(0f, 0.5f, slant.X, slant.Y), new(0.5f, -0.5f, slant.X, slant.Y),
+            new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
+        ]);
     }
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
 
-    /// <summary>Raylib stands cylinders and cones on y = 0; ours are centred, so move them down half their height.</summary>
-    private static Mesh Centred(Mesh mesh)
+    /// <summary>
+    /// Raylib's plane puts texture row 0 at its far edge, as its images are stored; ours store the bottom row
+    /// first, so turn its texture coordinates upside down once.
+    /// </summary>
+    private static Mesh BottomRowFirst(Mesh mesh)
     {
-        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] -= 0.5f;
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.TexCoords[i * 2 + 1] = 1f - mesh.TexCoords[i * 2 + 1];
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, mesh.VertexCount * 2 * sizeof(float), 0);
         return mesh;
     }
 
-    /// <summary>A capsule 1 wide and 2 high: two hemispheres of <paramref name="rings"/> rings joined by a tube.</summary>
-    private static Mesh Capsule(int rings)
+    /// <summary>
+    /// A unit cube whose every face shows its texture upright and unmirrored from outside; the top and bottom
+    /// have their texture's top towards the runtime's +Z. Raylib's own cube turns some faces' pictures over.
+    /// </summary>
+    private static Mesh Cube()
     {
-        int ringCount = 2 * (rings + 1);
+        // Each face as its outward normal and the up it is seen with, in Raylib space (runtime +Z is Raylib −Z).
+        ReadOnlySpan<(Vector3 Normal, Vector3 Up)> faces =
+        [
+            (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY),
+            (Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitY, -Vector3.UnitZ), (-Vector3.UnitY, Vector3.UnitZ),
+        ];
+        var mesh = new Mesh { VertexCount = 24, TriangleCount = 12 };
+        mesh.Vertices = (float*)Raylib.MemAlloc(24 * 3 * sizeof(float));
+        mesh.Normals = (float*)Raylib.MemAlloc(24 * 3 * sizeof(float));
+        mesh.TexCoords = (float*)Raylib.MemAlloc(24 * 2 * sizeof(float));
+        mesh.Indices = (ushort*)Raylib.MemAlloc(36 * sizeof(ushort));
+        ReadOnlySpan<Vector2> corners = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        for (int f = 0; f < faces.Length; f++)
+        {
+            var (normal, up) = faces[f];
+            // Seen from outside, looking along −normal: right = forward × up in a right-handed space.
+            var right = Vector3.Cross(-normal, up);
+            for (int c = 0; c < 4; c++)
+            {
+                int v = f * 4 + c;
+                var p = normal * 0.5f + right * (corners[c].X - 0.5f) + up * (corners[c].Y - 0.5f);
+                mesh.Vertices[v * 3] = p.X; mesh.Vertices[v * 3 + 1] = p.Y; mesh.Vertices[v * 3 + 2] = p.Z;
+                mesh.Normals[v * 3] = normal.X; mesh.Normals[v * 3 + 1] = normal.Y; mesh.Normals[v * 3 + 2] = normal.Z;
+                mesh.TexCoords[v * 2] = corners[c].X; mesh.TexCoords[v * 2 + 1] = corners[c].Y;
+            }
+            int i = f * 6;
+            var first = (ushort)(f * 4);
+            mesh.Indices[i] = first; mesh.Indices[i + 1] = (ushort)(first + 1); mesh.Indices[i + 2] = (ushort)(first + 2);
+            mesh.Indices[i + 3] = first; mesh.Indices[i + 4] = (ushort)(first + 2); mesh.Indices[i + 5] = (ushort)(first + 3);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>A point of a shape's outline: its distance from the axis, its height and its outward normal.</summary>
+    private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadius, float NormalY);
+
+    /// <summary>A circular arc of radius 0.5 around (0, <paramref name="centreY"/>), from one latitude to another.</summary>
+    private static ProfilePoint[] Arc(float centreY, float fromDegrees, float toDegrees, int steps)
+    {
+        var points = new ProfilePoint[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float latitude = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
+            float r = MathF.Cos(latitude), y = MathF.Sin(latitude);
+            points[i] = new ProfilePoint(MathF.Max(0f, r * 0.5f), centreY + y * 0.5f, r, y);
+        }
+        return points;
+    }
+
+    /// <summary>
+    /// Spins an outline, given from the top down, round the Y axis. A corner is two points at one place with
+    /// different normals; no triangles join them.
+    /// </summary>
+    private static Mesh Lathe(ProfilePoint[] profile)
+    {
         int columns = Segments + 1;
+        int bands = 0;
+        for (int r = 0; r < profile.Length - 1; r++)
+        {
+            if (!IsCorner(profile[r], profile[r + 1])) bands++;
+        }
         var mesh = new Mesh
         {
-            VertexCount = ringCount * columns,
-            TriangleCount = (ringCount - 1) * Segments * 2,
+            VertexCount = profile.Length * columns,
+            TriangleCount = bands * Segments * 2,
         };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -48,32 +133,28 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
 
         int v = 0;
-        for (int r = 0; r < ringCount; r++)
+        for (int r = 0; r < profile.Length; r++)
         {
-            // The upper half runs from the top pole to the equator around y = +0.5, the lower half on from there.
-            bool upper = r <= rings;
-            int step = upper ? r : r - rings - 1;
-            float latitude = (upper ? MathF.PI / 2 : 0f) - step * (MathF.PI / 2) / rings;
-            float centreY = upper ? 0.5f : -0.5f;
+            var p = profile[r];
             for (int s = 0; s < columns; s++, v++)
             {
                 float theta = s * 2 * MathF.PI / Segments;
-                var dir = new Vector3(MathF.Cos(latitude) * MathF.Sin(theta), MathF.Sin(latitude),
-                    MathF.Cos(latitude) * MathF.Cos(theta));
-                mesh.Vertices[v * 3] = dir.X * 0.5f;
-                mesh.Vertices[v * 3 + 1] = centreY + dir.Y * 0.5f;
-                mesh.Vertices[v * 3 + 2] = dir.Z * 0.5f;
-                mesh.Normals[v * 3] = dir.X;
-                mesh.Normals[v * 3 + 1] = dir.Y;
-                mesh.Normals[v * 3 + 2] = dir.Z;
+                float sin = MathF.Sin(theta), cos = MathF.Cos(theta);
+                mesh.Vertices[v * 3] = p.Radius * sin;
+                mesh.Vertices[v * 3 + 1] = p.Y;
+                mesh.Vertices[v * 3 + 2] = p.Radius * cos;
+                mesh.Normals[v * 3] = p.NormalRadius * sin;
+                mesh.Normals[v * 3 + 1] = p.NormalY;
+                mesh.Normals[v * 3 + 2] = p.NormalRadius * cos;
                 mesh.TexCoords[v * 2] = s / (float)Segments;
-                mesh.TexCoords[v * 2 + 1] = 1f - r / (float)(ringCount - 1);
+                mesh.TexCoords[v * 2 + 1] = 1f - r / (float)(profile.Length - 1);
             }
         }
 
         int i = 0;
-        for (int r = 0; r < ringCount - 1; r++)
+        for (int r = 0; r < profile.Length - 1; r++)
         {
+            if (IsCorner(profile[r], profile[r + 1])) continue;
             for (int s = 0; s < Segments; s++)
             {
                 var a = (ushort)(r * columns + s);
@@ -87,6 +168,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    private static bool IsCorner(ProfilePoint a, ProfilePoint b) => a.Radius == b.Radius && a.Y == b.Y;
 
     public void Dispose()
     {

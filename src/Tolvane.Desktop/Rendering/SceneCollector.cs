@@ -1,22 +1,33 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// Walks the active objects of a scene once per frame, composing world matrices down the tree (each transform
-/// is visited once, instead of each renderer climbing its parents), and files every visible mesh renderer.
+/// is visited once, instead of each renderer climbing its parents), and files what each object shows: its mesh,
+/// its animated figure, its playing particles.
 /// </summary>
-internal static class SceneCollector
+internal sealed class SceneCollector
 {
+    private const int PruneEveryFrames = 600;
     private static readonly Material Untextured = new("Default");
 
-    public static void Collect(Scene scene, DrawList list)
+    private readonly CharacterFigure _figures = new();
+    private int _framesToPrune = PruneEveryFrames;
+
+    public void Collect(Scene scene, DrawList list)
     {
         list.Clear();
-        for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i).transform, Matrix4x4.Identity, list);
+        float dt = scene.Runtime.Clock.DeltaTime;
+        for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i).transform, Matrix4x4.Identity, dt, list);
+        if (--_framesToPrune > 0) return;
+        _framesToPrune = PruneEveryFrames;
+        _figures.Prune();
     }
 
-    private static void Visit(Transform t, in Matrix4x4 parentWorld, DrawList list)
+    private void Visit(Transform t, in Matrix4x4 parentWorld, float dt, DrawList list)
     {
         var obj = t.gameObject;
         if (!obj.ActiveInHierarchy) return;
@@ -24,9 +35,14 @@ internal static class SceneCollector
                     Matrix4x4.CreateTranslation(t.localPosition) * parentWorld;
 
         var renderer = obj.GetComponent<MeshRenderer>();
-        if (renderer is { Enabled: true }) File(renderer, world, list);
+        var animator = obj.GetComponent<Animator>();
+        // A character's own renderer dresses its figure rather than drawing a plain shape.
+        if (animator is { isActiveAndEnabled: true }) _figures.File(animator, renderer, world, dt, list);
+        else if (renderer is { Enabled: true }) File(renderer, world, list);
+        var effect = obj.GetComponent<ParticleSystem>();
+        if (effect is { isActiveAndEnabled: true }) ParticleBurst.File(effect, world.Translation, list);
 
-        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), world, list);
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), world, dt, list);
     }
 
     private static void File(MeshRenderer renderer, in Matrix4x4 world, DrawList list)

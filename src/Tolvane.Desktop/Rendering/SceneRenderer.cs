@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TextureCache _textures;
     private readonly DrawList _list = new();
+    private readonly SceneCollector _collector = new();
     private readonly ShadowMap _shadowMap = new(ShadowMapSize);
     private readonly Shader _litShader;
     private readonly Shader _depthShader;
@@ -73,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Scene scene, in CameraView view)
     {
         DrawCalls = 0;
-        SceneCollector.Collect(scene, _list);
+        _collector.Collect(scene, _list);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
         var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;

@@ -20,8 +20,11 @@ out vec4 fragLightPos;
 void main()
 {
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-    // Scaled boxes (tables, walls) need the inverse transpose or their sides shade wrongly.
-    fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+    // Scaled boxes (tables, walls) need the inverse transpose or their sides shade wrongly. Its direction is the
+    // cofactor matrix (columns of cross products) times the determinant's sign: no inverse per vertex.
+    mat3 m = mat3(instanceTransform);
+    mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+    fragNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     // Looking the shadow up a little off the surface, along its normal, keeps lit faces free of acne
     // without the peter-panning a large depth bias brings.

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tolvane.Desktop;
+using Tolvane.Desktop.Bench;
+using Tolvane.Desktop.Platform;
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+
+// Frame rate of the real renderer at 1280×720 with vsync off: run on a display, or under xvfb-run -a.
+float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
+using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
+if (window is null)
+{
+    Console.Error.WriteLine("No display: run it as xvfb-run -a dotnet run -c Release --project bench/Tolvane.Desktop.Bench");
+    return 2;
+}
+var log = new GameLog(capture: true);
+using var screen = new GameScreen(log);
+Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"draw calls",11} {"instances",10} {"bytes/frame",12}");
+foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene.Build), ("stress", StressScene.Build) })
+{
+    using var store = SaveStore.OpenTemporary(log);
+    using var runtime = new Runtime(store, log);
+    runtime.LoadScene(name, build);
+    for (int i = 0; i < 120; i++) Frame(runtime, screen);
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    int frames = 0;
+    while (clock.Elapsed.TotalSeconds < seconds)
+    {
+        Frame(runtime, screen);
+        frames++;
+    }
+    double elapsed = clock.Elapsed.TotalSeconds;
+    long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+    Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {screen.Renderer.DrawCalls,11} " +
+                      $"{screen.Renderer.Instances,10} {bytes,12}");
+}
+return 0;
+
+static void Frame(Runtime runtime, GameScreen screen)
+{
+    runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
+    runtime.Step(1f / 60f);
+    Raylib.BeginDrawing();
+    screen.Draw(runtime);
+    Raylib.EndDrawing();
+}

@@ -1,0 +1,123 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Rendering;
+
+namespace Tolvane.Desktop.Rendering;
+
+/// <summary>
+/// The body drawn for an object with an <see cref="Animator"/>: a figure of capsules and a head, standing on
+/// the object's origin and facing its +Z, 1.8 units tall before the object's scale. It walks while "V" is
+/// above zero (strides and arm swing grow with it, the cadence with "RunMultiplier"), reaches its hands for
+/// weighted IK goals, and sits while its state's name says so. Its shirt takes the colour of the object's
+/// own mesh renderer.
+/// </summary>
+internal sealed class CharacterFigure
+{
+    public const string SpeedParameter = "V";
+    public const string RunParameter = "RunMultiplier";
+
+    private static readonly Color Skin = new(0.96f, 0.78f, 0.62f);
+    private static readonly Color Trousers = new(0.2f, 0.22f, 0.3f);
+    private static readonly Color DefaultShirt = new(0.92f, 0.92f, 0.9f);
+    private const float StepsPerSecond = 1.7f;
+    private const float LegLength = 0.86f, ArmLength = 0.62f, LimbWidth = 0.15f;
+    private static readonly Vector3 Hip = new(0.11f, 0.92f, 0f);
+    private static readonly Vector3 Shoulder = new(0.27f, 1.42f, 0f);
+
+    // Each walker's place in its stride, carried between frames so a change of speed never jumps the pose.
+    private readonly Dictionary<Animator, float> _strides = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Animator> _gone = new();
+
+    public void File(Animator animator, MeshRenderer? shirt, in Matrix4x4 world, float deltaTime, DrawList list)
+    {
+        float speed = Math.Clamp(animator.GetFloat(SpeedParameter), 0f, 1f);
+        float cadence = MathF.Max(animator.GetFloat(RunParameter), 0f);
+        if (cadence == 0f) cadence = 1f;
+        _strides.TryGetValue(animator, out float stride);
+        stride = (stride + deltaTime * StepsPerSecond * cadence * (speed > 0.01f ? 0.6f + 0.4f * speed : 0f)) % 1f;
+        _strides[animator] = stride;
+
+        bool seated = animator.GetCurrentStateName()?.Contains("sit", StringComparison.OrdinalIgnoreCase) == true;
+        float swing = MathF.Sin(stride * MathF.Tau) * 0.6f * speed;
+        var shirtColor = shirt?.sharedMaterial?.Color ?? DefaultShirt;
+        float drop = seated ? 0.42f : 0f;
+
+        Part(list, PrimitiveShape.Capsule, shirtColor, world, new Vector3(0f, 1.17f - drop, 0f), Vector3.UnitY, 0.44f, 0.64f);
+        Part(list, PrimitiveShape.Sphere, Skin, world, new Vector3(0f, 1.66f - drop, 0f), Vector3.UnitY, 0.3f, 0.3f);
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var hip = new Vector3(Hip.X * side, Hip.Y - drop, 0f);
+            if (seated)
+            {
+                // Thighs forward onto the seat, shins straight down.
+                var knee = hip + new Vector3(0f, 0f, LegLength * 0.5f);
+                Limb(list, Trousers, world, hip, knee);
+                Limb(list, Trousers, world, knee, knee - new Vector3(0f, hip.Y, 0f));
+            }
+            else
+            {
+                // Legs swing opposite each other; arms opposite their legs.
+                float angle = swing * side;
+                Limb(list, Trousers, world, hip, hip + new Vector3(0f, -MathF.Cos(angle), MathF.Sin(angle)) * LegLength);
+            }
+            var shoulder = new Vector3(Shoulder.X * side, Shoulder.Y - drop, 0f);
+            var hang = new Vector3(0.08f * side, -MathF.Cos(swing * side * 0.7f), -MathF.Sin(swing * side * 0.7f));
+            var hand = shoulder + Vector3.Normalize(hang) * ArmLength;
+            hand = Reach(animator, side < 0 ? AvatarIKGoal.LeftHand : AvatarIKGoal.RightHand, world, shoulder, hand);
+            Limb(list, Skin, world, shoulder, hand);
+        }
+    }
+
+    /// <summary>Forgets walkers that are gone, so the stride table does not grow with every customer ever seen.</summary>
+    public void Prune()
+    {
+        foreach (var animator in _strides.Keys)
+        {
+            if (animator.IsDestroyed) _gone.Add(animator);
+        }
+        foreach (var animator in _gone) _strides.Remove(animator);
+        _gone.Clear();
+    }
+
+    /// <summary>The hand's end, moved towards the limb's IK goal by its weight and kept within the arm's reach.</summary>
+    private static Vector3 Reach(Animator animator, AvatarIKGoal limb, in Matrix4x4 world, Vector3 shoulder, Vector3 hand)
+    {
+        var goal = animator.GetIKGoal(limb);
+        if (goal.PositionWeight <= 0f || !Matrix4x4.Invert(world, out var toLocal)) return hand;
+        var target = Vector3.Transform(goal.Position, toLocal);
+        var reach = target - shoulder;
+        if (reach.LengthSquared() < 1e-6f) return hand;
+        var reached = shoulder + Vector3.Normalize(reach) * MathF.Min(reach.Length(), ArmLength);
+        return Vector3.Lerp(hand, reached, goal.PositionWeight);
+    }
+
+    private static void Limb(DrawList list, Color color, in Matrix4x4 world, Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        float length = along.Length();
+        if (length < 1e-4f) return;
+        Part(list, PrimitiveShape.Capsule, color, world, (from + to) * 0.5f, along / length, LimbWidth, length);
+    }
+
+    /// <param name="height">Tip to tip, in the figure's units; the unit capsule is 2 high and the sphere 1.</param>
+    private static void Part(DrawList list, PrimitiveShape shape, Color color, in Matrix4x4 world, Vector3 centre,
+        Vector3 axis, float width, float height)
+    {
+        float scaleY = shape == PrimitiveShape.Capsule ? height / 2f : height;
+        var local = Matrix4x4.CreateScale(width, scaleY, width) * Matrix4x4.CreateFromQuaternion(FromUp(axis)) *
+                    Matrix4x4.CreateTranslation(centre);
+        var partWorld = local * world;
+        var key = new DrawKey(shape, null, color, Vector2.Zero, Vector2.One, CastsShadows: true, ReceivesShadows: true);
+        list.Add(key, RaylibSpace.ModelMatrix(partWorld), RaylibSpace.Point(partWorld.Translation), height);
+    }
+
+    /// <summary>The shortest turn that takes +Y onto <paramref name="axis"/>.</summary>
+    private static Quaternion FromUp(Vector3 axis)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, axis);
+        if (dot > 0.9999f) return Quaternion.Identity;
+        if (dot < -0.9999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, axis)),
+            MathF.Acos(dot)));
+    }
+}

@@ -1,0 +1,44 @@
+using Tolvane.Desktop.Overlay;
+using Tolvane.Desktop.Platform;
+using Tolvane.Engine.Diagnostics;
+
+namespace Tolvane.Desktop.Tests;
+
+[Collection(RenderCollection.Name)]
+public sealed class HostRenderTests(RenderWindow window)
+{
+    [RenderFact]
+    public void A_screenshot_is_a_png_of_the_window_in_the_folder_it_is_given()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"tolvane-shots-{Guid.NewGuid():N}", "nested");
+        try
+        {
+            string? failure = null;
+            var path = window.Draw("screenshot", DemoScene.Build, () => Screenshot.Save(folder, out failure));
+
+            Assert.Null(failure);
+            Assert.Equal(folder, Path.GetDirectoryName(path));
+            var bytes = File.ReadAllBytes(path!);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            // The PNG header holds the width and height, big-endian, at bytes 16 and 20.
+            Assert.Equal(RenderWindow.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+            Assert.Equal(RenderWindow.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+        }
+    }
+
+    [RenderTheory]
+    [InlineData(null, "was not found")]
+    [InlineData("/nonexistent/NoSuchFont.ttf", "could not be read")]
+    public void Without_its_font_text_falls_back_to_the_built_in_one_and_says_so(string? path, string logged)
+    {
+        var log = new GameLog(capture: true);
+        using var painter = TextPainter.Load(path, log);
+
+        Assert.Contains(log.Lines, line => line.Contains(logged));
+        Assert.True(painter.Measure("Sushi", 20f).X > 20f, "the built-in font still measures and draws");
+    }
+}
