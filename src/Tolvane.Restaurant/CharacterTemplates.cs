@@ -36,14 +36,15 @@ public sealed class CharacterTemplates
         var model = new GameObject("Model", holder);
         var animator = model.AddComponent<Animator>();
         model.AddComponent<IKControl>();
-        CookModel(model.transform);
+        DressCook(model);
         var body = root.AddComponent<CharacterController>();
         body.radius = 0.35f;
         body.height = 1.8f;
         body.center = new Vector3(0f, 0.9f, 0f);
 
         var hands = new GameObject("Hand Stack", t);
-        hands.transform.localPosition = new Vector3(0f, 0.95f, 0.5f);
+        // Within the figure's arm's reach (0.62 from shoulders at 1.42), so both hands hold the pile.
+        hands.transform.localPosition = new Vector3(0f, 0.95f, 0.45f);
         var stack = CarriedPile(hands, LevelTuning.HandCapacity);
         Grips(hands.transform, halfWidth: 0.24f, height: 0.05f, depth: 0f);
 
@@ -97,22 +98,23 @@ public sealed class CharacterTemplates
         grips.LH = Shapes.Point(carrier, "Left Grip", new Vector3(-halfWidth, height, depth));
     }
 
-    private void CookModel(Transform model)
+    /// <summary>
+    /// The body is the animated figure the renderer draws for the animator (its shirt the model's own
+    /// material); the model adds what makes it a cook. Sizes follow the figure: head 0.3 across at 1.66,
+    /// body from 0.85 to 1.49.
+    /// </summary>
+    private void DressCook(GameObject model)
     {
         var p = _palette;
+        var shirt = model.AddComponent<MeshRenderer>();
+        shirt.shape = PrimitiveShape.Capsule;
+        shirt.sharedMaterial = p.ChefJacket;
+        var t = model.transform;
+        Shapes.Add(t, "Hat Band", PrimitiveShape.Cylinder, p.ChefJacket, new(0f, 1.82f, 0f), new(0.3f, 0.08f, 0.3f));
+        Shapes.Add(t, "Hat", PrimitiveShape.Sphere, p.ChefJacket, new(0f, 1.93f, 0f), new(0.38f, 0.22f, 0.38f));
+        Shapes.Add(t, "Apron", PrimitiveShape.Box, p.Apron, new(0f, 1.02f, 0.2f), new(0.3f, 0.36f, 0.04f));
         foreach (float side in new[] { -1f, 1f })
-        {
-            Shapes.Add(model, "Leg", PrimitiveShape.Capsule, p.Trousers, new(side * 0.13f, 0.25f, 0f), new(0.2f, 0.25f, 0.2f));
-            Shapes.Add(model, "Arm", PrimitiveShape.Capsule, p.ChefJacket, new(side * 0.33f, 0.95f, 0.22f), new(0.14f, 0.22f, 0.14f))
-                .transform.localEulerAngles = new(70f, 0f, 0f);
-            Shapes.Add(model, "Hand", PrimitiveShape.Sphere, p.Skin, new(side * 0.33f, 0.9f, 0.45f), new(0.13f));
-            Shapes.Add(model, "Eye", PrimitiveShape.Sphere, p.Eyes, new(side * 0.08f, 1.5f, 0.2f), new(0.06f));
-        }
-        Shapes.Add(model, "Body", PrimitiveShape.Capsule, p.ChefJacket, new(0f, 0.85f, 0f), new(0.56f, 0.38f, 0.46f));
-        Shapes.Add(model, "Apron", PrimitiveShape.Box, p.Apron, new(0f, 0.7f, 0.21f), new(0.4f, 0.42f, 0.04f));
-        Shapes.Add(model, "Head", PrimitiveShape.Sphere, p.Skin, new(0f, 1.45f, 0f), new(0.42f));
-        Shapes.Add(model, "Hat Band", PrimitiveShape.Cylinder, p.ChefJacket, new(0f, 1.68f, 0f), new(0.4f, 0.1f, 0.4f));
-        Shapes.Add(model, "Hat", PrimitiveShape.Sphere, p.ChefJacket, new(0f, 1.82f, 0f), new(0.5f, 0.3f, 0.5f));
+            Shapes.Add(t, "Eye", PrimitiveShape.Sphere, p.Eyes, new(side * 0.055f, 1.69f, 0.13f), new(0.045f));
     }
 
     private GameObject BuildHandCart()
@@ -121,10 +123,10 @@ public sealed class CharacterTemplates
         var root = GameObject.NewTemplate("Hand Cart");
         var t = root.transform;
         Shapes.Add(t, "Deck", PrimitiveShape.Box, p.CartFrame, new(0f, 0.35f, 1f), new(0.8f, 0.06f, 0.9f));
-        Shapes.Add(t, "Handle", PrimitiveShape.Box, p.Steel, new(0f, 0.85f, 0.5f), new(0.7f, 0.05f, 0.05f));
+        Shapes.Add(t, "Handle", PrimitiveShape.Box, p.Steel, new(0f, 0.95f, 0.45f), new(0.7f, 0.05f, 0.05f));
         foreach (float side in new[] { -1f, 1f })
         {
-            Shapes.Add(t, "Upright", PrimitiveShape.Box, p.Steel, new(side * 0.35f, 0.6f, 0.55f), new(0.04f, 0.55f, 0.04f));
+            Shapes.Add(t, "Upright", PrimitiveShape.Box, p.Steel, new(side * 0.35f, 0.65f, 0.5f), new(0.04f, 0.62f, 0.04f));
             foreach (float z in new[] { 0.65f, 1.35f })
             {
                 Shapes.Add(t, "Wheel", PrimitiveShape.Cylinder, p.Rubber, new(side * 0.38f, 0.14f, z), new(0.24f, 0.06f, 0.24f))
@@ -135,7 +137,7 @@ public sealed class CharacterTemplates
         load.transform.localPosition = new Vector3(0f, 0.38f, 1f);
         var stack = CarriedPile(load, LevelTuning.HandCartCapacity);
         root.AddComponent<HandCart>().TheStack = stack;
-        Grips(t, halfWidth: 0.3f, height: 0.85f, depth: 0.5f);
+        Grips(t, halfWidth: 0.3f, height: 0.95f, depth: 0.45f);
         return root;
     }
 }
