@@ -40,8 +40,6 @@ public sealed class Palette
     public Material CartFrame { get; } = new("Cart Frame") { Color = new Color(0.85f, 0.25f, 0.2f) };
 
     public Material ChefJacket { get; } = new("Chef Jacket") { Color = new Color(0.97f, 0.97f, 0.97f) };
-    public Material Trousers { get; } = new("Trousers") { Color = new Color(0.18f, 0.22f, 0.36f) };
     public Material Apron { get; } = new("Apron") { Color = new Color(0.8f, 0.2f, 0.2f) };
-    public Material Skin { get; } = new("Skin") { Color = new Color(0.96f, 0.78f, 0.62f) };
     public Material Eyes { get; } = new("Eyes") { Color = new Color(0.08f, 0.08f, 0.1f) };
 }
