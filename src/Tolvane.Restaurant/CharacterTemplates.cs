@@ -10,10 +10,7 @@ namespace Tolvane.Restaurant;
 /// <summary>The cook the player steers, and the hand cart the cook pushes inside cart areas.</summary>
 public sealed class CharacterTemplates
 {
-    public const string PlayerTag = "Player";
-
     private readonly Palette _palette;
-
     private readonly Sounds _sounds;
 
     public CharacterTemplates(Palette palette, Pictures pictures, Sounds sounds)
@@ -30,7 +27,6 @@ public sealed class CharacterTemplates
     private GameObject BuildCook(Pictures pictures)
     {
         var root = GameObject.NewTemplate("Cook");
-        root.Tag = PlayerTag;
         var t = root.transform;
         var holder = new GameObject("Model Holder", t).transform;
         var model = new GameObject("Model", holder);

@@ -14,6 +14,8 @@ public static class LevelLayout
 
     /// <summary>The dustbin stands at the right wall with its pad towards the room.</summary>
     public static readonly Vector3 DustbinFacing = new(0f, 90f, 0f);
+
+    /// <summary>The cart area's centre, far enough from the left wall that the pushed cart stays inside the room.</summary>
     public static readonly Vector3 HandCartArea = new(-5.8f, 0f, -3.5f);
 
     /// <summary>The sun's turn (Euler degrees): from the front left, high enough that shadows stay short.</summary>
