@@ -49,13 +49,13 @@ public sealed class StationTemplates
         var t = root.transform;
         Pad(t, _palette.StationPad);
         Counter(t, new Vector3(2.8f, 0.9f, 0.9f));
-        Shapes.Add(t, "Cutting Board", PrimitiveShape.Box, _palette.Wood, new(0.9f, 0.93f, 0.2f), new(0.7f, 0.04f, 0.4f));
-        Shapes.Add(t, "Rice Tub", PrimitiveShape.Cylinder, _palette.Steel, new(-0.9f, 1.05f, 0.2f), new(0.5f, 0.26f, 0.5f));
-        Shapes.Add(t, "Rice", PrimitiveShape.Cylinder, _palette.Rice, new(-0.9f, 1.18f, 0.2f), new(0.44f, 0.02f, 0.44f));
+        Shapes.Add(t, "Cutting Board", PrimitiveShape.Box, _palette.Wood, new(0.9f, 0.93f, 0.42f), new(0.7f, 0.04f, 0.4f));
+        Shapes.Add(t, "Rice Tub", PrimitiveShape.Cylinder, _palette.Steel, new(-0.9f, 1.05f, 0.42f), new(0.44f, 0.26f, 0.44f));
+        Shapes.Add(t, "Rice", PrimitiveShape.Cylinder, _palette.Rice, new(-0.9f, 1.18f, 0.42f), new(0.38f, 0.02f, 0.38f));
         Sign(t, sign);
 
         var shelf = root.AddComponent<SlotManager>();
-        shelf.Slots = Slots(t, LevelTuning.StationShelfSlots, new Vector3(0f, 0.92f, -0.12f), 0.62f);
+        shelf.Slots = Slots(t, LevelTuning.StationShelfSlots, new Vector3(0f, 0.92f, -0.14f), 0.64f);
         shelf.ObjPref = plate;
         shelf.AutoPrefName = false;
         shelf.prefname = shelfKey;
@@ -64,7 +64,7 @@ public sealed class StationTemplates
         var spawner = root.AddComponent<ItemSpawner>();
         spawner.ItemPref = plate;
         spawner.slotman = shelf;
-        spawner.SpawnPos = Shapes.Point(t, "Spawn Point", new Vector3(0.9f, 1.1f, 0.2f));
+        spawner.SpawnPos = Shapes.Point(t, "Spawn Point", new Vector3(0.9f, 1.1f, 0.42f));
         spawner.SpawnRate = LevelTuning.CaliforniaRollSeconds;
         return root;
     }
