@@ -35,6 +35,37 @@ public class FirstShiftTests
     }
 
     [Fact]
+    public void A_full_serving_counter_says_so_over_the_screen()
+    {
+        using var run = new RestaurantRun();
+        var station = run.Find<ItemSpawner>();
+        var counter = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal);
+        var notices = run.Hub.notificationMan!;
+        void Trip()
+        {
+            run.WalkTo(RestaurantRun.PadOf(station));
+            run.Wait(LevelTuning.CaliforniaRollSeconds * LevelTuning.HandCapacity + FlightSeconds);
+            run.WalkTo(RestaurantRun.PadOf(counter));
+            run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + 0.2f);
+        }
+        for (int trip = 0; counter.Stacks.Count < LevelTuning.ServingCapacity; trip++)
+        {
+            Assert.True(trip < LevelTuning.ServingCapacity, "the counter never filled up");
+            Trip();
+        }
+        // Once more, with nowhere left to put the plates.
+        Trip();
+        Assert.Equal(LevelTuning.ServingCapacity, counter.Stacks.Count);
+
+        var panels = new List<NotificationUi>();
+        notices.SpawnParent!.gameObject.GetComponentsInChildren(panels);
+        Assert.Contains(panels, p => p.DetailsText!.text == "STUCK");
+        var markers = new List<NotificationWorld>();
+        notices.WorldUiSpawnParent!.gameObject.GetComponentsInChildren(markers);
+        Assert.Contains(markers, m => m.trans == counter.transform);
+    }
+
+    [Fact]
     public void Plates_left_on_the_shelf_are_there_after_a_restart()
     {
         using var run = new RestaurantRun();
