@@ -77,8 +77,10 @@ public sealed class UiRenderTests(RenderWindow window)
         Assert.True(Share(picture, 55, barTop + 5, 90, 30, IsOrange) > 0.95f, "the bar's left half is filled");
         Assert.True(Share(picture, 155, barTop + 5, 90, 30, IsOrange) < 0.05f, "its right half is empty");
 
-        // The ring's box spans x 400..600 and, from the top, y 150..350: a quarter fill is its top-right quarter.
-        Assert.True(Share(picture, 510, 160, 80, 80, IsOrange) > 0.95f, "top-right quarter filled");
+        // The ring's box spans x 400..600 and, from the top, y 150..350: a quarter fill is the top-right quarter
+        // of its disc, and a plain colour's pie stays round.
+        Assert.True(Share(picture, 510, 190, 60, 50, IsOrange) > 0.95f, "top-right quarter filled");
+        Assert.True(Share(picture, 585, 155, 12, 12, IsOrange) < 0.05f, "the disc leaves the box's corner empty");
         Assert.True(Share(picture, 410, 160, 80, 80, IsOrange) < 0.05f, "top-left empty");
         Assert.True(Share(picture, 510, 260, 80, 80, IsOrange) < 0.05f, "bottom-right empty");
         Assert.Equal(0, picture.Count(650, 250, 100, 100, IsOrange));

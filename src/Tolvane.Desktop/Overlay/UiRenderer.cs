@@ -86,7 +86,7 @@ internal sealed class UiRenderer(TextPainter text, TextureCache textures)
             ? new Rectangle(sprite!.Rect.X / texture.Width, sprite.Rect.Y / texture.Height,
                 sprite.Rect.Width / texture.Width, sprite.Rect.Height / texture.Height)
             : new Rectangle(0f, 0f, 1f, 1f);
-        QuadPainter.Draw(texture, uv, quad, method, fill, ToRaylib(Tint(image, image.color), alpha));
+        QuadPainter.Draw(texture, uv, quad, method, fill, roundPie: !hasPicture, ToRaylib(Tint(image, image.color), alpha));
     }
 
     private void DrawText(Text label, NodeQuad quad)
