@@ -138,4 +138,27 @@ public sealed class UiRenderTests(RenderWindow window)
         }
         return -1;
     }
+
+    [RenderFact]
+    public void A_sprite_shows_its_part_of_the_texture_upright()
+    {
+        // 4×2 texture: the sprite is its right half, red along the bottom row and blue along the top.
+        var texture = new Texture2D(4, 2, "Sheet");
+        texture.Fill(new Color(0f, 1f, 0f));
+        for (int x = 2; x < 4; x++)
+        {
+            texture.SetPixel(x, 0, new Color(1f, 0f, 0f));
+            texture.SetPixel(x, 1, new Color(0f, 0f, 1f));
+        }
+        var picture = window.Capture("ui-sprite", _ =>
+        {
+            var image = Node<Image>(Canvas(), new Vector2(300f, 100f), new Vector2(200f, 200f));
+            image.sprite = new Sprite(texture, new Rect(2f, 0f, 2f, 2f), new Vector2(0.5f, 0.5f));
+        });
+
+        // The image spans y 150..350 from the top: its upper part blue, its lower part red, no green anywhere.
+        Assert.True(Stage.IsBlue(picture[400, 180]), $"top is {picture[400, 180]}");
+        Assert.True(Stage.IsRed(picture[400, 320]), $"bottom is {picture[400, 320]}");
+        Assert.Equal(0, picture.Count(300, 150, 200, 200, Stage.IsGreen));
+    }
 }

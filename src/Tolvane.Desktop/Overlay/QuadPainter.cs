@@ -16,8 +16,10 @@ internal static class QuadPainter
     public static void Draw(Raylib_cs.Texture2D texture, Rectangle uv, NodeQuad quad, FillMethod method, float fill,
         bool roundPie, Raylib_cs.Color color)
     {
+        // Quads, as Raylib's own 2D drawing uses: a change of mode would start a draw with the default texture,
+        // here and for the text drawn after. A pie's slices are quads with their last corner doubled.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         switch (method)
         {
@@ -44,8 +46,7 @@ internal static class QuadPainter
         var b = new Vector2(width, 0f);
         var c = new Vector2(width, height);
         var d = new Vector2(0f, height);
-        Vertex(a, uv, quad); Vertex(b, uv, quad); Vertex(c, uv, quad);
-        Vertex(a, uv, quad); Vertex(c, uv, quad); Vertex(d, uv, quad);
+        Vertex(a, uv, quad); Vertex(b, uv, quad); Vertex(c, uv, quad); Vertex(d, uv, quad);
     }
 
     private static void Pie(Rectangle uv, NodeQuad quad, float fill, bool round)
@@ -56,7 +57,7 @@ internal static class QuadPainter
         for (int i = 1; i <= segments; i++)
         {
             var next = EdgePoint(fill * i / segments, round);
-            Vertex(centre, uv, quad); Vertex(previous, uv, quad); Vertex(next, uv, quad);
+            Vertex(centre, uv, quad); Vertex(previous, uv, quad); Vertex(next, uv, quad); Vertex(next, uv, quad);
             previous = next;
         }
     }
