@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Scene scene, in CameraView view)
     {
         DrawCalls = 0;
-        _collector.Collect(scene, _list);
+        _collector.Collect(scene, view, Raylib.GetScreenHeight(), _list);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
         var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
@@ -106,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = _list[i];
             if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _depthMaterial, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape, batch.Key.Coarse], _depthMaterial, batch.Transforms, batch.Count);
             DrawCalls++;
         }
         ShadowMap.End();
@@ -126,7 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
                 ShaderUniformDataType.Float);
-            Raylib.DrawMeshInstanced(_meshes[key.Shape], _litMaterial, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[key.Shape, key.Coarse], _litMaterial, batch.Transforms, batch.Count);
             DrawCalls++;
         }
     }
