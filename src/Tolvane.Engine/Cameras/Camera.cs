@@ -51,7 +51,7 @@ public sealed class Camera : Behaviour
         var view = new Vector3(nx * halfHeight * aspect, ny * halfHeight, 1f);
         var rotation = transform.rotation;
         var origin = transform.position + Vector3.Transform(view * nearClipPlane, rotation);
-        return new Ray(origin, Vector3.Normalize(Vector3.Transform(view, rotation)));
+        return new Ray(origin, Vector3.Transform(view, rotation));
     }
 
     // A field of view of 0 or 180 has no projection; keep a mistyped value from turning points into NaN.

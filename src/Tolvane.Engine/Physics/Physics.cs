@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tolvane.Engine.Cameras;
 
 namespace Tolvane.Engine;
 
@@ -13,4 +14,16 @@ public static class Physics
 
     public static bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true) =>
         World.Raycast(ray, maxDistance, out hit, hitTriggers);
+
+    /// <summary>A click on the world: the nearest collider under a screen point (pixels, origin bottom-left), seen by the main camera.</summary>
+    public static bool RaycastFromScreen(Vector2 screenPoint, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
+    {
+        var camera = Camera.main;
+        if (camera is null)
+        {
+            hit = default;
+            return false;
+        }
+        return World.Raycast(camera.ScreenPointToRay(screenPoint), maxDistance, out hit, hitTriggers);
+    }
 }

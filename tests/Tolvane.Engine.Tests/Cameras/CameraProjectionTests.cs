@@ -58,7 +58,7 @@ public class CameraProjectionTests
         foreach (var pixel in new[] { new Vector2(0, 0), new Vector2(640, 360), new Vector2(1279, 100), new Vector2(300, 700) })
         {
             var ray = cam.ScreenPointToRay(pixel);
-            Assert.Equal(1f, ray.Direction.Length(), 4);
+            Assert.Equal(1f, ray.direction.Length(), 4);
             var back = cam.WorldToScreenPoint(ray.GetPoint(12f));
             Assert.Equal(pixel.X, back.X, 1);
             Assert.Equal(pixel.Y, back.Y, 1);
@@ -92,5 +92,31 @@ public class CameraProjectionTests
         Assert.Same(other, Camera.main);
         other.Enabled = false;
         Assert.Null(Camera.main);
+    }
+}
+
+public class ScreenClickTests
+{
+    [Fact]
+    public void A_click_finds_the_object_drawn_under_the_pointer()
+    {
+        using var t = new TestRuntime();
+        Camera cam = null!;
+        GameObject crate = null!;
+        t.Load(_ =>
+        {
+            var obj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            obj.transform.position = new Vector3(0, 8, -8);
+            obj.transform.eulerAngles = new Vector3(45, 0, 0);
+            cam = obj.AddComponent<Camera>();
+            crate = new GameObject("crate");
+            crate.transform.position = new Vector3(3, 0.5f, 1);
+            crate.AddComponent<BoxCollider>();
+        });
+        t.Frames(1);
+        var onScreen = cam.WorldToScreenPoint(crate.transform.position);
+        Assert.True(Physics.RaycastFromScreen(new Vector2(onScreen.X, onScreen.Y), 100f, out var hit));
+        Assert.Same(crate, hit.collider.gameObject);
+        Assert.False(Physics.RaycastFromScreen(new Vector2(5, 5), 100f, out _));
     }
 }
