@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
@@ -54,8 +55,13 @@ public static class DesktopHost
     private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
     {
         var notice = new HostNotice();
+        var feed = new InputFeed();
         bool hadFocus = true;
-        while (!GameWindow.CloseRequested)
+        // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
+        bool stopRequested = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested))
         {
             if (GameWindow.IsMinimized)
             {
@@ -69,14 +75,14 @@ public static class DesktopHost
             if (hadFocus && !focused) runtime.Input.ReleaseAll();
             hadFocus = focused;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.M))
+            runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
+            feed.Feed(runtime.Input);
+            if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
-            runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
-            InputFeed.Feed(runtime.Input);
             float dt = Raylib.GetFrameTime();
             runtime.Step(dt);
             audio.Update();
@@ -84,8 +90,14 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             screen.Draw(runtime);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
+            if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
+        }
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref stopRequested, true);
         }
     }
 

@@ -25,6 +25,7 @@ internal sealed class GameScreen : IDisposable
     {
         Renderer.Draw(runtime.Scene, CameraView.Of(runtime.Cameras.Main));
         _ui.Draw(runtime);
+        _textures.EndFrame();
     }
 
     public void Dispose()

@@ -41,4 +41,22 @@ public sealed class HostRenderTests(RenderWindow window)
         Assert.Contains(log.Lines, line => line.Contains(logged));
         Assert.True(painter.Measure("Sushi", 20f).X > 20f, "the built-in font still measures and draws");
     }
+
+    [RenderFact]
+    public void A_texture_nothing_draws_any_more_gives_back_its_gpu_copy()
+    {
+        using var cache = new Rendering.TextureCache();
+        var dropped = Engine.Rendering.Texture2D.Solid(4, 4, Engine.Rendering.Color.White);
+        var kept = Engine.Rendering.Texture2D.Solid(4, 4, Engine.Rendering.Color.Black);
+        cache.Get(dropped);
+        for (int i = 0; i < Rendering.TextureCache.IdleFramesBeforeRelease * 2; i++)
+        {
+            cache.Get(kept);
+            cache.EndFrame();
+        }
+
+        Assert.Equal(1, cache.Count);
+        Assert.NotEqual(0u, cache.Get(dropped).Id);
+        Assert.Equal(2, cache.Count);
+    }
 }

@@ -53,22 +53,27 @@ public sealed class SceneRenderTests(RenderWindow window)
         Assert.True(picture.Count(0, 0, picture.Width, picture.Height / 3, Stage.IsGreen) > 1000, "+Y (green) on top");
     }
 
-    [RenderFact]
-    public void A_raised_box_casts_its_shadow_where_the_sun_points()
+    [RenderTheory]
+    [InlineData(40f, 1f)]
+    // A small thing on a vast floor: the map follows the view, or its texels would be too coarse to show it.
+    [InlineData(400f, 0.3f)]
+    public void A_raised_box_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize)
     {
         Camera? camera = null;
-        var picture = window.Capture("shadow", _ =>
+        var picture = window.Capture($"shadow-{floorSize}", _ =>
         {
             // From the side, so the box does not hide its own shadow.
-            camera = Stage.Camera(new Vector3(-9f, 8f, 0.6f), new Vector3(0f, 0.5f, 0.6f)).GetComponent<Camera>();
+            camera = Stage.Camera(new Vector3(-9f * boxSize, 8f * boxSize, 0.6f), new Vector3(0f, 0.5f * boxSize, 0.6f))
+                .GetComponent<Camera>();
             // Pitched 60° down and facing +Z: the shadow of a box 2 up lands 2 / tan 60° further along +Z.
             Stage.Sun(new Vector3(60f, 0f, 0f));
-            Stage.Floor();
-            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f, 0f), Vector3.One);
+            Stage.Floor(floorSize);
+            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f * boxSize, 0f),
+                Vector3.One * boxSize);
         });
 
-        var shadowed = Pixel(picture, camera!, new Vector3(0f, 0f, 2f / MathF.Tan(MathF.PI / 3f)));
-        var lit = Pixel(picture, camera!, new Vector3(0f, 0f, -2.5f));
+        var shadowed = Pixel(picture, camera!, new Vector3(0f, 0f, 2f * boxSize / MathF.Tan(MathF.PI / 3f)));
+        var lit = Pixel(picture, camera!, new Vector3(0f, 0f, -2.5f * boxSize));
         Assert.True(Stage.IsGreen(lit), $"the open floor is lit green, got {lit}");
         Assert.True(shadowed.G > shadowed.R * 1.5f && shadowed.G > shadowed.B * 1.5f, $"the shadow falls on the floor, got {shadowed}");
         Assert.True(Picture.Brightness(shadowed) < Picture.Brightness(lit) * 0.75f, $"shadow {shadowed} against lit {lit}");

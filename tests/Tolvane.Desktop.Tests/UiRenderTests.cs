@@ -77,8 +77,10 @@ public sealed class UiRenderTests(RenderWindow window)
         Assert.True(Share(picture, 55, barTop + 5, 90, 30, IsOrange) > 0.95f, "the bar's left half is filled");
         Assert.True(Share(picture, 155, barTop + 5, 90, 30, IsOrange) < 0.05f, "its right half is empty");
 
-        // The ring's box spans x 400..600 and, from the top, y 150..350: a quarter fill is its top-right quarter.
-        Assert.True(Share(picture, 510, 160, 80, 80, IsOrange) > 0.95f, "top-right quarter filled");
+        // The ring's box spans x 400..600 and, from the top, y 150..350: a quarter fill is the top-right quarter
+        // of its disc, and a plain colour's pie stays round.
+        Assert.True(Share(picture, 510, 190, 60, 50, IsOrange) > 0.95f, "top-right quarter filled");
+        Assert.True(Share(picture, 585, 155, 12, 12, IsOrange) < 0.05f, "the disc leaves the box's corner empty");
         Assert.True(Share(picture, 410, 160, 80, 80, IsOrange) < 0.05f, "top-left empty");
         Assert.True(Share(picture, 510, 260, 80, 80, IsOrange) < 0.05f, "bottom-right empty");
         Assert.Equal(0, picture.Count(650, 250, 100, 100, IsOrange));
@@ -135,5 +137,28 @@ public sealed class UiRenderTests(RenderWindow window)
             if (test(p[x, y])) return x;
         }
         return -1;
+    }
+
+    [RenderFact]
+    public void A_sprite_shows_its_part_of_the_texture_upright()
+    {
+        // 4×2 texture: the sprite is its right half, red along the bottom row and blue along the top.
+        var texture = new Texture2D(4, 2, "Sheet");
+        texture.Fill(new Color(0f, 1f, 0f));
+        for (int x = 2; x < 4; x++)
+        {
+            texture.SetPixel(x, 0, new Color(1f, 0f, 0f));
+            texture.SetPixel(x, 1, new Color(0f, 0f, 1f));
+        }
+        var picture = window.Capture("ui-sprite", _ =>
+        {
+            var image = Node<Image>(Canvas(), new Vector2(300f, 100f), new Vector2(200f, 200f));
+            image.sprite = new Sprite(texture, new Rect(2f, 0f, 2f, 2f), new Vector2(0.5f, 0.5f));
+        });
+
+        // The image spans y 150..350 from the top: its upper part blue, its lower part red, no green anywhere.
+        Assert.True(Stage.IsBlue(picture[400, 180]), $"top is {picture[400, 180]}");
+        Assert.True(Stage.IsRed(picture[400, 320]), $"bottom is {picture[400, 320]}");
+        Assert.Equal(0, picture.Count(300, 150, 200, 200, Stage.IsGreen));
     }
 }

@@ -82,11 +82,13 @@ internal sealed class UiRenderer(TextPainter text, TextureCache textures)
         var sprite = image.sprite;
         bool hasPicture = sprite is not null && !sprite.IsDestroyed;
         var texture = hasPicture ? textures.Get(sprite!.Texture) : TextureCache.White;
+        // Half a texel in from the sprite's edges: smoothing then never blends in its neighbours on the sheet,
+        // nor wraps round to the texture's far side.
         var uv = hasPicture
-            ? new Rectangle(sprite!.Rect.X / texture.Width, sprite.Rect.Y / texture.Height,
-                sprite.Rect.Width / texture.Width, sprite.Rect.Height / texture.Height)
+            ? new Rectangle((sprite!.Rect.X + 0.5f) / texture.Width, (sprite.Rect.Y + 0.5f) / texture.Height,
+                (sprite.Rect.Width - 1f) / texture.Width, (sprite.Rect.Height - 1f) / texture.Height)
             : new Rectangle(0f, 0f, 1f, 1f);
-        QuadPainter.Draw(texture, uv, quad, method, fill, ToRaylib(Tint(image, image.color), alpha));
+        QuadPainter.Draw(texture, uv, quad, method, fill, roundPie: !hasPicture, ToRaylib(Tint(image, image.color), alpha));
     }
 
     private void DrawText(Text label, NodeQuad quad)

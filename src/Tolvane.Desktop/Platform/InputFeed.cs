@@ -7,18 +7,30 @@ namespace Tolvane.Desktop.Platform;
 /// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
 /// A key or click pressed and released between two frames is reported as a tap, so it still counts once.
 /// </summary>
-internal static class InputFeed
+internal sealed class InputFeed
 {
     private const float StickDeadZone = 0.15f;
+    private const int KeyCodes = 512;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyTable();
+    private readonly bool[] _pressed = new bool[KeyCodes];
 
-    public static void Feed(InputService input)
+    /// <summary>Whether <paramref name="key"/> went down since the frame before the last <see cref="Feed"/>.</summary>
+    public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
+
+    public void Feed(InputService input)
     {
+        // Raylib's queue of presses keeps a tap whose release came before the frame ended; its key-down
+        // state alone would miss it.
+        Array.Clear(_pressed);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < KeyCodes) _pressed[code] = true;
+        }
         foreach (var (from, to) in Keys)
         {
             bool down = Raylib.IsKeyDown(from);
-            if (!down && Raylib.IsKeyPressed(from)) input.SetKey(to, true);
+            if (!down && _pressed[(int)from]) input.SetKey(to, true);
             input.SetKey(to, down);
         }
         input.SetGamepadStick(LeftStick());

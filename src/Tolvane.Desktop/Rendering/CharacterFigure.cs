@@ -14,6 +14,7 @@ internal sealed class CharacterFigure
 {
     public const string SpeedParameter = "V";
     public const string RunParameter = "RunMultiplier";
+    public const float Height = 1.8f;
 
     private static readonly Color Skin = new(0.96f, 0.78f, 0.62f);
     private static readonly Color Trousers = new(0.2f, 0.22f, 0.3f);
@@ -27,8 +28,10 @@ internal sealed class CharacterFigure
     private readonly Dictionary<Animator, float> _strides = new(ReferenceEqualityComparer.Instance);
     private readonly List<Animator> _gone = new();
 
-    public void File(Animator animator, MeshRenderer? shirt, in Matrix4x4 world, float deltaTime, DrawList list)
+    public void File(Animator animator, MeshRenderer? shirt, in Matrix4x4 world, float deltaTime, bool coarse,
+        DrawList list)
     {
+        var parts = new Parts(list, world, coarse);
         float speed = Math.Clamp(animator.GetFloat(SpeedParameter), 0f, 1f);
         float cadence = MathF.Max(animator.GetFloat(RunParameter), 0f);
         if (cadence == 0f) cadence = 1f;
@@ -41,8 +44,8 @@ internal sealed class CharacterFigure
         var shirtColor = shirt?.sharedMaterial?.Color ?? DefaultShirt;
         float drop = seated ? 0.42f : 0f;
 
-        Part(list, PrimitiveShape.Capsule, shirtColor, world, new Vector3(0f, 1.17f - drop, 0f), Vector3.UnitY, 0.44f, 0.64f);
-        Part(list, PrimitiveShape.Sphere, Skin, world, new Vector3(0f, 1.66f - drop, 0f), Vector3.UnitY, 0.3f, 0.3f);
+        parts.Add(PrimitiveShape.Capsule, shirtColor, new Vector3(0f, 1.17f - drop, 0f), Vector3.UnitY, 0.44f, 0.64f);
+        parts.Add(PrimitiveShape.Sphere, Skin, new Vector3(0f, 1.66f - drop, 0f), Vector3.UnitY, 0.3f, 0.3f);
 
         for (int side = -1; side <= 1; side += 2)
         {
@@ -51,20 +54,20 @@ internal sealed class CharacterFigure
             {
                 // Thighs forward onto the seat, shins straight down.
                 var knee = hip + new Vector3(0f, 0f, LegLength * 0.5f);
-                Limb(list, Trousers, world, hip, knee);
-                Limb(list, Trousers, world, knee, knee - new Vector3(0f, hip.Y, 0f));
+                parts.Limb(Trousers, hip, knee);
+                parts.Limb(Trousers, knee, knee - new Vector3(0f, hip.Y, 0f));
             }
             else
             {
                 // Legs swing opposite each other; arms opposite their legs.
                 float angle = swing * side;
-                Limb(list, Trousers, world, hip, hip + new Vector3(0f, -MathF.Cos(angle), MathF.Sin(angle)) * LegLength);
+                parts.Limb(Trousers, hip, hip + new Vector3(0f, -MathF.Cos(angle), MathF.Sin(angle)) * LegLength);
             }
             var shoulder = new Vector3(Shoulder.X * side, Shoulder.Y - drop, 0f);
             var hang = new Vector3(0.08f * side, -MathF.Cos(swing * side * 0.7f), -MathF.Sin(swing * side * 0.7f));
             var hand = shoulder + Vector3.Normalize(hang) * ArmLength;
             hand = Reach(animator, side < 0 ? AvatarIKGoal.LeftHand : AvatarIKGoal.RightHand, world, shoulder, hand);
-            Limb(list, Skin, world, shoulder, hand);
+            parts.Limb(Skin, shoulder, hand);
         }
     }
 
@@ -91,24 +94,32 @@ internal sealed class CharacterFigure
         return Vector3.Lerp(hand, reached, goal.PositionWeight);
     }
 
-    private static void Limb(DrawList list, Color color, in Matrix4x4 world, Vector3 from, Vector3 to)
+    /// <summary>One figure's body parts, filed in the figure's own space.</summary>
+    private readonly ref struct Parts(DrawList list, in Matrix4x4 world, bool coarse)
     {
-        var along = to - from;
-        float length = along.Length();
-        if (length < 1e-4f) return;
-        Part(list, PrimitiveShape.Capsule, color, world, (from + to) * 0.5f, along / length, LimbWidth, length);
-    }
+        private readonly DrawList _list = list;
+        private readonly Matrix4x4 _world = world;
+        private readonly bool _coarse = coarse;
 
-    /// <param name="height">Tip to tip, in the figure's units; the unit capsule is 2 high and the sphere 1.</param>
-    private static void Part(DrawList list, PrimitiveShape shape, Color color, in Matrix4x4 world, Vector3 centre,
-        Vector3 axis, float width, float height)
-    {
-        float scaleY = shape == PrimitiveShape.Capsule ? height / 2f : height;
-        var local = Matrix4x4.CreateScale(width, scaleY, width) * Matrix4x4.CreateFromQuaternion(FromUp(axis)) *
-                    Matrix4x4.CreateTranslation(centre);
-        var partWorld = local * world;
-        var key = new DrawKey(shape, null, color, Vector2.Zero, Vector2.One, CastsShadows: true, ReceivesShadows: true);
-        list.Add(key, RaylibSpace.ModelMatrix(partWorld), RaylibSpace.Point(partWorld.Translation), height);
+        public void Limb(Color color, Vector3 from, Vector3 to)
+        {
+            var along = to - from;
+            float length = along.Length();
+            if (length < 1e-4f) return;
+            Add(PrimitiveShape.Capsule, color, (from + to) * 0.5f, along / length, LimbWidth, length);
+        }
+
+        /// <param name="height">Tip to tip, in the figure's units; the unit capsule is 2 high and the sphere 1.</param>
+        public void Add(PrimitiveShape shape, Color color, Vector3 centre, Vector3 axis, float width, float height)
+        {
+            float scaleY = shape == PrimitiveShape.Capsule ? height / 2f : height;
+            var local = Matrix4x4.CreateScale(width, scaleY, width) * Matrix4x4.CreateFromQuaternion(FromUp(axis)) *
+                        Matrix4x4.CreateTranslation(centre);
+            var partWorld = local * _world;
+            var key = new DrawKey(shape, _coarse, null, color, Vector2.Zero, Vector2.One, CastsShadows: true,
+                ReceivesShadows: true);
+            _list.Add(key, RaylibSpace.ModelMatrix(partWorld), RaylibSpace.Point(partWorld.Translation), height);
+        }
     }
 
     /// <summary>The shortest turn that takes +Y onto <paramref name="axis"/>.</summary>

@@ -8,6 +8,7 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 internal readonly record struct DrawKey(
     PrimitiveShape Shape,
+    bool Coarse,
     Texture2D? Texture,
     Color Color,
     Vector2 TextureOffset,

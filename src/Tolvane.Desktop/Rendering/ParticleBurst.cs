@@ -21,7 +21,7 @@ internal static class ParticleBurst
         float life = t / duration;
         float size = StartSize * (1f - life * life);
         if (size <= 0f) return;
-        var key = new DrawKey(PrimitiveShape.Box, null, effect.color, Vector2.Zero, Vector2.One, CastsShadows: false,
+        var key = new DrawKey(PrimitiveShape.Box, Coarse: false, null, effect.color, Vector2.Zero, Vector2.One, CastsShadows: false,
             ReceivesShadows: false);
         int count = Math.Max(0, effect.burstCount);
         for (int i = 0; i < count; i++)

@@ -7,40 +7,52 @@ namespace Tolvane.Desktop.Rendering;
 /// The six built-in shapes as GPU meshes, made once when the window opens and shared by every renderer.
 /// Each matches <see cref="PrimitiveShape"/>'s unit sizes and is centred on its object. The round shapes are
 /// indexed surfaces of revolution, so neighbouring triangles share their vertices: a software renderer shades
-/// each vertex once instead of once per triangle, which is most of a busy frame's cost.
+/// each vertex once instead of once per triangle, which is most of a busy frame's cost. Each round shape also
+/// comes coarse, for things too small on screen to show their facets.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     // Enough sides for round plates and heads at play distance; every vertex costs twice (shadow and lit pass).
     // A software renderer sets up triangles on one thread, so a round shape's count of them is what a crowded
     // frame pays for.
-    private const int Segments = 14;
-    private const int Rings = 4;
+    private const int FineSegments = 14, FineRings = 4;
+    private const int CoarseSegments = 10, CoarseRings = 2;
 
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    private readonly Mesh[] _fine = new Mesh[ShapeCount];
+    private readonly Mesh[] _coarse = new Mesh[ShapeCount];
 
     public PrimitiveMeshes()
     {
-        _meshes[(int)PrimitiveShape.Box] = Cube();
-        _meshes[(int)PrimitiveShape.Plane] = BottomRowFirst(Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        _meshes[(int)PrimitiveShape.Sphere] = Lathe(Arc(0f, 90f, -90f, 2 * Rings));
-        _meshes[(int)PrimitiveShape.Capsule] = Lathe([.. Arc(0.5f, 90f, 0f, Rings), .. Arc(-0.5f, 0f, -90f, Rings)]);
-        _meshes[(int)PrimitiveShape.Cylinder] = Lathe(
+        // Flat-sided shapes have nothing to simplify; both levels share them.
+        _fine[(int)PrimitiveShape.Box] = _coarse[(int)PrimitiveShape.Box] = Cube();
+        _fine[(int)PrimitiveShape.Plane] = _coarse[(int)PrimitiveShape.Plane] =
+            BottomRowFirst(Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        BuildRound(_fine, FineSegments, FineRings);
+        BuildRound(_coarse, CoarseSegments, CoarseRings);
+    }
+
+    public Mesh this[PrimitiveShape shape, bool coarse] => (coarse ? _coarse : _fine)[(int)shape];
+
+    private static void BuildRound(Mesh[] meshes, int segments, int rings)
+    {
+        meshes[(int)PrimitiveShape.Sphere] = Lathe(Arc(0f, 90f, -90f, 2 * rings), segments);
+        meshes[(int)PrimitiveShape.Capsule] =
+            Lathe([.. Arc(0.5f, 90f, 0f, rings), .. Arc(-0.5f, 0f, -90f, rings)], segments);
+        meshes[(int)PrimitiveShape.Cylinder] = Lathe(
         [
             new(0f, 0.5f, 0f, 1f), new(0.5f, 0.5f, 0f, 1f),
             new(0.5f, 0.5f, 1f, 0f), new(0.5f, -0.5f, 1f, 0f),
             new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
-        ]);
+        ], segments);
         // The side's normal leans up by the slope of a cone as wide as it is high.
         var slant = Vector2.Normalize(new Vector2(1f, 0.5f));
-        _meshes[(int)PrimitiveShape.Cone] = Lathe(
+        meshes[(int)PrimitiveShape.Cone] = Lathe(
         [
             new(0f, 0.5f, slant.X, slant.Y), new(0.5f, -0.5f, slant.X, slant.Y),
             new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
-        ]);
+        ], segments);
     }
-
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
 
     /// <summary>
     /// Raylib's plane puts texture row 0 at its far edge, as its images are stored; ours store the bottom row
@@ -114,9 +126,9 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// Spins an outline, given from the top down, round the Y axis. A corner is two points at one place with
     /// different normals; no triangles join them.
     /// </summary>
-    private static Mesh Lathe(ProfilePoint[] profile)
+    private static Mesh Lathe(ProfilePoint[] profile, int segments)
     {
-        int columns = Segments + 1;
+        int columns = segments + 1;
         int bands = 0;
         for (int r = 0; r < profile.Length - 1; r++)
         {
@@ -125,7 +137,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         var mesh = new Mesh
         {
             VertexCount = profile.Length * columns,
-            TriangleCount = bands * Segments * 2,
+            TriangleCount = bands * segments * 2,
         };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -138,7 +150,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
             var p = profile[r];
             for (int s = 0; s < columns; s++, v++)
             {
-                float theta = s * 2 * MathF.PI / Segments;
+                float theta = s * 2 * MathF.PI / segments;
                 float sin = MathF.Sin(theta), cos = MathF.Cos(theta);
                 mesh.Vertices[v * 3] = p.Radius * sin;
                 mesh.Vertices[v * 3 + 1] = p.Y;
@@ -146,7 +158,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
                 mesh.Normals[v * 3] = p.NormalRadius * sin;
                 mesh.Normals[v * 3 + 1] = p.NormalY;
                 mesh.Normals[v * 3 + 2] = p.NormalRadius * cos;
-                mesh.TexCoords[v * 2] = s / (float)Segments;
+                mesh.TexCoords[v * 2] = s / (float)segments;
                 mesh.TexCoords[v * 2 + 1] = 1f - r / (float)(profile.Length - 1);
             }
         }
@@ -155,7 +167,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         for (int r = 0; r < profile.Length - 1; r++)
         {
             if (IsCorner(profile[r], profile[r + 1])) continue;
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var a = (ushort)(r * columns + s);
                 var b = (ushort)(a + 1);
@@ -173,6 +185,10 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            if (_coarse[i].VaoId != _fine[i].VaoId) Raylib.UnloadMesh(_coarse[i]);
+            Raylib.UnloadMesh(_fine[i]);
+        }
     }
 }

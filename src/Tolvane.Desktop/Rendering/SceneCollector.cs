@@ -17,9 +17,12 @@ internal sealed class SceneCollector
     private readonly CharacterFigure _figures = new();
     private int _framesToPrune = PruneEveryFrames;
 
-    public void Collect(Scene scene, DrawList list)
+    private ScreenDetail _detail;
+
+    public void Collect(Scene scene, in CameraView view, int screenHeight, DrawList list)
     {
         list.Clear();
+        _detail = new ScreenDetail(view, screenHeight);
         float dt = scene.Runtime.Clock.DeltaTime;
         for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i).transform, Matrix4x4.Identity, dt, list);
         if (--_framesToPrune > 0) return;
@@ -37,7 +40,13 @@ internal sealed class SceneCollector
         var renderer = obj.GetComponent<MeshRenderer>();
         var animator = obj.GetComponent<Animator>();
         // A character's own renderer dresses its figure rather than drawing a plain shape.
-        if (animator is { isActiveAndEnabled: true }) _figures.File(animator, renderer, world, dt, list);
+        if (animator is { isActiveAndEnabled: true })
+        {
+            // A figure's limbs are a tenth of its height; judge its detail by those.
+            float height = CharacterFigure.Height * t.lossyScale.Y;
+            bool coarse = _detail.IsCoarse(world.Translation, height * 0.1f);
+            _figures.File(animator, renderer, world, dt, coarse, list);
+        }
         else if (renderer is { Enabled: true }) File(renderer, world, list);
         var effect = obj.GetComponent<ParticleSystem>();
         if (effect is { isActiveAndEnabled: true }) ParticleBurst.File(effect, world.Translation, list);
@@ -45,19 +54,19 @@ internal sealed class SceneCollector
         for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), world, dt, list);
     }
 
-    private static void File(MeshRenderer renderer, in Matrix4x4 world, DrawList list)
+    private void File(MeshRenderer renderer, in Matrix4x4 world, DrawList list)
     {
         var material = renderer.sharedMaterial ?? Untextured;
         if (material.Color.A <= 0f) return;
-        var key = new DrawKey(renderer.shape, material.MainTexture, material.Color, material.MainTextureOffset,
-            material.MainTextureScale, renderer.castShadows, renderer.receiveShadows);
-        var centre = RaylibSpace.Point(world.Translation);
         // Half the scaled axes' diagonal holds the unit shapes; the capsule is twice as tall.
         float reach = renderer.shape == PrimitiveShape.Capsule ? 1f : 0.5f;
         float radius = reach * MathF.Sqrt(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
             new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
             new Vector3(world.M31, world.M32, world.M33).LengthSquared());
-        list.Add(key, RaylibSpace.ModelMatrix(world), centre, radius);
+        var key = new DrawKey(renderer.shape, _detail.IsCoarse(world.Translation, radius), material.MainTexture,
+            material.Color, material.MainTextureOffset, material.MainTextureScale, renderer.castShadows,
+            renderer.receiveShadows);
+        list.Add(key, RaylibSpace.ModelMatrix(world), RaylibSpace.Point(world.Translation), radius);
     }
 }

@@ -74,12 +74,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Scene scene, in CameraView view)
     {
         DrawCalls = 0;
-        _collector.Collect(scene, _list);
+        _collector.Collect(scene, view, Raylib.GetScreenHeight(), _list);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
         var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
 
-        if (!_list.IsEmpty) DrawShadows(lightDirection);
+        if (!_list.IsEmpty) DrawShadows(lightDirection, view);
 
         Raylib.ClearBackground(Background);
         Raylib.SetShaderValue(_litShader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
@@ -99,14 +99,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawShadows(Vector3 lightDirection)
+    private void DrawShadows(Vector3 lightDirection, in CameraView view)
     {
-        _shadowMap.Begin(lightDirection, _list.BoundsMin, _list.BoundsMax);
+        // Centre the map where the view meets the ground (y = 0, where the game's floors lie), wide enough for
+        // the ground the screen shows.
+        var eye = RaylibSpace.Point(view.Position);
+        var forward = RaylibSpace.Point(view.Forward);
+        const float floor = 0f;
+        float along = Math.Clamp(forward.Y < -0.05f ? (floor - eye.Y) / forward.Y : 10f, 0f, 200f);
+        var focus = eye + forward * along;
+        float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        float focusRadius = MathF.Max(5f, 2f * along * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect);
+        _shadowMap.Begin(lightDirection, _list.BoundsMin, _list.BoundsMax, focus, focusRadius);
         for (int i = 0; i < _list.BatchCount; i++)
         {
             var batch = _list[i];
             if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _depthMaterial, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape, batch.Key.Coarse], _depthMaterial, batch.Transforms, batch.Count);
             DrawCalls++;
         }
         ShadowMap.End();
@@ -126,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
                 ShaderUniformDataType.Float);
-            Raylib.DrawMeshInstanced(_meshes[key.Shape], _litMaterial, batch.Transforms, batch.Count);
+            Raylib.DrawMeshInstanced(_meshes[key.Shape, key.Coarse], _litMaterial, batch.Transforms, batch.Count);
             DrawCalls++;
         }
     }

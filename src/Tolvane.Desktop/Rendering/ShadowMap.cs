@@ -46,17 +46,24 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Depth units per shadow texel, so the shader's bias stays one texel whatever the fitted size.</summary>
     public float DepthPerTexel { get; private set; }
 
-    /// <summary>Starts drawing depth from the light, looking along <paramref name="direction"/> at the box given in Raylib space.</summary>
+    /// <summary>
+    /// Starts drawing depth from the light, looking along <paramref name="direction"/>. The map covers the part
+    /// of the scene's box (<paramref name="min"/>, <paramref name="max"/>) within <paramref name="focusRadius"/>
+    /// of <paramref name="focus"/>, what the camera sees, so a large restaurant keeps sharp shadows; its depth
+    /// spans the whole box, so tall things outside still cast in. All in Raylib space.
+    /// </summary>
     /// <remarks>
     /// Binds the framebuffer itself rather than through Raylib's texture mode, whose end restores the window's
     /// size as first opened and so would squeeze the view after a resize.
     /// </remarks>
-    public void Begin(Vector3 direction, Vector3 min, Vector3 max)
+    public void Begin(Vector3 direction, Vector3 min, Vector3 max, Vector3 focus, float focusRadius)
     {
-        var centre = (min + max) * 0.5f;
-        float radius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
+        float sceneRadius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
+        var centre = Vector3.Clamp(focus, min, max);
+        float radius = MathF.Min(sceneRadius, focusRadius);
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        float near = radius * 0.5f, far = radius * 3.5f;
+        float near = sceneRadius * 0.5f, far = sceneRadius * 3.5f;
+        var eye = centre - direction * (sceneRadius * 2f);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Id);
@@ -68,7 +75,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.Ortho(-radius, radius, -radius, radius, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(centre - direction * (radius * 2f), centre, up));
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, centre, up));
         Rlgl.EnableDepthTest();
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         TexelWorldSize = radius * 2f / Size;

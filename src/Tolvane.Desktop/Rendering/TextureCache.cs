@@ -7,16 +7,23 @@ namespace Tolvane.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of the runtime's textures: uploaded on first use and again only when the texture's
 /// version has moved. Rows go up bottom row first, so texture coordinate (0, 0) is the bottom-left pixel.
+/// A texture nothing has drawn for <see cref="IdleFramesBeforeRelease"/> frames gives its GPU copy back, so
+/// pictures made at run time and dropped do not pile up in video memory.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    public const int IdleFramesBeforeRelease = 600;
+
     private sealed class Entry
     {
         public GpuTexture Texture;
         public int Version;
+        public long LastUsed;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _idle = new();
+    private long _frame;
 
     /// <summary>Raylib's 1×1 white texture, what an untextured material samples.</summary>
     public static GpuTexture White => new()
@@ -41,8 +48,28 @@ internal sealed unsafe class TextureCache : IDisposable
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
             entry.Version = texture.Version;
         }
+        entry.LastUsed = _frame;
         return entry.Texture;
     }
+
+    /// <summary>Once a frame, after drawing: now and then releases the copies of textures gone idle.</summary>
+    public void EndFrame()
+    {
+        if (++_frame % IdleFramesBeforeRelease != 0) return;
+        foreach (var (texture, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed >= IdleFramesBeforeRelease) _idle.Add(texture);
+        }
+        foreach (var texture in _idle)
+        {
+            Raylib.UnloadTexture(_entries[texture].Texture);
+            _entries.Remove(texture);
+        }
+        _idle.Clear();
+    }
+
+    /// <summary>How many textures have a GPU copy now.</summary>
+    public int Count => _entries.Count;
 
     private static GpuTexture Upload(EngineTexture texture)
     {
