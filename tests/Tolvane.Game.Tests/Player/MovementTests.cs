@@ -69,7 +69,7 @@ public class MovementTests
         scene.Character.ActivateHoverBoard();
         scene.Frames(2);
 
-        Assert.True(scene.Character.TheHoverBoard.ActiveSelf);
+        Assert.True(scene.Character.TheHoverBoard!.ActiveSelf);
         Assert.Equal(new Vector3(0, 0.4f, 0), scene.Character.ModelHolder!.localPosition);
         Assert.Equal(5f, scene.Character.ModelHolder.localEulerAngles.X, 2);
         Assert.Equal(1f, wheel.Speed);
