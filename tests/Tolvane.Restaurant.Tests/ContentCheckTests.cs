@@ -37,7 +37,6 @@ public class ContentCheckTests
         { "a template pointing into the scene", static _ => TemplateIntoScene(), "points out into the scene" },
         { "a destroyed template", static _ => DestroyedTemplate(), "points at destroyed 'plate'" },
         { "an item that cannot take a slot", static _ => Spawner(Template("plate", withSlotOwner: false)), "without a SlotOwner" },
-        { "a behaviour switched off in a template", static _ => SwitchedOffInTemplate(), "copies come out switched on" },
         { "a zone timer over its own pad", static _ => ZoneWithTimer(onRoot: true, autoReset: false), "would be fed twice" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
     };
@@ -123,13 +122,6 @@ public class ContentCheckTests
         var plate = Template("plate", withSlotOwner: true);
         Spawner(plate);
         GameObject.Destroy(plate);
-    }
-
-    private static void SwitchedOffInTemplate()
-    {
-        var plate = Template("plate", withSlotOwner: true);
-        plate.GetComponent<TheItem>()!.Enabled = false;
-        Spawner(plate);
     }
 
     private static void ZoneWithTimer(bool onRoot, bool autoReset)

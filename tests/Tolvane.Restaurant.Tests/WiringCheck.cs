@@ -12,8 +12,7 @@ namespace Tolvane.Restaurant.Tests;
 /// to a destroyed object, into another template (a template is named only by its root object, as what to
 /// copy; a component of a template is never a live partner), from a template out into the scene, or from a
 /// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
-/// feed a second time, or empties itself the moment it fills (the zone would never unload); and a behaviour
-/// switched off in a template, which its copies would not honour (a copy takes settings, not the switch).
+/// feed a second time, or empties itself the moment it fills (the zone would never unload).
 /// </summary>
 public static class WiringCheck
 {
@@ -74,8 +73,6 @@ public static class WiringCheck
             {
                 if (component is Transform) continue;
                 CheckNeeds(component);
-                if (obj.IsTemplate && component is Behaviour { Enabled: false })
-                    Faults.Add($"{Where(component)} is switched off in a template, but its copies come out switched on");
                 var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
                 foreach (var field in FieldsOf(component.GetType()))
                     Value(component, field.Name, field.GetValue(component), visited);
