@@ -116,6 +116,8 @@ public sealed class StationTemplates
         var bin = root.AddComponent<Dustbin>();
         bin.LidTrans = hinge;
         bin.OpenTrans = open;
+        // A shut bin needs no frames; opening the lid switches it on.
+        bin.Enabled = false;
         var zone = root.AddComponent<StackRemover>();
         zone.TheType = RemoverType.Dustbin;
         zone.releaseInterval = LevelTuning.DustbinReleaseSeconds;
