@@ -18,6 +18,12 @@ public static class LevelLayout
     /// <summary>The cart area's centre, far enough from the left wall that the pushed cart stays inside the room.</summary>
     public static readonly Vector3 HandCartArea = new(-5.8f, 0f, -3.5f);
 
+    /// <summary>Lanterns along the back wall, between and beside the stations, at head height and above.</summary>
+    public static readonly Vector3[] Lanterns = [new(-7.5f, 2.3f, 6.75f), new(-0.5f, 2.3f, 6.75f), new(7.5f, 2.3f, 6.75f)];
+
+    /// <summary>Plants in the back corners and beside the front opening, out of the cook's way.</summary>
+    public static readonly Vector3[] Plants = [new(-8.4f, 0f, 6.4f), new(8.4f, 0f, 6.4f), new(-8.4f, 0f, -6.4f), new(8.4f, 0f, -6.4f)];
+
     /// <summary>The sun's turn (Euler degrees): from the front left, high enough that shadows stay short.</summary>
     public static readonly Vector3 SunAngles = new(55f, 30f, 0f);
 }

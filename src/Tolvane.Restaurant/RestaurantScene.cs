@@ -20,8 +20,11 @@ public static class RestaurantScene
         var characters = new CharacterTemplates(palette, pictures, new Sounds());
         var frame = new FrameTemplates(pictures);
         var cameras = new CameraTemplates();
+        var decor = new DecorTemplates(palette);
 
         Room.Build(palette);
+        foreach (var at in LevelLayout.Lanterns) Place(decor.Lantern, at);
+        foreach (var at in LevelLayout.Plants) Place(decor.Plant, at);
         var hub = GameObject.Instantiate(frame.GameManager).GetComponent<_GameManager>()!;
         var cook = GameObject.Instantiate(characters.Cook, LevelLayout.CookStart, Quaternion.Identity);
         var player = cook.GetComponent<Player>()!;
