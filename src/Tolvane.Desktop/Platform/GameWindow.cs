@@ -16,13 +16,15 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? TryOpen(int width, int height, bool vsync)
     {
         if (!Display.IsAvailable()) return null;
-        // Raylib narrates every step at Info; warnings and errors are what a player's log needs.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A display that does not answer is told to the player in one line of ours, not the window library's
+        // warnings; after that, Raylib's warnings are worth a log line (its Info narrates every step).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
