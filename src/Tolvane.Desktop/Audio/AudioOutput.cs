@@ -29,7 +29,10 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
 
     public static AudioOutput Open(GameLog log)
     {
-        Raylib.InitAudioDevice();
+        // A missing device is reported below in the game's own words, once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Write("No sound device could be opened; the game plays without sound.");
         return new AudioOutput(ready);
