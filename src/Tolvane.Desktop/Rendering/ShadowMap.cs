@@ -69,6 +69,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.Viewport(0, 0, Size, Size);
         Raylib.ClearBackground(Raylib_cs.Color.White);
+        // Only depth is read back; leaving colour and blending off saves a software renderer their cost per pixel.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -86,6 +89,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public static void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
