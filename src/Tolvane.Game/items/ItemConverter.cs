@@ -22,10 +22,12 @@ public class ItemConverter : Behaviour
     protected override void Update()
     {
         if (_StackRemover is null) return;
+        // An input destroyed by something else would never convert: it no longer holds the converter up.
         if (TargetObj.Alive())
         {
             var input = TargetObj!;
             actualprocesstime -= Time.deltaTime;
+            // A zero process time shows no shrinking; 0 / 0 in a frame without time would make the scale NaN.
             float share = ProcessTime > 0f ? Math.Max(0f, actualprocesstime / ProcessTime) : 0f;
             input.transform.localScale = new Vector3(share);
             // An item still settling from its last flight waits; so does one whose output has no room.

@@ -131,7 +131,7 @@ public class Stack : Behaviour
             {
                 // A refused plate is not stuck in the player's hands: it shrinks away back to its pool.
                 Stacks.RemoveAt(index);
-                StartCoroutine(ShrinkAway.Run(which));
+                Shrink(which);
             }
             target.SuccessaddAction.Invoke();
         }

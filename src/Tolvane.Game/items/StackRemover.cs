@@ -153,6 +153,7 @@ public class StackRemover : Behaviour
 
     public void RemoveLastStack()
     {
+        // An unpacker asking once too often must not throw in the middle of its step.
         if (Stacks.Count == 0) return;
         Stacks.RemoveAt(Stacks.Count - 1);
         Save();

@@ -223,5 +223,10 @@ public class DropZoneTests
         Assert.Empty(zone.Stacks); // nothing restores by itself
         zone.SpawnSaved();
         Assert.Equal(2, zone.Stacks.Count);
+
+        for (int i = 0; i < 3; i++) zone.RemoveLastStack(); // the third finds nothing and does nothing
+        Assert.Empty(zone.Stacks);
+        game.Frame();
+        Assert.Equal(0, game.Store.GetInt(""));
     }
 }

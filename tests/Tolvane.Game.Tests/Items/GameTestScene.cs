@@ -150,6 +150,16 @@ public sealed class GameTestScene : IDisposable
         return stack;
     }
 
+    /// <summary>The user's character's hands: a stack under a <see cref="Varnik.Player"/> whose own step is off.</summary>
+    public static Stack PlayersHands(int maxSize = 5)
+    {
+        var character = new GameObject("character");
+        character.AddComponent<Varnik.Player>().Enabled = false;
+        var stack = Hands(maxSize);
+        stack.transform.SetParent(character.transform, false);
+        return stack;
+    }
+
     public static StackRemover DropZone(GameObject? accepts = null, Vector3 at = default,
         RemoverType type = RemoverType.Normal)
     {

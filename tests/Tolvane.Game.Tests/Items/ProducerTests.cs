@@ -153,6 +153,26 @@ public class ProducerTests
     }
 
     [Fact]
+    public void An_input_destroyed_in_process_lets_the_converter_take_the_next()
+    {
+        Kitchen k = null!;
+        using var game = new GameTestScene(_ => k = BuildKitchen(outputSlots: 2, multiplier: 1));
+        game.StepSeconds(1.1f);
+        var first = game.NewItem(Fish);
+        var second = game.NewItem(Fish);
+        k.Input.AddStack(first.gameObject);
+        k.Input.AddStack(second.gameObject);
+        game.StepSeconds(1.2f);
+        Assert.Equal(1, k.Started); // the top one is in process
+
+        k.Input.RemoveSpecificStack(second.gameObject);
+        GameObject.Destroy(second.gameObject);
+        game.StepSeconds(4f);
+        Assert.Equal((2, 1), (k.Started, k.Converted));
+        Assert.False(first.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_input_that_landed_less_than_a_second_ago_is_not_converted()
     {
         Kitchen k = null!;

@@ -154,17 +154,27 @@ public class StackTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // hands swapped for the cart mid-shrink: the item still finishes
-    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size(bool hideStackMeanwhile)
+    [InlineData(false, false)]
+    [InlineData(false, true)] // hands swapped for the cart mid-shrink: the item still finishes
+    [InlineData(true, false)] // refused by a zone, with destroy on max out
+    [InlineData(true, true)]
+    public void The_top_item_destroyed_shrinks_away_and_comes_back_full_size(bool refused, bool hideStackMeanwhile)
     {
         Stack hands = null!;
-        using var game = new GameTestScene(_ => hands = Hands());
+        StackRemover counter = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            hands = PlayersHands();
+            hands.DestroyOnMax_Out = true;
+            counter = DropZone(accepts: Item("other"), at: new Vector3(2, 0, 0));
+        });
         game.Frame();
         var item = game.NewItem(Plate);
         hands.AddStack(item.gameObject);
-        hands.DestroyLastStack();
+        if (refused) hands.RemoveStack(counter);
+        else hands.DestroyLastStack();
         Assert.Empty(hands.Stacks);
+        Assert.Empty(counter.Stacks);
         game.StepSeconds(1f);
         if (hideStackMeanwhile) hands.gameObject.SetActive(false);
         Assert.True(item.gameObject.ActiveSelf);

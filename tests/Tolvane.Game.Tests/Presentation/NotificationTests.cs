@@ -57,6 +57,25 @@ public class NotificationTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_whose_time_equals_the_clock_lives_through_that_frame(bool marker)
+    {
+        var (game, anchor) = Build(new Vector3(0, 10, 10));
+        using var _ = game;
+        game.Frame();
+        var piece = marker ? game.Notices.CreateNotificationTarget(anchor)! : game.Notices.CreateNotification("Max", anchor)!;
+        game.Frame();
+        if (marker) piece.GetComponent<NotificationWorld>()!.KeepAlive(0f);
+        else piece.GetComponent<NotificationUi>()!.KeepAlive(0f);
+
+        game.Runtime.Step(0f); // a frame without time: the clock still equals the piece's time
+        Assert.True(piece.Alive());
+        game.Frame();
+        Assert.False(piece.Alive());
+    }
+
+    [Theory]
     [InlineData(0f, 10f, 20f, 640f, 360f)]     // straight ahead: the middle of the screen
     [InlineData(-1000f, 10f, 20f, 10f, 360f)]  // far to the left
     [InlineData(1000f, 10f, 20f, 1270f, 360f)] // far to the right
