@@ -19,11 +19,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         uint colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
         _target.Texture = new Raylib_cs.Texture2D
         {
-            Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale,
+            Id = colour,
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
         };
         _target.Depth = new Raylib_cs.Texture2D
         {
-            Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1,
+            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
         };
         Rlgl.FramebufferAttach(_target.Id, colour, FramebufferAttachType.ColorChannel0,
             FramebufferAttachTextureType.Texture2D, 0);
