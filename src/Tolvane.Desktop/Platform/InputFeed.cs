@@ -5,7 +5,7 @@ namespace Tolvane.Desktop.Platform;
 
 /// <summary>
 /// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
-/// A key or click pressed and released between two frames is reported as a tap, so it still counts once.
+/// A key pressed and released between two frames is reported as a tap, so it still counts once.
 /// </summary>
 internal sealed class InputFeed
 {
@@ -15,7 +15,7 @@ internal sealed class InputFeed
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyTable();
     private readonly bool[] _pressed = new bool[KeyCodes];
 
-    /// <summary>Whether <paramref name="key"/> went down since the frame before the last <see cref="Feed"/>.</summary>
+    /// <summary>Whether <paramref name="key"/> went down during the frame the last <see cref="Feed"/> read.</summary>
     public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
 
     public void Feed(InputService input)
