@@ -18,7 +18,8 @@ internal sealed class InputFeed
     /// <summary>Whether <paramref name="key"/> went down during the frame the last <see cref="Feed"/> read.</summary>
     public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
 
-    public void Feed(InputService input)
+    /// <param name="pointerCaptured">The window's own overlay holds the mouse: the game sees it move, not press.</param>
+    public void Feed(InputService input, bool pointerCaptured)
     {
         // Raylib's queue of presses keeps a tap whose release came before the frame ended; its key-down
         // state alone would miss it.
@@ -34,15 +35,15 @@ internal sealed class InputFeed
             input.SetKey(to, down);
         }
         input.SetGamepadStick(LeftStick());
-        FeedPointer(input);
+        FeedPointer(input, pointerCaptured);
     }
 
-    private static void FeedPointer(InputService input)
+    private static void FeedPointer(InputService input, bool captured)
     {
         // Raylib counts pixels from the top-left; the runtime's screen starts bottom-left.
         var mouse = Raylib.GetMousePosition();
         var point = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
+        if (!captured && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(point);
         else input.MovePointer(point);
     }
