@@ -9,7 +9,7 @@ public sealed class GameEvent : ISharedAsset
     {
         for (int i = listeners.Count - 1; i >= 0; i--)
         {
-            // Re-read at every step: a listener may unregister itself while answering.
+            // The list is re-read at every step; a listener that takes others off it can leave i past its end.
             if (i < listeners.Count) listeners[i].OnEventRaised();
         }
     }

@@ -7,35 +7,36 @@ public static class Util
         for (int i = 0; i < parent.childCount; i++) GameObject.Destroy(parent.GetChild(i).gameObject);
     }
 
-    /// <summary>The first of <paramref name="parent"/> and its active descendants, depth first, named <paramref name="name"/>.</summary>
-    public static GameObject? FindChildObject(Transform parent, string name)
-    {
-        if (parent.name == name) return parent.gameObject;
-        for (int i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (!child.gameObject.ActiveSelf) continue;
-            var found = FindChildObject(child, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    /// <summary>
+    /// The first of <paramref name="parent"/> and its active descendants, depth first, named <paramref name="name"/>.
+    /// Under a hidden parent no descendant is active, however its own flags are set.
+    /// </summary>
+    public static GameObject? FindChildObject(Transform parent, string name) => Walk(parent, name, null);
 
+    /// <summary>Every one of <paramref name="parent"/> and its active descendants named <paramref name="name"/>, in the same order.</summary>
     public static List<GameObject> FindChildObjects(Transform parent, string name)
     {
         var result = new List<GameObject>();
-        Collect(parent, name, result);
+        Walk(parent, name, result);
         return result;
     }
 
-    private static void Collect(Transform t, string name, List<GameObject> result)
+    // One walk for both lookups: with a list it collects every match, without one it stops at the first.
+    private static GameObject? Walk(Transform t, string name, List<GameObject>? all)
     {
-        if (t.name == name) result.Add(t.gameObject);
+        if (t.name == name)
+        {
+            if (all is null) return t.gameObject;
+            all.Add(t.gameObject);
+        }
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.gameObject.ActiveSelf) Collect(child, name, result);
+            if (!child.gameObject.ActiveInHierarchy) continue;
+            var found = Walk(child, name, all);
+            if (found is not null) return found;
         }
+        return null;
     }
 
     /// <summary>Whether a shown, hit-taking UI element lies under the screen point (pixels, origin bottom-left).</summary>

@@ -19,9 +19,6 @@ public class _GameManager : Behaviour
     public EconomyMan? economyMan;
     public Joystick? _Joystick;
 
-    /// <summary>The movement input handed on this frame: x sideways, y forward.</summary>
-    public Vector2 MoveInput { get; private set; }
-
     protected override void Awake()
     {
         // The newest hub wins: a reloaded scene's hub replaces the one before it.
@@ -36,14 +33,13 @@ public class _GameManager : Behaviour
         var stick = _Joystick is null ? Vector2.Zero : _Joystick.Direction;
         if (stick.X * stick.X + stick.Y * stick.Y != 0f)
         {
-            MoveInput = stick;
+            ThePlayer?.SetInput(stick.X, stick.Y);
+            return;
         }
-        else
-        {
-            var input = World.Input;
-            MoveInput = new Vector2(input.GetAxis(InputService.Horizontal), input.GetAxis(InputService.Vertical));
-        }
-        ThePlayer?.SetInput(MoveInput.X, MoveInput.Y);
+        var input = World.Input;
+        float x = input.GetAxis(InputService.Horizontal);
+        float v = input.GetAxis(InputService.Vertical);
+        ThePlayer?.SetInput(x, v);
     }
 
     public void OpenHoverBoard() => HoverboardHud?.SetActive(true);

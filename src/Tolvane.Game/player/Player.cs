@@ -49,6 +49,12 @@ public class Player : Behaviour
     private ItemSpawner? _currentSushiSpawner;
     public GameObject? _sinkGuideGo;
 
+    // Parts found through the designer wiring, which does not change during play: looked up once, not every frame.
+    private IKControl? _ik;
+    private IkTargets? _handGrips;
+    private IkTargets? _cartGrips;
+    private HoverBoard? _board;
+
     /// <summary>The speed level of the player's upgrade panel; level 0 until the upgrade panels exist.</summary>
     private static int Speed => 0;
 
@@ -78,6 +84,14 @@ public class Player : Behaviour
     public bool IsInteraction() => InteractionTimestamp > Time.time;
 
     public void AddInteractionTime() => InteractionTimestamp = Time.time + InteractionHold;
+
+    protected override void Start()
+    {
+        _ik = Anim?.GetComponent<IKControl>();
+        _handGrips = HandStack?.GetComponent<IkTargets>();
+        _cartGrips = TheHandCart?.GetComponent<IkTargets>();
+        _board = TheHoverBoard?.GetComponent<HoverBoard>();
+    }
 
     protected override void Update()
     {
@@ -151,7 +165,7 @@ public class Player : Behaviour
                 if (ModelHoverHeight is not null) ModelHolder.localPosition = ModelHoverHeight.localPosition;
                 ModelHolder.localRotation = EulerAngles.ToQuaternion(new Vector3(a * 5f, 0f, 0f));
             }
-            TheHoverBoard?.GetComponent<HoverBoard>()?.SetSpeed(a);
+            _board?.SetSpeed(a);
             return;
         }
         TheHoverBoard?.SetActive(false);
@@ -171,7 +185,6 @@ public class Player : Behaviour
     /// <summary>The interaction step: pick up, work a spawner or unload with the active carrier.</summary>
     public void ShopMan()
     {
-        var ik = Anim?.GetComponent<IKControl>();
         if (_CartArea is not null && TheHandCart is not null)
         {
             var cart = TheHandCart.transform;
@@ -187,7 +200,7 @@ public class Player : Behaviour
                 if (TheHandCart.TheStack is not null) CollectCheck(TheHandCart.TheStack);
             }
             ShowHands(false);
-            if (ik is not null) Grip(ik, TheHandCart.GetComponent<IkTargets>());
+            Grip(_cartGrips);
             return;
         }
         if (TheHandCart is not null && TheHandCart.transform.parent == transform)
@@ -195,9 +208,7 @@ public class Player : Behaviour
         if (HandStack is null) return;
         CollectCheck(HandStack);
         ShowHands(true);
-        if (ik is null) return;
-        if (HandStack.Stacks.Count == 0) Grip(ik, null);
-        else Grip(ik, HandStack.GetComponent<IkTargets>());
+        Grip(HandStack.Stacks.Count == 0 ? null : _handGrips);
     }
 
     private void ShowHands(bool shown)
@@ -207,10 +218,12 @@ public class Player : Behaviour
         HandStack.StacksParent?.SetActive(shown);
     }
 
-    private static void Grip(IKControl ik, IkTargets? targets)
+    /// <summary>Points the hands at the carrier's grips; with none the arms follow the animation.</summary>
+    private void Grip(IkTargets? targets)
     {
-        ik.RH = targets?.RH;
-        ik.LH = targets?.LH;
+        if (_ik is null) return;
+        _ik.RH = targets?.RH;
+        _ik.LH = targets?.LH;
     }
 
     /// <summary>Takes from the slot set, works the spawner or unloads into the drop zone under the character.</summary>

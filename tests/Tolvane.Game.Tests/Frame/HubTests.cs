@@ -20,19 +20,21 @@ public class HubTests
     public void The_stick_wins_whenever_it_is_off_rest(float sx, float sy, Key[] keys, float ex, float ey)
     {
         using var f = new FrameScene();
-        _GameManager hub = null!;
+        Varnik.Player player = null!;
         Joystick stick = null!;
         f.Load(_ =>
         {
-            hub = new GameObject("hub").AddComponent<_GameManager>();
+            var hub = new GameObject("hub").AddComponent<_GameManager>();
             stick = new GameObject("stick").AddComponent<Joystick>();
             hub._Joystick = stick;
+            player = new GameObject("player").AddComponent<Varnik.Player>();
+            hub.ThePlayer = player;
         });
         foreach (var k in keys) f.Runtime.Input.SetKey(k, true);
         stick.Direction = new Vector2(sx, sy);
         f.Frames(30);
-        Assert.Equal(ex, hub.MoveInput.X, 4);
-        Assert.Equal(ey, hub.MoveInput.Y, 4);
+        Assert.Equal(ex, player.X, 4);
+        Assert.Equal(ey, player.V, 4);
     }
 
     [Fact]

@@ -29,16 +29,13 @@ public class SharedPiecesTests
         Assert.Same(third, Lookout.Instance); // refilled after the instance died
     }
 
-    [Fact]
-    public void Events_call_the_last_registered_listener_first_and_only_active_ones()
+    /// <summary>Listeners of <paramref name="ev"/> in a freshly loaded scene, each writing its name into <paramref name="heard"/>.</summary>
+    private static List<GameEventListener> Listeners(FrameScene f, GameEvent ev, List<string> heard, params string[] names)
     {
-        using var f = new FrameScene();
-        var ev = new GameEvent();
-        var heard = new List<string>();
         var listeners = new List<GameEventListener>();
         f.Load(_ =>
         {
-            foreach (var n in new[] { "A", "B", "C", "D" })
+            foreach (var n in names)
             {
                 var l = new GameObject(n).AddComponent<GameEventListener>();
                 l.Event = ev;
@@ -46,6 +43,16 @@ public class SharedPiecesTests
             }
         });
         foreach (var l in listeners) l.Response.AddListener(l, x => heard.Add(x.name));
+        return listeners;
+    }
+
+    [Fact]
+    public void Events_call_the_last_registered_listener_first_and_only_active_ones()
+    {
+        using var f = new FrameScene();
+        var ev = new GameEvent();
+        var heard = new List<string>();
+        var listeners = Listeners(f, ev, heard, "A", "B", "C", "D");
         // D leaves while answering; the walk over the earlier listeners goes on undisturbed.
         listeners[3].Response.AddListener(listeners[3], static x => x.gameObject.SetActive(false));
         listeners[1].gameObject.SetActive(false);
@@ -55,6 +62,23 @@ public class SharedPiecesTests
         heard.Clear();
         ev.Raise();
         Assert.Equal(["C", "A"], heard);
+    }
+
+    [Fact]
+    public void A_listener_that_takes_earlier_ones_off_the_list_while_answering_ends_the_walk_safely()
+    {
+        using var f = new FrameScene();
+        var ev = new GameEvent();
+        var heard = new List<string>();
+        var listeners = Listeners(f, ev, heard, "A", "B", "C");
+        listeners[2].Response.AddListener(listeners[2], static x =>
+        {
+            foreach (var name in new[] { "A", "B" }) x.gameObject.Scene!.FindByName(name)!.SetActive(false);
+        });
+
+        ev.Raise();
+        // The walk reads the shrunken list again: index 1 is gone, and index 0 is now C itself.
+        Assert.Equal(["C", "C"], heard);
     }
 
     [Theory]
@@ -87,6 +111,10 @@ public class SharedPiecesTests
         Assert.Same(all[0], Util.FindChildObject(root.transform, "x"));
         Assert.Null(Util.FindChildObject(root.transform, "nothing"));
         Assert.Same(root, Util.FindChildObject(root.transform, "root"));
+        var hiddenBranch = root.transform.GetChild(1);
+        Assert.Same(hiddenBranch.gameObject, Util.FindChildObject(hiddenBranch, "hidden")); // the parent itself counts
+        Assert.Null(Util.FindChildObject(hiddenBranch, "x")); // nothing under a hidden parent is active
+        Assert.Empty(Util.FindChildObjects(hiddenBranch, "x"));
 
         Util.DestroyChildObject(root.transform);
         f.Frames(1);

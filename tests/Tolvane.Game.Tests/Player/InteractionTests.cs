@@ -96,6 +96,31 @@ public class InteractionTests
         Assert.Equal([plates[0]], scene.Hands.Stacks);
     }
 
+    public enum LastSlot { Empty, EmptyPile, PileOfPlates, SomethingElse }
+
+    [Theory]
+    [InlineData(LastSlot.Empty, "first plate")]           // goes on
+    [InlineData(LastSlot.EmptyPile, "first plate")]       // goes on
+    [InlineData(LastSlot.PileOfPlates, "pile plate")]     // decides: one plate siphoned from the pile
+    [InlineData(LastSlot.SomethingElse, "")]              // decides: taken from the scan, refused by the hands
+    public void The_scan_from_the_last_slot_stops_at_the_first_slot_that_decides(LastSlot last, string carried)
+    {
+        SlotManager shelf = null!;
+        using var scene = new PlayerScene(_ => shelf = Shelf(2, new Vector3(5, 0, 0)));
+        scene.Fill(shelf, Plate(name: "first plate"), 1);
+        var slot = shelf.Slots[1];
+        if (last != LastSlot.Empty && last != LastSlot.SomethingElse)
+        {
+            slot.TheStack = new GameObject("pile", slot.transform).AddComponent<Stack>();
+            if (last == LastSlot.PileOfPlates) slot.TheStack.AddStack(scene.Game.NewItem(Plate(name: "pile plate")).gameObject);
+        }
+        if (last == LastSlot.SomethingElse) slot.Occupy(new GameObject("sign", slot.transform));
+        scene.StandOn(shelf);
+        scene.Frame();
+
+        Assert.Equal(carried, string.Join(",", scene.Hands.Stacks.Select(p => p.GetComponent<TheItem>()!.ItemName)));
+    }
+
     [Fact]
     public void A_full_hand_stack_takes_no_plates()
     {
@@ -235,6 +260,35 @@ public class InteractionTests
         scene.StepSeconds(1.2f);
         Assert.Equal(2, first.slotman!.GetAssignedSlots());
         Assert.Equal(0, second.slotman!.GetAssignedSlots());
+    }
+
+    public enum Underfoot { Floor, Shelf, AutoSpawner, ManualSpawnerWithDirtyHands, ManualSpawner, FillingDropZone }
+
+    [Theory]
+    [InlineData(Underfoot.Floor, false)]
+    [InlineData(Underfoot.Shelf, false)]
+    [InlineData(Underfoot.AutoSpawner, false)]
+    [InlineData(Underfoot.ManualSpawnerWithDirtyHands, false)]
+    [InlineData(Underfoot.ManualSpawner, true)]    // worked: the step ends there
+    [InlineData(Underfoot.FillingDropZone, true)]  // its timer still filling: the step ends there
+    public void The_ring_is_let_go_wherever_the_step_runs_to_its_end(Underfoot under, bool ringStays)
+    {
+        Component? pad = null;
+        var at = new Vector3(5, 0, 0);
+        using var scene = new PlayerScene(_ => pad = under switch
+        {
+            Underfoot.Floor => null,
+            Underfoot.Shelf => Shelf(2, at),
+            Underfoot.FillingDropZone => DropZone(at, timer: 2f),
+            _ => ManualSpawner(Fresh, at, rate: 0.5f).slotman,
+        });
+        if (under == Underfoot.AutoSpawner) pad!.GetComponentInParent<ItemSpawner>()!.AutoSpawn = true;
+        if (under == Underfoot.ManualSpawnerWithDirtyHands) scene.GiveHands(Dirty, 1);
+        scene.Ring.ShowTimer();
+        if (pad is null) scene.StandAt(at);
+        else scene.StandOn(pad);
+        scene.StepSeconds(0.2f);
+        Assert.Equal(ringStays, scene.Ring.IsShown);
     }
 
     [Fact]

@@ -59,14 +59,17 @@ public class MovementTests
     [Fact]
     public void The_hoverboard_raises_and_tilts_the_model_then_runs_out_after_120_seconds()
     {
-        using var scene = new PlayerScene();
-        var wheel = new GameObject("wheel", scene.Character.TheHoverBoard!.transform).AddComponent<Rotate>();
-        scene.Character.TheHoverBoard.AddComponent<HoverBoard>().Wheels = [wheel];
+        Rotate wheel = null!;
+        using var scene = new PlayerScene(s =>
+        {
+            wheel = new GameObject("wheel", s.Character.TheHoverBoard!.transform).AddComponent<Rotate>();
+            s.Character.TheHoverBoard.AddComponent<HoverBoard>().Wheels = [wheel];
+        });
         scene.Hold(0, 1);
         scene.Character.ActivateHoverBoard();
         scene.Frames(2);
 
-        Assert.True(scene.Character.TheHoverBoard.ActiveSelf);
+        Assert.True(scene.Character.TheHoverBoard!.ActiveSelf);
         Assert.Equal(new Vector3(0, 0.4f, 0), scene.Character.ModelHolder!.localPosition);
         Assert.Equal(5f, scene.Character.ModelHolder.localEulerAngles.X, 2);
         Assert.Equal(1f, wheel.Speed);
@@ -74,8 +77,14 @@ public class MovementTests
 
         scene.StepSeconds(119.9f);
         Assert.True(scene.Character.UseHoverBoard);
-        scene.StepSeconds(0.2f);
+        for (int i = 0; i < 12 && scene.Character.UseHoverBoard; i++) scene.Frame();
         Assert.False(scene.Character.UseHoverBoard);
+        // The frame in which the time runs out still rides.
+        Assert.True(scene.Character.TheHoverBoard.ActiveSelf);
+        Assert.Equal(new Vector3(0, 0.4f, 0), scene.Character.ModelHolder.localPosition);
+        Assert.Equal(0f, scene.Anim.GetFloat("V"));
+
+        scene.Frame();
         Assert.False(scene.Character.TheHoverBoard.ActiveSelf);
         Assert.Equal(Vector3.Zero, scene.Character.ModelHolder.localPosition);
         Assert.Equal(1f, scene.Anim.GetFloat("V"));
