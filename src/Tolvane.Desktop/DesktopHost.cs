@@ -96,6 +96,7 @@ public static class DesktopHost
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
+            if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
         }
 
         void Stop(PosixSignalContext context)
