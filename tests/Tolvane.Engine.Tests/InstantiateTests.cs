@@ -103,6 +103,18 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void A_behaviour_switched_off_in_the_template_stays_off_in_the_copy()
+    {
+        using var t = new TestRuntime();
+        GameObject template = null!;
+        t.Load(s => (template, _, _) = BuildTemplate());
+        template.GetComponent<Wired>()!.Enabled = false;
+        var copy = GameObject.Instantiate(template).GetComponent<Wired>()!;
+        Assert.False(copy.Enabled);
+        Assert.Equal(1, copy.Awakes); // it still awakes, as any switched-off behaviour on an active object does
+    }
+
+    [Fact]
     public void Copying_a_component_returns_its_twin_under_the_parent()
     {
         using var t = new TestRuntime();

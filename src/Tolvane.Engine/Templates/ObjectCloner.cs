@@ -63,6 +63,8 @@ internal static class ObjectCloner
             var fresh = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"{component.GetType()} needs a parameterless constructor."));
             copy.AddExisting(fresh);
+            // A behaviour switched off in the template is switched off in the copy, before it ever runs.
+            if (component is Behaviour { Enabled: false } && fresh is Behaviour freshBehaviour) freshBehaviour.Enabled = false;
             map[component] = fresh;
         }
         foreach (var child in st.Children)
