@@ -1,7 +1,7 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Audio;
-using Tolvane.Engine.Effects;
 using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Effects;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;

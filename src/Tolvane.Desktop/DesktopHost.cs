@@ -76,7 +76,11 @@ public static class DesktopHost
             hadFocus = focused;
 
             runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
-            feed.Feed(runtime.Input);
+            var mouse = Raylib.GetMousePosition();
+            feed.Feed(runtime.Input, pointerCaptured: screen.Debug.Captures(runtime.DebugMenu, mouse));
+            if (feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
+            screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Raylib.IsMouseButtonReleased(MouseButton.Left));
             if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
             if (feed.Pressed(KeyboardKey.M))
             {
@@ -92,6 +96,7 @@ public static class DesktopHost
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
+            if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
         }
 
         void Stop(PosixSignalContext context)

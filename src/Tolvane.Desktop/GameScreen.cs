@@ -4,7 +4,7 @@ using Tolvane.Engine.Diagnostics;
 
 namespace Tolvane.Desktop;
 
-/// <summary>Everything a frame shows: the 3D view through the main camera, then the UI over it.</summary>
+/// <summary>Everything a frame shows: the 3D view through the main camera, the UI over it, the debug menu on top.</summary>
 internal sealed class GameScreen : IDisposable
 {
     private readonly TextureCache _textures = new();
@@ -15,7 +15,10 @@ internal sealed class GameScreen : IDisposable
         Renderer = new SceneRenderer(_textures);
         Text = TextPainter.Load(FontFile.Find(), log);
         _ui = new UiRenderer(Text, _textures);
+        Debug = new DebugOverlay(Text);
     }
+
+    public DebugOverlay Debug { get; }
 
     public SceneRenderer Renderer { get; }
     public TextPainter Text { get; }
@@ -25,6 +28,7 @@ internal sealed class GameScreen : IDisposable
     {
         Renderer.Draw(runtime.Scene, CameraView.Of(runtime.Cameras.Main));
         _ui.Draw(runtime);
+        Debug.Draw(runtime.DebugMenu, Raylib_cs.Raylib.GetMousePosition());
         _textures.EndFrame();
     }
 

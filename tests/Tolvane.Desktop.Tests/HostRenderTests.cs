@@ -59,4 +59,30 @@ public sealed class HostRenderTests(RenderWindow window)
         Assert.NotEqual(0u, cache.Get(dropped).Id);
         Assert.Equal(2, cache.Count);
     }
+
+    [RenderTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_debug_menu_shows_its_page_when_open_and_clicks_by_press_and_release(bool open)
+    {
+        int clicks = 0;
+        var overlay = window.Screen.Debug;
+        var clickPoint = new Vector2(176f, 189f); // the middle of the page's first button
+        var picture = window.Capture($"debug-{open}", _ => { }, runtime =>
+        {
+            var page = new DebugPage("Cheats");
+            page.AddButton("Add Cash 100", () => clicks++);
+            page.AddButton("Add Cash 1000", () => { });
+            runtime.DebugMenu.AddPage(page);
+            runtime.DebugMenu.IsOpen = open;
+            overlay.Update(runtime.DebugMenu, clickPoint, pressed: true, released: false);
+            overlay.Update(runtime.DebugMenu, clickPoint, pressed: false, released: true);
+            Assert.Equal(open, overlay.Captures(runtime.DebugMenu, clickPoint));
+        });
+
+        Assert.Equal(open ? 1 : 0, clicks);
+        int labelPixels = picture.Count(26, 170, 300, 38, c => c.R > 200 && c.G > 200 && c.B > 190);
+        if (open) Assert.True(labelPixels > 40, "the button's label is drawn");
+        else Assert.Equal(0, labelPixels);
+    }
 }

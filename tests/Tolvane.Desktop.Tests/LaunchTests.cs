@@ -30,10 +30,14 @@ public sealed class LaunchTests
         Assert.DoesNotContain("   at ", output);
     }
 
-    [Fact]
-    public void Without_a_display_it_names_the_virtual_screen_command_and_exits_with_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":12345")] // set, but no server answers there
+    public void Without_a_display_it_names_the_virtual_screen_command_and_exits_with_2(string? display)
     {
-        var (code, output) = Launch(display: null, Path.GetTempPath());
+        var dataHome = Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+        var (code, output) = Launch(display, dataHome);
+        if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
 
         Assert.Equal(2, code);
         Assert.Contains("xvfb-run -a dotnet run --project src/Tolvane.Desktop", output);
@@ -41,15 +45,16 @@ public sealed class LaunchTests
         AssertNoStackTrace(output);
     }
 
-    [Fact]
+    [RenderFact]
     public void A_save_folder_that_cannot_be_made_is_reported_and_exits_with_1()
     {
+        VirtualScreen.EnsureStarted();
         // A plain file where the data folder's parent should be: nothing can be created below it.
         var blocker = Path.Combine(Path.GetTempPath(), $"tolvane-blocked-{Guid.NewGuid():N}");
         File.WriteAllText(blocker, "");
         try
         {
-            var (code, output) = Launch(display: ":12345", blocker);
+            var (code, output) = Launch(Environment.GetEnvironmentVariable("DISPLAY"), blocker);
 
             Assert.Equal(1, code);
             Assert.Contains("save", output, StringComparison.OrdinalIgnoreCase);

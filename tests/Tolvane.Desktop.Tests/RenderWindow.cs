@@ -65,7 +65,6 @@ public sealed class RenderWindow : IDisposable
         if (_window is null) return;
         Screen.Dispose();
         _window.Dispose();
-        VirtualScreen.Stop();
     }
 }
 

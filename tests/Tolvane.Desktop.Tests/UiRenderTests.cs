@@ -161,4 +161,27 @@ public sealed class UiRenderTests(RenderWindow window)
         Assert.True(Stage.IsRed(picture[400, 320]), $"bottom is {picture[400, 320]}");
         Assert.Equal(0, picture.Count(300, 150, 200, 200, Stage.IsGreen));
     }
+
+    [RenderFact]
+    public void A_world_panel_is_drawn_where_the_camera_sees_it()
+    {
+        Engine.Cameras.Camera? camera = null;
+        var picture = window.Capture("ui-world", _ =>
+        {
+            camera = Stage.Camera(new Vector3(0f, 1f, -5f), new Vector3(0f, 1f, 0f)).GetComponent<Engine.Cameras.Camera>();
+            var panel = new GameObject("Marker");
+            panel.transform.position = new Vector3(1.5f, 1.5f, 0f);
+            // A metre-wide panel: 100 layout units at a hundredth of a unit each.
+            panel.transform.localScale = new Vector3(0.01f);
+            panel.AddComponent<Canvas>().worldSpace = true;
+            var image = new GameObject("Badge", panel.transform).AddComponent<Image>();
+            image.color = Orange;
+        });
+
+        var centre = camera!.WorldToScreenPoint(new Vector3(1.5f, 1.5f, 0f));
+        int x = (int)centre.X, y = picture.Height - 1 - (int)centre.Y;
+        Assert.True(x > picture.Width / 2 && y < picture.Height / 2, "up and to the right, as placed");
+        Assert.True(Share(picture, x - 20, y - 20, 40, 40, IsOrange) > 0.95f, $"the panel covers {x}, {y}");
+        Assert.True(Share(picture, picture.Width - x - 20, y - 20, 40, 40, IsOrange) < 0.05f, "and not its mirror image");
+    }
 }

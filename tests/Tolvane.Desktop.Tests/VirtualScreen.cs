@@ -5,7 +5,7 @@ namespace Tolvane.Desktop.Tests;
 
 /// <summary>
 /// A display for the render tests: the session's own when it has one, else an Xvfb server started on a free
-/// display number for the life of the test run.
+/// display number, the first time a test asks, for the rest of the test run.
 /// </summary>
 public static partial class VirtualScreen
 {
@@ -24,13 +24,12 @@ public static partial class VirtualScreen
         if (HasDisplay) return;
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(Unavailable);
         int number = FreeDisplayNumber();
-        _server = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
-        _server.BeginErrorReadLine();
-        _server.BeginOutputReadLine();
+        // Its chatter goes nowhere rather than into a pipe of ours: a pipe closed first would kill it on its
+        // next write, before it removes its socket and lock. exec keeps one process, so the terminate reaches it.
+        _server = Process.Start(new ProcessStartInfo("/bin/sh",
+            ["-c", $"exec \"{xvfb}\" :{number} -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1"]))!;
+        // Whichever tests started it, it ends with the test run.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
         var socket = $"/tmp/.X11-unix/X{number}";
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!File.Exists(socket))
@@ -44,7 +43,7 @@ public static partial class VirtualScreen
         Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
     }
 
-    public static void Stop()
+    private static void Stop()
     {
         if (_server is null || _server.HasExited) return;
         // A terminate lets Xvfb remove its socket and lock file; killing it outright leaves them behind.

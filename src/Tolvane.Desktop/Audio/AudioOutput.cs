@@ -29,7 +29,10 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
 
     public static AudioOutput Open(GameLog log)
     {
-        Raylib.InitAudioDevice();
+        // A missing device is reported below in the game's own words, once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) log.Write("No sound device could be opened; the game plays without sound.");
         return new AudioOutput(ready);
@@ -95,7 +98,7 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
     private Sound SoundOf(AudioClip clip)
     {
         if (_clips.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Synthesis is { } tone ? ToneRenderer.Render(tone) : ToneRenderer.Convert(clip.Samples);
+        var samples = clip.Synthesis is { } tone ? Pcm16.FromTone(tone) : Pcm16.Convert(clip.Samples);
         int channels = clip.Synthesis is null ? clip.Channels : 1;
         fixed (short* data = samples)
         {
@@ -103,7 +106,7 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
             {
                 // The binding keeps the old name; the field counts frames (samples per channel).
                 SampleCount = (uint)(samples.Length / channels),
-                SampleRate = clip.Synthesis is null ? (uint)clip.SampleRate : ToneRenderer.SampleRate,
+                SampleRate = clip.Synthesis is null ? (uint)clip.SampleRate : Pcm16.SampleRate,
                 SampleSize = 16,
                 Channels = (uint)channels,
                 Data = data,

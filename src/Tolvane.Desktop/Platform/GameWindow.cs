@@ -16,17 +16,42 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? TryOpen(int width, int height, bool vsync)
     {
         if (!Display.IsAvailable()) return null;
-        // Raylib narrates every step at Info; warnings and errors are what a player's log needs.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A display that does not answer is told to the player in one line of ours, not the window library's
+        // warnings; after that, Raylib's warnings are worth a log line (its Info narrates every step).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        OpenInScratchFolder(width, height);
         if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
+    }
+
+    /// <summary>
+    /// Where Raylib's own F12 capture lands. Raylib saves a screenshot000.png into the folder the window was
+    /// opened in at every F12; the game saves its own, dated, into the data folder, so Raylib's copy is steered
+    /// here and thrown away (<see cref="Screenshot.DiscardRaylibCopies"/>) instead of piling up wherever the
+    /// game was started.
+    /// </summary>
+    public static string RaylibCaptureFolder { get; } = Path.Combine(Path.GetTempPath(), "tolvane-raylib-captures");
+
+    private static void OpenInScratchFolder(int width, int height)
+    {
+        var startedIn = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(RaylibCaptureFolder);
+        Directory.SetCurrentDirectory(RaylibCaptureFolder);
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(startedIn);
+        }
     }
 
     public static bool CloseRequested => Raylib.WindowShouldClose();

@@ -5,7 +5,7 @@ namespace Tolvane.Desktop.Platform;
 
 /// <summary>
 /// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
-/// A key or click pressed and released between two frames is reported as a tap, so it still counts once.
+/// A key pressed and released between two frames is reported as a tap, so it still counts once.
 /// </summary>
 internal sealed class InputFeed
 {
@@ -15,10 +15,11 @@ internal sealed class InputFeed
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyTable();
     private readonly bool[] _pressed = new bool[KeyCodes];
 
-    /// <summary>Whether <paramref name="key"/> went down since the frame before the last <see cref="Feed"/>.</summary>
+    /// <summary>Whether <paramref name="key"/> went down during the frame the last <see cref="Feed"/> read.</summary>
     public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
 
-    public void Feed(InputService input)
+    /// <param name="pointerCaptured">The window's own overlay holds the mouse: the game sees it move, not press.</param>
+    public void Feed(InputService input, bool pointerCaptured)
     {
         // Raylib's queue of presses keeps a tap whose release came before the frame ended; its key-down
         // state alone would miss it.
@@ -34,15 +35,15 @@ internal sealed class InputFeed
             input.SetKey(to, down);
         }
         input.SetGamepadStick(LeftStick());
-        FeedPointer(input);
+        FeedPointer(input, pointerCaptured);
     }
 
-    private static void FeedPointer(InputService input)
+    private static void FeedPointer(InputService input, bool captured)
     {
         // Raylib counts pixels from the top-left; the runtime's screen starts bottom-left.
         var mouse = Raylib.GetMousePosition();
         var point = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
+        if (!captured && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(point);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(point);
         else input.MovePointer(point);
     }

@@ -27,4 +27,17 @@ internal static class Screenshot
         if (!saved) failure = $"{path} could not be written";
         return saved ? path : null;
     }
+
+    /// <summary>Removes the copies Raylib saves by itself on F12 (see <see cref="GameWindow.RaylibCaptureFolder"/>).</summary>
+    public static void DiscardRaylibCopies()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(GameWindow.RaylibCaptureFolder, "screenshot???.png")) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A scratch copy left in the temporary folder harms nothing.
+        }
+    }
 }

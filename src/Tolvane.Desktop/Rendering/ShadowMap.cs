@@ -19,11 +19,18 @@ internal sealed unsafe class ShadowMap : IDisposable
         uint colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
         _target.Texture = new Raylib_cs.Texture2D
         {
-            Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale,
+            Id = colour,
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
         };
         _target.Depth = new Raylib_cs.Texture2D
         {
-            Id = Rlgl.LoadTextureDepth(size, size, false), Width = size, Height = size, Mipmaps = 1,
+            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
         };
         Rlgl.FramebufferAttach(_target.Id, colour, FramebufferAttachType.ColorChannel0,
             FramebufferAttachTextureType.Texture2D, 0);
@@ -69,6 +76,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.Viewport(0, 0, Size, Size);
         Raylib.ClearBackground(Raylib_cs.Color.White);
+        // Only depth is read back; leaving colour and blending off saves a software renderer their cost per pixel.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.DisableColorBlend();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -86,6 +96,8 @@ internal sealed unsafe class ShadowMap : IDisposable
     public static void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableFramebuffer();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -37,7 +37,8 @@ public sealed record ToneSynthesis(Waveform Wave, float StartFrequency, float En
                 Waveform.Sawtooth => 2f * cycle - 1f,
                 _ => NextNoise(ref noise, ref noiseHalfCycle, ref noiseState, (int)(phase * 2)),
             };
-            float envelope = MathF.Min(1f, MathF.Min((i + 1) / MathF.Max(attack, 1f), (count - i) / MathF.Max(release, 1f)));
+            // Both ends sit at rest, so starting or stopping the sound never clicks.
+            float envelope = MathF.Min(1f, MathF.Min(i / MathF.Max(attack, 1f), (count - 1 - i) / MathF.Max(release, 1f)));
             samples[i] = value * envelope * volume;
             phase += frequency / sampleRate;
         }

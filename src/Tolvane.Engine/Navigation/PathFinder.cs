@@ -86,12 +86,16 @@ internal sealed class PathFinder
         return false;
     }
 
-    /// <summary>Octile distance in cells, exact on an open grid.</summary>
+    // Open floor has many routes of equal length; leaning a hair towards the goal breaks the ties so the
+    // search runs along one of them instead of widening over all, at most 0.1 % longer.
+    private const float TieBreak = 1.001f;
+
+    /// <summary>Octile distance in cells, exact on an open grid, leaned towards the goal.</summary>
     private float Estimate(int node, Vector3 goal)
     {
         var p = _grid.Center(node);
         float dx = MathF.Abs(p.X - goal.X) / NavGrid.CellSize, dz = MathF.Abs(p.Z - goal.Z) / NavGrid.CellSize;
-        return MathF.Max(dx, dz) + (Diagonal - 1f) * MathF.Min(dx, dz);
+        return (MathF.Max(dx, dz) + (Diagonal - 1f) * MathF.Min(dx, dz)) * TieBreak;
     }
 
     private void Pull(Vector3 startPoint, Vector3 goalPoint, NavArea areas)

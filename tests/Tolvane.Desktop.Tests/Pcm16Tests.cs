@@ -3,7 +3,7 @@ using Tolvane.Engine.Audio;
 
 namespace Tolvane.Desktop.Tests;
 
-public sealed class ToneRendererTests
+public sealed class Pcm16Tests
 {
     [Theory]
     [InlineData(Waveform.Sine)]
@@ -13,9 +13,9 @@ public sealed class ToneRendererTests
     [InlineData(Waveform.Noise)]
     public void Every_wave_lasts_its_duration_stays_in_volume_and_fades_at_both_ends(Waveform wave)
     {
-        var samples = ToneRenderer.Render(new ToneSynthesis(wave, 300f, 900f, 0.25f, Volume: 0.5f));
+        var samples = Pcm16.FromTone(new ToneSynthesis(wave, 300f, 900f, 0.25f, Volume: 0.5f));
 
-        Assert.Equal((int)(0.25f * ToneRenderer.SampleRate), samples.Length);
+        Assert.Equal((int)(0.25f * Pcm16.SampleRate), samples.Length);
         int peak = samples.Max(s => Math.Abs((int)s));
         Assert.InRange(peak, short.MaxValue / 5, short.MaxValue / 2 + 1);
         // No click: the first and last samples sit at rest.
@@ -26,7 +26,7 @@ public sealed class ToneRendererTests
     [Fact]
     public void A_steady_sine_crosses_zero_twice_per_cycle()
     {
-        var samples = ToneRenderer.Render(new ToneSynthesis(Waveform.Sine, 440f, 440f, 1f));
+        var samples = Pcm16.FromTone(new ToneSynthesis(Waveform.Sine, 440f, 440f, 1f));
 
         int crossings = 0;
         for (int i = 1; i < samples.Length; i++)
