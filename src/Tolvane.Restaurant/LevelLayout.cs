@@ -8,8 +8,9 @@ public static class LevelLayout
     public const float WallHeight = 3f;
 
     public static readonly Vector3 CookStart = new(0f, 0f, -2f);
-    public static readonly Vector3 CaliforniaRollStation = new(-4.5f, 0f, 4.2f);
-    public static readonly Vector3 ServingCounter = new(3.5f, 0f, 4.2f);
+    // Counters stand close enough to the back wall that the cook cannot slip in behind them.
+    public static readonly Vector3 CaliforniaRollStation = new(-4.5f, 0f, 6.0f);
+    public static readonly Vector3 ServingCounter = new(3.5f, 0f, 6.0f);
     public static readonly Vector3 Dustbin = new(7.2f, 0f, -1f);
 
     /// <summary>The dustbin stands at the right wall with its pad towards the room.</summary>

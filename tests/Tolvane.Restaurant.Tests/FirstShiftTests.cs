@@ -34,6 +34,25 @@ public class FirstShiftTests
         Assert.Equal(LevelTuning.HandCapacity, counter.Stacks.Count);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void The_cook_cannot_slip_in_behind_a_station_counter(float side)
+    {
+        using var run = new RestaurantRun();
+        foreach (var station in new[] { LevelLayout.CaliforniaRollStation, LevelLayout.ServingCounter })
+        {
+            // From beside the counter, along the back wall, towards the middle of the counter.
+            var beside = new Vector3(station.X + side * 2.2f, 0f, LevelLayout.RoomSize.Y / 2f - 0.4f);
+            run.Cook.transform.position = beside;
+            run.Hub._Joystick!.Direction = new Vector2(-side, 0f);
+            run.StepSeconds(2f);
+            run.Hub._Joystick.Direction = Vector2.Zero;
+            Assert.True(side * (run.Cook.transform.position.X - station.X) > 0.5f,
+                $"the cook got behind the counter at {station}: {run.Cook.transform.position}");
+        }
+    }
+
     [Fact]
     public void A_full_serving_counter_says_so_over_the_screen()
     {
