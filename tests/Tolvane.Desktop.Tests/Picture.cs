@@ -44,6 +44,20 @@ public sealed unsafe class Picture
     public Raylib_cs.Color At(float fx, float fy) =>
         this[Math.Clamp((int)(fx * Width), 0, Width - 1), Math.Clamp((int)(fy * Height), 0, Height - 1)];
 
+    /// <summary>Where <paramref name="camera"/> draws a world point, in picture pixels (0, 0 top-left).</summary>
+    public static (int X, int Y) Project(Tolvane.Engine.Cameras.Camera camera, Vector3 world, int pictureHeight)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        return ((int)screen.X, pictureHeight - 1 - (int)screen.Y);
+    }
+
+    /// <summary>The pixel where <paramref name="camera"/> draws a world point.</summary>
+    public Raylib_cs.Color At(Tolvane.Engine.Cameras.Camera camera, Vector3 world)
+    {
+        var (x, y) = Project(camera, world, Height);
+        return this[Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1)];
+    }
+
     /// <summary>How many pixels of the rectangle satisfy <paramref name="test"/>.</summary>
     public int Count(int x, int y, int width, int height, Func<Raylib_cs.Color, bool> test)
     {

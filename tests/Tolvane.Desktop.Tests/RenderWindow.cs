@@ -32,13 +32,18 @@ public sealed class RenderWindow : IDisposable
     public static void Resize(int width, int height)
     {
         Raylib.SetWindowSize(width, height);
-        for (int i = 0; i < 10 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+        // The framebuffer follows the window a few frames late; wait for both, or a test draws at the old size.
+        for (int i = 0; i < 50 && !IsSized(width, height); i++)
         {
             Raylib.BeginDrawing();
             Raylib.EndDrawing();
             Thread.Sleep(20);
         }
     }
+
+    private static bool IsSized(int width, int height) =>
+        Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height &&
+        Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
 
     /// <summary>Loads <paramref name="build"/>, plays a few frames and captures the next one as drawn.</summary>
     public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null) =>
@@ -49,8 +54,9 @@ public sealed class RenderWindow : IDisposable
     {
         using var store = SaveStore.OpenTemporary(Log);
         using var runtime = new Runtime(store, Log);
-        runtime.LoadScene(name, build);
+        // The host knows its window before the scene loads, as the game does.
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.LoadScene(name, build);
         for (int i = 0; i < 3; i++) runtime.Step(1f / 60f);
         beforeFrame?.Invoke(runtime);
         Raylib.BeginDrawing();

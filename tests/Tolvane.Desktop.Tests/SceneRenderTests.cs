@@ -72,17 +72,11 @@ public sealed class SceneRenderTests(RenderWindow window)
                 Vector3.One * boxSize);
         });
 
-        var shadowed = Pixel(picture, camera!, new Vector3(0f, 0f, 2f * boxSize / MathF.Tan(MathF.PI / 3f)));
-        var lit = Pixel(picture, camera!, new Vector3(0f, 0f, -2.5f * boxSize));
+        var shadowed = picture.At(camera!, new Vector3(0f, 0f, 2f * boxSize / MathF.Tan(MathF.PI / 3f)));
+        var lit = picture.At(camera!, new Vector3(0f, 0f, -2.5f * boxSize));
         Assert.True(Stage.IsGreen(lit), $"the open floor is lit green, got {lit}");
         Assert.True(shadowed.G > shadowed.R * 1.5f && shadowed.G > shadowed.B * 1.5f, $"the shadow falls on the floor, got {shadowed}");
         Assert.True(Picture.Brightness(shadowed) < Picture.Brightness(lit) * 0.75f, $"shadow {shadowed} against lit {lit}");
-    }
-
-    private static Raylib_cs.Color Pixel(Picture picture, Camera camera, Vector3 world)
-    {
-        var screen = camera.WorldToScreenPoint(world);
-        return picture[(int)screen.X, picture.Height - 1 - (int)screen.Y];
     }
 
     [RenderFact]

@@ -1,0 +1,78 @@
+using Tolvane.Engine.Cameras;
+using Tolvane.Restaurant;
+using Varnik;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The restaurant as a player first sees it, and after a shift at the roll station.</summary>
+[Collection(RenderCollection.Name)]
+public sealed class RestaurantRenderTests(RenderWindow window)
+{
+    private static bool IsFloorTan(Raylib_cs.Color c) => c.R > c.B + 30 && c.G > c.B && c.R > 120;
+    private static bool IsChefWhite(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+    private static bool IsNoticeYellow(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.G < 230 && c.B < 110;
+
+    /// <summary>The cook works the roll station until the hands are full and the shelf holds its plates.</summary>
+    private static void WorkTheStation(Runtime runtime)
+    {
+        var cook = runtime.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
+        var station = runtime.Scene.FindFirstActive<ItemSpawner>()!;
+        cook.transform.position = station.transform.Find("Pad")!.position;
+        float seconds = LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + 2f;
+        runtime.StepSeconds(seconds, 1f / 60f);
+    }
+
+    [RenderFact]
+    public void The_restaurant_opens_on_its_floor_with_the_cook_in_the_middle()
+    {
+        var picture = window.Capture("restaurant", RestaurantScene.Build);
+
+        Assert.True(IsFloorTan(picture.At(0.5f, 0.9f)), $"the tiled floor is below the cook, got {picture.At(0.5f, 0.9f)}");
+        int w = picture.Width, h = picture.Height;
+        Assert.True(picture.Count(w * 2 / 5, h / 4, w / 5, h / 2, IsChefWhite) > 150, "the cook's white jacket is mid-screen");
+        Assert.Equal(0, picture.Count(w / 4, 0, w / 2, h / 6, IsNoticeYellow));
+    }
+
+    [RenderFact]
+    public void After_a_shift_at_the_station_the_shelf_holds_plates_and_full_hands_say_so()
+    {
+        Camera camera = null!;
+        Vector3[] shelfSpots = [];
+        var picture = window.Capture("restaurant-shift", RestaurantScene.Build, runtime =>
+        {
+            WorkTheStation(runtime);
+            camera = Camera.main!;
+            var shelf = runtime.Scene.FindFirstActive<ItemSpawner>()!.slotman!;
+            shelfSpots = shelf.Slots.Select(s => s.transform.position).ToArray();
+        });
+
+        int w = picture.Width, h = picture.Height;
+        // The "Max" notice of the full hands, at the top of the screen in the notices' yellow.
+        int yellow = picture.Count(w / 4, 0, w / 2, h / 6, IsNoticeYellow);
+        Assert.True(yellow > 15, $"the full hands put up their notice ({yellow} px)");
+        Assert.Equal(4, shelfSpots.Length);
+        foreach (var spot in shelfSpots)
+        {
+            var (x, y) = Picture.Project(camera, spot, h);
+            Assert.True(picture.Count(x - 12, y - 12, 24, 24, IsChefWhite) > 20, $"a white plate sits on the shelf at {spot}");
+        }
+    }
+
+    [RenderFact]
+    public void At_640_by_360_the_restaurant_still_fills_the_window()
+    {
+        try
+        {
+            RenderWindow.Resize(640, 360);
+            var picture = window.Capture("restaurant-small", RestaurantScene.Build);
+
+            Assert.Equal((640, 360), (picture.Width, picture.Height));
+            Assert.True(IsFloorTan(picture.At(0.5f, 0.9f)), $"bottom centre is {picture.At(0.5f, 0.9f)}");
+            Assert.True(picture.Count(256, 90, 128, 180, IsChefWhite) > 60, "the cook is still mid-screen");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+}
