@@ -132,26 +132,26 @@ internal sealed class NavGrid
         int best = -1;
         float bestScore = float.PositiveInfinity;
         for (int z = Math.Max(pz - reach, 0); z <= Math.Min(pz + reach, Depth - 1); z++)
-        for (int x = Math.Max(px - reach, 0); x <= Math.Min(px + reach, Width - 1); x++)
-        {
-            int c = z * Width + x;
-            for (int n = ColumnStart[c]; n < ColumnStart[c + 1]; n++)
+            for (int x = Math.Max(px - reach, 0); x <= Math.Min(px + reach, Width - 1); x++)
             {
-                float dh = Height[n] - p.Y;
-                if (!IsOpen(n, areas) || MathF.Abs(dh) > SnapHeight) continue;
-                // Measured to the cell's square, so the point's own cell scores 0 (and wins a tie on a cell border).
-                float gapX = MathF.Max(MathF.Abs(OriginX + (x + 0.5f) * CellSize - p.X) - CellSize * 0.5f, 0f);
-                float gapZ = MathF.Max(MathF.Abs(OriginZ + (z + 0.5f) * CellSize - p.Z) - CellSize * 0.5f, 0f);
-                float flat = gapX * gapX + gapZ * gapZ;
-                if (flat > SnapDistance * SnapDistance) continue;
-                float score = flat + dh * dh;
-                if (score < bestScore || (score == bestScore && c == own))
+                int c = z * Width + x;
+                for (int n = ColumnStart[c]; n < ColumnStart[c + 1]; n++)
                 {
-                    bestScore = score;
-                    best = n;
+                    float dh = Height[n] - p.Y;
+                    if (!IsOpen(n, areas) || MathF.Abs(dh) > SnapHeight) continue;
+                    // Measured to the cell's square, so the point's own cell scores 0 (and wins a tie on a cell border).
+                    float gapX = MathF.Max(MathF.Abs(OriginX + (x + 0.5f) * CellSize - p.X) - CellSize * 0.5f, 0f);
+                    float gapZ = MathF.Max(MathF.Abs(OriginZ + (z + 0.5f) * CellSize - p.Z) - CellSize * 0.5f, 0f);
+                    float flat = gapX * gapX + gapZ * gapZ;
+                    if (flat > SnapDistance * SnapDistance) continue;
+                    float score = flat + dh * dh;
+                    if (score < bestScore || (score == bestScore && c == own))
+                    {
+                        bestScore = score;
+                        best = n;
+                    }
                 }
             }
-        }
         if (best < 0) return -1;
         onMesh = ColumnOf[best] == own ? new Vector3(p.X, Height[best], p.Z) : Center(best);
         return best;

@@ -65,7 +65,9 @@ internal static class NavGridBuilder
                 {
                     spans.Add(new Span
                     {
-                        Column = column, Height = shape.Bounds.Max.Y, Area = floorOf[b].area,
+                        Column = column,
+                        Height = shape.Bounds.Max.Y,
+                        Area = floorOf[b].area,
                         Radius = floorOf[b].agentRadius,
                     });
                 }
@@ -123,13 +125,13 @@ internal static class NavGridBuilder
         }
         int reach = (int)MathF.Ceiling(r / cell + 0.5f);
         for (int oz = -reach; oz <= reach; oz++)
-        for (int ox = -reach; ox <= reach; ox++)
-        {
-            if (Math.Abs(ox) <= 1 && Math.Abs(oz) <= 1) continue;
-            float gapX = MathF.Max(Math.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(Math.Abs(oz) - 0.5f, 0f) * cell;
-            if (gapX * gapX + gapZ * gapZ >= r * r) continue;
-            if (grid.NodeAt(grid.ColumnOf[node], ox, oz, grid.Height[node]) < 0) return false;
-        }
+            for (int ox = -reach; ox <= reach; ox++)
+            {
+                if (Math.Abs(ox) <= 1 && Math.Abs(oz) <= 1) continue;
+                float gapX = MathF.Max(Math.Abs(ox) - 0.5f, 0f) * cell, gapZ = MathF.Max(Math.Abs(oz) - 0.5f, 0f) * cell;
+                if (gapX * gapX + gapZ * gapZ >= r * r) continue;
+                if (grid.NodeAt(grid.ColumnOf[node], ox, oz, grid.Height[node]) < 0) return false;
+            }
         return true;
     }
 
@@ -171,7 +173,7 @@ internal static class NavGridBuilder
         int x1 = Math.Min((int)MathF.Floor((bounds.Max.X + margin - originX) / cell), width - 1);
         int z1 = Math.Min((int)MathF.Floor((bounds.Max.Z + margin - originZ) / cell), depth - 1);
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-            visit(z * width + x, new Vector2(originX + (x + 0.5f) * cell, originZ + (z + 0.5f) * cell));
+            for (int x = x0; x <= x1; x++)
+                visit(z * width + x, new Vector2(originX + (x + 0.5f) * cell, originZ + (z + 0.5f) * cell));
     }
 }

@@ -35,8 +35,8 @@ internal sealed class BroadPhaseGrid
         else
         {
             for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-                Cell(x, z).Add(c);
+                for (int z = cells.MinZ; z <= cells.MaxZ; z++)
+                    Cell(x, z).Add(c);
             _minX = Math.Min(_minX, cells.MinX);
             _minZ = Math.Min(_minZ, cells.MinZ);
             _maxX = Math.Max(_maxX, cells.MaxX);
@@ -56,8 +56,8 @@ internal sealed class BroadPhaseGrid
         else
         {
             for (int x = cells.MinX; x <= cells.MaxX; x++)
-            for (int z = cells.MinZ; z <= cells.MaxZ; z++)
-                Cell(x, z).Remove(c);
+                for (int z = cells.MinZ; z <= cells.MaxZ; z++)
+                    Cell(x, z).Remove(c);
         }
         c.Cells = default;
     }
@@ -83,10 +83,10 @@ internal sealed class BroadPhaseGrid
         int minX = Math.Max(cells.MinX, _minX), maxX = Math.Min(cells.MaxX, _maxX);
         int minZ = Math.Max(cells.MinZ, _minZ), maxZ = Math.Min(cells.MaxZ, _maxZ);
         for (int x = minX; x <= maxX; x++)
-        for (int z = minZ; z <= maxZ; z++)
-        {
-            if (_cells.TryGetValue(Key(x, z), out var list)) AddOverlapping(list, box, stamp, results);
-        }
+            for (int z = minZ; z <= maxZ; z++)
+            {
+                if (_cells.TryGetValue(Key(x, z), out var list)) AddOverlapping(list, box, stamp, results);
+            }
     }
 
     private static void AddOverlapping(List<Collider> list, in Aabb box, int stamp, List<Collider> results)
@@ -199,7 +199,11 @@ internal sealed class BroadPhaseGrid
     {
         var cells = new GridCells
         {
-            MinX = Floor(b.Min.X), MinZ = Floor(b.Min.Z), MaxX = Floor(b.Max.X), MaxZ = Floor(b.Max.Z), Filed = true,
+            MinX = Floor(b.Min.X),
+            MinZ = Floor(b.Min.Z),
+            MaxX = Floor(b.Max.X),
+            MaxZ = Floor(b.Max.Z),
+            Filed = true,
         };
         cells.Large = (long)(cells.MaxX - cells.MinX + 1) * (cells.MaxZ - cells.MinZ + 1) > LargeCellCount;
         return cells;

@@ -142,8 +142,10 @@ public sealed class CharacterController : Collider
             {
                 var offset = i switch
                 {
-                    0 => new Vector3(rim, 0f, 0f), 1 => new Vector3(-rim, 0f, 0f),
-                    2 => new Vector3(0f, 0f, rim), _ => new Vector3(0f, 0f, -rim),
+                    0 => new Vector3(rim, 0f, 0f),
+                    1 => new Vector3(-rim, 0f, 0f),
+                    2 => new Vector3(0f, 0f, rim),
+                    _ => new Vector3(0f, 0f, -rim),
                 };
                 var origin = new Vector3(position.X, feet + stepOffset, position.Z) + offset;
                 if (ProbeGround(world, origin, reach, out var h) && h.distance < best)

@@ -98,7 +98,11 @@ internal sealed class TriggerContacts
         }
         contact = new Contact
         {
-            Trigger = trigger, Other = other, TriggerBody = triggerBody, OtherBody = otherBody, SeenStep = _step,
+            Trigger = trigger,
+            Other = other,
+            TriggerBody = triggerBody,
+            OtherBody = otherBody,
+            SeenStep = _step,
         };
         _contacts[key] = contact;
         _messages.Add(new Message(Phase.Enter, contact));

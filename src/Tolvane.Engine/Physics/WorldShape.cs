@@ -27,7 +27,10 @@ internal struct WorldShape
             MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
         return new WorldShape
         {
-            IsBox = true, Center = center, Rotation = rotation, HalfExtents = halfExtents,
+            IsBox = true,
+            Center = center,
+            Rotation = rotation,
+            HalfExtents = halfExtents,
             Bounds = Aabb.Around(center, extent),
         };
     }
@@ -37,7 +40,11 @@ internal struct WorldShape
         var r = new Vector3(radius);
         return new WorldShape
         {
-            A = a, B = b, Radius = radius, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity,
+            A = a,
+            B = b,
+            Radius = radius,
+            Center = (a + b) * 0.5f,
+            Rotation = Quaternion.Identity,
             Bounds = new Aabb(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r),
         };
     }

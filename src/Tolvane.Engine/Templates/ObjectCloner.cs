@@ -163,26 +163,26 @@ internal static class ObjectCloner
             switch (value)
             {
                 case Array array:
-                {
-                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-                    map[value] = copy;
-                    for (int i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i)), i);
-                    return copy;
-                }
+                    {
+                        var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                        map[value] = copy;
+                        for (int i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i)), i);
+                        return copy;
+                    }
                 case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                    map[value] = copy;
-                    foreach (var item in list) copy.Add(Copy(item));
-                    return copy;
-                }
+                    {
+                        var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                        map[value] = copy;
+                        foreach (var item in list) copy.Add(Copy(item));
+                        return copy;
+                    }
                 case IDictionary dict when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
-                {
-                    var copy = (IDictionary)Activator.CreateInstance(type)!;
-                    map[value] = copy;
-                    foreach (DictionaryEntry e in dict) copy[Copy(e.Key)!] = Copy(e.Value);
-                    return copy;
-                }
+                    {
+                        var copy = (IDictionary)Activator.CreateInstance(type)!;
+                        map[value] = copy;
+                        foreach (DictionaryEntry e in dict) copy[Copy(e.Key)!] = Copy(e.Value);
+                        return copy;
+                    }
             }
             return CopyRecord(value, type);
         }
