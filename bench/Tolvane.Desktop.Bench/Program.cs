@@ -16,7 +16,9 @@ if (window is null)
 }
 var log = new GameLog(capture: true);
 using var screen = new GameScreen(log);
-Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"draw calls",11} {"instances",10} {"bytes/frame",12}");
+// CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
+Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"cpu ms/frame",13} {"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
+var process = Process.GetCurrentProcess();
 foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene.Build), ("stress", StressScene.Build) })
 {
     using var store = SaveStore.OpenTemporary(log);
@@ -24,6 +26,8 @@ foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene
     runtime.LoadScene(name, build);
     for (int i = 0; i < 120; i++) Frame(runtime, screen);
     long allocated = GC.GetAllocatedBytesForCurrentThread();
+    process.Refresh();
+    var cpu = process.TotalProcessorTime;
     var clock = Stopwatch.StartNew();
     int frames = 0;
     while (clock.Elapsed.TotalSeconds < seconds)
@@ -33,8 +37,10 @@ foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene
     }
     double elapsed = clock.Elapsed.TotalSeconds;
     long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-    Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {screen.Renderer.DrawCalls,11} " +
-                      $"{screen.Renderer.Instances,10} {bytes,12}");
+    process.Refresh();
+    double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+    Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
+                      $"{screen.Renderer.DrawCalls,11} {screen.Renderer.Triangles,10} {screen.Renderer.Instances,10} {bytes,12}");
 }
 return 0;
 

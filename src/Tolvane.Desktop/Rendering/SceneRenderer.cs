@@ -67,6 +67,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls of the last frame, shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the graphics driver in the last frame, shadow pass included.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Mesh instances of the last frame.</summary>
     public int Instances => _list.InstanceCount;
 
@@ -74,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Scene scene, in CameraView view)
     {
         DrawCalls = 0;
+        Triangles = 0;
         _collector.Collect(scene, view, Raylib.GetScreenHeight(), _list);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
@@ -115,8 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = _list[i];
             if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape, batch.Key.Coarse], _depthMaterial, batch.Transforms, batch.Count);
-            DrawCalls++;
+            DrawInstanced(batch, _depthMaterial);
         }
         ShadowMap.End();
     }
@@ -135,9 +138,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
                 ShaderUniformDataType.Float);
-            Raylib.DrawMeshInstanced(_meshes[key.Shape, key.Coarse], _litMaterial, batch.Transforms, batch.Count);
-            DrawCalls++;
+            DrawInstanced(batch, _litMaterial);
         }
+    }
+
+    private void DrawInstanced(DrawBatch batch, Material material)
+    {
+        var mesh = _meshes[batch.Key.Shape, batch.Key.Coarse];
+        Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount * batch.Count;
     }
 
     private static Camera3D ToCamera(in CameraView view)
