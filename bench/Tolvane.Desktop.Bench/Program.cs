@@ -7,7 +7,9 @@ using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 
 // Frame rate of the real renderer at 1280×720 with vsync off: run on a display, or under xvfb-run -a.
+// Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame as a PNG.
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
+string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
 using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
 if (window is null)
 {
@@ -39,16 +41,26 @@ foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene
     long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
     process.Refresh();
     double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+    if (frameFolder is not null) Frame(runtime, screen, Path.Combine(frameFolder, $"{name}.png"));
     Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
                       $"{screen.Renderer.DrawCalls,11} {screen.Renderer.Triangles,10} {screen.Renderer.Instances,10} {bytes,12}");
 }
 return 0;
 
-static void Frame(Runtime runtime, GameScreen screen)
+static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
 {
     runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
     runtime.Step(1f / 60f);
     Raylib.BeginDrawing();
     screen.Draw(runtime);
+    if (keepAs is not null) Keep(keepAs);
     Raylib.EndDrawing();
+}
+
+static void Keep(string path)
+{
+    Rlgl.DrawRenderBatchActive();
+    var image = Raylib.LoadImageFromScreen();
+    Raylib.ExportImage(image, path);
+    Raylib.UnloadImage(image);
 }
