@@ -11,7 +11,9 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    // The software renderer pays for the shadow pass by the texel: at 1536 a texel still covers about a pixel of
+    // floor when sixty units of it fill the screen, and a crowded frame is ~2 ms shorter than at 2048.
+    private const int ShadowMapSize = 1536;
     // The wall colour of the room beyond the scene; a warm dusk rather than a void.
     private static readonly Raylib_cs.Color Background = new(46, 40, 52, 255);
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
