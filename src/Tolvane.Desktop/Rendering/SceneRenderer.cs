@@ -121,7 +121,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = _list[i];
             if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
-            DrawInstanced(batch, _depthMaterial);
+            // Shadows are blurred over several texels, which hides a coarse outline at any size.
+            DrawInstanced(batch, _depthMaterial, coarse: true);
         }
         ShadowMap.End();
     }
@@ -140,13 +141,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
                 ShaderUniformDataType.Float);
-            DrawInstanced(batch, _litMaterial);
+            DrawInstanced(batch, _litMaterial, key.Coarse);
         }
     }
 
-    private void DrawInstanced(DrawBatch batch, Material material)
+    private void DrawInstanced(DrawBatch batch, Material material, bool coarse)
     {
-        var mesh = _meshes[batch.Key.Shape, batch.Key.Coarse];
+        var mesh = _meshes[batch.Key.Shape, coarse];
         Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
         DrawCalls++;
         Triangles += mesh.TriangleCount * batch.Count;
