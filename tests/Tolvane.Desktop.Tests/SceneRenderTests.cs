@@ -79,6 +79,33 @@ public sealed class SceneRenderTests(RenderWindow window)
         Assert.True(Picture.Brightness(shadowed) < Picture.Brightness(lit) * 0.75f, $"shadow {shadowed} against lit {lit}");
     }
 
+    [RenderTheory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    // The round shapes are built without the triangles that meet at their poles (cap centres, tips); near (fine
+    // mesh) and far (coarse mesh, under 40 pixels), seen end-on from either side, they must still be solid there.
+    public void A_round_shape_seen_end_on_has_no_hole_at_its_pole(PrimitiveShape shape)
+    {
+        foreach (float distance in new[] { 4f, 40f })
+        {
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var picture = window.Capture($"pole-{shape}-{distance}-{side}", _ =>
+                {
+                    // A hair off the axis, so the camera's up stays defined; the sun shines on the end in view.
+                    Stage.Camera(new Vector3(0f, side * distance, -0.05f * distance), Vector3.Zero);
+                    Stage.Sun(new Vector3(side * 90f, 0f, 0f));
+                    Stage.Shape(shape, new Color(0.9f, 0.1f, 0.1f), Vector3.Zero, Vector3.One);
+                });
+
+                int solid = picture.Count(picture.Width / 2 - 2, picture.Height / 2 - 2, 5, 5, Stage.IsRed);
+                Assert.True(solid == 25, $"{shape} from {(side > 0 ? "above" : "below")} at {distance}: {solid} of 25 centre pixels red");
+            }
+        }
+    }
+
     [RenderFact]
     public void After_a_resize_to_640_by_360_the_whole_view_is_still_drawn()
     {

@@ -129,15 +129,15 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     private static Mesh Lathe(ProfilePoint[] profile, int segments)
     {
         int columns = segments + 1;
-        int bands = 0;
+        int trianglesPerSegment = 0;
         for (int r = 0; r < profile.Length - 1; r++)
         {
-            if (!IsCorner(profile[r], profile[r + 1])) bands++;
+            if (!IsCorner(profile[r], profile[r + 1])) trianglesPerSegment += TrianglesPerQuad(profile[r], profile[r + 1]);
         }
         var mesh = new Mesh
         {
             VertexCount = profile.Length * columns,
-            TriangleCount = bands * segments * 2,
+            TriangleCount = trianglesPerSegment * segments,
         };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -173,8 +173,15 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
                 var b = (ushort)(a + 1);
                 var c = (ushort)(a + columns);
                 var d = (ushort)(c + 1);
-                mesh.Indices[i++] = a; mesh.Indices[i++] = c; mesh.Indices[i++] = d;
-                mesh.Indices[i++] = a; mesh.Indices[i++] = d; mesh.Indices[i++] = b;
+                // At a pole (a cap's centre, a tip) one of the quad's triangles has no area; leave it out.
+                if (profile[r].Radius > 0f)
+                {
+                    mesh.Indices[i++] = a; mesh.Indices[i++] = d; mesh.Indices[i++] = b;
+                }
+                if (profile[r + 1].Radius > 0f)
+                {
+                    mesh.Indices[i++] = a; mesh.Indices[i++] = c; mesh.Indices[i++] = d;
+                }
             }
         }
         Raylib.UploadMesh(ref mesh, false);
@@ -182,6 +189,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     }
 
     private static bool IsCorner(ProfilePoint a, ProfilePoint b) => a.Radius == b.Radius && a.Y == b.Y;
+
+    private static int TrianglesPerQuad(ProfilePoint a, ProfilePoint b) => (a.Radius > 0f ? 1 : 0) + (b.Radius > 0f ? 1 : 0);
 
     public void Dispose()
     {

@@ -1,13 +1,17 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// The depth of the scene as the sun sees it: an orthographic view fitted around everything drawn this frame,
-/// rendered into a depth texture that the lit shader samples.
+/// rendered into a depth texture that the lit shader samples with the driver's depth comparison.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed unsafe partial class ShadowMap : IDisposable
 {
+    private const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlTextureCompareFunc = 0x884D,
+        GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
+
     private readonly RenderTexture2D _target;
 
     public ShadowMap(int size)
@@ -32,6 +36,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             Height = size,
             Mipmaps = 1,
         };
+        CompareOnSampling(_target.Depth.Id);
         Rlgl.FramebufferAttach(_target.Id, colour, FramebufferAttachType.ColorChannel0,
             FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth,
@@ -40,6 +45,23 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException("The graphics driver refused the shadow map's framebuffer.");
     }
+
+    /// <summary>
+    /// Lets one lookup compare the four nearest texels with the fragment's depth and blend the answers, which
+    /// the lit shader would otherwise do in four lookups of its own. Raylib sets filters but not comparison.
+    /// </summary>
+    private static void CompareOnSampling(uint depthTexture)
+    {
+        Rlgl.TextureParameters(depthTexture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depthTexture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.EnableTexture(depthTexture);
+        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        Rlgl.DisableTexture();
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    private static partial void TexParameter(int target, int name, int value);
 
     public int Size { get; }
     public Raylib_cs.Texture2D DepthTexture => _target.Depth;

@@ -5,7 +5,7 @@ in vec2 fragTexCoord;
 in vec4 fragLightPos;
 
 uniform sampler2D texture0;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap;
 uniform vec4 colDiffuse;
 uniform vec3 lightDirection; // the way the light travels
 uniform vec3 lightColor;
@@ -17,25 +17,20 @@ uniform float receiveShadows;
 
 out vec4 finalColor;
 
-// Fraction of the light that reaches this fragment: a 4×4 percentage-closer filter softens the edge.
+// Fraction of the light that reaches this fragment. Each lookup compares the four nearest texels and blends
+// them bilinearly; four lookups a texel apart soften the edge over four texels as smoothly as a 4×4 filter of
+// single taps, for a quarter of the reads.
 float lightReaching(float facing)
 {
     vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    // The filter reads 1.5 texels to each side; a face tilted from the light changes depth across them by the
+    // The filter reads two texels to each side; a face tilted from the light changes depth across them by the
     // tangent of its tilt, so the bias grows with it.
     float tilt = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
-    float bias = depthPerTexel * (1.5 + 3.0 * tilt);
-    float lit = 0.0;
-    for (int x = 0; x < 4; x++)
-    {
-        for (int y = 0; y < 4; y++)
-        {
-            vec2 offset = (vec2(x, y) - 1.5) * shadowTexel;
-            lit += p.z - bias > texture(shadowMap, p.xy + offset).r ? 0.0 : 1.0;
-        }
-    }
-    return lit / 16.0;
+    float depth = p.z - depthPerTexel * (1.5 + 3.0 * tilt);
+    float d = shadowTexel;
+    return 0.25 * (texture(shadowMap, vec3(p.x - d, p.y - d, depth)) + texture(shadowMap, vec3(p.x + d, p.y - d, depth)) +
+                   texture(shadowMap, vec3(p.x - d, p.y + d, depth)) + texture(shadowMap, vec3(p.x + d, p.y + d, depth)));
 }
 
 void main()
