@@ -12,9 +12,9 @@ namespace Tolvane.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    // Enough sides for round plates and heads at play distance; every vertex costs twice (shadow and lit pass).
-    // A software renderer sets up triangles on one thread, so a round shape's count of them is what a crowded
-    // frame pays for.
+    // Enough sides for round plates and heads at play distance. A software renderer sets up triangles on one
+    // thread, so a round shape's count of them is what a crowded frame pays for; the shadow pass always takes
+    // the coarse ones.
     private const int FineSegments = 14, FineRings = 4;
     private const int CoarseSegments = 10, CoarseRings = 2;
 
