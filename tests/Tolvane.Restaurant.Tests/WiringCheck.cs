@@ -123,7 +123,7 @@ public static class WiringCheck
                     Reference(owner, member, target.gameObject, asTemplate: false);
                     return;
                 case SceneEvent ev:
-                    foreach (var target in TargetsOf(ev))
+                    foreach (var target in ev.Targets)
                         Reference(owner, member, target as GameObject ?? ((Component)target).gameObject, asTemplate: false);
                     return;
                 case IList list:
@@ -169,9 +169,6 @@ public static class WiringCheck
             foreach (var f in t.GetFields(Instance | BindingFlags.DeclaredOnly)) yield return f;
         }
     }
-
-    private static IEnumerable<object> TargetsOf(SceneEvent ev) =>
-        (IEnumerable<object>)typeof(SceneEvent).GetProperty("Targets", Instance)!.GetValue(ev)!;
 
     private static bool IsReferenceList(IList list)
     {

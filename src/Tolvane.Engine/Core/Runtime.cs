@@ -80,15 +80,6 @@ public sealed class Runtime : IDisposable
 
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IRuntimeSystem
-    {
-        foreach (var s in _systems)
-        {
-            if (s is T match) return match;
-        }
-        return null;
-    }
-
     /// <summary>
     /// Replaces the scene: the old one is torn down, <paramref name="build"/> creates the new one's objects
     /// (no lifecycle calls yet), then everything active awakes and enables in hierarchy order.

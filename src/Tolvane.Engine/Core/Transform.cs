@@ -104,8 +104,6 @@ public sealed class Transform : Component
         rotation = worldRotation;
     }
 
-    public void Translate(Vector3 worldOffset) => position += worldOffset;
-
     public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * EulerAngles.ToQuaternion(eulerDegrees);
 
     /// <summary>Turns +Z towards <paramref name="worldPoint"/>, keeping +Y as close to <paramref name="worldUp"/> as it can.</summary>

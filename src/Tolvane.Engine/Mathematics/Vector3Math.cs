@@ -48,6 +48,4 @@ public static class Vector3Math
         }
         return dir * (la + (lb - la) * t);
     }
-
-    public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 }

@@ -34,18 +34,19 @@ public class SceneEvent
         }
     }
 
-    internal SceneEvent CopyWith(Func<object, object> remap)
-    {
-        var copy = (SceneEvent)Activator.CreateInstance(GetType())!;
-        foreach (var c in _calls) copy._calls.Add(new Call(remap(c.Target), c.Invoke));
-        return copy;
-    }
-
-    internal IEnumerable<object> Targets
+    /// <summary>The objects the wired calls act on, for content checks.</summary>
+    public IEnumerable<object> Targets
     {
         get
         {
             foreach (var c in _calls) yield return c.Target;
         }
+    }
+
+    internal SceneEvent CopyWith(Func<object, object> remap)
+    {
+        var copy = (SceneEvent)Activator.CreateInstance(GetType())!;
+        foreach (var c in _calls) copy._calls.Add(new Call(remap(c.Target), c.Invoke));
+        return copy;
     }
 }
