@@ -134,6 +134,26 @@ public class SharedPiecesTests
         Assert.Equal(again, Enumerable.Range(0, 200).Select(_ => Util.GetItemRandom(list)));
     }
 
+    [Theory]
+    [InlineData(640f, 360f, true)]   // on the panel
+    [InlineData(700f, 400f, true)]   // its corner
+    [InlineData(760f, 360f, false)]  // beside it
+    [InlineData(10f, 10f, false)]
+    public void A_point_on_a_shown_panel_is_a_ui_hit(float x, float y, bool hit)
+    {
+        using var f = new FrameScene();
+        f.Load(_ =>
+        {
+            var hud = new GameObject("hud");
+            hud.AddComponent<Tolvane.Engine.UI.Canvas>();
+            var panel = new GameObject("panel", hud.transform).AddComponent<Tolvane.Engine.UI.Image>();
+            panel.transform.position = new Vector3(640f, 360f, 0f);
+            panel.size = new Vector2(120f, 80f);
+        });
+        f.Frames(1);
+        Assert.Equal(hit, Util.IsUiHit(new Vector2(x, y)));
+    }
+
     [Fact]
     public void Unix_stamps_agree()
     {
