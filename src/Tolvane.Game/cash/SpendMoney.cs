@@ -92,7 +92,8 @@ public class SpendMoney : Behaviour
     {
         if (FillImg is not null) FillImg.fillAmount = CashAmount / MaxAmount;
         if (CashAmountText is null) return;
-        double missing = Math.Round((double)MaxAmount - CashAmount, MidpointRounding.ToEven);
+        // An overpaid zone (its last step is not cut to what was missing) shows 0, never a negative count.
+        double missing = Math.Max(0, Math.Round((double)MaxAmount - CashAmount, MidpointRounding.ToEven));
         CashAmountText.text = missing.ToString("0", CultureInfo.InvariantCulture);
     }
 }

@@ -25,10 +25,18 @@ public class Unlock : Behaviour
     protected override void Start()
     {
         EnsureKeys();
-        // A damaged save cannot pay more than the price in, nor a negative amount.
-        if (_spendMoney is not null)
-            _spendMoney.SetAmount(SavedNumber.Amount(_savedCostKey!, Math.Max(0f, _spendMoney.MaxAmount)));
+        if (_spendMoney is not null) _spendMoney.SetAmount(SavedNumber.Amount(_savedCostKey!, MostSoundPaid()));
         Refresh();
+    }
+
+    /// <summary>
+    /// The most a save can sound-ly hold as paid: the price once bought, else a coin short of it, so a damaged
+    /// save neither overfills the zone nor leaves a full zone that can never be bought.
+    /// </summary>
+    private float MostSoundPaid()
+    {
+        float price = Math.Max(0f, _spendMoney!.MaxAmount);
+        return Prefs.GetInt(_boughtKey!) != 0 ? price : Math.Max(0f, price - 1f);
     }
 
     /// <summary>The designer name gets its "_" once per run, before the first key is built from it.</summary>
