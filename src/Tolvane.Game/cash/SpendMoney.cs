@@ -40,8 +40,8 @@ public class SpendMoney : Behaviour
             spendtimestamp = now + OwnDelay;
         }
         if (slotManager is not null && slotManager.CheckAvaiableSlots(gameObject) is null) return false;
-        if (CashAmount >= MaxAmount) return false;
         resettimestamp = now + ResetHold;
+        if (CashAmount >= MaxAmount) return false;
         var cashman = _GameManager.instance?.cashman;
         if (cashman is null) return false;
         int step = PaymentStep(MaxAmount, MaxAmount - CashAmount, CashMan.Wallet);
