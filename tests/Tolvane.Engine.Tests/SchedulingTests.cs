@@ -129,6 +129,21 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_handle_kept_from_a_finished_routine_stops_nothing_later()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var old = h.StartCoroutine(h.Frames("old"));
+        t.Frames(1);
+        Assert.True(old.IsDone);
+        var next = h.StartCoroutine(h.Frames("next")); // may reuse the finished routine's record
+        h.StopCoroutine(old);
+        t.Frames(1);
+        Assert.Equal(["old@0", "old@1", "next@1", "next@2"], h.Log);
+        Assert.True(next.IsDone);
+    }
+
+    [Fact]
     public void Finished_routines_leave_the_scheduler()
     {
         var (t, h) = Make();
