@@ -73,7 +73,7 @@ public class SchedulingTests
         Assert.Equal(["a0", "a1", "a2", "a3", "a4"], h.Log);
     }
 
-    /// <summary>Starts its routine from the pass named by <see cref="When"/>, in the first frame.</summary>
+    /// <summary>Starts the host's routine from the pass named by <see cref="When"/>, in the first frame.</summary>
     private sealed class Starter : Behaviour
     {
         public string When = "";
@@ -99,12 +99,12 @@ public class SchedulingTests
     }
 
     [Theory]
-    [InlineData("Start", 1)]
-    [InlineData("FixedUpdate", 1)]
-    [InlineData("Update", 1)]
-    [InlineData("delayed call", 1)]
-    [InlineData("LateUpdate", 1)]
-    public void A_routine_started_in_any_pass_resumes_in_the_next_frame(string when, long startFrame)
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("delayed call")]
+    [InlineData("LateUpdate")]
+    public void A_routine_started_in_any_pass_resumes_in_the_next_frame(string when)
     {
         var (t, h) = Make();
         using var _ = t;
@@ -112,7 +112,7 @@ public class SchedulingTests
         starter.When = when;
         starter.Host = h;
         t.Frames(4);
-        Assert.Equal([$"r@{startFrame}", $"r@{startFrame + 1}"], h.Log);
+        Assert.Equal(["r@1", "r@2"], h.Log);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class SchedulingTests
         var old = h.StartCoroutine(h.Frames("old"));
         t.Frames(1);
         Assert.True(old.IsDone);
-        var next = h.StartCoroutine(h.Frames("next")); // may reuse the finished routine's record
+        var next = h.StartCoroutine(h.Frames("next")); // reuses the finished routine's record
         h.StopCoroutine(old);
         t.Frames(1);
         Assert.Equal(["old@0", "old@1", "next@1", "next@2"], h.Log);
