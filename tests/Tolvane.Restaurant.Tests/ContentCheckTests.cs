@@ -1,5 +1,3 @@
-using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 using Varnik;
 
@@ -45,10 +43,8 @@ public class ContentCheckTests
     [MemberData(nameof(Wiring))]
     public void The_check_reports_each_kind_of_loose_wiring(string situation, Action<Scene> build, string? fault)
     {
-        var log = new GameLog(capture: true);
-        using var store = SaveStore.OpenTemporary(log);
-        using var runtime = new Runtime(store, log);
-        var faults = WiringCheck.Faults(runtime.LoadScene(situation, build));
+        using var game = new HeadlessGame(situation, build);
+        var faults = WiringCheck.Faults(game.Scene);
         if (fault is null) Assert.Empty(faults);
         else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
     }
