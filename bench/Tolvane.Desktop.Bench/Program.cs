@@ -20,7 +20,7 @@ using var screen = new GameScreen(log);
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
 Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"cpu ms/frame",13} {"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene.Build), ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
+foreach (var (name, build) in new (string, Action<Scene>)[] { ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
 {
     using var game = new HeadlessGame(name, build);
     var runtime = game.Runtime;

@@ -118,12 +118,12 @@ public class Player : Behaviour
         if (Anim is null) return;
         if (UseHoverBoard)
         {
-            Anim.SetFloat("V", 0f);
-            Anim.SetFloat("RunMultiplier", 1f);
+            Anim.SetFloat(AnimatorParameters.Speed, 0f);
+            Anim.SetFloat(AnimatorParameters.RunMultiplier, 1f);
             return;
         }
-        Anim.SetFloat("V", m);
-        Anim.SetFloat("RunMultiplier", m > 0f ? Speed / 5f + 1f : 1f);
+        Anim.SetFloat(AnimatorParameters.Speed, m);
+        Anim.SetFloat(AnimatorParameters.RunMultiplier, m > 0f ? Speed / 5f + 1f : 1f);
     }
 
     private void Move()
