@@ -121,10 +121,9 @@ public class Stack : Behaviour
                 which.transform.SetParent(null, true);
                 which.GetComponent<TheItem>()?.MoveToTarget(target.StackPoint(), false);
             }
-            else if (!target.IsFull() && target.CanAdd(which))
+            else if (!target.IsFull() && target.CanAdd(which) && target.AddStack(which))
             {
                 Stacks.RemoveAt(index);
-                target.AddStack(which);
                 StackSound?.Play();
             }
             else if (DestroyOnMax_Out && player is not null)

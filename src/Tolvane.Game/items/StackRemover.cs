@@ -66,13 +66,13 @@ public class StackRemover : Behaviour
         return item.ItemName == TargetObj.GetComponent<TheItem>()?.ItemName;
     }
 
-    public void AddStack(GameObject Which)
-    {
-        if (IsSlotMode) SlotsAdd(Which);
-        else NormalAdd(Which);
-    }
+    /// <summary>
+    /// Takes <paramref name="Which"/> in; false, with the item untouched, when pack mode cannot make it a holder,
+    /// so the carrier keeps what the zone could not take.
+    /// </summary>
+    public bool AddStack(GameObject Which) => IsSlotMode ? SlotsAdd(Which) : NormalAdd(Which);
 
-    public void NormalAdd(GameObject Which)
+    public bool NormalAdd(GameObject Which)
     {
         GameObject? entry;
         if (PackHolderPref is not null)
@@ -81,7 +81,7 @@ public class StackRemover : Behaviour
             if (entry is null || !Pack(entry, Which))
             {
                 entry = PackedInNewHolder(Which);
-                if (entry is null) return;
+                if (entry is null) return false;
                 Stacks.Add(entry);
             }
         }
@@ -98,18 +98,19 @@ public class StackRemover : Behaviour
         Save();
         // A bin with a lid keeps what it swallows under itself.
         if (GetComponent<Dustbin>() is not null) t.SetParent(transform, true);
+        return true;
     }
 
-    public void SlotsAdd(GameObject Which)
+    public bool SlotsAdd(GameObject Which)
     {
         var slot = slotManager?.CheckAvaiableSlots();
-        if (slot is null) return;
+        if (slot is null) return false;
         var entry = Which;
         if (PackHolderPref is not null)
         {
             // Every item added this way gets a fresh holder.
             var holder = PackedInNewHolder(Which);
-            if (holder is null) return;
+            if (holder is null) return false;
             entry = holder;
         }
         slot.Occupy(entry);
@@ -118,6 +119,7 @@ public class StackRemover : Behaviour
         Refresh(false);
         Save();
         entry.GetComponent<TheItem>()?.MoveToTarget(slot.transform, false);
+        return true;
     }
 
     public GameObject? GetFirstObj()

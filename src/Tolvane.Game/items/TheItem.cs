@@ -17,7 +17,8 @@ public class TheItem : Behaviour
     private readonly float duration = 1.0f;
     private readonly float VectorArc = 0.4f;
     private readonly float MinDist = 0.5f;
-    public float MoveTimestamp;
+    /// <summary>When the last flight began; an item that never flew has always been still.</summary>
+    public float MoveTimestamp = float.NegativeInfinity;
 
     public bool SetStep(Step Which)
     {
@@ -107,13 +108,10 @@ public class TheItem : Behaviour
         }
     }
 
+    /// <summary>The drop zone nearest the target decides: a counter standing inside a bin's tree keeps what it gets.</summary>
     private static StackRemover? DustbinAround(Transform target)
     {
-        for (var t = target; t is not null; t = t.parent)
-        {
-            var zone = t.gameObject.GetComponent<StackRemover>();
-            if (zone is { TheType: RemoverType.Dustbin }) return zone;
-        }
-        return null;
+        var zone = target.GetComponentInParent<StackRemover>();
+        return zone is { TheType: RemoverType.Dustbin } ? zone : null;
     }
 }
