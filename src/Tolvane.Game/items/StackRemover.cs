@@ -29,7 +29,7 @@ public class StackRemover : Behaviour
     public AddAction addAction = new();
     public Transform? StackPos;
     public SlotManager? slotManager;
-    private GameObject? Notification;
+    private readonly StationNotice Notification = new();
     public GameObject? ObjPref;
 
     /// <summary>Where <see cref="Save"/> writes the entry count. Empty unless a scene names it, so by default every zone shares one key.</summary>
@@ -54,7 +54,7 @@ public class StackRemover : Behaviour
         if (!UseMax) return false;
         if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
         if (IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1])) return false;
-        if (CanShowStuck) ShowStuckNotice();
+        if (CanShowStuck) Notification.Hold("STUCK", transform, StuckNoticeKeepAlive);
         return true;
     }
 
@@ -212,15 +212,4 @@ public class StackRemover : Behaviour
 
     private static bool HolderHasRoom(GameObject holder) =>
         holder.GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is not null;
-
-    private void ShowStuckNotice()
-    {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(StuckNoticeKeepAlive);
-            return;
-        }
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null) Notification = notices.CreateNotification("STUCK", transform);
-    }
 }

@@ -129,6 +129,37 @@ public class ItemFlightTests
         Assert.Equal(new Vector3(0, 0, 3), again.transform.position);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)] // the second flight cuts the first short
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_flight_of_an_item_starts_from_rest_and_takes_its_time(bool toTarget, bool interrupt)
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var item = game.NewItem(Item("plate"));
+        var first = new GameObject("first").transform;
+        first.position = new Vector3(0, 0, 3);
+        var second = new GameObject("second").transform;
+        second.position = new Vector3(6, 0, 3);
+        void Fly(Transform goal)
+        {
+            if (toTarget) item.MoveToTarget(goal);
+            else item.MoveToPos(goal.position);
+        }
+        Fly(first);
+        game.StepSeconds(interrupt ? 0.4f : 1.1f);
+        if (interrupt && !toTarget) item.StopCorutines(); // a position flight under way ignores a new goal
+        Fly(second);
+
+        game.StepSeconds(0.4f);
+        Assert.True(toTarget ? item.IsMoving : item.StackMoving);
+        Assert.True(Vector3.Distance(item.transform.position, second.position) > 1f);
+        game.StepSeconds(0.7f);
+        Assert.Equal(second.position, item.transform.position);
+    }
+
     [Fact]
     public void CanMove_waits_the_safe_time_after_a_target_flight_began()
     {
