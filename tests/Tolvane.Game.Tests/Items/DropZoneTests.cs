@@ -134,10 +134,12 @@ public class DropZoneTests
     }
 
     [Theory]
-    [InlineData(false, false)] // a holder template without slots
-    [InlineData(true, false)]  // no pools to make a holder from
-    [InlineData(false, true)]  // a player's stack with destroy on max out gives it up the usual way
-    public void A_pack_zone_that_cannot_make_a_holder_leaves_the_plate_with_its_carrier(bool noPools, bool destroyOnMaxOut)
+    [InlineData(false, false, false)] // a holder template without slots
+    [InlineData(true, false, false)]  // no pools to make a holder from
+    [InlineData(false, false, true)]  // a slot-mode zone packing each plate into a holder of its own
+    [InlineData(false, true, false)]  // a player's stack with destroy on max out gives it up the usual way
+    public void A_pack_zone_that_cannot_make_a_holder_leaves_the_plate_with_its_carrier(bool noPools, bool destroyOnMaxOut,
+        bool slotMode)
     {
         StackRemover zone = null!;
         Stack hands = null!;
@@ -145,6 +147,7 @@ public class DropZoneTests
         {
             zone = DropZone(at: new Vector3(0, 0, 4));
             zone.PackHolderPref = Holder("box", slots: noPools ? 4 : 0);
+            if (slotMode) zone.slotManager = SlotSet(zone.transform, "crate table", 2);
             hands = destroyOnMaxOut ? PlayersHands() : Hands(at: new Vector3(2, 1, 0));
             hands.DestroyOnMax_Out = destroyOnMaxOut;
             if (noPools) g.Hub.poolman = null;
@@ -158,6 +161,7 @@ public class DropZoneTests
         game.StepSeconds(3.1f);
 
         Assert.Empty(zone.Stacks);
+        Assert.Null(zone.GetFirstObj());
         if (destroyOnMaxOut)
         {
             Assert.Equal([below.gameObject], hands.Stacks);
