@@ -13,8 +13,8 @@ public class SpendMoney : Behaviour
     private const float OwnDelay = 0.1f;
     private const float ResetHold = 0.5f;
 
-    public Text? CashAmountText;
-    public Image? FillImg;
+    [Wired] public Text? CashAmountText;
+    [Wired] public Image? FillImg;
     public float CashAmount;
     public float MaxAmount = 10f;
     public bool AutoReset = true;
