@@ -61,6 +61,8 @@ public class TaskUi : Behaviour
         showtimestamp = SlideInAt;
         TaskDone = false;
         RewardClaimed = false;
+        // A reused panel must not greet its new task with the last task's gift.
+        GiftObj?.SetActive(false);
         var gift = GiftAnimator();
         if (gift is not null)
         {
