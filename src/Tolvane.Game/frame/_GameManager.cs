@@ -12,10 +12,12 @@ public class _GameManager : Behaviour
 
     public GameObject? cam;
     public Player? ThePlayer;
+    public CashMan? cashman;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
     public PoolManager? poolman;
     public NotificationMan? notificationMan;
+    public TasksMan? tasksMan;
     public EconomyMan? economyMan;
     public Joystick? _Joystick;
 
