@@ -135,20 +135,17 @@ public class ConveyorTests
     [Fact]
     public void An_item_is_processed_at_the_action_slot_in_the_first_frame_past_the_processing_time()
     {
-        using var b = new Belt(processTime: 1f);
+        // A processing time that half a second of frames reaches exactly: reaching it is not enough.
+        float exact = 0f;
+        for (int f = 0; f < 30; f++) exact += GameTestScene.FrameTime;
+        using var b = new Belt(processTime: exact);
         var item = b.Settled(1)[0];
         var theItem = item.GetComponent<TheItem>()!;
         var action = b.Line.slotman!.Slots[Belt.ActionIndex].transform.position;
         Assert.True(b.Until(() => b.SlotOf(item) == Belt.ActionIndex && Vector3.Distance(item.transform.position, action) < 0.1f));
-        // The frame it arrived was its first at the action slot; until more than a second has run, summed as the game sums them.
+        // The frame it arrived was its first at the action slot; the 31st is the first past the processing time.
         Assert.Equal(GameTestScene.FrameTime, b.Line.processtime, 1e-6f);
-        float run = GameTestScene.FrameTime;
-        int frames = 1;
-        while (run <= 1f)
-        {
-            run += GameTestScene.FrameTime;
-            frames++;
-        }
+        const int frames = 31;
         for (int f = 2; f < frames; f++)
         {
             b.Game.Frame();

@@ -93,9 +93,12 @@ public class CrateTests
         var (game, st) = Build(stackKind: false, targetSlots: 10, usedSlots: 2);
         using var _ = game;
         var crate = Drop(game, st, 3);
+        // Landed, but their flights began a moment ago.
         foreach (var slot in crate.slotman!.Slots)
-            slot.TheOwner?.GetComponent<TheItem>()!.MoveToTarget(slot.transform);
-        game.StepSeconds(1.5f);
+        {
+            if (slot.TheOwner?.GetComponent<TheItem>() is { } item) item.MoveTimestamp = game.Now - 1f;
+        }
+        game.StepSeconds(0.5f);
 
         Assert.Same(crate.gameObject, st.Used!.slotman!.Slots[0].TheOwner);
         Assert.Equal(3, SupplyKit.Packed(crate));

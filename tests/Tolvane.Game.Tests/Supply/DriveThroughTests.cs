@@ -143,6 +143,8 @@ public class DriveThroughTests
     {
         using var s = new DriveScene(slots: 3);
         var entry = s.LaneSlot(2);
+        // Cars appear on the entry slot and drive on at once: only the pace keeps the next one back.
+        s.Lane.SpawnPos!.position = entry.transform.position;
         var spawns = new List<float>();
         var entryTakenBefore = new List<bool>();
         for (int i = 0; i < 60 * 40; i++)
@@ -152,13 +154,14 @@ public class DriveThroughTests
             // Nothing moves up into the entry slot: a new owner there is a car just spawned.
             if (entry.TheOwner is { } owner && owner != before)
             {
-                Assert.True(Vector3.Distance(owner.transform.position, DriveScene.SpawnAt) < 0.1f);
+                Assert.True(Vector3.Distance(owner.transform.position, entry.transform.position) < 0.1f);
                 spawns.Add(s.Now);
                 entryTakenBefore.Add(before is not null);
             }
         }
         Assert.True(spawns.Count >= 4, $"{spawns.Count} spawns");
         for (int i = 1; i < spawns.Count; i++) Assert.True(spawns[i] - spawns[i - 1] >= 3f - 1e-4f, $"spawns {spawns[i - 1]} and {spawns[i]}");
+        Assert.InRange(spawns[1] - spawns[0], 3f - 1e-4f, 3f + 2 * PlayerScene.FrameTime);
         Assert.DoesNotContain(true, entryTakenBefore);
         // Cars reused at the window wait for good: the lane fills and stops spawning.
         Assert.All(s.Lane.slotman!.Slots, slot => Assert.False(slot.IsFree));
