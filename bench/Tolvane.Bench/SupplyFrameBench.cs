@@ -60,8 +60,10 @@ public class SupplyFrameBench
             {
                 var owner = all[i].TheOwner;
                 if (owner is null) continue;
-                owner.SetActive(false);
+                // Taken away as the character takes things: out of the slot on both sides, then put away.
+                owner.GetComponent<SlotOwner>()?.Release();
                 all[i].TheOwner = null;
+                owner.SetActive(false);
             }
         }
     }

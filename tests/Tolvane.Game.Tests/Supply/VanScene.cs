@@ -69,8 +69,8 @@ public sealed class VanScene : IDisposable
         foreach (var slot in Spawner.slotman!.Slots)
         {
             if (slot.TheOwner is not { } crate) continue;
+            crate.GetComponent<SlotOwner>()?.Release();
             crate.SetActive(false);
-            slot.TheOwner = null;
         }
     }
 
