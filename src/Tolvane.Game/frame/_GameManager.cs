@@ -12,10 +12,12 @@ public class _GameManager : Behaviour
 
     [Wired] public GameObject? cam;
     [Wired] public Player? ThePlayer;
+    public CashMan? cashman;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
     [Wired] public PoolManager? poolman;
     [Wired] public NotificationMan? notificationMan;
+    public TasksMan? tasksMan;
     [Wired] public EconomyMan? economyMan;
     [Wired] public Joystick? _Joystick;
 

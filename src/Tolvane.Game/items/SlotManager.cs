@@ -104,6 +104,16 @@ public class SlotManager : Behaviour
     {
         if (ObjPref is null) return null;
         GameObject obj;
+        if (ObjPref.GetComponent<TheCash>() is not null)
+        {
+            var cash = _GameManager.instance?.poolman?.GetCash(Parent);
+            if (cash is null) return null;
+            cash.transform.position = Parent.position;
+            cash.SetActive(true);
+            // A bill restored from the save lies in its slot already: collectable at once.
+            cash.GetComponent<TheCash>()!.Moving = false;
+            return cash;
+        }
         if (ObjPref.GetComponent<TheItem>() is not null)
         {
             var pools = _GameManager.instance?.poolman;

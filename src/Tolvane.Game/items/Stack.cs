@@ -59,7 +59,16 @@ public class Stack : Behaviour
         var owner = Which.GetComponent<SlotOwner>();
         if (owner is not null) owner.TargetSlot = null;
         StackSound?.Play();
+        ReportCarried(Which);
         RefreshMax();
+    }
+
+    /// <summary>Each item that reaches the user's character's hands or cart counts once toward the carry tasks.</summary>
+    private void ReportCarried(GameObject which)
+    {
+        if (GetComponentInParent<Player>() is not { type: TheType.Player }) return;
+        if (which.GetComponent<TheItem>() is null) return;
+        _GameManager.instance?.tasksMan?.TaskProgressAdd(TaskType.CarryItems, 1);
     }
 
     public void SiphonStack(Stack Target)

@@ -183,7 +183,14 @@ public class StackRemover : Behaviour
     {
         if (ObjPref is null) return;
         int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
-        for (int i = 0; i < n; i++) AddStack(Instantiate(ObjPref, transform));
+        for (int i = 0; i < n; i++)
+        {
+            var obj = Instantiate(ObjPref, transform);
+            AddStack(obj);
+            // A restored bill is not flying anywhere: collectable at once.
+            var cash = obj.GetComponent<TheCash>();
+            if (cash is not null) cash.Moving = false;
+        }
     }
 
     public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;

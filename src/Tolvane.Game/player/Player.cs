@@ -19,6 +19,9 @@ public class Player : Behaviour
     private const float FallLimit = -5f;
     private const float FloorRayLength = 1f;
     private const float PlateCollectInterval = 0.1f;
+    private const float CashCollectInterval = 0.05f;
+    private const float PayInDwell = 0.5f;
+    private const float PayInGap = 0.1f;
     private const float InteractionHold = 1f;
     private const string BackyardTag = "Backyard";
 
@@ -48,6 +51,8 @@ public class Player : Behaviour
     [Wired] public PlayerTimer? _timer;
     private ItemSpawner? _currentSushiSpawner;
     public GameObject? _sinkGuideGo;
+    public float spendtime;
+    public float spendtimestamp;
 
     // Parts found through the designer wiring, which does not change during play: looked up once, not every frame.
     private IKControl? _ik;
@@ -198,6 +203,7 @@ public class Player : Behaviour
             if ((X == 0f && V == 0f) || !StopToCollect)
             {
                 if (TheHandCart.TheStack is not null) CollectCheck(TheHandCart.TheStack);
+                GroundCheck();
             }
             ShowHands(false);
             Grip(_cartGrips);
@@ -207,6 +213,7 @@ public class Player : Behaviour
             TheHandCart.transform.SetParent(null, true);
         if (HandStack is null) return;
         CollectCheck(HandStack);
+        GroundCheck();
         ShowHands(true);
         Grip(HandStack.Stacks.Count == 0 ? null : _handGrips);
     }
@@ -253,7 +260,14 @@ public class Player : Behaviour
         var picked = PickFrom(slots, stack);
         if (picked is null) return;
         if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
-        if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
+        var bill = picked.GetComponent<TheCash>();
+        if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
+        {
+            CollectTimestamp = Time.time + CashCollectInterval;
+            picked.GetComponent<SlotOwner>()?.Release();
+            bill.Collected();
+        }
+        else if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
         {
             picked.GetComponent<SlotOwner>()?.Release();
             stack.AddStack(picked);
@@ -281,6 +295,14 @@ public class Player : Behaviour
                 {
                     if (!item.IsMoving) return owner;
                     continue;
+                }
+                // Cash goes to the wallet, not the hands: full hands still collect it.
+                var cash = owner.GetComponent<TheCash>();
+                if (cash is not null)
+                {
+                    if (cash.Moving) continue;
+                    if (CashCollectSound is not null && !CashCollectSound.isPlaying) CashCollectSound.Play();
+                    return owner;
                 }
                 if (stack.IsFull()) continue;
                 return owner;
@@ -337,6 +359,31 @@ public class Player : Behaviour
     {
         _currentSushiSpawner = null;
         _timer?.HideTimer();
+    }
+
+    /// <summary>
+    /// Pays into the zone under the character: after half a second of standing on it, one payment attempt
+    /// every frame (the wallet paces them). Stepping off for more than 0.1 s starts the wait again.
+    /// </summary>
+    public void GroundCheck()
+    {
+        if (type != TheType.Player) return;
+        if (!Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit)) return;
+        var zone = hit.collider.gameObject.GetComponentInParent<SpendMoney>();
+        if (zone is null) return;
+        float now = Time.time;
+        if (spendtimestamp > now)
+        {
+            spendtime += Time.deltaTime;
+            if (spendtime > PayInDwell && zone.AddCash(false, zone.MaxAmount) && CashSpendSound is not null &&
+                !CashSpendSound.isPlaying)
+                CashSpendSound.Play();
+        }
+        else
+        {
+            spendtime = 0f;
+        }
+        spendtimestamp = now + PayInGap;
     }
 
     /// <summary>Only sushi plates are carried, and never fresh and dirty ones together.</summary>
