@@ -14,8 +14,11 @@ public class ItemSpawner : Behaviour
     public bool AutoSpawn;
     public GameObject? FilllItem;
 
-    /// <summary>Time left to the next item as a share of the interval: 1 just after a reset, negative when overdue.</summary>
-    public float CurrentSpawnTimeRate => (SpawnTimestamp - Time.time) / SpawnRate;
+    /// <summary>
+    /// Time left to the next item as a share of the interval: 1 just after a reset, negative when overdue.
+    /// Without an interval an item is always due.
+    /// </summary>
+    public float CurrentSpawnTimeRate => SpawnRate > 0f ? (SpawnTimestamp - Time.time) / SpawnRate : 0f;
 
     public GameObject? Spawn()
     {

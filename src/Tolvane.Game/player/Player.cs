@@ -257,8 +257,9 @@ public class Player : Behaviour
 
     private void CollectFrom(SlotManager slots, Stack stack)
     {
-        var picked = PickFrom(slots, stack);
-        if (picked is null) return;
+        var slot = PickFrom(slots, stack);
+        if (slot is null) return;
+        var picked = slot.TheOwner!;
         if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
         var bill = picked.GetComponent<TheCash>();
         if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
@@ -269,7 +270,8 @@ public class Player : Behaviour
         }
         else if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
         {
-            picked.GetComponent<SlotOwner>()?.Release();
+            // The slot the scan found frees itself; the stack clears the plate's own record of it.
+            slot.TheOwner = null;
             stack.AddStack(picked);
             CollectTimestamp = Time.time + PlateCollectInterval;
         }
@@ -277,10 +279,10 @@ public class Player : Behaviour
     }
 
     /// <summary>
-    /// Scans from the last slot down and returns what the first deciding slot offers. A pile in an empty
-    /// slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
+    /// Scans from the last slot down and returns the first deciding slot whose owner is offered. A pile in an
+    /// empty slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
     /// </summary>
-    private GameObject? PickFrom(SlotManager slots, Stack stack)
+    private Slot? PickFrom(SlotManager slots, Stack stack)
     {
         var all = slots.Slots;
         for (int i = all.Length - 1; i >= 0; i--)
@@ -293,7 +295,7 @@ public class Player : Behaviour
                 var item = owner.GetComponent<TheItem>();
                 if (item is not null && !stack.IsFull())
                 {
-                    if (!item.IsMoving) return owner;
+                    if (!item.IsMoving) return slot;
                     continue;
                 }
                 // Cash goes to the wallet, not the hands: full hands still collect it.
@@ -305,7 +307,7 @@ public class Player : Behaviour
                     return owner;
                 }
                 if (stack.IsFull()) continue;
-                return owner;
+                return slot;
             }
             var pile = slot.TheStack;
             if (pile is not null && pile.Stacks.Count > 0)

@@ -245,7 +245,7 @@ public sealed class GameTestScene : IDisposable
         for (int i = 0; i < panels.childCount; i++)
         {
             var panel = panels.GetChild(i).GetComponent<NotificationUi>();
-            if (panel.Alive() && panel!.DetailsText!.text == text) n++;
+            if (panel.Alive() && panel!.gameObject.ActiveSelf && panel.DetailsText!.text == text) n++;
         }
         return n;
     }
