@@ -1,0 +1,95 @@
+using Varnik;
+
+namespace Tolvane.Game.Tests.Sushi;
+
+public class LaneTests
+{
+    [Theory]
+    [InlineData(1, 0f, 0f)]
+    [InlineData(7, -1f, -0.5f)]
+    [InlineData(10, -1f, -2f)]
+    [InlineData(12, -2f, -0.5f)]
+    public void A_lane_brings_its_guests_from_the_place_its_number_gives_and_sends_them_to_the_shared_exit(
+        int number, float dx, float dz)
+    {
+        using var bar = new SushiBar([number]);
+        var lane = bar.Lanes[0];
+        bar.Frame();
+
+        var expected = SushiQueLine.customerSpawnPosition + new Vector3(dx, 0f, dz);
+        AssertNear(expected, lane.Line.SpawnPos!.position);
+        AssertNear(SushiQueLine.customerSpawnPosition, lane.Line.EndPos!.position);
+        var guest = lane.Guest;
+        Assert.NotNull(guest);
+        AssertNear(expected, guest!.transform.position, 0.2f);
+    }
+
+    [Fact]
+    public void A_lane_name_without_a_number_is_a_wiring_fault_and_leaves_the_points_where_they_were()
+    {
+        using var bar = new SushiBar([3]);
+        var line = bar.Lanes[0].Line;
+        Assert.Equal(3, SushiQueLine.LaneOf(line.name));
+        Assert.Equal(0, SushiQueLine.LaneOf("SushiQ x"));
+        Assert.Equal(0, SushiQueLine.LaneOf("Lane"));
+
+        line.name = "SushiQ";
+        var faults = new List<string>();
+        line.WiringFaults(faults);
+        Assert.Contains(faults, f => f.Contains("number"));
+    }
+
+    [Fact]
+    public void A_lane_holds_one_guest_at_a_time_and_brings_the_next_only_once_the_seat_is_clean()
+    {
+        using var bar = new SushiBar([1]);
+        var lane = bar.Lanes[0];
+        Assert.True(bar.StepUntil(() => lane.Guest is { OnCounter: true }));
+        var first = lane.Guest!;
+        bar.StepSeconds(3f);
+        Assert.Equal(1, lane.Guests());
+
+        // Fed all it wants, it goes to the seat, eats and leaves; the lane stays at one guest throughout.
+        var order = new List<Constants.SushiType>();
+        foreach (var kind in SushiBar.Kinds)
+            for (int i = 0; i < first.GetRemainingCount(kind); i++) order.Add(kind);
+        bar.Drop(order.ToArray());
+        Assert.True(bar.StepUntil(() =>
+        {
+            Assert.True(lane.Guests() <= 1);
+            return !first.Alive();
+        }, 120f));
+
+        // Its dirty plates hold the seat: nobody new comes.
+        Assert.Equal(order.Count, lane.Chair.TrashStack!.Stacks.Count);
+        bar.StepSeconds(5f);
+        Assert.Equal(0, lane.Guests());
+
+        bar.ClearTrash(lane);
+        bar.StepSeconds(1.1f);
+        Assert.Equal(1, lane.Guests());
+    }
+
+    [Fact]
+    public void A_guest_without_a_plate_keeps_its_place_at_the_belt_and_moves_to_the_seat_once_one_arrives()
+    {
+        using var bar = new SushiBar([1], offered: [Constants.SushiType.Salmon]);
+        var lane = bar.Lanes[0];
+        Assert.True(bar.StepUntil(() => lane.Guest is { OnCounter: true }));
+        var guest = lane.Guest!;
+        bar.StepSeconds(30f);
+        Assert.Same(guest.gameObject, lane.WaitPlace.TheOwner);
+
+        bar.Drop(Constants.SushiType.Salmon);
+        Assert.True(bar.StepUntil(() => guest.TheStack!.Stacks.Count == 1, 10f));
+        bar.Frame();
+        Assert.True(lane.WaitPlace.IsFree);
+        Assert.Same(guest.gameObject, lane.Seat.TheOwner);
+        Assert.True(bar.StepUntil(() => Vector3.Distance(guest.transform.position, lane.Seat.transform.position) < 0.1f, 10f));
+        bar.Frames(2);
+        Assert.True(guest.Anim!.IsSeated);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
