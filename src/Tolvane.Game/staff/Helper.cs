@@ -91,14 +91,14 @@ public class Helper : Behaviour
         {
             Move(point, UseNavmesh);
             Anim?.SetFloat(AnimatorParameters.Speed, SpeedLevel / 2.5f + 0.5f);
-            KeepApart();
+            KeepApart(point - transform.position);
             return;
         }
         Anim?.SetFloat(AnimatorParameters.Speed, 0f);
         WaitTime += Time.deltaTime;
         if (SlotTarget is not null && Target == SlotTarget.transform) AtSource(SlotTarget);
         else AtDropZone();
-        KeepApart();
+        KeepApart(Vector3.Zero);
     }
 
     private void Grip()
@@ -359,11 +359,22 @@ public class Helper : Behaviour
         transform.rotation = Transform.LookRotation(d, Vector3.UnitY);
     }
 
-    /// <summary>Steps out of any other walker it overlaps; customers and other workers are not walked through.</summary>
-    private void KeepApart()
+    /// <summary>
+    /// Steps out of any other walker it overlaps, and while walking also slides past it on the side toward the
+    /// goal, so customers and other workers are walked around rather than through or into a standstill.
+    /// </summary>
+    private void KeepApart(Vector3 heading)
     {
         var push = World.Navigation.Crowd.Separation(transform, BodyRadius);
-        if (push.LengthSquared() > 0f) transform.position += push;
+        if (push.LengthSquared() < 1e-12f) return;
+        heading.Y = 0f;
+        if (heading.LengthSquared() > 1e-10f)
+        {
+            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, push));
+            if (Vector3.Dot(side, heading) < 0f) side = -side;
+            push += side * (MoveSeed * Time.deltaTime);
+        }
+        transform.position += push;
     }
 
     public void UpdateCurrentStack()
