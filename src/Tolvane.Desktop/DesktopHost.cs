@@ -36,7 +36,7 @@ public static class DesktopHost
             using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
             if (window is null) return NoDisplay();
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
-            runtime.DebugMode = IsDebugStart(args);
+            runtime.DebugMode = IsDebugStart(args, Environment.GetEnvironmentVariable(DebugVariable));
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
             using var screen = new GameScreen(log);
@@ -52,9 +52,8 @@ public static class DesktopHost
     }
 
     /// <summary>Debug keys, the debug overlay and its pages are for development starts only.</summary>
-    public static bool IsDebugStart(string[]? args) =>
-        (args is not null && Array.IndexOf(args, DebugOption) >= 0) ||
-        Environment.GetEnvironmentVariable(DebugVariable) == "1";
+    public static bool IsDebugStart(string[]? args, string? variable) =>
+        (args is not null && Array.IndexOf(args, DebugOption) >= 0) || variable == "1";
 
     private static int NoDisplay()
     {

@@ -164,4 +164,28 @@ public class UpgradeTests
         upgrades.CloseUpgrades();
         Assert.False(host.ActiveSelf);
     }
+
+    [Fact]
+    public void A_counter_sells_at_the_players_time_level_while_the_player_sells_and_at_the_workers_otherwise()
+    {
+        UpgradeManager upgrades = null!;
+        using var s = new Customers.CustomerScene(new Customers.CustomerLayout { QueueSlots = 2 },
+            _ => upgrades = Upgrades());
+        upgrades.Player!.UpgradeTime();
+        for (int i = 0; i < 3; i++) upgrades.Workers!.UpgradeTime();
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 5f));
+        Customers.CustomerScene.Wants(s.On(0)!, 4);
+        s.Restock(4);
+
+        for (int i = 0; i < 10; i++)
+        {
+            s.Counter.ActivateSelling(true);
+            s.Frame();
+        }
+        Assert.Equal(0.5f, s.Counter.TheTimer!.MaxTime);
+
+        s.Until(() => s.Counter.playersellingtimestamp < s.Now, 5f);
+        s.Manned(0.2f);
+        Assert.Equal(0.25f, s.Counter.TheTimer.MaxTime);
+    }
 }
