@@ -85,6 +85,7 @@ public class DiningTable : Behaviour
             faults.Add(name + ": a table needs its seat slot set");
             return;
         }
+        QueLine.SpacingFaults(Seats, "seat", faults);
         var slots = Seats.Slots;
         for (int i = 0; i < slots.Length; i++)
         {

@@ -22,8 +22,8 @@ public class QueLine : Behaviour
     private const float SideStepSeconds = 0.3f;
     private const float SideStepSpeed = 2f;
 
-    // Walkers keep this far apart on the ground; standing customers hold their places and walkers go round.
-    private const float PersonalSpace = 0.6f;
+    /// <summary>How far apart walkers keep on the ground; standing customers hold their places and walkers go round.</summary>
+    public const float PersonalSpace = 0.6f;
 
     private const string WalkParam = "V";
     private const string SitState = "Sit";
@@ -471,6 +471,21 @@ public class QueLine : Behaviour
         }
     }
 
+    /// <summary>Places closer than a walker's room could never both be reached.</summary>
+    public static void SpacingFaults(SlotManager places, string what, List<string> faults)
+    {
+        var slots = places.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            for (int j = i + 1; j < slots.Length; j++)
+            {
+                var d = slots[i].transform.position - slots[j].transform.position;
+                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < PersonalSpace)
+                    faults.Add(places.name + ": " + what + " places " + i + " and " + j + " are too close to stand in both");
+            }
+        }
+    }
+
     private static bool HasArrived(GameObject go, Transform goal) =>
         Vector3.Distance(go.transform.position, goal.position) < Arrived;
 
@@ -499,6 +514,7 @@ public class QueLine : Behaviour
     public void WiringFaults(List<string> faults)
     {
         if (slotman is null || slotman.Slots.Length < 2) faults.Add(name + ": a line needs a queue of at least two slots");
+        else SpacingFaults(slotman, "queue", faults);
         if (TheCounter is null) faults.Add(name + ": a line needs its counter");
         else if (TheCounter.queline != this) faults.Add(name + ": its counter serves another line");
         if (SpawnPos is null) faults.Add(name + ": a line needs a spawn point");

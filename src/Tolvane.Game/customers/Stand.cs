@@ -40,5 +40,6 @@ public class Stand : Behaviour
         if (GetComponent<StackRemover>()?.slotManager is null)
             faults.Add(name + ": a stand needs a drop zone with a slot set beside it");
         if (StandPos is null || StandPos.Slots.Length == 0) faults.Add(name + ": a stand needs standing places");
+        else QueLine.SpacingFaults(StandPos, "standing", faults);
     }
 }
