@@ -192,10 +192,14 @@ public class StackRemover : Behaviour
     {
         if (ObjPref is null) return;
         int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
+        // A count beyond what the zone can hold can only come from a damaged save.
+        if (UseMax) n = Math.Min(n, MaxSize);
         var point = StackPoint();
         for (int i = 0; i < n; i++)
         {
             var copy = Instantiate(ObjPref, point);
+            // A sink's plates come back dirty: the zone holds only items of its step.
+            copy.GetComponent<TheItem>()?.SetStep(TargetStep);
             copy.transform.position = point.TransformPoint(new Vector3(0f, spacing * Stacks.Count, 0f));
             AddStack(copy);
         }
