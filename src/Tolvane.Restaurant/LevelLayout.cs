@@ -71,7 +71,7 @@ public static class LevelLayout
 
     // ---- The kitchen: stations and sinks against the back wall, counters close enough that nobody slips behind. ----
 
-    public static readonly Vector3 CookStart = new(-2f, 0f, 1.5f);
+    public static readonly Vector3 CookStart = new(-6.5f, 0f, 2.5f);
 
     /// <summary>Station i (from 0) along the back wall, left to right.</summary>
     public static Vector3 Station(int index) => new(-9.4f + 3.6f * index, 0f, 8f);

@@ -86,8 +86,9 @@ public sealed class StationTemplates
         var root = GameObject.NewTemplate("Serving Counter");
         var t = root.transform;
         Pad(t, _palette.ServingPad);
-        Counter(t, new Vector3(2f, 1f, 0.9f));
-        Sign(t, "SERVE HERE");
+        var counter = new Vector3(2f, 1f, 0.9f);
+        Counter(t, counter);
+        BackSign(t, "SERVE HERE", counter);
 
         // The ring's timer sits beside the pad, not above it: the cook feeds timers found above what it
         // touches as well as the zone's own timer, and one timer fed twice would fill at double speed.
@@ -199,6 +200,20 @@ public sealed class StationTemplates
         Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 2f, 0.6f), new(2.6f, 0.6f, 0.06f));
         var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, 2f, 0.56f));
         UiNodes.Label(canvas, "Words", words, 34f, new Vector2(250f, 55f), Color.White);
+    }
+
+    /// <summary>
+    /// A name board low on the counter's back face, for a counter that stands turned round with its back to the
+    /// camera: a board overhead would hide the counter top and the cook from the view.
+    /// </summary>
+    private void BackSign(Transform station, string words, Vector3 counterSize)
+    {
+        float back = 0.2f + counterSize.Z / 2f;
+        Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, counterSize.Y - 0.25f, back + 0.02f),
+            new(counterSize.X - 0.2f, 0.4f, 0.04f));
+        var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, counterSize.Y - 0.25f, back + 0.05f));
+        canvas.localEulerAngles = new Vector3(0f, 180f, 0f);
+        UiNodes.Label(canvas, "Words", words, 46f, new Vector2(counterSize.X * 100f - 30f, 38f), Color.White);
     }
 
     private static Slot[] Slots(Transform station, int count, Vector3 centre, float spacing)

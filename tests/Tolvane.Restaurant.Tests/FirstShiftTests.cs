@@ -95,6 +95,31 @@ public class FirstShiftTests
         Assert.Equal(before.Count + carried, ServingCounter(run).Stacks.Count);
     }
 
+    [Fact]
+    public void Dirty_plates_left_in_a_sink_are_there_and_dirty_after_a_restart()
+    {
+        using var run = new RestaurantRun();
+        var hands = run.Cook.HandStack!;
+        for (int i = 0; i < 2; i++)
+        {
+            var plate = run.Hub.poolman!.GetItem(hands.transform, ServingCounter(run).TargetObj!);
+            plate.SetActive(true);
+            plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+            hands.AddStack(plate);
+        }
+        var sink = run.FindAll<StackRemover>().First(z => z.TargetStep == Step.Trash);
+        run.WalkTo(RestaurantRun.PadOf(sink));
+        run.Wait(LevelTuning.SinkReleaseSeconds * 2 + FlightSeconds);
+        Assert.Empty(hands.Stacks);
+
+        run.Restart();
+        run.Frame();
+        sink = run.FindAll<StackRemover>().First(z => z.TargetStep == Step.Trash);
+        Assert.Equal(2, sink.Stacks.Count);
+        Assert.All(sink.Stacks, p => Assert.True(p.GetComponent<ItemStepControl>()!.TrashObj!.ActiveSelf, "a restored plate looks dirty"));
+        Assert.All(run.FindAll<StackRemover>().Where(z => z != sink && z.TheType == RemoverType.Normal), z => Assert.Empty(z.Stacks));
+    }
+
     /// <summary>The zone that takes fresh plates in: the one a player hands the rolls to.</summary>
     private static StackRemover ServingCounter(RestaurantRun run) =>
         run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default);

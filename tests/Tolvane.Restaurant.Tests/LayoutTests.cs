@@ -41,6 +41,39 @@ public class LayoutTests
         run.WalkTo(LevelLayout.Lane(0) + new Vector3(0f, 0f, -2.2f)); // along the dining side, between stools and tables
     }
 
+    [Fact]
+    public void Every_floor_pad_lies_on_the_hall_floor_clear_of_every_other()
+    {
+        using var run = new RestaurantRun();
+        // Stations waiting for their purchase count too: they take their place the moment they are bought.
+        var pads = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        for (int i = 0; i < run.Scene.RootCount; i++)
+        {
+            var root = run.Scene.GetRoot(i);
+            var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
+            if (pad is null) continue;
+            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
+            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
+            pads.Add((root.Name, new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
+        }
+        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
+        var hall = LevelLayout.Hall;
+        foreach (var (name, min, max) in pads)
+        {
+            Assert.True(min.X >= hall.Min.X && min.Y >= hall.Min.Y && max.X <= hall.Max.X && max.Y <= hall.Max.Y,
+                $"{name}'s pad reaches off the hall floor: {min}..{max}");
+        }
+        for (int i = 0; i < pads.Count; i++)
+        {
+            for (int j = i + 1; j < pads.Count; j++)
+            {
+                bool apart = pads[i].Max.X <= pads[j].Min.X || pads[j].Max.X <= pads[i].Min.X ||
+                             pads[i].Max.Y <= pads[j].Min.Y || pads[j].Max.Y <= pads[i].Min.Y;
+                Assert.True(apart, $"{pads[i].Name} and {pads[j].Name} have overlapping pads");
+            }
+        }
+    }
+
     /// <summary>The way out of the hall through a doorway on one of its walls.</summary>
     private static Vector3 Outward(Vector3 doorway)
     {
