@@ -99,7 +99,7 @@ public static class LevelLayout
     public static readonly Vector3 BriefcaseStand = new(8.5f, 0f, -1.6f);
 
     /// <summary>Stars lie where a player walking the hall comes across them.</summary>
-    public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, -9f), new(-7f, 0f, -11f), new(0.5f, 0f, 6f)];
+    public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, -9f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
 
     public static readonly Vector3[] GiftBoxes = [new(-11f, 0f, -11.5f), new(10.8f, 0f, -12f), new(22.5f, 0f, -11.5f)];
 

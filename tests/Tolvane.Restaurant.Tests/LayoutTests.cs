@@ -45,17 +45,7 @@ public class LayoutTests
     public void Every_floor_pad_lies_on_the_hall_floor_clear_of_every_other()
     {
         using var run = new RestaurantRun();
-        // Stations waiting for their purchase count too: they take their place the moment they are bought.
-        var pads = new List<(string Name, Vector2 Min, Vector2 Max)>();
-        for (int i = 0; i < run.Scene.RootCount; i++)
-        {
-            var root = run.Scene.GetRoot(i);
-            var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
-            if (pad is null) continue;
-            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
-            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
-            pads.Add((root.Name, new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
-        }
+        var pads = Pads(run.Scene);
         Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
         var hall = LevelLayout.Hall;
         foreach (var (name, min, max) in pads)
@@ -72,6 +62,63 @@ public class LayoutTests
                 Assert.True(apart, $"{pads[i].Name} and {pads[j].Name} have overlapping pads");
             }
         }
+    }
+
+    /// <summary>The places later parts of the restaurant go to, each with the floor it must stand on.</summary>
+    public static TheoryData<string, Vector3, string> Spots()
+    {
+        var spots = new TheoryData<string, Vector3, string>
+        {
+            { "waiter's hiring", LevelLayout.WaiterHire, "Hall" }, { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
+            { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
+            { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
+            { "window stock", LevelLayout.WindowStock, "Hall" },
+            { "sales counter", LevelLayout.SalesCounter, "Takeaway" }, { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
+            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" }, { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
+            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
+            { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
+            { "van parking", LevelLayout.VanParking, "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
+        };
+        for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");
+        foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");
+        foreach (var at in LevelLayout.DiningTables) spots.Add("takeaway table", at, "Takeaway");
+        return spots;
+    }
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void A_place_kept_for_later_lies_on_its_own_floor_clear_of_walls_and_pads(string what, Vector3 at, string area)
+    {
+        var floor = LevelLayout.IndoorAreas.Concat(LevelLayout.OutdoorAreas).Single(a => a.Name == area);
+        const float clearance = 0.6f;
+        Assert.True(at.X >= floor.Min.X + clearance && at.X <= floor.Max.X - clearance &&
+                    at.Z >= floor.Min.Y + clearance && at.Z <= floor.Max.Y - clearance, $"the {what} at {at} is not well inside the {area}");
+        using var run = new RestaurantRun();
+        foreach (var (name, min, max) in Pads(run.Scene))
+        {
+            bool clear = at.X < min.X - clearance || at.X > max.X + clearance || at.Z < min.Y - clearance || at.Z > max.Y + clearance;
+            Assert.True(clear, $"the {what} at {at} lies on the pad of {name}");
+        }
+    }
+
+    /// <summary>
+    /// The floor rectangle of every pad and of the cart area, seen from above; stations waiting for their
+    /// purchase count too, as they take their place the moment they are bought.
+    /// </summary>
+    private static List<(string Name, Vector2 Min, Vector2 Max)> Pads(Scene scene)
+    {
+        var pads = new List<(string, Vector2, Vector2)>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
+            if (pad is null) continue;
+            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
+            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
+            pads.Add((root.Name, new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
+        }
+        return pads;
     }
 
     /// <summary>The way out of the hall through a doorway on one of its walls.</summary>
