@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 
 namespace Tolvane.Sim;
 
@@ -30,13 +29,13 @@ public sealed record SimOptions
     /// <summary>Reads the options; false, with a message, on anything it does not understand.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out SimOptions options, out string error)
     {
-        var minutes = Positive(new Option<int>("--minutes") { Description = "simulated minutes to play", DefaultValueFactory = _ => 30 });
+        var minutes = new Option<int>("--minutes") { Description = "simulated minutes to play", DefaultValueFactory = _ => 30 };
         var seed = new Option<int>("--seed") { Description = "the first run's random seed", DefaultValueFactory = _ => 1 };
         var save = new Option<string?>("--save") { Description = "the folder of the save to play on (default: a fresh temporary save)" };
         var fresh = new Option<bool>("--fresh") { Description = "start the save in --save from scratch" };
         var csv = new Option<string?>("--csv") { Description = "write the samples over time to this CSV file" };
         var plot = new Option<string?>("--plot") { Description = "draw wallet, level and carried items over time into this PNG" };
-        var runs = Positive(new Option<int>("--runs") { Description = "seeds to play in parallel", DefaultValueFactory = _ => 1 });
+        var runs = new Option<int>("--runs") { Description = "seeds to play in parallel", DefaultValueFactory = _ => 1 };
         var worker = new Option<bool>("--worker") { Hidden = true };
         var help = new Option<bool>("--help", "-h", "-?") { Description = "show this help" };
         var root = new RootCommand("Plays the restaurant headless with the autoplayer at full speed.")
@@ -66,6 +65,11 @@ public sealed record SimOptions
             Worker = result.GetValue(worker),
             ShowHelp = result.GetValue(help),
         };
+        if (options.Minutes < 1 || options.Runs < 1)
+        {
+            error = "--minutes and --runs must be at least 1";
+            return false;
+        }
         if (options.PlotFile is not null && !options.PlotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--plot writes a PNG: name a file ending in .png";
@@ -73,14 +77,5 @@ public sealed record SimOptions
         }
         error = "";
         return true;
-    }
-
-    private static Option<int> Positive(Option<int> option)
-    {
-        option.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError($"{option.Name} must be at least 1");
-        });
-        return option;
     }
 }
