@@ -32,8 +32,19 @@ public sealed class HeadlessGame : IDisposable
         Store = saveFolder is null
             ? SaveStore.OpenTemporary(Log)
             : SaveStore.Open(Path.Combine(saveFolder, DataDirectory.SaveFileName), Log);
-        Runtime = new Runtime(Store, Log, seed);
-        Scene = Runtime.LoadScene(_sceneName, _build);
+        try
+        {
+            Runtime = new Runtime(Store, Log, seed);
+            Scene = Runtime.LoadScene(_sceneName, _build);
+        }
+        catch
+        {
+            // A build that throws still leaves no temporary save behind.
+            Runtime?.Dispose();
+            Store.Dispose();
+            Log.Dispose();
+            throw;
+        }
     }
 
     public GameLog Log { get; }

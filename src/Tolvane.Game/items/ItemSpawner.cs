@@ -6,8 +6,8 @@ namespace Varnik;
 /// </summary>
 public class ItemSpawner : Behaviour
 {
-    public GameObject? ItemPref;
-    public SlotManager? slotman;
+    [Wired] public GameObject? ItemPref;
+    [Wired] public SlotManager? slotman;
     public Transform? SpawnPos;
     public float SpawnRate = 1f;
     private float SpawnTimestamp;

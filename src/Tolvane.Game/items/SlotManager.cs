@@ -9,9 +9,9 @@ namespace Varnik;
 public class SlotManager : Behaviour
 {
     public Step TargetStep = Step.Default;
-    public Slot[] Slots = [];
+    [Wired] public Slot[] Slots = [];
     public RefreshAction Refresh = new();
-    public GameObject? ObjPref;
+    [Wired] public GameObject? ObjPref;
     public bool AutoPrefName = true;
     public string prefname = "";
     public bool IsStartFill;

@@ -27,7 +27,7 @@ public class StackRemover : Behaviour
     public float releaseInterval = 0.1f;
     public AddAction SuccessaddAction = new();
     public AddAction addAction = new();
-    public Transform? StackPos;
+    [Wired] public Transform? StackPos;
     public SlotManager? slotManager;
     private GameObject? Notification;
     public GameObject? ObjPref;

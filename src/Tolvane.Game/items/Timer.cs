@@ -12,7 +12,7 @@ public class Timer : Behaviour
     private const float CheckSpacing = 0.1f;
     private const float CheckDelay = 1f;
 
-    public Image? FillImg;
+    [Wired] public Image? FillImg;
     public float MaxTime = 1f;
     public float TheTime;
     public bool AutoReset = true;

@@ -22,30 +22,30 @@ public class Player : Behaviour
     private const float InteractionHold = 1f;
     private const string BackyardTag = "Backyard";
 
-    public CharacterController? controller;
-    public Animator? Anim;
+    [Wired] public CharacterController? controller;
+    [Wired] public Animator? Anim;
     public float MoveSpeed = 5f;
     public TheType type = TheType.Player;
     public float X;
     public float V;
     private HandCartArea? _CartArea;
-    public Stack? HandStack;
+    [Wired] public Stack? HandStack;
     private float CollectTimestamp;
     private float ReleaseTimestamp;
     public GameObject? FullObj;
-    public HandCart? TheHandCart;
+    [Wired] public HandCart? TheHandCart;
     public AudioSource? CashCollectSound;
     public AudioSource? CashSpendSound;
     private float pausemovementtimestamp;
     public bool UseHoverBoard;
     public GameObject? TheHoverBoard;
     public Transform? ModelHoverHeight;
-    public Transform? ModelHolder;
+    [Wired] public Transform? ModelHolder;
     public float Hoverboardtime;
     public float TurnDir;
     public bool StopToCollect;
     public float InteractionTimestamp;
-    public PlayerTimer? _timer;
+    [Wired] public PlayerTimer? _timer;
     private ItemSpawner? _currentSushiSpawner;
     public GameObject? _sinkGuideGo;
 
@@ -118,12 +118,12 @@ public class Player : Behaviour
         if (Anim is null) return;
         if (UseHoverBoard)
         {
-            Anim.SetFloat("V", 0f);
-            Anim.SetFloat("RunMultiplier", 1f);
+            Anim.SetFloat(AnimatorParameters.Speed, 0f);
+            Anim.SetFloat(AnimatorParameters.RunMultiplier, 1f);
             return;
         }
-        Anim.SetFloat("V", m);
-        Anim.SetFloat("RunMultiplier", m > 0f ? Speed / 5f + 1f : 1f);
+        Anim.SetFloat(AnimatorParameters.Speed, m);
+        Anim.SetFloat(AnimatorParameters.RunMultiplier, m > 0f ? Speed / 5f + 1f : 1f);
     }
 
     private void Move()

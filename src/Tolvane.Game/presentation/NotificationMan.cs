@@ -8,10 +8,10 @@ namespace Varnik;
 /// </summary>
 public class NotificationMan : Behaviour
 {
-    public Transform? SpawnParent;
-    public Transform? WorldUiSpawnParent;
-    public GameObject? NotificationPref;
-    public GameObject? NotificationWorldPref;
+    [Wired] public Transform? SpawnParent;
+    [Wired] public Transform? WorldUiSpawnParent;
+    [Wired] public GameObject? NotificationPref;
+    [Wired] public GameObject? NotificationWorldPref;
 
     /// <summary>A new notice reading <paramref name="Details"/> over <paramref name="TheTrans"/>; the caller keeps it as its handle.</summary>
     public GameObject? CreateNotification(string Details, Transform TheTrans)

@@ -9,7 +9,7 @@ public class NotificationUi : Behaviour
     private const float MarkerOutlives = 0.2f;
 
     public float AliveTime;
-    public Text? DetailsText;
+    [Wired] public Text? DetailsText;
     public GameObject? notworld;
 
     public void Setup(string Details, Transform Trans)
