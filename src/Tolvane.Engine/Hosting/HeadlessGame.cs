@@ -35,7 +35,7 @@ public sealed class HeadlessGame : IDisposable
         try
         {
             Runtime = new Runtime(Store, Log, seed);
-            Scene = Runtime.LoadScene(_sceneName, _build);
+            Runtime.LoadScene(_sceneName, _build);
         }
         catch
         {
@@ -50,7 +50,8 @@ public sealed class HeadlessGame : IDisposable
     public GameLog Log { get; }
     public SaveStore Store { get; private set; }
     public Runtime Runtime { get; private set; }
-    public Scene Scene { get; private set; }
+    /// <summary>The scene the runtime plays now, also after a test loads another one on the runtime itself.</summary>
+    public Scene Scene => Runtime.Scene;
 
     /// <summary>Seconds on the game clock since this run began.</summary>
     public float Now => Runtime.Clock.Time;
@@ -71,8 +72,7 @@ public sealed class HeadlessGame : IDisposable
     public Scene Load(Action<Scene> build)
     {
         _build = build;
-        Scene = Runtime.LoadScene(_sceneName, build);
-        return Scene;
+        return Runtime.LoadScene(_sceneName, build);
     }
 
     /// <summary>Quits (the save flushed, the runtime torn down) and starts the game again on the same save.</summary>
@@ -81,7 +81,7 @@ public sealed class HeadlessGame : IDisposable
         Runtime.Dispose();
         Store = Store.Reopen();
         Runtime = new Runtime(Store, Log, _seed);
-        Scene = Runtime.LoadScene(_sceneName, _build);
+        Runtime.LoadScene(_sceneName, _build);
     }
 
     /// <summary>The first active component of a kind, in hierarchy order.</summary>
