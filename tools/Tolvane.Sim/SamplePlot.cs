@@ -30,6 +30,10 @@ public static class SamplePlot
             Line(plot, minutes, level, Colors.RoyalBlue, r == 0 ? "level" : null, plot.Axes.Right);
             Line(plot, minutes, carried, Colors.DarkOrange, r == 0 ? "carried items" : null, plot.Axes.Right);
         }
+        // Counts never go below zero: start both axes there, with room above a flat line.
+        plot.Axes.AutoScale();
+        plot.Axes.SetLimitsY(0, Math.Max(plot.Axes.Left.Max, 10), plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, Math.Max(plot.Axes.Right.Max, 5), plot.Axes.Right);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(path, 1200, 600);
     }

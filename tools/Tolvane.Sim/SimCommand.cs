@@ -21,6 +21,7 @@ public static class SimCommand
         if (options.ShowHelp)
         {
             console.WriteLine(SimOptions.Usage);
+            console.WriteLine(SimOptions.Help);
             return 0;
         }
         if (options.Worker) return Work(options);

@@ -8,6 +8,18 @@ public sealed record SimOptions
     public const string Usage =
         "usage: Tolvane.Sim [--minutes N] [--seed N] [--save DIR] [--fresh] [--csv FILE] [--plot FILE.png] [--runs N]";
 
+    /// <summary>What each option does, for --help.</summary>
+    public const string Help = """
+          --minutes N     simulated minutes to play (default 30)
+          --seed N        the random seed; the same seed plays the same run, frame for frame (default 1)
+          --save DIR      play on the save in DIR and keep it (default: a fresh temporary save)
+          --fresh         start the save in DIR from scratch
+          --csv FILE      write wallet, level, carried items and plates per simulated second
+          --plot FILE.png draw wallet, level and carried items over simulated time
+          --runs N        play N seeds (seed, seed+1, ...) in parallel on all cores (default 1)
+        Exit code 0: all minutes played; 1: the autoplayer found nothing useful to do for 5 minutes; 2: bad options.
+        """;
+
     public int Minutes { get; init; } = 30;
     public int Seed { get; init; } = 1;
 
