@@ -55,18 +55,7 @@ public sealed class PathWalker
         }
         state = WalkState.Walking;
         var aim = _corner < corners.Length - 1 ? Flat(corners[_corner] - at) : goalOffset;
-        return StickTowards(aim, camera);
-    }
-
-    /// <summary>The stick is read in the camera's frame, turned about y only.</summary>
-    private static Vector2 StickTowards(Vector2 way, Transform? camera)
-    {
-        var right = camera is null ? Vector2.UnitX : Flat(camera.right);
-        if (right.LengthSquared() < 1e-8f || way.LengthSquared() < 1e-8f) return Vector2.Zero;
-        right = Vector2.Normalize(right);
-        var forward = new Vector2(-right.Y, right.X);
-        way = Vector2.Normalize(way);
-        return new Vector2(Vector2.Dot(way, right), Vector2.Dot(way, forward));
+        return CameraStick.Towards(aim, camera);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
