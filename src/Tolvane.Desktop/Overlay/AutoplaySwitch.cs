@@ -35,7 +35,10 @@ internal sealed class AutoplaySwitch
         return "Autoplay on: move to take over";
     }
 
-    /// <summary>Before the frame: steers for the bot, unless the player has reached for the controls.</summary>
+    /// <summary>
+    /// Before the frame and after the window fed this frame's keys and gamepad: steers for the bot, unless the
+    /// player has reached for the controls.
+    /// </summary>
     public void Steer(Runtime runtime)
     {
         if (_bot is null) return;
