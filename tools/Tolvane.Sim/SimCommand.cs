@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Spectre.Console;
+using Tolvane.Engine.Saving;
 
 namespace Tolvane.Sim;
 
@@ -24,15 +25,24 @@ public static class SimCommand
             console.WriteLine(SimOptions.Help);
             return 0;
         }
-        if (options.Worker) return Work(options);
-
-        var watch = Stopwatch.StartNew();
-        var results = Play(options, console);
-        watch.Stop();
-        SummaryTable.Write(console, results, watch.Elapsed.TotalSeconds);
-        if (options.CsvFile is not null) SampleCsv.Write(options.CsvFile, results);
-        if (options.PlotFile is not null) SamplePlot.Write(options.PlotFile, results);
-        return results.Max(r => r.ExitCode);
+        try
+        {
+            if (options.Worker) return Work(options);
+            var watch = Stopwatch.StartNew();
+            var results = Play(options, console);
+            watch.Stop();
+            SummaryTable.Write(console, results, watch.Elapsed.TotalSeconds);
+            if (options.CsvFile is not null) SampleCsv.Write(options.CsvFile, results);
+            if (options.PlotFile is not null) SamplePlot.Write(options.PlotFile, results);
+            return results.Max(r => r.ExitCode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveStoreException)
+        {
+            // A folder or file named on the command line that cannot be used is a bad option, said in one line.
+            errors.WriteLine(e.Message);
+            errors.WriteLine(SimOptions.Usage);
+            return 2;
+        }
     }
 
     private static List<SimResult> Play(SimOptions options, IAnsiConsole console)
