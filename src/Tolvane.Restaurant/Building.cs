@@ -23,13 +23,17 @@ internal static class Building
         var root = new GameObject("Building").transform;
         // The ground around the building: the camera looks over the walls, and should see a yard, not a void.
         Shapes.Add(root, "Yard", PrimitiveShape.Plane, palette.Yard, new Vector3(0f, -0.02f, 0f), new Vector3(YardSize, 1f, YardSize));
-        foreach (var area in LevelLayout.IndoorAreas) Floor(root, area, palette.IndoorFloor(area.Name + " Floor", area.Size));
-        Floor(root, LevelLayout.Backyard, palette.OutdoorPaving("Backyard Paving", LevelLayout.Backyard.Size));
-        Floor(root, LevelLayout.DriveThroughLane, palette.Asphalt);
-        Floor(root, LevelLayout.Road, palette.Asphalt);
+        var floors = new GameObject("Floors", root).transform;
+        foreach (var area in LevelLayout.IndoorAreas) Floor(floors, area, palette.IndoorFloor(area.Name + " Floor", area.Size));
+        Floor(floors, LevelLayout.Backyard, palette.OutdoorPaving("Backyard Paving", LevelLayout.Backyard.Size));
+        Floor(floors, LevelLayout.DriveThroughLane, palette.Asphalt);
+        Floor(floors, LevelLayout.Road, palette.Asphalt);
         LaneMarkings(root, palette);
 
-        foreach (var run in LevelLayout.Walls) Run(root, palette, run);
+        // Walls, fences and shut doors are cut out of the walkable floor: the floors meet under them.
+        var walls = new GameObject("Walls", root);
+        walls.AddComponent<NavObstacle>();
+        foreach (var run in LevelLayout.Walls) Run(walls.transform, palette, run);
 
         var sun = new GameObject("Sun");
         sun.transform.localEulerAngles = LevelLayout.SunAngles;
@@ -46,6 +50,7 @@ internal static class Building
         var floor = Shapes.Add(root, area.Name + " Floor", PrimitiveShape.Plane, material, area.Centre,
             new Vector3(size.X + LevelLayout.WallThickness, 1f, size.Y + LevelLayout.WallThickness));
         floor.AddComponent<BoxCollider>().center = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<NavFloor>();
     }
 
     /// <summary>Dashes down the middle of the car lane, so it reads as a road from above.</summary>

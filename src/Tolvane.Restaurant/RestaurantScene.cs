@@ -37,9 +37,9 @@ public static class RestaurantScene
 
         Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ));
         var lanes = LevelTuning.Lanes;
-        for (int i = 0; i < lanes.Length; i++) Purchasable(sushiBar.Lane, lanes[i].Name, lanes[i].Price, LevelLayout.Lane(i));
+        for (int i = 0; i < lanes.Length; i++) Purchasable(sushiBar.Lane, lanes[i].Price, LevelLayout.Lane(i)).Name = lanes[i].Name;
         var rows = LevelTuning.Stations;
-        for (int i = 0; i < rows.Length; i++) Purchasable(stations.SushiStation(rows[i]), rows[i].Name, rows[i].Price, LevelLayout.Station(i));
+        for (int i = 0; i < rows.Length; i++) Purchasable(stations.SushiStation(rows[i]), rows[i].Price, LevelLayout.Station(i));
         Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing));
         var sinks = LevelTuning.Sinks;
         for (int i = 0; i < sinks.Length; i++)
@@ -54,12 +54,12 @@ public static class RestaurantScene
         Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
     }
 
-    /// <summary>A station or lane in its place, named after its row; one with a price waits switched off for its pay-in zone.</summary>
-    private static void Purchasable(GameObject template, string name, int price, Vector3 position)
+    /// <summary>A station or lane in its place; one with a price waits switched off for its pay-in zone.</summary>
+    private static GameObject Purchasable(GameObject template, int price, Vector3 position)
     {
         var copy = Place(template, position);
-        copy.Name = name;
         if (price > 0) copy.SetActive(false);
+        return copy;
     }
 
     private static GameObject Place(GameObject template, Vector3 position) =>

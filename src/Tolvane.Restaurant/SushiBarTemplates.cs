@@ -27,6 +27,7 @@ public sealed class SushiBarTemplates
     private GameObject BuildBelt()
     {
         var root = GameObject.NewTemplate("Belt");
+        root.AddComponent<NavObstacle>();
         var t = root.transform;
         float length = LevelLayout.BeltEndX - LevelLayout.BeltStartX, depth = LevelLayout.BeltDepth, height = LevelLayout.BeltHeight;
         float middle = length / 2f;
@@ -43,6 +44,7 @@ public sealed class SushiBarTemplates
     private GameObject BuildLane()
     {
         var root = GameObject.NewTemplate("Lane");
+        root.AddComponent<NavObstacle>();
         var t = root.transform;
         float beltTop = LevelLayout.BeltHeight + 0.02f;
         Shapes.Point(t, "Way Point", new Vector3(0f, beltTop, 0f));

@@ -25,16 +25,10 @@ public sealed class RestaurantLayoutRenderTests(RenderWindow window)
         return camera;
     }
 
-    /// <summary>Switches on every station and lane that waits for its purchase.</summary>
+    /// <summary>Switches on every station and lane that waits for its purchase: the scene's switched-off roots.</summary>
     private static void BuyEverything(Scene scene)
     {
-        foreach (var name in LevelTuning.Stations.Select(s => s.Name).Concat(LevelTuning.Lanes.Select(l => l.Name)))
-        {
-            for (int i = 0; i < scene.RootCount; i++)
-            {
-                if (scene.GetRoot(i).Name == name) scene.GetRoot(i).SetActive(true);
-            }
-        }
+        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).SetActive(true);
     }
 
     [RenderTheory]

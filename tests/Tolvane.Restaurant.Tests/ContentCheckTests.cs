@@ -1,5 +1,3 @@
-using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 using Varnik;
 
@@ -67,17 +65,14 @@ public class ContentCheckTests
     [InlineData("", "", false)] // zones that keep nothing share the empty key by design
     public void The_key_check_finds_two_saved_zones_of_a_scene_on_one_key(string first, string second, bool clash)
     {
-        var log = new GameLog(capture: true);
-        using var store = SaveStore.OpenTemporary(log);
-        using var runtime = new Runtime(store, log);
-        var scene = runtime.LoadScene("zones", _ =>
+        using var game = new HeadlessGame("zones", _ =>
         {
             new GameObject("counter").AddComponent<StackRemover>().prefname = first;
             var station = new GameObject("station");
             new GameObject("sink", station.transform).AddComponent<StackRemover>().prefname = second;
             station.SetActive(false);
         });
-        Assert.Equal(clash, SaveKeyCheck.Clashes(SaveKeyCheck.InScene(scene)).Count == 1);
+        Assert.Equal(clash, SaveKeyCheck.Clashes(SaveKeyCheck.InScene(game.Scene)).Count == 1);
     }
 
     private static List<(string, string)> Rows(StationRow[]? stations = null, LaneRow[]? lanes = null, DropZoneRow[]? zones = null) =>
@@ -87,6 +82,8 @@ public class ContentCheckTests
     {
         { "a template named by its root", static _ => Spawner(Template("plate", withSlotOwner: true)), null },
         { "a needed reference left empty", static _ => new GameObject("rig").AddComponent<Cam>(), "Cam.Target is empty" },
+        { "a new kind of component", static _ => new GameObject("fryer").AddComponent<Fryer>(), "Fryer.Basket is empty" },
+        { "a needed property left empty", static _ => new GameObject("lamp").AddComponent<Tolvane.Engine.Rendering.MeshRenderer>(), "MeshRenderer.sharedMaterial is empty" },
         { "an empty entry in a list", static _ => Shelf(new GameObject("shelf"), null!), "Slots[0] is empty" },
         { "a reference into a template", static _ => IntoTemplate(), "reaches into template 'station'" },
         { "an event calling into a template", static _ => EventIntoTemplate(), "reaches into template 'station'" },
@@ -103,12 +100,16 @@ public class ContentCheckTests
     [MemberData(nameof(Wiring))]
     public void The_check_reports_each_kind_of_loose_wiring(string situation, Action<Scene> build, string? fault)
     {
-        var log = new GameLog(capture: true);
-        using var store = SaveStore.OpenTemporary(log);
-        using var runtime = new Runtime(store, log);
-        var faults = WiringCheck.Faults(runtime.LoadScene(situation, build));
+        using var game = new HeadlessGame(situation, build);
+        var faults = WiringCheck.Faults(game.Scene);
         if (fault is null) Assert.Empty(faults);
         else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    /// <summary>A component the check has never heard of: its marks alone say what it needs.</summary>
+    private sealed class Fryer : Behaviour
+    {
+        [Wired] public Transform? Basket;
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

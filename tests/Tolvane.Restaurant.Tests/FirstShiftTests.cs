@@ -36,8 +36,8 @@ public class FirstShiftTests
 
     // Each counter that stands with its back to a wall or the belt, and the sides the cook can come from.
     [Theory]
-    [InlineData("CaliforniaRoll", -1f)]
-    [InlineData("CaliforniaRoll", 1f)]
+    [InlineData("California Roll Station", -1f)]
+    [InlineData("California Roll Station", 1f)]
     [InlineData("Serving Counter", -1f)]
     [InlineData("Sink1", -1f)]
     [InlineData("Sink1", 1f)]

@@ -1,6 +1,6 @@
 namespace Varnik;
 
-/// <summary>What a task of the chain counts; stored as a 32-bit integer.</summary>
+/// <summary>Which progress reports a task counts.</summary>
 public enum TaskType
 {
     CarryItems = 0,
