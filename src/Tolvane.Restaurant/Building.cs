@@ -28,6 +28,7 @@ internal static class Building
         Floor(floors, LevelLayout.Backyard, palette.OutdoorPaving("Backyard Paving", LevelLayout.Backyard.Size));
         Floor(floors, LevelLayout.DriveThroughLane, palette.Asphalt);
         Floor(floors, LevelLayout.Road, palette.Asphalt);
+        Floor(floors, LevelLayout.Pavement, palette.OutdoorPaving("Pavement", LevelLayout.Pavement.Size));
         LaneMarkings(root, palette);
 
         // Walls, fences and shut doors are cut out of the walkable floor: the floors meet under them.

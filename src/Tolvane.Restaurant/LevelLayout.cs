@@ -20,9 +20,12 @@ public static class LevelLayout
     /// <summary>The delivery van's road behind the backyard; the drive-through lane runs into it.</summary>
     public static readonly FloorArea Road = new("Road", new(-30f, 21.3f), new(30f, 26f), LevelTuning.BackyardLevel);
 
+    /// <summary>The pavement along the front, where walk-in and sushi customers arrive and leave.</summary>
+    public static readonly FloorArea Pavement = new("Pavement", new(-13.2f, -17f), new(24.45f, -13.3f), Level: 0);
+
     /// <summary>Areas with a walkable floor, indoor ones first.</summary>
     public static readonly FloorArea[] IndoorAreas = [Hall, Takeaway];
-    public static readonly FloorArea[] OutdoorAreas = [Backyard, DriveThroughLane, Road];
+    public static readonly FloorArea[] OutdoorAreas = [Backyard, DriveThroughLane, Road, Pavement];
 
     private const float Half = WallThickness / 2f;
 
@@ -128,7 +131,7 @@ public static class LevelLayout
 
     // ---- The drive-through. ----
 
-    public static readonly Vector3 CarEntry = new(-15.5f, 0f, -22f);
+    public static readonly Vector3 CarEntry = new(-15.5f, 0f, -21f);
     public static readonly Vector3 CarWindowStop = new(-15.5f, 0f, 2f);
     public static readonly Vector3 CarExit = new(-15.5f, 0f, 24f);
 

@@ -79,6 +79,8 @@ public class LayoutTests
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
             { "van parking", LevelLayout.VanParking, "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
+            { "backyard camera", LevelLayout.BackyardCamera, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
+            { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
         };
         for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");
         foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");
