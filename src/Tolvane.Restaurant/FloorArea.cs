@@ -2,7 +2,7 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// A rectangle of floor seen from above, from its corner nearest the front left (<see cref="Min"/>, x and z) to
-/// the far right one, and the task level from which the cook may walk on it (0: from the start).
+/// the far right one, and the task level from which it is in use (0: from the start).
 /// </summary>
 public readonly record struct FloorArea(string Name, Vector2 Min, Vector2 Max, int Level)
 {
