@@ -9,11 +9,11 @@ namespace Varnik;
 /// </summary>
 public class Unlock : Behaviour
 {
-    public GameObject? LevelLockObj;
-    public GameObject? LockedObj;
-    public GameObject? UnlockObj;
+    [Wired] public GameObject? LevelLockObj;
+    [Wired] public GameObject? LockedObj;
+    [Wired] public GameObject? UnlockObj;
     public bool UnlockedLockedAlwaysOn;
-    public SpendMoney? _spendMoney;
+    [Wired] public SpendMoney? _spendMoney;
     public string PrefName = "";
     public UnlockType Type = UnlockType.None;
     public _Refresh refresh = new();
@@ -25,10 +25,18 @@ public class Unlock : Behaviour
     protected override void Start()
     {
         EnsureKeys();
-        // A damaged save cannot pay more than the price in, nor a negative amount.
-        if (_spendMoney is not null)
-            _spendMoney.SetAmount(SavedNumber.Amount(_savedCostKey!, Math.Max(0f, _spendMoney.MaxAmount)));
+        if (_spendMoney is not null) _spendMoney.SetAmount(SavedNumber.Amount(_savedCostKey!, MostSoundPaid()));
         Refresh();
+    }
+
+    /// <summary>
+    /// The most a save can sound-ly hold as paid: the price once bought, else a coin short of it, so a damaged
+    /// save neither overfills the zone nor leaves a full zone that can never be bought.
+    /// </summary>
+    private float MostSoundPaid()
+    {
+        float price = Math.Max(0f, _spendMoney!.MaxAmount);
+        return Prefs.GetInt(_boughtKey!) != 0 ? price : Math.Max(0f, price - 1f);
     }
 
     /// <summary>The designer name gets its "_" once per run, before the first key is built from it.</summary>

@@ -9,9 +9,9 @@ namespace Varnik;
 public class SlotManager : Behaviour
 {
     public Step TargetStep = Step.Default;
-    public Slot[] Slots = [];
+    [Wired] public Slot[] Slots = [];
     public RefreshAction Refresh = new();
-    public GameObject? ObjPref;
+    [Wired] public GameObject? ObjPref;
     public bool AutoPrefName = true;
     public string prefname = "";
     public bool IsStartFill;
@@ -111,7 +111,8 @@ public class SlotManager : Behaviour
             cash.transform.position = Parent.position;
             cash.SetActive(true);
             // A bill restored from the save lies in its slot already: collectable at once.
-            cash.GetComponent<TheCash>()!.Moving = false;
+            var bill = cash.GetComponent<TheCash>();
+            if (bill is not null) bill.Moving = false;
             return cash;
         }
         if (ObjPref.GetComponent<TheItem>() is not null)

@@ -27,20 +27,27 @@ public class StackRemover : Behaviour
     public float releaseInterval = 0.1f;
     public AddAction SuccessaddAction = new();
     public AddAction addAction = new();
-    public Transform? StackPos;
+    [Wired] public Transform? StackPos;
     public SlotManager? slotManager;
-    private GameObject? Notification;
+    private readonly StationNotice Notification = new();
     public GameObject? ObjPref;
 
-    /// <summary>Where <see cref="Save"/> writes the entry count. Empty unless a scene names it, so by default every zone shares one key.</summary>
-    [Setting] private string prefname = "";
+    /// <summary>
+    /// Where <see cref="Save"/> writes the entry count. A zone given a key of its own restores its entries when
+    /// it starts; left empty, the zone is not meant to keep anything and shares the one empty key.
+    /// </summary>
+    public string prefname = "";
 
     public GameObject? PackHolderPref;
     private float fulltimestamp;
     public Timer? TheTimer;
     public List<GameObject> Stacks = new();
 
-    protected override void Start() => StackPos ??= transform;
+    protected override void Start()
+    {
+        StackPos ??= transform;
+        if (prefname.Length > 0) SpawnSaved();
+    }
 
     /// <summary>The stack point, falling back to the zone itself while unset.</summary>
     public Transform StackPoint() => StackPos ??= transform;
@@ -54,7 +61,7 @@ public class StackRemover : Behaviour
         if (!UseMax) return false;
         if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
         if (IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1])) return false;
-        if (CanShowStuck) ShowStuckNotice();
+        if (CanShowStuck) Notification.Hold("STUCK", transform, StuckNoticeKeepAlive);
         return true;
     }
 
@@ -66,13 +73,13 @@ public class StackRemover : Behaviour
         return item.ItemName == TargetObj.GetComponent<TheItem>()?.ItemName;
     }
 
-    public void AddStack(GameObject Which)
-    {
-        if (IsSlotMode) SlotsAdd(Which);
-        else NormalAdd(Which);
-    }
+    /// <summary>
+    /// Takes <paramref name="Which"/> in; false, with the item untouched, when pack mode cannot make it a holder,
+    /// so the carrier keeps what the zone could not take.
+    /// </summary>
+    public bool AddStack(GameObject Which) => IsSlotMode ? SlotsAdd(Which) : NormalAdd(Which);
 
-    public void NormalAdd(GameObject Which)
+    public bool NormalAdd(GameObject Which)
     {
         GameObject? entry;
         if (PackHolderPref is not null)
@@ -81,7 +88,7 @@ public class StackRemover : Behaviour
             if (entry is null || !Pack(entry, Which))
             {
                 entry = PackedInNewHolder(Which);
-                if (entry is null) return;
+                if (entry is null) return false;
                 Stacks.Add(entry);
             }
         }
@@ -98,18 +105,19 @@ public class StackRemover : Behaviour
         Save();
         // A bin with a lid keeps what it swallows under itself.
         if (GetComponent<Dustbin>() is not null) t.SetParent(transform, true);
+        return true;
     }
 
-    public void SlotsAdd(GameObject Which)
+    public bool SlotsAdd(GameObject Which)
     {
         var slot = slotManager?.CheckAvaiableSlots();
-        if (slot is null) return;
+        if (slot is null) return false;
         var entry = Which;
         if (PackHolderPref is not null)
         {
             // Every item added this way gets a fresh holder.
             var holder = PackedInNewHolder(Which);
-            if (holder is null) return;
+            if (holder is null) return false;
             entry = holder;
         }
         slot.Occupy(entry);
@@ -118,6 +126,7 @@ public class StackRemover : Behaviour
         Refresh(false);
         Save();
         entry.GetComponent<TheItem>()?.MoveToTarget(slot.transform, false);
+        return true;
     }
 
     public GameObject? GetFirstObj()
@@ -135,10 +144,11 @@ public class StackRemover : Behaviour
     }
 
     /// <summary>Lays the list out upwards from the stack point; entries still flying to a place keep their goal.</summary>
-    public void Refresh(bool IsRemoving = false)
+    public void Refresh(bool IsRemoving = false) => LayOut(CanLerp && (!IsRemoving || !DontLerpOnRemove));
+
+    private void LayOut(bool fly)
     {
         var point = StackPoint();
-        bool fly = CanLerp && (!IsRemoving || !DontLerpOnRemove);
         for (int i = 0; i < Stacks.Count; i++)
         {
             var entry = Stacks[i];
@@ -179,18 +189,28 @@ public class StackRemover : Behaviour
 
     public void Save() => Prefs.SetInt(SaveKeys.DropZone(prefname), Stacks.Count);
 
+    /// <summary>Makes the saved number of copies of <see cref="ObjPref"/> and takes them in, each made at its place in the column.</summary>
     public void SpawnSaved()
     {
         if (ObjPref is null) return;
         int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
+        // A count beyond what the zone can hold can only come from a damaged save.
+        if (UseMax) n = Math.Min(n, MaxSize);
+        var point = StackPoint();
         for (int i = 0; i < n; i++)
         {
-            var obj = Instantiate(ObjPref, transform);
-            AddStack(obj);
+            var copy = Instantiate(ObjPref, point);
+            // A sink's plates come back dirty: the zone holds only items of its step.
+            copy.GetComponent<TheItem>()?.SetStep(TargetStep);
+            copy.transform.position = point.TransformPoint(new Vector3(0f, spacing * Stacks.Count, 0f));
+            AddStack(copy);
             // A restored bill is not flying anywhere: collectable at once.
-            var cash = obj.GetComponent<TheCash>();
+            var cash = copy.GetComponent<TheCash>();
             if (cash is not null) cash.Moving = false;
         }
+        // Restored entries stand where they were left instead of hopping into place.
+        for (int i = 0; i < Stacks.Count; i++) Stacks[i].GetComponent<TheItem>()?.StopCorutines();
+        LayOut(fly: false);
     }
 
     public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;
@@ -217,15 +237,4 @@ public class StackRemover : Behaviour
 
     private static bool HolderHasRoom(GameObject holder) =>
         holder.GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is not null;
-
-    private void ShowStuckNotice()
-    {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(StuckNoticeKeepAlive);
-            return;
-        }
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null) Notification = notices.CreateNotification("STUCK", transform);
-    }
 }

@@ -25,30 +25,30 @@ public class Player : Behaviour
     private const float InteractionHold = 1f;
     private const string BackyardTag = "Backyard";
 
-    public CharacterController? controller;
-    public Animator? Anim;
+    [Wired] public CharacterController? controller;
+    [Wired] public Animator? Anim;
     public float MoveSpeed = 5f;
     public TheType type = TheType.Player;
     public float X;
     public float V;
     private HandCartArea? _CartArea;
-    public Stack? HandStack;
+    [Wired] public Stack? HandStack;
     private float CollectTimestamp;
     private float ReleaseTimestamp;
     public GameObject? FullObj;
-    public HandCart? TheHandCart;
+    [Wired] public HandCart? TheHandCart;
     public AudioSource? CashCollectSound;
     public AudioSource? CashSpendSound;
     private float pausemovementtimestamp;
     public bool UseHoverBoard;
     public GameObject? TheHoverBoard;
     public Transform? ModelHoverHeight;
-    public Transform? ModelHolder;
+    [Wired] public Transform? ModelHolder;
     public float Hoverboardtime;
     public float TurnDir;
     public bool StopToCollect;
     public float InteractionTimestamp;
-    public PlayerTimer? _timer;
+    [Wired] public PlayerTimer? _timer;
     private ItemSpawner? _currentSushiSpawner;
     public GameObject? _sinkGuideGo;
     public float spendtime;
@@ -123,12 +123,12 @@ public class Player : Behaviour
         if (Anim is null) return;
         if (UseHoverBoard)
         {
-            Anim.SetFloat("V", 0f);
-            Anim.SetFloat("RunMultiplier", 1f);
+            Anim.SetFloat(AnimatorParameters.Speed, 0f);
+            Anim.SetFloat(AnimatorParameters.RunMultiplier, 1f);
             return;
         }
-        Anim.SetFloat("V", m);
-        Anim.SetFloat("RunMultiplier", m > 0f ? Speed / 5f + 1f : 1f);
+        Anim.SetFloat(AnimatorParameters.Speed, m);
+        Anim.SetFloat(AnimatorParameters.RunMultiplier, m > 0f ? Speed / 5f + 1f : 1f);
     }
 
     private void Move()
@@ -261,19 +261,23 @@ public class Player : Behaviour
 
     private void CollectFrom(SlotManager slots, Stack stack)
     {
-        var picked = PickFrom(slots, stack);
-        if (picked is null) return;
+        var slot = PickFrom(slots, stack);
+        if (slot is null) return;
+        var picked = slot.TheOwner!;
         if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
         var bill = picked.GetComponent<TheCash>();
         if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
         {
             CollectTimestamp = Time.time + CashCollectInterval;
-            picked.GetComponent<SlotOwner>()?.Release();
+            slot.TheOwner = null;
+            var owner = picked.GetComponent<SlotOwner>();
+            if (owner is not null) owner.TargetSlot = null;
             bill.Collected();
         }
         else if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
         {
-            picked.GetComponent<SlotOwner>()?.Release();
+            // The slot the scan found frees itself; the stack clears the plate's own record of it.
+            slot.TheOwner = null;
             stack.AddStack(picked);
             CollectTimestamp = Time.time + PlateCollectInterval;
         }
@@ -281,10 +285,10 @@ public class Player : Behaviour
     }
 
     /// <summary>
-    /// Scans from the last slot down and returns what the first deciding slot offers. A pile in an empty
-    /// slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
+    /// Scans from the last slot down and returns the first deciding slot whose owner is offered. A pile in an
+    /// empty slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
     /// </summary>
-    private GameObject? PickFrom(SlotManager slots, Stack stack)
+    private Slot? PickFrom(SlotManager slots, Stack stack)
     {
         var all = slots.Slots;
         for (int i = all.Length - 1; i >= 0; i--)
@@ -297,7 +301,7 @@ public class Player : Behaviour
                 var item = owner.GetComponent<TheItem>();
                 if (item is not null && !stack.IsFull())
                 {
-                    if (!item.IsMoving) return owner;
+                    if (!item.IsMoving) return slot;
                     continue;
                 }
                 // Cash goes to the wallet, not the hands: full hands still collect it.
@@ -306,11 +310,11 @@ public class Player : Behaviour
                 {
                     if (cash.Moving) continue;
                     if (CashCollectSound is not null && !CashCollectSound.isPlaying) CashCollectSound.Play();
-                    return owner;
+                    return slot;
                 }
                 // A customer's own place is not something to carry off.
                 if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null) continue;
-                return owner;
+                return slot;
             }
             var pile = slot.TheStack;
             if (pile is not null && pile.Stacks.Count > 0)

@@ -47,11 +47,11 @@ public class CameraAndGuideTests
             manager._shopCamera = shop;
             manager._backyardCamera = yard;
         });
-        f.Frames(5);
+        f.StepSeconds(0.1f);
         Assert.Same(manager, CameraManager.Instance);
         CameraManager.Instance!.ChangeBackyardCamera();
         Assert.False(manager._shopCamera!.gameObject.ActiveSelf);
-        f.Frames(100);
+        f.StepSeconds(2f);
         Assert.True(Vector3.Distance(new(0, 10, 50), main.transform.position) < 0.01f);
         CameraManager.Instance.ChangeShopCamera();
         Assert.True(manager._shopCamera.gameObject.ActiveSelf);
@@ -110,9 +110,9 @@ public class CameraAndGuideTests
             timer.HideTimer();
         });
         bounce.DelayBounce(0.5f);
-        f.Frames(30);
+        f.StepSeconds(0.6f);
         Assert.True(bounce.transform.localScale.X > 1.05f);
-        f.Frames(80);
+        f.StepSeconds(1.6f);
         Assert.Equal(Vector3.One, bounce.transform.localScale);
 
         Assert.False(timer.IsShown);
