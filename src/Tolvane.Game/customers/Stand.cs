@@ -8,7 +8,7 @@ public class Stand : Behaviour
 {
     private const float SettleSeconds = 1f;
 
-    public SlotManager? StandPos;
+    [Wired] public SlotManager? StandPos;
 
     private StackRemover? _display;
 
@@ -34,7 +34,7 @@ public class Stand : Behaviour
         }
     }
 
-    /// <summary>What the scene must give a stand: a display drop zone in slot mode beside it, and standing places.</summary>
+    /// <summary>What the scene must give a stand beyond its references: a display drop zone in slot mode beside it, and standing places a walker can reach.</summary>
     public void WiringFaults(List<string> faults)
     {
         if (GetComponent<StackRemover>()?.slotManager is null)
