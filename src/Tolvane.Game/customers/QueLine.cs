@@ -1,5 +1,4 @@
 using System.Collections;
-using Tolvane.Engine.Animation;
 
 namespace Varnik;
 
@@ -508,7 +507,7 @@ public class QueLine : Behaviour
 
     /// <summary>
     /// What the scene must give a line beyond its references: a queue of places a walker can reach, a counter
-    /// that serves this line, tables for a counter that requires a seat, and sound tables and stands.
+    /// that serves this line, tables for a counter that requires a seat, and tables and stands that pass their own checks.
     /// </summary>
     public void WiringFaults(List<string> faults)
     {
