@@ -14,7 +14,6 @@ public class LaneTests
     {
         using var bar = new SushiBar([number]);
         var lane = bar.Lanes[0];
-        bar.Frame();
 
         var expected = SushiQueLine.customerSpawnPosition + new Vector3(dx, 0f, dz);
         AssertNear(expected, lane.Line.SpawnPos!.position);
