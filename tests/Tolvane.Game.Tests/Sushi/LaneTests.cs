@@ -1,3 +1,4 @@
+using Tolvane.Game.Tests.Items;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -87,6 +88,58 @@ public class LaneTests
         Assert.True(bar.StepUntil(() => Vector3.Distance(guest.transform.position, lane.Seat.transform.position) < 0.1f, 10f));
         bar.Frames(2);
         Assert.True(guest.Anim!.IsSeated);
+    }
+
+    [Fact]
+    public void Every_change_of_a_guests_place_is_logged_and_a_place_outside_its_lane_is_reported()
+    {
+        using var bar = new SushiBar([1, 2], spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, _ => true);
+        var log = bar.Game.Log;
+        Assert.Contains("sushi npc set targe slot", log.Lines);
+        Assert.DoesNotContain("invalid slot", log.Lines);
+
+        var owner = guest.GetComponent<SlotOwner>()!;
+        owner.TargetSlot = lane.Seat;
+        Assert.DoesNotContain("invalid slot", log.Lines);
+        owner.TargetSlot = bar.Lanes[1].Seat;
+        Assert.Single(log.Lines, "invalid slot");
+        int before = log.Lines.Count;
+        owner.TargetSlot = null;
+        Assert.Equal(["sushi npc set targe slot", "invalid slot"], log.Lines.Skip(before));
+    }
+
+    [Fact]
+    public void The_content_check_can_ask_each_sushi_piece_what_its_wiring_lacks()
+    {
+        using var bar = new SushiBar([1], madeKinds: [Constants.SushiType.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var faults = new List<string>();
+        lane.Line.WiringFaults(faults);
+        bar.Counter.WiringFaults(faults);
+        bar.Sink.WiringFaults(faults);
+        CustomerManager.Instance!.WiringFaults(faults);
+        ResourceManager.Instance!.WiringFaults(faults);
+        bar.GuestTemplate.GetComponent<TheNpcSushi>()!.WiringFaults(faults);
+        bar.Plates[Constants.SushiType.Salmon].GetComponent<Morvel.SushiController>()!.WiringFaults(faults);
+        Assert.Empty(faults);
+
+        lane.Head.RequireSeat = false;
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
+        ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
+        var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
+        shelf.ItemPref = GameTestScene.Item("cup");
+        CustomerManager.Instance._sushiSpawners = [.. CustomerManager.Instance._sushiSpawners, shelf];
+        lane.Line.WiringFaults(faults);
+        bar.Counter.WiringFaults(faults);
+        CustomerManager.Instance.WiringFaults(faults);
+        ResourceManager.Instance.WiringFaults(faults);
+        Assert.Collection(faults,
+            f => Assert.Contains("require a seat", f),
+            f => Assert.Contains("two way points", f),
+            f => Assert.Contains("makes no sushi plate", f),
+            f => Assert.Contains("no picture for Tusna", f));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
