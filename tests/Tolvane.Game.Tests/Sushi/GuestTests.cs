@@ -154,6 +154,7 @@ public class GuestTests
         Assert.Equal(6 + 3 + 20, lane.Bills());
         Assert.True(lane.Seat.IsFree);
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
+        Assert.True(Feeling(guest, Emotion.TheEmotion.Happy).ActiveSelf);
     }
 
     [Fact]
@@ -172,6 +173,9 @@ public class GuestTests
         Assert.Equal(SushiBar.PileSlots, lane.Bills());
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
     }
+
+    private static GameObject Feeling(TheNpcSushi guest, Emotion.TheEmotion kind) =>
+        guest.TheEmotion!.TheData.Single(d => d.theEmotion == kind).Obj!;
 
     private static List<Kind> Shown(SushiBar bar, TheNpcSushi guest)
     {

@@ -91,6 +91,17 @@ public class LaneTests
     }
 
     [Fact]
+    public void With_nothing_on_offer_a_guest_walks_straight_out_instead_of_holding_the_belt_for_ever()
+    {
+        using var bar = new SushiBar([6], offered: []);
+        var lane = bar.Lanes[0];
+        var first = lane.Guest!;
+        Assert.Equal(0, first.RemainingOrderCount);
+        Assert.True(lane.WaitPlace.IsFree);
+        Assert.True(bar.StepUntil(() => !first.Alive(), 20f));
+    }
+
+    [Fact]
     public void Every_change_of_a_guests_place_is_logged_and_a_place_outside_its_lane_is_reported()
     {
         using var bar = new SushiBar([1, 2], spawning: false);
