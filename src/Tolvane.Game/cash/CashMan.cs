@@ -15,10 +15,10 @@ public class CashMan : Behaviour
     private const float FlyerScatter = 50f;
     private const int DebugFlyers = 10;
 
-    public Text? MenuCashText;
+    [Wired] public Text? MenuCashText;
     public Transform? CashTarget;
-    public GameObject? CashUiPref;
-    public Transform? spawnParent;
+    [Wired] public GameObject? CashUiPref;
+    [Wired] public Transform? spawnParent;
     public Transform? spawnPos;
     public GameObject? SpendCashUiPref;
     public GameObject? CashSpendPref;

@@ -6,9 +6,9 @@ namespace Varnik;
 /// </summary>
 public class CashStack : Behaviour
 {
-    public SlotManager? slotman;
+    [Wired] public SlotManager? slotman;
     public GameObject? Cashpref;
-    public Transform? SpawnPos;
+    [Wired] public Transform? SpawnPos;
     public bool AutoSpawn;
     public float SpawnRate = 1f;
     public float SpawnTimestamp;

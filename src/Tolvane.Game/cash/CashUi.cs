@@ -21,7 +21,7 @@ public class CashUi : Behaviour
     public Vector3 randpos;
     public float randtimestamp;
     public bool IsSpend;
-    public Text? ChangesText;
+    [Wired] public Text? ChangesText;
     public int ChangeAmount = 1;
 
     public void SetUp(Transform? _Target, float Which, bool _IsSpend, int changeamount)

@@ -8,7 +8,7 @@ namespace Varnik;
 /// </summary>
 public class Door : Behaviour
 {
-    public DoorObj[] doors = [];
+    [Wired] public DoorObj[] doors = [];
     public AudioSource? DoorSound;
     public bool IsOpen;
     public LevelLock? _LevelLock;

@@ -20,7 +20,7 @@ public class LevelLock : Behaviour
     public LevelUnlockAction UnlockAction = new();
     private bool LevelLocked;
     public GameObject? Particles;
-    public GameObject? Holder;
+    [Wired] public GameObject? Holder;
     public bool IsAlwaysShow = true;
 
     protected override void Start()

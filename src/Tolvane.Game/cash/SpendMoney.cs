@@ -13,8 +13,8 @@ public class SpendMoney : Behaviour
     private const float OwnDelay = 0.1f;
     private const float ResetHold = 0.5f;
 
-    public Text? CashAmountText;
-    public Image? FillImg;
+    [Wired] public Text? CashAmountText;
+    [Wired] public Image? FillImg;
     public float CashAmount;
     public float MaxAmount = 10f;
     public bool AutoReset = true;
@@ -40,8 +40,8 @@ public class SpendMoney : Behaviour
             spendtimestamp = now + OwnDelay;
         }
         if (slotManager is not null && slotManager.CheckAvaiableSlots(gameObject) is null) return false;
-        if (CashAmount >= MaxAmount) return false;
         resettimestamp = now + ResetHold;
+        if (CashAmount >= MaxAmount) return false;
         var cashman = _GameManager.instance?.cashman;
         if (cashman is null) return false;
         int step = PaymentStep(MaxAmount, MaxAmount - CashAmount, CashMan.Wallet);

@@ -3,5 +3,5 @@ namespace Varnik;
 /// <summary>Marks the wallet icon on the screen, where gained coins fly to.</summary>
 public class TotalCash : Behaviour
 {
-    public Transform? CashTarget;
+    [Wired] public Transform? CashTarget;
 }

@@ -9,11 +9,11 @@ namespace Varnik;
 /// </summary>
 public class Unlock : Behaviour
 {
-    public GameObject? LevelLockObj;
-    public GameObject? LockedObj;
-    public GameObject? UnlockObj;
+    [Wired] public GameObject? LevelLockObj;
+    [Wired] public GameObject? LockedObj;
+    [Wired] public GameObject? UnlockObj;
     public bool UnlockedLockedAlwaysOn;
-    public SpendMoney? _spendMoney;
+    [Wired] public SpendMoney? _spendMoney;
     public string PrefName = "";
     public UnlockType Type = UnlockType.None;
     public _Refresh refresh = new();

@@ -111,7 +111,8 @@ public class SlotManager : Behaviour
             cash.transform.position = Parent.position;
             cash.SetActive(true);
             // A bill restored from the save lies in its slot already: collectable at once.
-            cash.GetComponent<TheCash>()!.Moving = false;
+            var bill = cash.GetComponent<TheCash>();
+            if (bill is not null) bill.Moving = false;
             return cash;
         }
         if (ObjPref.GetComponent<TheItem>() is not null)

@@ -269,7 +269,9 @@ public class Player : Behaviour
         if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
         {
             CollectTimestamp = Time.time + CashCollectInterval;
-            picked.GetComponent<SlotOwner>()?.Release();
+            slot.TheOwner = null;
+            var owner = picked.GetComponent<SlotOwner>();
+            if (owner is not null) owner.TargetSlot = null;
             bill.Collected();
         }
         else if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))

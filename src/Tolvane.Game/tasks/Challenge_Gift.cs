@@ -12,8 +12,8 @@ namespace Varnik;
 public class Challenge_Gift : Behaviour
 {
     public TheTask _Task = new();
-    public Text? HeaderText;
-    public Text? TaskText;
+    [Wired] public Text? HeaderText;
+    [Wired] public Text? TaskText;
 
     private int Index => transform.GetSiblingIndex();
 

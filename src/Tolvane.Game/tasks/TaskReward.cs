@@ -9,10 +9,10 @@ namespace Varnik;
 /// </summary>
 public class TaskReward : Behaviour
 {
-    public GameObject? CashRewardObj;
-    public GameObject? SkinRewardObj;
-    public Text? CashText;
-    public GameObject? CashIcon;
+    [Wired] public GameObject? CashRewardObj;
+    [Wired] public GameObject? SkinRewardObj;
+    [Wired] public Text? CashText;
+    [Wired] public GameObject? CashIcon;
     public TheTask? _RewardTask;
     public Button? ClaimBtn;
     public bool _IsTask;

@@ -19,19 +19,19 @@ public class TaskUi : Behaviour
     private const string Highlight = "<color=#00ff00ff>";
     private const string HighlightEnd = "</color>";
 
-    public Text? TaskText;
+    [Wired] public Text? TaskText;
     public float showtimestamp;
-    public Transform? Holder;
+    [Wired] public Transform? Holder;
     public float Speed = 5f;
     public bool TaskDone;
     public bool RewardClaimed;
     public TheTask? _Task;
-    public Image? SliderImg;
-    public Text? ProgressText;
-    public GameObject? GiftObj;
-    public GameObject? flashObj;
+    [Wired] public Image? SliderImg;
+    [Wired] public Text? ProgressText;
+    [Wired] public GameObject? GiftObj;
+    [Wired] public GameObject? flashObj;
     public float FlashTimestamp;
-    public Text? LevelText;
+    [Wired] public Text? LevelText;
     public bool used;
 
     /// <summary>The label of a task: "SELL <color=#00ff00ff>3</color> ITEMS" and the like.</summary>
@@ -61,6 +61,8 @@ public class TaskUi : Behaviour
         showtimestamp = SlideInAt;
         TaskDone = false;
         RewardClaimed = false;
+        // A reused panel must not greet its new task with the last task's gift.
+        GiftObj?.SetActive(false);
         var gift = GiftAnimator();
         if (gift is not null)
         {

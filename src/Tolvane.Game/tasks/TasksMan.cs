@@ -14,17 +14,17 @@ public class TasksMan : Behaviour
     private const int PanelCount = 10;
     private const float StarWait = 1.0f + 0.01f;
 
-    public GameObject? _ChallengeUIPref;
-    public Transform? SpawnPos;
-    public Transform? StarSpawnPos;
+    [Wired] public GameObject? _ChallengeUIPref;
+    [Wired] public Transform? SpawnPos;
+    [Wired] public Transform? StarSpawnPos;
     public GameObject[] Pool = [];
-    public TheTask[] Tasks = [];
+    [Wired] public TheTask[] Tasks = [];
     public TheTask? ActiveTask;
     public TaskUi? ActiveTaskUi;
-    public TaskReward? _TaskReward;
+    [Wired] public TaskReward? _TaskReward;
     public Challenge_Gift[] ChallengeGifts = [];
     public List<LevelLock> LevelLocks = new();
-    public GameObject? StarPref;
+    [Wired] public GameObject? StarPref;
 
     // Progress keys of the chain, built once: a carried plate reports progress.
     private string[] _amountKeys = [];

@@ -28,14 +28,9 @@ public class PanelTests
         Assert.InRange(star.transform.position.X, 599f, 601f);    // but stays put sideways
         Assert.True(star.gameObject.Alive());
 
-        float gone = float.NaN;
-        for (int i = 0; i < 120 && float.IsNaN(gone); i++)
-        {
-            var before = star.transform.position;
-            game.Frame();
-            if (!star.gameObject.Alive()) gone = Vector3.Distance(before, level.position);
-        }
-        Assert.False(float.IsNaN(gone));
+        for (int i = 0; i < 120 && star.gameObject.Alive(); i++) game.Frame();
+        Assert.False(star.gameObject.Alive());
+        Assert.True(Vector3.Distance(star.transform.position, level.position) < 1f); // it vanished at the number
     }
 
     [Fact]

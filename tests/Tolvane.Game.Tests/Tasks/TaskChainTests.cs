@@ -85,7 +85,7 @@ public class TaskChainTests
     public void An_overshooting_report_runs_the_done_sequence_once_and_the_chain_moves_on()
     {
         TasksMan tasks = null!;
-        using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.Sell), Task(TaskType.CarryItems, 10)));
+        using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.Sell), Task(TaskType.CarryItems, 10), Task(TaskType.Sell, 4)));
         game.Frame();
         var first = ShownPanels(tasks).Single();
 
@@ -109,6 +109,12 @@ public class TaskChainTests
         Assert.False(first.gameObject.ActiveSelf);
         Assert.Single(ShownPanels(tasks));
         Assert.Single(game.Log.Lines, l => l == "StarSpawned");
+
+        tasks.TaskProgressAdd(TaskType.CarryItems, 10);
+        game.StepSeconds(2.05f);
+        Assert.Same(first, tasks.ActiveTaskUi); // the first panel again, for the third task
+        Assert.False(first.GiftObj.ActiveSelf);
+        Assert.Equal(("3", "0/4"), (first.LevelText!.text, first.ProgressText.text));
     }
 
     [Fact]
