@@ -102,6 +102,26 @@ public class LaneTests
     }
 
     [Fact]
+    public void The_player_takes_the_dirty_plates_off_a_seat_past_a_guest_on_the_next_seat()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        var seats = GameTestScene.SlotSet(null, "bench seats", 2, new Vector3(20f, 0f, 20f));
+        var pile = new GameObject("dirty plates", seats.Slots[0].transform).AddComponent<Stack>();
+        seats.Slots[0].TheStack = pile;
+        GameTestScene.Pad(seats.transform, 4f);
+        var plate = bar.NewPlate(Constants.SushiType.Salmon);
+        plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+        pile.AddStack(plate);
+        seats.Slots[1].TheOwner = bar.Draw(bar.Lanes[0]).gameObject;
+        var hands = GameTestScene.Hands();
+        bar.Frame();
+
+        Assert.True(GameTestScene.PickUp(seats, hands));
+        Assert.Equal([plate], hands.Stacks);
+        Assert.Empty(pile.Stacks);
+    }
+
+    [Fact]
     public void Every_change_of_a_guests_place_is_logged_and_a_place_outside_its_lane_is_reported()
     {
         using var bar = new SushiBar([1, 2], spawning: false);
