@@ -289,7 +289,7 @@ public class SushiQueLine : Behaviour
 
     /// <summary>
     /// What the scene must give a lane: a name ending in its number, one waiting place that is the counter's
-    /// selling place, a counter that seats its guests, and a first table with an eating seat.
+    /// selling place, a counter that seats its guests, and sound tables, the first with an eating seat.
     /// </summary>
     public void WiringFaults(List<string> faults)
     {
@@ -303,5 +303,10 @@ public class SushiQueLine : Behaviour
                 faults.Add(name + ": its counter's selling place must be the lane's waiting place");
         }
         if (EatSeat() is null) faults.Add(name + ": its first table needs a seat to eat at");
+        for (int i = 0; i < tables.Length; i++)
+        {
+            if (tables[i] is null) faults.Add(name + ": table " + i + " is missing");
+            else tables[i].WiringFaults(faults);
+        }
     }
 }
