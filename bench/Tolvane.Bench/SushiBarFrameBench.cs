@@ -145,7 +145,7 @@ public class SushiBarFrameBench
 
     private static Transform Lane(int number, float x)
     {
-        var obj = new GameObject("SushiQ " + number);
+        var obj = new GameObject("QueLine" + number);
         var line = obj.AddComponent<SushiQueLine>();
         line.UseNavmesh = true;
         var wait = Slots(obj.transform, "wait " + number, new Vector3(x, 0f, -1f));

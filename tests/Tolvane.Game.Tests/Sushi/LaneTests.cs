@@ -30,10 +30,10 @@ public class LaneTests
         using var bar = new SushiBar([3]);
         var line = bar.Lanes[0].Line;
         Assert.Equal(3, SushiQueLine.LaneOf(line.name));
-        Assert.Equal(0, SushiQueLine.LaneOf("SushiQ x"));
+        Assert.Equal(0, SushiQueLine.LaneOf("QueLinex"));
         Assert.Equal(0, SushiQueLine.LaneOf("Lane"));
 
-        line.name = "SushiQ";
+        line.name = "QueLine";
         var faults = new List<string>();
         line.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("number"));

@@ -292,7 +292,7 @@ public sealed class SushiBar : IDisposable
 
     private Lane NewLane(int number, float x, bool navmesh)
     {
-        var obj = new GameObject("SushiQ " + number);
+        var obj = new GameObject("QueLine" + number);
         var line = obj.AddComponent<SushiQueLine>();
         line.UseNavmesh = navmesh;
         var wait = GameTestScene.SlotSet(obj.transform, "wait " + number, 1, new Vector3(x, 0f, -1f));
