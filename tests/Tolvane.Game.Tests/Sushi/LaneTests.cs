@@ -122,6 +122,29 @@ public class LaneTests
     }
 
     [Fact]
+    public void A_guest_held_back_for_ten_seconds_gives_up_its_path_says_so_once_and_walks_straight_to_its_place()
+    {
+        using var bar = new SushiBar([4], navmesh: true, spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, _ => true);
+        var start = guest.transform.position;
+        bar.StepSeconds(1f);
+        Assert.False(guest.WalksStraight);
+
+        // Something keeps it where it started.
+        for (float t = 0f; t < 10.5f; t += GameTestScene.FrameTime)
+        {
+            guest.transform.position = start;
+            bar.Frame();
+        }
+        Assert.True(guest.WalksStraight);
+        Assert.Single(bar.Game.Log.Lines, l => l.StartsWith("stuck, walking straight:"));
+
+        Assert.True(bar.StepUntil(() => guest.OnCounter, 10f));
+        Assert.Single(bar.Game.Log.Lines, l => l.StartsWith("stuck, walking straight:"));
+    }
+
+    [Fact]
     public void Every_change_of_a_guests_place_is_logged_and_a_place_outside_its_lane_is_reported()
     {
         using var bar = new SushiBar([1, 2], spawning: false);
