@@ -65,6 +65,7 @@ public static class DesktopHost
     {
         var notice = new HostNotice();
         var feed = new InputFeed();
+        var autoplay = new AutoplaySwitch();
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
@@ -91,6 +92,8 @@ public static class DesktopHost
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
             if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            if (feed.Pressed(KeyboardKey.F2)) notice.Show(autoplay.Toggle(runtime));
+            autoplay.Steer(runtime);
             if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
@@ -102,6 +105,7 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
+            autoplay.DrawBadge(screen.Text, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();

@@ -59,11 +59,8 @@ public class CustomerCounter : Behaviour
         CustomerBuy = false;
     }
 
+    /// <summary>The lane calls it every frame for the guest at the belt; a sushi guest buys nothing here.</summary>
     public void Eat()
-    {
-    }
-
-    public void Earn()
     {
     }
 }

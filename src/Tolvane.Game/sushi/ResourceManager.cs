@@ -3,7 +3,7 @@ using Tolvane.Engine.Rendering;
 /// <summary>The picture of each sushi kind, shown in the customers' orders.</summary>
 public class ResourceManager : SingletonBase<ResourceManager>
 {
-    public Dictionary<Constants.SushiType, Texture2D> _sushiTextures = new();
+    [Wired] public Dictionary<Constants.SushiType, Texture2D> _sushiTextures = new();
 
     public Texture2D? GetSushiTexture(Constants.SushiType type) => _sushiTextures.GetValueOrDefault(type);
 

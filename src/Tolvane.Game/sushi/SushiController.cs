@@ -50,6 +50,7 @@ public class SushiController : Behaviour
 
     public TheNpcSushi? GetCustomer()
     {
+        if (m_nextWayPointId < 0 || m_nextWayPointId >= m_wayPoints.Length) return null;
         var point = m_wayPoints[m_nextWayPointId].GetComponent<SushiWayPoint>();
         var candidate = point?.GetCustomer();
         if (candidate is null || !candidate.OnCounter || candidate.GetRemainingCount(type) == 0) return null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Tolvane.Engine.Diagnostics;
 
 namespace Varnik;
@@ -17,8 +16,6 @@ public class SushiQueLine : Behaviour
     private const float SpawnInterval = 1f;
     private const float Arrived = 0.1f;
     private const float WalkBlend = 0.5f;
-    private const float SideStepSeconds = 0.3f;
-    private const float SideStepSpeed = 2f;
     private const string WalkParam = AnimatorParameters.Speed;
     private const string SitState = "Sit";
 
@@ -119,13 +116,6 @@ public class SushiQueLine : Behaviour
         var npc = Go.GetComponent<TheNpcSushi>();
         if (npc is not null) npc.CurrentPos = set.Slots.Length - 1;
         set.Slots[^1].Occupy(Go);
-    }
-
-    /// <summary>Sushi guests keep the template's own model; kept for designer wiring.</summary>
-    public void VipChecker(GameObject Go)
-    {
-        VipCounter++;
-        if (VipCounter >= VipSpawnCounter) VipCounter = 0;
     }
 
     public void NpcMan()
@@ -284,20 +274,11 @@ public class SushiQueLine : Behaviour
         if (npc is not null && npc.TheItem is null) npc.StopWaitTime();
     }
 
-    /// <summary>Clears the belt place and starts over; kept for designer wiring.</summary>
+    /// <summary>Sends away the guest at the belt and starts over; kept for designer wiring.</summary>
     public void ResetNpc()
     {
-        for (int i = 0; i < npcs.Count; i++)
-        {
-            var go = npcs[i];
-            if (!go.Alive()) continue;
-            go.SetActive(false);
-            var npc = go.GetComponent<TheNpcSushi>();
-            if (npc is not null) npc.OnCounter = false;
-            npc?.TheEmotion?.StopEmotions();
-            var owner = go.GetComponent<SlotOwner>();
-            if (owner is not null) owner.TargetSlot = null;
-        }
+        // Guests are made for one visit: sent away, they are gone, not hidden for reuse.
+        for (int i = 0; i < npcs.Count; i++) Destroy(npcs[i]);
         npcs.Clear();
         if (slotman is not null)
         {
@@ -306,21 +287,9 @@ public class SushiQueLine : Behaviour
         CreateNpc();
     }
 
-    public IEnumerator MoveToQueExit(GameObject Which)
-    {
-        float left = SideStepSeconds;
-        while (left > 0f && QueExitPos is not null && Which.Alive())
-        {
-            left -= Time.deltaTime;
-            Which.transform.position = Vector3Math.MoveTowards(Which.transform.position, QueExitPos.position,
-                SideStepSpeed * Time.deltaTime);
-            yield return null;
-        }
-    }
-
     /// <summary>
     /// What the scene must give a lane: a name ending in its number, one waiting place that is the counter's
-    /// selling place, a counter that seats its guests, and a first table with an eating seat.
+    /// selling place, a counter that seats its guests, and sound tables, the first with an eating seat.
     /// </summary>
     public void WiringFaults(List<string> faults)
     {
@@ -334,5 +303,10 @@ public class SushiQueLine : Behaviour
                 faults.Add(name + ": its counter's selling place must be the lane's waiting place");
         }
         if (EatSeat() is null) faults.Add(name + ": its first table needs a seat to eat at");
+        for (int i = 0; i < tables.Length; i++)
+        {
+            if (tables[i] is null) faults.Add(name + ": table " + i + " is missing");
+            else tables[i].WiringFaults(faults);
+        }
     }
 }

@@ -110,7 +110,10 @@ public class TheNpcSushi : Behaviour
 
     public int GetRemainingCount(Constants.SushiType type) => _numberOfOrders.GetValueOrDefault(type);
 
-    /// <summary>Draws the order from the kinds on offer now; the price of each plate adds to what it will pay.</summary>
+    /// <summary>
+    /// Draws the order from the kinds on offer now; the price of each plate adds to what it will pay. A guest
+    /// that finds nothing on offer leaves at once.
+    /// </summary>
     public void SetUp()
     {
         _activeKinds.Clear();
@@ -131,6 +134,8 @@ public class TheNpcSushi : Behaviour
         if (TheStack is not null) TheStack.MaxSize = RemainingOrderCount;
         CounterHolder?.SetActive(false);
         OnCounter = false;
+        // With nothing on offer there is nothing to wait for at the belt: it walks out again.
+        if (_activeKinds.Count == 0) Exit(Emotion.TheEmotion.None);
     }
 
     /// <summary>One picture per plate still wanted, grouped by kind in display order; the panel hides when nothing is wanted.</summary>

@@ -1,3 +1,4 @@
+using Tolvane.Game.Tests.Items;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -14,7 +15,6 @@ public class LaneTests
     {
         using var bar = new SushiBar([number]);
         var lane = bar.Lanes[0];
-        bar.Frame();
 
         var expected = SushiQueLine.customerSpawnPosition + new Vector3(dx, 0f, dz);
         AssertNear(expected, lane.Line.SpawnPos!.position);
@@ -30,10 +30,10 @@ public class LaneTests
         using var bar = new SushiBar([3]);
         var line = bar.Lanes[0].Line;
         Assert.Equal(3, SushiQueLine.LaneOf(line.name));
-        Assert.Equal(0, SushiQueLine.LaneOf("SushiQ x"));
+        Assert.Equal(0, SushiQueLine.LaneOf("QueLinex"));
         Assert.Equal(0, SushiQueLine.LaneOf("Lane"));
 
-        line.name = "SushiQ";
+        line.name = "QueLine";
         var faults = new List<string>();
         line.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("number"));
@@ -88,6 +88,112 @@ public class LaneTests
         Assert.True(bar.StepUntil(() => Vector3.Distance(guest.transform.position, lane.Seat.transform.position) < 0.1f, 10f));
         bar.Frames(2);
         Assert.True(guest.Anim!.IsSeated);
+    }
+
+    [Fact]
+    public void With_nothing_on_offer_a_guest_walks_straight_out_instead_of_holding_the_belt_for_ever()
+    {
+        using var bar = new SushiBar([6], offered: []);
+        var lane = bar.Lanes[0];
+        var first = lane.Guest!;
+        Assert.Equal(0, first.RemainingOrderCount);
+        Assert.True(lane.WaitPlace.IsFree);
+        Assert.True(bar.StepUntil(() => !first.Alive(), 20f));
+    }
+
+    [Fact]
+    public void The_player_takes_the_dirty_plates_off_a_seat_past_a_guest_on_the_next_seat()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        var seats = GameTestScene.SlotSet(null, "bench seats", 2, new Vector3(20f, 0f, 20f));
+        var pile = new GameObject("dirty plates", seats.Slots[0].transform).AddComponent<Stack>();
+        seats.Slots[0].TheStack = pile;
+        GameTestScene.Pad(seats.transform, 4f);
+        var plate = bar.NewPlate(Constants.SushiType.Salmon);
+        plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+        pile.AddStack(plate);
+        seats.Slots[1].TheOwner = bar.Draw(bar.Lanes[0]).gameObject;
+        var hands = GameTestScene.Hands();
+        bar.Frame();
+
+        Assert.True(GameTestScene.PickUp(seats, hands));
+        Assert.Equal([plate], hands.Stacks);
+        Assert.Empty(pile.Stacks);
+    }
+
+    [Fact]
+    public void A_guest_held_back_for_ten_seconds_gives_up_its_path_says_so_once_and_walks_straight_to_its_place()
+    {
+        using var bar = new SushiBar([4], navmesh: true, spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, _ => true);
+        var start = guest.transform.position;
+        bar.StepSeconds(1f);
+        Assert.False(guest.WalksStraight);
+
+        // Something keeps it where it started.
+        for (float t = 0f; t < 10.5f; t += GameTestScene.FrameTime)
+        {
+            guest.transform.position = start;
+            bar.Frame();
+        }
+        Assert.True(guest.WalksStraight);
+        Assert.Single(bar.Game.Log.Lines, l => l.StartsWith("stuck, walking straight:"));
+
+        Assert.True(bar.StepUntil(() => guest.OnCounter, 10f));
+        Assert.Single(bar.Game.Log.Lines, l => l.StartsWith("stuck, walking straight:"));
+    }
+
+    [Fact]
+    public void Every_change_of_a_guests_place_is_logged_and_a_place_outside_its_lane_is_reported()
+    {
+        using var bar = new SushiBar([1, 2], spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, _ => true);
+        var log = bar.Game.Log;
+        Assert.Contains("sushi npc set targe slot", log.Lines);
+        Assert.DoesNotContain("invalid slot", log.Lines);
+
+        var owner = guest.GetComponent<SlotOwner>()!;
+        owner.TargetSlot = lane.Seat;
+        Assert.DoesNotContain("invalid slot", log.Lines);
+        owner.TargetSlot = bar.Lanes[1].Seat;
+        Assert.Single(log.Lines, "invalid slot");
+        int before = log.Lines.Count;
+        owner.TargetSlot = null;
+        Assert.Equal(["sushi npc set targe slot", "invalid slot"], log.Lines.Skip(before));
+    }
+
+    [Fact]
+    public void The_content_check_can_ask_each_sushi_piece_what_its_wiring_lacks()
+    {
+        using var bar = new SushiBar([1], madeKinds: [Constants.SushiType.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var faults = new List<string>();
+        lane.Line.WiringFaults(faults);
+        bar.Counter.WiringFaults(faults);
+        bar.Sink.WiringFaults(faults);
+        CustomerManager.Instance!.WiringFaults(faults);
+        ResourceManager.Instance!.WiringFaults(faults);
+        bar.GuestTemplate.GetComponent<TheNpcSushi>()!.WiringFaults(faults);
+        bar.Plates[Constants.SushiType.Salmon].GetComponent<Morvel.SushiController>()!.WiringFaults(faults);
+        Assert.Empty(faults);
+
+        lane.Head.RequireSeat = false;
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
+        ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
+        var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
+        shelf.ItemPref = GameTestScene.Item("cup");
+        CustomerManager.Instance._sushiSpawners = [.. CustomerManager.Instance._sushiSpawners, shelf];
+        lane.Line.WiringFaults(faults);
+        bar.Counter.WiringFaults(faults);
+        CustomerManager.Instance.WiringFaults(faults);
+        ResourceManager.Instance.WiringFaults(faults);
+        Assert.Collection(faults,
+            f => Assert.Contains("require a seat", f),
+            f => Assert.Contains("two way points", f),
+            f => Assert.Contains("makes no sushi plate", f),
+            f => Assert.Contains("no picture for Tusna", f));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

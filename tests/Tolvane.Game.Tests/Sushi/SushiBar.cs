@@ -56,14 +56,13 @@ public sealed class SushiBar : IDisposable
     /// <param name="lanes">Lane numbers, one lane per number, beside the belt in this order.</param>
     /// <param name="offered">The kinds whose stations stand unlocked; the others' stations are hidden.</param>
     /// <param name="madeKinds">The kinds a station exists for (default: all four).</param>
+    /// <param name="spawning">Whether the lanes bring guests of their own; without, only <see cref="Guest"/> does.</param>
     public SushiBar(int[] lanes, Constants.SushiType[]? offered = null, Constants.SushiType[]? madeKinds = null,
-        bool navmesh = false, bool tips = false, Action<SushiBar>? more = null)
+        bool navmesh = false, bool tips = false, bool spawning = true)
     {
-        _game = new GameTestScene(g =>
-        {
-            Build(g, lanes, offered ?? Kinds, madeKinds ?? Kinds, navmesh, tips);
-            more?.Invoke(this);
-        });
+        _game = new GameTestScene(g => Build(g, lanes, offered ?? Kinds, madeKinds ?? Kinds, navmesh, tips, spawning));
+        // The lanes have placed their spawn points (and, when spawning, brought their first guests).
+        Frame();
     }
 
     public GameTestScene Game => _game;
@@ -117,21 +116,29 @@ public sealed class SushiBar : IDisposable
     /// </summary>
     public TheNpcSushi Guest(Lane lane, Func<TheNpcSushi, bool> wanted)
     {
+        if (!lane.WaitPlace.IsFree) throw new InvalidOperationException("The lane's waiting place is taken.");
         lane.Line.Spawntimestamp = float.MaxValue;
         for (int tries = 0; tries < 500; tries++)
         {
-            var obj = GameObject.Instantiate(GuestTemplate, lane.Line.transform);
-            obj.transform.position = lane.Line.SpawnPos!.position;
-            var guest = obj.GetComponent<TheNpcSushi>()!;
-            guest.SetUp();
+            var guest = Draw(lane);
             if (wanted(guest))
             {
-                lane.Line.AddToQueLine(obj);
+                lane.Line.AddToQueLine(guest.gameObject);
                 return guest;
             }
-            GameObject.Destroy(obj);
+            GameObject.Destroy(guest.gameObject);
         }
         throw new InvalidOperationException("No such order was drawn in 500 tries.");
+    }
+
+    /// <summary>A guest of the lane at its spawn point that has drawn its order, not yet in the lane.</summary>
+    public TheNpcSushi Draw(Lane lane)
+    {
+        var obj = GameObject.Instantiate(GuestTemplate, lane.Line.transform);
+        obj.transform.position = lane.Line.SpawnPos!.position;
+        var guest = obj.GetComponent<TheNpcSushi>()!;
+        guest.SetUp();
+        return guest;
     }
 
     public static int Wanted(TheNpcSushi guest, Constants.SushiType kind) => guest.GetRemainingCount(kind);
@@ -149,7 +156,7 @@ public sealed class SushiBar : IDisposable
     }
 
     private void Build(GameTestScene g, int[] lanes, Constants.SushiType[] offered, Constants.SushiType[] made,
-        bool navmesh, bool tips)
+        bool navmesh, bool tips, bool spawning)
     {
         CashKit.Wallet();
         Economy = new GameObject("economy").AddComponent<EconomyMan>();
@@ -190,6 +197,7 @@ public sealed class SushiBar : IDisposable
         for (int i = 0; i < lanes.Length; i++)
         {
             var lane = NewLane(lanes[i], 3f + 3f * i, navmesh);
+            if (!spawning) lane.Line.Spawntimestamp = float.MaxValue;
             Lanes.Add(lane);
             route.Add(lane.WayPoint.transform);
         }
@@ -284,7 +292,7 @@ public sealed class SushiBar : IDisposable
 
     private Lane NewLane(int number, float x, bool navmesh)
     {
-        var obj = new GameObject("SushiQ " + number);
+        var obj = new GameObject("QueLine" + number);
         var line = obj.AddComponent<SushiQueLine>();
         line.UseNavmesh = navmesh;
         var wait = GameTestScene.SlotSet(obj.transform, "wait " + number, 1, new Vector3(x, 0f, -1f));
