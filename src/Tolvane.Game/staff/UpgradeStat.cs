@@ -62,7 +62,7 @@ public class UpgradeStat : Behaviour
     /// <summary>One level up, never past the top; a saved level above the top comes down to it.</summary>
     private void Raise(string key)
     {
-        Prefs.SetInt(key, Math.Min(Prefs.GetInt(key) + 1, MaxLevel));
+        Prefs.SetInt(key, Math.Min(SavedNumber.Count(key) + 1, MaxLevel));
         RefreshAll();
     }
 
