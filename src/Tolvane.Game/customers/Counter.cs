@@ -33,11 +33,13 @@ public class Counter : Behaviour
     /// <summary>Seconds one item takes at a sell-time upgrade level: 1 s at level 0, halved by the first level.</summary>
     public static float SaleSeconds(int timeLevel) => 1f / (timeLevel + 1);
 
-    /// <summary>
-    /// The sell-time level of the player's or the workers' upgrades. Level 0 until the upgrade panels exist:
-    /// they take this over (their stats' <c>_Time</c>).
-    /// </summary>
-    private static int TimeLevel(bool playerSelling) => 0;
+    /// <summary>The sell-time level of the player's upgrades while the player sells here, else the workers'.</summary>
+    private static int TimeLevel(bool playerSelling)
+    {
+        var upgrades = _GameManager.instance?.upgradeManager;
+        var levels = playerSelling ? upgrades?.Player : upgrades?.Workers;
+        return levels?._Time ?? 0;
+    }
 
     protected override void Update()
     {
