@@ -19,8 +19,12 @@ public static class DesktopHost
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
 
+    public const string DebugOption = "--debug";
+    public const string DebugVariable = "TOLVANE_DEBUG";
+
     /// <returns>The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display.</returns>
-    public static int Run(Action<Scene> buildScene)
+    /// <param name="args">The command line; <see cref="DebugOption"/> (or <see cref="DebugVariable"/>=1) starts in debug mode.</param>
+    public static int Run(Action<Scene> buildScene, string[]? args = null)
     {
         if (!Display.IsAvailable()) return NoDisplay();
         var dataDirectory = DataDirectory.Resolve();
@@ -32,6 +36,7 @@ public static class DesktopHost
             using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
             if (window is null) return NoDisplay();
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
+            runtime.DebugMode = IsDebugStart(args, Environment.GetEnvironmentVariable(DebugVariable));
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
             using var screen = new GameScreen(log);
@@ -46,6 +51,10 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>Debug keys, the debug overlay and its pages are for development starts only.</summary>
+    public static bool IsDebugStart(string[]? args, string? variable) =>
+        (args is not null && Array.IndexOf(args, DebugOption) >= 0) || variable == "1";
+
     private static int NoDisplay()
     {
         Console.Error.WriteLine(Display.MissingMessage);
@@ -56,6 +65,7 @@ public static class DesktopHost
     {
         var notice = new HostNotice();
         var feed = new InputFeed();
+        var autoplay = new AutoplaySwitch();
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
@@ -78,10 +88,12 @@ public static class DesktopHost
             runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
             var mouse = Raylib.GetMousePosition();
             feed.Feed(runtime.Input, pointerCaptured: screen.Debug.Captures(runtime.DebugMenu, mouse));
-            if (feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
+            if (runtime.DebugMode && feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
             if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            if (feed.Pressed(KeyboardKey.F2)) notice.Show(autoplay.Toggle(runtime));
+            autoplay.Steer(runtime);
             if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
@@ -93,6 +105,7 @@ public static class DesktopHost
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
+            autoplay.DrawBadge(screen.Text, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();

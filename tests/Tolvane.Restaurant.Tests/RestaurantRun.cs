@@ -47,7 +47,7 @@ public sealed class RestaurantRun : IDisposable
                 throw new InvalidOperationException(
                     $"The cook walking from {start} to {target} got stuck at {Cook.transform.position}.");
             }
-            stick.Direction = StickTowards(target - Cook.transform.position);
+            stick.Direction = CameraStick.Towards(Flat(target - Cook.transform.position), Hub.cam!.transform);
             Frame();
         }
         stick.Direction = Vector2.Zero;
@@ -66,15 +66,6 @@ public sealed class RestaurantRun : IDisposable
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
     private const float ArrivalRadius = 0.15f;
-
-    // The stick is read in the camera's frame, turned about y only.
-    private Vector2 StickTowards(Vector3 offset)
-    {
-        var right = Flat(Hub.cam!.transform.right);
-        var forward = new Vector2(-right.Y, right.X);
-        var way = Vector2.Normalize(Flat(offset));
-        return new Vector2(Vector2.Dot(way, Vector2.Normalize(right)), Vector2.Dot(way, Vector2.Normalize(forward)));
-    }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

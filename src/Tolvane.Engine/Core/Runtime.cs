@@ -24,6 +24,9 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> _destroyComponents = new(8);
     private readonly List<IRuntimeSystem> _systems = new();
     private double _fixedAccumulator;
+    private Action<Scene>? _sceneBuild;
+    private bool _reloadRequested;
+    private bool _wipeOnReload;
     private long _nextBehaviourId;
 
     public Runtime(SaveStore store, GameLog? log = null, int randomSeed = 0)
@@ -63,6 +66,9 @@ public sealed class Runtime : IDisposable
     public GameLog Log { get; }
     public AnalyticsSink Analytics { get; }
     public DebugMenu DebugMenu { get; } = new();
+
+    /// <summary>Started for development (the desktop's --debug): debug keys, the overlay and its pages exist only then.</summary>
+    public bool DebugMode { get; set; }
     public RandomService Random { get; }
     public InputService Input { get; }
     public Screen Screen { get; } = new();
@@ -92,6 +98,8 @@ public sealed class Runtime : IDisposable
         _pendingStarts.Clear();
         var scene = new Scene(this, name);
         Scene = scene;
+        _sceneBuild = build;
+        _reloadRequested = false;
         build(scene);
         foreach (var s in _systems) s.OnSceneLoading(scene);
         Clock.MarkSceneLoaded();
@@ -133,7 +141,30 @@ public sealed class Runtime : IDisposable
         Walk(_lateUpdates, static b => b.RunLateUpdate());
         foreach (var s in _systems) s.OnLateUpdate();
         ProcessDestroyQueue();
+        if (_reloadRequested) Reload();
         Store.CommitFrame();
+    }
+
+    /// <summary>
+    /// Builds the scene afresh at the end of this frame; with <paramref name="wipeSave"/> the save is emptied once
+    /// the old scene is gone, so nothing it writes on its way out reaches the fresh start.
+    /// </summary>
+    public void RequestSceneReload(bool wipeSave)
+    {
+        _reloadRequested = true;
+        _wipeOnReload |= wipeSave;
+    }
+
+    private void Reload()
+    {
+        bool wipe = _wipeOnReload;
+        _reloadRequested = false;
+        _wipeOnReload = false;
+        if (_sceneBuild is null) return;
+        Scene.Unload();
+        ProcessDestroyQueue();
+        if (wipe) Store.DeleteAll();
+        LoadScene(Scene.Name, _sceneBuild);
     }
 
     /// <summary>Plays <paramref name="seconds"/> of frames of <paramref name="frameDelta"/> each.</summary>

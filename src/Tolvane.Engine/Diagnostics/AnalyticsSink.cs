@@ -1,12 +1,16 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Tolvane.Engine.Diagnostics;
 
 /// <summary>
-/// Where analytics events go: one line each ("start Level3") in analytics.log beside the game's log and
-/// in the game log itself. Nothing leaves the machine. The file is opened at the first event.
+/// Where analytics events go: one JSON line each in analytics.jsonl beside the game's log, and a line in the
+/// game log itself. Nothing leaves the machine. The file is opened at the first event; a host whose player
+/// turned analytics off sets <see cref="Enabled"/> false and nothing is written at all.
 /// </summary>
 public sealed class AnalyticsSink : IDisposable
 {
-    public const string FileName = "analytics.log";
+    public const string FileName = "analytics.jsonl";
 
     private readonly GameLog _log;
     private LineFile? _file;
@@ -14,19 +18,38 @@ public sealed class AnalyticsSink : IDisposable
 
     public AnalyticsSink(GameLog log) => _log = log;
 
+    /// <summary>Whether events are recorded; off, they are dropped without a trace.</summary>
+    public bool Enabled { get; set; } = true;
+
     public void TrackProgression(ProgressionStatus status, string progression)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(progression);
-        var line = $"{Word(status)} {progression}";
-        _log.Write($"Analytics: {line}");
-        OpenFile()?.Write(line);
+        if (!Enabled) return;
+        string word = Word(status);
+        _log.Write($"Analytics: {word} {progression}");
+        OpenFile()?.Write(Json(word, progression));
+    }
+
+    private static string Json(string status, string progression)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("event", "progression");
+            json.WriteString("status", status);
+            json.WriteString("progression", progression);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     private LineFile? OpenFile()
     {
         if (_opened) return _file;
         _opened = true;
-        if (_log.Folder is { } folder) _file = LineFile.Open(Path.Combine(folder, FileName));
+        if (_log.Folder is { } folder) _file = LineFile.Open(Path.Combine(folder, FileName), stamped: false);
         return _file;
     }
 

@@ -7,17 +7,23 @@ namespace Tolvane.Engine.Diagnostics;
 internal sealed class LineFile : IDisposable
 {
     private StreamWriter? _writer;
+    private readonly bool _stamped;
 
-    private LineFile(StreamWriter writer) => _writer = writer;
+    private LineFile(StreamWriter writer, bool stamped)
+    {
+        _writer = writer;
+        _stamped = stamped;
+    }
 
     /// <summary>The file at <paramref name="path"/>, its folder made if need be; null when it cannot be opened.</summary>
-    public static LineFile? Open(string path)
+    /// <param name="stamped">Whether each line starts with the local time; lines that carry their own time go as they are.</param>
+    public static LineFile? Open(string path, bool stamped = true)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            return new LineFile(new StreamWriter(stream) { AutoFlush = true });
+            return new LineFile(new StreamWriter(stream) { AutoFlush = true }, stamped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -31,7 +37,8 @@ internal sealed class LineFile : IDisposable
         if (_writer is null) return;
         try
         {
-            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            if (_stamped) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            else _writer.WriteLine(line);
         }
         catch (IOException)
         {

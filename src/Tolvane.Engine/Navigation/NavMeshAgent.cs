@@ -18,6 +18,9 @@ public sealed class NavMeshAgent : Behaviour
     public float angularSpeed = 120f;
 
     public float stoppingDistance;
+
+    /// <summary>The disc the agent takes on the floor; walkers that keep their distance step around it.</summary>
+    public float radius = 0.35f;
     public bool autoBraking = true;
     public NavArea areas = NavArea.All;
 
@@ -63,7 +66,13 @@ public sealed class NavMeshAgent : Behaviour
         _velocity = Vector3.Zero;
     }
 
-    protected override void OnDisable() => ResetPath();
+    protected override void OnEnable() => gameObject.Scene?.Runtime.Navigation.Crowd.Add(transform, radius);
+
+    protected override void OnDisable()
+    {
+        ResetPath();
+        gameObject.Scene?.Runtime.Navigation.Crowd.Remove(transform);
+    }
 
     protected override void Update()
     {

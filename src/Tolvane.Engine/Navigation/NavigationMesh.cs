@@ -17,6 +17,9 @@ public sealed class NavigationMesh : IRuntimeSystem
     private bool _floorsChanged = true;
     private bool _obstaclesChanged = true;
 
+    /// <summary>Everyone walking the mesh, for keeping out of one another's way.</summary>
+    public NavCrowd Crowd { get; } = new();
+
     internal void Add(NavFloor floor)
     {
         _floors.Add(floor);

@@ -108,7 +108,7 @@ public class CashMan : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.C))
+        if (World.DebugMode && World.Input.GetKeyDown(Key.C))
         {
             var screen = World.Screen;
             SpawnCash(new Vector3(screen.Width / 2, screen.Height / 2, 0f), DebugFlyers, 1);

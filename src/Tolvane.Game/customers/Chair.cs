@@ -6,12 +6,12 @@ namespace Varnik;
 /// </summary>
 public class Chair : Behaviour
 {
-    public GameObject? Chairobj;
-    public Transform? UsingTrans;
-    public Transform? UsedTrans;
-    public Transform? NotUsedTrans;
+    [Wired] public GameObject? Chairobj;
+    [Wired] public Transform? UsingTrans;
+    [Wired] public Transform? UsedTrans;
+    [Wired] public Transform? NotUsedTrans;
     public Transform? CupPos;
-    public Stack? TrashStack;
+    [Wired] public Stack? TrashStack;
 
     protected override void Start() => NotUsed();
 

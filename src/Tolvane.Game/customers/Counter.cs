@@ -13,17 +13,17 @@ public class Counter : Behaviour
     private const float NoticeKeepAlive = 0.5f;
     private const string CollectCash = "COLLECT CASH";
 
-    public StackRemover? stacks;
-    public CashStack? cashstack;
+    [Wired] public StackRemover? stacks;
+    [Wired] public CashStack? cashstack;
     public GameObject? TargetItem;
     public float waittimestamp;
-    public Slot? SellSlot;
+    [Wired] public Slot? SellSlot;
     public float BuyTime;
     public float SellingTimestamp;
-    public Timer? TheTimer;
-    public GameObject? Notification;
+    [Wired] public Timer? TheTimer;
+    private readonly StationNotice Notification = new();
     public SellAction TheSellAction = new();
-    public QueLine? queline;
+    [Wired] public QueLine? queline;
     public bool CustomerBuy;
     public bool RequireSeat;
     public float playersellingtimestamp;
@@ -33,11 +33,13 @@ public class Counter : Behaviour
     /// <summary>Seconds one item takes at a sell-time upgrade level: 1 s at level 0, halved by the first level.</summary>
     public static float SaleSeconds(int timeLevel) => 1f / (timeLevel + 1);
 
-    /// <summary>
-    /// The sell-time level of the player's or the workers' upgrades. Level 0 until the upgrade panels exist:
-    /// they take this over (their stats' <c>_Time</c>).
-    /// </summary>
-    private static int TimeLevel(bool playerSelling) => 0;
+    /// <summary>The sell-time level of the player's upgrades while the player sells here, else the workers'.</summary>
+    private static int TimeLevel(bool playerSelling)
+    {
+        var upgrades = _GameManager.instance?.upgradeManager;
+        var levels = playerSelling ? upgrades?.Player : upgrades?.Workers;
+        return levels?._Time ?? 0;
+    }
 
     protected override void Update()
     {
@@ -63,7 +65,7 @@ public class Counter : Behaviour
         var npc = SellSlot?.TheOwner?.GetComponent<TheNpc>();
         if (npc is null || stacks is null || TheTimer is null) return;
         var free = cashstack?.slotman?.CheckAvaiableSlots(gameObject);
-        if (free is null) ShowCollectNotice();
+        if (free is null && cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);
         var stock = stacks.Stacks;
         if (stock.Count == 0 && npc.RemainingCount > 0) return;
         if (!TargetItem.Alive() && stock.Count > 0 && free is not null)
@@ -127,18 +129,6 @@ public class Counter : Behaviour
         else npc.TheEmotion?.ShowEmotion(Emotion.TheEmotion.Seat);
     }
 
-    private void ShowCollectNotice()
-    {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(NoticeKeepAlive);
-            return;
-        }
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null && cashstack is not null)
-            Notification = notices.CreateNotification(CollectCash, cashstack.transform);
-    }
-
     /// <summary>Lets the customer on the selling place go: to a seat or out.</summary>
     public void RemoveCustomer()
     {
@@ -162,16 +152,12 @@ public class Counter : Behaviour
         if (SellSound is not null && !SellSound.isPlaying) SellSound.Play();
     }
 
-    /// <summary>What the scene must give a counter: its stock, pile, timer, line, and the line's first slot as its selling place.</summary>
+    /// <summary>What the scene must give a counter beyond its references: a stock kept as a list, a sale timer that stays full, and the line's first slot as its selling place.</summary>
     public void WiringFaults(List<string> faults)
     {
-        if (stacks is null) faults.Add(name + ": a counter needs its stock drop zone");
-        else if (stacks.slotManager is not null) faults.Add(name + ": a counter's stock keeps its items in a list, not a slot set");
-        if (cashstack is null) faults.Add(name + ": a counter needs a cash pile");
-        if (TheTimer is null) faults.Add(name + ": a counter needs a sale timer");
-        else if (TheTimer.AutoReset) faults.Add(name + ": a counter's sale timer must not reset itself");
-        if (queline is null) faults.Add(name + ": a counter needs its line");
+        if (stacks?.slotManager is not null) faults.Add(name + ": a counter's stock keeps its items in a list, not a slot set");
+        if (TheTimer is { AutoReset: true }) faults.Add(name + ": a counter's sale timer must not reset itself");
         var first = queline?.slotman?.Slots is { Length: > 0 } slots ? slots[0] : null;
-        if (SellSlot is null || SellSlot != first) faults.Add(name + ": the selling place must be the first slot of its line");
+        if (queline is not null && SellSlot != first) faults.Add(name + ": the selling place must be the first slot of its line");
     }
 }

@@ -7,7 +7,7 @@ public class CounterFloor : Behaviour
 {
     private const float Afterglow = 0.5f;
 
-    public MeshRenderer? TheRend;
+    [Wired] public MeshRenderer? TheRend;
     public Color InactiveColor = new(1f, 1f, 1f, 1f);
     public Color ActiveCalor = new(0f, 1f, 0f, 1f);
     public float activetimestamp;

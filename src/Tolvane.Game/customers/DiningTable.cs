@@ -13,12 +13,12 @@ public class DiningTable : Behaviour
     private const float SoundCheck = 1f;
     private const string CollectCash = "COLLECT CASH";
 
-    public SlotManager? Seats;
-    public CashStack? cashstack;
+    [Wired] public SlotManager? Seats;
+    [Wired] public CashStack? cashstack;
     public AudioSource? DrinkingSound;
     public AudioSource? EnjoySound;
     public float Playtimestamp;
-    public GameObject? Notification;
+    private readonly StationNotice Notification = new();
     public GameObject? FliesObj;
 
     private readonly Action _deactivateSound;
@@ -27,14 +27,7 @@ public class DiningTable : Behaviour
 
     public void ShowCollectNotification()
     {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(NoticeKeepAlive);
-            return;
-        }
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null && cashstack is not null)
-            Notification = notices.CreateNotification(CollectCash, cashstack.transform);
+        if (cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);
     }
 
     public void PlayEnjoySound() => EnjoySound?.Play();
@@ -76,15 +69,11 @@ public class DiningTable : Behaviour
         return null;
     }
 
-    /// <summary>What the scene must give a table: seats that are chairs holding their own trash, and a pile for tips.</summary>
+    /// <summary>What the scene must give a table beyond its references: seats a walker can reach, each a chair holding its own trash pile.</summary>
     public void WiringFaults(List<string> faults)
     {
-        if (cashstack is null) faults.Add(name + ": a table needs a cash pile for its tips");
-        if (Seats is null)
-        {
-            faults.Add(name + ": a table needs its seat slot set");
-            return;
-        }
+        if (Seats is null) return;
+        QueLine.SpacingFaults(Seats, "seat", faults);
         var slots = Seats.Slots;
         for (int i = 0; i < slots.Length; i++)
         {

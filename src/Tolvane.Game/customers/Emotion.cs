@@ -14,7 +14,7 @@ public class Emotion : Behaviour
         Seat = 3,
     }
 
-    public EmotionData[] TheData = [];
+    [Wired] public EmotionData[] TheData = [];
 
     /// <summary>Shows the effect of <paramref name="emotion"/> and hides the rest; one still playing keeps running.</summary>
     public void ShowEmotion(TheEmotion emotion)

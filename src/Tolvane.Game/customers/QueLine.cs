@@ -1,5 +1,4 @@
 using System.Collections;
-using Tolvane.Engine.Animation;
 
 namespace Varnik;
 
@@ -22,23 +21,22 @@ public class QueLine : Behaviour
     private const float SideStepSeconds = 0.3f;
     private const float SideStepSpeed = 2f;
 
-    // Walkers keep this far apart on the ground; standing customers hold their places and walkers go round.
-    private const float PersonalSpace = 0.6f;
+    /// <summary>How far apart walkers keep on the ground; standing customers hold their places and walkers go round.</summary>
+    public const float PersonalSpace = 0.6f;
 
-    private const string WalkParam = "V";
     private const string SitState = "Sit";
 
-    public SlotManager? slotman;
+    [Wired] public SlotManager? slotman;
     public GameObject? NpcPref;
-    public Transform? SpawnPos;
-    public Transform? EndPos;
+    [Wired] public Transform? SpawnPos;
+    [Wired] public Transform? EndPos;
     public List<GameObject> npcs = new();
     public List<GameObject> Seatnpcs = new();
     public List<GameObject> Finishednpcs = new();
     public List<GameObject> Standnpcs = new();
-    public Counter? TheCounter;
+    [Wired] public Counter? TheCounter;
     public float Spawntimestamp;
-    public Transform? QueExitPos;
+    [Wired] public Transform? QueExitPos;
     public float starttimstamp;
     public int VipCounter;
     public int VipSpawnCounter = 5;
@@ -471,6 +469,21 @@ public class QueLine : Behaviour
         }
     }
 
+    /// <summary>Places closer than a walker's room could never both be reached.</summary>
+    public static void SpacingFaults(SlotManager places, string what, List<string> faults)
+    {
+        var slots = places.Slots;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            for (int j = i + 1; j < slots.Length; j++)
+            {
+                var d = slots[i].transform.position - slots[j].transform.position;
+                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < PersonalSpace)
+                    faults.Add(places.name + ": " + what + " places " + i + " and " + j + " are too close to stand in both");
+            }
+        }
+    }
+
     private static bool HasArrived(GameObject go, Transform goal) =>
         Vector3.Distance(go.transform.position, goal.position) < Arrived;
 
@@ -482,28 +495,28 @@ public class QueLine : Behaviour
         if (owner is not null) owner.TargetSlot = slot;
     }
 
-    private static void SetWalk(TheNpc npc, float value) => npc.Anim?.SetFloat(WalkParam, value);
+    private static void SetWalk(TheNpc npc, float value) => npc.Anim?.SetFloat(AnimatorParameters.Speed, value);
 
     private static void EaseWalk(TheNpc npc)
     {
         var anim = npc.Anim;
         if (anim is null) return;
-        float v = anim.GetFloat(WalkParam);
-        anim.SetFloat(WalkParam, MathF.Max(0f, v - StandEase * Time.deltaTime));
+        float v = anim.GetFloat(AnimatorParameters.Speed);
+        anim.SetFloat(AnimatorParameters.Speed, MathF.Max(0f, v - StandEase * Time.deltaTime));
     }
 
     /// <summary>
-    /// What the scene must give a line: a queue whose first slot is its counter's selling place, a counter
-    /// that names this line, the spawn, exit and side-step points, and tables that each have a tip pile.
+    /// What the scene must give a line beyond its references: a queue of places a walker can reach, a counter
+    /// that serves this line, tables for a counter that requires a seat, and tables and stands that pass their own checks.
     /// </summary>
     public void WiringFaults(List<string> faults)
     {
-        if (slotman is null || slotman.Slots.Length < 2) faults.Add(name + ": a line needs a queue of at least two slots");
-        if (TheCounter is null) faults.Add(name + ": a line needs its counter");
-        else if (TheCounter.queline != this) faults.Add(name + ": its counter serves another line");
-        if (SpawnPos is null) faults.Add(name + ": a line needs a spawn point");
-        if (EndPos is null) faults.Add(name + ": a line needs an exit point");
-        if (QueExitPos is null) faults.Add(name + ": a line needs a side-step point");
+        if (slotman is not null)
+        {
+            if (slotman.Slots.Length < 2) faults.Add(name + ": a line needs a queue of at least two slots");
+            SpacingFaults(slotman, "queue", faults);
+        }
+        if (TheCounter is not null && TheCounter.queline != this) faults.Add(name + ": its counter serves another line");
         if (TheCounter is { RequireSeat: true } && tables.Length == 0)
             faults.Add(name + ": a counter that requires a seat needs tables on its line");
         for (int i = 0; i < tables.Length; i++)

@@ -7,7 +7,7 @@ public class SellHelper : Behaviour
 {
     private const string BowState = "Bow";
 
-    public Timer? TheTimer;
+    [Wired] public Timer? TheTimer;
     public float WaitTime;
     public float ReleaseTimestamp;
     public float CollectTimestamp;

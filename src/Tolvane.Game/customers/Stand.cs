@@ -8,7 +8,7 @@ public class Stand : Behaviour
 {
     private const float SettleSeconds = 1f;
 
-    public SlotManager? StandPos;
+    [Wired] public SlotManager? StandPos;
 
     private StackRemover? _display;
 
@@ -34,11 +34,12 @@ public class Stand : Behaviour
         }
     }
 
-    /// <summary>What the scene must give a stand: a display drop zone in slot mode beside it, and standing places.</summary>
+    /// <summary>What the scene must give a stand beyond its references: a display drop zone in slot mode beside it, and standing places a walker can reach.</summary>
     public void WiringFaults(List<string> faults)
     {
         if (GetComponent<StackRemover>()?.slotManager is null)
             faults.Add(name + ": a stand needs a drop zone with a slot set beside it");
         if (StandPos is null || StandPos.Slots.Length == 0) faults.Add(name + ": a stand needs standing places");
+        else QueLine.SpacingFaults(StandPos, "standing", faults);
     }
 }

@@ -36,9 +36,9 @@ public class TheNpc : Behaviour
     public float Speed = 2f;
     public Transform? Hands;
     public Animator? Anim;
-    public Emotion? TheEmotion;
-    public GameObject[] Characters = [];
-    public GameObject[] VipCharacters = [];
+    [Wired] public Emotion? TheEmotion;
+    [Wired] public GameObject[] Characters = [];
+    [Wired] public GameObject[] VipCharacters = [];
     public float waittimestamp;
     public float SitTimestamp;
     public GameObject? ItemPref;
@@ -49,10 +49,10 @@ public class TheNpc : Behaviour
     public bool finishedsit;
     public float DrinkTimstamp;
     public GameObject? skinfound;
-    public Stack? TheStack;
-    public Text? CounterText;
+    [Wired] public Stack? TheStack;
+    [Wired] public Text? CounterText;
     public int RemainingCount;
-    public GameObject? CounterHolder;
+    [Wired] public GameObject? CounterHolder;
     public NavPath? path;
     public int currentpath;
     public Vector3[] PathPoints = [];

@@ -13,13 +13,18 @@ public class _GameManager : Behaviour
     [Wired] public GameObject? cam;
     [Wired] public Player? ThePlayer;
     public CashMan? cashman;
+    public HoverboardActiveHud? hoverboardActiveHud;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
     [Wired] public PoolManager? poolman;
     [Wired] public NotificationMan? notificationMan;
+    public UpgradeManager? upgradeManager;
     public TasksMan? tasksMan;
     [Wired] public EconomyMan? economyMan;
     [Wired] public Joystick? _Joystick;
+
+    /// <summary>The sushi counters whose guide markers show while the player carries fresh sushi.</summary>
+    public SushiCounter[] _sushiCounters = [];
 
     protected override void Awake()
     {
@@ -43,6 +48,8 @@ public class _GameManager : Behaviour
         float v = input.GetAxis(InputService.Vertical);
         ThePlayer?.SetInput(x, v);
     }
+
+    public void OpenActiveHoverBoardHud() => hoverboardActiveHud?.gameObject.SetActive(true);
 
     public void OpenHoverBoard() => HoverboardHud?.SetActive(true);
 

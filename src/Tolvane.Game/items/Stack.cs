@@ -47,7 +47,7 @@ public class Stack : Behaviour
 
     public void AddStack(GameObject Which, bool ismoving = false)
     {
-        // Taking the trash from a seat leaves its chair clean.
+        // An item taken from a seat leaves its chair clean.
         Which.GetComponent<SlotOwner>()?.TargetSlot?.GetComponent<Chair>()?.NotUsed();
         Stacks.Add(Which);
         var t = Which.transform;

@@ -60,8 +60,8 @@ public class Player : Behaviour
     private IkTargets? _cartGrips;
     private HoverBoard? _board;
 
-    /// <summary>The speed level of the player's upgrade panel; level 0 until the upgrade panels exist.</summary>
-    private static int Speed => 0;
+    /// <summary>The speed level of the player's upgrade panel; level 0 without one.</summary>
+    private static int Speed => _GameManager.instance?.upgradeManager?.Player?.Speed ?? 0;
 
     public void SetInput(float _X, float _V)
     {
@@ -73,6 +73,7 @@ public class Player : Behaviour
     {
         Hoverboardtime = HoverBoardSeconds;
         UseHoverBoard = true;
+        _GameManager.instance?.OpenActiveHoverBoardHud();
     }
 
     public void PauseMovement(float TheT)
@@ -81,9 +82,15 @@ public class Player : Behaviour
         if (controller is not null) controller.Enabled = false;
     }
 
-    /// <summary>Capacities come from the upgrade panels; until they exist the scene's stack sizes stand.</summary>
+    /// <summary>Hand stack and cart sizes from the player's upgrade levels; without upgrades the scene's sizes stand.</summary>
     public void Refreshtats()
     {
+        var upgrades = _GameManager.instance?.upgradeManager;
+        if (upgrades is null) return;
+        var levels = upgrades.Player;
+        if (HandStack is not null) HandStack.MaxSize = upgrades.PlayerCarryCapacity + (levels?.Capacity ?? 0);
+        var cart = TheHandCart?.TheStack;
+        if (cart is not null) cart.MaxSize = upgrades.PlayerHandCartCapacity + (levels?.HandCartCapacity ?? 0);
     }
 
     public bool IsInteraction() => InteractionTimestamp > Time.time;
@@ -313,7 +320,8 @@ public class Player : Behaviour
                     return slot;
                 }
                 // A customer's own place is not something to carry off.
-                if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null) continue;
+                if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null ||
+                    owner.GetComponentInParent<TheNpcSushi>() is not null) continue;
                 return slot;
             }
             var pile = slot.TheStack;
@@ -441,7 +449,21 @@ public class Player : Behaviour
         return false;
     }
 
-    public void GuideMan() => _sinkGuideGo?.SetActive(HasTrash());
+    public void GuideMan()
+    {
+        var counters = _GameManager.instance?._sushiCounters;
+        if (counters is not null)
+        {
+            bool fresh = HasSushi();
+            for (int i = 0; i < counters.Length; i++)
+            {
+                if (counters[i] is null) continue;
+                if (fresh) counters[i].ShowDeployGuide();
+                else counters[i].HideDeployGuide();
+            }
+        }
+        _sinkGuideGo?.SetActive(HasTrash());
+    }
 
     public void ReleaseCheck()
     {

@@ -48,7 +48,7 @@ public class TasksMan : Behaviour
 
     protected override void Update()
     {
-        if (ActiveTask is not null && World.Input.GetKey(Key.V)) TaskProgressAdd(ActiveTask.Type, 1);
+        if (World.DebugMode && ActiveTask is not null && World.Input.GetKey(Key.V)) TaskProgressAdd(ActiveTask.Type, 1);
     }
 
     public void TaskProgressAdd(TaskType Type, int Amount)

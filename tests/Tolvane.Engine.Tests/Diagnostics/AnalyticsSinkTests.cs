@@ -26,9 +26,17 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Equal(["Analytics: start Level3", "Analytics: complete Level3", "Analytics: fail Level-1"], log.Lines);
         var written = File.ReadAllLines(Path.Combine(_folder, AnalyticsSink.FileName));
         Assert.Equal(3, written.Length);
-        Assert.EndsWith(" start Level3", written[0]);
-        Assert.EndsWith(" complete Level3", written[1]);
-        Assert.EndsWith(" fail Level-1", written[2]);
+        string[] statuses = ["start", "complete", "fail"];
+        string[] names = ["Level3", "Level3", "Level-1"];
+        for (int i = 0; i < written.Length; i++)
+        {
+            using var line = System.Text.Json.JsonDocument.Parse(written[i]);
+            var root = line.RootElement;
+            Assert.Equal("progression", root.GetProperty("event").GetString());
+            Assert.Equal(statuses[i], root.GetProperty("status").GetString());
+            Assert.Equal(names[i], root.GetProperty("progression").GetString());
+            Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), out _));
+        }
         Assert.EndsWith(" Analytics: start Level3", File.ReadAllLines(Path.Combine(_folder, "tolvane.log"))[0]);
     }
 
@@ -42,5 +50,19 @@ public sealed class AnalyticsSinkTests : IDisposable
 
         Assert.Equal(["Analytics: start Level1"], log.Lines);
         Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " "));
+    }
+
+    [Fact]
+    public void A_sink_turned_off_writes_nothing_anywhere()
+    {
+        var log = new GameLog(filePath: Path.Combine(_folder, "tolvane.log"), capture: true);
+        var sink = new AnalyticsSink(log) { Enabled = false };
+
+        sink.TrackProgression(ProgressionStatus.Start, "Level1");
+        sink.Dispose();
+        log.Dispose();
+
+        Assert.Empty(log.Lines);
+        Assert.False(File.Exists(Path.Combine(_folder, AnalyticsSink.FileName)));
     }
 }

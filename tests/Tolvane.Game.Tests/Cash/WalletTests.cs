@@ -59,6 +59,7 @@ public class WalletTests
     {
         CashMan wallet = null!;
         using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Runtime.DebugMode = true;
         game.Frame();
         game.Runtime.Input.SetKey(Key.C, true);
         game.Frame();

@@ -108,14 +108,14 @@ public class LineTests
         Assert.Empty(faults);
 
         s.Counter.SellSlot = s.QueueSlot(1);
-        s.Tables[0].cashstack = null;
         s.Tables[0].Seats!.Slots[0].TheStack = null;
-        s.Line.QueExitPos = null;
+        s.Counter.TheTimer!.AutoReset = true;
+        s.QueueSlot(2).transform.position = s.QueueSlot(1).transform.position + new Vector3(0.3f, 0, 0);
         s.Line.WiringFaults(faults);
         s.Counter.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("first slot of its line"));
-        Assert.Contains(faults, f => f.Contains("cash pile for its tips"));
         Assert.Contains(faults, f => f.Contains("its chair's trash pile"));
-        Assert.Contains(faults, f => f.Contains("side-step point"));
+        Assert.Contains(faults, f => f.Contains("must not reset itself"));
+        Assert.Contains(faults, f => f.Contains("queue places 1 and 2 are too close"));
     }
 }

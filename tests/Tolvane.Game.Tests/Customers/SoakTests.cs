@@ -6,10 +6,20 @@ public class SoakTests
 {
     private const float FastFrame = 0.05f;
 
-    [Fact]
-    public void Five_hundred_customers_pass_through_one_line_and_leave_nothing_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Five_hundred_customers_pass_through_one_line_and_leave_nothing_behind(bool stands)
     {
-        var layout = new CustomerLayout { QueueSlots = 6, Tables = 2, SeatsPerTable = 2, RequireSeat = true, UseNavmesh = true };
+        var layout = new CustomerLayout
+        {
+            QueueSlots = 6,
+            Tables = 2,
+            SeatsPerTable = 2,
+            RequireSeat = true,
+            UseNavmesh = true,
+            Stands = stands ? 2 : 0,
+        };
         using var s = new CustomerScene(layout, static scene =>
         {
             var floor = new GameObject("walkable");
@@ -27,6 +37,7 @@ public class SoakTests
         while (spawns < 500 && frames < 100_000)
         {
             if (s.Stock.Stacks.Count < 4) s.Restock(4);
+            foreach (var stand in s.Stands) Refill(s, stand);
             s.Counter.ActivateSelling(false);
             s.Player.Runtime.Step(FastFrame);
             frames++;
@@ -58,6 +69,17 @@ public class SoakTests
         {
             foreach (var seat in table.Seats!.Slots)
                 Assert.True(seat.TheOwner is not { ActiveSelf: false }, "a gone customer holds a seat");
+        }
+    }
+
+    private static void Refill(CustomerScene s, Stand stand)
+    {
+        foreach (var slot in stand.GetComponent<StackRemover>()!.slotManager!.Slots)
+        {
+            if (!slot.IsFree) continue;
+            var item = s.Player.Game.NewItem(s.Goods, slot.transform.position);
+            item.MoveTimestamp = s.Now - 2f;
+            slot.Occupy(item.gameObject);
         }
     }
 

@@ -101,9 +101,11 @@ public class TableAndStandTests
     }
 
     [Fact]
-    public void The_player_clears_a_seats_trash_into_the_dustbin_and_the_seat_is_free_again()
+    public void The_player_clears_a_seats_trash_into_the_dustbin_past_a_customer_on_the_next_seat()
     {
-        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2, Tables = 1, RequireSeat = true });
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2, Tables = 1, SeatsPerTable = 2, RequireSeat = true });
+        Assert.True(s.Until(() => s.On(0) is not null, 2f));
+        s.Tables[0].Seats!.Slots[1].TheOwner = s.On(0)!.gameObject;
         var bin = PlayerScene.DropZone(new Vector3(-6, 0, -6));
         bin.TheType = RemoverType.Dustbin;
         var seat = s.Tables[0].Seats!.Slots[0];

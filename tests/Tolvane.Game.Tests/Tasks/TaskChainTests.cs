@@ -174,6 +174,7 @@ public class TaskChainTests
     {
         TasksMan tasks = null!;
         using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.CarryItems, 50), Task(TaskType.Sell)));
+        game.Runtime.DebugMode = true;
         game.Frame();
         game.Runtime.Input.SetKey(Key.V, true);
         game.Frames(3);

@@ -1,0 +1,4 @@
+namespace Varnik;
+
+/// <summary>Designer-wired rewards for when a rewarded button succeeds.</summary>
+public sealed class AdSuccess : SceneEvent;
