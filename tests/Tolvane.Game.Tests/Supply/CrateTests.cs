@@ -1,4 +1,5 @@
 using Tolvane.Engine.Animation;
+using Tolvane.Game.Tests.Customers;
 using Tolvane.Game.Tests.Items;
 using Varnik;
 
@@ -217,6 +218,23 @@ public class CrateTests
 
         crate.Close();
         Assert.True(crate.GetComponentInChildren<Animator>()!.IsInState("Close"));
+        Assert.Equal(0, SupplyKit.Packed(crate));
+        Assert.All(goods, g => Assert.False(g.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_crate_sold_at_a_walk_in_counter_closes_and_puts_its_goods_away()
+    {
+        using var s = new CustomerScene();
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 30f));
+        var npc = s.On(0)!;
+        CustomerScene.Wants(npc, 1);
+        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), GameTestScene.Item("soda"), 2, CustomerScene.StockAt);
+        var goods = crate.slotman!.Slots.Select(slot => slot.TheOwner!).ToList();
+        s.Stock.AddStack(crate.gameObject);
+
+        Assert.True(s.Until(() => s.On(0) != npc, 5f, manned: true));
+        Assert.Contains(crate.gameObject, npc.TheStack!.Stacks);
         Assert.Equal(0, SupplyKit.Packed(crate));
         Assert.All(goods, g => Assert.False(g.ActiveSelf));
     }
