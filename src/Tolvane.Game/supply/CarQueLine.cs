@@ -165,7 +165,7 @@ public class CarQueLine : Behaviour
     public IEnumerator MoveToQueExit(GameObject Which)
     {
         SideStep? step = null;
-        for (int i = 0; i < _sideSteps.Count; i++)
+        for (int i = 0; i < _sideSteps.Count && step is null; i++)
         {
             if (_sideSteps[i].Done) step = _sideSteps[i];
         }
