@@ -133,6 +133,7 @@ public class Counter : Behaviour
     public void RemoveCustomer()
     {
         SellSlot?.TheOwner?.GetComponent<TheNpc>()?.Finished(TargetItem);
+        if (TargetItem.Alive()) TargetItem!.GetComponent<Crate>()?.Close();
         if (SellSlot is not null) SellSlot.TheOwner = null;
         TheTimer?.ResetTimer();
         CustomerBuy = false;

@@ -52,6 +52,7 @@ public class PoolManager : Behaviour
         free.transform.SetParent(Parent, true);
         if (ItemPref.GetComponent<TheItem>() is not null) free.GetComponent<TheItem>()?.SetStep(Step.Default);
         free.transform.localScale = Vector3.One;
+        free.GetComponent<Crate>()?.Deactivate();
         free.GetComponent<SushiController>()?.Deactivate();
         return free;
     }

@@ -69,8 +69,9 @@ public class Stack : Behaviour
     private void ReportCarried(GameObject which)
     {
         if (GetComponentInParent<Player>() is not { type: TheType.Player }) return;
-        if (which.GetComponent<TheItem>() is null) return;
-        _GameManager.instance?.tasksMan?.TaskProgressAdd(TaskType.CarryItems, 1);
+        var tasks = _GameManager.instance?.tasksMan;
+        if (which.GetComponent<Crate>() is not null) tasks?.TaskProgressAdd(TaskType.CarryCrate, 1);
+        else if (which.GetComponent<TheItem>() is not null) tasks?.TaskProgressAdd(TaskType.CarryItems, 1);
     }
 
     public void SiphonStack(Stack Target)

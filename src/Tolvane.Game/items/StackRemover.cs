@@ -82,6 +82,7 @@ public class StackRemover : Behaviour
     public bool NormalAdd(GameObject Which)
     {
         GameObject? entry;
+        bool removing = false;
         if (PackHolderPref is not null)
         {
             entry = Stacks.Count > 0 ? Stacks[^1] : null;
@@ -91,6 +92,8 @@ public class StackRemover : Behaviour
                 if (entry is null) return false;
                 Stacks.Add(entry);
             }
+            // A packing zone lays its crates out as an add; any other holder settles as after a removal.
+            removing = PackHolderPref.GetComponent<Crate>() is { IsPack: false };
         }
         else
         {
@@ -98,7 +101,7 @@ public class StackRemover : Behaviour
             if (ReverseAdd && Stacks.Count > 0) Stacks.Insert(0, Which);
             else Stacks.Add(Which);
         }
-        Refresh(false);
+        Refresh(removing);
         var t = entry.transform;
         t.SetParent(StackPoint(), true);
         t.rotation = Quaternion.Identity;

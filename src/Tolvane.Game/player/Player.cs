@@ -371,14 +371,21 @@ public class Player : Behaviour
         return true;
     }
 
-    /// <summary>Standing in a counter's stock zone mans the counter and keeps its first customer waiting patiently.</summary>
+    /// <summary>Standing in a counter's or the drive-through window's stock zone mans it and keeps its first customer waiting patiently.</summary>
     private void ManCounter(GameObject floor)
     {
         var counter = floor.GetComponentInParent<Counter>();
-        if (counter is null) return;
+        if (counter is not null)
+        {
+            if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
+            counter.ActivateSelling(true);
+            counter.queline?.StopWaitTime();
+        }
+        var window = floor.GetComponentInParent<CarCounter>();
+        if (window is null) return;
         if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
-        counter.ActivateSelling(true);
-        counter.queline?.StopWaitTime();
+        window.ActivateSelling(true);
+        window.queline?.StopWaitTime();
     }
 
     // Let go even without a ring: otherwise the first spawner ever worked would be worked from every other one.

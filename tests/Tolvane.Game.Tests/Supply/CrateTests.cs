@@ -1,0 +1,296 @@
+using Tolvane.Engine.Animation;
+using Tolvane.Game.Tests.Customers;
+using Tolvane.Game.Tests.Items;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Supply;
+
+public class CrateTests
+{
+    private static readonly Vector3 HolderAt = new(0, 0, 0);
+
+    /// <summary>An unpacking station of either kind: its crate holder, target area and used pile.</summary>
+    private sealed class Station
+    {
+        public StackRemover Holder = null!;
+        public ItemManager Target = null!;
+        public ItemManager? Used;
+        public Behaviour Unpacker = null!;
+        public GameObject CrateKind = SupplyKit.CrateTemplate(6);
+        public GameObject Soda = GameTestScene.Item("soda");
+    }
+
+    private static (GameTestScene game, Station station) Build(bool stackKind, int targetSlots, int usedSlots)
+    {
+        var st = new Station();
+        var game = new GameTestScene(_ =>
+        {
+            st.Holder = GameTestScene.DropZone(st.CrateKind, HolderAt);
+            st.Holder.MaxSize = 10;
+            st.Target = new GameObject("shelf").AddComponent<ItemManager>();
+            st.Target.slotman = GameTestScene.SlotSet(st.Target.transform, "shelf slots", targetSlots, new Vector3(5, 0, 0));
+            if (usedSlots > 0)
+            {
+                st.Used = new GameObject("used crates").AddComponent<ItemManager>();
+                st.Used.slotman = GameTestScene.SlotSet(st.Used.transform, "used slots", usedSlots, new Vector3(-5, 0, 0));
+            }
+            var obj = new GameObject("unpacker");
+            if (stackKind)
+            {
+                var u = obj.AddComponent<UnpackCrateStack>();
+                (u.CrateHolder, u.TargetSlots, u.UsedCrates) = (st.Holder, st.Target, st.Used);
+                st.Unpacker = u;
+            }
+            else
+            {
+                var u = obj.AddComponent<CrateUnpacker>();
+                (u.CrateHolder, u.TargetArea, u.UsedCrates) = (st.Holder, st.Target, st.Used);
+                st.Unpacker = u;
+            }
+        });
+        game.Frame();
+        return (game, st);
+    }
+
+    private static Crate Drop(GameTestScene game, Station st, int goods)
+    {
+        var crate = SupplyKit.NewCrate(game, st.CrateKind, st.Soda, goods, HolderAt);
+        st.Holder.AddStack(crate.gameObject);
+        return crate;
+    }
+
+    [Fact]
+    public void A_crate_unpacker_moves_six_items_a_third_of_a_second_apart_from_the_highest_slot_down_then_the_crate()
+    {
+        var (game, st) = Build(stackKind: false, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var crate = Drop(game, st, 6);
+        var from = new Dictionary<GameObject, int>();
+        for (int i = 0; i < 6; i++) from[crate.slotman!.Slots[i].TheOwner!] = i;
+
+        var taken = new List<(float when, int slot)>();
+        float crateLeft = -1f;
+        for (int f = 0; f < 60 * 4 && crateLeft < 0f; f++)
+        {
+            game.Frame();
+            foreach (var slot in st.Target.slotman!.Slots)
+            {
+                if (slot.TheOwner is { } owner && from.Remove(owner, out int index)) taken.Add((game.Now, index));
+            }
+            if (st.Holder.Stacks.Count == 0) crateLeft = game.Now;
+        }
+
+        Assert.Equal(new[] { 5, 4, 3, 2, 1, 0 }, taken.Select(t => t.slot));
+        for (int i = 1; i < taken.Count; i++)
+            Assert.InRange(taken[i].when - taken[i - 1].when, 0.3f, 0.3f + 1.5f * GameTestScene.FrameTime);
+        Assert.InRange(crateLeft - taken[^1].when, 0.3f, 0.3f + 1.5f * GameTestScene.FrameTime);
+        Assert.Same(crate.gameObject, st.Used!.slotman!.Slots[0].TheOwner);
+        Assert.Equal(0, SupplyKit.Packed(crate));
+    }
+
+    [Fact]
+    public void A_crate_unpacker_passes_over_freshly_landed_items_and_sends_such_a_crate_on_as_empty()
+    {
+        var (game, st) = Build(stackKind: false, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var crate = Drop(game, st, 3);
+        // Landed, but their flights began a moment ago.
+        foreach (var slot in crate.slotman!.Slots)
+        {
+            if (slot.TheOwner?.GetComponent<TheItem>() is { } item) item.MoveTimestamp = game.Now - 1f;
+        }
+        game.StepSeconds(0.5f);
+
+        Assert.Same(crate.gameObject, st.Used!.slotman!.Slots[0].TheOwner);
+        Assert.Equal(3, SupplyKit.Packed(crate));
+        Assert.All(st.Target.slotman!.Slots, slot => Assert.True(slot.IsFree));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_crate_is_unpacked_first(bool stackKind)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var bottom = Drop(game, st, 2);
+        var top = Drop(game, st, 2);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(2, SupplyKit.Packed(bottom));
+        Assert.True(SupplyKit.Packed(top) < 2);
+    }
+
+    [Fact]
+    public void A_crate_stack_unpacker_with_a_full_target_area_looks_again_every_half_second()
+    {
+        var (game, st) = Build(stackKind: true, targetSlots: 1, usedSlots: 2);
+        using var _ = game;
+        var blocker = game.NewItem(st.Soda).gameObject;
+        st.Target.AddItem(blocker, null, false);
+        var crate = Drop(game, st, 2);
+        var unpacker = (UnpackCrateStack)st.Unpacker;
+        var looks = new List<float>();
+        float stamp = unpacker.Waittimestamp;
+        for (int f = 0; f < 90; f++)
+        {
+            game.Frame();
+            if (unpacker.Waittimestamp != stamp) looks.Add(game.Now);
+            stamp = unpacker.Waittimestamp;
+        }
+        Assert.True(looks.Count >= 2);
+        for (int i = 1; i < looks.Count; i++) Assert.InRange(looks[i] - looks[i - 1], 0.5f, 0.5f + 1.5f * GameTestScene.FrameTime);
+        Assert.Equal(2, SupplyKit.Packed(crate));
+
+        // Room again: the item goes at the next look, not before.
+        st.Target.slotman!.Slots[0].TheOwner = null;
+        float freed = game.Now;
+        Assert.True(Until(game, () => SupplyKit.Packed(crate) == 1, 1f));
+        Assert.InRange(game.Now, looks[^1] + 0.5f, freed + 0.5f + 2 * GameTestScene.FrameTime);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_used_pile_stops_the_station_with_STUCK_until_it_has_room(bool stackKind)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 1);
+        using var _ = game;
+        var old = SupplyKit.NewCrate(game, st.CrateKind, st.Soda, 0, new Vector3(-5, 0, 0));
+        st.Used!.AddItem(old.gameObject, null, false);
+        var crate = Drop(game, st, 1);
+        game.StepSeconds(2f);
+
+        Assert.Equal(0, SupplyKit.Packed(crate));
+        Assert.Same(crate.gameObject, st.Holder.Stacks[^1]);
+        Assert.Equal(1, game.LiveNotices("STUCK"));
+
+        st.Used.slotman!.Slots[0].TheOwner = null;
+        game.StepSeconds(1f);
+        Assert.Empty(st.Holder.Stacks);
+        Assert.Same(crate.gameObject, st.Used.slotman.Slots[0].TheOwner);
+        Assert.True(Until(game, () => game.LiveNotices("STUCK") == 0, 5f), "the notice lapses once the pile has room");
+    }
+
+    [Fact]
+    public void Without_a_used_pile_an_emptied_crate_goes_back_to_the_pools()
+    {
+        var (game, st) = Build(stackKind: false, targetSlots: 10, usedSlots: 0);
+        using var _ = game;
+        var crate = Drop(game, st, 1);
+        game.StepSeconds(1f);
+
+        Assert.Empty(st.Holder.Stacks);
+        Assert.False(crate.gameObject.ActiveSelf);
+        Assert.Same(crate.gameObject, game.Pools.GetItem(game.Floor, st.CrateKind));
+    }
+
+    [Fact]
+    public void A_crate_handed_out_again_by_the_pools_comes_back_empty_with_its_goods_free_for_reuse()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var kind = SupplyKit.CrateTemplate(3);
+        var soda = GameTestScene.Item("soda");
+        var crate = SupplyKit.NewCrate(game, kind, soda, 3);
+        var goods = crate.slotman!.Slots.Select(s => s.TheOwner!).ToList();
+        crate.gameObject.SetActive(false);
+
+        var again = game.Pools.GetItem(game.Floor, kind);
+        Assert.Same(crate.gameObject, again);
+        Assert.Equal(0, SupplyKit.Packed(crate));
+        Assert.All(goods, g => Assert.False(g.ActiveSelf));
+        Assert.All(goods, g => Assert.Null(g.GetComponent<SlotOwner>()!.TargetSlot));
+        Assert.Contains(game.Pools.GetItem(game.Floor, soda), goods);
+    }
+
+    [Fact]
+    public void Closing_a_crate_plays_its_lid_and_empties_it()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var kind = SupplyKit.CrateTemplate(2);
+        var lid = new GameObject("lid", kind.transform).AddComponent<Animator>();
+        lid.controller = new AnimatorController("crate", new AnimatorState("Open"), new AnimatorState("Close"));
+        var crate = SupplyKit.NewCrate(game, kind, GameTestScene.Item("soda"), 2);
+        var goods = crate.slotman!.Slots.Select(s => s.TheOwner!).ToList();
+        game.Frame();
+
+        crate.Close();
+        Assert.True(crate.GetComponentInChildren<Animator>()!.IsInState("Close"));
+        Assert.Equal(0, SupplyKit.Packed(crate));
+        Assert.All(goods, g => Assert.False(g.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_crate_sold_at_a_walk_in_counter_closes_and_puts_its_goods_away()
+    {
+        using var s = new CustomerScene();
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 30f));
+        var npc = s.On(0)!;
+        CustomerScene.Wants(npc, 1);
+        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), GameTestScene.Item("soda"), 2, CustomerScene.StockAt);
+        var goods = crate.slotman!.Slots.Select(slot => slot.TheOwner!).ToList();
+        s.Stock.AddStack(crate.gameObject);
+
+        Assert.True(s.Until(() => s.On(0) != npc, 5f, manned: true));
+        Assert.Contains(crate.gameObject, npc.TheStack!.Stacks);
+        Assert.Equal(0, SupplyKit.Packed(crate));
+        Assert.All(goods, g => Assert.False(g.ActiveSelf));
+    }
+
+    public static TheoryData<bool, TaskType, float> Carried => new()
+    {
+        // A crate, or a plain item, reaches the player's hands: the task that counts it.
+        { true, TaskType.CarryCrate, 1 },
+        { true, TaskType.CarryItems, 0 },
+        { false, TaskType.CarryItems, 1 },
+        { false, TaskType.CarryCrate, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Carried))]
+    public void A_crate_in_the_players_hands_counts_toward_carrying_crates_not_items(bool isCrate, TaskType running, float counted)
+    {
+        TheTask task = null!;
+        using var game = new GameTestScene(_ => task = SupplyKit.Task(running));
+        game.Frame();
+        var hands = GameTestScene.PlayersHands();
+        var thing = isCrate ? SupplyKit.CrateTemplate(2) : GameTestScene.Item("soda");
+        hands.AddStack(game.NewItem(thing).gameObject);
+        Assert.Equal(counted, task.Amount);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_packing_zone_lays_a_new_crate_out_as_added_only_for_a_packing_crate(bool isPack, bool snapsIntoPlace)
+    {
+        StackRemover zone = null!;
+        var kind = SupplyKit.CrateTemplate(1, isPack: isPack);
+        using var game = new GameTestScene(_ =>
+        {
+            zone = GameTestScene.DropZone();
+            zone.PackHolderPref = kind;
+            zone.DontLerpOnRemove = true;
+            zone.spacing = 1f;
+        });
+        game.Frame();
+        var soda = GameTestScene.Item("soda");
+        zone.AddStack(game.NewItem(soda, new Vector3(3, 0, 0)).gameObject);
+        zone.AddStack(game.NewItem(soda, new Vector3(3, 0, 0)).gameObject);
+
+        var second = zone.Stacks[1].transform.position;
+        Assert.Equal(snapsIntoPlace, Vector3.Distance(second, zone.StackPoint().position + Vector3.UnitY) < 0.01f);
+    }
+
+    private static bool Until(GameTestScene game, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
+        {
+            if (done()) return true;
+            game.Frame();
+        }
+        return done();
+    }
+}

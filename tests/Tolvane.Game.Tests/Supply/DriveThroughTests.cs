@@ -1,0 +1,209 @@
+using Tolvane.Game.Tests.Player;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Supply;
+
+public class DriveThroughTests
+{
+    [Fact]
+    public void A_car_wanting_three_crates_at_a_manned_window_buys_three_full_crates_one_a_second_and_drives_off_drooling()
+    {
+        using var s = new DriveScene();
+        var crates = s.Restock(3);
+        s.StandAtWindow();
+        var car = s.CarAtWindow(3);
+        var sold = new List<float>();
+        int seen = 0;
+        Assert.True(s.Until(() =>
+        {
+            if (s.Sales.Count > seen)
+            {
+                seen = s.Sales.Count;
+                sold.Add(s.Now);
+            }
+            return s.Lane.FinishedCars.Contains(car.gameObject);
+        }, 10f));
+
+        Assert.Equal(3, sold.Count);
+        for (int i = 1; i < sold.Count; i++)
+            // One second of the ring, a frame to choose the next crate and a frame to hand it over.
+            Assert.InRange(sold[i] - sold[i - 1], 1f, 1f + 4 * PlayerScene.FrameTime);
+        Assert.Equal(12, DriveSceneBills(s));
+        Assert.Equal(12f, s.SellTask.Amount);
+        Assert.Empty(s.Stock.Stacks);
+        Assert.Equal(Emotion.TheEmotion.Drool, SupplyKit.Shown(car.TheEmotion!));
+        Assert.False(car.CounterHolder!.ActiveSelf);
+
+        // At the lane's end the car and every crate it carried go back to the pools; the last one handed
+        // over is emptied there, the others when the pools hand them out again.
+        Assert.True(s.Until(() => !car.gameObject.ActiveSelf, 20f));
+        Assert.True(Vector3.Distance(DriveScene.ExitAt, car.transform.position) < 0.1f);
+        Assert.All(crates, crate => Assert.False(crate.gameObject.ActiveSelf));
+        Assert.Equal(0, SupplyKit.Packed(crates[^1]));
+        Assert.Empty(car.TheStack!.Stacks);
+    }
+
+    private static int DriveSceneBills(DriveScene s) => s.Cash.slotman!.GetAssignedSlots();
+
+    public static TheoryData<int[], int> Stocks => new()
+    {
+        // Goods in each stock crate, first sold first → crates the car gets.
+        { new[] { 4, 4 }, 2 },
+        { new[] { 3, 4 }, 0 },
+        { new[] { 0 }, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stocks))]
+    public void Only_a_full_crate_at_the_head_of_the_stock_sells(int[] goods, int bought)
+    {
+        using var s = new DriveScene();
+        foreach (var n in goods) s.Restock(1, n);
+        var car = s.CarAtWindow(2, manned: true);
+        s.Until(() => false, 4f, manned: true);
+
+        Assert.Equal(bought, s.Sales.Count);
+        Assert.Equal(bought * 4, DriveSceneBills(s));
+        Assert.Equal(goods.Length - bought, s.Stock.Stacks.Count);
+        Assert.Equal(bought, car.TheStack!.Stacks.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_cash_pile_filling_up_drops_the_rest_of_the_payment_and_then_stops_the_window_with_a_notice()
+    {
+        using var s = new DriveScene(cashSlots: 6);
+        s.Restock(3);
+        var car = s.CarAtWindow(3, manned: true);
+        s.Until(() => false, 5f, manned: true);
+
+        // The second crate paid two bills of four and was still handed over; the third is not even chosen.
+        Assert.Equal(2, s.Sales.Count);
+        Assert.Equal(6, DriveSceneBills(s));
+        Assert.Equal(2, car.TheStack!.Stacks.Count);
+        Assert.Null(s.Window.TargetItem);
+        Assert.Equal(0f, s.Window.TheTimer!.TheTime);
+        Assert.Equal(1, s.Game.LiveNotices("COLLECT CASH"));
+    }
+
+    [Fact]
+    public void A_first_visit_car_left_alone_at_the_window_leaves_angry_on_the_first_frame_after_five_seconds()
+    {
+        using var s = new DriveScene();
+        var car = s.CarAtWindow(2);
+        float waited = car.waittimestamp;
+        while (waited <= 5f)
+        {
+            Assert.Same(car, s.On(0));
+            s.Frame();
+            waited = car.waittimestamp;
+        }
+        Assert.DoesNotContain(car.gameObject, s.Lane.Cars);
+        Assert.Contains(car.gameObject, s.Lane.FinishedCars);
+        Assert.Equal(Emotion.TheEmotion.Angry, SupplyKit.Shown(car.TheEmotion!));
+        Assert.True(s.LaneSlot(0).IsFree);
+    }
+
+    [Fact]
+    public void A_car_object_on_a_later_visit_waits_at_the_window_without_limit()
+    {
+        using var s = new DriveScene(slots: 2);
+        var first = s.CarAtWindow(2);
+        Assert.True(s.Until(() => !first.gameObject.ActiveSelf, 30f), "the first car never reached the lane's end");
+        // The lane's next car is the same object once it is taken from the pool again.
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } car && car == first, 40f));
+        s.Until(() => false, 8f);
+        Assert.Same(first, s.On(0));
+        Assert.True(first.waittimestamp > 5f);
+    }
+
+    [Fact]
+    public void The_player_in_the_windows_stock_zone_resets_a_waiting_cars_patience_every_frame()
+    {
+        using var s = new DriveScene();
+        var car = s.CarAtWindow(2);
+        s.Until(() => false, 3f);
+        Assert.True(car.waittimestamp > 2.9f);
+
+        s.StandAtWindow();
+        for (int i = 0; i < 240; i++)
+        {
+            s.Frame();
+            // Whichever runs first in the frame, the patience never gets past one frame.
+            Assert.InRange(car.waittimestamp, 0f, PlayerScene.FrameTime * 1.01f);
+        }
+        s.StepAway();
+        s.Until(() => false, 4f);
+        Assert.Same(car, s.On(0));
+        Assert.True(s.Until(() => s.On(0) != car, 1.5f), "patience runs again once the player leaves");
+        Assert.Equal(Emotion.TheEmotion.Angry, SupplyKit.Shown(car.TheEmotion!));
+    }
+
+    [Fact]
+    public void Cars_spawn_at_most_every_three_seconds_and_never_into_a_taken_entry_slot()
+    {
+        using var s = new DriveScene(slots: 3);
+        var entry = s.LaneSlot(2);
+        // Cars appear on the entry slot and drive on at once: only the pace keeps the next one back.
+        s.Lane.SpawnPos!.position = entry.transform.position;
+        var spawns = new List<float>();
+        var entryTakenBefore = new List<bool>();
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            var before = entry.TheOwner;
+            s.Frame();
+            // Nothing moves up into the entry slot: a new owner there is a car just spawned.
+            if (entry.TheOwner is { } owner && owner != before)
+            {
+                Assert.True(Vector3.Distance(owner.transform.position, entry.transform.position) < 0.1f);
+                spawns.Add(s.Now);
+                entryTakenBefore.Add(before is not null);
+            }
+        }
+        Assert.True(spawns.Count >= 4, $"{spawns.Count} spawns");
+        for (int i = 1; i < spawns.Count; i++) Assert.True(spawns[i] - spawns[i - 1] >= 3f - 1e-4f, $"spawns {spawns[i - 1]} and {spawns[i]}");
+        Assert.InRange(spawns[1] - spawns[0], 3f - 1e-4f, 3f + 2 * PlayerScene.FrameTime);
+        Assert.DoesNotContain(true, entryTakenBefore);
+        // Cars reused at the window wait for good: the lane fills and stops spawning.
+        Assert.All(s.Lane.slotman!.Slots, slot => Assert.False(slot.IsFree));
+        Assert.True(s.CarPool.Count <= 6, $"{s.CarPool.Count} cars made");
+    }
+
+    [Fact]
+    public void Two_cars_reaching_the_lanes_end_together_disappear_in_consecutive_frames()
+    {
+        using var s = new DriveScene();
+        s.Lane.CreateCar();
+        var a = s.Lane.Cars[0];
+        s.LaneSlot(2).TheOwner = null;
+        s.Lane.CreateCar();
+        var b = s.Lane.Cars[1];
+        s.Lane.QueExitPos = null;
+        foreach (var go in new[] { a, b })
+        {
+            go.transform.position = DriveScene.ExitAt + new Vector3(-0.05f, 0, 0);
+            go.GetComponent<TheNpcCar>()!.Exit(Emotion.TheEmotion.Happy);
+        }
+
+        s.Frame();
+        Assert.False(a.ActiveSelf);
+        Assert.True(b.ActiveSelf);
+        s.Frame();
+        Assert.False(b.ActiveSelf);
+        Assert.Empty(s.Lane.FinishedCars);
+    }
+
+    [Fact]
+    public void The_sale_ring_shows_only_while_manned_with_stock_and_a_car_at_the_window()
+    {
+        using var s = new DriveScene();
+        var ring = s.Window.TheTimer!.gameObject;
+        s.CarAtWindow(4, manned: true);
+        s.Until(() => false, 0.2f, manned: true);
+        Assert.False(ring.ActiveSelf);
+        s.Restock(1);
+        s.Until(() => false, 0.2f, manned: true);
+        Assert.True(ring.ActiveSelf);
+        s.Until(() => false, 0.3f);
+        Assert.False(ring.ActiveSelf);
+    }
+}

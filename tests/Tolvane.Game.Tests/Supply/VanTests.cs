@@ -1,0 +1,111 @@
+using Tolvane.Game.Tests.Items;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Supply;
+
+public class VanTests
+{
+    private static bool Near(Component c, Vector3 at) => Vector3.Distance(c.transform.position, at) < 0.1f;
+
+    public static TheoryData<int, int, bool> Producers => new()
+    {
+        // Producer slots → crates delivered in one stop, whether "Max" shows.
+        { 10, 3, false },
+        { 2, 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Producers))]
+    public void A_stop_at_spawn_rate_one_delivers_three_filled_crates_with_the_door_held_open_while_unloading(
+        int slots, int crates, bool maxShown)
+    {
+        using var s = new VanScene(spawnerSlots: slots);
+        var van = s.Vans[0];
+        van.UnlockedAction();
+        Assert.True(Near(van, VanScene.PointsAt[0]));
+        Assert.Same(s.Path.Points[1], van.Target);
+
+        bool reachedOffload = false, sawMax = false;
+        float unloadingUntil = float.PositiveInfinity;
+        for (int f = 0; f < 60 * 15 && !(reachedOffload && van.Target == s.Path.Points[2] && van.StopTime < s.Game.Now); f++)
+        {
+            s.Game.Frame();
+            if (!reachedOffload && Near(van, VanScene.OffloadAt))
+            {
+                reachedOffload = true;
+                unloadingUntil = s.Game.Now + 4f;
+            }
+            sawMax |= s.Game.LiveNotices("Max") > 0;
+            // Held open every frame of unloading, whatever the leaves do between calls.
+            if (reachedOffload && van.OffloadTime > 0f && van.OffloadTime <= 4f) Assert.True(s.Door.IsOpen);
+            if (s.Game.Now > unloadingUntil + 2 * GameTestScene.FrameTime) Assert.False(s.Door.IsOpen);
+        }
+        Assert.True(reachedOffload);
+        var delivered = s.Delivered();
+        Assert.Equal(crates, delivered.Count);
+        Assert.All(delivered, c => Assert.Equal(4, SupplyKit.Packed(c)));
+        Assert.All(delivered, c => Assert.Equal("soda", c.slotman!.Slots[0].TheOwner!.GetComponent<TheItem>()!.ItemName));
+        Assert.Equal(maxShown, sawMax);
+        Assert.False(s.Door.IsOpen);
+
+        // It drives on and leaves the offload point free a second after its last claim.
+        s.Game.StepSeconds(1.5f);
+        Assert.False(Near(van, VanScene.OffloadAt));
+        Assert.True(s.Offload.CanUse(new GameObject("another")));
+    }
+
+    [Fact]
+    public void A_second_van_waits_on_a_point_the_first_left_less_than_three_seconds_ago_and_skips_the_held_offload()
+    {
+        using var s = new VanScene(vans: 2);
+        foreach (var v in s.Vans) v.UnlockedAction();
+        var park = s.Path.Points[1];
+        Cargo_Vehicle? first = null;
+        float firstLeft = 0f, secondLeft = 0f;
+        bool secondAtOffload = false;
+        // Ten seconds: the second van is round the loop and back at the offload point well after that.
+        for (int f = 0; f < 60 * 10; f++)
+        {
+            s.Game.Frame();
+            foreach (var v in s.Vans)
+            {
+                if (first is null && v.Target != park) (first, firstLeft) = (v, s.Game.Now);
+                if (first is not null && v != first && secondLeft == 0f && v.Target != park) secondLeft = s.Game.Now;
+                if (first is not null && v != first) secondAtOffload |= Vector3.Distance(v.transform.position, VanScene.OffloadAt) < 1f;
+            }
+            if (first is not null && secondLeft == 0f)
+            {
+                var second = s.Vans[0] == first ? s.Vans[1] : s.Vans[0];
+                if (Near(second, park.position)) Assert.True(s.Game.Now - firstLeft < 3f + GameTestScene.FrameTime);
+            }
+        }
+        Assert.NotNull(first);
+        Assert.InRange(secondLeft - firstLeft, 3f, 3f + 2 * GameTestScene.FrameTime);
+        Assert.False(secondAtOffload);
+        Assert.Equal(3, s.Delivered().Count);
+    }
+
+    [Fact]
+    public void After_the_last_point_a_van_jumps_to_the_first_and_drives_the_loop_again()
+    {
+        using var s = new VanScene();
+        var van = s.Vans[0];
+        van.transform.position = VanScene.PointsAt[3];
+        van.CurrentPos = 4;
+        van.Target = s.Path.Points[4];
+        Assert.True(Until(s, () => van.CurrentPos == 0, 10f));
+        Assert.True(Near(van, VanScene.PointsAt[0]));
+        Assert.True(Until(s, () => van.CurrentPos == 2, 5f), "reaching the parking point starts a stop and moves on");
+        Assert.True(van.StopTime > s.Game.Now);
+    }
+
+    private static bool Until(VanScene s, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
+        {
+            if (done()) return true;
+            s.Game.Frame();
+        }
+        return done();
+    }
+}
