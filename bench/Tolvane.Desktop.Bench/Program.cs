@@ -3,11 +3,14 @@ using Raylib_cs;
 using Tolvane.Desktop;
 using Tolvane.Desktop.Bench;
 using Tolvane.Desktop.Platform;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 
-// Frame rate of the real renderer at 1280×720 with vsync off: run on a display, or under xvfb-run -a.
-// Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame as a PNG.
+// Frame rate of the real renderer at 1280×720 with vsync off, at each quality level: run on a display, or
+// under xvfb-run -a. Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame
+// as a PNG per level.
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
 string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
 using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
@@ -17,35 +20,65 @@ if (window is null)
     return 2;
 }
 var log = new GameLog(capture: true);
-using var screen = new GameScreen(log);
+Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWidth}x{DesktopHost.WindowHeight}, vsync off");
+Console.WriteLine($"load before: {Load()}");
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
-Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"cpu ms/frame",13} {"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
+Console.WriteLine($"{"level",-7} {"scene",-15} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
+                  $"{"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene.Build), ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
+var scenes = new (string, Action<Scene>)[]
 {
-    using var store = SaveStore.OpenTemporary(log);
-    using var runtime = new Runtime(store, log);
-    runtime.LoadScene(name, build);
-    for (int i = 0; i < 120; i++) Frame(runtime, screen);
-    long allocated = GC.GetAllocatedBytesForCurrentThread();
-    process.Refresh();
-    var cpu = process.TotalProcessorTime;
-    var clock = Stopwatch.StartNew();
-    int frames = 0;
-    while (clock.Elapsed.TotalSeconds < seconds)
+    ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build),
+    ("stress-overview", StressScene.BuildOverview),
+};
+var windows = new List<double>();
+foreach (var quality in Enum.GetValues<GraphicsQuality>())
+{
+    using var screen = new GameScreen(log, RenderProfile.For(quality));
+    foreach (var (name, build) in scenes)
     {
-        Frame(runtime, screen);
-        frames++;
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log);
+        runtime.LoadScene(name, build);
+        for (int i = 0; i < 120; i++) Frame(runtime, screen);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        // The frame rate of each half second, for the spread a shared machine gives.
+        windows.Clear();
+        int frames = 0, windowFrames = 0;
+        double windowStart = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Frame(runtime, screen);
+            frames++;
+            windowFrames++;
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - windowStart < 0.5) continue;
+            windows.Add(windowFrames / (now - windowStart));
+            windowStart = now;
+            windowFrames = 0;
+        }
+        double elapsed = clock.Elapsed.TotalSeconds;
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        if (frameFolder is not null) Frame(runtime, screen, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
+        windows.Sort();
+        var renderer = screen.Renderer;
+        Console.WriteLine($"{Level(quality),-7} {name,-15} {windows[windows.Count / 2],10:F1} " +
+                          $"{$"{windows[0]:F0}–{windows[^1]:F0}",12} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
+                          $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {bytes,12}");
     }
-    double elapsed = clock.Elapsed.TotalSeconds;
-    long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-    process.Refresh();
-    double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-    if (frameFolder is not null) Frame(runtime, screen, Path.Combine(frameFolder, $"{name}.png"));
-    Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
-                      $"{screen.Renderer.DrawCalls,11} {screen.Renderer.Triangles,10} {screen.Renderer.Instances,10} {bytes,12}");
 }
+Console.WriteLine($"load after: {Load()}");
 return 0;
+
+static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+// The run-queue averages over 1, 5 and 15 minutes, as uptime prints them.
+static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
 
 static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
 {

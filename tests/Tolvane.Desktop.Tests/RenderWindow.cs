@@ -22,7 +22,7 @@ public sealed class RenderWindow : IDisposable
         VirtualScreen.EnsureStarted();
         _window = GameWindow.TryOpen(Width, Height, vsync: false)
             ?? throw new InvalidOperationException("The render window did not open on the virtual screen.");
-        Screen = new GameScreen(Log);
+        Screen = new GameScreen(Log, Rendering.RenderProfile.For(Settings.GraphicsQuality.Medium));
     }
 
     public GameLog Log { get; } = new(capture: true);
