@@ -28,6 +28,9 @@ public sealed class RenderWindow : IDisposable
     public GameLog Log { get; } = new(capture: true);
     internal GameScreen Screen { get; } = null!;
 
+    /// <summary>The game's drawing at <paramref name="quality"/>; dispose it after use.</summary>
+    internal GameScreen ScreenAt(Settings.GraphicsQuality quality) => new(Log, Rendering.RenderProfile.For(quality));
+
     /// <summary>Sets the window's size and lets it settle, as a player dragging its corner would.</summary>
     public static void Resize(int width, int height)
     {
@@ -46,11 +49,13 @@ public sealed class RenderWindow : IDisposable
         Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
 
     /// <summary>Loads <paramref name="build"/>, plays a few frames and captures the next one as drawn.</summary>
-    public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null) =>
-        Draw(name, build, () => Picture.Grab(name), beforeFrame);
+    /// <param name="screen">The drawing to use instead of the window's own (another quality level).</param>
+    internal Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null, GameScreen? screen = null) =>
+        Draw(name, build, () => Picture.Grab(name), beforeFrame, screen);
 
     /// <summary>As <see cref="Capture"/>, with <paramref name="whileDrawn"/> run on the drawn frame before it is shown.</summary>
-    public T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null)
+    internal T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null,
+        GameScreen? screen = null)
     {
         using var store = SaveStore.OpenTemporary(Log);
         using var runtime = new Runtime(store, Log);
@@ -60,7 +65,7 @@ public sealed class RenderWindow : IDisposable
         for (int i = 0; i < 3; i++) runtime.Step(1f / 60f);
         beforeFrame?.Invoke(runtime);
         Raylib.BeginDrawing();
-        Screen.Draw(runtime);
+        (screen ?? Screen).Draw(runtime);
         var result = whileDrawn();
         Raylib.EndDrawing();
         return result;

@@ -1,3 +1,4 @@
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
 
@@ -54,13 +55,18 @@ public sealed class SceneRenderTests(RenderWindow window)
     }
 
     [RenderTheory]
-    [InlineData(40f, 1f)]
+    [InlineData(40f, 1f, GraphicsQuality.Low)]
+    [InlineData(40f, 1f, GraphicsQuality.Medium)]
+    [InlineData(40f, 1f, GraphicsQuality.High)]
     // A small thing on a vast floor: the map follows the view, or its texels would be too coarse to show it.
-    [InlineData(400f, 0.3f)]
-    public void A_raised_box_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize)
+    [InlineData(400f, 0.3f, GraphicsQuality.Low)]
+    [InlineData(400f, 0.3f, GraphicsQuality.Medium)]
+    [InlineData(400f, 0.3f, GraphicsQuality.High)]
+    public void A_raised_box_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize, GraphicsQuality quality)
     {
         Camera? camera = null;
-        var picture = window.Capture($"shadow-{floorSize}", _ =>
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"shadow-{floorSize}-{quality}", _ =>
         {
             // From the side, so the box does not hide its own shadow.
             camera = Stage.Camera(new Vector3(-9f * boxSize, 8f * boxSize, 0.6f), new Vector3(0f, 0.5f * boxSize, 0.6f))
@@ -70,7 +76,7 @@ public sealed class SceneRenderTests(RenderWindow window)
             Stage.Floor(floorSize);
             Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f * boxSize, 0f),
                 Vector3.One * boxSize);
-        });
+        }, screen: screen);
 
         var shadowed = picture.At(camera!, new Vector3(0f, 0f, 2f * boxSize / MathF.Tan(MathF.PI / 3f)));
         var lit = picture.At(camera!, new Vector3(0f, 0f, -2.5f * boxSize));
