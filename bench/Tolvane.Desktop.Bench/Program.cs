@@ -73,6 +73,10 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
     }
 }
 Console.WriteLine($"load after: {Load()}");
+if (frameFolder is not null)
+{
+    foreach (var (name, _) in scenes) SideBySide(frameFolder, name);
+}
 return 0;
 
 static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
@@ -88,6 +92,24 @@ static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
     screen.Draw(runtime);
     if (keepAs is not null) Keep(keepAs);
     Raylib.EndDrawing();
+}
+
+// The upper middle of each level's frame (the far counters, signs and wall edges) at full size, low to high
+// from the left, to compare edges and shadows.
+static void SideBySide(string folder, string scene)
+{
+    const int width = 420, height = 360;
+    var levels = Enum.GetValues<GraphicsQuality>();
+    var sheet = Raylib.GenImageColor(width * levels.Length, height, Raylib_cs.Color.Black);
+    for (int i = 0; i < levels.Length; i++)
+    {
+        var frame = Raylib.LoadImage(Path.Combine(folder, $"{scene}-{Level(levels[i])}.png"));
+        var middle = new Rectangle((frame.Width - width) / 2f - 100f, 0f, width, height);
+        Raylib.ImageDraw(ref sheet, frame, middle, new Rectangle(i * width, 0, width, height), Raylib_cs.Color.White);
+        Raylib.UnloadImage(frame);
+    }
+    Raylib.ExportImage(sheet, Path.Combine(folder, $"{scene}-levels.png"));
+    Raylib.UnloadImage(sheet);
 }
 
 static void Keep(string path)
