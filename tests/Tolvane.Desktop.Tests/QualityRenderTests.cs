@@ -71,4 +71,47 @@ public sealed class QualityRenderTests(RenderWindow window)
         Assert.Equal(1, window.Screen.Renderer.InstancesSeen);
         Assert.True(Picture.Brightness(shaded) < Picture.Brightness(lit) * 0.75f, $"shade {shaded} against lit {lit}");
     }
+
+    [RenderFact]
+    public void A_shadow_map_is_kept_while_nothing_moves_and_redrawn_when_a_caster_does()
+    {
+        Camera? camera = null;
+        GameObject box = null!;
+        bool keptWhileStill = false;
+        Picture still = null!;
+        var moved = window.Capture("shadow-moved", _ =>
+        {
+            camera = Stage.Camera(new Vector3(0f, 10f, -0.01f), Vector3.Zero).GetComponent<Camera>();
+            // Pitched 60° down towards +Z: a box 2 up shades the floor 2 / tan 60° beyond its foot.
+            Stage.Sun(new Vector3(60f, 0f, 0f));
+            Stage.Floor();
+            box = Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f, 0f), Vector3.One);
+        }, runtime =>
+        {
+            DrawFrame(runtime);
+            Raylib_cs.Raylib.BeginDrawing();
+            window.Screen.Draw(runtime);
+            keptWhileStill = window.Screen.Renderer.ShadowMapKept;
+            still = Picture.Grab("shadow-still");
+            Raylib_cs.Raylib.EndDrawing();
+            box.transform.position = new Vector3(3f, 2f, 0f);
+        });
+
+        float beyond = 2f / MathF.Tan(MathF.PI / 3f);
+        var first = new Vector3(0f, 0f, beyond);
+        var second = new Vector3(3f, 0f, beyond);
+        Assert.True(keptWhileStill, "nothing moved, so the map was kept");
+        Assert.False(window.Screen.Renderer.ShadowMapKept);
+        Assert.True(Picture.Brightness(still.At(camera!, first)) < Picture.Brightness(still.At(camera!, second)) * 0.75f,
+            "the kept map still shades the floor beyond the box");
+        Assert.True(Picture.Brightness(moved.At(camera!, second)) < Picture.Brightness(moved.At(camera!, first)) * 0.75f,
+            "the shadow follows the box");
+    }
+
+    private void DrawFrame(Runtime runtime)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        window.Screen.Draw(runtime);
+        Raylib_cs.Raylib.EndDrawing();
+    }
 }

@@ -155,7 +155,7 @@ public sealed class SceneRenderTests(RenderWindow window)
         });
 
         Assert.Equal(501, window.Screen.Renderer.Instances);
-        // Shadow and lit pass: one call per look, the floor being the sixth.
-        Assert.Equal(12, window.Screen.Renderer.DrawCalls);
+        // One call per look in the lit pass, the floor being the sixth; the shadow pass needs no floor.
+        Assert.Equal(11, window.Screen.Renderer.DrawCalls);
     }
 }

@@ -66,4 +66,17 @@ internal sealed class DrawList
             }
         }
     }
+
+    /// <summary>Whether both lists hold the same batches of the same instances where they were.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (BatchCount != other.BatchCount || InstanceCount != other.InstanceCount) return false;
+        for (int b = 0; b < BatchCount; b++)
+        {
+            DrawBatch mine = this[b], theirs = other[b];
+            if (mine.Count != theirs.Count || mine.Key != theirs.Key) return false;
+            if (!mine.Transforms.AsSpan(0, mine.Count).SequenceEqual(theirs.Transforms.AsSpan(0, theirs.Count))) return false;
+        }
+        return true;
+    }
 }

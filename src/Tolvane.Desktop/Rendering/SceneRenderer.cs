@@ -25,7 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly DrawList _all = new();
     private readonly DrawList _seen = new();
-    private readonly DrawList _casters = new();
+    // This frame's shadow casters and those the map was last drawn with; swapped when the map is redrawn.
+    private DrawList _casters = new();
+    private DrawList _drawnCasters = new();
     private readonly SceneCollector _collector = new();
     private readonly ShadowMap _shadowMap;
     private readonly EdgeSmoothing? _smoothing;
@@ -82,6 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the graphics driver in the last frame, shadow pass included.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Whether the last frame kept the shadow map of the frame before, nothing that casts having moved.</summary>
+    public bool ShadowMapKept { get; private set; }
+
     /// <summary>Mesh instances the scene showed in the last frame, before culling.</summary>
     public int Instances => _all.InstanceCount;
 
@@ -93,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        ShadowMapKept = false;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         _collector.Collect(scene, view, height, _all);
         var sun = scene.FindFirstActive<DirectionalLight>();
@@ -133,11 +139,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var focus = eye + forward * along;
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         float focusRadius = MathF.Max(5f, 2f * along * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect);
-        _shadowMap.Fit(lightDirection, _all.BoundsMin, _all.BoundsMax, focus, focusRadius);
+        bool moved = _shadowMap.Fit(lightDirection, _all.BoundsMin, _all.BoundsMax, focus, focusRadius);
         _casters.Keep(_all, _shadowMap.Coverage, castersOnly: true);
+        // While the light's view and every caster stand as they did, the map drawn then is still right: a cook
+        // waiting at a station costs no shadow pass.
+        ShadowMapKept = !moved && _casters.SameAs(_drawnCasters);
+        if (ShadowMapKept) return;
+        (_casters, _drawnCasters) = (_drawnCasters, _casters);
         _shadowMap.Begin();
         // Shadows are blurred over several texels, which hides a coarse outline at any size.
-        for (int i = 0; i < _casters.BatchCount; i++) DrawInstanced(_casters[i], _depthMaterial, coarse: true);
+        for (int i = 0; i < _drawnCasters.BatchCount; i++) DrawInstanced(_drawnCasters[i], _depthMaterial, coarse: true);
         ShadowMap.End();
     }
 

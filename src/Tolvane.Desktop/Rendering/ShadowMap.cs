@@ -83,20 +83,26 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     /// <paramref name="focus"/>, what the camera sees, so a large restaurant keeps sharp shadows; its depth
     /// spans the whole box, so tall things outside still cast in. All in Raylib space.
     /// </summary>
-    public void Fit(Vector3 direction, Vector3 min, Vector3 max, Vector3 focus, float focusRadius)
+    /// <returns>Whether the light's view moved since the last fit, so a map drawn then no longer lines up.</returns>
+    public bool Fit(Vector3 direction, Vector3 min, Vector3 max, Vector3 focus, float focusRadius)
     {
         float sceneRadius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
-        _centre = Vector3.Clamp(focus, min, max);
-        _radius = MathF.Min(sceneRadius, focusRadius);
+        var centre = Vector3.Clamp(focus, min, max);
+        float radius = MathF.Min(sceneRadius, focusRadius);
+        var eye = centre - direction * (sceneRadius * 2f);
+        bool moved = centre != _centre || radius != _radius || eye != _eye || sceneRadius * 0.5f != _near;
+        _centre = centre;
+        _radius = radius;
+        _eye = eye;
         _up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         _near = sceneRadius * 0.5f;
         _far = sceneRadius * 3.5f;
-        _eye = _centre - direction * (sceneRadius * 2f);
         // The light's own right and up, to tell what falls inside the map's square.
         var across = Vector3.Normalize(Vector3.Cross(direction, _up));
         Coverage = new ShadowCoverage(_centre, across, Vector3.Cross(across, direction), _radius);
         TexelWorldSize = _radius * 2f / Size;
         DepthPerTexel = TexelWorldSize / (_far - _near);
+        return moved;
     }
 
     /// <summary>The square of the scene the last <see cref="Fit"/> put in the map.</summary>
