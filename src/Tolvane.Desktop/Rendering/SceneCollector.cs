@@ -16,7 +16,8 @@ internal sealed class SceneCollector
     /// <summary>
     /// Where the game's floors lie. A shape wholly at or below it (the floor, the yard) could only shade what
     /// lies under the floor, so it stays out of the shadow map: a large plane there costs a software renderer
-    /// the whole map's area in depth writes.
+    /// the whole map's area in depth writes. It is also drawn last, so the pixels hidden under what stands on
+    /// it fail the depth test before they are shaded.
     /// </summary>
     public const float GroundLevel = 0.001f;
     private static readonly Material Untextured = new("Default");
@@ -71,9 +72,10 @@ internal sealed class SceneCollector
             new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
             new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
             new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        bool onGround = Top(renderer.shape, world) <= GroundLevel;
         var key = new DrawKey(renderer.shape, _detail.IsCoarse(world.Translation, radius), material.MainTexture,
-            material.Color, material.MainTextureOffset, material.MainTextureScale,
-            renderer.castShadows && Top(renderer.shape, world) > GroundLevel, renderer.receiveShadows);
+            material.Color, material.MainTextureOffset, material.MainTextureScale, renderer.castShadows && !onGround,
+            renderer.receiveShadows, onGround);
         list.Add(key, RaylibSpace.ModelMatrix(world), RaylibSpace.Point(world.Translation), radius);
     }
 

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // This frame's shadow casters and those the map was last drawn with; swapped when the map is redrawn.
     private DrawList _casters = new();
     private DrawList _drawnCasters = new();
+    private readonly List<DrawBatch> _grounds = new();
     private readonly SceneCollector _collector = new();
     private readonly ShadowMap _shadowMap;
     private readonly EdgeSmoothing? _smoothing;
@@ -154,20 +155,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatches(bool transparent)
     {
+        _grounds.Clear();
         for (int i = 0; i < _seen.BatchCount; i++)
         {
             var batch = _seen[i];
-            var key = batch.Key;
-            if (key.IsTransparent != transparent) continue;
-            var (r, g, b, a) = key.Color.ToBytes();
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
-            var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
-            Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
-                ShaderUniformDataType.Float);
-            DrawInstanced(batch, _litMaterial, key.Coarse);
+            if (batch.Key.IsTransparent != transparent) continue;
+            if (batch.Key.OnGround && !transparent) _grounds.Add(batch);
+            else DrawLit(batch);
         }
+        // Ground after what stands on it, and the highest ground first (the floor before the yard under it):
+        // a software renderer then shades each covered pixel once.
+        for (int i = 1; i < _grounds.Count; i++)
+        {
+            var batch = _grounds[i];
+            int j = i - 1;
+            for (; j >= 0 && _grounds[j].Sphere(0).Y < batch.Sphere(0).Y; j--) _grounds[j + 1] = _grounds[j];
+            _grounds[j + 1] = batch;
+        }
+        foreach (var batch in _grounds) DrawLit(batch);
+    }
+
+    private void DrawLit(DrawBatch batch)
+    {
+        var key = batch.Key;
+        var (r, g, b, a) = key.Color.ToBytes();
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
+        var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
+        Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f, ShaderUniformDataType.Float);
+        DrawInstanced(batch, _litMaterial, key.Coarse);
     }
 
     private void DrawInstanced(DrawBatch batch, Material material, bool coarse)
