@@ -31,7 +31,7 @@ var scenes = new (string, Action<Scene>)[]
     ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build),
     ("stress-overview", StressScene.BuildOverview),
 };
-var windows = new List<double>();
+var windows = new List<double>(256);
 foreach (var quality in Enum.GetValues<GraphicsQuality>())
 {
     using var screen = new GameScreen(log, RenderProfile.For(quality));
