@@ -26,21 +26,24 @@ Console.WriteLine($"load before: {Load()}");
 Console.WriteLine($"{"level",-7} {"scene",-15} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
                   $"{"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-var scenes = new (string, Action<Scene>)[]
+// The restaurant standing still (the shadow map is kept from frame to frame) and with the cook walking a
+// circle on the gamepad stick, the camera following, as in play.
+var scenes = new (string, Action<Scene>, bool Walk)[]
 {
-    ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build),
-    ("stress-overview", StressScene.BuildOverview),
+    ("restaurant", Tolvane.Restaurant.RestaurantScene.Build, false),
+    ("restaurant-walk", Tolvane.Restaurant.RestaurantScene.Build, true),
+    ("stress", StressScene.Build, false), ("stress-overview", StressScene.BuildOverview, false),
 };
 var windows = new List<double>(256);
 foreach (var quality in Enum.GetValues<GraphicsQuality>())
 {
     using var screen = new GameScreen(log, RenderProfile.For(quality));
-    foreach (var (name, build) in scenes)
+    foreach (var (name, build, walk) in scenes)
     {
         using var store = SaveStore.OpenTemporary(log);
         using var runtime = new Runtime(store, log);
         runtime.LoadScene(name, build);
-        for (int i = 0; i < 120; i++) Frame(runtime, screen);
+        for (int i = 0; i < 120; i++) Frame(runtime, screen, walk);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         process.Refresh();
         var cpu = process.TotalProcessorTime;
@@ -51,7 +54,7 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
         double windowStart = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            Frame(runtime, screen);
+            Frame(runtime, screen, walk);
             frames++;
             windowFrames++;
             double now = clock.Elapsed.TotalSeconds;
@@ -64,7 +67,7 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
         process.Refresh();
         double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-        if (frameFolder is not null) Frame(runtime, screen, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
+        if (frameFolder is not null) Frame(runtime, screen, walk, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
         windows.Sort();
         var renderer = screen.Renderer;
         Console.WriteLine($"{Level(quality),-7} {name,-15} {windows[windows.Count / 2],10:F1} " +
@@ -75,7 +78,7 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
 Console.WriteLine($"load after: {Load()}");
 if (frameFolder is not null)
 {
-    foreach (var (name, _) in scenes) SideBySide(frameFolder, name);
+    foreach (var (name, _, _) in scenes) SideBySide(frameFolder, name);
 }
 return 0;
 
@@ -84,9 +87,11 @@ static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvari
 // The run-queue averages over 1, 5 and 15 minutes, as uptime prints them.
 static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
 
-static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
+static void Frame(Runtime runtime, GameScreen screen, bool walk, string? keepAs = null)
 {
     runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
+    float t = runtime.Clock.Time * 0.6f;
+    if (walk) runtime.Input.SetGamepadStick(new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.8f);
     runtime.Step(1f / 60f);
     Raylib.BeginDrawing();
     screen.Draw(runtime);
