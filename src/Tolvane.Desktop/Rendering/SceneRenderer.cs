@@ -44,7 +44,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures, RenderProfile profile)
     {
         _textures = textures;
-        Profile = profile;
         _shadowMap = new ShadowMap(profile.ShadowMapSize);
         if (profile.EdgeSmoothing) _smoothing = new EdgeSmoothing();
         _litShader = ShaderSource.Load("lit");
@@ -76,8 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
     }
-
-    public RenderProfile Profile { get; }
 
     /// <summary>Instanced draw calls of the last frame, shadow pass included.</summary>
     public int DrawCalls { get; private set; }
