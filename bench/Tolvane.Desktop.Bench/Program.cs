@@ -24,7 +24,7 @@ Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWi
 Console.WriteLine($"load before: {Load()}");
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
 Console.WriteLine($"{"level",-7} {"scene",-15} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
-                  $"{"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
+                  $"{"draw calls",11} {"triangles",10} {"instances",10} {"in view",8} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
 // The restaurant standing still (the shadow map is kept from frame to frame) and with the cook walking a
 // circle on the gamepad stick, the camera following, as in play.
@@ -72,7 +72,7 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
         var renderer = screen.Renderer;
         Console.WriteLine($"{Level(quality),-7} {name,-15} {windows[windows.Count / 2],10:F1} " +
                           $"{$"{windows[0]:F0}–{windows[^1]:F0}",12} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
-                          $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {bytes,12}");
+                          $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {renderer.InstancesSeen,8} {bytes,12}");
     }
 }
 Console.WriteLine($"load after: {Load()}");
