@@ -46,11 +46,14 @@ public static class DesktopHost
             if (window is null) return NoDisplay();
             var renderer = GraphicsDriver.Renderer();
             var quality = options.Quality ?? settings.Quality ?? GraphicsDriver.DefaultQuality(renderer);
-            log.Write($"Graphics: {renderer}; {quality.ToString().ToLowerInvariant()} quality.");
+            var profile = RenderProfile.For(quality, settings.Antialiasing);
+            var smoothing = settings.Antialiasing == Antialiasing.Msaa ? "4x multisampling"
+                : profile.EdgeSmoothing ? "edge smoothing" : "no anti-aliasing";
+            log.Write($"Graphics: {renderer}; {quality.ToString().ToLowerInvariant()} quality, {smoothing}.");
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
-            using var screen = new GameScreen(log, RenderProfile.For(quality, settings.Antialiasing));
+            using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
             Play(runtime, screen, audio, dataDirectory, new FramePacer(settings.FrameRateCap));
             return 0;
