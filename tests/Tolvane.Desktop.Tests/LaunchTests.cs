@@ -5,10 +5,10 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>Starting the game where it cannot run: one clear line and an exit code, never a stack trace.</summary>
 public sealed class LaunchTests
 {
-    private static (int Code, string Output) Launch(string? display, string dataHome)
+    private static (int Code, string Output) Launch(string? display, string dataHome, params string[] args)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet", [exe])
+        var info = new ProcessStartInfo("dotnet", [exe, .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -43,6 +43,19 @@ public sealed class LaunchTests
         Assert.Contains("xvfb-run -a dotnet run --project src/Tolvane.Desktop", output);
         Assert.Single(output.Trim().Split('\n'));
         AssertNoStackTrace(output);
+    }
+
+    [Theory]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--windowed")]
+    public void An_argument_it_does_not_understand_gets_the_usage_line_and_exit_2(params string[] args)
+    {
+        var dataHome = Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+        var (code, output) = Launch(null, dataHome, args);
+
+        Assert.Equal(2, code);
+        Assert.Equal(LaunchOptions.Usage, output.Trim());
+        Assert.False(Directory.Exists(dataHome), "nothing is written before the arguments are understood");
     }
 
     [RenderFact]

@@ -13,13 +13,15 @@ internal sealed class GameWindow : IDisposable
     public static int Height => Raylib.GetScreenHeight();
 
     /// <summary>Opens the window, or returns null when no window can be made here (no display, no GL).</summary>
-    public static GameWindow? TryOpen(int width, int height, bool vsync)
+    /// <param name="msaa">Whether to ask for four samples a pixel; the renderer smooths edges itself otherwise.</param>
+    public static GameWindow? TryOpen(int width, int height, bool vsync, bool msaa = false)
     {
         if (!Display.IsAvailable()) return null;
         // A display that does not answer is told to the player in one line of ours, not the window library's
         // warnings; after that, Raylib's warnings are worth a log line (its Info narrates every step).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         OpenInScratchFolder(width, height);
