@@ -18,8 +18,12 @@ public static class DesktopHost
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
+    public const int SaveInUseExitCode = 3;
 
-    /// <returns>The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display.</returns>
+    /// <returns>
+    /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
+    /// opened, 3 when another game is running on the same save.
+    /// </returns>
     public static int Run(Action<Scene> buildScene)
     {
         if (!Display.IsAvailable()) return NoDisplay();
@@ -36,8 +40,13 @@ public static class DesktopHost
             runtime.Audio = audio;
             using var screen = new GameScreen(log);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, screen, audio, dataDirectory);
+            Play(runtime, screen, audio, dataDirectory, store);
             return 0;
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return SaveInUseExitCode;
         }
         catch (SaveStoreException e)
         {
@@ -52,9 +61,15 @@ public static class DesktopHost
         return Display.MissingExitCode;
     }
 
-    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store)
     {
         var notice = new HostNotice();
+        // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
+        store.SavingChanged += () =>
+        {
+            if (store.SavingProblem is { } problem) notice.Show($"Progress is not being saved: {problem}", seconds: 8f);
+            else notice.Show("Progress is being saved again");
+        };
         var feed = new InputFeed();
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
