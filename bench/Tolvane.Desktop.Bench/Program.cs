@@ -10,7 +10,7 @@ using Tolvane.Engine.Saving;
 // Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame as a PNG.
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
 string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
-using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
+using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false, out _);
 if (window is null)
 {
     Console.Error.WriteLine("No display: run it as xvfb-run -a dotnet run -c Release --project bench/Tolvane.Desktop.Bench");

@@ -33,8 +33,13 @@ public static class DesktopHost
         {
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
-            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
-            if (window is null) return NoDisplay();
+            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true, out var failure);
+            if (window is null)
+            {
+                Console.Error.WriteLine(failure);
+                return Display.MissingExitCode;
+            }
+            log.Write($"Window open at {GameWindow.Width}x{GameWindow.Height}.");
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
@@ -71,6 +76,7 @@ public static class DesktopHost
             else notice.Show("Progress is being saved again");
         };
         var feed = new InputFeed();
+        var wander = WanderStick.FromEnvironment();
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
@@ -103,6 +109,7 @@ public static class DesktopHost
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
             float dt = Raylib.GetFrameTime();
+            wander?.Feed(runtime.Input, dt);
             runtime.Step(dt);
             audio.Update();
 

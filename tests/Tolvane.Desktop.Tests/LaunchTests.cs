@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+using Tolvane.Tests;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -6,6 +9,13 @@ namespace Tolvane.Desktop.Tests;
 public sealed class LaunchTests
 {
     private static (int Code, string Output) Launch(string? display, string dataHome)
+    {
+        using var process = Start(display, dataHome, out var stdout, out var stderr);
+        Assert.True(process.WaitForExit(60_000), "the game did not exit");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static Process Start(string? display, string dataHome, out Task<string> stdout, out Task<string> stderr)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
         var info = new ProcessStartInfo("dotnet", [exe])
@@ -17,12 +27,15 @@ public sealed class LaunchTests
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment["XDG_DATA_HOME"] = dataHome;
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var process = Process.Start(info)!;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
     }
+
+    private static string NewDataHome() => Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+
+    private static string SaveIn(string dataHome) => Path.Combine(dataHome, "tolvane", DataDirectory.SaveFileName);
 
     private static void AssertNoStackTrace(string output)
     {
@@ -64,6 +77,63 @@ public sealed class LaunchTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [RenderFact]
+    public void A_read_only_save_file_is_reported_and_exits_with_1_without_touching_it()
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = NewDataHome();
+        var save = SaveIn(dataHome);
+        using (var store = SaveStore.Open(save, new GameLog())) store.SetInt("TotalCoins", 7);
+        var before = File.ReadAllBytes(save);
+        try
+        {
+            int code;
+            string output;
+            using (new ReadOnlyFile(save)) (code, output) = Launch(Environment.GetEnvironmentVariable("DISPLAY"), dataHome);
+
+            Assert.Equal(1, code);
+            Assert.Contains(save, output);
+            Assert.Contains("cannot be written", output);
+            AssertNoStackTrace(output);
+            Assert.Equal(before, File.ReadAllBytes(save));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    [RenderFact]
+    public void A_second_game_on_the_same_save_says_so_and_exits_with_3()
+    {
+        VirtualScreen.EnsureStarted();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var dataHome = NewDataHome();
+        var save = SaveIn(dataHome);
+        using var first = Start(display, dataHome, out _, out _);
+        try
+        {
+            // The first game holds the save once its log is there (it is made after the lock).
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists(save + "-wal") && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            Assert.False(first.HasExited, "the first game did not start");
+
+            var (code, output) = Launch(display, dataHome);
+
+            Assert.Equal(3, code);
+            Assert.Contains("Tolvane is already running on this save", output);
+            Assert.Contains(save, output);
+            AssertNoStackTrace(output);
+            Assert.False(first.HasExited, "the second start ended the first game");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            first.WaitForExit();
+            Directory.Delete(dataHome, recursive: true);
         }
     }
 }

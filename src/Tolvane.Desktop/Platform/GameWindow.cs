@@ -12,23 +12,39 @@ internal sealed class GameWindow : IDisposable
     public static int Width => Raylib.GetScreenWidth();
     public static int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Opens the window, or returns null when no window can be made here (no display, no GL).</summary>
-    public static GameWindow? TryOpen(int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window, or returns null with <paramref name="failure"/> saying what failed. A window with 4x
+    /// multisampling is asked for first; a display that offers no such visual gets one without.
+    /// </summary>
+    public static GameWindow? TryOpen(int width, int height, bool vsync, out string? failure)
     {
-        if (!Display.IsAvailable()) return null;
-        // A display that does not answer is told to the player in one line of ours, not the window library's
-        // warnings; after that, Raylib's warnings are worth a log line (its Info narrates every step).
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        OpenInScratchFolder(width, height);
-        if (!Raylib.IsWindowReady()) return null;
+        failure = null;
+        if (!Display.IsAvailable())
+        {
+            failure = Display.MissingMessage;
+            return null;
+        }
+        // The display answered, so the window library's warnings now say why a window could not be made.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (!TryInit(width, height, flags | ConfigFlags.Msaa4xHint) && !TryInit(width, height, flags))
+        {
+            failure = $"The game window could not be opened on display {Display.Name}: it offers no OpenGL 3.3 " +
+                "context, with or without multisampling (the window library's warnings above say more).";
+            return null;
+        }
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
+    }
+
+    private static bool TryInit(int width, int height, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        OpenInScratchFolder(width, height);
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ public sealed class ReadOnlyFile : IDisposable
     public ReadOnlyFile(string path)
     {
         _path = path;
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.SetAttributes(path, FileAttributes.ReadOnly);
         _immutable = Environment.UserName == "root";
         if (_immutable) Chattr("+i");
         try
@@ -42,6 +42,6 @@ public sealed class ReadOnlyFile : IDisposable
     public void Dispose()
     {
         if (_immutable) Chattr("-i");
-        File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.SetAttributes(_path, FileAttributes.Normal);
     }
 }
