@@ -116,9 +116,10 @@ public sealed class LaunchTests
         using var first = Start(display, dataHome, out _, out _);
         try
         {
-            // The first game holds the save once its log is there (it is made after the lock).
+            // The first game holds the save once its window is up (the save is opened before it).
+            var log = Path.Combine(Path.GetDirectoryName(save)!, DataDirectory.LogFileName);
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!File.Exists(save + "-wal") && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            while (!WindowOpen(log) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
             Assert.False(first.HasExited, "the first game did not start");
 
             var (code, output) = Launch(display, dataHome);
@@ -134,6 +135,19 @@ public sealed class LaunchTests
             if (!first.HasExited) first.Kill();
             first.WaitForExit();
             Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    private static bool WindowOpen(string logFile)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Contains("Window open at");
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 }
