@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 
 namespace Tolvane.Bench;
 
@@ -13,8 +11,8 @@ namespace Tolvane.Bench;
 [MemoryDiagnoser]
 public class PhysicsBench
 {
-    private Runtime _runtime = null!;
-    private SaveStore _store = null!;
+    private readonly BenchScene _bench = new();
+    private Runtime _runtime => _bench.Runtime;
     private readonly NavPath _path = new();
     private GameObject _station = null!;
 
@@ -60,12 +58,9 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        var log = new GameLog();
-        _store = SaveStore.OpenTemporary(log);
-        _runtime = new Runtime(_store, log);
         var random = new Random(3);
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
-        _runtime.LoadScene("Bench", _ =>
+        _bench.Load(_ =>
         {
             var floor = Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), false);
             floor.gameObject.AddComponent<NavFloor>();
@@ -97,7 +92,7 @@ public class PhysicsBench
             player.AddComponent<CharacterController>();
             player.AddComponent<PlayerWalk>();
         });
-        for (int i = 0; i < 120; i++) _runtime.Step(1f / 60f);
+        _bench.Warm(120);
     }
 
     private static BoxCollider Box(string name, Vector3 at, Vector3 size, bool trigger)
@@ -111,15 +106,11 @@ public class PhysicsBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        _store.Dispose();
-    }
+    public void Cleanup() => _bench.Dispose();
 
     /// <summary>One 60 Hz frame of the whole scene.</summary>
     [Benchmark]
-    public void Frame() => _runtime.Step(1f / 60f);
+    public void Frame() => _bench.Step();
 
     /// <summary>A path across the room between the props.</summary>
     [Benchmark]

@@ -5,6 +5,7 @@ using Tolvane.Engine.Animation;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Tweens;
+using Varnik;
 
 namespace Tolvane.Bench;
 
@@ -16,7 +17,7 @@ namespace Tolvane.Bench;
 public class PresentationBench
 {
     private static readonly AnimatorController Walker = new("Walker",
-        new AnimatorState("Idle"), new AnimatorState("Move"), new AnimatorState("Sit"));
+        new AnimatorState("Idle"), new AnimatorState("Move"), new AnimatorState("Sit", Seated: true));
 
     private sealed class WalkDriver : Behaviour, IAnimatorIK
     {
@@ -26,8 +27,8 @@ public class PresentationBench
 
         protected override void Update()
         {
-            Anim!.SetFloat("V", 0.5f);
-            Anim.SetFloat("RunMultiplier", 1.2f);
+            Anim!.SetFloat(AnimatorParameters.Speed, 0.5f);
+            Anim.SetFloat(AnimatorParameters.RunMultiplier, 1.2f);
             if (!Anim.IsInState("Move")) Anim.Play("Move");
             if (!Effect!.isPlaying) Effect.Play();
         }

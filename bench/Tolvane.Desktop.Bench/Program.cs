@@ -4,7 +4,6 @@ using Tolvane.Desktop;
 using Tolvane.Desktop.Bench;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 
 // Frame rate of the real renderer at 1280×720 with vsync off: run on a display, or under xvfb-run -a.
 // Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame as a PNG.
@@ -21,11 +20,10 @@ using var screen = new GameScreen(log);
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
 Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"cpu ms/frame",13} {"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-foreach (var (name, build) in new (string, Action<Scene>)[] { ("demo", DemoScene.Build), ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
+foreach (var (name, build) in new (string, Action<Scene>)[] { ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
 {
-    using var store = SaveStore.OpenTemporary(log);
-    using var runtime = new Runtime(store, log);
-    runtime.LoadScene(name, build);
+    using var game = new HeadlessGame(name, build);
+    var runtime = game.Runtime;
     for (int i = 0; i < 120; i++) Frame(runtime, screen);
     long allocated = GC.GetAllocatedBytesForCurrentThread();
     process.Refresh();
@@ -50,7 +48,7 @@ return 0;
 static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
 {
     runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
-    runtime.Step(1f / 60f);
+    runtime.Step(HeadlessGame.DefaultFrameTime);
     Raylib.BeginDrawing();
     screen.Draw(runtime);
     if (keepAs is not null) Keep(keepAs);

@@ -20,6 +20,9 @@ public static class DesktopHost
     public const int WindowHeight = 720;
     public const int SaveInUseExitCode = 3;
 
+    /// <summary>Set to 1, the game starts with the autoplayer playing.</summary>
+    public const string AutoplayVariable = "TOLVANE_AUTOPLAY";
+
     /// <returns>
     /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
     /// opened, 3 when another game is running on the same save.
@@ -76,7 +79,9 @@ public static class DesktopHost
             else notice.Show("Progress is being saved again");
         };
         var feed = new InputFeed();
-        var wander = WanderStick.FromEnvironment();
+        var autoplay = new AutoplaySwitch();
+        // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
+        if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
@@ -103,18 +108,20 @@ public static class DesktopHost
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
             if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            if (feed.Pressed(KeyboardKey.F2)) notice.Show(autoplay.Toggle(runtime));
+            autoplay.Steer(runtime);
             if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
             float dt = Raylib.GetFrameTime();
-            wander?.Feed(runtime.Input, dt);
             runtime.Step(dt);
             audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
+            autoplay.DrawBadge(screen.Text, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();

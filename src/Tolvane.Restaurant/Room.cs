@@ -21,6 +21,8 @@ internal static class Room
         var floor = Shapes.Add(room, "Floor", PrimitiveShape.Plane, palette.Floor, Vector3.Zero, new Vector3(size.X, 1f, size.Y));
         // A slab under the plane whose top is the floor: the plane itself has no thickness to stand on.
         floor.AddComponent<BoxCollider>().center = new Vector3(0f, -0.5f, 0f);
+        // Walkable ground for whoever finds a way across the room: the walls stand just outside its edges.
+        floor.AddComponent<NavFloor>();
 
         float halfX = size.X / 2f + WallThickness / 2f, halfZ = size.Y / 2f + WallThickness / 2f;
         float length = size.X + 2f * WallThickness;

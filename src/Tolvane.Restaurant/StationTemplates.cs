@@ -7,7 +7,8 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The places the cook works at. Each stands on its own coloured floor pad in front of its furniture, facing
 /// −z; the pad is what the cook steps on, and the station's components sit on the pad's ancestors so that
-/// whatever the cook finds under its feet leads to them.
+/// whatever the cook finds under its feet leads to them. The furniture is cut out of the walkable floor; the
+/// pads, a step high at most, stay walkable.
 /// </summary>
 public sealed class StationTemplates
 {
@@ -46,6 +47,7 @@ public sealed class StationTemplates
     private GameObject SushiStation(string name, string sign, GameObject plate, string shelfKey)
     {
         var root = GameObject.NewTemplate(name);
+        root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.StationPad);
         Counter(t, new Vector3(2.8f, 0.9f, 0.9f));
@@ -72,6 +74,7 @@ public sealed class StationTemplates
     private GameObject BuildServingCounter(GameObject plate)
     {
         var root = GameObject.NewTemplate("Serving Counter");
+        root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.ServingPad);
         Counter(t, new Vector3(2f, 1f, 0.9f));
@@ -101,6 +104,7 @@ public sealed class StationTemplates
     private GameObject BuildDustbin()
     {
         var root = GameObject.NewTemplate("Dustbin");
+        root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.BinPad);
         Shapes.AddSolid(t, "Bin", PrimitiveShape.Cylinder, _palette.BinBody, new(0f, 0.5f, 0f), new(0.9f, 1f, 0.9f));

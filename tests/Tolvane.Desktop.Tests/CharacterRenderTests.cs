@@ -6,13 +6,13 @@ namespace Tolvane.Desktop.Tests;
 [Collection(RenderCollection.Name)]
 public sealed class CharacterRenderTests(RenderWindow window)
 {
-    private static GameObject Figure(float x, string state)
+    private static GameObject Figure(float x, string state, bool seated = false)
     {
         var obj = new GameObject(state);
         obj.transform.position = new Vector3(x, 0f, 0f);
         // Facing the camera, so its right hand is on the screen's left.
         obj.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
-        obj.AddComponent<Animator>().controller = new AnimatorController(state, new AnimatorState(state));
+        obj.AddComponent<Animator>().controller = new AnimatorController(state, new AnimatorState(state, Seated: seated));
         return obj;
     }
 
@@ -38,7 +38,7 @@ public sealed class CharacterRenderTests(RenderWindow window)
             var goal = new GameObject("Goal");
             goal.transform.position = new Vector3(-1.7f, 1.45f, 0f);
             standing.AddComponent<DemoReach>().target = goal.transform;
-            Figure(1.2f, "Sit");
+            Figure(1.2f, "Eat", seated: true);
         });
 
         int half = picture.Width / 2;

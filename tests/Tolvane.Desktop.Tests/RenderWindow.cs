@@ -1,13 +1,12 @@
 using Raylib_cs;
 using Tolvane.Desktop.Platform;
 using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 
 namespace Tolvane.Desktop.Tests;
 
 /// <summary>
 /// The one window of the render tests, on a virtual screen when the session has none, with the game's own
-/// drawing. Each test plays its scene in a fresh runtime on a temporary save.
+/// drawing. Each test plays its scene in a fresh headless game on a temporary save.
 /// </summary>
 public sealed class RenderWindow : IDisposable
 {
@@ -52,15 +51,14 @@ public sealed class RenderWindow : IDisposable
     /// <summary>As <see cref="Capture"/>, with <paramref name="whileDrawn"/> run on the drawn frame before it is shown.</summary>
     public T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null)
     {
-        using var store = SaveStore.OpenTemporary(Log);
-        using var runtime = new Runtime(store, Log);
+        using var game = new HeadlessGame(name, static _ => { });
         // The host knows its window before the scene loads, as the game does.
-        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        runtime.LoadScene(name, build);
-        for (int i = 0; i < 3; i++) runtime.Step(1f / 60f);
-        beforeFrame?.Invoke(runtime);
+        game.Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        game.Load(build);
+        game.Step(3);
+        beforeFrame?.Invoke(game.Runtime);
         Raylib.BeginDrawing();
-        Screen.Draw(runtime);
+        Screen.Draw(game.Runtime);
         var result = whileDrawn();
         Raylib.EndDrawing();
         return result;

@@ -19,7 +19,7 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         var station = runtime.Scene.FindFirstActive<ItemSpawner>()!;
         cook.transform.position = station.transform.Find("Pad")!.position;
         float seconds = LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + 2f;
-        runtime.StepSeconds(seconds, 1f / 60f);
+        runtime.StepSeconds(seconds, HeadlessGame.DefaultFrameTime);
     }
 
     [RenderFact]

@@ -34,6 +34,54 @@ public class LifecycleTests
         Assert.False(r.Alive());
         Assert.False(r.gameObject.Alive());
     }
+
+    /// <summary>Two recorders on one object writing into one list, each call prefixed with its name.</summary>
+    private sealed class Named : Behaviour
+    {
+        public List<string> Calls = null!;
+        public string Label = "";
+        protected override void Awake() => Calls.Add(Label + ".Awake");
+        protected override void OnEnable() => Calls.Add(Label + ".OnEnable");
+    }
+
+    [Theory]
+    [InlineData("scene load")]
+    [InlineData("activation")]
+    public void Each_component_enables_right_after_its_own_awake(string how)
+    {
+        using var t = new TestRuntime();
+        var calls = new List<string>();
+        GameObject obj = null!;
+        t.Load(_ =>
+        {
+            obj = new GameObject("two");
+            foreach (var label in new[] { "a", "b" })
+            {
+                var n = obj.AddComponent<Named>();
+                n.Calls = calls;
+                n.Label = label;
+            }
+            if (how == "activation") obj.SetActive(false);
+        });
+        if (how == "activation") obj.SetActive(true);
+        Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], calls);
+    }
+
+    [Fact]
+    public void Loading_a_scene_ends_the_old_one()
+    {
+        using var t = new TestRuntime();
+        Recorder old = null!;
+        t.Load(_ => old = new GameObject("old").AddComponent<Recorder>());
+        t.Frames(1);
+        t.Runtime.LoadScene("Next", _ => new GameObject("new"));
+        old.Calls.Clear();
+        t.Frames(2);
+        Assert.Empty(old.Calls);
+        Assert.False(old.gameObject.Alive());
+        Assert.Null(t.Scene.FindByName("old"));
+        Assert.NotNull(t.Scene.FindByName("new"));
+    }
 }
 
 public class LifecycleRulesTests

@@ -25,6 +25,20 @@ public class SchedulingTests
             Log.Add(tag + "3");
         }
 
+        /// <summary>Notes each step with the frame it ran in.</summary>
+        public IEnumerator Frames(string tag)
+        {
+            Log.Add(tag + "@" + Time.frameCount);
+            yield return null;
+            Log.Add(tag + "@" + Time.frameCount);
+        }
+
+        public IEnumerator Waits(Coroutine other)
+        {
+            yield return other;
+            Log.Add("after@" + Time.frameCount);
+        }
+
         public void Ping() => Log.Add("ping@" + Time.time.ToString("0.00"));
         public void Pong() => Log.Add("pong");
         public void Chain()
@@ -59,9 +73,92 @@ public class SchedulingTests
         Assert.Equal(["a0", "a1", "a2", "a3", "a4"], h.Log);
     }
 
+    /// <summary>Starts the host's routine from the pass named by <see cref="When"/>, in the first frame.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public string When = "";
+        public Host Host = null!;
+        private bool _started;
+
+        protected override void Start() => Begin("Start");
+        protected override void FixedUpdate() => Begin("FixedUpdate");
+        protected override void Update()
+        {
+            Begin("Update");
+            if (When == "delayed call" && !_started) Invoke(FromCall, 0f);
+        }
+        protected override void LateUpdate() => Begin("LateUpdate");
+        private void FromCall() => Begin("delayed call");
+
+        private void Begin(string pass)
+        {
+            if (pass != When || _started) return;
+            _started = true;
+            Host.StartCoroutine(Host.Frames("r"));
+        }
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("delayed call")]
+    [InlineData("LateUpdate")]
+    public void A_routine_started_in_any_pass_resumes_in_the_next_frame(string when)
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var starter = new GameObject("starter").AddComponent<Starter>();
+        starter.When = when;
+        starter.Host = h;
+        t.Frames(4);
+        Assert.Equal(["r@1", "r@2"], h.Log);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_another_resumes_only_once_that_one_ends()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var inner = h.StartCoroutine(h.Ticks("a")); // a1 in frame 1, ends after its half-second wait
+        h.StartCoroutine(h.Waits(inner));
+        t.Frames(3, 0.1f);
+        Assert.DoesNotContain(h.Log, e => e.StartsWith("after"));
+        t.Frames(5, 0.1f);
+        Assert.Equal(["a0", "a1", "a2", "a3", "a4", "after@7"], h.Log);
+    }
+
+    [Fact]
+    public void A_handle_kept_from_a_finished_routine_stops_nothing_later()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var old = h.StartCoroutine(h.Frames("old"));
+        t.Frames(1);
+        Assert.True(old.IsDone);
+        var next = h.StartCoroutine(h.Frames("next")); // reuses the finished routine's record
+        h.StopCoroutine(old);
+        t.Frames(1);
+        Assert.Equal(["old@0", "old@1", "next@1", "next@2"], h.Log);
+        Assert.True(next.IsDone);
+    }
+
+    [Fact]
+    public void Finished_routines_leave_the_scheduler()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        for (int i = 0; i < 50; i++) h.StartCoroutine(h.Frames("r"));
+        Assert.Equal(50, t.Runtime.Coroutines.RunningCount);
+        t.Frames(1);
+        Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
+        Assert.Equal(100, h.Log.Count);
+    }
+
     [Theory]
     [InlineData("deactivate")]
     [InlineData("destroy")]
+    [InlineData("destroy component")]
     [InlineData("stop")]
     public void Coroutines_end_with_their_object(string how)
     {
@@ -72,13 +169,14 @@ public class SchedulingTests
         {
             case "deactivate": h.gameObject.SetActive(false); break;
             case "destroy": GameObject.Destroy(h.gameObject); break;
+            case "destroy component": GameObject.Destroy(h); break;
             case "stop": h.StopCoroutine(co); break;
         }
         t.Frames(1, 0.1f); // destruction lands at the end of this frame, after the routine's turn
         var seen = h.Log.Count;
         h.gameObject.SetActive(true);
         t.Frames(20, 0.1f);
-        Assert.Equal(how == "destroy" ? 2 : 1, seen);
+        Assert.Equal(how.StartsWith("destroy") ? 2 : 1, seen);
         Assert.Equal(seen, h.Log.Count);
         Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
     }
@@ -88,8 +186,8 @@ public class SchedulingTests
     {
         var (t, h) = Make();
         using var _ = t;
+        h.Invoke(h.Ping, 0.4f); // scheduled out of due order
         h.Invoke(h.Ping, 0.2f);
-        h.Invoke(h.Ping, 0.4f);
         h.Invoke(h.Pong, 0.3f);
         Assert.True(h.IsInvoking(h.Pong));
         h.CancelInvoke(h.Pong);
@@ -97,10 +195,13 @@ public class SchedulingTests
         t.Frames(10, 0.05f);
         Assert.Equal(["ping@0.20", "ping@0.40"], h.Log);
 
+        var other = new GameObject("other").AddComponent<Host>();
+        other.Invoke(other.Pong, 0.2f);
         h.Invoke(h.Ping, 0.1f);
         GameObject.Destroy(h);
         t.Frames(5, 0.05f);
         Assert.Equal(2, h.Log.Count);
+        Assert.Equal(["pong"], other.Log); // only the destroyed behaviour's calls die
         Assert.Equal(0, t.Runtime.DelayedCalls.PendingCount);
     }
 

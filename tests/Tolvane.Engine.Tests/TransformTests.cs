@@ -88,6 +88,26 @@ public class TransformTests
     }
 
     [Fact]
+    public void Reparenting_moves_the_object_between_child_lists_and_scene_roots()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var first = new GameObject("first").transform;
+        var second = new GameObject("second").transform;
+        var item = new GameObject("item", first).transform;
+
+        item.SetParent(second);
+        Assert.Equal(0, first.childCount);
+        Assert.Null(first.Find("item"));
+        Assert.Same(item, second.Find("item"));
+
+        item.SetParent(null);
+        Assert.Equal(0, second.childCount);
+        Assert.Equal(["first", "second", "item"], Enumerable.Range(0, t.Scene.RootCount).Select(i => t.Scene.GetRoot(i).Name));
+        Assert.Same(item.gameObject, t.Scene.FindByName("item"));
+    }
+
+    [Fact]
     public void LookAt_turns_forward_to_the_target_and_keeps_up()
     {
         using var t = new TestRuntime();

@@ -1,5 +1,3 @@
-using Tolvane.Engine.Diagnostics;
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 using Varnik;
 
@@ -29,6 +27,8 @@ public class ContentCheckTests
     {
         { "a template named by its root", static _ => Spawner(Template("plate", withSlotOwner: true)), null },
         { "a needed reference left empty", static _ => new GameObject("rig").AddComponent<Cam>(), "Cam.Target is empty" },
+        { "a new kind of component", static _ => new GameObject("fryer").AddComponent<Fryer>(), "Fryer.Basket is empty" },
+        { "a needed property left empty", static _ => new GameObject("lamp").AddComponent<Tolvane.Engine.Rendering.MeshRenderer>(), "MeshRenderer.sharedMaterial is empty" },
         { "an empty entry in a list", static _ => Shelf(new GameObject("shelf"), null!), "Slots[0] is empty" },
         { "a reference into a template", static _ => IntoTemplate(), "reaches into template 'station'" },
         { "an event calling into a template", static _ => EventIntoTemplate(), "reaches into template 'station'" },
@@ -45,12 +45,16 @@ public class ContentCheckTests
     [MemberData(nameof(Wiring))]
     public void The_check_reports_each_kind_of_loose_wiring(string situation, Action<Scene> build, string? fault)
     {
-        var log = new GameLog(capture: true);
-        using var store = SaveStore.OpenTemporary(log);
-        using var runtime = new Runtime(store, log);
-        var faults = WiringCheck.Faults(runtime.LoadScene(situation, build));
+        using var game = new HeadlessGame(situation, build);
+        var faults = WiringCheck.Faults(game.Scene);
         if (fault is null) Assert.Empty(faults);
         else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    /// <summary>A component the check has never heard of: its marks alone say what it needs.</summary>
+    private sealed class Fryer : Behaviour
+    {
+        [Wired] public Transform? Basket;
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

@@ -8,7 +8,7 @@ namespace Tolvane.Restaurant.Tests;
 
 /// <summary>
 /// Walks every object of a scene, and every template its wiring reaches, and lists the wiring that points
-/// nowhere: a reference a component needs left empty, an empty entry in a list of references, a reference
+/// nowhere: a reference a component needs (marked [Wired]) left empty, an empty entry in a list of references, a reference
 /// to a destroyed object, into another template (a template is named only by its root object, as what to
 /// copy; a component of a template is never a live partner), from a template out into the scene, or from a
 /// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
@@ -16,29 +16,6 @@ namespace Tolvane.Restaurant.Tests;
 /// </summary>
 public static class WiringCheck
 {
-    /// <summary>The designer references each component cannot work without.</summary>
-    private static readonly Dictionary<Type, string[]> Needs = new()
-    {
-        [typeof(_GameManager)] = ["cam", "ThePlayer", "poolman", "notificationMan", "economyMan", "_Joystick"],
-        [typeof(Player)] = ["controller", "Anim", "HandStack", "TheHandCart", "_timer", "ModelHolder"],
-        [typeof(TrailMan)] = ["TheP", "TrailParticle"],
-        [typeof(HandCart)] = ["TheStack"],
-        [typeof(IkTargets)] = ["RH", "LH"],
-        [typeof(NotificationMan)] = ["SpawnParent", "WorldUiSpawnParent", "NotificationPref", "NotificationWorldPref"],
-        [typeof(NotificationUi)] = ["DetailsText"],
-        [typeof(ItemSpawner)] = ["ItemPref", "slotman"],
-        [typeof(ItemManager)] = ["slotman"],
-        [typeof(SlotManager)] = ["Slots", "ObjPref"],
-        [typeof(ItemStepControl)] = ["DefaultObj", "PackedObj", "TrashObj"],
-        [typeof(StackRemover)] = ["StackPos"],
-        [typeof(Varnik.Timer)] = ["FillImg"],
-        [typeof(Dustbin)] = ["LidTrans", "OpenTrans"],
-        [typeof(PlayerTimer)] = ["_canvas", "_timerImage"],
-        [typeof(Cam)] = ["Target"],
-        [typeof(CameraManager)] = ["_shopCamera"],
-        [typeof(MeshRenderer)] = ["sharedMaterial"],
-    };
-
     /// <summary>Object fields that name live scene objects, never templates to copy.</summary>
     private static readonly HashSet<(Type, string)> LiveObjects = [(typeof(_GameManager), "cam")];
 
@@ -83,17 +60,23 @@ public static class WiringCheck
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
 
+        // What a component cannot work without is marked [Wired] where it is declared.
         private void CheckNeeds(Component component)
         {
-            if (!Needs.TryGetValue(component.GetType(), out var names)) return;
-            foreach (var name in names)
+            for (var type = component.GetType(); type is not null && type != typeof(object); type = type.BaseType)
             {
-                var type = component.GetType();
-                object? value = type.GetField(name, Instance) is { } f ? f.GetValue(component)
-                    : type.GetProperty(name, Instance)?.GetValue(component)
-                      ?? throw new InvalidOperationException($"{type.Name} has no member {name}; update the needs table.");
-                if (value is null || value is ICollection { Count: 0 })
-                    Faults.Add($"{Where(component)}.{name} is empty");
+                foreach (var member in type.GetMembers(Instance | BindingFlags.DeclaredOnly))
+                {
+                    if (!member.IsDefined(typeof(WiredAttribute))) continue;
+                    var value = member switch
+                    {
+                        FieldInfo f => f.GetValue(component),
+                        PropertyInfo p => p.GetValue(component),
+                        _ => throw new InvalidOperationException($"{type.Name}.{member.Name} cannot be wired."),
+                    };
+                    if (value is null || value is ICollection { Count: 0 })
+                        Faults.Add($"{Where(component)}.{member.Name} is empty");
+                }
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tolvane.Desktop;
 
 namespace Tolvane.KillTest;
 
@@ -18,7 +19,7 @@ internal sealed class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
     public int ExitCode => _process.ExitCode;
 
-    public static GameProcess Start(string display, string dataHome, bool wander)
+    public static GameProcess Start(string display, string dataHome, bool autoplay)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
         var info = new ProcessStartInfo("dotnet", [dll])
@@ -29,7 +30,7 @@ internal sealed class GameProcess : IDisposable
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["XDG_DATA_HOME"] = dataHome;
-        if (wander) info.Environment["TOLVANE_WANDER"] = "1";
+        if (autoplay) info.Environment[DesktopHost.AutoplayVariable] = "1";
         var game = new GameProcess(new Process { StartInfo = info });
         game._process.OutputDataReceived += (_, e) => game.Add(e.Data);
         game._process.ErrorDataReceived += (_, e) => game.Add(e.Data);

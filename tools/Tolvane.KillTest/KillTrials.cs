@@ -5,8 +5,8 @@ using Tolvane.Engine.Saving;
 namespace Tolvane.KillTest;
 
 /// <summary>
-/// Plays the game on one save and kills it at random moments: each trial starts the game with the wandering
-/// stick, lets it play for a random while (sometimes killing it before its window is up), freezes it, reads
+/// Plays the game on one save and kills it at random moments: each trial starts the game with the autoplayer
+/// playing, lets it play for a random while (sometimes killing it before its window is up), freezes it, reads
 /// every committed entry, kills it, and then checks that the file passes SQLite's quick check and that the save
 /// opened as the next start opens it holds exactly what was read. The next trial is the restart.
 /// </summary>
@@ -25,7 +25,7 @@ internal static class KillTrials
         for (int trial = 1; trial <= kills; trial++)
         {
             using var display = VirtualDisplay.Start();
-            using var game = GameProcess.Start(display.Name, dataHome, wander: true);
+            using var game = GameProcess.Start(display.Name, dataHome, autoplay: true);
             var startedAt = DateTime.UtcNow;
             // One kill in ten lands during start-up, the others while playing.
             bool duringStartUp = random.Next(10) == 0;
@@ -35,7 +35,7 @@ internal static class KillTrials
                 Console.WriteLine($"#{trial}: the game did not come up (exit {(game.HasExited ? game.ExitCode : -1)}): {game.Tail()}");
                 continue;
             }
-            Thread.Sleep(duringStartUp ? random.Next(50, 1500) : random.Next(200, 4000));
+            Thread.Sleep(duringStartUp ? random.Next(50, 1500) : random.Next(500, 10_000));
             if (game.HasExited)
             {
                 failedRestarts++;
@@ -63,7 +63,7 @@ internal static class KillTrials
         }
         // The last kill's restart.
         using (var display = VirtualDisplay.Start())
-        using (var game = GameProcess.Start(display.Name, dataHome, wander: false))
+        using (var game = GameProcess.Start(display.Name, dataHome, autoplay: false))
         {
             if (!game.WaitForWindow(StartTimeout))
             {

@@ -18,7 +18,7 @@ internal static class StartTrials
         for (int trial = 1; trial <= starts; trial++)
         {
             using var display = VirtualDisplay.Start();
-            using var game = GameProcess.Start(display.Name, dataHome, wander: false);
+            using var game = GameProcess.Start(display.Name, dataHome, autoplay: false);
             bool up = game.WaitForWindow(StartTimeout);
             if (up)
             {

@@ -1,19 +1,18 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
+using Varnik;
 
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// The body drawn for an object with an <see cref="Animator"/>: a figure of capsules and a head, standing on
-/// the object's origin and facing its +Z, 1.8 units tall before the object's scale. It walks while "V" is
-/// above zero (strides and arm swing grow with it, the cadence with "RunMultiplier"), reaches its hands for
-/// weighted IK goals, and sits while its state's name says so. Its shirt takes the colour of the object's
-/// own mesh renderer.
+/// the object's origin and facing its +Z, 1.8 units tall before the object's scale. It walks while the
+/// character's <see cref="AnimatorParameters.Speed"/> is above zero (strides and arm swing grow with it, the
+/// cadence with <see cref="AnimatorParameters.RunMultiplier"/>), reaches its hands for weighted IK goals, and
+/// sits while its state is a seated one. Its shirt takes the colour of the object's own mesh renderer.
 /// </summary>
 internal sealed class CharacterFigure
 {
-    public const string SpeedParameter = "V";
-    public const string RunParameter = "RunMultiplier";
     public const float Height = 1.8f;
 
     private static readonly Color Skin = new(0.96f, 0.78f, 0.62f);
@@ -32,14 +31,14 @@ internal sealed class CharacterFigure
         DrawList list)
     {
         var parts = new Parts(list, world, coarse);
-        float speed = Math.Clamp(animator.GetFloat(SpeedParameter), 0f, 1f);
-        float cadence = MathF.Max(animator.GetFloat(RunParameter), 0f);
+        float speed = Math.Clamp(animator.GetFloat(AnimatorParameters.Speed), 0f, 1f);
+        float cadence = MathF.Max(animator.GetFloat(AnimatorParameters.RunMultiplier), 0f);
         if (cadence == 0f) cadence = 1f;
         _strides.TryGetValue(animator, out float stride);
         stride = (stride + deltaTime * StepsPerSecond * cadence * (speed > 0.01f ? 0.6f + 0.4f * speed : 0f)) % 1f;
         _strides[animator] = stride;
 
-        bool seated = animator.GetCurrentStateName()?.Contains("sit", StringComparison.OrdinalIgnoreCase) == true;
+        bool seated = animator.IsSeated;
         float swing = MathF.Sin(stride * MathF.Tau) * 0.6f * speed;
         var shirtColor = shirt?.sharedMaterial?.Color ?? DefaultShirt;
         float drop = seated ? 0.42f : 0f;

@@ -30,6 +30,9 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string stateName) => CurrentState()?.Name == stateName;
 
+    /// <summary>True while the current state poses the body on a seat.</summary>
+    public bool IsSeated => CurrentState()?.Seated == true;
+
     /// <summary>Seconds in the current state over its length: past 1 a looping state has wrapped.</summary>
     public float normalizedTime => CurrentState() is { } state ? _stateTime / state.Length : 0f;
 

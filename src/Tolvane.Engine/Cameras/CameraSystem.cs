@@ -1,9 +1,11 @@
 namespace Tolvane.Engine.Cameras;
 
 /// <summary>
-/// The live cameras and virtual cameras. After every late update it puts the main camera on the winning
-/// virtual camera's view; when the winner changes it glides there over <see cref="BlendSeconds"/>, easing
-/// in and out, from wherever the camera was (so a switch in mid-glide turns smoothly too).
+/// The live cameras and virtual cameras. Once the frame's updates and routines have moved things, and before
+/// any late update, it puts the main camera on the winning virtual camera's view, so late behaviours
+/// (billboards) face the camera the frame is drawn with; a view moved in LateUpdate shows a frame later.
+/// When the winner changes it glides there over <see cref="BlendSeconds"/>, easing in and out, from
+/// wherever the camera was (so a switch in mid-glide turns smoothly too).
 /// The first view the game ever gets is taken at once.
 /// </summary>
 public sealed class CameraSystem : IRuntimeSystem
@@ -52,7 +54,7 @@ public sealed class CameraSystem : IRuntimeSystem
 
     internal void Remove(VirtualCamera view) => _views.Remove(view);
 
-    void IRuntimeSystem.OnLateUpdate()
+    void IRuntimeSystem.OnBeforeLateUpdate()
     {
         var camera = Main;
         var winner = Winner();

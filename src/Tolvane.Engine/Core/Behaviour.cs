@@ -9,7 +9,7 @@ namespace Tolvane.Engine;
 /// <item><c>OnEnable</c> each time it becomes enabled on an active object;</item>
 /// <item><c>Start</c> once, before its first <c>Update</c>;</item>
 /// <item>each frame, in this order: fixed steps of 0.02 s (physics, trigger messages, <c>FixedUpdate</c>), <c>Update</c>,
-/// due delayed calls, coroutines, <c>LateUpdate</c>, end-of-frame destruction, the commit of saved writes;</item>
+/// due delayed calls, coroutines, the placing of the main camera, <c>LateUpdate</c>, end-of-frame destruction, the commit of saved writes;</item>
 /// <item><c>OnDisable</c> when disabled or deactivated, <c>OnDestroy</c> when destroyed (only if it awoke).</item>
 /// </list>
 /// Per-frame calls go only to behaviours whose class overrides them; the order is that of
@@ -25,7 +25,7 @@ public abstract class Behaviour : Component
     /// <summary>Whether OnEnable ran last (rather than OnDisable): the behaviour is live in the frame loop.</summary>
     internal bool Live;
     internal long Id;
-    internal List<Coroutine>? Routines;
+    internal List<RoutineRecord>? Routines;
     internal readonly BehaviourHooks Hooks;
 
     protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
@@ -76,7 +76,7 @@ public abstract class Behaviour : Component
 
     protected static Runtime World => Runtime.Current ?? throw new InvalidOperationException("No runtime is running.");
 
-    /// <summary>Runs the routine up to its first yield now, then once per frame (or after its waits).</summary>
+    /// <summary>Runs the routine up to its first yield now, then once per frame from the next one (or after its waits).</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
         var runtime = gameObject.Scene?.Runtime ?? throw new InvalidOperationException($"{this} is not in a scene.");
@@ -85,7 +85,7 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine is not null) gameObject.Scene?.Runtime.Coroutines.Stop(routine);
+        if (routine is { } handle) gameObject.Scene?.Runtime.Coroutines.Stop(handle);
     }
 
     public void StopAllCoroutines() => gameObject.Scene?.Runtime.Coroutines.StopAll(this);

@@ -17,6 +17,9 @@ public abstract class Component
     /// <summary>True once the component (or its object) has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Destroy was called on the component itself; it goes at the end of the frame.</summary>
+    internal bool DestroyQueued { get; set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();

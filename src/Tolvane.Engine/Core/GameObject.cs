@@ -168,7 +168,7 @@ public sealed class GameObject
 
     public static void Destroy(Component? target)
     {
-        if (target is null || target.IsDestroyed) return;
+        if (target is null || target.IsDestroyed || target.DestroyQueued) return;
         if (target is Transform)
         {
             Destroy(target.gameObject);
@@ -181,6 +181,7 @@ public sealed class GameObject
             target.gameObject.RemoveComponent(target);
             return;
         }
+        target.DestroyQueued = true;
         scene.Runtime.QueueDestroy(target);
     }
 

@@ -12,6 +12,9 @@ public interface IRuntimeSystem
     /// <summary>After every behaviour's Update, before delayed calls.</summary>
     void OnUpdate() { }
 
+    /// <summary>After the coroutines, before any behaviour's LateUpdate: what late behaviours read is placed.</summary>
+    void OnBeforeLateUpdate() { }
+
     /// <summary>After every behaviour's LateUpdate, before end-of-frame destruction.</summary>
     void OnLateUpdate() { }
 

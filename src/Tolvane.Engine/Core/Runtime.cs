@@ -129,6 +129,7 @@ public sealed class Runtime : IDisposable
         foreach (var s in _systems) s.OnUpdate();
         DelayedCalls.RunDue();
         Coroutines.Tick();
+        foreach (var s in _systems) s.OnBeforeLateUpdate();
         Walk(_lateUpdates, static b => b.RunLateUpdate());
         foreach (var s in _systems) s.OnLateUpdate();
         ProcessDestroyQueue();

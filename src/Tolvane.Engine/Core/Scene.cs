@@ -72,22 +72,21 @@ public sealed class Scene
         for (int i = 0; i < children.Count; i++) RefreshActivity(children[i].gameObject);
     }
 
+    /// <summary>Each behaviour in turn awakes (the first time) and enables before the next one wakes.</summary>
     private void OnActivated(GameObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && !b.Awoken && !b.IsDestroyed)
+            if (components[i] is not Behaviour b) continue;
+            if (!b.Awoken && !b.IsDestroyed)
             {
                 b.Awoken = true;
                 Runtime.RegisterAwoken(b);
                 b.RunAwake();
                 if (!obj.ActiveInHierarchy) return;
             }
-        }
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour b) RefreshBehaviour(b);
+            RefreshBehaviour(b);
             if (!obj.ActiveInHierarchy) return;
         }
     }
@@ -105,10 +104,14 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs OnEnable or OnDisable when a behaviour's live state changes.</summary>
+    /// <summary>
+    /// Runs OnEnable or OnDisable when a behaviour's live state changes. One on its way out never comes
+    /// alive: a duplicate that destroys itself in Awake goes without OnEnable, Start or an update.
+    /// </summary>
     internal void RefreshBehaviour(Behaviour b)
     {
-        bool shouldBeLive = b.Enabled && b.gameObject.ActiveInHierarchy && b.Awoken && !b.IsDestroyed;
+        bool shouldBeLive = b.Enabled && b.gameObject.ActiveInHierarchy && b.Awoken && !b.IsDestroyed &&
+                            (b.Live || !b.DestroyQueued);
         if (shouldBeLive == b.Live) return;
         b.Live = shouldBeLive;
         if (shouldBeLive)

@@ -12,7 +12,7 @@ public sealed class MeshRenderer : Component, IFadeable
     public PrimitiveShape shape { get; set; } = PrimitiveShape.Box;
 
     /// <summary>The material as assigned; changing it changes every renderer that shares it.</summary>
-    public Material? sharedMaterial { get; set; }
+    [Wired] public Material? sharedMaterial { get; set; }
 
     public bool Enabled { get; set; } = true;
     public bool castShadows { get; set; } = true;

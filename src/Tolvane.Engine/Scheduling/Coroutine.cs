@@ -1,26 +1,23 @@
-using System.Collections;
-
 namespace Tolvane.Engine;
 
-/// <summary>A running routine of a behaviour; a handle to stop it.</summary>
-public sealed class Coroutine
+/// <summary>
+/// A handle to a routine of a behaviour: stop it, yield it to wait for it, ask whether it is done.
+/// The routine's record is reused once it ends, so a handle kept from an earlier run reads as done
+/// and stops nothing; the default handle is done too.
+/// </summary>
+public readonly struct Coroutine
 {
-    internal Coroutine(Behaviour owner, IEnumerator routine)
+    private readonly RoutineRecord? _record;
+    private readonly int _run;
+
+    internal Coroutine(RoutineRecord record)
     {
-        Owner = owner;
-        Routine = routine;
+        _record = record;
+        _run = record.Run;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator Routine { get; }
-    internal Stack<IEnumerator>? Nested;
-    internal double WakeAt;
-    internal Coroutine? WaitingFor;
-    public bool IsDone { get; internal set; }
-}
+    public bool IsDone => _record is null || _record.Run != _run;
 
-/// <summary>Yield this from a routine to resume it once the clock has advanced by <see cref="Seconds"/>.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
+    /// <summary>The record while this handle's run goes on; null once it has ended.</summary>
+    internal RoutineRecord? Record => IsDone ? null : _record;
 }

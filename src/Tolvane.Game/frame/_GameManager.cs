@@ -10,14 +10,16 @@ public class _GameManager : Behaviour
 {
     public static _GameManager? instance;
 
-    public GameObject? cam;
-    public Player? ThePlayer;
+    [Wired] public GameObject? cam;
+    [Wired] public Player? ThePlayer;
+    public CashMan? cashman;
     public GameObject? HoverboardHud;
     public GameObject? BriefCaseHud;
-    public PoolManager? poolman;
-    public NotificationMan? notificationMan;
-    public EconomyMan? economyMan;
-    public Joystick? _Joystick;
+    [Wired] public PoolManager? poolman;
+    [Wired] public NotificationMan? notificationMan;
+    public TasksMan? tasksMan;
+    [Wired] public EconomyMan? economyMan;
+    [Wired] public Joystick? _Joystick;
 
     protected override void Awake()
     {

@@ -3,7 +3,7 @@ namespace Varnik;
 /// <summary>Puts a given item into a slot of its slot set, optionally flying it there.</summary>
 public class ItemManager : Behaviour
 {
-    public SlotManager? slotman;
+    [Wired] public SlotManager? slotman;
 
     /// <summary>
     /// Claims the slot at once, before any flight lands, so the next request already sees it taken.

@@ -6,16 +6,19 @@ namespace Varnik;
 /// </summary>
 public class ItemSpawner : Behaviour
 {
-    public GameObject? ItemPref;
-    public SlotManager? slotman;
+    [Wired] public GameObject? ItemPref;
+    [Wired] public SlotManager? slotman;
     public Transform? SpawnPos;
     public float SpawnRate = 1f;
     private float SpawnTimestamp;
     public bool AutoSpawn;
     public GameObject? FilllItem;
 
-    /// <summary>Time left to the next item as a share of the interval: 1 just after a reset, negative when overdue.</summary>
-    public float CurrentSpawnTimeRate => (SpawnTimestamp - Time.time) / SpawnRate;
+    /// <summary>
+    /// Time left to the next item as a share of the interval: 1 just after a reset, negative when overdue.
+    /// Without an interval an item is always due.
+    /// </summary>
+    public float CurrentSpawnTimeRate => SpawnRate > 0f ? (SpawnTimestamp - Time.time) / SpawnRate : 0f;
 
     public GameObject? Spawn()
     {

@@ -3,9 +3,9 @@ namespace Varnik;
 /// <summary>Shows the look of an item that matches its step.</summary>
 public class ItemStepControl : Behaviour
 {
-    public GameObject? DefaultObj;
-    public GameObject? PackedObj;
-    public GameObject? TrashObj;
+    [Wired] public GameObject? DefaultObj;
+    [Wired] public GameObject? PackedObj;
+    [Wired] public GameObject? TrashObj;
 
     public void Refresh()
     {

@@ -113,7 +113,8 @@ public class PoolManager : Behaviour
         while (true)
         {
             elapsed += Time.deltaTime;
-            var p = FlightArc.Step(which.position, finalTarget, elapsed / duration, arcHeight);
+            // A move of no duration lands at once: its share of the way would be infinite and its lift undefined.
+            var p = duration > 0f ? FlightArc.Step(which.position, finalTarget, elapsed / duration, arcHeight) : finalTarget;
             which.position = p;
             bool done = Vector3.Distance(p, finalTarget) < minDist || elapsed > duration;
             if (targets.Length >= 2) which.LookAt(targets[0]);

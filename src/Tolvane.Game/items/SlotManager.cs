@@ -9,9 +9,9 @@ namespace Varnik;
 public class SlotManager : Behaviour
 {
     public Step TargetStep = Step.Default;
-    public Slot[] Slots = [];
+    [Wired] public Slot[] Slots = [];
     public RefreshAction Refresh = new();
-    public GameObject? ObjPref;
+    [Wired] public GameObject? ObjPref;
     public bool AutoPrefName = true;
     public string prefname = "";
     public bool IsStartFill;
@@ -104,6 +104,17 @@ public class SlotManager : Behaviour
     {
         if (ObjPref is null) return null;
         GameObject obj;
+        if (ObjPref.GetComponent<TheCash>() is not null)
+        {
+            var cash = _GameManager.instance?.poolman?.GetCash(Parent);
+            if (cash is null) return null;
+            cash.transform.position = Parent.position;
+            cash.SetActive(true);
+            // A bill restored from the save lies in its slot already: collectable at once.
+            var bill = cash.GetComponent<TheCash>();
+            if (bill is not null) bill.Moving = false;
+            return cash;
+        }
         if (ObjPref.GetComponent<TheItem>() is not null)
         {
             var pools = _GameManager.instance?.poolman;

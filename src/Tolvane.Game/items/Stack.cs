@@ -25,7 +25,7 @@ public class Stack : Behaviour
     /// <summary>The sway holder: an empty root object that never moves, so upper items keep their heights.</summary>
     public GameObject? StacksParent;
 
-    private GameObject? Notification;
+    private readonly StationNotice Notification = new();
 
     protected override void Start()
     {
@@ -59,7 +59,16 @@ public class Stack : Behaviour
         var owner = Which.GetComponent<SlotOwner>();
         if (owner is not null) owner.TargetSlot = null;
         StackSound?.Play();
+        ReportCarried(Which);
         RefreshMax();
+    }
+
+    /// <summary>Each item that reaches the user's character's hands or cart counts once toward the carry tasks.</summary>
+    private void ReportCarried(GameObject which)
+    {
+        if (GetComponentInParent<Player>() is not { type: TheType.Player }) return;
+        if (which.GetComponent<TheItem>() is null) return;
+        _GameManager.instance?.tasksMan?.TaskProgressAdd(TaskType.CarryItems, 1);
     }
 
     public void SiphonStack(Stack Target)
@@ -121,10 +130,9 @@ public class Stack : Behaviour
                 which.transform.SetParent(null, true);
                 which.GetComponent<TheItem>()?.MoveToTarget(target.StackPoint(), false);
             }
-            else if (!target.IsFull() && target.CanAdd(which))
+            else if (!target.IsFull() && target.CanAdd(which) && target.AddStack(which))
             {
                 Stacks.RemoveAt(index);
-                target.AddStack(which);
                 StackSound?.Play();
             }
             else if (DestroyOnMax_Out && player is not null)
@@ -142,7 +150,8 @@ public class Stack : Behaviour
     protected override void Update()
     {
         Sway(Time.deltaTime);
-        if (UseMax && IsFull()) ShowMaxNotice();
+        // The notice hangs over the top item; a stack that holds nothing has none to show.
+        if (UseMax && IsFull() && Stacks.Count > 0) Notification.Hold("Max", Stacks[^1].transform, MaxNoticeKeepAlive);
     }
 
     private void Sway(float dt)
@@ -172,17 +181,5 @@ public class Stack : Behaviour
             if (Vector3.Distance(moved, goal) > FaceBelowDistance) t.LookAt(goal, Vector3.UnitY);
             else t.rotation = Quaternion.Slerp(t.rotation, Stacks[0].transform.rotation, align);
         }
-    }
-
-    private void ShowMaxNotice()
-    {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(MaxNoticeKeepAlive);
-            return;
-        }
-        if (Stacks.Count == 0) return;
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null) Notification = notices.CreateNotification("Max", Stacks[^1].transform);
     }
 }

@@ -27,9 +27,9 @@ public class StackRemover : Behaviour
     public float releaseInterval = 0.1f;
     public AddAction SuccessaddAction = new();
     public AddAction addAction = new();
-    public Transform? StackPos;
+    [Wired] public Transform? StackPos;
     public SlotManager? slotManager;
-    private GameObject? Notification;
+    private readonly StationNotice Notification = new();
     public GameObject? ObjPref;
 
     /// <summary>Where <see cref="Save"/> writes the entry count. Empty unless a scene names it, so by default every zone shares one key.</summary>
@@ -54,7 +54,7 @@ public class StackRemover : Behaviour
         if (!UseMax) return false;
         if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
         if (IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1])) return false;
-        if (CanShowStuck) ShowStuckNotice();
+        if (CanShowStuck) Notification.Hold("STUCK", transform, StuckNoticeKeepAlive);
         return true;
     }
 
@@ -66,13 +66,13 @@ public class StackRemover : Behaviour
         return item.ItemName == TargetObj.GetComponent<TheItem>()?.ItemName;
     }
 
-    public void AddStack(GameObject Which)
-    {
-        if (IsSlotMode) SlotsAdd(Which);
-        else NormalAdd(Which);
-    }
+    /// <summary>
+    /// Takes <paramref name="Which"/> in; false, with the item untouched, when pack mode cannot make it a holder,
+    /// so the carrier keeps what the zone could not take.
+    /// </summary>
+    public bool AddStack(GameObject Which) => IsSlotMode ? SlotsAdd(Which) : NormalAdd(Which);
 
-    public void NormalAdd(GameObject Which)
+    public bool NormalAdd(GameObject Which)
     {
         GameObject? entry;
         if (PackHolderPref is not null)
@@ -81,7 +81,7 @@ public class StackRemover : Behaviour
             if (entry is null || !Pack(entry, Which))
             {
                 entry = PackedInNewHolder(Which);
-                if (entry is null) return;
+                if (entry is null) return false;
                 Stacks.Add(entry);
             }
         }
@@ -98,18 +98,19 @@ public class StackRemover : Behaviour
         Save();
         // A bin with a lid keeps what it swallows under itself.
         if (GetComponent<Dustbin>() is not null) t.SetParent(transform, true);
+        return true;
     }
 
-    public void SlotsAdd(GameObject Which)
+    public bool SlotsAdd(GameObject Which)
     {
         var slot = slotManager?.CheckAvaiableSlots();
-        if (slot is null) return;
+        if (slot is null) return false;
         var entry = Which;
         if (PackHolderPref is not null)
         {
             // Every item added this way gets a fresh holder.
             var holder = PackedInNewHolder(Which);
-            if (holder is null) return;
+            if (holder is null) return false;
             entry = holder;
         }
         slot.Occupy(entry);
@@ -118,6 +119,7 @@ public class StackRemover : Behaviour
         Refresh(false);
         Save();
         entry.GetComponent<TheItem>()?.MoveToTarget(slot.transform, false);
+        return true;
     }
 
     public GameObject? GetFirstObj()
@@ -183,7 +185,14 @@ public class StackRemover : Behaviour
     {
         if (ObjPref is null) return;
         int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
-        for (int i = 0; i < n; i++) AddStack(Instantiate(ObjPref, transform));
+        for (int i = 0; i < n; i++)
+        {
+            var obj = Instantiate(ObjPref, transform);
+            AddStack(obj);
+            // A restored bill is not flying anywhere: collectable at once.
+            var cash = obj.GetComponent<TheCash>();
+            if (cash is not null) cash.Moving = false;
+        }
     }
 
     public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;
@@ -210,15 +219,4 @@ public class StackRemover : Behaviour
 
     private static bool HolderHasRoom(GameObject holder) =>
         holder.GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is not null;
-
-    private void ShowStuckNotice()
-    {
-        if (Notification.Alive())
-        {
-            Notification!.GetComponent<NotificationUi>()?.KeepAlive(StuckNoticeKeepAlive);
-            return;
-        }
-        var notices = _GameManager.instance?.notificationMan;
-        if (notices is not null) Notification = notices.CreateNotification("STUCK", transform);
-    }
 }

@@ -17,7 +17,19 @@ public class TheItem : Behaviour
     private readonly float duration = 1.0f;
     private readonly float VectorArc = 0.4f;
     private readonly float MinDist = 0.5f;
-    public float MoveTimestamp;
+    /// <summary>When the last flight began; an item that never flew has always been still.</summary>
+    public float MoveTimestamp = float.NegativeInfinity;
+
+    // One flight at a time: starting one stops the one before, so a single routine object, made on the first
+    // flight, serves every flight of this item and launching one allocates nothing.
+    private FlightRoutine? _flight;
+    private Transform? _flightTarget;
+    private Vector3 _flightGoal;
+    private bool _deactivateOnArrive;
+    private StackRemover? _dustbin;
+    private float _flightElapsed;
+    private bool _begun;
+    private bool _landing;
 
     public bool SetStep(Step Which)
     {
@@ -45,14 +57,14 @@ public class TheItem : Behaviour
     {
         if (StackMoving) return;
         StopCorutines();
-        StartCoroutine(PositionFlight(Target));
+        StartFlight(null, Target, false);
     }
 
     public void MoveToTarget(Transform Target, bool DeactivateOnArrive = false)
     {
         MoveTimestamp = Time.time;
         StopCorutines();
-        StartCoroutine(TargetFlight(Target, DeactivateOnArrive));
+        StartFlight(Target, default, DeactivateOnArrive);
     }
 
     public void DestroyItem() => StartCoroutine(ShrinkAway.Run(gameObject));
@@ -64,56 +76,83 @@ public class TheItem : Behaviour
         StackMoving = false;
     }
 
-    private IEnumerator PositionFlight(Vector3 target)
+    /// <summary>Starts a flight to <paramref name="target"/>, or to the fixed point <paramref name="point"/> when there is none.</summary>
+    private void StartFlight(Transform? target, Vector3 point, bool deactivateOnArrive)
     {
-        MoveTimestamp = Time.time;
-        StackMoving = true;
-        float elapsed = 0f;
-        while (true)
-        {
-            elapsed += Time.deltaTime;
-            var p = FlightArc.Step(transform.position, target, elapsed / duration, VectorArc);
-            transform.position = p;
-            bool done = (Vector3.Distance(p, target) < MinDist && elapsed > duration * 0.5f && StackMoving) ||
-                        elapsed > duration;
-            yield return null;
-            if (!done) continue;
-            transform.position = target;
-            StackMoving = false;
-            yield break;
-        }
+        _flightTarget = target;
+        _flightGoal = point;
+        _deactivateOnArrive = deactivateOnArrive;
+        _begun = false;
+        StartCoroutine(_flight ??= new FlightRoutine(this));
     }
 
-    private IEnumerator TargetFlight(Transform target, bool deactivateOnArrive)
+    /// <summary>One frame of flight, the first one in the frame it starts; false once the flight has landed.</summary>
+    private bool FlightStep()
     {
-        var dustbin = DustbinAround(target);
-        if (dustbin is not null) transform.SetParent(dustbin.transform, true);
+        if (!_begun) Begin();
+        else if (_landing)
+        {
+            Land();
+            return false;
+        }
+        _flightElapsed += Time.deltaTime;
+        var goal = _flightTarget is null ? _flightGoal : _flightTarget.position;
+        var p = FlightArc.Step(transform.position, goal, _flightElapsed / duration, VectorArc);
+        transform.position = p;
+        bool near = Vector3.Distance(p, goal) < MinDist && _flightElapsed > duration * 0.5f;
+        // A position flight finishes early only while it still counts as one.
+        if (_flightTarget is null) near &= StackMoving;
+        _landing = near || _flightElapsed > duration;
+        return true;
+    }
+
+    // Only a flight that runs marks the item: a hidden item's routines do not start.
+    private void Begin()
+    {
+        _begun = true;
+        _landing = false;
+        _flightElapsed = 0f;
+        _dustbin = null;
+        if (_flightTarget is null)
+        {
+            MoveTimestamp = Time.time;
+            StackMoving = true;
+            return;
+        }
+        _dustbin = DustbinAround(_flightTarget);
+        if (_dustbin is not null) transform.SetParent(_dustbin.transform, true);
         IsMoving = true;
-        float elapsed = 0f;
-        while (true)
-        {
-            elapsed += Time.deltaTime;
-            var goal = target.position;
-            var p = FlightArc.Step(transform.position, goal, elapsed / duration, VectorArc);
-            transform.position = p;
-            bool done = (elapsed > duration * 0.5f && Vector3.Distance(p, goal) < MinDist) || elapsed > duration;
-            yield return null;
-            if (!done) continue;
-            transform.SetPositionAndRotation(target.position, target.rotation);
-            IsMoving = false;
-            if (deactivateOnArrive || dustbin is not null) gameObject.SetActive(false);
-            else target.GetComponentInParent<SlotManager>()?.Save();
-            yield break;
-        }
     }
 
+    private void Land()
+    {
+        var target = _flightTarget;
+        _flightTarget = null;
+        if (target is null)
+        {
+            transform.position = _flightGoal;
+            StackMoving = false;
+            return;
+        }
+        transform.SetPositionAndRotation(target.position, target.rotation);
+        IsMoving = false;
+        if (_deactivateOnArrive || _dustbin is not null) gameObject.SetActive(false);
+        else target.GetComponentInParent<SlotManager>()?.Save();
+    }
+
+    private sealed class FlightRoutine(TheItem item) : IEnumerator
+    {
+        public object? Current => null;
+
+        public bool MoveNext() => item.FlightStep();
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>The drop zone nearest the target decides: a counter standing inside a bin's tree keeps what it gets.</summary>
     private static StackRemover? DustbinAround(Transform target)
     {
-        for (var t = target; t is not null; t = t.parent)
-        {
-            var zone = t.gameObject.GetComponent<StackRemover>();
-            if (zone is { TheType: RemoverType.Dustbin }) return zone;
-        }
-        return null;
+        var zone = target.GetComponentInParent<StackRemover>();
+        return zone is { TheType: RemoverType.Dustbin } ? zone : null;
     }
 }

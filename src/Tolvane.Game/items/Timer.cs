@@ -12,7 +12,7 @@ public class Timer : Behaviour
     private const float CheckSpacing = 0.1f;
     private const float CheckDelay = 1f;
 
-    public Image? FillImg;
+    [Wired] public Image? FillImg;
     public float MaxTime = 1f;
     public float TheTime;
     public bool AutoReset = true;
@@ -21,6 +21,9 @@ public class Timer : Behaviour
     public FinishAction finishAction = new();
     private float autoresettimestamp;
 
+    // The character's footfall on the pad and the zone's unloading step may both feed the timer in one frame.
+    private long fedFrame = -1;
+
     // One delegate for every scheduled check, so feeding allocates nothing.
     private readonly Action _autoreset;
 
@@ -28,9 +31,11 @@ public class Timer : Behaviour
 
     protected override void Start() => Refresh();
 
-    /// <summary>One frame of standing.</summary>
+    /// <summary>One frame of standing; a second feed in the same frame counts for nothing.</summary>
     public void AddTime()
     {
+        if (fedFrame == Time.frameCount) return;
+        fedFrame = Time.frameCount;
         resettimestamp = Time.time + AbandonAfter;
         if (AutoReset_Off_Platform) _Autoreset();
         if (TheTime >= MaxTime) return;

@@ -3,6 +3,6 @@ namespace Varnik;
 /// <summary>The grip points on a carrier (the hands' pile, the hand cart) that the character's hands reach for.</summary>
 public class IkTargets : Component
 {
-    public Transform? RH;
-    public Transform? LH;
+    [Wired] public Transform? RH;
+    [Wired] public Transform? LH;
 }

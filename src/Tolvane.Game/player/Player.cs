@@ -19,35 +19,40 @@ public class Player : Behaviour
     private const float FallLimit = -5f;
     private const float FloorRayLength = 1f;
     private const float PlateCollectInterval = 0.1f;
+    private const float CashCollectInterval = 0.05f;
+    private const float PayInDwell = 0.5f;
+    private const float PayInGap = 0.1f;
     private const float InteractionHold = 1f;
     private const string BackyardTag = "Backyard";
 
-    public CharacterController? controller;
-    public Animator? Anim;
+    [Wired] public CharacterController? controller;
+    [Wired] public Animator? Anim;
     public float MoveSpeed = 5f;
     public TheType type = TheType.Player;
     public float X;
     public float V;
     private HandCartArea? _CartArea;
-    public Stack? HandStack;
+    [Wired] public Stack? HandStack;
     private float CollectTimestamp;
     private float ReleaseTimestamp;
     public GameObject? FullObj;
-    public HandCart? TheHandCart;
+    [Wired] public HandCart? TheHandCart;
     public AudioSource? CashCollectSound;
     public AudioSource? CashSpendSound;
     private float pausemovementtimestamp;
     public bool UseHoverBoard;
     public GameObject? TheHoverBoard;
     public Transform? ModelHoverHeight;
-    public Transform? ModelHolder;
+    [Wired] public Transform? ModelHolder;
     public float Hoverboardtime;
     public float TurnDir;
     public bool StopToCollect;
     public float InteractionTimestamp;
-    public PlayerTimer? _timer;
+    [Wired] public PlayerTimer? _timer;
     private ItemSpawner? _currentSushiSpawner;
     public GameObject? _sinkGuideGo;
+    public float spendtime;
+    public float spendtimestamp;
 
     // Parts found through the designer wiring, which does not change during play: looked up once, not every frame.
     private IKControl? _ik;
@@ -118,12 +123,12 @@ public class Player : Behaviour
         if (Anim is null) return;
         if (UseHoverBoard)
         {
-            Anim.SetFloat("V", 0f);
-            Anim.SetFloat("RunMultiplier", 1f);
+            Anim.SetFloat(AnimatorParameters.Speed, 0f);
+            Anim.SetFloat(AnimatorParameters.RunMultiplier, 1f);
             return;
         }
-        Anim.SetFloat("V", m);
-        Anim.SetFloat("RunMultiplier", m > 0f ? Speed / 5f + 1f : 1f);
+        Anim.SetFloat(AnimatorParameters.Speed, m);
+        Anim.SetFloat(AnimatorParameters.RunMultiplier, m > 0f ? Speed / 5f + 1f : 1f);
     }
 
     private void Move()
@@ -198,6 +203,7 @@ public class Player : Behaviour
             if ((X == 0f && V == 0f) || !StopToCollect)
             {
                 if (TheHandCart.TheStack is not null) CollectCheck(TheHandCart.TheStack);
+                GroundCheck();
             }
             ShowHands(false);
             Grip(_cartGrips);
@@ -207,6 +213,7 @@ public class Player : Behaviour
             TheHandCart.transform.SetParent(null, true);
         if (HandStack is null) return;
         CollectCheck(HandStack);
+        GroundCheck();
         ShowHands(true);
         Grip(HandStack.Stacks.Count == 0 ? null : _handGrips);
     }
@@ -250,12 +257,23 @@ public class Player : Behaviour
 
     private void CollectFrom(SlotManager slots, Stack stack)
     {
-        var picked = PickFrom(slots, stack);
-        if (picked is null) return;
+        var slot = PickFrom(slots, stack);
+        if (slot is null) return;
+        var picked = slot.TheOwner!;
         if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
-        if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
+        var bill = picked.GetComponent<TheCash>();
+        if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
         {
-            picked.GetComponent<SlotOwner>()?.Release();
+            CollectTimestamp = Time.time + CashCollectInterval;
+            slot.TheOwner = null;
+            var owner = picked.GetComponent<SlotOwner>();
+            if (owner is not null) owner.TargetSlot = null;
+            bill.Collected();
+        }
+        else if (((X == 0f && V == 0f) || !StopToCollect) && canStack(picked))
+        {
+            // The slot the scan found frees itself; the stack clears the plate's own record of it.
+            slot.TheOwner = null;
             stack.AddStack(picked);
             CollectTimestamp = Time.time + PlateCollectInterval;
         }
@@ -263,10 +281,10 @@ public class Player : Behaviour
     }
 
     /// <summary>
-    /// Scans from the last slot down and returns what the first deciding slot offers. A pile in an empty
-    /// slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
+    /// Scans from the last slot down and returns the first deciding slot whose owner is offered. A pile in an
+    /// empty slot decides too: its top plate is siphoned at once (one per frame) and nothing is returned.
     /// </summary>
-    private GameObject? PickFrom(SlotManager slots, Stack stack)
+    private Slot? PickFrom(SlotManager slots, Stack stack)
     {
         var all = slots.Slots;
         for (int i = all.Length - 1; i >= 0; i--)
@@ -279,11 +297,19 @@ public class Player : Behaviour
                 var item = owner.GetComponent<TheItem>();
                 if (item is not null && !stack.IsFull())
                 {
-                    if (!item.IsMoving) return owner;
+                    if (!item.IsMoving) return slot;
                     continue;
                 }
+                // Cash goes to the wallet, not the hands: full hands still collect it.
+                var cash = owner.GetComponent<TheCash>();
+                if (cash is not null)
+                {
+                    if (cash.Moving) continue;
+                    if (CashCollectSound is not null && !CashCollectSound.isPlaying) CashCollectSound.Play();
+                    return slot;
+                }
                 if (stack.IsFull()) continue;
-                return owner;
+                return slot;
             }
             var pile = slot.TheStack;
             if (pile is not null && pile.Stacks.Count > 0)
@@ -337,6 +363,31 @@ public class Player : Behaviour
     {
         _currentSushiSpawner = null;
         _timer?.HideTimer();
+    }
+
+    /// <summary>
+    /// Pays into the zone under the character: after half a second of standing on it, one payment attempt
+    /// every frame (the wallet paces them). Stepping off for more than 0.1 s starts the wait again.
+    /// </summary>
+    public void GroundCheck()
+    {
+        if (type != TheType.Player) return;
+        if (!Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit)) return;
+        var zone = hit.collider.gameObject.GetComponentInParent<SpendMoney>();
+        if (zone is null) return;
+        float now = Time.time;
+        if (spendtimestamp > now)
+        {
+            spendtime += Time.deltaTime;
+            if (spendtime > PayInDwell && zone.AddCash(false, zone.MaxAmount) && CashSpendSound is not null &&
+                !CashSpendSound.isPlaying)
+                CashSpendSound.Play();
+        }
+        else
+        {
+            spendtime = 0f;
+        }
+        spendtimestamp = now + PayInGap;
     }
 
     /// <summary>Only sushi plates are carried, and never fresh and dirty ones together.</summary>

@@ -3,7 +3,7 @@ namespace Varnik;
 /// <summary>A follow camera: eases towards its target by a fraction of the way each frame.</summary>
 public class Cam : Behaviour
 {
-    public Transform? Target;
+    [Wired] public Transform? Target;
     public float Speed = 10f;
 
     protected override void Update()

@@ -4,7 +4,7 @@ using Tolvane.Engine.Cameras;
 public class CameraManager : SingletonBase<CameraManager>
 {
     public VirtualCamera? _backyardCamera;
-    public VirtualCamera? _shopCamera;
+    [Wired] public VirtualCamera? _shopCamera;
 
     public void ChangeBackyardCamera() => Show(_backyardCamera, _shopCamera);
 

@@ -3,8 +3,8 @@ namespace Varnik;
 /// <summary>A bin whose lid swings open when something is thrown in and closes a second later.</summary>
 public class Dustbin : Behaviour
 {
-    public Transform? LidTrans;
-    public Transform? OpenTrans;
+    [Wired] public Transform? LidTrans;
+    [Wired] public Transform? OpenTrans;
     public float Speed = 5f;
     public bool IsOpen;
     public float timestamp;

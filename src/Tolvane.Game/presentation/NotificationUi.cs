@@ -2,18 +2,22 @@ using Tolvane.Engine.UI;
 
 namespace Varnik;
 
-/// <summary>The text panel of a notice. It keeps its marker alive while it lives itself.</summary>
+/// <summary>The text panel of a notice. It keeps its marker alive while it shows itself.</summary>
 public class NotificationUi : Behaviour
 {
     private const float Life = 3f;
     private const float MarkerOutlives = 0.2f;
 
     public float AliveTime;
-    public Text? DetailsText;
+    [Wired] public Text? DetailsText;
     public GameObject? notworld;
+
+    /// <summary>How many notices this panel has carried; a station's handle names the one that is its own.</summary>
+    public int Raised { get; private set; }
 
     public void Setup(string Details, Transform Trans)
     {
+        Raised++;
         AliveTime = Time.time + Life;
         if (DetailsText is not null) DetailsText.text = Details;
         notworld = _GameManager.instance?.notificationMan?.CreateNotificationTarget(Trans);
@@ -24,7 +28,8 @@ public class NotificationUi : Behaviour
 
     protected override void Update()
     {
-        if (AliveTime < Time.time) Destroy(gameObject);
+        // Hidden rather than destroyed: the manager reuses the panel for the next notice.
+        if (AliveTime < Time.time) gameObject.SetActive(false);
         if (notworld.Alive()) notworld!.GetComponent<NotificationWorld>()?.KeepAlive(MarkerOutlives);
     }
 }

@@ -31,7 +31,12 @@ public class NotificationWorld : Behaviour
 
     protected override void Update()
     {
-        if (AliveTime < Time.time) Destroy(gameObject);
+        // Hidden rather than destroyed: the manager reuses the marker for the next notice.
+        if (AliveTime < Time.time)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
         var cam = Camera.main;
         if (!trans.Alive() || cam is null) return;
         var p = cam.WorldToScreenPoint(trans!.position);

@@ -3,8 +3,8 @@ using Tolvane.Engine.UI;
 /// <summary>The countdown ring over the character.</summary>
 public class PlayerTimer : Behaviour
 {
-    public GameObject? _canvas;
-    public Image? _timerImage;
+    [Wired] public GameObject? _canvas;
+    [Wired] public Image? _timerImage;
 
     public float MaxTime { get; set; } = 1f;
 

@@ -13,8 +13,8 @@ public class TrailMan : Behaviour
     private const float TrailHold = 0.5f;
     private const float ReversalSpeed = 5f;
 
-    public Player? TheP;
-    public ParticleSystem? TrailParticle;
+    [Wired] public Player? TheP;
+    [Wired] public ParticleSystem? TrailParticle;
     public Vector2 Prev;
     public Vector2 current;
     public float TheTimestamp;

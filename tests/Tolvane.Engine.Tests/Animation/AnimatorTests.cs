@@ -8,9 +8,10 @@ public class AnimatorTests
     private static readonly AnimatorController Customer = new("Customer",
         new AnimatorState("Idle"),
         new AnimatorState("Move", Length: 0.8f),
-        new AnimatorState("Sit"),
+        new AnimatorState("Sit", Seated: true),
         new AnimatorState("Bow", Length: 0.5f, Loop: false, Next: "Idle"),
-        new AnimatorState("Close", Length: 0.5f, Loop: false));
+        new AnimatorState("Close", Length: 0.5f, Loop: false),
+        new AnimatorState("Eat", Seated: true));
 
     private sealed class HandAim : Behaviour, IAnimatorIK
     {
@@ -128,6 +129,21 @@ public class AnimatorTests
         Assert.Same(first.controller, second.controller);
         Assert.True(second.IsInState("Idle"));
         Assert.Equal(0f, second.GetFloat("V"));
+    }
+
+    [Theory]
+    [InlineData("Idle", false)]
+    [InlineData("Sit", true)]
+    [InlineData("Eat", true)]
+    [InlineData("Close", false)]
+    public void The_body_sits_exactly_while_a_seated_state_plays(string state, bool seated)
+    {
+        using var t = new TestRuntime();
+        var animator = Spawn(t);
+        animator.Play(state);
+        Assert.Equal(seated, animator.IsSeated);
+        animator.Play("Move");
+        Assert.False(animator.IsSeated);
     }
 
     [Fact]

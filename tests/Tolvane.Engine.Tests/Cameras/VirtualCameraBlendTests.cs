@@ -69,6 +69,25 @@ public class VirtualCameraBlendTests
         Assert.Same(rig.Backyard, t.Runtime.Cameras.LiveView);
     }
 
+    /// <summary>Notes where the main camera stands when late updates run.</summary>
+    private sealed class LateProbe : Behaviour
+    {
+        public Vector3 Seen;
+        protected override void LateUpdate() => Seen = Camera.main!.transform.position;
+    }
+
+    [Fact]
+    public void Late_updates_see_the_camera_already_on_this_frames_view()
+    {
+        using var t = new TestRuntime();
+        var rig = Load(t);
+        var probe = new GameObject("probe").AddComponent<LateProbe>();
+        t.Frames(1);
+        rig.Shop.transform.position = new Vector3(3, 10, -10);
+        t.Frames(1);
+        Assert.Equal(new Vector3(3, 10, -10), probe.Seen);
+    }
+
     [Fact]
     public void Priority_beats_the_order_views_were_shown_in()
     {

@@ -63,6 +63,56 @@ public class CharacterControllerTests
     }
 
     [Theory]
+    [InlineData(1f / 60f, 30)]
+    [InlineData(0.1f, 5)]   // the longest frame the game plays: three sub-steps of the move
+    [InlineData(0.5f, 5)]   // a stall, played as 0.1 s
+    public void A_walk_covers_speed_times_time_at_any_frame_rate(float frame, int frames)
+    {
+        using var t = new TestRuntime();
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            player = Level.Character(Vector3.Zero);
+        });
+        player.Velocity = new Vector3(7f, 0f, 0f);
+        t.Frames(frames, frame);
+        float played = frames * MathF.Min(frame, Clock.MaxDelta);
+        Assert.Equal(7f * played, player.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void Walking_into_a_narrow_corner_ends_clear_of_both_walls()
+    {
+        using var t = new TestRuntime();
+        var walls = new List<BoxCollider>();
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            // Two walls meeting at (4, 0, 0) in a V that opens towards the character.
+            var apex = new Vector3(4f, 0f, 0f);
+            foreach (float side in new[] { 1f, -1f })
+            {
+                var along = Vector3.Normalize(new Vector3(-1f, 0f, side * 0.5f));
+                var wall = Level.Wall("Wall", apex + along * 3f, new Vector3(0.4f, 3f, 6f));
+                wall.transform.forward = along;
+                walls.Add(wall);
+            }
+            player = Level.Character(Vector3.Zero);
+        });
+
+        player.Velocity = new Vector3(4f, 0f, 0.3f);
+        t.StepSeconds(2f);
+
+        var at = new Vector2(player.transform.position.X, player.transform.position.Z);
+        foreach (var wall in walls)
+            Assert.True(Footprint.Distance(wall.Shape, at) >= player.Controller.radius - 0.01f,
+                $"inside a wall at {player.transform.position}");
+        Assert.True(at.X > 2f, $"stopped short at {at}");
+    }
+
+    [Theory]
     [InlineData("solid", true)]
     [InlineData("collider switched off", false)]
     [InlineData("object deactivated", false)]

@@ -3,26 +3,19 @@ using Tolvane.Engine.Saving;
 
 namespace Tolvane.Game.Tests.Frame;
 
-/// <summary>A headless runtime on a temporary save with the log captured.</summary>
+/// <summary>The headless game on an empty scene until a test <see cref="Load">loads</see> its own.</summary>
 public sealed class FrameScene : IDisposable
 {
-    public FrameScene()
-    {
-        Log = new GameLog(capture: true);
-        Store = SaveStore.OpenTemporary(Log);
-        Runtime = new Runtime(Store, Log, randomSeed: 7);
-    }
+    public FrameScene() => Game = new HeadlessGame("Test", static _ => { }, seed: 7);
 
-    public Runtime Runtime { get; }
-    public SaveStore Store { get; }
-    public GameLog Log { get; }
+    public HeadlessGame Game { get; }
+    public Runtime Runtime => Game.Runtime;
+    public SaveStore Store => Game.Store;
+    public GameLog Log => Game.Log;
 
-    public void Load(Action<Scene> build) => Runtime.LoadScene("Test", build);
-    public void Frames(int n) { for (int i = 0; i < n; i++) Runtime.Step(0.02f); }
+    public void Load(Action<Scene> build) => Game.Load(build);
+    public void Frames(int n) => Game.Step(n);
+    public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Store.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -13,6 +13,8 @@ public class HubTests
         { 0f, 0f, [Key.Left], -1f, 0f },
         { 1e-4f, 0f, [Key.W], 1e-4f, 0f },   // any stick offset wins over the keys
         { 0.3f, -0.8f, [Key.D], 0.3f, -0.8f },
+        { 0.6f, 0.6f, [Key.A], 0.6f, 0.6f },    // held at exactly 45°
+        { -0.6f, 0.6f, [Key.D], -0.6f, 0.6f },
     };
 
     [Theory]

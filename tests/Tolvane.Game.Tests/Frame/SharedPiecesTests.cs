@@ -4,7 +4,13 @@ namespace Tolvane.Game.Tests.Frame;
 
 public class SharedPiecesTests
 {
-    private sealed class Lookout : SingletonBase<Lookout>;
+    private sealed class Lookout : SingletonBase<Lookout>
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start() => Calls.Add("Start");
+        protected override void Update() => Calls.Add("Update");
+    }
 
     [Fact]
     public void A_second_singleton_removes_itself_with_a_log_line()
@@ -21,6 +27,8 @@ public class SharedPiecesTests
         Assert.False(second.Alive());
         Assert.True(second.gameObject.Alive());
         Assert.Equal(["DestroyCamB"], f.Log.Lines);
+        Assert.Empty(second.Calls); // the duplicate goes without ever running
+        Assert.Equal(["OnEnable", "Start", "Update"], first.Calls);
 
         GameObject.Destroy(first.gameObject);
         f.Frames(1);

@@ -133,6 +133,66 @@ public class DropZoneTests
             box => Assert.False(box.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(false, false, false)] // a holder template without slots
+    [InlineData(true, false, false)]  // no pools to make a holder from
+    [InlineData(false, false, true)]  // a slot-mode zone packing each plate into a holder of its own
+    [InlineData(false, true, false)]  // a player's stack with destroy on max out gives it up the usual way
+    public void A_pack_zone_that_cannot_make_a_holder_leaves_the_plate_with_its_carrier(bool noPools, bool destroyOnMaxOut,
+        bool slotMode)
+    {
+        StackRemover zone = null!;
+        Stack hands = null!;
+        using var game = new GameTestScene(g =>
+        {
+            zone = DropZone(at: new Vector3(0, 0, 4));
+            zone.PackHolderPref = Holder("box", slots: noPools ? 4 : 0);
+            if (slotMode) zone.slotManager = SlotSet(zone.transform, "crate table", 2);
+            hands = destroyOnMaxOut ? PlayersHands() : Hands(at: new Vector3(2, 1, 0));
+            hands.DestroyOnMax_Out = destroyOnMaxOut;
+            if (noPools) g.Hub.poolman = null;
+        });
+        game.Frame();
+        var below = game.NewItem(Plate);
+        var top = game.NewItem(Plate);
+        hands.AddStack(below.gameObject);
+        hands.AddStack(top.gameObject);
+        hands.RemoveStack(zone);
+        game.StepSeconds(3.1f);
+
+        Assert.Empty(zone.Stacks);
+        Assert.Null(zone.GetFirstObj());
+        if (destroyOnMaxOut)
+        {
+            Assert.Equal([below.gameObject], hands.Stacks);
+            Assert.False(top.gameObject.ActiveSelf); // back in its pool, not lost in mid-air
+            return;
+        }
+        Assert.Equal([below.gameObject, top.gameObject], hands.Stacks);
+        Assert.True(top.gameObject.ActiveSelf);
+        Assert.Same(hands.StacksParent!.transform, top.transform.parent);
+        Assert.Equal(new Vector3(2, 1.5f, 0), top.transform.position);
+    }
+
+    [Fact]
+    public void Entries_are_laid_out_upwards_from_the_stack_point_not_the_zones_origin()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone(at: new Vector3(0, 0, 5));
+            zone.StackPos = new GameObject("serving spot", zone.transform).transform;
+            zone.StackPos.localPosition = new Vector3(2, 1, 0);
+        });
+        game.Frame();
+        var first = game.NewItem(Plate);
+        var second = game.NewItem(Plate);
+        zone.AddStack(first.gameObject);
+        zone.AddStack(second.gameObject);
+        game.StepSeconds(1.1f);
+        Assert.Equal([new Vector3(2, 1, 5), new Vector3(2, 1.5f, 5)], new[] { first, second }.Select(i => i.transform.position));
+    }
+
     [Fact]
     public void Slot_mode_is_full_exactly_when_its_slots_are_and_never_shows_STUCK()
     {

@@ -1,3 +1,4 @@
+using Morvel;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
@@ -7,29 +8,29 @@ using Varnik;
 namespace Tolvane.Game.Tests.Items;
 
 /// <summary>
-/// A headless restaurant in miniature: the hub with its pools and notices, and whatever the test builds on
-/// top with <see cref="Shelf"/>, <see cref="Spawner"/>, <see cref="Hands"/> and <see cref="DropZone"/>.
-/// Frames run at 60 per second on the stepped clock. <see cref="Restart"/> plays the next run of the game:
-/// the same build on the same save file.
+/// A headless restaurant in miniature: the hub with its pools and notices, a carrier that picks up and unloads
+/// by the player's own rules, and whatever the test builds on top with <see cref="Shelf"/>, <see cref="Spawner"/>,
+/// <see cref="Hands"/> and <see cref="DropZone"/>. Frames run at 60 per second on the stepped clock.
+/// <see cref="Restart"/> plays the next run of the game: the same build on the same save file.
 /// </summary>
 public sealed class GameTestScene : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = HeadlessGame.DefaultFrameTime;
+
+    private const string CarrierName = "carrier";
 
     private readonly Action<GameTestScene> _build;
 
     public GameTestScene(Action<GameTestScene>? build = null)
     {
         _build = build ?? (static _ => { });
-        Log = new GameLog(capture: true);
-        Store = SaveStore.OpenTemporary(Log);
-        Runtime = new Runtime(Store, Log, randomSeed: 3);
-        Load();
+        Game = new HeadlessGame("Test", _ => Build(), seed: 3);
     }
 
-    public GameLog Log { get; }
-    public SaveStore Store { get; private set; }
-    public Runtime Runtime { get; private set; }
+    public HeadlessGame Game { get; }
+    public GameLog Log => Game.Log;
+    public SaveStore Store => Game.Store;
+    public Runtime Runtime => Game.Runtime;
     public _GameManager Hub { get; private set; } = null!;
     public PoolManager Pools { get; private set; } = null!;
     public NotificationMan Notices { get; private set; } = null!;
@@ -38,27 +39,18 @@ public sealed class GameTestScene : IDisposable
     /// <summary>Where loose test items lie.</summary>
     public Transform Floor { get; private set; } = null!;
 
-    public float Now => Runtime.Clock.Time;
+    public float Now => Game.Now;
 
-    public void Frame() => Runtime.Step(FrameTime);
+    public void Frame() => Game.Step();
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Frame();
-    }
+    public void Frames(int count) => Game.Step(count);
 
-    public void StepSeconds(float seconds) => Runtime.StepSeconds(seconds, FrameTime);
+    public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
     /// <summary>Quits and starts the game again on the same save: a new runtime on the reopened file.</summary>
-    public void Restart()
-    {
-        Runtime.Dispose();
-        Store = Store.Reopen();
-        Runtime = new Runtime(Store, Log, randomSeed: 3);
-        Load();
-    }
+    public void Restart() => Game.Restart();
 
-    private void Load() => Runtime.LoadScene("Test", _ =>
+    private void Build()
     {
         Camera = new GameObject("Main Camera") { Tag = Tolvane.Engine.Cameras.Camera.MainCameraTag };
         Camera.AddComponent<Camera>();
@@ -79,8 +71,10 @@ public sealed class GameTestScene : IDisposable
         Notices.NotificationWorldPref = GameObject.NewTemplate("marker");
         Notices.NotificationWorldPref.AddComponent<NotificationWorld>();
         Hub.notificationMan = Notices;
+        // Stands where a test sends a stack and runs the player's pick-up and unload step; never walks itself.
+        new GameObject(CarrierName).AddComponent<Varnik.Player>().Enabled = false;
         _build(this);
-    });
+    }
 
     /// <summary>An item template: a carryable thing of kind <paramref name="itemName"/>.</summary>
     public static GameObject Item(string itemName, Step step = Step.Default)
@@ -91,6 +85,26 @@ public sealed class GameTestScene : IDisposable
         item.ActiveStep = step;
         template.AddComponent<SlotOwner>();
         return template;
+    }
+
+    /// <summary>A plate template: a sushi item of the given step, the only kind the player carries.</summary>
+    public static GameObject Plate(string name = "plate", Step step = Step.Default)
+    {
+        var template = Item(name, step);
+        template.AddComponent<SushiController>()._type = Constants.SushiType.Salmon;
+        return template;
+    }
+
+    /// <summary>A floor pad: a thin solid box at floor height under <paramref name="owner"/>, where a carrier stands to use it.</summary>
+    public static BoxCollider Pad(Transform owner, float size = 2f)
+    {
+        var pad = new GameObject(owner.name + " pad", owner);
+        pad.transform.localPosition = Vector3.Zero;
+        var box = pad.AddComponent<BoxCollider>();
+        // A little proud of the floor, so the ray down from the feet meets the pad before the ground.
+        box.center = Vector3.Zero;
+        box.size = new Vector3(size, 0.1f, size);
+        return box;
     }
 
     /// <summary>A holder template for pack mode: an item with its own small slot set.</summary>
@@ -117,13 +131,17 @@ public sealed class GameTestScene : IDisposable
         return set;
     }
 
-    /// <summary>A shelf in the scene whose slot set saves under a key built from its place and <paramref name="prefname"/>.</summary>
+    /// <summary>
+    /// A shelf in the scene with a floor pad, whose slot set saves under a key built from its place and
+    /// <paramref name="prefname"/>.
+    /// </summary>
     public static SlotManager Shelf(string prefname, int slots, GameObject? holds, Vector3 at = default,
         Transform? parent = null)
     {
         var shelf = SlotSet(parent, "shelf " + prefname, slots, at);
         shelf.prefname = prefname;
         shelf.ObjPref = holds;
+        Pad(shelf.transform);
         return shelf;
     }
 
@@ -160,6 +178,7 @@ public sealed class GameTestScene : IDisposable
         return stack;
     }
 
+    /// <summary>A drop zone with a floor pad.</summary>
     public static StackRemover DropZone(GameObject? accepts = null, Vector3 at = default,
         RemoverType type = RemoverType.Normal)
     {
@@ -168,6 +187,7 @@ public sealed class GameTestScene : IDisposable
         var zone = obj.AddComponent<StackRemover>();
         zone.TargetObj = accepts;
         zone.TheType = type;
+        Pad(obj.transform);
         return zone;
     }
 
@@ -180,39 +200,42 @@ public sealed class GameTestScene : IDisposable
         return obj.GetComponent<TheItem>()!;
     }
 
-    /// <summary>What a carrier standing over a shelf does: the item in the last taken slot onto its stack.</summary>
+    /// <summary>
+    /// One step of a carrier standing on the shelf's pad with <paramref name="stack"/> in its hands, by the
+    /// player's own rule (the last slot first, nothing in flight, a pick every 0.1 s). True when the stack grew.
+    /// </summary>
     public static bool PickUp(SlotManager shelf, Stack stack)
     {
-        if (stack.IsFull()) return false;
-        for (int i = shelf.Slots.Length - 1; i >= 0; i--)
-        {
-            var owner = shelf.Slots[i].TheOwner;
-            if (!owner.Alive() || owner!.GetComponent<TheItem>() is { IsMoving: true }) continue;
-            owner.GetComponent<SlotOwner>()!.Release();
-            stack.AddStack(owner);
-            shelf._Refresh();
-            return true;
-        }
-        return false;
+        int before = stack.Stacks.Count;
+        Carry(stack, shelf.GetComponentInChildren<BoxCollider>()
+            ?? throw new InvalidOperationException($"{shelf.name} has no pad to stand on."));
+        return stack.Stacks.Count > before;
     }
 
     /// <summary>
-    /// What a carrier standing in a drop zone does, frame by frame: feed the zone's timer, and once it is
-    /// full hand over the top item every release interval.
+    /// A carrier standing on the drop zone's pad with <paramref name="stack"/> for <paramref name="seconds"/>,
+    /// frame by frame, by the player's own rule: it feeds the zone's timer, and once that is full hands over
+    /// the top item every release interval.
     /// </summary>
     public void StandOn(StackRemover zone, Stack stack, float seconds)
     {
-        float nextRelease = 0f;
+        var pad = zone.GetComponentInChildren<BoxCollider>()
+            ?? throw new InvalidOperationException($"{zone.name} has no pad to stand on.");
         int frames = (int)MathF.Round(seconds / FrameTime);
         for (int i = 0; i < frames; i++)
         {
             Frame();
-            var timer = zone.TheTimer;
-            timer?.AddTime();
-            if ((timer is not null && !timer.IsFilled()) || Now < nextRelease) continue;
-            stack.RemoveStack(zone);
-            nextRelease = Now + zone.releaseInterval;
+            Carry(stack, pad);
         }
+    }
+
+    private static void Carry(Stack stack, BoxCollider pad)
+    {
+        var carrier = Runtime.Current!.Scene.FindByName(CarrierName)!.GetComponent<Varnik.Player>()!;
+        carrier.HandStack = stack;
+        var top = pad.transform.position + pad.center + Vector3.UnitY * (pad.size.Y / 2f + 0.01f);
+        carrier.transform.position = top;
+        carrier.CollectCheck(stack);
     }
 
     public int LiveNotices(string text)
@@ -222,15 +245,10 @@ public sealed class GameTestScene : IDisposable
         for (int i = 0; i < panels.childCount; i++)
         {
             var panel = panels.GetChild(i).GetComponent<NotificationUi>();
-            if (panel.Alive() && panel!.DetailsText!.text == text) n++;
+            if (panel.Alive() && panel!.gameObject.ActiveSelf && panel.DetailsText!.text == text) n++;
         }
         return n;
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Store.Dispose();
-        Log.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

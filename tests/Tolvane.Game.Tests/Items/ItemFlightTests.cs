@@ -5,13 +5,14 @@ namespace Tolvane.Game.Tests.Items;
 
 public class ItemFlightTests
 {
-    public enum Goal { Point, PointHiding, Dustbin, Slot }
+    public enum Goal { Point, PointHiding, Dustbin, Slot, CounterInsideDustbin }
 
     [Theory]
     [InlineData(Goal.Point, false, 0)]
     [InlineData(Goal.PointHiding, true, 0)]
     [InlineData(Goal.Dustbin, true, 0)] // hidden although the flight was not asked to hide it
     [InlineData(Goal.Slot, false, 1)]   // the landing saves the slot set it lands in
+    [InlineData(Goal.CounterInsideDustbin, false, 0)] // the nearest drop zone decides, not a bin further up
     // Steps grow with time, so 40 units are out of reach within the second: the end is a snap.
     public void A_target_flight_to_a_far_goal_ends_after_one_second_with_a_snap(Goal goal, bool hidden, int saved)
     {
@@ -25,9 +26,12 @@ public class ItemFlightTests
             var bin = DropZone(at: new Vector3(40, 0, 0), type: RemoverType.Dustbin);
             var point = new GameObject("point");
             point.transform.position = new Vector3(40, 0, 0);
+            var counter = DropZone(at: new Vector3(40, 0, 0));
+            counter.transform.SetParent(bin.transform, true);
             target = goal switch
             {
                 Goal.Dustbin => bin.transform,
+                Goal.CounterInsideDustbin => counter.transform,
                 Goal.Slot => shelf.Slots[0].transform,
                 _ => point.transform,
             };
@@ -50,21 +54,28 @@ public class ItemFlightTests
         Assert.Equal(!hidden, item.gameObject.ActiveSelf);
         Assert.Equal(saved, game.Store.GetInt("Shelf"));
         if (goal == Goal.Dustbin) Assert.Same(target, item.transform.parent);
+        if (goal == Goal.CounterInsideDustbin) Assert.Same(game.Floor, item.transform.parent);
     }
 
-    [Fact]
-    public void A_flight_ends_early_once_past_half_time_within_reach_and_then_snaps()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flight_ends_early_once_past_half_time_within_reach_and_then_snaps(bool toTarget)
     {
         using var game = new GameTestScene();
         game.Frame();
         var item = game.NewItem(Item("plate"));
         var goal = new Vector3(0.3f, 0, 0);
-        item.MoveToPos(goal);
-        Assert.True(item.StackMoving);
+        var mark = new GameObject("mark").transform;
+        mark.position = goal;
+        if (toTarget) item.MoveToTarget(mark);
+        else item.MoveToPos(goal);
+        bool Flying() => toTarget ? item.IsMoving : item.StackMoving;
+        Assert.True(Flying());
         game.StepSeconds(0.45f);
-        Assert.True(item.StackMoving);
+        Assert.True(Flying());
         game.StepSeconds(0.1f);
-        Assert.False(item.StackMoving);
+        Assert.False(Flying());
         Assert.Equal(goal, item.transform.position);
     }
 
@@ -118,13 +129,45 @@ public class ItemFlightTests
         Assert.Equal(new Vector3(0, 0, 3), again.transform.position);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)] // the second flight cuts the first short
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Every_flight_of_an_item_starts_from_rest_and_takes_its_time(bool toTarget, bool interrupt)
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var item = game.NewItem(Item("plate"));
+        var first = new GameObject("first").transform;
+        first.position = new Vector3(0, 0, 3);
+        var second = new GameObject("second").transform;
+        second.position = new Vector3(6, 0, 3);
+        void Fly(Transform goal)
+        {
+            if (toTarget) item.MoveToTarget(goal);
+            else item.MoveToPos(goal.position);
+        }
+        Fly(first);
+        game.StepSeconds(interrupt ? 0.4f : 1.1f);
+        if (interrupt && !toTarget) item.StopCorutines(); // a position flight under way ignores a new goal
+        Fly(second);
+
+        game.StepSeconds(0.4f);
+        Assert.True(toTarget ? item.IsMoving : item.StackMoving);
+        Assert.True(Vector3.Distance(item.transform.position, second.position) > 1f);
+        game.StepSeconds(0.7f);
+        Assert.Equal(second.position, item.transform.position);
+    }
+
     [Fact]
     public void CanMove_waits_the_safe_time_after_a_target_flight_began()
     {
         using var game = new GameTestScene();
-        game.StepSeconds(1.1f);
+        game.Frame();
         var item = game.NewItem(Item("plate"));
-        Assert.True(item.CanMove(1)); // never moved
+        Assert.True(item.CanMove(1)); // never moved, even in the first second of play
+        game.StepSeconds(1.1f);
         item.MoveToTarget(game.Camera.transform);
         game.StepSeconds(0.95f);
         Assert.False(item.CanMove(1));

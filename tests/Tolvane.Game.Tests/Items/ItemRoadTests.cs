@@ -16,7 +16,7 @@ public class ItemRoadTests
 
     private static Action<GameTestScene> Build(Kitchen k) => _ =>
     {
-        var plate = Item("plate");
+        var plate = Plate("plate");
         var roll = Item("roll");
         k.Plates = Shelf("Plates", 4, plate, at: new Vector3(0, 0, 5));
         Spawner(plate, k.Plates, rate: 0.5f).SpawnPos = new GameObject("chute").transform;
@@ -52,7 +52,8 @@ public class ItemRoadTests
         for (int i = 0; i < 3; i++)
         {
             Assert.True(PickUp(k.Plates, k.Hands));
-            game.Frames(6);
+            Assert.False(PickUp(k.Plates, k.Hands)); // one plate per pick-up interval
+            game.StepSeconds(0.12f);
         }
         Assert.False(PickUp(k.Plates, k.Hands)); // hands full
         Assert.Equal(3, k.Hands.Stacks.Count);

@@ -125,4 +125,17 @@ public class PoolTests
         Assert.False(bill.ActiveSelf);
         Assert.NotEqual(new Vector3(3, 0, 0), bill.transform.position);
     }
+
+    [Fact]
+    public void An_arc_move_of_no_duration_arrives_at_once()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var bill = new GameObject("bill");
+        game.Pools._MoveObj(bill.transform, [], 0f, new Vector3(3, 0, 0), 0.4f, 0.5f);
+        Assert.Equal(3f, bill.transform.position.X, 3);
+        Assert.Equal(0f, bill.transform.position.Y, 2);
+        game.Frames(2);
+        Assert.False(bill.ActiveSelf);
+    }
 }

@@ -74,6 +74,46 @@ public class ProducerTests
         Assert.Null(spawner.ManualAutoSpawn());
     }
 
+    [Theory]
+    [InlineData(2f, 0.5f, 0.75f)]
+    [InlineData(2f, 2.5f, -0.25f)] // overdue
+    [InlineData(0f, 0.5f, 0f)]     // no interval: always due, never a number the ring cannot show
+    public void The_countdown_is_the_share_of_the_interval_still_to_wait(float rate, float waited, float share)
+    {
+        ItemSpawner spawner = null!;
+        using var game = new GameTestScene(_ => spawner = Spawner(Fish, Shelf("Shelf", 1, Fish), rate, auto: false));
+        game.Frame();
+        spawner.ResetManualSpawn();
+        game.StepSeconds(waited);
+        Assert.Equal(share, spawner.CurrentSpawnTimeRate, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // launched from a chute
+    public void A_plate_reused_from_the_pool_comes_out_shown(bool launchPoint)
+    {
+        SlotManager shelf = null!;
+        ItemSpawner spawner = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            shelf = Shelf("Shelf", 1, Fish, at: new Vector3(4, 0, 0));
+            spawner = Spawner(Fish, shelf, rate: 1f, auto: false);
+            if (launchPoint) spawner.SpawnPos = new GameObject("chute").transform;
+        });
+        game.Frame();
+        var first = spawner.Spawn()!;
+        game.StepSeconds(1.1f);
+        first.GetComponent<SlotOwner>()!.Release();
+        first.SetActive(false); // served and gone
+
+        var again = spawner.Spawn()!;
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        game.StepSeconds(1.1f);
+        Assert.Equal(shelf.Slots[0].transform.position, again.transform.position);
+    }
+
     [Fact]
     public void Each_automatic_item_gets_its_inner_slot_set_filled()
     {

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Audio;
 using Varnik;
 using static Tolvane.Game.Tests.Items.GameTestScene;
 
@@ -182,6 +183,75 @@ public class StackTests
         game.StepSeconds(2.1f);
         Assert.False(item.gameObject.ActiveSelf);
         Assert.Equal(Vector3.One, item.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData(true, true, false, true)]   // a refusing counter
+    [InlineData(true, true, true, true)]    // a full counter
+    [InlineData(false, true, false, false)] // the player's hands without the rule keep the plate
+    [InlineData(true, false, false, false)] // only a player's stack gives refused plates up
+    public void A_refused_plate_shrinks_away_only_from_a_players_stack_with_destroy_on_max_out(bool destroyOnMaxOut,
+        bool players, bool counterFull, bool shrinks)
+    {
+        Stack hands = null!;
+        StackRemover counter = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            hands = players ? PlayersHands() : Hands();
+            hands.DestroyOnMax_Out = destroyOnMaxOut;
+            counter = DropZone(accepts: Item(counterFull ? "plate" : "other"), at: new Vector3(2, 0, 0));
+            counter.UseMax = true;
+            counter.MaxSize = counterFull ? 0 : 5;
+        });
+        game.Frame();
+        var plate = game.NewItem(Plate);
+        hands.AddStack(plate.gameObject);
+        hands.RemoveStack(counter);
+        game.StepSeconds(3.1f);
+
+        Assert.Equal(!shrinks, plate.gameObject.ActiveSelf);
+        Assert.Equal(shrinks ? 0 : 1, hands.Stacks.Count);
+        if (!shrinks) Assert.Equal(hands.transform.position, plate.transform.position);
+        Assert.Empty(counter.Stacks);
+    }
+
+    public enum Move { Stacked, Siphoned, HandedOver, Binned }
+
+    [Theory]
+    [InlineData(Move.Stacked)]
+    [InlineData(Move.Siphoned)]
+    [InlineData(Move.HandedOver)]
+    [InlineData(Move.Binned)]
+    public void Every_plate_that_joins_or_leaves_the_stack_is_heard(Move move)
+    {
+        Stack hands = null!, pile = null!;
+        StackRemover counter = null!, bin = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            hands = Hands();
+            hands.StackSound = hands.gameObject.AddComponent<AudioSource>();
+            hands.StackSound.clip = AudioClip.FromSamples("clack", new float[4410], 44100);
+            pile = Hands(at: new Vector3(3, 0, 0));
+            counter = DropZone(accepts: Plate, at: new Vector3(-3, 0, 0));
+            bin = DropZone(at: new Vector3(0, 0, 3), type: RemoverType.Dustbin);
+        });
+        game.Frame();
+        var plate = game.NewItem(Plate).gameObject;
+        if (move == Move.Siphoned) pile.AddStack(plate);
+        else if (move != Move.Stacked) hands.AddStack(plate);
+        game.StepSeconds(0.2f);
+        Assert.False(hands.StackSound!.isPlaying);
+
+        switch (move)
+        {
+            case Move.Stacked: hands.AddStack(plate); break;
+            case Move.Siphoned: hands.SiphonStack(pile); break;
+            case Move.HandedOver: hands.RemoveStack(counter); break;
+            case Move.Binned: hands.RemoveStack(bin); break;
+        }
+
+        Assert.True(hands.StackSound.isPlaying);
+        Assert.Equal(move is Move.Stacked or Move.Siphoned ? 1 : 0, hands.Stacks.Count);
     }
 
     [Fact]

@@ -26,13 +26,13 @@ public class TimerTests
         return (game, pad);
     }
 
-    private static void Stand(GameTestScene game, Varnik.Timer timer, float seconds)
+    private static void Stand(GameTestScene game, Varnik.Timer timer, float seconds, int feedsPerFrame = 1)
     {
         int frames = (int)MathF.Round(seconds / GameTestScene.FrameTime);
         for (int i = 0; i < frames; i++)
         {
             game.Frame();
-            timer.AddTime();
+            for (int f = 0; f < feedsPerFrame; f++) timer.AddTime();
         }
     }
 
@@ -46,6 +46,19 @@ public class TimerTests
         Assert.InRange(pad.Timer.FillImg!.fillAmount, 0.01f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)] // the character's footfall on the pad and the zone's own step both feed it
+    public void A_frame_of_standing_counts_once_however_many_feed_it(int feedsPerFrame)
+    {
+        var (game, pad) = Build(maxTime: 2f);
+        using var _ = game;
+        Stand(game, pad.Timer, 1f, feedsPerFrame);
+        Assert.Equal(0.5f, pad.Timer.FillImg!.fillAmount, 2);
+        Stand(game, pad.Timer, 1.05f, feedsPerFrame);
+        Assert.Equal(1, pad.Finished);
+    }
+
     [Fact]
     public void Without_auto_reset_a_full_timer_stays_full_until_reset()
     {
@@ -56,6 +69,7 @@ public class TimerTests
         Assert.True(pad.Timer.IsFilled());
         Assert.Equal(1f, pad.Timer.FillImg!.fillAmount, 3);
         pad.Timer.ResetTimer();
+        Assert.Equal(0f, pad.Timer.FillImg.fillAmount);
         Stand(game, pad.Timer, 1.1f);
         Assert.Equal(2, pad.Finished);
     }
@@ -70,6 +84,7 @@ public class TimerTests
         using var _ = game;
         Stand(game, pad.Timer, 1f);
         game.StepSeconds(pause);
+        Assert.Equal(kept ? 1f / 3f : 0f, pad.Timer.FillImg!.fillAmount, 2); // the ring shows it before the next step
         Stand(game, pad.Timer, 0.1f);
         Assert.Equal(kept, pad.Timer.TheTime > 1f);
     }

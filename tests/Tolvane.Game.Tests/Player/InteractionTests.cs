@@ -32,6 +32,26 @@ public class InteractionTests
         Assert.True(scene.Character.IsInteraction());
     }
 
+    [Theory]
+    [InlineData(false)] // a plate that does not know its slot
+    [InlineData(true)]  // a plate without a slot record at all
+    public void A_plate_is_taken_from_the_slot_the_scan_found_it_in_once(bool withoutOwnerRecord)
+    {
+        SlotManager shelf = null!;
+        using var scene = new PlayerScene(_ => shelf = Shelf(2, new Vector3(5, 0, 0)));
+        var plate = scene.Game.NewItem(Fresh, shelf.Slots[0].transform.position).gameObject;
+        if (withoutOwnerRecord) GameObject.Destroy(plate.GetComponent<SlotOwner>()!);
+        plate.transform.SetParent(shelf.Slots[0].transform, true);
+        shelf.Slots[0].TheOwner = plate;
+        scene.Frame();
+        scene.StandOn(shelf);
+        scene.StepSeconds(0.5f);
+
+        Assert.Equal([plate], scene.Hands.Stacks);
+        Assert.Null(shelf.Slots[0].TheOwner);
+        Assert.Equal(0, scene.Game.Store.GetInt(shelf.prefname));
+    }
+
     [Fact]
     public void A_pile_in_an_empty_slot_gives_one_plate_per_frame()
     {
@@ -152,11 +172,21 @@ public class InteractionTests
         Assert.Equal(2, scene.CarriedCount());
     }
 
-    [Fact]
-    public void A_drop_zone_with_a_two_second_timer_takes_nothing_for_two_seconds_then_one_plate_per_release_interval()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the ring on the zone itself: the character's footfall feeds it as well as the unloading
+    public void A_drop_zone_with_a_two_second_timer_takes_nothing_for_two_seconds_then_one_plate_per_release_interval(bool ringOnZone)
     {
         StackRemover zone = null!;
-        using var scene = new PlayerScene(_ => zone = DropZone(new Vector3(-5, 0, 0), timer: 2f));
+        using var scene = new PlayerScene(_ =>
+        {
+            zone = DropZone(new Vector3(-5, 0, 0), timer: 2f);
+            if (!ringOnZone) return;
+            GameObject.Destroy(zone.TheTimer!.gameObject);
+            zone.TheTimer = zone.gameObject.AddComponent<Varnik.Timer>();
+            zone.TheTimer.MaxTime = 2f;
+            zone.TheTimer.AutoReset = false;
+        });
         scene.GiveHands(Fresh, 5);
         scene.Ring.ShowTimer();
         scene.Ring.SetNormalizedTme(0.7f);

@@ -61,31 +61,16 @@ public sealed class PlayerScene : IDisposable
     public int CartCount() => Cart.TheStack!.Stacks.Count;
 
     /// <summary>A plate template: a sushi item of the given step.</summary>
-    public static GameObject Plate(Step step = Step.Default, string name = "plate")
-    {
-        var template = GameTestScene.Item(name, step);
-        template.AddComponent<SushiController>()._type = Constants.SushiType.Salmon;
-        return template;
-    }
+    public static GameObject Plate(Step step = Step.Default, string name = "plate") => GameTestScene.Plate(name, step);
 
     /// <summary>A floor pad: a thin solid box whose top lies at floor height, under <paramref name="owner"/>.</summary>
-    public static BoxCollider Pad(Transform owner, float size = 2f)
-    {
-        var pad = new GameObject(owner.name + " pad", owner);
-        pad.transform.localPosition = Vector3.Zero;
-        var box = pad.AddComponent<BoxCollider>();
-        // A little proud of the floor, so the ray down from the feet meets the pad before the ground.
-        box.center = Vector3.Zero;
-        box.size = new Vector3(size, 0.1f, size);
-        return box;
-    }
+    public static BoxCollider Pad(Transform owner, float size = 2f) => GameTestScene.Pad(owner, size);
 
     /// <summary>A shelf of <paramref name="slots"/> slots with a floor pad, at <paramref name="at"/>.</summary>
     public static SlotManager Shelf(int slots, Vector3 at, string prefname = "shelf")
     {
         var shelf = GameTestScene.Shelf(prefname, slots, null, at);
         for (int i = 0; i < slots; i++) shelf.Slots[i].transform.localPosition = new Vector3(0, 1 + i * 0.1f, 0);
-        Pad(shelf.transform);
         return shelf;
     }
 
@@ -104,7 +89,6 @@ public sealed class PlayerScene : IDisposable
     {
         var zone = GameTestScene.DropZone(at: at);
         zone.MaxSize = 50;
-        Pad(zone.transform);
         if (timer > 0f)
         {
             zone.TheTimer = new GameObject("zone ring", zone.transform).AddComponent<Varnik.Timer>();

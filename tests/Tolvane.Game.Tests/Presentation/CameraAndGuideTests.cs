@@ -47,15 +47,52 @@ public class CameraAndGuideTests
             manager._shopCamera = shop;
             manager._backyardCamera = yard;
         });
-        f.Frames(5);
+        f.StepSeconds(0.1f);
         Assert.Same(manager, CameraManager.Instance);
         CameraManager.Instance!.ChangeBackyardCamera();
         Assert.False(manager._shopCamera!.gameObject.ActiveSelf);
-        f.Frames(100);
+        f.StepSeconds(2f);
         Assert.True(Vector3.Distance(new(0, 10, 50), main.transform.position) < 0.01f);
         CameraManager.Instance.ChangeShopCamera();
         Assert.True(manager._shopCamera.gameObject.ActiveSelf);
         Assert.False(manager._backyardCamera!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Billboards_face_the_camera_of_the_frame_they_are_drawn_in()
+    {
+        using var f = new FrameScene();
+        Camera main = null!;
+        Transform target = null!, facing = null!, looking = null!;
+        f.Load(_ =>
+        {
+            main = new GameObject("main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            // A rig following the cook, its view above and behind, and a second view to glide to.
+            target = new GameObject("cook").transform;
+            var rig = new GameObject("rig").AddComponent<Cam>();
+            rig.Target = target;
+            var shop = new GameObject("shop", rig.transform).AddComponent<VirtualCamera>();
+            shop.transform.localPosition = new(0, 10, -8);
+            shop.transform.localEulerAngles = new(50, 0, 0);
+            var yard = new GameObject("yard").AddComponent<VirtualCamera>();
+            yard.transform.position = new(30, 6, 20);
+            yard.transform.eulerAngles = new(25, 60, 0);
+            yard.gameObject.SetActive(false);
+            facing = new GameObject("ring").AddComponent<FaceCamera>().transform;
+            looking = new GameObject("sign").AddComponent<CamLookAt>().transform;
+            looking.position = new(2, 1, 2);
+        });
+        f.Frames(2);
+        var yardView = f.Runtime.Scene.FindByName("yard")!;
+        yardView.SetActive(true);
+        for (int i = 0; i < 30; i++)
+        {
+            target.position += new Vector3(0.1f, 0, 0.05f);
+            f.Frames(1);
+            Assert.True(Vector3.Distance(main.transform.forward, facing.forward) < 1e-4f, $"frame {i}: ring off the screen plane");
+            var toCamera = Vector3.Normalize(main.transform.position - looking.position);
+            Assert.True(Vector3.Distance(toCamera, looking.forward) < 1e-4f, $"frame {i}: sign not facing the camera");
+        }
     }
 
     [Fact]
@@ -73,9 +110,9 @@ public class CameraAndGuideTests
             timer.HideTimer();
         });
         bounce.DelayBounce(0.5f);
-        f.Frames(30);
+        f.StepSeconds(0.6f);
         Assert.True(bounce.transform.localScale.X > 1.05f);
-        f.Frames(80);
+        f.StepSeconds(1.6f);
         Assert.Equal(Vector3.One, bounce.transform.localScale);
 
         Assert.False(timer.IsShown);

@@ -41,15 +41,15 @@ public class EffectsTests
         for (int i = 0; i < 5; i++)
         {
             bin.OpenLid();
-            f.Frames(25); // 0.5 s between throws
+            f.StepSeconds(0.5f); // between throws
             Assert.True(bin.IsOpen);
         }
         Assert.InRange(bin.LidTrans!.localEulerAngles.X, 279f, 281f);
-        f.Frames(30);
+        f.StepSeconds(0.6f);
         Assert.False(bin.IsOpen);
-        f.Frames(140);
+        f.StepSeconds(2.8f);
         Assert.True(bin.Enabled);
-        f.Frames(20);
+        f.StepSeconds(0.4f);
         Assert.False(bin.Enabled);
         Assert.True(Quaternion.Dot(bin.LidTrans.localRotation, Quaternion.Identity) > 0.9999f);
     }
@@ -70,12 +70,12 @@ public class EffectsTests
             move.DIr = new Vector2(0, 1);
             move.Speed = 2f;
         });
-        f.Frames(25);
+        f.StepSeconds(0.5f);
         move.Enabled = false;
-        f.Frames(25);
+        f.StepSeconds(0.5f);
         move.Enabled = true;
         f.Frames(1);
-        Assert.Equal(-2f * 1.02f, belt.sharedMaterial!.GetTextureOffset(Material.MainTex).Y, 3);
+        Assert.Equal(-2f * (1f + HeadlessGame.DefaultFrameTime), belt.sharedMaterial!.GetTextureOffset(Material.MainTex).Y, 3);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class EffectsTests
             spin.Dir = new Vector3(0, 1, 0);
             spin.Speed = 90f;
         });
-        f.Frames(50);
+        f.StepSeconds(1f);
         Assert.Equal(-0.24f, r.sharedMaterial!.MainTextureOffset.Y, 3);
         Assert.Equal(90f, spin.transform.localEulerAngles.Y, 1);
     }

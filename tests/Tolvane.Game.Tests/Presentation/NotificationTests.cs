@@ -29,12 +29,12 @@ public class NotificationTests
         Assert.Same(game.Notices.WorldUiSpawnParent, marker.transform.parent);
 
         game.StepSeconds(2.95f);
-        Assert.True(panel.Alive());
+        Assert.True(panel.ActiveSelf);
         game.StepSeconds(0.1f);
-        Assert.False(panel.Alive());
-        Assert.True(marker.Alive());
+        Assert.False(panel.ActiveSelf);
+        Assert.True(marker.ActiveSelf);
         game.StepSeconds(0.25f);
-        Assert.False(marker.Alive());
+        Assert.False(marker.ActiveSelf);
     }
 
     [Fact]
@@ -51,9 +51,9 @@ public class NotificationTests
             game.Frame();
         }
         game.StepSeconds(0.45f);
-        Assert.True(panel.Alive());
+        Assert.True(panel.ActiveSelf);
         game.StepSeconds(0.1f);
-        Assert.False(panel.Alive());
+        Assert.False(panel.ActiveSelf);
     }
 
     [Theory]
@@ -70,9 +70,9 @@ public class NotificationTests
         else piece.GetComponent<NotificationUi>()!.KeepAlive(0f);
 
         game.Runtime.Step(0f); // a frame without time: the clock still equals the piece's time
-        Assert.True(piece.Alive());
+        Assert.True(piece.ActiveSelf);
         game.Frame();
-        Assert.False(piece.Alive());
+        Assert.False(piece.ActiveSelf);
     }
 
     [Theory]
@@ -120,6 +120,38 @@ public class NotificationTests
         Assert.Equal(new Vector2(900, 500), world.MaxBounds);
         game.Frame();
         Assert.Equal(890f, marker.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void A_lapsed_notice_carries_the_next_one_and_its_old_station_cannot_keep_it()
+    {
+        var (game, counter) = Build(new Vector3(0, 10, 10));
+        using var _ = game;
+        var shelf = new GameObject("shelf").transform;
+        var stuck = new StationNotice();
+        var full = new StationNotice();
+        game.Frame();
+        stuck.Hold("STUCK", counter, 0.1f);
+        game.StepSeconds(3.1f);
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+
+        full.Hold("Max", shelf, 0.2f);
+        stuck.Hold("STUCK", counter, 0.1f); // the counter is stuck again: its own notice, not the shelf's kept
+        game.Frame();
+        Assert.Equal((1, 1), (game.LiveNotices("Max"), game.LiveNotices("STUCK")));
+        Assert.Equal(2, game.Notices.SpawnParent!.childCount); // the lapsed panel was reused, one more made
+        Assert.True(full.IsShowing && stuck.IsShowing);
+
+        full.Hold("Max", shelf, 0.2f); // the shelf's last full frame: its notice ends 0.2 s on
+        for (int i = 0; i < 30; i++)
+        {
+            stuck.Hold("STUCK", counter, 0.1f);
+            game.Frame();
+        }
+        Assert.Equal((0, 1), (game.LiveNotices("Max"), game.LiveNotices("STUCK")));
+        var markers = game.Notices.WorldUiSpawnParent!;
+        var shown = Enumerable.Range(0, markers.childCount).Select(markers.GetChild).Where(m => m.gameObject.ActiveSelf);
+        Assert.Same(counter, Assert.Single(shown).GetComponent<NotificationWorld>()!.trans);
     }
 
     [Fact]

@@ -7,10 +7,10 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Image = Tolvane.Engine.UI.Image;
 
-namespace Tolvane.Desktop;
+namespace Tolvane.Desktop.Tests;
 
 /// <summary>
-/// A small room that shows the renderer at work until the restaurant arrives: a floor, three walls,
+/// A small room that puts most of the renderer to work for the render tests: a floor, three walls,
 /// a counter with plates, crates, a seated customer, a cook reaching for a plate, a strolling waiter,
 /// a sparkling lantern, the sun, and a small HUD with a till button.
 /// </summary>
@@ -49,10 +49,10 @@ public static class DemoScene
         Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-3.8f, 0.5f, 4f), Vector3.One)
             .transform.localEulerAngles = new Vector3(0f, 25f, 0f);
         Shape("Stool", PrimitiveShape.Cylinder, counterWood, new Vector3(1.4f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f));
-        Character("Customer", new Vector3(1.4f, 0f, 0.75f), 0f, new Color(0.35f, 0.7f, 0.4f), "Sit");
-        var cook = Character("Cook", new Vector3(-0.7f, 0f, 3.1f), 180f, new Color(0.95f, 0.95f, 0.95f), "Idle");
+        Character("Customer", new Vector3(1.4f, 0f, 0.75f), 0f, new Color(0.35f, 0.7f, 0.4f), new AnimatorState("Sit", Seated: true));
+        var cook = Character("Cook", new Vector3(-0.7f, 0f, 3.1f), 180f, new Color(0.95f, 0.95f, 0.95f), new AnimatorState("Idle"));
         cook.AddComponent<DemoReach>().target = scene.FindByName("Plate")?.transform;
-        var waiter = Character("Waiter", new Vector3(-3f, 0f, -1f), 0f, new Color(0.25f, 0.35f, 0.7f), "Walk");
+        var waiter = Character("Waiter", new Vector3(-3f, 0f, -1f), 0f, new Color(0.25f, 0.35f, 0.7f), new AnimatorState("Walk"));
         var stroll = waiter.AddComponent<DemoStroll>();
         stroll.centre = new Vector3(-3.5f, 0f, -1.5f);
         Shape("Lantern", PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f));
@@ -119,13 +119,13 @@ public static class DemoScene
         return graphic;
     }
 
-    private static GameObject Character(string name, Vector3 position, float facing, Color shirt, string state)
+    private static GameObject Character(string name, Vector3 position, float facing, Color shirt, AnimatorState state)
     {
         var obj = new GameObject(name);
         obj.transform.position = position;
         obj.transform.localEulerAngles = new Vector3(0f, facing, 0f);
         obj.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { Color = shirt };
-        obj.AddComponent<Animator>().controller = new AnimatorController(name, new AnimatorState(state));
+        obj.AddComponent<Animator>().controller = new AnimatorController(name, state);
         return obj;
     }
 

@@ -1,6 +1,6 @@
 using Tolvane.Engine.Animation;
 
-namespace Tolvane.Desktop;
+namespace Tolvane.Desktop.Tests;
 
 /// <summary>Walks its character round a circle in the demo room, so the walk cycle has something to do.</summary>
 public sealed class DemoStroll : Behaviour
@@ -17,6 +17,6 @@ public sealed class DemoStroll : Behaviour
         transform.position = centre + offset;
         // Facing along the way round: the circle's tangent.
         transform.rotation = Transform.LookRotation(new Vector3(offset.Z, 0f, -offset.X), Vector3.UnitY);
-        GetComponent<Animator>()?.SetFloat(Rendering.CharacterFigure.SpeedParameter, 0.8f);
+        GetComponent<Animator>()?.SetFloat(Varnik.AnimatorParameters.Speed, 0.8f);
     }
 }

@@ -1,6 +1,6 @@
 using Tolvane.Engine.Animation;
 
-namespace Tolvane.Desktop;
+namespace Tolvane.Desktop.Tests;
 
 /// <summary>Keeps the demo cook's right hand on a plate through the animator's IK goal.</summary>
 public sealed class DemoReach : Behaviour, IAnimatorIK

@@ -3,7 +3,7 @@ using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.UI;
 using Image = Tolvane.Engine.UI.Image;
 
-namespace Tolvane.Desktop;
+namespace Tolvane.Desktop.Tests;
 
 /// <summary>
 /// The demo room's till: its button rings up a sale with a chime, and the ring fills towards the next bonus.

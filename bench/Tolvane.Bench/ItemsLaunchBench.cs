@@ -1,0 +1,95 @@
+using BenchmarkDotNet.Attributes;
+using Tolvane.Engine;
+using Tolvane.Engine.Cameras;
+using Tolvane.Engine.UI;
+using Varnik;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tolvane.Bench;
+
+/// <summary>
+/// What steady play costs beyond the frame itself: a flight launched (an item taking off for a slot while
+/// others are in the air), and a notice shown over a station and gone again a frame later. The bytes per
+/// operation are the allocations of one launch, or of one notice with the frame that retires it.
+/// </summary>
+[MemoryDiagnoser]
+[WarmupCount(10)]
+[IterationCount(10)]
+public class ItemsLaunchBench
+{
+    private const int Items = 60;
+
+    private readonly BenchScene _bench = new();
+    private readonly TheItem[] _items = new TheItem[Items];
+    private readonly Transform[] _goals = new Transform[Items];
+    private NotificationMan _notices = null!;
+    private Transform _station = null!;
+    private int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _bench.Load(_ =>
+        {
+            new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>()
+                .transform.position = new Vector3(0, 20, -30);
+            var hub = new GameObject("hub").AddComponent<_GameManager>();
+            hub.poolman = new GameObject("pools").AddComponent<PoolManager>();
+            hub.notificationMan = _notices = Notices();
+            _station = new GameObject("station").transform;
+        });
+        var plate = GameObject.NewTemplate("plate");
+        plate.AddComponent<TheItem>().ItemName = "plate";
+        plate.AddComponent<SlotOwner>();
+        var pools = _GameManager.instance!.poolman!;
+        var floor = new GameObject("floor").transform;
+        for (int i = 0; i < Items; i++)
+        {
+            var item = pools.GetItem(floor, plate);
+            item.SetActive(true);
+            _items[i] = item.GetComponent<TheItem>()!;
+            _goals[i] = new GameObject("goal " + i).transform;
+            _goals[i].position = new Vector3(40f + i % 10, 0f, i / 10f);
+        }
+        for (int i = 0; i < Items; i++) LaunchFlight();
+        for (int i = 0; i < 60; i++) ShowNotice();
+        _bench.Warm(120);
+    }
+
+    private static NotificationMan Notices()
+    {
+        var notices = new GameObject("notices").AddComponent<NotificationMan>();
+        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
+        notices.SpawnParent = canvas;
+        notices.WorldUiSpawnParent = canvas;
+        notices.NotificationPref = GameObject.NewTemplate("notice");
+        notices.NotificationPref.AddComponent<NotificationUi>().DetailsText =
+            new GameObject("label", notices.NotificationPref.transform).AddComponent<Text>();
+        notices.NotificationWorldPref = GameObject.NewTemplate("marker");
+        notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        return notices;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _bench.Dispose();
+
+    /// <summary>One item takes off again towards its goal; the flight it was on ends where it is.</summary>
+    [Benchmark]
+    [InvocationCount(600)]
+    public void LaunchFlight()
+    {
+        var item = _items[_next];
+        _next = (_next + 1) % Items;
+        item.MoveToTarget(_goals[_next]);
+    }
+
+    /// <summary>A "Max" notice comes up and lapses at once, so that the next one is raised afresh.</summary>
+    [Benchmark]
+    [InvocationCount(600)]
+    public void ShowNotice()
+    {
+        var panel = _notices.CreateNotification("Max", _station);
+        panel!.GetComponent<NotificationUi>()!.KeepAlive(-1f);
+        _bench.Step();
+    }
+}

@@ -1,0 +1,87 @@
+using Varnik;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// What the autoplayer sees of the restaurant, as a player sees it on screen: where the stations and their
+/// pads are, what lies on shelves and counters, and what the cook carries. It reads the scene, never the
+/// layout's constants, so a rearranged restaurant needs no change here.
+/// </summary>
+public sealed class CookView
+{
+    private readonly Scene _scene;
+    private readonly Dictionary<Component, Transform> _pads = new();
+    private readonly Dictionary<Component, float> _blockedUntil = new();
+    private readonly List<StationSnag> _snags = new(8);
+
+    public CookView(Scene scene, Player cook)
+    {
+        _scene = scene;
+        Cook = cook;
+    }
+
+    public Player Cook { get; }
+    public Vector3 CookPosition => Cook.transform.position;
+    public float Now => _scene.Runtime.Clock.Time;
+
+    /// <summary>The stations that make or hold plates, as of the last <see cref="Look"/>.</summary>
+    public List<ItemSpawner> Spawners { get; } = new();
+
+    /// <summary>The drop zones (counters, bins), as of the last <see cref="Look"/>.</summary>
+    public List<StackRemover> Zones { get; } = new();
+
+    /// <summary>Looks around the restaurant again: stations open and close as the game goes on.</summary>
+    public void Look()
+    {
+        Spawners.Clear();
+        _scene.FindAllActive(Spawners);
+        Zones.Clear();
+        _scene.FindAllActive(Zones);
+    }
+
+    /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>
+    public Stack? Carrier
+    {
+        get
+        {
+            var cart = Cook.TheHandCart;
+            if (cart is not null && cart.transform.parent == Cook.transform && cart.TheStack is not null) return cart.TheStack;
+            return Cook.HandStack;
+        }
+    }
+
+    public bool CarrierFull => Carrier is { } c && c.Stacks.Count >= c.MaxSize;
+
+    /// <summary>The plate that would leave the carrier next: the top of its pile.</summary>
+    public GameObject? TopCarried => Carrier is { Stacks.Count: > 0 } c ? c.Stacks[^1] : null;
+
+    /// <summary>Where the cook stands to use a station: its floor pad, or the station itself when it has none.</summary>
+    public Vector3 PadOf(Component station)
+    {
+        if (!_pads.TryGetValue(station, out var pad))
+        {
+            pad = station.transform.Find("Pad") ?? station.transform;
+            _pads[station] = pad;
+        }
+        return pad.position;
+    }
+
+    public float FlatDistanceTo(Component station)
+    {
+        var d = PadOf(station) - CookPosition;
+        return MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+    }
+
+    /// <summary>True while the bot keeps away from a station it found it could not use.</summary>
+    public bool IsBlocked(Component station) => _blockedUntil.TryGetValue(station, out var until) && until > Now;
+
+    /// <summary>Notes that <paramref name="station"/> cannot be used now, for <paramref name="reason"/> ("is full").</summary>
+    public void Snag(Component station, string reason)
+    {
+        if (_snags.Count < _snags.Capacity) _snags.Add(new StationSnag(station, reason));
+    }
+
+    internal void Block(Component station, float seconds) => _blockedUntil[station] = Now + seconds;
+
+    internal List<StationSnag> Snags => _snags;
+}

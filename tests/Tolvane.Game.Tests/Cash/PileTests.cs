@@ -1,0 +1,141 @@
+using Tolvane.Game.Tests.Items;
+using Tolvane.Game.Tests.Player;
+using Varnik;
+using static Tolvane.Game.Tests.Cash.CashKit;
+
+namespace Tolvane.Game.Tests.Cash;
+
+public class PileTests
+{
+    [Fact]
+    public void A_pile_of_six_asked_for_eight_takes_six_that_land_in_their_slots_and_are_saved()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(6, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+
+        var added = Enumerable.Range(0, 8).Select(_ => pile.AddCash(null)).ToList();
+        Assert.Equal([true, true, true, true, true, true, false, false], added);
+        var bills = pile.slotman!.Slots.Select(s => s.TheOwner!.GetComponent<TheCash>()!).ToList();
+        Assert.All(bills, b => Assert.True(b.Moving));
+        Assert.Equal(6, game.Pools.CashPools.Count);
+
+        game.StepSeconds(1.1f);
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.False(bills[i].Moving);
+            Assert.Equal(pile.slotman.Slots[i].transform.position, bills[i].transform.position);
+            Assert.Same(pile.slotman.Slots[i].transform, bills[i].transform.parent);
+        }
+        Assert.Equal(6, game.Store.GetInt("pile"));
+    }
+
+    [Fact]
+    public void A_saved_pile_comes_back_after_a_restart_collectable_at_once()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(6, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        for (int i = 0; i < 4; i++) pile.AddCash(null);
+        game.StepSeconds(1.1f);
+
+        game.Restart();
+        game.Frame();
+        var slots = pile.slotman!.Slots;
+        Assert.All(slots.Take(4), s => Assert.False(s.TheOwner!.GetComponent<TheCash>()!.Moving));
+        Assert.All(slots.Take(4), s => Assert.Equal(s.transform.position, s.TheOwner!.transform.position));
+        Assert.All(slots.Skip(4), s => Assert.Null(s.TheOwner));
+    }
+
+    [Fact]
+    public void A_self_filling_pile_adds_one_bill_per_interval_until_full()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(3, new Vector3(3, 0, 0));
+            pile.AutoSpawn = true;
+            pile.SpawnRate = 0.5f;
+        });
+        game.StepSeconds(0.3f);
+        Assert.Equal(1, pile.slotman!.GetAssignedSlots());
+        game.StepSeconds(0.5f);
+        Assert.Equal(2, pile.slotman.GetAssignedSlots());
+        game.StepSeconds(3f);
+        Assert.Equal(3, pile.slotman.GetAssignedSlots());
+    }
+
+    [Theory]
+    [InlineData(false)] // each bill flies to the character and then pays
+    [InlineData(true)]  // each bill vanishes at once and a +1 flyer pays on reaching the icon
+    public void Full_hands_collect_ten_bills_one_per_twentieth_of_a_second_into_the_wallet(bool collectUi)
+    {
+        CashStack pile = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            Wallet(collectUi);
+            pile = Pile(10, new Vector3(6, 0, 0));
+        });
+        scene.GiveHands(PlayerScene.Plate(), 5); // full: no plate could be taken, cash still is
+        for (int i = 0; i < 10; i++) pile.AddCash(null);
+        scene.StepSeconds(1.1f);
+        var bills = pile.slotman!.Slots.Select(s => s.TheOwner!).ToList();
+        scene.StandOn(pile);
+
+        var takenAt = new float?[10];
+        var paidAt = new List<float>();
+        int coins = 0;
+        for (int frame = 0; frame < 300 && coins < 10; frame++)
+        {
+            scene.Frame();
+            for (int i = 0; i < 10; i++)
+            {
+                if (takenAt[i] is null && bills[i].GetComponent<SlotOwner>()!.TargetSlot is null) takenAt[i] = scene.Now;
+            }
+            int now = Coins(scene.Game);
+            for (int k = coins; k < now; k++) paidAt.Add(scene.Now);
+            coins = now;
+            if (collectUi) Assert.All(bills.Where((_, i) => takenAt[i] is not null), b => Assert.False(b.ActiveSelf));
+        }
+
+        Assert.Equal(10, coins);
+        Assert.Equal(5, scene.CarriedCount());
+        var taken = takenAt.Select(t => t!.Value).OrderBy(t => t).ToList();
+        for (int i = 1; i < 10; i++) Assert.True(taken[i] - taken[i - 1] >= 0.05f - 1e-4f);
+        Assert.True(paidAt[0] - taken[0] >= (collectUi ? 0.4f : 1f));
+        Assert.All(bills, b => Assert.False(b.ActiveSelf));
+        Assert.Equal(0, scene.Game.Store.GetInt("pile"));
+    }
+
+    [Fact]
+    public void A_bill_still_flying_into_its_slot_cannot_be_taken()
+    {
+        CashStack pile = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            Wallet();
+            pile = Pile(1, new Vector3(6, 0, 0));
+        });
+        scene.StandOn(pile);
+        scene.Frame();
+        pile.AddCash(null);
+        var bill = pile.slotman!.Slots[0].TheOwner!.GetComponent<TheCash>()!;
+
+        while (bill.Moving)
+        {
+            scene.Frame();
+            if (bill.Moving) Assert.Same(bill.gameObject, pile.slotman.Slots[0].TheOwner);
+        }
+        scene.Frames(2);
+        Assert.Null(pile.slotman.Slots[0].TheOwner);
+    }
+}

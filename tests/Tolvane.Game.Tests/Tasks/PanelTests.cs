@@ -1,0 +1,99 @@
+using Tolvane.Game.Tests.Items;
+using Varnik;
+using static Tolvane.Game.Tests.Tasks.TaskKit;
+
+namespace Tolvane.Game.Tests.Tasks;
+
+public class PanelTests
+{
+    [Fact]
+    public void A_flying_star_hovers_about_a_second_swinging_then_flies_to_the_level_number_and_vanishes()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(new TheTask { _MaxAmount = 1 }));
+        game.Frame();
+        var level = tasks.ActiveTaskUi!.LevelText!.transform;
+        tasks.SpawnStar(null);
+        var star = tasks.StarSpawnPos!.GetChild(0).GetComponent<Star>()!;
+        star.transform.position = new Vector3(600, 200, 0);
+        float spawned = game.Now;
+
+        var heights = new List<float>();
+        while (game.Now < spawned + 0.95f)
+        {
+            game.Frame();
+            heights.Add(star.transform.position.Y);
+        }
+        Assert.InRange(heights.Max() - heights.Min(), 5f, 20f);  // it swings up and down
+        Assert.InRange(star.transform.position.X, 599f, 601f);    // but stays put sideways
+        Assert.True(star.gameObject.Alive());
+
+        for (int i = 0; i < 120 && star.gameObject.Alive(); i++) game.Frame();
+        Assert.False(star.gameObject.Alive());
+        Assert.True(Vector3.Distance(star.transform.position, level.position) < 1f); // it vanished at the number
+    }
+
+    [Fact]
+    public void A_collected_gift_stays_hidden_while_its_progress_grows_and_a_skipped_one_stays_collectable()
+    {
+        TasksMan tasks = null!;
+        Challenge_Gift collected = null!, skipped = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            tasks = Chain(new TheTask { Type = TaskType.Sell, _MaxAmount = 10 });
+            var shelf = new GameObject("gifts").transform;
+            collected = Gift(tasks, shelf, TaskType.CarryItems, 2);
+            skipped = Gift(tasks, shelf, TaskType.CarryItems, 2);
+        });
+        game.Store.SetInt(SaveKeys.GiftDone(0), 1);
+        game.Frame();
+        Assert.False(collected.gameObject.ActiveSelf);
+        Assert.True(skipped.gameObject.ActiveSelf);
+
+        tasks.TaskProgressAdd(TaskType.CarryItems, 2);
+        Assert.Equal(2f, game.Store.GetFloat(SaveKeys.GiftAmount(0)));
+        Assert.False(collected.gameObject.ActiveSelf);
+
+        skipped.CheckReady();
+        var reward = tasks._TaskReward!;
+        reward.gameObject.SetActive(true);
+        reward.SkipReward();
+        Assert.True(skipped.gameObject.ActiveSelf);
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.ActiveTask)); // a gift's reward never moves the chain
+
+        skipped.CheckReady();
+        reward.GiveReward();
+        Assert.False(skipped.gameObject.ActiveSelf);
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.GiftDone(1)));
+    }
+
+    [Fact]
+    public void A_cash_reward_shows_its_figure_and_icon()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = 750 }));
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.ShowReward(tasks.ActiveTask!, true, null);
+        Assert.True(reward.CashRewardObj!.ActiveSelf);
+        Assert.True(reward.CashIcon!.ActiveSelf);
+        Assert.False(reward.SkinRewardObj!.ActiveSelf);
+        Assert.Equal("750", reward.CashText!.text);
+    }
+
+    [Fact]
+    public void Progress_flashes_the_panel_for_a_second()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(new TheTask { _MaxAmount = 5 }));
+        game.Frame();
+        var panel = tasks.ActiveTaskUi!;
+        tasks.TaskProgressAdd(TaskType.CarryItems, 1);
+        game.Frame();
+        Assert.True(panel.flashObj!.ActiveSelf);
+        Assert.True(panel.GetComponent<Tolvane.Engine.Animation.Animator>()!.IsInState("Flash"));
+        Assert.Equal(0.2f, panel.SliderImg!.fillAmount, 5);
+        game.StepSeconds(1.05f);
+        Assert.False(panel.flashObj.ActiveSelf);
+    }
+}

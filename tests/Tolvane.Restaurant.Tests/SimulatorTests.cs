@@ -1,0 +1,46 @@
+using Spectre.Console;
+using Tolvane.Sim;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>The simulator's command line and the repeatability of its summary.</summary>
+public class SimulatorTests
+{
+    [Theory]
+    [InlineData("--minutes", "0")]
+    [InlineData("--minutes", "ten")]
+    [InlineData("--runs", "0")]
+    [InlineData("--plot", "wallet.jpg")]
+    [InlineData("--speed", "2")]
+    public void A_bad_option_ends_with_exit_code_2_and_the_usage_line(params string[] args)
+    {
+        var errors = new StringWriter();
+        int code = SimCommand.Run(args, Quiet(), errors);
+        Assert.Equal(2, code);
+        Assert.Contains(SimOptions.Usage, errors.ToString());
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        Assert.True(SimOptions.TryParse(
+            ["--minutes", "3", "--seed", "4", "--save", "runs", "--fresh", "--csv", "s.csv", "--plot", "s.png", "--runs", "2"],
+            out var o, out var error), error);
+        Assert.Equal(new SimOptions { Minutes = 3, Seed = 4, SaveFolder = "runs", Fresh = true, CsvFile = "s.csv", PlotFile = "s.png", Runs = 2 }, o);
+
+        Assert.True(SimOptions.TryParse([], out var defaults, out _));
+        Assert.Equal(new SimOptions { Minutes = 30, Seed = 1, Runs = 1 }, defaults);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_summary()
+    {
+        var first = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
+        var second = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
+        Assert.Contains(first, row => row[1] == "first plate served");
+        Assert.Equal(first, second);
+    }
+
+    private static IAnsiConsole Quiet() =>
+        AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(TextWriter.Null), Interactive = InteractionSupport.No });
+}

@@ -1,0 +1,85 @@
+using Tolvane.Engine.Saving;
+using Tolvane.Restaurant;
+using Varnik;
+
+namespace Tolvane.Sim;
+
+/// <summary>
+/// Watches a run as a player would remember it: plates made and served (with the milestones that matter:
+/// the first, the tenth, …), the first full counter, and a sample of the wallet, level and load every
+/// simulated second.
+/// </summary>
+public sealed class ShiftRecord
+{
+    private static readonly int[] Counts = [1, 10, 25, 50, 100, 250, 500, 1000, 2500, 5000];
+
+    private readonly CookView _view;
+    private readonly List<Milestone> _milestones = new(32);
+    private readonly List<Sample> _samples;
+    private readonly HashSet<StackRemover> _filled = new();
+    private int _lastHeld = -1, _lastServed;
+    private int _madeMark, _servedMark;
+    private double _nextSample;
+
+    public ShiftRecord(CookView view, int minutes)
+    {
+        _view = view;
+        _samples = new List<Sample>(minutes * 60 + 2);
+    }
+
+    public IReadOnlyList<Milestone> Milestones => _milestones;
+    public IReadOnlyList<Sample> Samples => _samples;
+    public int PlatesMade { get; private set; }
+    public int PlatesServed { get; private set; }
+
+    /// <summary>Reads the restaurant after a frame played up to <paramref name="seconds"/> of game time.</summary>
+    public void Observe(double seconds)
+    {
+        double minute = seconds / 60.0;
+        // The first look counts what a kept save already holds, so that it is not taken for plates made now.
+        if (_lastHeld < 0) _view.Look();
+        int onShelves = 0, served = 0;
+        foreach (var spawner in _view.Spawners)
+            if (spawner.slotman is { } shelf) onShelves += shelf.GetAssignedSlots();
+        foreach (var zone in _view.Zones)
+        {
+            if (zone.TheType != RemoverType.Normal) continue;
+            served += zone.Stacks.Count;
+            if (ServePlatesErrand.IsFull(zone) && _filled.Add(zone)) Note($"{zone.gameObject.Name} full", minute);
+        }
+        int carried = Carried();
+        // Plates only come from the stations and only leave through the counters: what is held anywhere grows
+        // by what was made, what lies on counters by what was served.
+        int held = onShelves + carried + served;
+        if (_lastHeld >= 0 && held > _lastHeld) PlatesMade += held - _lastHeld;
+        if (served > _lastServed) PlatesServed += served - _lastServed;
+        _lastHeld = held;
+        _lastServed = served;
+        NoteCounts("made", PlatesMade, ref _madeMark, minute);
+        NoteCounts("served", PlatesServed, ref _servedMark, minute);
+
+        if (seconds + 1e-9 < _nextSample) return;
+        _nextSample += 1.0;
+        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask), carried,
+            PlatesMade, PlatesServed));
+    }
+
+    private int Carried()
+    {
+        var cook = _view.Cook;
+        int n = cook.HandStack?.Stacks.Count ?? 0;
+        if (cook.TheHandCart?.TheStack is { } cart) n += cart.Stacks.Count;
+        return n;
+    }
+
+    private void NoteCounts(string what, int count, ref int mark, double minute)
+    {
+        while (mark < Counts.Length && count >= Counts[mark])
+        {
+            Note(Counts[mark] == 1 ? $"first plate {what}" : $"{Counts[mark]} plates {what}", minute);
+            mark++;
+        }
+    }
+
+    private void Note(string name, double minute) => _milestones.Add(new Milestone(name, minute));
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Tolvane.Restaurant;
+
+namespace Tolvane.Sim;
+
+/// <summary>
+/// Plays one seed of the restaurant with the autoplayer, frame after frame as fast as the machine goes,
+/// until the minutes are up or the bot has found nothing useful to do for <see cref="IdleLimitMinutes"/>.
+/// </summary>
+public static class SimRun
+{
+    public const int IdleLimitMinutes = 5;
+
+    /// <param name="progress">Told the simulated minutes played, once per simulated second.</param>
+    public static SimResult Play(int seed, int minutes, string? saveFolder, bool fresh, Action<double>? progress = null)
+    {
+        if (saveFolder is not null)
+        {
+            Directory.CreateDirectory(saveFolder);
+            if (fresh) SaveFiles.Delete(saveFolder);
+        }
+        using var game = new RestaurantGame(seed, saveFolder);
+        var bot = new Autoplayer(game.Runtime);
+        var record = new ShiftRecord(bot.View, minutes);
+        long frames = (long)Math.Ceiling(minutes * 60.0 / game.FrameTime - 1e-6);
+        int framesPerSecond = (int)Math.Round(1.0 / game.FrameTime);
+        string? reason = null;
+        var watch = Stopwatch.StartNew();
+        long played = 0;
+        while (played < frames)
+        {
+            bot.Tick();
+            game.Step();
+            played++;
+            double seconds = played * (double)game.FrameTime;
+            record.Observe(seconds);
+            if (played % framesPerSecond != 0) continue;
+            progress?.Invoke(seconds / 60.0);
+            if (game.Now - bot.LastUseful >= IdleLimitMinutes * 60f)
+            {
+                reason = $"the bot found nothing useful to do for {IdleLimitMinutes} minutes: {bot.Blocker ?? "no station to work"}";
+                break;
+            }
+        }
+        watch.Stop();
+        return new SimResult
+        {
+            Seed = seed,
+            Milestones = record.Milestones,
+            Samples = record.Samples,
+            PlatesMade = record.PlatesMade,
+            PlatesServed = record.PlatesServed,
+            MinutesPlayed = played * (double)game.FrameTime / 60.0,
+            ExitCode = reason is null ? 0 : 1,
+            Reason = reason,
+            Frames = played,
+            WallSeconds = watch.Elapsed.TotalSeconds,
+        };
+    }
+}
