@@ -112,7 +112,7 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>Commits every pending write now.</summary>
-    public void Flush() => CommitFrame();
+    public void Flush() => Commit(waitForCheckpoint: true);
 
     private void Write(string key, SavedEntry entry)
     {
@@ -123,12 +123,26 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>
     /// Commits the frame's writes in one transaction. A failure keeps the writes for the next try, and saving
-    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each.
+    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. A frame that
+    /// ends while the log is being copied into the file keeps its writes for the next frame rather than wait.
     /// </summary>
-    public void CommitFrame()
+    public void CommitFrame() => Commit(waitForCheckpoint: false);
+
+    private void Commit(bool waitForCheckpoint)
     {
         if (_commit is null || (_pending.Count == 0 && !_clearPending)) return;
-        int rc = _commit.Run(_pending, _clearPending);
+        var checkpointer = _checkpointer!;
+        if (waitForCheckpoint) checkpointer.BeginCommit();
+        else if (!checkpointer.TryBeginCommit()) return;
+        int rc = raw.SQLITE_ERROR;
+        try
+        {
+            rc = _commit.Run(_pending, _clearPending);
+        }
+        finally
+        {
+            checkpointer.EndCommit(landed: rc == raw.SQLITE_OK);
+        }
         if (rc != raw.SQLITE_OK)
         {
             if (SavingProblem is not null) return;
@@ -139,7 +153,6 @@ public sealed class SaveStore : IDisposable
         }
         _pending.Clear();
         _clearPending = false;
-        _checkpointer!.Committed();
         if (SavingProblem is null) return;
         SavingProblem = null;
         _log.Write($"Saving to {FilePath} works again.");

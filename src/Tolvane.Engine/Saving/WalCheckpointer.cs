@@ -4,8 +4,10 @@ namespace Tolvane.Engine.Saving;
 
 /// <summary>
 /// Copies the write-ahead log back into the save file on a thread of its own, so that no frame's commit waits
-/// for it: the store's own connection never checkpoints. A passive checkpoint takes no lock a commit needs;
-/// it runs at most once a second, after commits.
+/// for it: the store's own connection never checkpoints. It runs at most once a second, right after a commit.
+/// A commit and a checkpoint never overlap: a frame that ends while one runs keeps its writes for the next
+/// frame instead of waiting. So every checkpoint copies the whole log, and the commit after it starts the log
+/// over from the beginning; overlapping, they could leave the log growing for as long as the game runs.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
@@ -15,6 +17,7 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly Thread _thread;
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEvent _stopping = new(false);
+    private readonly Lock _gate = new();
 
     public WalCheckpointer(string connectionString)
     {
@@ -24,8 +27,18 @@ internal sealed class WalCheckpointer : IDisposable
         _thread.Start();
     }
 
-    /// <summary>A frame's commit landed in the log.</summary>
-    public void Committed() => _committed.Set();
+    /// <summary>Holds checkpoints off for a commit; false, without waiting, while one runs.</summary>
+    public bool TryBeginCommit() => _gate.TryEnter();
+
+    /// <summary>Holds checkpoints off for a commit, waiting for a running one to finish (flush and quit).</summary>
+    public void BeginCommit() => _gate.Enter();
+
+    /// <summary>The commit is over; <paramref name="landed"/> when it wrote to the log.</summary>
+    public void EndCommit(bool landed)
+    {
+        _gate.Exit();
+        if (landed) _committed.Set();
+    }
 
     private void Run()
     {
@@ -35,13 +48,16 @@ internal sealed class WalCheckpointer : IDisposable
         checkpoint.CommandTimeout = 1;
         while (WaitHandle.WaitAny(waitFor) == 1)
         {
-            try
+            lock (_gate)
             {
-                checkpoint.ExecuteNonQuery();
-            }
-            catch (SqliteException)
-            {
-                // The commits report a failing disk; the log waits for the next try.
+                try
+                {
+                    checkpoint.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // The commits report a failing disk; the log waits for the next try.
+                }
             }
             if (_stopping.WaitOne(Interval)) return;
         }

@@ -229,7 +229,7 @@ public sealed class SaveStoreTests : IDisposable
         var told = new List<string?>();
         store.SavingChanged += () => told.Add(store.SavingProblem);
         store.SetInt("TotalCoins", 1);
-        store.CommitFrame();
+        store.Flush();
 
         using (var other = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
         {
@@ -238,14 +238,15 @@ public sealed class SaveStoreTests : IDisposable
             for (int frame = 2; frame <= 4; frame++)
             {
                 store.SetInt("TotalCoins", frame);
-                store.CommitFrame();
+                // Flush, not CommitFrame: a frame's commit may stand aside for a checkpoint, a flush waits for it.
+                store.Flush();
             }
             Assert.Equal(["another program holds the save file"], told);
             Assert.Equal(4, store.GetInt("TotalCoins"));
             Assert.Equal(1, ReadFromDisk("TotalCoins"));
         }
 
-        store.CommitFrame();
+        store.Flush();
         Assert.Equal(["another program holds the save file", null], told);
         Assert.Equal(4, ReadFromDisk("TotalCoins"));
         Assert.Equal(2, _log.Lines.Count); // the failure and the recovery, not a line a frame
