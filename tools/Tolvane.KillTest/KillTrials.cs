@@ -19,10 +19,10 @@ internal static class KillTrials
         var dataHome = Directory.CreateTempSubdirectory("tolvane-kills-").FullName;
         var savePath = Path.Combine(dataHome, "tolvane", DataDirectory.SaveFileName);
         var random = new Random();
-        int failedChecks = 0, lostWrites = 0, failedRestarts = 0, changedBetweenKills = 0, entries = 0;
+        int killed = 0, failedChecks = 0, lostWrites = 0, failedRestarts = 0, changedBetweenKills = 0, entries = 0;
         Dictionary<string, (long Kind, string Value)> previous = [];
         Console.WriteLine($"Save: {savePath}");
-        for (int trial = 1; trial <= kills; trial++)
+        for (int trial = 1; trial <= kills && !Signals.StopRequested; trial++)
         {
             using var display = VirtualDisplay.Start();
             using var game = GameProcess.Start(display.Name, dataHome, autoplay: true);
@@ -46,6 +46,7 @@ internal static class KillTrials
             game.Signal(Signals.Stop);
             var snapshot = SaveSnapshot.Read(savePath);
             game.Signal(Signals.Kill);
+            killed++;
             game.WaitForExit(TimeSpan.FromSeconds(10));
             double alive = (DateTime.UtcNow - startedAt).TotalSeconds;
 
@@ -75,7 +76,7 @@ internal static class KillTrials
         }
 
         Console.WriteLine();
-        Console.WriteLine($"Kills: {kills}");
+        Console.WriteLine($"Kills: {killed}");
         Console.WriteLine($"Stores failing the quick check: {failedChecks}");
         Console.WriteLine($"Committed writes lost: {lostWrites}");
         Console.WriteLine($"Restarts failed: {failedRestarts}");

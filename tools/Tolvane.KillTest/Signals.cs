@@ -8,6 +8,9 @@ internal static partial class Signals
     public const int Terminate = 15;
     public const int Stop = 19;
 
+    /// <summary>The run was asked to end (Ctrl+C, a terminate); trials stop after the one in progress.</summary>
+    public static volatile bool StopRequested;
+
     public static void Send(int pid, int signal) => SendSignal(pid, signal);
 
     [LibraryImport("libc", EntryPoint = "kill")]

@@ -13,12 +13,13 @@ internal static class StartTrials
     public static int Run(int starts)
     {
         var dataHome = Directory.CreateTempSubdirectory("tolvane-starts-").FullName;
-        int failed = 0;
+        int attempted = 0, failed = 0;
         var began = DateTime.UtcNow;
-        for (int trial = 1; trial <= starts; trial++)
+        for (int trial = 1; trial <= starts && !Signals.StopRequested; trial++)
         {
             using var display = VirtualDisplay.Start();
             using var game = GameProcess.Start(display.Name, dataHome, autoplay: false);
+            attempted++;
             bool up = game.WaitForWindow(StartTimeout);
             if (up)
             {
@@ -36,7 +37,7 @@ internal static class StartTrials
         }
         Directory.Delete(dataHome, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Starts attempted: {starts}, failed: {failed} ({(DateTime.UtcNow - began).TotalMinutes:F1} min)"));
+            $"Starts attempted: {attempted}, failed: {failed} ({(DateTime.UtcNow - began).TotalMinutes:F1} min)"));
         return failed == 0 ? 0 : 1;
     }
 }

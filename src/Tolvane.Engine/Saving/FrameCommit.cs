@@ -47,9 +47,6 @@ internal sealed class FrameCommit : IDisposable
         return raw.SQLITE_OK;
     }
 
-    /// <summary>What SQLite said about the last failure, in words.</summary>
-    public string LastError => raw.sqlite3_errmsg(_db).utf8_to_string();
-
     private int RollBack(int rc)
     {
         // A failed commit can leave the transaction open; the next frame must start clean.
@@ -73,7 +70,7 @@ internal sealed class FrameCommit : IDisposable
     private sqlite3_stmt Prepare(string sql)
     {
         int rc = raw.sqlite3_prepare_v2(_db, sql, out var statement);
-        if (rc != raw.SQLITE_OK) throw new SqliteException($"The save's statement '{sql}' did not prepare: {LastError}", rc);
+        if (rc != raw.SQLITE_OK) throw new SqliteException($"The save's statement '{sql}' did not prepare: {raw.sqlite3_errmsg(_db).utf8_to_string()}", rc);
         return statement;
     }
 

@@ -147,7 +147,8 @@ public sealed class SaveStore : IDisposable
         {
             if (SavingProblem is not null) return;
             SavingProblem = Describe(rc);
-            _log.Write($"Saving to {FilePath} failed ({_commit.LastError}); the game keeps its progress and tries again each frame.");
+            _log.Write($"Saving to {FilePath} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}); " +
+                "the game keeps its progress and tries again each frame.");
             SavingChanged?.Invoke();
             return;
         }

@@ -249,7 +249,8 @@ public sealed class SaveStoreTests : IDisposable
         store.Flush();
         Assert.Equal(["another program holds the save file", null], told);
         Assert.Equal(4, ReadFromDisk("TotalCoins"));
-        Assert.Equal(2, _log.Lines.Count); // the failure and the recovery, not a line a frame
+        // The failure, with SQLite's word for it, and the recovery: not a line a frame.
+        Assert.Collection(_log.Lines, l => Assert.Contains("locked", l), l => Assert.Contains("works again", l));
     }
 
     private static readonly byte[] Garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251)).ToArray();
