@@ -8,14 +8,15 @@ namespace Tolvane.Desktop.Tests;
 /// <summary>Starting the game where it cannot run: one clear line and an exit code, never a stack trace.</summary>
 public sealed class LaunchTests
 {
-    private static (int Code, string Output) Launch(string? display, string dataHome)
+    private static (int Code, string Output) Launch(string? display, string dataHome, params (string Name, string Value)[] environment)
     {
-        using var process = Start(display, dataHome, out var stdout, out var stderr);
+        using var process = Start(display, dataHome, out var stdout, out var stderr, environment);
         Assert.True(process.WaitForExit(60_000), "the game did not exit");
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static Process Start(string? display, string dataHome, out Task<string> stdout, out Task<string> stderr)
+    private static Process Start(string? display, string dataHome, out Task<string> stdout, out Task<string> stderr,
+        params (string Name, string Value)[] environment)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
         var info = new ProcessStartInfo("dotnet", [exe])
@@ -27,6 +28,7 @@ public sealed class LaunchTests
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment["XDG_DATA_HOME"] = dataHome;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         var process = Process.Start(info)!;
         stdout = process.StandardOutput.ReadToEndAsync();
         stderr = process.StandardError.ReadToEndAsync();
@@ -77,6 +79,28 @@ public sealed class LaunchTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [RenderFact]
+    public void A_display_without_the_renderers_OpenGL_says_so_and_exits_with_2()
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = NewDataHome();
+        try
+        {
+            // The virtual screen's GL (Mesa) told to offer only OpenGL 2.1: the window library would crash here.
+            var (code, output) = Launch(Environment.GetEnvironmentVariable("DISPLAY"), dataHome,
+                ("MESA_GL_VERSION_OVERRIDE", "2.1"), ("MESA_GLSL_VERSION_OVERRIDE", "120"));
+
+            Assert.Equal(2, code);
+            Assert.Contains("offers no OpenGL 3.3 core context", output);
+            Assert.DoesNotContain("needs a display", output);
+            AssertNoStackTrace(output);
+        }
+        finally
+        {
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
         }
     }
 

@@ -39,6 +39,9 @@ internal static partial class Display
         }
     }
 
+    /// <summary>The open connection once <see cref="IsAvailable"/> said true.</summary>
+    public static IntPtr Connection => _connection;
+
     /// <summary>The display the window opens on, as the session names it.</summary>
     public static string Name => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 

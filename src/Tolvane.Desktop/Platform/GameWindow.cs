@@ -13,8 +13,8 @@ internal sealed class GameWindow : IDisposable
     public static int Height => Raylib.GetScreenHeight();
 
     /// <summary>
-    /// Opens the window, or returns null with <paramref name="failure"/> saying what failed. A window with 4x
-    /// multisampling is asked for first; a display that offers no such visual gets one without.
+    /// Opens the window, or returns null with <paramref name="failure"/> saying what failed. The window has 4x
+    /// multisampling when the display offers it with the renderer's context, and none otherwise.
     /// </summary>
     public static GameWindow? TryOpen(int width, int height, bool vsync, out string? failure)
     {
@@ -24,27 +24,31 @@ internal sealed class GameWindow : IDisposable
             failure = Display.MissingMessage;
             return null;
         }
-        // The display answered, so the window library's warnings now say why a window could not be made.
+        var offered = GlxProbe.Probe(Display.Connection, multisample: true);
+        if (offered is GlxProbe.Result.NoContext or GlxProbe.Result.NoLibrary)
+        {
+            failure = offered == GlxProbe.Result.NoLibrary
+                ? "The game window could not be opened: no OpenGL library (libGL.so.1) is installed."
+                : $"The game window could not be opened: display {Display.Name} offers no OpenGL 3.3 core context, " +
+                  "which the renderer needs (a newer graphics driver, or Mesa's software renderer, gives one).";
+            return null;
+        }
+        // The display can give the window its context, so the window library's warnings are now worth showing.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        if (!TryInit(width, height, flags | ConfigFlags.Msaa4xHint) && !TryInit(width, height, flags))
+        if (offered == GlxProbe.Result.Multisampled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        OpenInScratchFolder(width, height);
+        if (!Raylib.IsWindowReady())
         {
-            failure = $"The game window could not be opened on display {Display.Name}: it offers no OpenGL 3.3 " +
-                "context, with or without multisampling (the window library's warnings above say more).";
+            failure = $"The game window could not be opened on display {Display.Name} (the window library's warnings above say why).";
             return null;
         }
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
-    }
-
-    private static bool TryInit(int width, int height, ConfigFlags flags)
-    {
-        Raylib.SetConfigFlags(flags);
-        OpenInScratchFolder(width, height);
-        return Raylib.IsWindowReady();
     }
 
     /// <summary>
