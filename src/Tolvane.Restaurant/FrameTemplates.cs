@@ -36,7 +36,13 @@ public sealed class FrameTemplates
         var t = root.transform;
         var hub = root.AddComponent<_GameManager>();
         hub.poolman = new GameObject("Pools", t).AddComponent<PoolManager>();
-        hub.economyMan = new GameObject("Economy", t).AddComponent<EconomyMan>();
+        var economy = new GameObject("Economy", t).AddComponent<EconomyMan>();
+        economy.Npc_Counter_Price = LevelTuning.WalkInSalePrice;
+        economy.Vip_Counter_Price = LevelTuning.VipSalePrice;
+        economy.Car_Counter_Price = LevelTuning.CarSalePrice;
+        economy.CanTip = LevelTuning.CustomersTip;
+        economy.TipsAmount = LevelTuning.TipSize;
+        hub.economyMan = economy;
         hub._Joystick = new GameObject("Joystick", t).AddComponent<Joystick>();
 
         var hud = new GameObject("HUD", t);

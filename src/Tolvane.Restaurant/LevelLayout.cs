@@ -1,29 +1,147 @@
 namespace Tolvane.Restaurant;
 
-/// <summary>Where things stand in the restaurant: floor plan in world units, y up, the front door at −z.</summary>
+/// <summary>
+/// Where things stand in the restaurant: the floor plan in world units, y up, the front at −z and the camera
+/// looking from there. The hall holds the kitchen (back, +z) and the sushi bar's dining side (front) with the
+/// belt between them; the takeaway lies to the right of the hall, the backyard behind it, and the
+/// drive-through lane outside its left wall. Areas that open later stand built and empty behind shut doors.
+/// </summary>
 public static class LevelLayout
 {
-    /// <summary>The room's inner floor: 18 wide along x, 14 deep along z, centred on the origin.</summary>
-    public static readonly Vector2 RoomSize = new(18f, 14f);
     public const float WallHeight = 3f;
+    public const float WallThickness = 0.3f;
 
-    public static readonly Vector3 CookStart = new(0f, 0f, -2f);
-    // Counters stand close enough to the back wall that the cook cannot slip in behind them.
-    public static readonly Vector3 CaliforniaRollStation = new(-4.5f, 0f, 6.0f);
-    public static readonly Vector3 ServingCounter = new(3.5f, 0f, 6.0f);
-    public static readonly Vector3 Dustbin = new(7.2f, 0f, -1f);
+    public static readonly FloorArea Hall = new("Hall", new(-12f, -13f), new(12f, 9f), Level: 0);
+    public static readonly FloorArea Takeaway = new("Takeaway", new(12.3f, -13f), new(24f, 1f), LevelTuning.TakeawayLevel);
+    public static readonly FloorArea Backyard = new("Backyard", new(-12f, 9.3f), new(12f, 21f), LevelTuning.BackyardLevel);
+    public static readonly FloorArea DriveThroughLane =
+        new("Drive-Through Lane", new(-17.5f, -22f), new(-13.5f, 21.3f), LevelTuning.DriveThroughLevel);
+
+    /// <summary>The delivery van's road behind the backyard; the drive-through lane runs into it.</summary>
+    public static readonly FloorArea Road = new("Road", new(-30f, 21.3f), new(30f, 26f), LevelTuning.BackyardLevel);
+
+    /// <summary>The pavement along the front, where walk-in and sushi customers arrive and leave.</summary>
+    public static readonly FloorArea Pavement = new("Pavement", new(-13.2f, -17f), new(24.45f, -13.3f), Level: 0);
+
+    /// <summary>Areas with a walkable floor, indoor ones first.</summary>
+    public static readonly FloorArea[] IndoorAreas = [Hall, Takeaway];
+    public static readonly FloorArea[] OutdoorAreas = [Backyard, DriveThroughLane, Road, Pavement];
+
+    private const float Half = WallThickness / 2f;
+
+    /// <summary>Walls along their centre lines. Runs along x reach over the corners; runs along z stop at them.</summary>
+    public static readonly WallRun[] Walls =
+    [
+        new("Hall Back Wall", new(-12f - WallThickness, 9f + Half), new(12f + WallThickness, 9f + Half), WallKind.Wall),
+        new("Hall Left Wall", new(-12f - Half, -13f), new(-12f - Half, 9f), WallKind.Wall),
+        new("Hall Right Wall", new(12f + Half, -13f), new(12f + Half, 9f), WallKind.Wall),
+        new("Hall Front Sill", new(-12f - WallThickness, -13f - Half), new(12f + WallThickness, -13f - Half), WallKind.Sill),
+        new("Takeaway Back Wall", new(12.3f, 1f + Half), new(24f + WallThickness, 1f + Half), WallKind.Wall),
+        new("Takeaway Right Wall", new(24f + Half, -13f), new(24f + Half, 1f), WallKind.Wall),
+        new("Takeaway Front Sill", new(12.3f, -13f - Half), new(24f + WallThickness, -13f - Half), WallKind.Sill),
+        new("Backyard Left Fence", new(-12f - Half, 9.3f), new(-12f - Half, 21f), WallKind.Fence),
+        new("Backyard Right Fence", new(12f + Half, 9.3f), new(12f + Half, 21f), WallKind.Fence),
+        new("Backyard Back Fence", new(-12f - WallThickness, 21f + Half), new(12f + WallThickness, 21f + Half), WallKind.Fence),
+    ];
+
+    /// <summary>The sushi customers' way in and out, near (−3, 0, −15).</summary>
+    public static readonly Doorway FrontDoor = new("Front Door", new(-3f, -13f - Half), 3f);
+    public static readonly Doorway TakeawayDoor = new("Takeaway Door", new(12f + Half, -7.5f), 3f);
+    public static readonly Doorway TakeawayFrontDoor = new("Takeaway Front Door", new(18f, -13f - Half), 3f);
+    public static readonly Doorway BackyardDoor = new("Backyard Door", new(10f, 9f + Half), 2.4f);
+    public static readonly Doorway VanGate = new("Van Gate", new(6f, 21f + Half), 5f);
+    public static readonly Doorway DriveThroughWindow = new("Drive-Through Window", new(-12f - Half, 2f), 2f, IsWindow: true);
+    public static readonly Doorway[] Doorways = [FrontDoor, TakeawayDoor, TakeawayFrontDoor, BackyardDoor, VanGate, DriveThroughWindow];
+
+    // ---- The sushi bar: the belt along x, the lanes along it, the serving counter at its head. ----
+
+    /// <summary>The belt's centre line runs at this z from the left wall to <see cref="BeltEndX"/>, leaving a way round its end.</summary>
+    public const float BeltZ = -4f;
+    public const float BeltStartX = -12f;
+    public const float BeltEndX = 9.5f;
+    public const float BeltDepth = 1f;
+    public const float BeltHeight = 0.8f;
+
+    /// <summary>Lane i (from 0) stands at this x along the belt, two units apart from the belt's head.</summary>
+    public static Vector3 Lane(int index) => new(-9.5f + 2f * index, 0f, BeltZ);
+
+    /// <summary>The serving counter at the belt's head, turned to face the kitchen with its back to the belt.</summary>
+    public static readonly Vector3 ServingCounter = new(-10.8f, 0f, -2.6f);
+    public static readonly Vector3 ServingCounterFacing = new(0f, 180f, 0f);
+
+    /// <summary>Sushi customers appear and leave outside the front door.</summary>
+    public static readonly Vector3 CustomerEntry = new(-3f, 0f, -15f);
+
+    // ---- The kitchen: stations and sinks against the back wall, counters close enough that nobody slips behind. ----
+
+    public static readonly Vector3 CookStart = new(-6.5f, 0f, 2.5f);
+
+    /// <summary>Station i (from 0) along the back wall, left to right.</summary>
+    public static Vector3 Station(int index) => new(-9.4f + 3.6f * index, 0f, 8f);
+
+    public static Vector3 Sink(int index) => new(4.7f + 2.4f * index, 0f, 8f);
 
     /// <summary>The dustbin stands at the right wall with its pad towards the room.</summary>
+    public static readonly Vector3 Dustbin = new(11.2f, 0f, 4.5f);
     public static readonly Vector3 DustbinFacing = new(0f, 90f, 0f);
 
-    /// <summary>The cart area's centre, far enough from the left wall that the pushed cart stays inside the room.</summary>
-    public static readonly Vector3 HandCartArea = new(-5.8f, 0f, -3.5f);
+    /// <summary>The hand cart's area, clear of the ways between the stations, the counter and the sinks.</summary>
+    public static readonly Vector3 HandCartArea = new(2.5f, 0f, -1.5f);
 
-    /// <summary>Lanterns along the back wall, between and beside the stations, at head height and above.</summary>
-    public static readonly Vector3[] Lanterns = [new(-7.5f, 2.3f, 6.75f), new(-0.5f, 2.3f, 6.75f), new(7.5f, 2.3f, 6.75f)];
+    /// <summary>The drive-through window's stock, inside the shuttered window, its pad towards the room.</summary>
+    public static readonly Vector3 WindowStock = new(-11f, 0f, 2f);
+    public static readonly Vector3 WindowStockFacing = new(0f, -90f, 0f);
 
-    /// <summary>Plants in the back corners and beside the front opening, out of the cook's way.</summary>
-    public static readonly Vector3[] Plants = [new(-8.4f, 0f, 6.4f), new(8.4f, 0f, 6.4f), new(-8.4f, 0f, -6.4f), new(8.4f, 0f, -6.4f)];
+    // ---- Staff and boosters. ----
+
+    public static readonly Vector3 WaiterHire = new(-3f, 0f, 4.4f);
+    public static readonly Vector3 WaiterRest = new(-0.8f, 0f, 4.4f);
+    public static readonly Vector3 PlayerUpgradeStand = new(3f, 0f, 3f);
+    public static readonly Vector3 StaffUpgradeStand = new(5.6f, 0f, 3f);
+    public static readonly Vector3 HoverboardSign = new(8.5f, 0f, 1f);
+    public static readonly Vector3 BriefcaseStand = new(8.5f, 0f, -1.6f);
+
+    /// <summary>Stars lie where a player walking the hall comes across them.</summary>
+    public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, -9f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
+
+    public static readonly Vector3[] GiftBoxes = [new(-11f, 0f, -11.5f), new(10.8f, 0f, -12f), new(22.5f, 0f, -11.5f)];
+
+    // ---- The takeaway. ----
+
+    public static readonly Vector3 SalesCounter = new(18f, 0f, -2.5f);
+
+    /// <summary>The walk-in line from the counter towards the takeaway's front door.</summary>
+    public static Vector3 WalkInLine(int index) => new(18f, 0f, -4.6f - 1.1f * index);
+
+    public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
+    public static readonly Vector3 PackingConveyor = new(21.5f, 0f, -0.5f);
+    public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -9.5f);
+    public static readonly Vector3[] DiningTables = [new(22f, 0f, -6f), new(22f, 0f, -9.5f)];
+
+    // ---- The backyard and the road behind it. ----
+
+    public static readonly Vector3 BackyardCamera = new(0f, 0f, 15f);
+    public static readonly Vector3 VanParking = new(6f, 0f, 24f);
+    public static readonly Vector3 VanUnloading = new(6f, 0f, 19f);
+    public static readonly Vector3 CrateCartArea = new(1.5f, 0f, 15f);
+    public static readonly Vector3 CrateUnpacker = new(-3f, 0f, 18.5f);
+    public static readonly Vector3 FishConverter = new(-7.5f, 0f, 18.5f);
+    public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 14f);
+    public static readonly Vector3 UsedCratePile = new(-10.5f, 0f, 12f);
+
+    // ---- The drive-through. ----
+
+    public static readonly Vector3 CarEntry = new(-15.5f, 0f, -21f);
+    public static readonly Vector3 CarWindowStop = new(-15.5f, 0f, 2f);
+    public static readonly Vector3 CarExit = new(-15.5f, 0f, 24f);
+
+    // ---- Decor. ----
+
+    /// <summary>Lanterns along the back wall between the stations and the sinks, above head height.</summary>
+    public static readonly Vector3[] Lanterns = [new(-11.4f, 2.3f, 8.75f), new(-7.6f, 2.3f, 8.75f), new(-4f, 2.3f, 8.75f), new(-0.4f, 2.3f, 8.75f), new(3.2f, 2.3f, 8.75f)];
+
+    /// <summary>Plants in the front corners and the back right corner, out of everyone's way.</summary>
+    public static readonly Vector3[] Plants = [new(-11.4f, 0f, -12.4f), new(11.4f, 0f, -12.4f), new(11.4f, 0f, 7.4f)];
 
     /// <summary>The sun's turn (Euler degrees): from the front left, high enough that shadows stay short.</summary>
     public static readonly Vector3 SunAngles = new(55f, 30f, 0f);

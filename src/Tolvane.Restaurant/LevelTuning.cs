@@ -1,8 +1,12 @@
+using Varnik;
+using static Constants;
+
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Every gameplay number of the restaurant, named after what it means. Change values here, never at the
-/// place a template uses them, so a balance pass touches one file.
+/// Every gameplay number of the restaurant, named after what it means, and the tables of what the restaurant
+/// holds: stations, lanes, drop zones and the task chain. Change values here, never at the place a template
+/// uses them, so a balance pass touches one file.
 /// </summary>
 public static class LevelTuning
 {
@@ -15,11 +19,54 @@ public static class LevelTuning
     /// <summary>Plates the hand cart holds before upgrades.</summary>
     public const int HandCartCapacity = 8;
 
-    /// <summary>Seconds of standing at the California-roll station per plate.</summary>
-    public const float CaliforniaRollSeconds = 1.2f;
-
     /// <summary>Places on a station's shelf: finished plates wait there until picked up.</summary>
     public const int StationShelfSlots = 4;
+
+    // The sushi stations, left to right along the kitchen's back wall; the first is bought from the start.
+    public static readonly StationRow CaliforniaRoll =
+        new("CaliforniaRoll", SushiType.CaliforniaRoll, "CALIFORNIA ROLL", StationShelfSlots, 1.2f, Price: 0, Level: 0);
+    public static readonly StationRow Salmon = new("Salmon", SushiType.Salmon, "SALMON", StationShelfSlots, 1.5f, Price: 120, Level: 2);
+    public static readonly StationRow Shrimp = new("Shrimp", SushiType.Shrimp, "SHRIMP", StationShelfSlots, 1.8f, Price: 300, Level: 4);
+    public static readonly StationRow Tusna = new("Tusna", SushiType.Tusna, "TUSNA", StationShelfSlots, 2.2f, Price: 600, Level: 6);
+    public static readonly StationRow[] Stations = [CaliforniaRoll, Salmon, Shrimp, Tusna];
+
+    /// <summary>The sushi bar's lanes along the belt, from its head; the first is bought when the scene starts.</summary>
+    public static readonly LaneRow[] Lanes =
+    [
+        new(SaveKeys.FirstLane, Price: 0, Level: 0),
+        new("Lane2", Price: 50, Level: 2),
+        new("Lane3", Price: 100, Level: 2),
+        new("Lane4", Price: 150, Level: 3),
+        new("Lane5", Price: 200, Level: 3),
+        new("Lane6", Price: 250, Level: 7),
+        new("Lane7", Price: 300, Level: 7),
+        new("Lane8", Price: 350, Level: 7),
+        new("Lane9", Price: 400, Level: 7),
+        new("Lane10", Price: 450, Level: 7),
+    ];
+
+    /// <summary>The chain of tasks; a task's level is its place in the chain counted from 1.</summary>
+    public static readonly TaskRow[] Tasks =
+    [
+        new(TaskType.CarryItems, Target: 5, CashReward: 20),
+        new(TaskType.CollectStars, Target: 3, CashReward: 50),
+        new(TaskType.CarryItems, Target: 30, CashReward: 100),
+        new(TaskType.HireWorker, Target: 1, CashReward: 150),
+        new(TaskType.Sell, Target: 10, CashReward: 200),
+        new(TaskType.CarryCrate, Target: 5, CashReward: 300),
+        new(TaskType.DriveThroughUnlock, Target: 1, CashReward: 400),
+        new(TaskType.Sell, Target: 60, CashReward: 500),
+    ];
+
+    // Levels at which the areas beyond the sushi bar open.
+    public const int TakeawayLevel = 4;
+    public const int BackyardLevel = 5;
+    public const int DriveThroughLevel = 6;
+
+    /// <summary>The drop zones whose saved keys the restaurant hands out: the serving counter and the sinks keep their plates, the dustbin keeps nothing.</summary>
+    public static readonly DropZoneRow ServingCounter = new("ServingCounter", Saved: true);
+    public static readonly DropZoneRow[] Sinks = [new("Sink1", Saved: true), new("Sink2", Saved: true)];
+    public static readonly DropZoneRow Dustbin = new("Dustbin", Saved: false);
 
     /// <summary>Seconds the cook stands in the serving zone before plates start to leave the hands.</summary>
     public const float ServingFillSeconds = 0.8f;
@@ -30,8 +77,27 @@ public static class LevelTuning
     /// <summary>Plates the serving counter holds before it reports that it is stuck.</summary>
     public const int ServingCapacity = 12;
 
+    /// <summary>Dirty plates a sink holds before it reports that it is stuck.</summary>
+    public const int SinkCapacity = 10;
+
+    /// <summary>Seconds between two dirty plates put into a sink.</summary>
+    public const float SinkReleaseSeconds = 0.15f;
+
     /// <summary>Seconds between two things thrown into the dustbin.</summary>
     public const float DustbinReleaseSeconds = 0.1f;
+
+    /// <summary>Cash items a walk-in customer pays for a sale at a counter.</summary>
+    public const int WalkInSalePrice = 3;
+
+    /// <summary>Cash items a VIP customer pays for a sale at a counter.</summary>
+    public const int VipSalePrice = 6;
+
+    /// <summary>Cash items a car pays at the drive-through window.</summary>
+    public const int CarSalePrice = 4;
+
+    /// <summary>Whether customers tip, and how many cash items a tip is.</summary>
+    public const bool CustomersTip = true;
+    public const int TipSize = 3;
 
     /// <summary>How fast the camera catches up with the cook: the share of the gap closed per second.</summary>
     public const float CameraFollowSpeed = 6f;

@@ -10,18 +10,30 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public sealed class PlateTemplates
 {
-    public const string CaliforniaRollName = "CaliforniaRoll";
+    public const string CaliforniaRollName = nameof(Constants.SushiType.CaliforniaRoll);
 
     /// <summary>Height of one plate with its pieces: carried and served plates pile up this far apart.</summary>
     public const float PlateHeight = 0.2f;
 
+    private readonly Dictionary<Constants.SushiType, GameObject> _plates = new();
+
     public PlateTemplates(Palette palette)
     {
-        CaliforniaRoll = Plate(palette, "California Roll Plate", CaliforniaRollName, Constants.SushiType.CaliforniaRoll,
-            palette.Crab, palette.Avocado);
+        // The topping on each piece's cut face, and the filling at its heart.
+        Add(palette, Constants.SushiType.CaliforniaRoll, "California Roll Plate", palette.Crab, palette.Avocado);
+        Add(palette, Constants.SushiType.Salmon, "Salmon Plate", palette.SalmonFlesh, palette.Rice);
+        Add(palette, Constants.SushiType.Shrimp, "Shrimp Plate", palette.ShrimpTail, palette.Cucumber);
+        Add(palette, Constants.SushiType.Tusna, "Tusna Plate", palette.Tuna, palette.Nori);
     }
 
-    public GameObject CaliforniaRoll { get; }
+    public GameObject CaliforniaRoll => For(Constants.SushiType.CaliforniaRoll);
+
+    /// <summary>The plate of a kind; its item name is the kind's name.</summary>
+    public GameObject For(Constants.SushiType kind) =>
+        _plates.TryGetValue(kind, out var plate) ? plate : throw new ArgumentException($"No plate is made for {kind}.", nameof(kind));
+
+    private void Add(Palette palette, Constants.SushiType kind, string name, Material topping, Material filling) =>
+        _plates.Add(kind, Plate(palette, name, kind.ToString(), kind, topping, filling));
 
     private static GameObject Plate(Palette palette, string name, string kind, Constants.SushiType sushi,
         Material topping, Material filling)

@@ -20,23 +20,27 @@ public sealed class StationTemplates
 
     private readonly Palette _palette;
     private readonly Pictures _pictures;
+    private readonly Dictionary<string, GameObject> _sushiStations = new();
 
     public StationTemplates(Palette palette, Pictures pictures, PlateTemplates plates)
     {
         _palette = palette;
         _pictures = pictures;
-        CaliforniaRollStation = SushiStation("California Roll Station", "CALIFORNIA ROLL", plates.CaliforniaRoll,
-            "CaliforniaRollShelf");
+        foreach (var row in LevelTuning.Stations) _sushiStations.Add(row.Name, SushiStation(row, plates.For(row.Kind)));
         ServingCounter = BuildServingCounter(plates.CaliforniaRoll);
+        Sink = BuildSink(plates.CaliforniaRoll);
         Dustbin = BuildDustbin();
         HandCartArea = BuildHandCartArea();
     }
 
-    /// <summary>Makes California rolls while the cook stands on its pad; they wait on its shelf.</summary>
-    public GameObject CaliforniaRollStation { get; }
+    /// <summary>The station of a row: makes its plates while the cook stands on its pad; they wait on its shelf.</summary>
+    public GameObject SushiStation(StationRow row) => _sushiStations[row.Name];
 
     /// <summary>Where fresh plates are handed in, after a short fill of its ring.</summary>
     public GameObject ServingCounter { get; }
+
+    /// <summary>Takes dirty plates in; each copy is given its own saved key where it is placed.</summary>
+    public GameObject Sink { get; }
 
     /// <summary>Takes anything the cook carries and makes it vanish under its lid.</summary>
     public GameObject Dustbin { get; }
@@ -44,9 +48,9 @@ public sealed class StationTemplates
     /// <summary>The floor zone inside which the cook pushes the hand cart.</summary>
     public GameObject HandCartArea { get; }
 
-    private GameObject SushiStation(string name, string sign, GameObject plate, string shelfKey)
+    private GameObject SushiStation(StationRow row, GameObject plate)
     {
-        var root = GameObject.NewTemplate(name);
+        var root = GameObject.NewTemplate(Title(row.Sign.ToLowerInvariant()) + " Station");
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.StationPad);
@@ -54,21 +58,29 @@ public sealed class StationTemplates
         Shapes.Add(t, "Cutting Board", PrimitiveShape.Box, _palette.Wood, new(0.9f, 0.93f, 0.42f), new(0.7f, 0.04f, 0.4f));
         Shapes.Add(t, "Rice Tub", PrimitiveShape.Cylinder, _palette.Steel, new(-0.9f, 1.05f, 0.42f), new(0.44f, 0.26f, 0.44f));
         Shapes.Add(t, "Rice", PrimitiveShape.Cylinder, _palette.Rice, new(-0.9f, 1.18f, 0.42f), new(0.38f, 0.02f, 0.38f));
-        Sign(t, sign);
+        Sign(t, row.Sign);
 
         var shelf = root.AddComponent<SlotManager>();
-        shelf.Slots = Slots(t, LevelTuning.StationShelfSlots, new Vector3(0f, 0.92f, -0.14f), 0.64f);
+        shelf.Slots = Slots(t, row.ShelfSize, new Vector3(0f, 0.92f, -0.14f), 0.64f);
         shelf.ObjPref = plate;
         shelf.AutoPrefName = false;
-        shelf.prefname = shelfKey;
+        shelf.prefname = row.ShelfKey;
 
         root.AddComponent<ItemManager>().slotman = shelf;
         var spawner = root.AddComponent<ItemSpawner>();
         spawner.ItemPref = plate;
         spawner.slotman = shelf;
         spawner.SpawnPos = Shapes.Point(t, "Spawn Point", new Vector3(0.9f, 1.1f, 0.42f));
-        spawner.SpawnRate = LevelTuning.CaliforniaRollSeconds;
+        spawner.SpawnRate = row.SecondsPerPlate;
         return root;
+    }
+
+    /// <summary>"CALIFORNIA ROLL" as "California Roll", for object names.</summary>
+    private static string Title(string lower)
+    {
+        var words = lower.Split(' ');
+        for (int i = 0; i < words.Length; i++) words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
+        return string.Join(' ', words);
     }
 
     private GameObject BuildServingCounter(GameObject plate)
@@ -77,8 +89,9 @@ public sealed class StationTemplates
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.ServingPad);
-        Counter(t, new Vector3(2f, 1f, 0.9f));
-        Sign(t, "SERVE HERE");
+        var counter = new Vector3(2f, 1f, 0.9f);
+        Counter(t, counter);
+        BackSign(t, "SERVE HERE", counter);
 
         // The ring's timer sits beside the pad, not above it: the cook feeds timers found above what it
         // touches as well as the zone's own timer, and one timer fed twice would fill at double speed.
@@ -98,6 +111,32 @@ public sealed class StationTemplates
         zone.releaseInterval = LevelTuning.ServingReleaseSeconds;
         zone.StackPos = Shapes.Point(t, "Serving Spot", new Vector3(0f, 1.02f, -0.05f));
         zone.TheTimer = timer;
+        zone.prefname = LevelTuning.ServingCounter.Key;
+        zone.ObjPref = plate;
+        return root;
+    }
+
+    private GameObject BuildSink(GameObject plate)
+    {
+        var root = GameObject.NewTemplate("Sink");
+        root.AddComponent<NavObstacle>();
+        var t = root.transform;
+        Pad(t, _palette.SinkPad);
+        Counter(t, new Vector3(1.8f, 0.9f, 0.9f));
+        Shapes.Add(t, "Basin", PrimitiveShape.Box, _palette.Steel, new(0f, 0.9f, 0.2f), new(1.2f, 0.03f, 0.6f));
+        Shapes.Add(t, "Water", PrimitiveShape.Box, _palette.SinkPad, new(0f, 0.915f, 0.2f), new(1.05f, 0.01f, 0.48f));
+        Shapes.Add(t, "Tap", PrimitiveShape.Cylinder, _palette.Steel, new(0f, 1.15f, 0.58f), new(0.07f, 0.5f, 0.07f));
+        Shapes.Add(t, "Spout", PrimitiveShape.Box, _palette.Steel, new(0f, 1.38f, 0.45f), new(0.06f, 0.06f, 0.3f));
+
+        var zone = root.AddComponent<StackRemover>();
+        zone.TargetStep = Step.Trash;
+        zone.UseMax = true;
+        zone.MaxSize = LevelTuning.SinkCapacity;
+        zone.spacing = PlateTemplates.PlateHeight;
+        zone.releaseInterval = LevelTuning.SinkReleaseSeconds;
+        // Dirty plates look alike whatever was on them, so one kind stands for all when they come back.
+        zone.ObjPref = plate;
+        zone.StackPos = Shapes.Point(t, "Dish Spot", new Vector3(-0.55f, 0.92f, -0.1f));
         return root;
     }
 
@@ -124,6 +163,7 @@ public sealed class StationTemplates
         bin.Enabled = false;
         var zone = root.AddComponent<StackRemover>();
         zone.TheType = RemoverType.Dustbin;
+        zone.prefname = LevelTuning.Dustbin.Key;
         zone.releaseInterval = LevelTuning.DustbinReleaseSeconds;
         zone.StackPos = Shapes.Point(t, "Mouth", new Vector3(0f, 0.7f, 0f));
         zone.SuccessaddAction.AddListener(bin, static b => b.OpenLid());
@@ -165,6 +205,20 @@ public sealed class StationTemplates
         Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 2f, 0.6f), new(2.6f, 0.6f, 0.06f));
         var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, 2f, 0.56f));
         UiNodes.Label(canvas, "Words", words, 34f, new Vector2(250f, 55f), Color.White);
+    }
+
+    /// <summary>
+    /// A name board low on the counter's back face, for a counter that stands turned round with its back to the
+    /// camera: a board overhead would hide the counter top and the cook from the view.
+    /// </summary>
+    private void BackSign(Transform station, string words, Vector3 counterSize)
+    {
+        float back = 0.2f + counterSize.Z / 2f;
+        Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, counterSize.Y - 0.25f, back + 0.02f),
+            new(counterSize.X - 0.2f, 0.4f, 0.04f));
+        var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, counterSize.Y - 0.25f, back + 0.05f));
+        canvas.localEulerAngles = new Vector3(0f, 180f, 0f);
+        UiNodes.Label(canvas, "Words", words, 46f, new Vector2(counterSize.X * 100f - 30f, 38f), Color.White);
     }
 
     private static Slot[] Slots(Transform station, int count, Vector3 centre, float spacing)

@@ -46,16 +46,16 @@ public class AutoplayerTests
         using var game = new RestaurantGame();
         var reachable = game.FindObject(Station);
         // A copy of the station out in the yard beyond the front sill, nearer the cook than the real one.
-        var yard = GameObject.Instantiate(reachable, new Vector3(0f, 0f, -10f), Quaternion.Identity);
+        var yard = GameObject.Instantiate(reachable, new Vector3(0f, 0f, LevelLayout.Hall.Min.Y - 3f), Quaternion.Identity);
         yard.Name = "Yard Station";
-        game.Cook.transform.position = new Vector3(0f, 0f, -5.5f);
+        game.Cook.transform.position = new Vector3(0f, 0f, LevelLayout.Hall.Min.Y + 1.5f);
         var bot = new Autoplayer(game.Runtime);
 
         Play(game, bot, seconds: 60f);
         Assert.Single(game.Log.Lines, l => l.StartsWith("Autoplay: Yard Station", StringComparison.Ordinal));
         Assert.Contains("Autoplay: Yard Station cannot be reached; doing something else", game.Log.Lines);
         Assert.True(Counter(game, ServingCounter).Stacks.Count > 0, "no plate from the reachable station reached the counter");
-        Assert.True(game.Cook.transform.position.Z > -7f, $"the cook left the room: {game.Cook.transform.position}");
+        Assert.True(LevelLayout.Hall.Contains(game.Cook.transform.position), $"the cook left the hall: {game.Cook.transform.position}");
     }
 
     private static StackRemover Counter(RestaurantGame game, string name) => game.FindObject(name).GetComponent<StackRemover>()!;

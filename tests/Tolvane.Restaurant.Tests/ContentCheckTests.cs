@@ -23,6 +23,61 @@ public class ContentCheckTests
         Assert.Equal(keys.Count, keys.Distinct().Count());
     }
 
+    [Fact]
+    public void Every_saved_key_comes_from_one_row_and_nothing_else_claims_it()
+    {
+        using var run = new RestaurantRun();
+        var tables = SaveKeyCheck.FromTables();
+        var scene = SaveKeyCheck.InScene(run.Scene);
+        Assert.Empty(SaveKeyCheck.Clashes(tables));
+        Assert.Empty(SaveKeyCheck.Clashes(scene));
+        // Shelves and zones take their keys from the rows, never from a literal of their own.
+        Assert.Subset(tables.Select(c => c.Key).ToHashSet(), scene.Select(c => c.Key).ToHashSet());
+        // Stations switched off until bought are counted too: their shelves must not share a key either.
+        Assert.Contains(scene, c => c.Key == LevelTuning.Tusna.ShelfKey);
+    }
+
+    private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
+
+    public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()
+    {
+        { "the restaurant's own rows", SaveKeyCheck.FromTables(), null },
+        { "two stations with one name", Rows(stations: [Roll, Roll with { Kind = Constants.SushiType.Salmon }]), "'CaliforniaRollShelf' is claimed by station CaliforniaRoll and station CaliforniaRoll" },
+        { "a lane named like a station", Rows(stations: [Roll], lanes: [new("CaliforniaRoll", 50, 2)]), "'_CaliforniaRoll' is claimed by station CaliforniaRoll and lane CaliforniaRoll" },
+        { "a saved zone named like a shelf", Rows(stations: [Roll], zones: [new("CaliforniaRollShelf", Saved: true)]), "is claimed by station CaliforniaRoll and drop zone CaliforniaRollShelf" },
+        { "two sinks with one name", Rows(zones: [new("Sink1", true), new("Sink1", true)]), "'Sink1' is claimed by drop zone Sink1 and drop zone Sink1" },
+        { "two zones that keep nothing", Rows(zones: [new("Dustbin", false), new("Bin", false)]), null },
+        { "a zone named like the wallet's key", Rows(zones: [new(SaveKeys.TotalCoins, true)]), "'TotalCoins' is claimed by wallet and drop zone TotalCoins" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyClaims))]
+    public void The_key_check_names_both_rows_of_a_shared_key(string situation, List<(string, string)> claims, string? clash)
+    {
+        var clashes = SaveKeyCheck.Clashes(claims);
+        if (clash is null) Assert.True(clashes.Count == 0, situation + ": " + string.Join("; ", clashes));
+        else Assert.Contains(clashes, c => c.Contains(clash, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Counter", "Counter", true)]
+    [InlineData("Counter", "Sink", false)]
+    [InlineData("", "", false)] // zones that keep nothing share the empty key by design
+    public void The_key_check_finds_two_saved_zones_of_a_scene_on_one_key(string first, string second, bool clash)
+    {
+        using var game = new HeadlessGame("zones", _ =>
+        {
+            new GameObject("counter").AddComponent<StackRemover>().prefname = first;
+            var station = new GameObject("station");
+            new GameObject("sink", station.transform).AddComponent<StackRemover>().prefname = second;
+            station.SetActive(false);
+        });
+        Assert.Equal(clash, SaveKeyCheck.Clashes(SaveKeyCheck.InScene(game.Scene)).Count == 1);
+    }
+
+    private static List<(string, string)> Rows(StationRow[]? stations = null, LaneRow[]? lanes = null, DropZoneRow[]? zones = null) =>
+        SaveKeyCheck.FromRows(stations ?? [], lanes ?? [], zones ?? [], taskCount: 0);
+
     public static TheoryData<string, Action<Scene>, string?> Wiring => new()
     {
         { "a template named by its root", static _ => Spawner(Template("plate", withSlotOwner: true)), null },

@@ -14,13 +14,13 @@ public class FirstShiftTests
         using var run = new RestaurantRun();
         var station = run.Find<ItemSpawner>();
         var shelf = station.slotman!;
-        var counter = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal);
+        var counter = ServingCounter(run);
         var hands = run.Cook.HandStack!;
 
         run.WalkTo(RestaurantRun.PadOf(station));
         Assert.True(run.Cook._timer!.IsShown, "the countdown ring shows while the cook works the station");
         // Three plates for the hands, then four more that wait on the shelf.
-        run.Wait(LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + FlightSeconds);
+        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + FlightSeconds);
         Assert.Equal(LevelTuning.HandCapacity, hands.Stacks.Count);
         Assert.Equal(LevelTuning.StationShelfSlots, shelf.GetAssignedSlots());
         Assert.All(hands.Stacks, p => Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName));
@@ -34,36 +34,107 @@ public class FirstShiftTests
         Assert.Equal(LevelTuning.HandCapacity, counter.Stacks.Count);
     }
 
+    // Each counter that stands with its back to a wall or the belt, and the sides the cook can come from.
     [Theory]
-    [InlineData(-1f)]
-    [InlineData(1f)]
-    public void The_cook_cannot_slip_in_behind_a_station_counter(float side)
+    [InlineData("California Roll Station", -1f)]
+    [InlineData("California Roll Station", 1f)]
+    [InlineData("Serving Counter", -1f)]
+    [InlineData("Sink1", -1f)]
+    [InlineData("Sink1", 1f)]
+    [InlineData("Sink2", -1f)]
+    [InlineData("Sink2", 1f)]
+    public void The_cook_cannot_slip_in_behind_a_counter(string name, float side)
     {
         using var run = new RestaurantRun();
-        foreach (var station in new[] { LevelLayout.CaliforniaRollStation, LevelLayout.ServingCounter })
-        {
-            // From beside the counter, along the back wall, towards the middle of the counter.
-            var beside = new Vector3(station.X + side * 2.2f, 0f, LevelLayout.RoomSize.Y / 2f - 0.4f);
-            run.Cook.transform.position = beside;
-            run.Hub._Joystick!.Direction = new Vector2(-side, 0f);
-            run.StepSeconds(2f);
-            run.Hub._Joystick.Direction = Vector2.Zero;
-            Assert.True(side * (run.Cook.transform.position.X - station.X) > 0.5f,
-                $"the cook got behind the counter at {station}: {run.Cook.transform.position}");
-        }
+        var counter = run.Scene.FindByName(name)!.transform;
+        float halfWidth = counter.Find("Counter")!.localScale.X / 2f;
+        // From beside the counter, pressing back against what stands behind it while walking towards its middle:
+        // any gap behind the counter would take the cook in.
+        run.Cook.transform.position = counter.TransformPoint(new Vector3(side * (halfWidth + 0.6f), 0f, 0.5f));
+        var way = Vector3.Normalize(counter.TransformDirection(new Vector3(-side, 0f, 0.5f)));
+        run.Hub._Joystick!.Direction = new Vector2(way.X, way.Z);
+        run.StepSeconds(2f);
+        run.Hub._Joystick.Direction = Vector2.Zero;
+        var where = counter.InverseTransformPoint(run.Cook.transform.position);
+        Assert.True(side * where.X > halfWidth + 0.25f, $"the cook got behind {name}: {run.Cook.transform.position}");
     }
+
+    [Fact]
+    public void Plates_handed_to_the_serving_counter_are_on_it_after_a_restart()
+    {
+        using var run = new RestaurantRun();
+        var hands = run.Cook.HandStack!;
+        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
+        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * LevelTuning.HandCapacity + FlightSeconds);
+        run.WalkTo(RestaurantRun.PadOf(ServingCounter(run)));
+        run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + FlightSeconds);
+        Assert.Empty(hands.Stacks);
+        var before = ServingCounter(run).Stacks.Select(p => p.transform.position).ToList();
+        Assert.Equal(LevelTuning.HandCapacity, before.Count);
+
+        run.Restart();
+        run.Frame();
+        var counter = ServingCounter(run);
+        Assert.Equal(before, counter.Stacks.Select(p => p.transform.position));
+        Assert.All(counter.Stacks, p =>
+        {
+            Assert.True(p.ActiveInHierarchy, "a restored plate shows");
+            Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName);
+            Assert.Equal(Step.Default, p.GetComponent<TheItem>()!.ActiveStep);
+        });
+
+        // The next hand-in adds to what came back instead of starting the count again.
+        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
+        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate + FlightSeconds);
+        int carried = run.Cook.HandStack!.Stacks.Count;
+        Assert.NotEqual(0, carried);
+        run.WalkTo(RestaurantRun.PadOf(counter));
+        run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + FlightSeconds);
+        run.Restart();
+        run.Frame();
+        Assert.Equal(before.Count + carried, ServingCounter(run).Stacks.Count);
+    }
+
+    [Fact]
+    public void Dirty_plates_left_in_a_sink_are_there_and_dirty_after_a_restart()
+    {
+        using var run = new RestaurantRun();
+        var hands = run.Cook.HandStack!;
+        for (int i = 0; i < 2; i++)
+        {
+            var plate = run.Hub.poolman!.GetItem(hands.transform, ServingCounter(run).TargetObj!);
+            plate.SetActive(true);
+            plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+            hands.AddStack(plate);
+        }
+        var sink = run.FindAll<StackRemover>().First(z => z.TargetStep == Step.Trash);
+        run.WalkTo(RestaurantRun.PadOf(sink));
+        run.Wait(LevelTuning.SinkReleaseSeconds * 2 + FlightSeconds);
+        Assert.Empty(hands.Stacks);
+
+        run.Restart();
+        run.Frame();
+        sink = run.FindAll<StackRemover>().First(z => z.TargetStep == Step.Trash);
+        Assert.Equal(2, sink.Stacks.Count);
+        Assert.All(sink.Stacks, p => Assert.True(p.GetComponent<ItemStepControl>()!.TrashObj!.ActiveSelf, "a restored plate looks dirty"));
+        Assert.All(run.FindAll<StackRemover>().Where(z => z != sink && z.TheType == RemoverType.Normal), z => Assert.Empty(z.Stacks));
+    }
+
+    /// <summary>The zone that takes fresh plates in: the one a player hands the rolls to.</summary>
+    private static StackRemover ServingCounter(RestaurantRun run) =>
+        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default);
 
     [Fact]
     public void A_full_serving_counter_says_so_over_the_screen()
     {
         using var run = new RestaurantRun();
         var station = run.Find<ItemSpawner>();
-        var counter = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal);
+        var counter = ServingCounter(run);
         var notices = run.Hub.notificationMan!;
         void Trip()
         {
             run.WalkTo(RestaurantRun.PadOf(station));
-            run.Wait(LevelTuning.CaliforniaRollSeconds * LevelTuning.HandCapacity + FlightSeconds);
+            run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * LevelTuning.HandCapacity + FlightSeconds);
             run.WalkTo(RestaurantRun.PadOf(counter));
             run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + 0.2f);
         }
@@ -89,7 +160,7 @@ public class FirstShiftTests
     {
         using var run = new RestaurantRun();
         run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
-        run.Wait(LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + 2) + FlightSeconds);
+        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * (LevelTuning.HandCapacity + 2) + FlightSeconds);
         run.WalkTo(LevelLayout.CookStart);
         int waiting = run.Find<ItemSpawner>().slotman!.GetAssignedSlots();
         Assert.InRange(waiting, 1, LevelTuning.StationShelfSlots - 1);
@@ -108,7 +179,7 @@ public class FirstShiftTests
         var bin = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Dustbin);
         var hands = run.Cook.HandStack!;
         run.WalkTo(RestaurantRun.PadOf(station));
-        run.Wait(LevelTuning.CaliforniaRollSeconds * LevelTuning.HandCapacity + FlightSeconds);
+        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * LevelTuning.HandCapacity + FlightSeconds);
         var carried = hands.Stacks.ToList();
         Assert.NotEmpty(carried);
 

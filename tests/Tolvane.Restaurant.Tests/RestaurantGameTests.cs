@@ -10,7 +10,7 @@ public class RestaurantGameTests
         using var game = new RestaurantGame();
         var station = game.Find<ItemSpawner>();
         game.Cook.transform.position = RestaurantGame.PadOf(station);
-        game.StepSeconds(LevelTuning.CaliforniaRollSeconds * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + 1.2f);
+        game.StepSeconds(LevelTuning.CaliforniaRoll.SecondsPerPlate * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + 1.2f);
         Assert.Equal(LevelTuning.StationShelfSlots, station.slotman!.GetAssignedSlots());
 
         game.Restart();

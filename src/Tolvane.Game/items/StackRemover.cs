@@ -32,15 +32,22 @@ public class StackRemover : Behaviour
     private readonly StationNotice Notification = new();
     public GameObject? ObjPref;
 
-    /// <summary>Where <see cref="Save"/> writes the entry count. Empty unless a scene names it, so by default every zone shares one key.</summary>
-    [Setting] private string prefname = "";
+    /// <summary>
+    /// Where <see cref="Save"/> writes the entry count. A zone given a key of its own restores its entries when
+    /// it starts; left empty, the zone is not meant to keep anything and shares the one empty key.
+    /// </summary>
+    public string prefname = "";
 
     public GameObject? PackHolderPref;
     private float fulltimestamp;
     public Timer? TheTimer;
     public List<GameObject> Stacks = new();
 
-    protected override void Start() => StackPos ??= transform;
+    protected override void Start()
+    {
+        StackPos ??= transform;
+        if (prefname.Length > 0) SpawnSaved();
+    }
 
     /// <summary>The stack point, falling back to the zone itself while unset.</summary>
     public Transform StackPoint() => StackPos ??= transform;
@@ -137,10 +144,11 @@ public class StackRemover : Behaviour
     }
 
     /// <summary>Lays the list out upwards from the stack point; entries still flying to a place keep their goal.</summary>
-    public void Refresh(bool IsRemoving = false)
+    public void Refresh(bool IsRemoving = false) => LayOut(CanLerp && (!IsRemoving || !DontLerpOnRemove));
+
+    private void LayOut(bool fly)
     {
         var point = StackPoint();
-        bool fly = CanLerp && (!IsRemoving || !DontLerpOnRemove);
         for (int i = 0; i < Stacks.Count; i++)
         {
             var entry = Stacks[i];
@@ -181,18 +189,28 @@ public class StackRemover : Behaviour
 
     public void Save() => Prefs.SetInt(SaveKeys.DropZone(prefname), Stacks.Count);
 
+    /// <summary>Makes the saved number of copies of <see cref="ObjPref"/> and takes them in, each made at its place in the column.</summary>
     public void SpawnSaved()
     {
         if (ObjPref is null) return;
         int n = Prefs.GetInt(SaveKeys.DropZone(prefname));
+        // A count beyond what the zone can hold can only come from a damaged save.
+        if (UseMax) n = Math.Min(n, MaxSize);
+        var point = StackPoint();
         for (int i = 0; i < n; i++)
         {
-            var obj = Instantiate(ObjPref, transform);
-            AddStack(obj);
+            var copy = Instantiate(ObjPref, point);
+            // A sink's plates come back dirty: the zone holds only items of its step.
+            copy.GetComponent<TheItem>()?.SetStep(TargetStep);
+            copy.transform.position = point.TransformPoint(new Vector3(0f, spacing * Stacks.Count, 0f));
+            AddStack(copy);
             // A restored bill is not flying anywhere: collectable at once.
-            var cash = obj.GetComponent<TheCash>();
+            var cash = copy.GetComponent<TheCash>();
             if (cash is not null) cash.Moving = false;
         }
+        // Restored entries stand where they were left instead of hopping into place.
+        for (int i = 0; i < Stacks.Count; i++) Stacks[i].GetComponent<TheItem>()?.StopCorutines();
+        LayOut(fly: false);
     }
 
     public void AddFullTimestamp(float TheT) => fulltimestamp = Time.time + TheT;

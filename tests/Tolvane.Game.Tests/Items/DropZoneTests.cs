@@ -289,4 +289,29 @@ public class DropZoneTests
         game.Frame();
         Assert.Equal(0, game.Store.GetInt(""));
     }
+
+    [Fact]
+    public void A_zone_with_its_own_key_comes_back_as_it_was_left_after_a_removal()
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone(at: new Vector3(2, 0, 4));
+            zone.ObjPref = Plate;
+            zone.prefname = "Counter";
+            zone.StackPos = new GameObject("counter top", zone.transform).transform;
+            zone.StackPos.localPosition = new Vector3(0, 1, 0);
+        });
+        game.Frame();
+        var items = new[] { game.NewItem(Plate), game.NewItem(Plate), game.NewItem(Plate) };
+        foreach (var item in items) zone.AddStack(item.gameObject);
+        zone.RemoveSpecificStack(items[1].gameObject); // taken out: the saved count follows
+        game.Restart();
+        game.Frame();
+
+        Assert.Equal(2, zone.Stacks.Count);
+        Assert.Equal([new Vector3(2, 1, 4), new Vector3(2, 1.5f, 4)], zone.Stacks.Select(s => s.transform.position));
+        Assert.All(zone.Stacks, s => Assert.True(s.ActiveInHierarchy && s.GetComponent<TheItem>()!.ItemName == "plate"));
+        Assert.Equal(0, game.Store.GetInt("")); // nothing spilled into the shared key
+    }
 }

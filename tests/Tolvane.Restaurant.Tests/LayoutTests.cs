@@ -1,0 +1,134 @@
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>The floor plan as the cook meets it: the open hall is all there is to walk until later areas open.</summary>
+public class LayoutTests
+{
+    public static TheoryData<string> HallDoorways => new()
+    {
+        LevelLayout.FrontDoor.Name, LevelLayout.TakeawayDoor.Name, LevelLayout.BackyardDoor.Name, LevelLayout.DriveThroughWindow.Name,
+    };
+
+    [Theory]
+    [MemberData(nameof(HallDoorways))]
+    public void A_shut_doorway_keeps_the_cook_out_of_the_area_behind_it(string name)
+    {
+        using var run = new RestaurantRun();
+        var doorway = LevelLayout.Doorways.Single(d => d.Name == name);
+        var centre = new Vector3(doorway.Centre.X, 0f, doorway.Centre.Y);
+        var outward = Outward(centre);
+        run.Cook.transform.position = centre - outward * 1.2f;
+        run.Hub._Joystick!.Direction = new Vector2(outward.X, outward.Z);
+        // Frame by frame: a cook who fell off the floor outside would be put back in the hall.
+        for (int frame = 0; frame < 180; frame++)
+        {
+            run.Frame();
+            Assert.True(LevelLayout.Hall.Contains(run.Cook.transform.position),
+                $"the cook went through the {name}: {run.Cook.transform.position}");
+        }
+    }
+
+    [Fact]
+    public void The_cook_reaches_the_lanes_round_the_end_of_the_belt()
+    {
+        using var run = new RestaurantRun();
+        var lastLane = LevelLayout.Lane(LevelTuning.Lanes.Length - 1);
+        var passage = (LevelLayout.BeltEndX + LevelLayout.Hall.Max.X) / 2f;
+        run.WalkTo(new Vector3(passage, 0f, 0f));
+        run.WalkTo(new Vector3(passage, 0f, LevelLayout.BeltZ - 2f));
+        run.WalkTo(lastLane + new Vector3(1f, 0f, -3.6f)); // beside the last lane's table
+        run.WalkTo(LevelLayout.Lane(0) + new Vector3(0f, 0f, -2.2f)); // along the dining side, between stools and tables
+    }
+
+    [Fact]
+    public void Every_floor_pad_lies_on_the_hall_floor_clear_of_every_other()
+    {
+        using var run = new RestaurantRun();
+        var pads = Pads(run.Scene);
+        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
+        var hall = LevelLayout.Hall;
+        foreach (var (name, min, max) in pads)
+        {
+            Assert.True(min.X >= hall.Min.X && min.Y >= hall.Min.Y && max.X <= hall.Max.X && max.Y <= hall.Max.Y,
+                $"{name}'s pad reaches off the hall floor: {min}..{max}");
+        }
+        for (int i = 0; i < pads.Count; i++)
+        {
+            for (int j = i + 1; j < pads.Count; j++)
+            {
+                bool apart = pads[i].Max.X <= pads[j].Min.X || pads[j].Max.X <= pads[i].Min.X ||
+                             pads[i].Max.Y <= pads[j].Min.Y || pads[j].Max.Y <= pads[i].Min.Y;
+                Assert.True(apart, $"{pads[i].Name} and {pads[j].Name} have overlapping pads");
+            }
+        }
+    }
+
+    /// <summary>The places later parts of the restaurant go to, each with the floor it must stand on.</summary>
+    public static TheoryData<string, Vector3, string> Spots()
+    {
+        var spots = new TheoryData<string, Vector3, string>
+        {
+            { "waiter's hiring", LevelLayout.WaiterHire, "Hall" }, { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
+            { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
+            { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
+            { "window stock", LevelLayout.WindowStock, "Hall" },
+            { "sales counter", LevelLayout.SalesCounter, "Takeaway" }, { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
+            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" }, { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
+            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
+            { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
+            { "van parking", LevelLayout.VanParking, "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
+            { "backyard camera", LevelLayout.BackyardCamera, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
+            { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
+        };
+        for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");
+        foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");
+        foreach (var at in LevelLayout.DiningTables) spots.Add("takeaway table", at, "Takeaway");
+        return spots;
+    }
+
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void A_place_kept_for_later_lies_on_its_own_floor_clear_of_walls_and_pads(string what, Vector3 at, string area)
+    {
+        var floor = LevelLayout.IndoorAreas.Concat(LevelLayout.OutdoorAreas).Single(a => a.Name == area);
+        const float clearance = 0.6f;
+        Assert.True(at.X >= floor.Min.X + clearance && at.X <= floor.Max.X - clearance &&
+                    at.Z >= floor.Min.Y + clearance && at.Z <= floor.Max.Y - clearance, $"the {what} at {at} is not well inside the {area}");
+        using var run = new RestaurantRun();
+        foreach (var (name, min, max) in Pads(run.Scene))
+        {
+            bool clear = at.X < min.X - clearance || at.X > max.X + clearance || at.Z < min.Y - clearance || at.Z > max.Y + clearance;
+            Assert.True(clear, $"the {what} at {at} lies on the pad of {name}");
+        }
+    }
+
+    /// <summary>
+    /// The floor rectangle of every pad and of the cart area, seen from above; stations waiting for their
+    /// purchase count too, as they take their place the moment they are bought.
+    /// </summary>
+    private static List<(string Name, Vector2 Min, Vector2 Max)> Pads(Scene scene)
+    {
+        var pads = new List<(string, Vector2, Vector2)>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
+            if (pad is null) continue;
+            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
+            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
+            pads.Add((root.Name, new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))));
+        }
+        return pads;
+    }
+
+    /// <summary>The way out of the hall through a doorway on one of its walls.</summary>
+    private static Vector3 Outward(Vector3 doorway)
+    {
+        var hall = LevelLayout.Hall;
+        if (MathF.Abs(doorway.X - hall.Min.X) < 0.5f) return -Vector3.UnitX;
+        if (MathF.Abs(doorway.X - hall.Max.X) < 0.5f) return Vector3.UnitX;
+        return doorway.Z > hall.Centre.Z ? Vector3.UnitZ : -Vector3.UnitZ;
+    }
+}
