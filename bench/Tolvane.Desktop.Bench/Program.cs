@@ -12,7 +12,7 @@ using Tolvane.Engine.Diagnostics;
 // as a PNG per level.
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
 string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
-using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
+using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false, out _);
 if (window is null)
 {
     Console.Error.WriteLine("No display: run it as xvfb-run -a dotnet run -c Release --project bench/Tolvane.Desktop.Bench");

@@ -20,10 +20,14 @@ public static class DesktopHost
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
+    public const int SaveInUseExitCode = 3;
+
+    /// <summary>Set to 1, the game starts with the autoplayer playing.</summary>
+    public const string AutoplayVariable = "TOLVANE_AUTOPLAY";
 
     /// <returns>
-    /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display or
-    /// for arguments not understood.
+    /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
+    /// opened or for arguments not understood, 3 when another game is running on the same save.
     /// </returns>
     public static int Run(string[] args, Action<Scene> buildScene)
     {
@@ -41,9 +45,14 @@ public static class DesktopHost
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
             var settings = GraphicsSettings.Load(Path.Combine(dataDirectory, GraphicsSettings.FileName), log);
-            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, settings.Vsync,
+            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, settings.Vsync, out var failure,
                 msaa: settings.Antialiasing == Antialiasing.Msaa);
-            if (window is null) return NoDisplay();
+            if (window is null)
+            {
+                Console.Error.WriteLine(failure);
+                return Display.MissingExitCode;
+            }
+            log.Write($"Window open at {GameWindow.Width}x{GameWindow.Height}.");
             var renderer = GraphicsDriver.Renderer();
             var quality = options.Quality ?? settings.Quality ?? GraphicsDriver.DefaultQuality(renderer);
             var profile = RenderProfile.For(quality, settings.Antialiasing);
@@ -56,8 +65,13 @@ public static class DesktopHost
             runtime.Audio = audio;
             using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, screen, audio, dataDirectory, new FramePacer(settings.FrameRateCap));
+            Play(runtime, screen, audio, dataDirectory, store, new FramePacer(settings.FrameRateCap));
             return 0;
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return SaveInUseExitCode;
         }
         catch (SaveStoreException e)
         {
@@ -72,11 +86,20 @@ public static class DesktopHost
         return Display.MissingExitCode;
     }
 
-    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, FramePacer pacer)
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store,
+        FramePacer pacer)
     {
         var notice = new HostNotice();
+        // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
+        store.SavingChanged += () =>
+        {
+            if (store.SavingProblem is { } problem) notice.Show($"Progress is not being saved: {problem}", seconds: 8f);
+            else notice.Show("Progress is being saved again");
+        };
         var feed = new InputFeed();
         var autoplay = new AutoplaySwitch();
+        // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
+        if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;

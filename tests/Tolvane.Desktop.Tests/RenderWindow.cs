@@ -19,8 +19,8 @@ public sealed class RenderWindow : IDisposable
     {
         if (VirtualScreen.Unavailable is not null) return;
         VirtualScreen.EnsureStarted();
-        _window = GameWindow.TryOpen(Width, Height, vsync: false)
-            ?? throw new InvalidOperationException("The render window did not open on the virtual screen.");
+        _window = GameWindow.TryOpen(Width, Height, vsync: false, out var failure)
+            ?? throw new InvalidOperationException($"The render window did not open on the virtual screen: {failure}");
         Screen = new GameScreen(Log, Rendering.RenderProfile.For(Settings.GraphicsQuality.Medium));
     }
 
