@@ -146,6 +146,7 @@ public class SlotManager : Behaviour
             var obj = SpawnObj(Slots[i].transform);
             if (obj is not null) Slots[i].Occupy(obj);
         }
+        GetComponentInParent<DiningTable>()?.FliesRefresh();
         SpawnSavedStacks();
     }
 

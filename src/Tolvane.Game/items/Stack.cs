@@ -47,6 +47,8 @@ public class Stack : Behaviour
 
     public void AddStack(GameObject Which, bool ismoving = false)
     {
+        // An item taken from a seat leaves its chair clean.
+        Which.GetComponent<SlotOwner>()?.TargetSlot?.GetComponent<Chair>()?.NotUsed();
         Stacks.Add(Which);
         var t = Which.transform;
         t.SetParent(transform, true);

@@ -249,7 +249,11 @@ public class Player : Behaviour
             else
             {
                 var zone = floor.GetComponentInParent<StackRemover>();
-                if (zone is not null && !Unload(zone, TheStack)) return;
+                if (zone is not null)
+                {
+                    if (!Unload(zone, TheStack)) return;
+                    ManCounter(floor);
+                }
             }
         }
         StopSpawnerUse();
@@ -308,7 +312,9 @@ public class Player : Behaviour
                     if (CashCollectSound is not null && !CashCollectSound.isPlaying) CashCollectSound.Play();
                     return slot;
                 }
-                if (stack.IsFull()) continue;
+                // A customer's own place is not something to carry off.
+                if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null ||
+                    owner.GetComponentInParent<TheNpcSushi>() is not null) continue;
                 return slot;
             }
             var pile = slot.TheStack;
@@ -356,6 +362,16 @@ public class Player : Behaviour
             ReleaseTimestamp = Time.time + zone.releaseInterval;
         }
         return true;
+    }
+
+    /// <summary>Standing in a counter's stock zone mans the counter and keeps its first customer waiting patiently.</summary>
+    private void ManCounter(GameObject floor)
+    {
+        var counter = floor.GetComponentInParent<Counter>();
+        if (counter is null) return;
+        if (type == TheType.Player) InteractionTimestamp = Time.time + InteractionHold;
+        counter.ActivateSelling(true);
+        counter.queline?.StopWaitTime();
     }
 
     // Let go even without a ring: otherwise the first spawner ever worked would be worked from every other one.
@@ -419,7 +435,21 @@ public class Player : Behaviour
         return false;
     }
 
-    public void GuideMan() => _sinkGuideGo?.SetActive(HasTrash());
+    public void GuideMan()
+    {
+        var counters = _GameManager.instance?._sushiCounters;
+        if (counters is not null)
+        {
+            bool fresh = HasSushi();
+            for (int i = 0; i < counters.Length; i++)
+            {
+                if (counters[i] is null) continue;
+                if (fresh) counters[i].ShowDeployGuide();
+                else counters[i].HideDeployGuide();
+            }
+        }
+        _sinkGuideGo?.SetActive(HasTrash());
+    }
 
     public void ReleaseCheck()
     {

@@ -1,0 +1,6 @@
+namespace Varnik;
+
+/// <summary>The walk-in customer of the restaurant's templates.</summary>
+public class Customer : TheNpc
+{
+}

@@ -1,0 +1,121 @@
+using Varnik;
+
+namespace Tolvane.Game.Tests.Customers;
+
+public class LineTests
+{
+    [Fact]
+    public void In_its_first_five_seconds_a_line_without_stands_fills_its_queue_from_the_back()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 8 });
+        var back = s.QueueSlot(7).transform.position;
+        var appearedAt = new List<(float when, Vector3 where)>();
+        var seen = new HashSet<GameObject>();
+        s.Until(() =>
+        {
+            foreach (var go in s.Line.npcs)
+            {
+                if (seen.Add(go)) appearedAt.Add((s.Now, go.transform.position));
+            }
+            return appearedAt.Count == 7;
+        }, 10f);
+
+        Assert.Equal(7, appearedAt.Count);
+        foreach (var (when, where) in appearedAt)
+        {
+            if (when < 5f) Assert.True(Vector3.Distance(where, back) < 0.2f, $"spawned at {where} at {when:0.00} s");
+            else Assert.True(Vector3.Distance(where, CustomerScene.SpawnAt) < 0.1f, $"spawned at {where} at {when:0.00} s");
+        }
+        Assert.Contains(appearedAt, a => a.when > 5f);
+        // The early ones have walked up in the order they came.
+        for (int i = 0; i < 4; i++) Assert.Same(s.Line.npcs[i], s.QueueSlot(i).TheOwner);
+    }
+
+    [Fact]
+    public void Customers_move_up_while_walking_but_step_onto_the_counter_only_from_the_slot_behind_it()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 5 });
+        Assert.True(s.Until(() => s.On(4) is { } last && Vector3.Distance(last.transform.position, s.QueueSlot(4).transform.position) < 0.1f, 20f));
+        var second = s.On(1)!;
+        var last = s.On(4)!;
+
+        // The one for slot 1 is half a step short of it, the one for slot 4 well behind it.
+        second.transform.position += new Vector3(0, 0, 0.6f);
+        last.transform.position += new Vector3(0, 0, 1.5f);
+        s.On(0)!.Exit(Emotion.TheEmotion.Angry);
+        s.On(3)!.Exit(Emotion.TheEmotion.Angry);
+        s.Frame();
+
+        Assert.Same(last.gameObject, s.QueueSlot(3).TheOwner);
+        Assert.Equal(3, last.CurrentPos);
+        Assert.Same(second.gameObject, s.QueueSlot(1).TheOwner);
+        Assert.True(s.QueueSlot(0).IsFree);
+        Assert.True(s.Until(() => s.On(0) == second, 2f));
+        Assert.True(Vector3.Distance(second.transform.position, s.QueueSlot(1).transform.position) < 0.2f,
+            "it left slot 1 only once it stood on it");
+    }
+
+    public static TheoryData<bool> StandsOrQueue => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(StandsOrQueue))]
+    public void Every_fifth_spawn_is_a_vip_at_stands_and_in_the_queue(bool stands)
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = stands ? 1 : 0, StandPlaces = 16, QueueSlots = 20 },
+            static scene => scene.Line.Enabled = false);
+        var vips = new List<int>();
+        for (int spawn = 1; spawn <= 16; spawn++)
+        {
+            s.Line.CreateNpc();
+            var list = stands ? s.Line.Standnpcs : s.Line.npcs;
+            var npc = list[^1].GetComponent<TheNpc>()!;
+            if (CustomerScene.IsVip(npc)) vips.Add(spawn);
+        }
+        Assert.Equal([5, 10, 15], vips);
+        Assert.Equal(16, (stands ? s.Line.Standnpcs : s.Line.npcs).Count);
+    }
+
+    [Fact]
+    public void Two_customers_at_the_exit_disappear_in_consecutive_frames_and_leave_no_trace()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
+        Assert.True(s.Until(() => s.Line.npcs.Count == 3, 10f));
+        s.Line.Enabled = false;
+        var a = s.On(0)!;
+        var b = s.On(1)!;
+        a.Exit(Emotion.TheEmotion.Angry);
+        b.Exit(Emotion.TheEmotion.Angry);
+        a.transform.position = b.transform.position = CustomerScene.ExitAt;
+        s.Line.Enabled = true;
+
+        s.Frame();
+        Assert.False(a.gameObject.ActiveSelf);
+        Assert.True(b.gameObject.ActiveSelf);
+        s.Frame();
+        Assert.False(b.gameObject.ActiveSelf);
+        Assert.DoesNotContain(a.gameObject, s.Line.Finishednpcs);
+        Assert.DoesNotContain(b.gameObject, s.Line.Finishednpcs);
+        Assert.Equal(Emotion.TheEmotion.None, CustomerScene.Shown(a));
+    }
+
+    [Fact]
+    public void The_line_checks_what_the_scene_must_give_it()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Tables = 1, Stands = 1, RequireSeat = true });
+        var faults = new List<string>();
+        s.Line.WiringFaults(faults);
+        s.Counter.WiringFaults(faults);
+        Assert.Empty(faults);
+
+        s.Counter.SellSlot = s.QueueSlot(1);
+        s.Tables[0].Seats!.Slots[0].TheStack = null;
+        s.Counter.TheTimer!.AutoReset = true;
+        s.QueueSlot(2).transform.position = s.QueueSlot(1).transform.position + new Vector3(0.3f, 0, 0);
+        s.Line.WiringFaults(faults);
+        s.Counter.WiringFaults(faults);
+        Assert.Contains(faults, f => f.Contains("first slot of its line"));
+        Assert.Contains(faults, f => f.Contains("its chair's trash pile"));
+        Assert.Contains(faults, f => f.Contains("must not reset itself"));
+        Assert.Contains(faults, f => f.Contains("queue places 1 and 2 are too close"));
+    }
+}

@@ -1,0 +1,142 @@
+using Varnik;
+
+namespace Tolvane.Game.Tests.Customers;
+
+public class WalkingTests
+{
+    // Furniture across the way from the spawn point to the back of the queue.
+    private static readonly Vector3 WallAt = new(10, 0.5f, 12);
+    private static readonly Vector3 WallSize = new(6, 1, 1);
+
+    private static void Floor(CustomerScene s)
+    {
+        var floor = new GameObject("walkable");
+        floor.transform.position = new Vector3(10, -0.5f, 10);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
+        floor.AddComponent<NavFloor>();
+        var wall = new GameObject("wall");
+        wall.transform.position = WallAt;
+        wall.AddComponent<BoxCollider>().size = WallSize;
+        wall.AddComponent<NavObstacle>();
+    }
+
+    private static bool InsideWall(Vector3 p, float margin) =>
+        MathF.Abs(p.X - WallAt.X) < WallSize.X / 2 + margin && MathF.Abs(p.Z - WallAt.Z) < WallSize.Z / 2 + margin;
+
+    [Fact]
+    public void On_the_navigation_mesh_a_customer_walks_round_furniture_to_its_place_in_the_queue()
+    {
+        using var s = new CustomerScene(new CustomerLayout { UseNavmesh = true, QueueSlots = 8 }, Floor);
+        Assert.True(s.Until(() => s.Line.npcs.Count > 0 &&
+            Vector3.Distance(s.Line.npcs[^1].transform.position, CustomerScene.SpawnAt) < 0.1f, 8f));
+        var walker = s.Line.npcs[^1].GetComponent<TheNpc>()!;
+        // It moves up while it walks: the goal is wherever its slot is now.
+        float widest = 0f;
+        bool arrived = s.Until(() =>
+        {
+            widest = MathF.Max(widest, MathF.Abs(walker.transform.position.X - WallAt.X));
+            Assert.False(InsideWall(walker.transform.position, 0.2f), $"at {walker.transform.position}");
+            var goal = walker.GetComponent<SlotOwner>()!.TargetSlot!.transform.position;
+            return walker.transform.position.Z < WallAt.Z - 1f && Vector3.Distance(walker.transform.position, goal) < 0.1f;
+        }, 20f);
+        Assert.True(arrived);
+        Assert.True(widest >= WallSize.X / 2, "it went round the end of the wall");
+    }
+
+    [Fact]
+    public void A_new_goal_takes_a_straight_step_then_a_frame_to_find_the_way_then_follows_it()
+    {
+        using var s = new CustomerScene(new CustomerLayout { UseNavmesh = true }, static scene =>
+        {
+            Floor(scene);
+            scene.Line.Enabled = false;
+        });
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        npc.transform.position = new Vector3(10, 0, 16);
+        var goal = new Vector3(10, 0, 8);
+        s.Frame();
+
+        var start = npc.transform.position;
+        npc.Move(goal, true);
+        Assert.Equal(start + new Vector3(0, 0, -npc.Speed * CustomerScene.FrameTime), npc.transform.position);
+        Assert.Null(npc.path);
+
+        var before = npc.transform.position;
+        npc.Move(goal, true);
+        Assert.Equal(before, npc.transform.position);
+        Assert.True(npc.PathPoints.Length > 2);
+
+        for (int i = 0; i < 3; i++) npc.Move(goal, true);
+        var heading = npc.PathPoints[npc.currentpath] - before;
+        var moved = npc.transform.position - before;
+        Assert.True(Vector3.Dot(Vector3.Normalize(heading), Vector3.Normalize(moved)) > 0.9f, "it heads for a corner round the wall");
+    }
+
+    [Fact]
+    public void A_goal_off_the_mesh_is_logged_once_and_walked_to_straight()
+    {
+        using var s = new CustomerScene(new CustomerLayout { UseNavmesh = true }, static scene =>
+        {
+            Floor(scene);
+            scene.Line.Enabled = false;
+        });
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        npc.transform.position = new Vector3(10, 0, 16);
+        var offMesh = new Vector3(90, 0, 16);
+        for (int i = 0; i < 60; i++)
+        {
+            npc.Move(offMesh, true);
+            s.Frame();
+        }
+        Assert.Single(s.Player.Game.Log.Lines, l => l.StartsWith("no path:"));
+        Assert.True(npc.transform.position.X > 10.5f);
+        Assert.Equal(16f, npc.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void Two_walkers_meeting_head_on_pass_without_standing_in_each_other()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 2 });
+        Assert.True(s.Until(() => s.Line.Standnpcs.Count == 2, 3f));
+        s.Stands[0].gameObject.SetActive(false);
+        var a = s.Line.Standnpcs[0].transform;
+        var b = s.Line.Standnpcs[1].transform;
+        var goalA = a.GetComponent<SlotOwner>()!.TargetSlot!.transform;
+        var goalB = b.GetComponent<SlotOwner>()!.TargetSlot!.transform;
+        a.position = new Vector3(0, 0, 10);
+        b.position = new Vector3(6, 0, 10);
+        // Each heads for the other's start.
+        goalA.position = b.position;
+        goalB.position = a.position;
+
+        float closest = float.MaxValue;
+        bool passed = s.Until(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(a.position, b.position));
+            return Vector3.Distance(a.position, goalA.position) < 0.1f && Vector3.Distance(b.position, goalB.position) < 0.1f;
+        }, 15f);
+        Assert.True(passed);
+        Assert.True(closest > 0.5f, $"they came {closest:0.00} apart");
+    }
+
+    [Fact]
+    public void A_customer_kept_from_its_goal_for_ten_seconds_walks_straight_in_and_is_gone()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 5f));
+        var waiting = s.On(0)!;
+        waiting.finished = true;
+        var leaver = s.On(1)!.gameObject;
+        // The exit lies where a customer stands waiting.
+        s.Line.EndPos = s.QueueSlot(0).transform;
+        leaver.GetComponent<TheNpc>()!.Exit(Emotion.TheEmotion.Happy);
+
+        s.StepSeconds(9f);
+        Assert.True(leaver.ActiveSelf);
+        Assert.True(Vector3.Distance(leaver.transform.position, waiting.transform.position) > 0.5f);
+        Assert.True(s.Until(() => !leaver.ActiveSelf, 10f));
+        Assert.Contains(s.Player.Game.Log.Lines, l => l.StartsWith("stuck"));
+    }
+}
