@@ -107,6 +107,19 @@ public static class LevelTuning
     public const bool CustomersTip = true;
     public const int TipSize = 3;
 
+    /// <summary>How fast plates ride the belt, world units per second.</summary>
+    public const float BeltSpeed = 1.5f;
+
+    /// <summary>Sushi guests' walking speed, world units per second.</summary>
+    public const float GuestWalkSpeed = 3f;
+
+    /// <summary>A lane's cash pile: stacks of bills on the table, this many deep and this many high; a pile full when a guest pays loses the payment.</summary>
+    public const int LanePileRows = 4;
+    public const int LanePileLayers = 16;
+
+    /// <summary>Seconds a sink takes to wash one dirty plate.</summary>
+    public const float SinkWashSeconds = 1.5f;
+
     /// <summary>How fast the camera catches up with the cook: the share of the gap closed per second.</summary>
     public const float CameraFollowSpeed = 6f;
 

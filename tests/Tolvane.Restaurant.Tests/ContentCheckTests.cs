@@ -70,6 +70,29 @@ public class ContentCheckTests
         }
     }
 
+    /// <summary>
+    /// Every lane's line reads its own number from its name, in the lanes' order along the belt, and its
+    /// counter sends the guest on to its seat; the belt's route passes every lane's way point in that order.
+    /// </summary>
+    [Fact]
+    public void Every_lane_is_numbered_in_order_sends_its_guest_to_a_seat_and_lies_on_the_belt_route()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var lines = new List<SushiQueLine>();
+        foreach (var row in LevelTuning.Lanes)
+        {
+            var lane = run.Scene.FindByName(row.Name) ?? throw new InvalidOperationException($"no lane {row.Name}");
+            lines.Add(lane.GetComponentInChildren<SushiQueLine>(true)!);
+        }
+        Assert.Equal(Enumerable.Range(1, LevelTuning.Lanes.Length), lines.Select(l => SushiQueLine.LaneOf(l.gameObject.Name)));
+        Assert.All(lines, l => Assert.True(l.TheCounter is { RequireSeat: true }, $"{l.gameObject.Name}'s guest never moves to its seat"));
+        var route = run.Find<SushiCounter>()._wayPoints;
+        var points = lines.Select(l => l.transform.parent!.Find("Way Point")!).ToList();
+        Assert.Equal(points, route.Skip(1).Take(points.Count));
+        Assert.All(route.Zip(route.Skip(1)), pair => Assert.True(pair.Second.position.X > pair.First.position.X, "the route runs back"));
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()

@@ -41,11 +41,11 @@ public sealed class Autoplayer
         View = new CookView(runtime.Scene, cook);
         // In order of preference: full hands go to a counter first; stars and full gifts are picked up while
         // they are there; coins go into the cheapest zone the wallet covers, and piles are collected; then
-        // make plates; then bring what is left.
+        // dirty tables are cleared; then make plates; then bring what is left (dirty plates to a sink).
         _errands =
         [
             new ServePlatesErrand(onlyWithFullHands: true), new CollectStarErrand(), new ClaimGiftErrand(), new PayInErrand(),
-            new CollectCashErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
+            new CollectCashErrand(), new ClearTableErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
         ];
         LastUseful = View.Now;
     }
