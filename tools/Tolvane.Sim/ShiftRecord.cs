@@ -70,7 +70,8 @@ public sealed class ShiftRecord
 
         if (seconds + 1e-9 < _nextSample) return;
         _nextSample += 1.0;
-        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask), carried,
+        // The level as the task panel numbers it.
+        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask) + 1, carried,
             PlatesMade, PlatesServed));
     }
 

@@ -3,7 +3,7 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Stands on the pad of the nearest chair that has dirty plates on its table, with no fresh sushi in hand,
+/// Stands on the pad of the nearest free chair that has dirty plates on its table, with no fresh sushi in hand,
 /// until the plates are in the cook's hands: the lane brings its next guest only to a clean seat.
 /// </summary>
 public sealed class ClearTableErrand : Errand
@@ -18,7 +18,8 @@ public sealed class ClearTableErrand : Errand
         _dirty.Clear();
         foreach (var chair in view.Chairs)
         {
-            if (chair.HasTrash) _dirty.Add(chair);
+            // Plates come off a table only once its guest has got up.
+            if (chair.HasTrash && chair.GetComponent<Slot>() is { IsFree: true }) _dirty.Add(chair);
         }
         return CollectStarErrand.Nearest(view, _dirty);
     }
