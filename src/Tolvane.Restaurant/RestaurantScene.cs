@@ -47,6 +47,7 @@ public static class RestaurantScene
         var lanes = LevelTuning.Lanes;
         // The belt's route: from its head past every lane's way point, bought or not, to its end.
         var route = new Transform[lanes.Length + 2];
+        var lines = new SushiQueLine[lanes.Length];
         route[0] = belt.Find("Head")!;
         for (int i = 0; i < lanes.Length; i++)
         {
@@ -54,6 +55,7 @@ public static class RestaurantScene
             var lane = forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
             lane.Name = row.Name;
             var line = SushiBarTemplates.LineOf(lane);
+            lines[i] = line;
             // A lane's number is read from its line's name.
             line.gameObject.Name = "QueLine" + (i + 1).ToString(CultureInfo.InvariantCulture);
             var (wait, seat, cash) = SushiBarTemplates.SlotSetsOf(lane);
@@ -63,6 +65,11 @@ public static class RestaurantScene
             route[i + 1] = lane.transform.Find("Way Point")!;
         }
         route[^1] = belt.Find("End")!;
+        var frontDoor = scene.FindByName(LevelLayout.FrontDoor.Name)!.GetComponent<Door>()!;
+        var greeter = frontDoor.gameObject.AddComponent<GuestDoor>();
+        greeter.TheDoor = frontDoor;
+        greeter.Lines = lines;
+        greeter.HalfWidth = LevelLayout.FrontDoor.Width / 2f;
         var rows = LevelTuning.Stations;
         var spawners = new ItemSpawner[rows.Length];
         for (int i = 0; i < rows.Length; i++)
