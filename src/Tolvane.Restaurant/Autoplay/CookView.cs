@@ -42,6 +42,12 @@ public sealed class CookView
     /// <summary>The cash piles, as of the last <see cref="Look"/>.</summary>
     public List<CashStack> Piles { get; } = new();
 
+    /// <summary>The sales counters, as of the last <see cref="Look"/>.</summary>
+    public List<Counter> Counters { get; } = new();
+
+    /// <summary>The dining tables, as of the last <see cref="Look"/>.</summary>
+    public List<DiningTable> Tables { get; } = new();
+
     /// <summary>The coins in the wallet, as the counter at the top of the screen shows them.</summary>
     public int Wallet => CashMan.Wallet;
 
@@ -60,6 +66,10 @@ public sealed class CookView
         _scene.FindAllActive(Gifts);
         Piles.Clear();
         _scene.FindAllActive(Piles);
+        Counters.Clear();
+        _scene.FindAllActive(Counters);
+        Tables.Clear();
+        _scene.FindAllActive(Tables);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>
