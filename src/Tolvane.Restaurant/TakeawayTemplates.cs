@@ -42,7 +42,7 @@ public sealed class TakeawayTemplates
         _bill = money.Bill;
         Customer = BuildCustomer();
         SalesCounter = BuildSalesCounter(plates.CaliforniaRoll);
-        DiningTable = BuildDiningTable();
+        DiningTable = BuildDiningTable(plates.CaliforniaRoll);
     }
 
     /// <summary>A walk-in customer: ordinary and VIP looks, a tray, the count still wanted and a bubble per mood.</summary>
@@ -197,7 +197,7 @@ public sealed class TakeawayTemplates
         return root;
     }
 
-    private GameObject BuildDiningTable()
+    private GameObject BuildDiningTable(GameObject plate)
     {
         var root = GameObject.NewTemplate("Dining Table");
         var t = root.transform;
@@ -211,6 +211,9 @@ public sealed class TakeawayTemplates
         Shapes.AddSolid(seatsObj.transform, "Pad", PrimitiveShape.Box, _seatPad, new(0f, PadHeight / 2f, 0f), new(2.9f, PadHeight, 2.3f));
         var seats = seatsObj.AddComponent<SlotManager>();
         seats.AutoPrefName = false;
+        // The trash on the chairs comes back after a restart as dirty plates.
+        seats.ObjPref = plate;
+        seats.TargetStep = Step.Trash;
         var slots = new Slot[LevelTuning.SeatsPerTable];
         for (int i = 0; i < slots.Length; i++)
         {

@@ -122,7 +122,7 @@ public class FirstShiftTests
 
     /// <summary>The zone that takes fresh plates in: the one a player hands the rolls to.</summary>
     private static StackRemover ServingCounter(RestaurantRun run) =>
-        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default);
+        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default && z.GetComponent<Counter>() is null);
 
     [Fact]
     public void A_full_serving_counter_says_so_over_the_screen()
@@ -211,8 +211,16 @@ public class FirstShiftTests
         var stops = new List<Vector3> { LevelLayout.CookStart, RestaurantRun.PadOf(run.Find<ItemSpawner>()) };
         foreach (var zone in run.FindAll<StackRemover>()) stops.Add(RestaurantRun.PadOf(zone));
         stops.Add(run.Find<HandCartArea>().transform.position);
+        // The takeaway's stations last, reached through its door from the hall.
+        stops = stops.OrderBy(LevelLayout.Takeaway.Contains).ToList();
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
         foreach (var stop in stops)
         {
+            if (LevelLayout.Takeaway.Contains(stop) && LevelLayout.Hall.Contains(run.Cook.transform.position))
+            {
+                run.WalkTo(door - new Vector3(1.2f, 0f, 0f));
+                run.WalkTo(door + new Vector3(1.2f, 0f, 0f));
+            }
             run.WalkTo(stop);
             run.Wait(1f);
             var camera = Camera.main!;

@@ -27,6 +27,7 @@ public static class WiringCheck
         for (int i = 0; i < scene.RootCount; i++) walk.Tree(scene.GetRoot(i));
         // Templates are found through the wiring that names them, and may name further templates.
         for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
+        walk.CustomerRules();
         return walk.Faults;
     }
 
@@ -35,6 +36,28 @@ public static class WiringCheck
         private readonly HashSet<GameObject> _seenTrees = new(ReferenceEqualityComparer.Instance);
         public readonly List<string> Faults = new();
         public readonly List<GameObject> Templates = new();
+        private readonly List<QueLine> _lines = new();
+        private readonly List<Counter> _counters = new();
+        private readonly List<DiningTable> _tables = new();
+        private readonly List<Stand> _stands = new();
+
+        /// <summary>
+        /// The walk-in rules of the scene: each line, counter, table and stand by its own rules, and every
+        /// table and stand listed on a line (one that is not would never see a customer).
+        /// </summary>
+        public void CustomerRules()
+        {
+            foreach (var line in _lines) line.WiringFaults(Faults);
+            foreach (var counter in _counters) counter.WiringFaults(Faults);
+            foreach (var table in _tables)
+            {
+                if (!_lines.Any(l => l.tables.Contains(table))) Faults.Add($"{Where(table)}: no line sends customers to it");
+            }
+            foreach (var stand in _stands)
+            {
+                if (!_lines.Any(l => l.Stands.Contains(stand))) Faults.Add($"{Where(stand)}: no line sends customers to it");
+            }
+        }
 
         public void Tree(GameObject root)
         {
@@ -50,6 +73,7 @@ public static class WiringCheck
             {
                 if (component is Transform) continue;
                 CheckNeeds(component);
+                if (!obj.transform.root.gameObject.IsTemplate) Note(component);
                 var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
                 foreach (var field in FieldsOf(component.GetType()))
                     Value(component, field.Name, field.GetValue(component), visited);
@@ -59,6 +83,22 @@ public static class WiringCheck
             if (obj.GetComponent<StackRemover>() is { TheTimer: { } timer } zone) CheckZoneTimer(zone, timer);
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
+
+        private void Note(Component component)
+        {
+            switch (component)
+            {
+                case QueLine line: _lines.Add(line); break;
+                case Counter counter: _counters.Add(counter); break;
+                case DiningTable table: _tables.Add(table); break;
+                case Stand stand: _stands.Add(stand); break;
+            }
+        }
+
+        /// <summary>A line's queue and a stand's places hold customers, which the line brings: nothing to restore them from.</summary>
+        private static bool HoldsCustomers(Component component, string member) =>
+            component is SlotManager set && member == nameof(SlotManager.ObjPref) &&
+            (set.GetComponentInParent<QueLine>()?.slotman == set || set.GetComponentInParent<Stand>()?.StandPos == set);
 
         // What a component cannot work without is marked [Wired] where it is declared.
         private void CheckNeeds(Component component)
@@ -74,7 +114,7 @@ public static class WiringCheck
                         PropertyInfo p => p.GetValue(component),
                         _ => throw new InvalidOperationException($"{type.Name}.{member.Name} cannot be wired."),
                     };
-                    if (value is null || value is ICollection { Count: 0 })
+                    if ((value is null || value is ICollection { Count: 0 }) && !HoldsCustomers(component, member.Name))
                         Faults.Add($"{Where(component)}.{member.Name} is empty");
                 }
             }
