@@ -182,8 +182,9 @@ public sealed class TakeawayTemplates
 
         counter.cashstack = CashPile(t, "Cash Pile", new Vector3(1.5f, 0f, 1.3f), LevelTuning.TakeawayCashPileSlots, TakeawayKeys.CounterCash);
 
-        // The sale ring above the counter, facing the screen; shown only while an item is being sold.
-        var ring = UiNodes.Canvas(t, "Sale Ring", new Vector3(0f, 2f, 0f));
+        // The sale ring over the counter's right end, facing the screen, clear of the count over the served
+        // customer's head and of the stock; shown only while an item is being sold.
+        var ring = UiNodes.Canvas(t, "Sale Ring", new Vector3(0.85f, 1.55f, 0f));
         ring.gameObject.AddComponent<FaceCamera>();
         var timer = ring.gameObject.AddComponent<Varnik.Timer>();
         timer.FillImg = UiNodes.Ring(ring, _pictures, 110f, new Color(0.35f, 0.85f, 0.4f));
