@@ -133,7 +133,14 @@ public static class LevelLayout
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
     public static readonly Vector3 PackingConveyor = new(21.5f, 0f, -0.5f);
-    public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -9.5f);
+    /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>
+    public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -11.4f);
+    public static readonly Vector3 SelfServiceTill = new(14.5f, 0f, -6f);
+
+    /// <summary>The self-service line from the till's selling place towards the shelf.</summary>
+    public static Vector3 SelfServiceLine(int index) => new(14.5f, 0f, -7.05f - 1.1f * index);
+
+    public static readonly Vector3 SelfServiceQueueExit = new(16f, 0f, -7.3f);
     /// <summary>The dining tables along the right wall, tip piles at their aisle ends.</summary>
     public static readonly Vector3[] DiningTables = [new(22.3f, 0f, -3.6f), new(22.3f, 0f, -6.9f), new(22.3f, 0f, -10.2f)];
 

@@ -124,6 +124,13 @@ public static class LevelTuning
     /// <summary>Bills a dining table's tip pile holds.</summary>
     public const int TipPileSlots = 30;
 
+    /// <summary>Places in the self-service line, the till's selling place first.</summary>
+    public const int SelfServiceQueueSlots = 3;
+
+    /// <summary>Goods the self-service shelf shows, and customers who can stand at it at once.</summary>
+    public const int StandShelfSlots = 4;
+    public const int StandPlaces = 2;
+
     public const int DiningTableCount = 3;
     public const int SeatsPerTable = 4;
 

@@ -1,11 +1,16 @@
 namespace Tolvane.Restaurant;
 
-/// <summary>The saved keys of the takeaway: its stock, its piles and the trash left on each table's seats.</summary>
+/// <summary>The saved keys of the takeaway: its stocks and shelf, its piles and the trash left on each table's seats.</summary>
 public static class TakeawayKeys
 {
     public const string Stock = "TakeawayStock";
     public const string CounterCash = "TakeawayCash";
     public const string Queue = "TakeawayQueue";
+    public const string TillStock = "SelfServiceTillStock";
+    public const string TillCash = "SelfServiceTillCash";
+    public const string TillQueue = "SelfServiceQueue";
+    public const string StandShelf = "SelfServiceShelf";
+    public const string StandPlaces = "SelfServicePlaces";
 
     public static string Seats(int table) => "TakeawayTable" + (table + 1) + "Seats";
 
@@ -18,6 +23,11 @@ public static class TakeawayKeys
             yield return Stock;
             yield return CounterCash;
             yield return Queue;
+            yield return TillStock;
+            yield return TillCash;
+            yield return TillQueue;
+            yield return StandShelf;
+            yield return StandPlaces;
             for (int i = 0; i < LevelTuning.DiningTableCount; i++)
             {
                 yield return Seats(i);

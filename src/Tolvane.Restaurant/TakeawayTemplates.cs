@@ -43,6 +43,7 @@ public sealed class TakeawayTemplates
         Customer = BuildCustomer();
         SalesCounter = BuildSalesCounter(plates.CaliforniaRoll);
         DiningTable = BuildDiningTable(plates.CaliforniaRoll);
+        SelfServiceStand = BuildStand(plates.CaliforniaRoll);
     }
 
     /// <summary>A walk-in customer: ordinary and VIP looks, a tray, the count still wanted and a bubble per mood.</summary>
@@ -53,6 +54,12 @@ public sealed class TakeawayTemplates
 
     /// <summary>A table with four chairs; the cook clears trash standing on the pad round it, and collects tips at its end.</summary>
     public GameObject DiningTable { get; }
+
+    /// <summary>
+    /// A shelf the cook fills from its pad at the back; customers take their goods from the front standing
+    /// places and pay for them at a till.
+    /// </summary>
+    public GameObject SelfServiceStand { get; }
 
     private GameObject BuildCustomer()
     {
@@ -209,7 +216,9 @@ public sealed class TakeawayTemplates
 
         // The seats' slot set owns the pad round the table: the cook standing there picks the chairs' trash up.
         var seatsObj = new GameObject("Seats", t);
-        Shapes.AddSolid(seatsObj.transform, "Pad", PrimitiveShape.Box, _seatPad, new(0f, PadHeight / 2f, 0f), new(2.9f, PadHeight, 2.3f));
+        Shapes.AddSolid(seatsObj.transform, "Seat Pad", PrimitiveShape.Box, _seatPad, new(0f, PadHeight / 2f, 0f), new(2.9f, PadHeight, 2.3f));
+        // Where the cook stands to clear the table: on the pad at the aisle end, clear of the table itself.
+        Shapes.Point(seatsObj.transform, "Pad", new Vector3(-1.2f, PadHeight, 0f));
         var seats = seatsObj.AddComponent<SlotManager>();
         seats.AutoPrefName = false;
         // The trash on the chairs comes back after a restart as dirty plates.
@@ -255,6 +264,49 @@ public sealed class TakeawayTemplates
         buzz.color = new Color(0.15f, 0.15f, 0.15f);
         flies.SetActive(false);
         table.FliesObj = flies;
+        return root;
+    }
+
+    private GameObject BuildStand(GameObject plate)
+    {
+        var root = GameObject.NewTemplate("Self-Service Stand");
+        var t = root.transform;
+        var shelf = Shapes.AddSolid(t, "Shelf", PrimitiveShape.Box, _palette.Wood, new(0f, 0.45f, 0f), new(1.9f, 0.9f, 0.6f));
+        shelf.AddComponent<NavObstacle>();
+        Shapes.Add(t, "Shelf Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, 0.91f, 0f), new(2f, 0.04f, 0.7f));
+        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 1.1f), new(1.8f, PadHeight, 1.2f));
+        Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.ServingPad, new(0f, PadHeight / 2f + 0.002f, 1.1f), new(1.64f, PadHeight, 1.04f));
+
+        var display = new GameObject("Display", t).AddComponent<SlotManager>();
+        display.AutoPrefName = false;
+        display.prefname = TakeawayKeys.StandShelf;
+        display.ObjPref = plate;
+        var goods = new Slot[LevelTuning.StandShelfSlots];
+        for (int i = 0; i < goods.Length; i++)
+        {
+            float x = (i - (goods.Length - 1) / 2f) * 0.45f;
+            goods[i] = Shapes.Point(display.transform, "Slot " + (i + 1), new Vector3(x, 0.94f, 0f)).gameObject.AddComponent<Slot>();
+        }
+        display.Slots = goods;
+        var zone = root.AddComponent<StackRemover>();
+        zone.TargetStep = Step.Default;
+        zone.slotManager = display;
+        zone.StackPos = Shapes.Point(t, "Shelf Spot", new Vector3(0f, 0.94f, 0f));
+        zone.releaseInterval = LevelTuning.ServingReleaseSeconds;
+
+        // Customers stand in front of the shelf, facing it.
+        var places = new GameObject("Standing Places", t).AddComponent<SlotManager>();
+        places.AutoPrefName = false;
+        places.prefname = TakeawayKeys.StandPlaces;
+        var spots = new Slot[LevelTuning.StandPlaces];
+        for (int i = 0; i < spots.Length; i++)
+        {
+            float x = (i - (spots.Length - 1) / 2f) * 0.9f;
+            var spot = Shapes.Point(places.transform, "Place " + (i + 1), new Vector3(x, 0f, -0.85f));
+            spots[i] = spot.gameObject.AddComponent<Slot>();
+        }
+        places.Slots = spots;
+        root.AddComponent<Stand>().StandPos = places;
         return root;
     }
 

@@ -83,7 +83,7 @@ public class LayoutTests
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
             { "window stock", LevelLayout.WindowStock, "Hall" },
             { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
-            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" }, { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },

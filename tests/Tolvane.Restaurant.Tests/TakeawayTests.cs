@@ -11,8 +11,8 @@ public class TakeawayTests
     public void Customers_buy_at_the_manned_counter_eat_at_the_tables_tip_and_leave_trash_without_leaving_the_floor()
     {
         using var run = new RestaurantRun();
-        var counter = run.Find<Counter>();
-        var line = run.Find<QueLine>();
+        var line = WalkIn(run);
+        var counter = line.TheCounter!;
         Stock(run, counter, LevelTuning.TakeawayStockCapacity);
         var door = run.FindAll<Door>().Single(d => MathF.Abs(d.transform.position.X - LevelLayout.TakeawayFrontDoor.Centre.X) < 0.01f);
         bool doorOpened = false, someoneSat = false, vipCame = false;
@@ -42,6 +42,37 @@ public class TakeawayTests
     }
 
     [Fact]
+    public void The_bot_stocks_the_counter_and_the_shelf_sells_at_both_collects_their_cash_and_clears_the_tables()
+    {
+        using var game = new RestaurantGame(seed: 1);
+        var bot = new Autoplayer(game.Runtime);
+        var lines = game.FindAll<QueLine>();
+        var sold = new int[lines.Count];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            int line = i;
+            lines[i].TheCounter!.TheSellAction.AddListener(sold, c => c[line]++);
+        }
+        var seats = lines.SelectMany(l => l.tables).SelectMany(t => t.Seats!.Slots).ToList();
+        var piles = lines.Select(l => l.TheCounter!.cashstack!.slotman!).ToList();
+        int cleared = 0, collected = 0;
+        for (float t = 0f; t < 8 * 60f; t += game.FrameTime)
+        {
+            var trashBefore = seats.Select(s => s.TheStack!.Stacks.Count).ToList();
+            var billsBefore = piles.Select(p => p.GetAssignedSlots()).ToList();
+            bot.Tick();
+            game.Step();
+            for (int i = 0; i < seats.Count; i++)
+                if (seats[i].TheStack!.Stacks.Count < trashBefore[i]) cleared++;
+            for (int i = 0; i < piles.Count; i++)
+                if (piles[i].GetAssignedSlots() < billsBefore[i]) collected++;
+        }
+        Assert.All(sold, n => Assert.True(n > 0, $"sold at the counters: {string.Join(", ", sold)}"));
+        Assert.True(collected > 0, "the bot took the counters' cash");
+        Assert.True(cleared > 0, "the bot cleared dirty plates off the tables");
+    }
+
+    [Fact]
     public void A_vip_wears_what_no_ordinary_customer_wears()
     {
         using var run = new RestaurantRun();
@@ -55,7 +86,7 @@ public class TakeawayTests
     public void A_customer_waits_with_its_count_shown_and_leaves_angry_when_nobody_serves_it()
     {
         using var run = new RestaurantRun();
-        var counter = run.Find<Counter>();
+        var counter = WalkIn(run).TheCounter!;
         run.StepSeconds(1f);
         var first = counter.SellSlot!;
         Assert.True(Until(run, () => first.TheOwner?.GetComponent<TheNpc>() is { OnCounter: true }, 30f), "nobody reached the counter");
@@ -65,6 +96,9 @@ public class TakeawayTests
         Assert.True(Until(run, () => Shown(npc) == Emotion.TheEmotion.Angry, 20f), "it leaves angry");
         Assert.Null(first.TheOwner == npc.gameObject ? npc : null);
     }
+
+    /// <summary>The line whose customers eat at the tables.</summary>
+    private static QueLine WalkIn(RestaurantRun run) => run.FindAll<QueLine>().Single(l => l.tables.Length > 0);
 
     private static bool Until(RestaurantRun run, Func<bool> done, float seconds)
     {

@@ -45,10 +45,16 @@ public sealed class SellErrand : Errand
     /// <summary>Seconds without an item leaving the stock before the counter counts as not selling.</summary>
     private const float StallSeconds = 8f;
 
-    /// <summary>A customer on the selling place wants more, the stock has it and the pile has room for the pay.</summary>
-    public static bool CanSell(Counter counter) =>
-        counter.SellSlot?.TheOwner?.GetComponent<TheNpc>() is { RemainingCount: > 0 } &&
-        counter.stacks is { Stacks.Count: > 0 } && HasRoom(counter.cashstack);
+    /// <summary>
+    /// A customer on the selling place hands in goods from a shelf, or wants more that the stock has (one back
+    /// from the shelf buys its goods back until its tray is full again); and the pile has room for the pay.
+    /// </summary>
+    public static bool CanSell(Counter counter)
+    {
+        if (counter.SellSlot?.TheOwner?.GetComponent<TheNpc>() is not { TheStack: { } tray } npc || !HasRoom(counter.cashstack)) return false;
+        if (npc.FromStands) return tray.Stacks.Count > 0;
+        return counter.stacks is { Stacks.Count: > 0 } && (npc.RemainingCount > 0 || (npc.UseStands && !tray.IsFull()));
+    }
 
     private static bool HasRoom(CashStack? pile) =>
         pile?.slotman is { } slots && slots.GetAssignedSlots() < slots.Slots.Length;

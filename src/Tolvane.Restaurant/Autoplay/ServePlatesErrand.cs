@@ -3,13 +3,15 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Carries the plates in the cook's hands to the nearest counter that takes them and stands there until
-/// they are handed over. Asked first with full hands only, and again after making plates has passed, so the
-/// cook never walks off with hands half empty while a station could fill them.
+/// Carries the plates in the cook's hands to the counter or shelf that takes them and holds the fewest (the
+/// nearest of those), and stands there until they are handed over. Asked first with full hands only, and
+/// again after making plates has passed, so the cook never walks off with hands half empty while a station
+/// could fill them.
 /// </summary>
 public sealed class ServePlatesErrand : Errand
 {
     private readonly bool _onlyWithFullHands;
+    private StackRemover? _last;
 
     public ServePlatesErrand(bool onlyWithFullHands) => _onlyWithFullHands = onlyWithFullHands;
 
@@ -19,8 +21,12 @@ public sealed class ServePlatesErrand : Errand
     {
         var top = view.TopCarried;
         if (top is null || (_onlyWithFullHands && !view.CarrierFull)) return null;
+        // The counter or shelf with the fewest plates first, where customers run out soonest; of those, one the
+        // cook did not stock last time (two that sell out alike take turns), then the nearest.
         StackRemover? best = null;
         float bestDistance = float.MaxValue;
+        int bestHolds = int.MaxValue;
+        bool bestWasLast = true;
         foreach (var zone in view.Zones)
         {
             if (view.IsBlocked(zone) || !Takes(zone, top)) continue;
@@ -30,12 +36,17 @@ public sealed class ServePlatesErrand : Errand
                 continue;
             }
             float d = view.FlatDistanceTo(zone);
-            if (d < bestDistance)
+            int holds = Holds(zone);
+            bool wasLast = zone == _last;
+            if (holds < bestHolds || (holds == bestHolds && (wasLast != bestWasLast ? !wasLast : d < bestDistance)))
             {
                 best = zone;
                 bestDistance = d;
+                bestHolds = holds;
+                bestWasLast = wasLast;
             }
         }
+        if (best is not null) _last = best;
         return best;
     }
 
@@ -58,6 +69,10 @@ public sealed class ServePlatesErrand : Errand
     public static bool Takes(StackRemover zone, GameObject plate) =>
         zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate);
 
-    /// <summary>Full as the player sees it: the pile on the counter has reached the counter's size.</summary>
-    public static bool IsFull(StackRemover zone) => zone.UseMax && zone.Stacks.Count >= zone.MaxSize;
+    /// <summary>The plates on a counter or on a shelf's places.</summary>
+    public static int Holds(StackRemover zone) => zone.slotManager is { } shelf ? shelf.GetAssignedSlots() : zone.Stacks.Count;
+
+    /// <summary>Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place left.</summary>
+    public static bool IsFull(StackRemover zone) =>
+        zone.slotManager is { } shelf ? shelf.CheckAvaiableSlots() is null : zone.UseMax && zone.Stacks.Count >= zone.MaxSize;
 }
