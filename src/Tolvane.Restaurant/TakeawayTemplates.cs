@@ -42,7 +42,7 @@ public sealed class TakeawayTemplates
         _bill = money.Bill;
         Customer = BuildCustomer();
         SalesCounter = BuildSalesCounter(plates.CaliforniaRoll);
-        DiningTable = BuildDiningTable(plates.CaliforniaRoll);
+        DiningTable = BuildDiningTable();
         SelfServiceStand = BuildStand(plates.CaliforniaRoll);
     }
 
@@ -205,7 +205,7 @@ public sealed class TakeawayTemplates
         return root;
     }
 
-    private GameObject BuildDiningTable(GameObject plate)
+    private GameObject BuildDiningTable()
     {
         var root = GameObject.NewTemplate("Dining Table");
         var t = root.transform;
@@ -221,9 +221,6 @@ public sealed class TakeawayTemplates
         Shapes.Point(seatsObj.transform, "Pad", new Vector3(-1.2f, PadHeight, 0f));
         var seats = seatsObj.AddComponent<SlotManager>();
         seats.AutoPrefName = false;
-        // The trash on the chairs comes back after a restart as dirty plates.
-        seats.ObjPref = plate;
-        seats.TargetStep = Step.Trash;
         var slots = new Slot[LevelTuning.SeatsPerTable];
         for (int i = 0; i < slots.Length; i++)
         {

@@ -103,6 +103,60 @@ public sealed class RestaurantRenderTests(RenderWindow window)
     }
 
     [RenderFact]
+    public void The_sushi_bar_busy_shows_plates_on_the_belt_and_seated_guests_with_their_order_bubbles()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            List<Vector3> riding = [], bubbles = [];
+            var picture = window.Capture("sushi-bar-busy", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length - 1);
+                foreach (var lane in LevelTuning.Lanes) Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(lane.Name)), 1);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.Salmon.Name)), 1);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var counter = runtime.Scene.FindFirstActive<SushiCounter>()!.stacks!;
+                hub.ThePlayer!.transform.position = new Vector3(-4f, 0f, -6f);
+                // Guests walk in and take the stools; plates go on the belt a few at a time, as a busy cook feeds it.
+                for (int second = 0; second < 40; second++)
+                {
+                    if (second >= 12 && second % 2 == 0)
+                    {
+                        var plate = hub.poolman!.GetItem(counter.transform, counter.ObjPref!);
+                        plate.SetActive(true);
+                        counter.AddStack(plate);
+                    }
+                    runtime.StepSeconds(1f, HeadlessGame.DefaultFrameTime);
+                }
+                camera = Camera.main!;
+                var guests = new List<TheNpcSushi>();
+                runtime.Scene.FindAllActive(guests);
+                bubbles = guests.Where(g => g.CounterHolder!.ActiveInHierarchy).Select(g => g.CounterHolder!.transform.position).ToList();
+                riding = runtime.Scene.FindFirstActive<SushiManager>()!._sushiList.Where(p => !p._isProvided).Select(p => p.transform.position).ToList();
+            });
+
+            int h = picture.Height;
+            Assert.True(bubbles.Count >= 3, $"{bubbles.Count} guests show what they want");
+            Assert.True(riding.Count >= 2, $"{riding.Count} plates ride the belt");
+            int shown = 0;
+            foreach (var bubble in bubbles)
+            {
+                var (x, y) = Picture.Project(camera, bubble, h);
+                if (x > 0 && x < picture.Width && y > 0 && y < h && picture.Count(x - 30, y - 15, 60, 30, IsChefWhite) > 150) shown++;
+            }
+            Assert.True(shown >= 3, $"{shown} white order bubbles show on screen");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    [RenderFact]
     public void At_640_by_360_the_restaurant_still_fills_the_window()
     {
         try

@@ -47,18 +47,19 @@ public sealed class TakeawayRenderTests(RenderWindow window)
                 }
                 camera = Camera.main!;
                 var queued = line.slotman!.Slots[2].TheOwner!.GetComponent<TheNpc>()!;
-                var seated = line.Seatnpcs.Select(n => n.GetComponent<TheNpc>()!).First(n => n.Anim!.IsSeated);
                 looks.Add(("a customer in the line", queued.transform.position + new Vector3(0f, 1.15f, 0f), Shirt(queued)));
-                looks.Add(("a customer at a table", seated.transform.position + new Vector3(0f, 0.75f, 0f), Shirt(seated)));
+                // Seated ones: one on a far chair may hide behind the plates piled on its table.
+                foreach (var seated in line.Seatnpcs.Select(n => n.GetComponent<TheNpc>()!).Where(n => n.Anim!.IsSeated))
+                    looks.Add(("a customer at a table", seated.transform.position + new Vector3(0f, 0.75f, 0f), Shirt(seated)));
             });
 
-            Assert.Equal(2, looks.Count);
-            foreach (var (what, chest, shirt) in looks)
+            bool Shows((string What, Vector3 Chest, Color Shirt) look)
             {
-                var (x, y) = Picture.Project(camera, chest, picture.Height);
-                int seen = picture.Count(x - 15, y - 15, 30, 30, c => LooksLike(c, shirt));
-                Assert.True(seen > 40, $"{what} shows its shirt at {x},{y} ({seen} px)");
+                var (x, y) = Picture.Project(camera, look.Chest, picture.Height);
+                return picture.Count(x - 15, y - 15, 30, 30, c => LooksLike(c, look.Shirt)) > 40;
             }
+            Assert.True(Shows(looks[0]), "a customer in the line shows its shirt");
+            Assert.True(looks.Skip(1).Count(Shows) >= 2, $"seated customers show their shirts: {looks.Skip(1).Count(Shows)} of {looks.Count - 1}");
         }
         finally
         {

@@ -12,7 +12,8 @@ namespace Tolvane.Restaurant.Tests;
 /// to a destroyed object, into another template (a template is named only by its root object, as what to
 /// copy; a component of a template is never a live partner), from a template out into the scene, or from a
 /// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
-/// feed a second time, or empties itself the moment it fills (the zone would never unload).
+/// feed a second time, or empties itself the moment it fills (the zone would never unload); and whatever a
+/// component's own WiringFaults says the scene must give it.
 /// </summary>
 public static class WiringCheck
 {
@@ -24,6 +25,7 @@ public static class WiringCheck
     public static List<string> Faults(Scene scene)
     {
         var walk = new Walk();
+        for (int i = 0; i < scene.RootCount; i++) walk.NotePeoplePlaces(scene.GetRoot(i));
         for (int i = 0; i < scene.RootCount; i++) walk.Tree(scene.GetRoot(i));
         // Templates are found through the wiring that names them, and may name further templates.
         for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
@@ -36,22 +38,20 @@ public static class WiringCheck
         private readonly HashSet<GameObject> _seenTrees = new(ReferenceEqualityComparer.Instance);
         public readonly List<string> Faults = new();
         public readonly List<GameObject> Templates = new();
-        private readonly List<QueLine> _lines = new();
-        private readonly List<Counter> _counters = new();
-        private readonly List<DiningTable> _tables = new();
-        private readonly List<Stand> _stands = new();
+        private readonly HashSet<QueLine> _lines = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<SushiQueLine> _lanes = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<DiningTable> _tables = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<Stand> _stands = new(ReferenceEqualityComparer.Instance);
 
         /// <summary>
-        /// The walk-in rules of the scene: each line, counter, table and stand by its own rules, and every
-        /// table and stand listed on a line (one that is not would never see a customer).
+        /// Every table on a line or lane and every stand on a line: one that is not would never see a customer.
         /// </summary>
         public void CustomerRules()
         {
-            foreach (var line in _lines) line.WiringFaults(Faults);
-            foreach (var counter in _counters) counter.WiringFaults(Faults);
             foreach (var table in _tables)
             {
-                if (!_lines.Any(l => l.tables.Contains(table))) Faults.Add($"{Where(table)}: no line sends customers to it");
+                if (!_lines.Any(l => l.tables.Contains(table)) && !_lanes.Any(l => l.tables.Contains(table)))
+                    Faults.Add($"{Where(table)}: no line sends customers to it");
             }
             foreach (var stand in _stands)
             {
@@ -59,9 +59,46 @@ public static class WiringCheck
             }
         }
 
+        // Places people take (a lane's waiting place, a line's queue, a stand's places, a table's seats) restore
+        // nothing: guests come fresh.
+        private readonly HashSet<SlotManager> _peoplePlaces = new(ReferenceEqualityComparer.Instance);
+
+        public void NotePeoplePlaces(GameObject root)
+        {
+            var lanes = new List<SushiQueLine>();
+            root.GetComponentsInChildren(lanes, includeInactive: true);
+            foreach (var lane in lanes)
+            {
+                if (lane.slotman is not null) _peoplePlaces.Add(lane.slotman);
+                if (!root.IsTemplate) _lanes.Add(lane);
+            }
+            var lines = new List<QueLine>();
+            root.GetComponentsInChildren(lines, includeInactive: true);
+            foreach (var line in lines)
+            {
+                if (line.slotman is not null) _peoplePlaces.Add(line.slotman);
+                if (!root.IsTemplate) _lines.Add(line);
+            }
+            var stands = new List<Stand>();
+            root.GetComponentsInChildren(stands, includeInactive: true);
+            foreach (var stand in stands)
+            {
+                if (stand.StandPos is not null) _peoplePlaces.Add(stand.StandPos);
+                if (!root.IsTemplate) _stands.Add(stand);
+            }
+            var tables = new List<DiningTable>();
+            root.GetComponentsInChildren(tables, includeInactive: true);
+            foreach (var table in tables)
+            {
+                if (table.Seats is not null) _peoplePlaces.Add(table.Seats);
+                if (!root.IsTemplate) _tables.Add(table);
+            }
+        }
+
         public void Tree(GameObject root)
         {
             if (!_seenTrees.Add(root)) return;
+            NotePeoplePlaces(root);
             Object(root);
         }
 
@@ -73,7 +110,7 @@ public static class WiringCheck
             {
                 if (component is Transform) continue;
                 CheckNeeds(component);
-                if (!obj.transform.root.gameObject.IsTemplate) Note(component);
+                SceneRules(component);
                 var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
                 foreach (var field in FieldsOf(component.GetType()))
                     Value(component, field.Name, field.GetValue(component), visited);
@@ -84,21 +121,15 @@ public static class WiringCheck
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
 
-        private void Note(Component component)
+        // What a component needs of the scene beyond its references it says in its WiringFaults.
+        private void SceneRules(Component component)
         {
-            switch (component)
-            {
-                case QueLine line: _lines.Add(line); break;
-                case Counter counter: _counters.Add(counter); break;
-                case DiningTable table: _tables.Add(table); break;
-                case Stand stand: _stands.Add(stand); break;
-            }
+            var rules = component.GetType().GetMethod("WiringFaults", [typeof(List<string>)]);
+            if (rules is null) return;
+            var found = new List<string>();
+            rules.Invoke(component, [found]);
+            foreach (var fault in found) Faults.Add($"{Where(component)}: {fault}");
         }
-
-        /// <summary>A line's queue and a stand's places hold customers, which the line brings: nothing to restore them from.</summary>
-        private static bool HoldsCustomers(Component component, string member) =>
-            component is SlotManager set && member == nameof(SlotManager.ObjPref) &&
-            (set.GetComponentInParent<QueLine>()?.slotman == set || set.GetComponentInParent<Stand>()?.StandPos == set);
 
         // What a component cannot work without is marked [Wired] where it is declared.
         private void CheckNeeds(Component component)
@@ -108,13 +139,14 @@ public static class WiringCheck
                 foreach (var member in type.GetMembers(Instance | BindingFlags.DeclaredOnly))
                 {
                     if (!member.IsDefined(typeof(WiredAttribute))) continue;
+                    if (member.Name == nameof(SlotManager.ObjPref) && component is SlotManager set && _peoplePlaces.Contains(set)) continue;
                     var value = member switch
                     {
                         FieldInfo f => f.GetValue(component),
                         PropertyInfo p => p.GetValue(component),
                         _ => throw new InvalidOperationException($"{type.Name}.{member.Name} cannot be wired."),
                     };
-                    if ((value is null || value is ICollection { Count: 0 }) && !HoldsCustomers(component, member.Name))
+                    if (value is null || value is ICollection { Count: 0 })
                         Faults.Add($"{Where(component)}.{member.Name} is empty");
                 }
             }

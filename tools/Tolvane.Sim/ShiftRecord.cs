@@ -1,3 +1,4 @@
+using Morvel;
 using Tolvane.Engine.Saving;
 using Tolvane.Restaurant;
 using Varnik;
@@ -5,10 +6,10 @@ using Varnik;
 namespace Tolvane.Sim;
 
 /// <summary>
-/// Watches a run as a player would remember it: plates made and served and items sold (with the milestones
-/// that matter: the first, the tenth, …), the bills paid at the counters and tipped at the tables, the first
-/// full counter, each level reached and each station or lane bought, and a sample of the wallet, level and
-/// load every simulated second.
+/// Watches a run as a player would remember it: plates made and served to guests and items sold at the
+/// counters (with the milestones that matter: the first, the tenth, …), the bills paid at the counters and
+/// tipped at the walk-in tables, the first full counter, each level reached and each station or lane bought,
+/// and a sample of the wallet, level and load every simulated second.
 /// </summary>
 public sealed class ShiftRecord
 {
@@ -22,7 +23,10 @@ public sealed class ShiftRecord
     private readonly List<PileWatch> _salePiles = new(), _tipPiles = new();
     private int _level = -1;
     private int _saleMark;
-    private int _lastHeld = -1, _lastServed;
+    private readonly string[] _giftKeys = [SaveKeys.GiftDone(0), SaveKeys.GiftDone(1), SaveKeys.GiftDone(2)];
+    private readonly bool[] _giftClaimed = new bool[3];
+    private int _lastHeld = -1;
+    private readonly HashSet<SushiController> _given = new();
     private int _madeMark, _servedMark;
     private double _nextSample;
 
@@ -58,33 +62,34 @@ public sealed class ShiftRecord
         foreach (var pile in _tipPiles) TipBills += pile.Arrived();
         NoteSales(minute);
         NoteProgress(minute);
-        int onShelves = 0, served = 0;
+        int onShelves = 0, handedIn = 0;
         foreach (var spawner in _view.Spawners)
             if (spawner.slotman is { } shelf) onShelves += shelf.GetAssignedSlots();
         foreach (var zone in _view.Zones)
         {
             if (zone.TheType != RemoverType.Normal) continue;
-            served += zone.Stacks.Count;
+            if (zone.TargetStep == Step.Default) handedIn += zone.Stacks.Count;
             if (ServePlatesErrand.IsFull(zone) && _filled.Add(zone)) Note($"{zone.gameObject.Name} full", minute);
         }
         int carried = Carried();
-        // Plates only come from the stations and only leave through the counters: what is held anywhere grows
-        // by what was made, what lies on counters by what was served.
-        int held = onShelves + carried + served;
+        // Fresh plates only come from the stations: what is held on shelves, in hands and on the counter grows
+        // by what was made (the counter hands its plates to the belt, which they leave only to a guest or its end).
+        int onBelt = OnBelt();
+        int held = onShelves + FreshCarried() + handedIn + onBelt;
         if (_lastHeld >= 0 && held > _lastHeld) PlatesMade += held - _lastHeld;
-        if (served > _lastServed) PlatesServed += served - _lastServed;
         _lastHeld = held;
-        _lastServed = served;
+        CountServed();
         NoteCounts("made", PlatesMade, ref _madeMark, minute);
         NoteCounts("served", PlatesServed, ref _servedMark, minute);
 
         if (seconds + 1e-9 < _nextSample) return;
         _nextSample += 1.0;
-        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask), carried,
+        // The level as the task panel numbers it.
+        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask) + 1, carried,
             PlatesMade, PlatesServed));
     }
 
-    /// <summary>Each level the chain reaches (as the task panel numbers it) and each station or lane bought.</summary>
+    /// <summary>Each level the chain reaches (as the task panel numbers it), each gift claimed and each station or lane bought.</summary>
     private void NoteProgress(double minute)
     {
         int level = Prefs.GetInt(SaveKeys.ActiveTask);
@@ -92,6 +97,12 @@ public sealed class ShiftRecord
         {
             _level++;
             Note($"level {_level + 1} reached", minute);
+        }
+        for (int i = 0; i < _giftKeys.Length; i++)
+        {
+            if (_giftClaimed[i] || Prefs.GetInt(_giftKeys[i]) != 1) continue;
+            _giftClaimed[i] = true;
+            Note($"gift {i + 1} claimed", minute);
         }
         for (int i = _forSale.Count - 1; i >= 0; i--)
         {
@@ -102,7 +113,7 @@ public sealed class ShiftRecord
         }
     }
 
-    /// <summary>Counts each sale by the counter's own sale event, and the bills landing on its pile and the tables'.</summary>
+    /// <summary>Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in tables.</summary>
     private void WatchCustomers()
     {
         var scene = _view.Cook.gameObject.Scene!;
@@ -113,10 +124,14 @@ public sealed class ShiftRecord
             counter.TheSellAction.AddListener(this, static r => r.Sales++);
             if (counter.cashstack?.slotman is { } pile) _salePiles.Add(new PileWatch(pile));
         }
-        var tables = new List<DiningTable>();
-        scene.FindAllActive(tables);
-        foreach (var table in tables)
-            if (table.cashstack?.slotman is { } pile) _tipPiles.Add(new PileWatch(pile));
+        // Walk-in customers tip at their line's tables; a sushi guest's whole bill lands on its lane's table.
+        var lines = new List<QueLine>();
+        scene.FindAllActive(lines);
+        foreach (var line in lines)
+        {
+            foreach (var table in line.tables)
+                if (table.cashstack?.slotman is { } pile) _tipPiles.Add(new PileWatch(pile));
+        }
     }
 
     private void NoteSales(double minute)
@@ -145,6 +160,50 @@ public sealed class ShiftRecord
             }
             return n;
         }
+    }
+
+    /// <summary>Plates riding the belt, not yet given to a guest.</summary>
+    private static int OnBelt()
+    {
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is null) return 0;
+        int n = 0;
+        for (int i = 0; i < belt.Count; i++)
+        {
+            if (!belt[i]._isProvided) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Each plate counts as served once, when it jumps from the belt to a guest.</summary>
+    private void CountServed()
+    {
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is null) return;
+        for (int i = 0; i < belt.Count; i++)
+        {
+            var plate = belt[i];
+            if (plate._isProvided && _given.Add(plate)) PlatesServed++;
+            else if (!plate._isProvided) _given.Remove(plate);
+        }
+    }
+
+    /// <summary>Fresh plates in the hands and the cart: dirty ones carried to a sink were made long ago.</summary>
+    private int FreshCarried()
+    {
+        var cook = _view.Cook;
+        return Fresh(cook.HandStack) + Fresh(cook.TheHandCart?.TheStack);
+    }
+
+    private static int Fresh(Stack? stack)
+    {
+        if (stack is null) return 0;
+        int n = 0;
+        for (int i = 0; i < stack.Stacks.Count; i++)
+        {
+            if (stack.Stacks[i].GetComponent<TheItem>() is { ActiveStep: Step.Default }) n++;
+        }
+        return n;
     }
 
     private int Carried()

@@ -21,6 +21,9 @@ public class _GameManager : Behaviour
     [Wired] public EconomyMan? economyMan;
     [Wired] public Joystick? _Joystick;
 
+    /// <summary>The sushi counters whose guide markers show while the player carries fresh sushi.</summary>
+    public SushiCounter[] _sushiCounters = [];
+
     protected override void Awake()
     {
         // The newest hub wins: a reloaded scene's hub replaces the one before it.

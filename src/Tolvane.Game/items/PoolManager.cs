@@ -136,13 +136,21 @@ public class PoolManager : Behaviour
         return pool;
     }
 
-    /// <summary>The earliest-made copy that still exists and is hidden itself (not merely under a hidden parent).</summary>
+    /// <summary>
+    /// The earliest-made copy that still exists and is hidden itself (not merely under a hidden parent). Copies
+    /// destroyed meanwhile (washed plates, plates run off the belt) leave the pool, which so never outgrows what lives.
+    /// </summary>
     private static GameObject? FirstFree(List<GameObject> pool)
     {
         for (int i = 0; i < pool.Count; i++)
         {
             var entry = pool[i];
-            if (entry.Alive() && !entry.ActiveSelf) return entry;
+            if (!entry.Alive())
+            {
+                pool.RemoveAt(i--);
+                continue;
+            }
+            if (!entry.ActiveSelf) return entry;
         }
         return null;
     }

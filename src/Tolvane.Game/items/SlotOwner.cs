@@ -11,7 +11,11 @@ public class SlotOwner : Behaviour
     public Slot? TargetSlot
     {
         get => _targetSlot;
-        set => _targetSlot = value;
+        set
+        {
+            if (GetComponent<TheNpcSushi>() is not null) SushiQueLine.ReportTarget(this, value);
+            _targetSlot = value;
+        }
     }
 
     /// <summary>Frees the slot this object holds, on both sides.</summary>

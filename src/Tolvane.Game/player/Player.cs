@@ -313,7 +313,8 @@ public class Player : Behaviour
                     return slot;
                 }
                 // A customer's own place is not something to carry off.
-                if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null) continue;
+                if (stack.IsFull() || owner.GetComponentInParent<TheNpc>() is not null ||
+                    owner.GetComponentInParent<TheNpcSushi>() is not null) continue;
                 return slot;
             }
             var pile = slot.TheStack;
@@ -434,7 +435,21 @@ public class Player : Behaviour
         return false;
     }
 
-    public void GuideMan() => _sinkGuideGo?.SetActive(HasTrash());
+    public void GuideMan()
+    {
+        var counters = _GameManager.instance?._sushiCounters;
+        if (counters is not null)
+        {
+            bool fresh = HasSushi();
+            for (int i = 0; i < counters.Length; i++)
+            {
+                if (counters[i] is null) continue;
+                if (fresh) counters[i].ShowDeployGuide();
+                else counters[i].HideDeployGuide();
+            }
+        }
+        _sinkGuideGo?.SetActive(HasTrash());
+    }
 
     public void ReleaseCheck()
     {

@@ -1,12 +1,13 @@
+using Morvel;
 using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Carries the plates in the cook's hands to the counter or shelf that takes them and holds the fewest (the
-/// nearest of those), and stands there until they are handed over. Asked first with full hands only, and
-/// again after making plates has passed, so the cook never walks off with hands half empty while a station
-/// could fill them.
+/// Carries the plates in the cook's hands to a counter that takes them, the belt's for plates a guest waits
+/// for and the takeaway's for the rest, and stands there until they are handed over. Asked first with full
+/// hands only, and again after making plates has passed, so the cook never walks off with hands half empty
+/// while a station could fill them.
 /// </summary>
 public sealed class ServePlatesErrand : Errand
 {
@@ -21,12 +22,12 @@ public sealed class ServePlatesErrand : Errand
     {
         var top = view.TopCarried;
         if (top is null || (_onlyWithFullHands && !view.CarrierFull)) return null;
-        // The counter or shelf with the fewest plates first, where customers run out soonest; of those, one the
-        // cook did not stock last time (two that sell out alike take turns), then the nearest.
+        // Plates a sushi guest waits for go to the nearest belt counter; others to the takeaway, to the counter
+        // or shelf with the fewest plates, where customers run out soonest; of those, one the cook did not stock
+        // last time (two that sell out alike take turns), then the nearest. Either falls back on the other.
+        bool forGuests = ForGuests(view, top);
         StackRemover? best = null;
-        float bestDistance = float.MaxValue;
-        int bestHolds = int.MaxValue;
-        bool bestWasLast = true;
+        var bestKey = (Tier: int.MaxValue, Holds: int.MaxValue, WasLast: true, Distance: float.MaxValue);
         foreach (var zone in view.Zones)
         {
             if (view.IsBlocked(zone) || !Takes(zone, top)) continue;
@@ -35,20 +36,54 @@ public sealed class ServePlatesErrand : Errand
                 view.Snag(zone, "is full");
                 continue;
             }
-            float d = view.FlatDistanceTo(zone);
-            int holds = Holds(zone);
-            bool wasLast = zone == _last;
-            if (holds < bestHolds || (holds == bestHolds && (wasLast != bestWasLast ? !wasLast : d < bestDistance)))
+            bool takeaway = IsTakeaway(zone);
+            var key = (Tier: takeaway == forGuests ? 1 : 0, Holds: takeaway ? Holds(zone) : 0, WasLast: takeaway && zone == _last,
+                Distance: view.FlatDistanceTo(zone));
+            if (Before(key, bestKey))
             {
                 best = zone;
-                bestDistance = d;
-                bestHolds = holds;
-                bestWasLast = wasLast;
+                bestKey = key;
             }
         }
-        if (best is not null) _last = best;
+        if (best is not null && IsTakeaway(best)) _last = best;
         return best;
     }
+
+    private static bool Before((int Tier, int Holds, bool WasLast, float Distance) a, (int Tier, int Holds, bool WasLast, float Distance) b)
+    {
+        if (a.Tier != b.Tier) return a.Tier < b.Tier;
+        if (a.Holds != b.Holds) return a.Holds < b.Holds;
+        if (a.WasLast != b.WasLast) return !a.WasLast;
+        return a.Distance < b.Distance;
+    }
+
+    /// <summary>A sushi guest still waits for a plate of this kind, counting the ones in the cook's hands as its.</summary>
+    private static bool ForGuests(CookView view, GameObject plate)
+    {
+        if (plate.GetComponent<SushiController>() is not { } sushi) return false;
+        int carried = 0;
+        if (view.Carrier is { } carrier)
+        {
+            foreach (var held in carrier.Stacks)
+                if (held.GetComponent<SushiController>() is { } s && s.type == sushi.type) carried++;
+        }
+        return view.Wanted(sushi.type) + carried > 0;
+    }
+
+    /// <summary>A takeaway counter's stock or the self-service shelf: they sell fresh plates of any kind.</summary>
+    public static bool IsTakeaway(StackRemover zone) => zone.GetComponent<Counter>() is not null || zone.slotManager is not null;
+
+    /// <summary>Plates the takeaway runs short of: a counter or shelf that takes this plate holds fewer than a handful.</summary>
+    public static bool TakeawayWants(CookView view, GameObject plate)
+    {
+        foreach (var zone in view.Zones)
+        {
+            if (IsTakeaway(zone) && Takes(zone, plate) && !IsFull(zone) && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
+        }
+        return false;
+    }
+
+    private const int LowStock = 4;
 
     public override ErrandProgress Work(CookView view, Component station)
     {

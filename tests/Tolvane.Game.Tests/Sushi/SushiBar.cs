@@ -1,0 +1,347 @@
+using Morvel;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Tolvane.Game.Tests.Cash;
+using Tolvane.Game.Tests.Items;
+using Varnik;
+
+namespace Tolvane.Game.Tests.Sushi;
+
+/// <summary>
+/// A sushi bar in miniature on <see cref="GameTestScene"/>: a belt along x with a counter at its start, lanes
+/// beside it (each a waiting place, a way point and a table with one seat and its cash pile), a station per
+/// kind, the kinds' pictures and a sink. Guests walk at <see cref="GuestSpeed"/>, on the navigation mesh when
+/// asked. Frames run at 60 per second on the stepped clock.
+/// </summary>
+public sealed class SushiBar : IDisposable
+{
+    public const float GuestSpeed = 6f;
+    public const float BeltHeight = 1f;
+    public const int OrderPictures = 4;
+    public const int PileSlots = 80;
+
+    public static readonly Constants.SushiType[] Kinds =
+    [
+        Constants.SushiType.CaliforniaRoll, Constants.SushiType.Salmon, Constants.SushiType.Shrimp,
+        Constants.SushiType.Tusna,
+    ];
+
+    private readonly GameTestScene _game;
+
+    public sealed class Lane
+    {
+        public SushiQueLine Line = null!;
+        public CustomerCounter Head = null!;
+        public Slot WaitPlace = null!;
+        public Slot Seat = null!;
+        public Chair Chair = null!;
+        public DiningTable Table = null!;
+        public CashStack Pile = null!;
+        public SushiWayPoint WayPoint = null!;
+
+        /// <summary>The guest of this lane, wherever it is, or none.</summary>
+        public TheNpcSushi? Guest => Line.GetComponentInChildren<TheNpcSushi>();
+
+        public int Guests()
+        {
+            var all = new List<TheNpcSushi>();
+            Line.gameObject.GetComponentsInChildren(all);
+            return all.Count;
+        }
+
+        public int Bills() => Pile.slotman!.GetAssignedSlots();
+    }
+
+    /// <param name="lanes">Lane numbers, one lane per number, beside the belt in this order.</param>
+    /// <param name="offered">The kinds whose stations stand unlocked; the others' stations are hidden.</param>
+    /// <param name="madeKinds">The kinds a station exists for (default: all four).</param>
+    /// <param name="spawning">Whether the lanes bring guests of their own; without, only <see cref="Guest"/> does.</param>
+    public SushiBar(int[] lanes, Constants.SushiType[]? offered = null, Constants.SushiType[]? madeKinds = null,
+        bool navmesh = false, bool tips = false, bool spawning = true)
+    {
+        _game = new GameTestScene(g => Build(g, lanes, offered ?? Kinds, madeKinds ?? Kinds, navmesh, tips, spawning));
+        // The lanes have placed their spawn points (and, when spawning, brought their first guests).
+        Frame();
+    }
+
+    public GameTestScene Game => _game;
+    public float Now => _game.Now;
+    public List<Lane> Lanes { get; } = new();
+    public SushiCounter Counter { get; private set; } = null!;
+    public StackRemover CounterZone => Counter.stacks!;
+    public Transform[] Route { get; private set; } = [];
+    public Dictionary<Constants.SushiType, GameObject> Plates { get; } = new();
+    public Dictionary<Constants.SushiType, GameObject> Stations { get; } = new();
+    public Dictionary<Constants.SushiType, Texture2D> Pictures { get; } = new();
+    public GameObject GuestTemplate { get; private set; } = null!;
+    public WashHelper Sink { get; private set; } = null!;
+    public EconomyMan Economy { get; private set; } = null!;
+
+    public void Frame() => _game.Frame();
+    public void Frames(int count) => _game.Frames(count);
+    public void StepSeconds(float seconds) => _game.StepSeconds(seconds);
+
+    /// <summary>Plays frames until <paramref name="done"/> holds; false if it still does not after <paramref name="seconds"/>.</summary>
+    public bool StepUntil(Func<bool> done, float seconds = 60f)
+    {
+        int frames = (int)(seconds / GameTestScene.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            Frame();
+        }
+        return done();
+    }
+
+    /// <summary>A fresh plate of <paramref name="kind"/> from the pools, as a station makes it.</summary>
+    public GameObject NewPlate(Constants.SushiType kind) => _game.NewItem(Plates[kind]).gameObject;
+
+    /// <summary>Plates dropped on the counter in one go, in this order, as the player's hands hand them over.</summary>
+    public List<GameObject> Drop(params Constants.SushiType[] kinds)
+    {
+        var plates = new List<GameObject>();
+        foreach (var kind in kinds)
+        {
+            var plate = NewPlate(kind);
+            CounterZone.AddStack(plate);
+            plates.Add(plate);
+        }
+        return plates;
+    }
+
+    /// <summary>
+    /// A guest of the lane that drew an order satisfying <paramref name="wanted"/>, enrolled at the lane's
+    /// waiting place in place of the lane's own next spawn. Draws come from the game's seeded random source.
+    /// </summary>
+    public TheNpcSushi Guest(Lane lane, Func<TheNpcSushi, bool> wanted)
+    {
+        if (!lane.WaitPlace.IsFree) throw new InvalidOperationException("The lane's waiting place is taken.");
+        lane.Line.Spawntimestamp = float.MaxValue;
+        for (int tries = 0; tries < 500; tries++)
+        {
+            var guest = Draw(lane);
+            if (wanted(guest))
+            {
+                lane.Line.AddToQueLine(guest.gameObject);
+                return guest;
+            }
+            GameObject.Destroy(guest.gameObject);
+        }
+        throw new InvalidOperationException("No such order was drawn in 500 tries.");
+    }
+
+    /// <summary>A guest of the lane at its spawn point that has drawn its order, not yet in the lane.</summary>
+    public TheNpcSushi Draw(Lane lane)
+    {
+        var obj = GameObject.Instantiate(GuestTemplate, lane.Line.transform);
+        obj.transform.position = lane.Line.SpawnPos!.position;
+        var guest = obj.GetComponent<TheNpcSushi>()!;
+        guest.SetUp();
+        return guest;
+    }
+
+    public static int Wanted(TheNpcSushi guest, Constants.SushiType kind) => guest.GetRemainingCount(kind);
+
+    /// <summary>Takes the dirty plates off a chair, as the player carries them away (to the sink).</summary>
+    public void ClearTrash(Lane lane)
+    {
+        var trash = lane.Chair.TrashStack!.Stacks;
+        while (trash.Count > 0)
+        {
+            var plate = trash[^1];
+            trash.RemoveAt(trash.Count - 1);
+            Sink._dishStack!.AddStack(plate);
+        }
+    }
+
+    private void Build(GameTestScene g, int[] lanes, Constants.SushiType[] offered, Constants.SushiType[] made,
+        bool navmesh, bool tips, bool spawning)
+    {
+        CashKit.Wallet();
+        Economy = new GameObject("economy").AddComponent<EconomyMan>();
+        Economy.CanTip = tips;
+        g.Hub.economyMan = Economy;
+
+        float beltEnd = 4f + 3f * lanes.Length;
+        Floors(beltEnd);
+
+        foreach (var kind in made) Plates[kind] = PlateTemplate(kind);
+        var kinds = new GameObject("customer manager").AddComponent<CustomerManager>();
+        var spawners = new List<ItemSpawner>();
+        foreach (var kind in made)
+        {
+            var station = new GameObject(kind + " station");
+            var spawner = new GameObject(kind + " spawner", station.transform).AddComponent<ItemSpawner>();
+            spawner.ItemPref = Plates[kind];
+            spawner.slotman = GameTestScene.SlotSet(station.transform, kind + " shelf", 2);
+            station.SetActive(Array.IndexOf(offered, kind) >= 0);
+            Stations[kind] = station;
+            spawners.Add(spawner);
+        }
+        kinds._sushiSpawners = spawners.ToArray();
+
+        var pictures = new GameObject("resource manager").AddComponent<ResourceManager>();
+        foreach (var kind in Kinds)
+        {
+            var picture = Texture2D.Solid(8 + (int)kind, 6, new Color(0.2f * (int)kind, 0.5f, 0.5f, 1f), kind + " picture");
+            Pictures[kind] = picture;
+            pictures._sushiTextures[kind] = picture;
+        }
+        new GameObject("sushi manager").AddComponent<SushiManager>();
+
+        GuestTemplate = GuestPrefab();
+        g.Pools.NpcSushiPref = GuestTemplate;
+
+        var route = new List<Transform> { Point("belt start", new Vector3(0f, BeltHeight, 0f)) };
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var lane = NewLane(lanes[i], 3f + 3f * i, navmesh);
+            if (!spawning) lane.Line.Spawntimestamp = float.MaxValue;
+            Lanes.Add(lane);
+            route.Add(lane.WayPoint.transform);
+        }
+        route.Add(Point("belt end", new Vector3(beltEnd, BeltHeight, 0f)));
+        Route = route.ToArray();
+
+        var counter = new GameObject("sushi counter");
+        counter.transform.position = new Vector3(-2f, 0f, 2f);
+        Counter = counter.AddComponent<SushiCounter>();
+        Counter.stacks = GameTestScene.DropZone(at: new Vector3(-2f, 0f, 2f));
+        Counter._wayPoints = Route;
+        Counter._deployGuideObj = new GameObject("deploy guide", counter.transform);
+        g.Hub._sushiCounters = [Counter];
+
+        var sinkObj = new GameObject("sink");
+        Sink = sinkObj.AddComponent<WashHelper>();
+        var dishes = GameTestScene.DropZone(at: new Vector3(-4f, 0f, -4f));
+        dishes.TargetStep = Step.Trash;
+        Sink._dishStack = dishes;
+        var timer = new GameObject("sink timer", sinkObj.transform).AddComponent<PlayerTimer>();
+        timer._canvas = new GameObject("sink ring", timer.transform);
+        timer._timerImage = timer._canvas.AddComponent<Image>();
+        timer._canvas.SetActive(false);
+        Sink._timer = timer;
+    }
+
+    private static void Floors(float beltEnd)
+    {
+        var floor = new GameObject("ground");
+        floor.transform.position = new Vector3(beltEnd / 2f - 6f, -0.5f, -8f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 20f, 1f, 30f);
+        floor.AddComponent<NavFloor>();
+        var belt = new GameObject("belt");
+        belt.transform.position = new Vector3(beltEnd / 2f, BeltHeight - 0.05f, 0f);
+        belt.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 2f, 0.1f, 0.6f);
+        var beltFloor = belt.AddComponent<NavFloor>();
+        beltFloor.area = NavArea.Belt;
+        beltFloor.agentRadius = 0.1f;
+    }
+
+    private static Transform Point(string name, Vector3 at)
+    {
+        var point = new GameObject(name);
+        point.transform.position = at;
+        return point.transform;
+    }
+
+    private static GameObject PlateTemplate(Constants.SushiType kind)
+    {
+        var template = GameTestScene.Item(kind + " plate");
+        var mover = template.AddComponent<SushiController>();
+        mover._type = kind;
+        mover.Enabled = false;
+        var agent = template.AddComponent<NavMeshAgent>();
+        agent.areas = NavArea.Belt;
+        agent.Enabled = false;
+        return template;
+    }
+
+    private static GameObject GuestPrefab()
+    {
+        var template = GameObject.NewTemplate("sushi guest");
+        var guest = template.AddComponent<TheNpcSushi>();
+        template.AddComponent<SlotOwner>();
+        guest.Speed = GuestSpeed;
+        var model = new GameObject("model", template.transform);
+        var anim = model.AddComponent<Animator>();
+        anim.controller = new AnimatorController("guest", new AnimatorState("Idle"), new AnimatorState("Sit", Seated: true),
+            new AnimatorState("Move"));
+        model.AddComponent<IKControl>().Enabled = false;
+        guest.Anim = anim;
+        var tray = new GameObject("tray", template.transform).AddComponent<Stack>();
+        tray.UseMax = false;
+        guest.TheStack = tray;
+        var panel = new GameObject("order", template.transform);
+        guest.CounterHolder = panel;
+        guest._orderImages = new Image[OrderPictures];
+        for (int i = 0; i < OrderPictures; i++)
+            guest._orderImages[i] = new GameObject("picture " + i, panel.transform).AddComponent<Image>();
+        var emotion = new GameObject("emotion", template.transform).AddComponent<Emotion>();
+        emotion.TheData = [Feeling(emotion, Emotion.TheEmotion.Happy), Feeling(emotion, Emotion.TheEmotion.Angry)];
+        guest.TheEmotion = emotion;
+        return template;
+    }
+
+    private static EmotionData Feeling(Emotion display, Emotion.TheEmotion kind)
+    {
+        var obj = new GameObject(kind.ToString(), display.transform);
+        obj.SetActive(false);
+        return new EmotionData { theEmotion = kind, Obj = obj };
+    }
+
+    private Lane NewLane(int number, float x, bool navmesh)
+    {
+        var obj = new GameObject("QueLine" + number);
+        var line = obj.AddComponent<SushiQueLine>();
+        line.UseNavmesh = navmesh;
+        var wait = GameTestScene.SlotSet(obj.transform, "wait " + number, 1, new Vector3(x, 0f, -1f));
+        wait.AutoPrefName = false;
+        wait.prefname = "wait " + number;
+        line.slotman = wait;
+        line.SpawnPos = new GameObject("spawn", obj.transform).transform;
+        line.EndPos = new GameObject("end", obj.transform).transform;
+
+        var head = obj.AddComponent<CustomerCounter>();
+        head.SellSlot = wait.Slots[0];
+        head.RequireSeat = true;
+        head.queline = line;
+        line.TheCounter = head;
+
+        var tableObj = new GameObject("table " + number);
+        tableObj.transform.position = new Vector3(x, 0f, -4f);
+        var table = tableObj.AddComponent<DiningTable>();
+        var seats = GameTestScene.SlotSet(tableObj.transform, "seats " + number, 1, new Vector3(x, 0f, -4f));
+        seats.AutoPrefName = false;
+        seats.prefname = "seats " + number;
+        table.Seats = seats;
+        var seat = seats.Slots[0];
+        var chair = seat.gameObject.AddComponent<Chair>();
+        chair.TrashStack = new GameObject("trash " + number, seat.transform).AddComponent<Stack>();
+        chair.TrashStack.UseMax = false;
+        chair.TrashStack.MaxSize = 10;
+        seat.TheStack = chair.TrashStack;
+        table.cashstack = CashKit.Pile(PileSlots, new Vector3(x, 0f, -6f), "pile " + number);
+        line.tables = [table];
+
+        var point = new GameObject("way point " + number);
+        point.transform.position = new Vector3(x, BeltHeight, 0f);
+        var wayPoint = point.AddComponent<SushiWayPoint>();
+        wayPoint._waitSlot = wait.Slots[0];
+        wayPoint._eatSlot = seat;
+
+        return new Lane
+        {
+            Line = line,
+            Head = head,
+            WaitPlace = wait.Slots[0],
+            Seat = seat,
+            Chair = chair,
+            Table = table,
+            Pile = table.cashstack,
+            WayPoint = wayPoint,
+        };
+    }
+
+    public void Dispose() => _game.Dispose();
+}
