@@ -57,7 +57,10 @@ public sealed class ServePlatesErrand : Errand
         return a.Distance < b.Distance;
     }
 
-    /// <summary>A sushi guest still waits for a plate of this kind, counting the ones in the cook's hands as its.</summary>
+    /// <summary>
+    /// Sushi guests wait for plates of this kind and want all the cook carries of it; a load beyond what they
+    /// want would ride the belt to its end, so it goes to the takeaway.
+    /// </summary>
     private static bool ForGuests(CookView view, GameObject plate)
     {
         if (plate.GetComponent<SushiController>() is not { } sushi) return false;
@@ -67,7 +70,8 @@ public sealed class ServePlatesErrand : Errand
             foreach (var held in carrier.Stacks)
                 if (held.GetComponent<SushiController>() is { } s && s.type == sushi.type) carried++;
         }
-        return view.Wanted(sushi.type) + carried > 0;
+        int wanted = view.Wanted(sushi.type);
+        return wanted >= 0 && wanted + carried > 0;
     }
 
     /// <summary>A takeaway counter's stock or the self-service shelf: they sell fresh plates of any kind.</summary>
