@@ -92,7 +92,7 @@ public static class RestaurantScene
         }
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
-        AreaLock(money, LevelLayout.TakeawayLock, LevelTuning.TakeawayLevel);
+        Takeaway.Build(hub, new TakeawayTemplates(palette, pictures, money, plates));
         AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
         AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
         Stars(money);

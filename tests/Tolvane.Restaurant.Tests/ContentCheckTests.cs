@@ -152,6 +152,7 @@ public class ContentCheckTests
         { "a component's own rule of the scene", static _ => new GameObject("pictures").AddComponent<ResourceManager>(), "no picture for Salmon" },
         { "a guests' waiting place, which restores nobody", static _ => WaitingPlace(requireSeat: true), null },
         { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
+        { "a dining table no line sends customers to", static _ => WaitingPlace(requireSeat: false).tables = [], "no line sends customers to it" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
     };
 
@@ -171,7 +172,7 @@ public class ContentCheckTests
         [Wired] public Transform? Basket;
     }
 
-    private static void WaitingPlace(bool requireSeat)
+    private static SushiQueLine WaitingPlace(bool requireSeat)
     {
         var line = new GameObject("QueLine1").AddComponent<SushiQueLine>();
         var place = new GameObject("place", line.transform);
@@ -200,6 +201,7 @@ public class ContentCheckTests
         table.cashstack.slotman.Slots = [new GameObject("bill", pile.transform).AddComponent<Slot>()];
         table.cashstack.slotman.ObjPref = GameObject.NewTemplate("bill");
         line.tables = [table];
+        return line;
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

@@ -134,7 +134,7 @@ public class FirstShiftTests
 
     /// <summary>The zone that takes fresh plates in: the one a player hands the rolls to.</summary>
     private static StackRemover ServingCounter(RestaurantRun run) =>
-        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default);
+        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default && z.GetComponent<Counter>() is null && z.slotManager is null);
 
     [Fact]
     public void A_full_serving_counter_says_so_over_the_screen()
@@ -225,8 +225,22 @@ public class FirstShiftTests
         var stops = new List<Vector3> { LevelLayout.CookStart, RestaurantRun.PadOf(run.Find<ItemSpawner>()) };
         foreach (var zone in run.FindAll<StackRemover>()) stops.Add(RestaurantRun.PadOf(zone));
         stops.Add(run.Find<HandCartArea>().transform.position);
+        // The takeaway's stations last, reached through its door from the hall.
+        stops = stops.OrderBy(LevelLayout.Takeaway.Contains).ToList();
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
         foreach (var stop in stops)
         {
+            if (LevelLayout.Takeaway.Contains(stop))
+            {
+                if (LevelLayout.Hall.Contains(run.Cook.transform.position))
+                {
+                    run.WalkTo(door - new Vector3(1.2f, 0f, 0f));
+                    run.WalkTo(door + new Vector3(4.1f, 0f, 0f));
+                }
+                // Along the aisle between the self-service till and the sales counter, then across to the pad.
+                run.WalkTo(new Vector3(door.X + 4.1f, 0f, run.Cook.transform.position.Z));
+                run.WalkTo(new Vector3(door.X + 4.1f, 0f, stop.Z));
+            }
             run.WalkTo(stop);
             run.Wait(1f);
             var camera = Camera.main!;

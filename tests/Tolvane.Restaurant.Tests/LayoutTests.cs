@@ -7,7 +7,7 @@ public class LayoutTests
 {
     public static TheoryData<string> HallDoorways => new()
     {
-        LevelLayout.FrontDoor.Name, LevelLayout.TakeawayDoor.Name, LevelLayout.BackyardDoor.Name, LevelLayout.DriveThroughWindow.Name,
+        LevelLayout.FrontDoor.Name, LevelLayout.BackyardDoor.Name, LevelLayout.DriveThroughWindow.Name,
     };
 
     [Theory]
@@ -30,6 +30,16 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_cook_walks_from_the_hall_into_the_takeaway_through_its_open_door()
+    {
+        using var run = new RestaurantRun();
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
+        run.WalkTo(door - new Vector3(2f, 0f, 0f));
+        run.WalkTo(door + new Vector3(2f, 0f, 0f));
+        Assert.True(LevelLayout.Takeaway.Contains(run.Cook.transform.position));
+    }
+
+    [Fact]
     public void The_cook_reaches_the_lanes_round_the_end_of_the_belt()
     {
         using var run = new RestaurantRun();
@@ -42,16 +52,15 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Every_floor_pad_lies_on_the_hall_floor_clear_of_every_other()
+    public void Every_floor_pad_lies_on_an_indoor_floor_clear_of_every_other()
     {
         using var run = new RestaurantRun();
         var pads = Pads(run.Scene);
-        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
-        var hall = LevelLayout.Hall;
+        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 4, "stations, sinks, counters, bin and cart area");
         foreach (var (name, min, max) in pads)
         {
-            Assert.True(min.X >= hall.Min.X && min.Y >= hall.Min.Y && max.X <= hall.Max.X && max.Y <= hall.Max.Y,
-                $"{name}'s pad reaches off the hall floor: {min}..{max}");
+            Assert.True(LevelLayout.IndoorAreas.Any(a => min.X >= a.Min.X && min.Y >= a.Min.Y && max.X <= a.Max.X && max.Y <= a.Max.Y),
+                $"{name}'s pad reaches off the indoor floors: {min}..{max}");
         }
         for (int i = 0; i < pads.Count; i++)
         {
@@ -73,8 +82,8 @@ public class LayoutTests
             { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
             { "window stock", LevelLayout.WindowStock, "Hall" },
-            { "sales counter", LevelLayout.SalesCounter, "Takeaway" }, { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
-            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" }, { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
+            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
@@ -82,9 +91,7 @@ public class LayoutTests
             { "backyard camera", LevelLayout.BackyardCamera, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
             { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
         };
-        for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");
         foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");
-        foreach (var at in LevelLayout.DiningTables) spots.Add("takeaway table", at, "Takeaway");
         return spots;
     }
 
