@@ -115,17 +115,12 @@ public class CustomersFrameBench
 
     private void Build()
     {
-        var hub = new GameObject("hub").AddComponent<_GameManager>();
-        hub.poolman = new GameObject("pools").AddComponent<PoolManager>();
+        var hub = BenchHub.Hub();
         hub.economyMan = hub.gameObject.AddComponent<EconomyMan>();
-        hub.poolman.NpcPref = CustomerTemplate();
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        hub.poolman.CashPref = bill;
-        _goods = GameObject.NewTemplate("goods");
-        _goods.AddComponent<TheItem>().ItemName = "goods";
-        _goods.AddComponent<SlotOwner>();
+        var pools = hub.poolman!;
+        pools.NpcPref = CustomerTemplate();
+        pools.CashPref = BenchHub.Bill();
+        _goods = BenchHub.Item("goods");
 
         var floor = new GameObject("floor");
         floor.transform.position = new Vector3(15, -0.5f, 12);
