@@ -62,20 +62,20 @@ public class CustomersFrameBench
 
     private int Customers() => _line.npcs.Count + _line.Seatnpcs.Count + _line.Finishednpcs.Count + _line.Standnpcs.Count;
 
-    // A customer's corners are a new array after each query: count the changes.
+    // A customer plans a path in the frame its path goes from none to one: count those frames.
     private int CountQueries(int frames)
     {
         var pool = _GameManager.instance!.poolman!.NpcPool;
-        var seen = new Dictionary<GameObject, Vector3[]>();
+        var hadPath = new Dictionary<GameObject, bool>();
         int queries = 0;
         for (int f = 0; f < frames; f++)
         {
             Frame();
             foreach (var go in pool)
             {
-                var corners = go.GetComponent<TheNpc>()!.PathPoints;
-                if (seen.TryGetValue(go, out var last) && !ReferenceEquals(last, corners)) queries++;
-                seen[go] = corners;
+                bool has = go.GetComponent<TheNpc>()!.path is not null;
+                if (has && hadPath.TryGetValue(go, out var had) && !had) queries++;
+                hadPath[go] = has;
             }
         }
         return queries;

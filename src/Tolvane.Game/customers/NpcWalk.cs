@@ -25,7 +25,9 @@ public sealed class NpcWalk
     /// <summary>The index of the corner walked towards.</summary>
     public int Corner;
 
-    public Vector3[] Points = [];
+    /// <summary>The corners of <see cref="Path"/>; none without one.</summary>
+    public ReadOnlySpan<Vector3> Points => Path is null ? default : Path.corners;
+
     public Vector3 PrevTarget;
 
     /// <summary>True once the walker has stopped following paths to reach a goal it was stuck short of.</summary>
@@ -60,7 +62,6 @@ public sealed class NpcWalk
             Path = _pathStore;
             if (!NavMesh.CalculatePath(transform.position, target, NavArea.All, Path))
                 Log.Write("no path:" + walker.name + " " + target);
-            Points = Path.corners;
             return;
         }
         if (Corner <= Points.Length - 1)

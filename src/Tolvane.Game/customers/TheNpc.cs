@@ -48,7 +48,7 @@ public class TheNpc : Behaviour
     [Wired] public GameObject? CounterHolder;
     public NavPath? path { get => _walk.Path; set => _walk.Path = value; }
     public int currentpath { get => _walk.Corner; set => _walk.Corner = value; }
-    public Vector3[] PathPoints { get => _walk.Points; set => _walk.Points = value; }
+    public ReadOnlySpan<Vector3> PathPoints => _walk.Points;
     public bool UseStands;
     public bool FromStands;
     public Vector3 PrevTarget { get => _walk.PrevTarget; set => _walk.PrevTarget = value; }

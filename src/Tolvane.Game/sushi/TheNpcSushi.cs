@@ -58,7 +58,7 @@ public class TheNpcSushi : Behaviour
     public GameObject? CounterHolder;
     public NavPath? path { get => _walk.Path; set => _walk.Path = value; }
     public int currentpath { get => _walk.Corner; set => _walk.Corner = value; }
-    public Vector3[] PathPoints { get => _walk.Points; set => _walk.Points = value; }
+    public ReadOnlySpan<Vector3> PathPoints => _walk.Points;
     public bool UseStands;
     public bool FromStands;
 
