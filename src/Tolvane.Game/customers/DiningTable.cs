@@ -56,6 +56,19 @@ public class DiningTable : Behaviour
     {
     }
 
+    /// <summary>The first free seat of the first table in <paramref name="tables"/> that is in play and has one, or none.</summary>
+    public static Slot? FreeSeatAt(DiningTable[] tables)
+    {
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var table = tables[i];
+            if (table is null || !table.gameObject.ActiveInHierarchy) continue;
+            var seat = table.FreeSeat();
+            if (seat is not null) return seat;
+        }
+        return null;
+    }
+
     /// <summary>The first seat with no one on it and no trash on its chair, or none.</summary>
     public Slot? FreeSeat()
     {
