@@ -25,6 +25,19 @@ public class DiningTable : Behaviour
 
     public DiningTable() => _deactivateSound = DeactivateSound;
 
+    /// <summary>A guest's tip while tipping is on: bills onto the cash pile, or the collect notice when it is full.</summary>
+    public void Tip()
+    {
+        if (_GameManager.instance?.economyMan is not { CanTip: true } economy) return;
+        if (cashstack is null) return;
+        if (cashstack.slotman?.CheckAvaiableSlots(cashstack.gameObject) is null)
+        {
+            ShowCollectNotification();
+            return;
+        }
+        for (int i = 0; i < economy.TipsAmount; i++) cashstack.AddCash();
+    }
+
     public void ShowCollectNotification()
     {
         if (cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);

@@ -166,7 +166,7 @@ public class TheNpc : Behaviour
         bool empty = TheStack is null || TheStack.Stacks.Count == 0;
         if (!empty && (SitTimestamp <= EatSeconds || finishedsit)) return;
         var table = Table();
-        Tip(table);
+        table?.Tip();
         if (!StackFinished())
         {
             SitTimestamp = 0f;
@@ -175,20 +175,6 @@ public class TheNpc : Behaviour
         finishedsit = true;
         table?.PlayEnjoySound();
         FinishSit();
-    }
-
-    private static void Tip(DiningTable? table)
-    {
-        var hub = _GameManager.instance;
-        if (hub?.economyMan is not { CanTip: true } economy) return;
-        var pile = table?.cashstack;
-        if (pile is null) return;
-        if (pile.slotman?.CheckAvaiableSlots(pile.gameObject) is null)
-        {
-            table!.ShowCollectNotification();
-            return;
-        }
-        for (int i = 0; i < economy.TipsAmount; i++) pile.AddCash();
     }
 
     /// <summary>Eats the top item, which becomes trash on the chair; true when the tray was already empty.</summary>

@@ -246,7 +246,7 @@ public class TheNpcSushi : Behaviour
         }
         if (!empty && (SitTimestamp <= EatSeconds || finishedsit)) return;
         var table = Table();
-        Tip(table);
+        table?.Tip();
         if (!empty)
         {
             StackFinished();
@@ -257,19 +257,6 @@ public class TheNpcSushi : Behaviour
         table?.PlayEnjoySound();
         FinishSit();
         Pay(table);
-    }
-
-    private static void Tip(DiningTable? table)
-    {
-        if (_GameManager.instance?.economyMan is not { CanTip: true } economy) return;
-        var pile = table?.cashstack;
-        if (pile is null) return;
-        if (pile.slotman?.CheckAvaiableSlots(pile.gameObject) is null)
-        {
-            table!.ShowCollectNotification();
-            return;
-        }
-        for (int i = 0; i < economy.TipsAmount; i++) pile.AddCash();
     }
 
     // A pile full at the moment of payment loses the payment, without a notice.
