@@ -58,6 +58,14 @@ public static class LevelTuning
         new(TaskType.Sell, Target: 60, CashReward: 500),
     ];
 
+    /// <summary>The side challenges of the three gift boxes, in their order in the restaurant.</summary>
+    public static readonly TaskRow[] Gifts =
+    [
+        new(TaskType.CarryItems, Target: 60, CashReward: 80),
+        new(TaskType.Sell, Target: 40, CashReward: 150),
+        new(TaskType.CarryCrate, Target: 20, CashReward: 250),
+    ];
+
     // Levels at which the areas beyond the sushi bar open.
     public const int TakeawayLevel = 4;
     public const int BackyardLevel = 5;

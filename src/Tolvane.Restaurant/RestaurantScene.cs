@@ -1,12 +1,13 @@
+using Tolvane.Engine.Saving;
 using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// The whole restaurant: the building with every area, the hub, the cook with a hand cart, the sushi bar's belt
-/// and lanes, the sushi stations, the serving counter, the sinks, the dustbin and the follow camera. Stations
-/// and lanes come from the tuning's tables: the ones bought from the start stand ready, the others stand in
-/// place switched off until their purchase. Everything that can exist more than once is a template copied into
+/// The whole restaurant: the building with every area, the hub with the wallet and the task chain, the cook with
+/// a hand cart, the sushi bar's belt and lanes, the sushi stations, the serving counter, the sinks, the dustbin,
+/// the stars, the gift boxes and the follow camera. Stations and lanes come from the tuning's tables: the ones
+/// bought from the start stand ready, the others stand in place behind their pay-in zones and level locks. Everything that can exist more than once is a template copied into
 /// place; only the building's shell is built in place.
 /// </summary>
 public static class RestaurantScene
@@ -21,7 +22,8 @@ public static class RestaurantScene
         var stations = new StationTemplates(palette, pictures, plates);
         var sushiBar = new SushiBarTemplates(palette);
         var characters = new CharacterTemplates(palette, pictures, new Sounds());
-        var frame = new FrameTemplates(pictures);
+        var money = new MoneyTemplates(palette, pictures);
+        var frame = new FrameTemplates(pictures, money);
         var cameras = new CameraTemplates();
         var decor = new DecorTemplates(palette);
 
@@ -36,10 +38,21 @@ public static class RestaurantScene
         player.TheHandCart = Place(characters.HandCart, LevelLayout.HandCartArea).GetComponent<HandCart>();
 
         Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ));
+        // The first lane is bought at every load, before anything runs: a save without it would sell no sushi.
+        Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(SaveKeys.FirstLane)), 1);
+        var forSale = new ForSale(money);
         var lanes = LevelTuning.Lanes;
-        for (int i = 0; i < lanes.Length; i++) Purchasable(sushiBar.Lane, lanes[i].Price, LevelLayout.Lane(i)).Name = lanes[i].Name;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var row = lanes[i];
+            forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone).Name = row.Name;
+        }
         var rows = LevelTuning.Stations;
-        for (int i = 0; i < rows.Length; i++) Purchasable(stations.SushiStation(rows[i]), rows[i].Price, LevelLayout.Station(i));
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, LevelLayout.Station(i), LevelLayout.StationZone);
+        }
         Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing));
         var sinks = LevelTuning.Sinks;
         for (int i = 0; i < sinks.Length; i++)
@@ -50,16 +63,49 @@ public static class RestaurantScene
         }
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
+        AreaLock(money, LevelLayout.TakeawayLock, LevelTuning.TakeawayLevel);
+        AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
+        AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
+        Stars(money);
+        Gifts(money, hub.tasksMan!);
+
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
     }
 
-    /// <summary>A station or lane in its place; one with a price waits switched off for its pay-in zone.</summary>
-    private static GameObject Purchasable(GameObject template, int price, Vector3 position)
+    /// <summary>A level-lock sign in front of an area whose door stays shut until its level, and for now beyond it.</summary>
+    private static void AreaLock(MoneyTemplates money, Vector3 at, int level) =>
+        Place(money.LevelLockSign, at).GetComponent<LevelLock>()!.TheLevel = level;
+
+    /// <summary>The stars lie about the hall, shown only while a star task is active, so none is picked up for nothing.</summary>
+    private static void Stars(MoneyTemplates money)
     {
-        var copy = Place(template, position);
-        if (price > 0) copy.SetActive(false);
-        return copy;
+        var stars = new GameObject("Stars");
+        foreach (var at in LevelLayout.Stars) GameObject.Instantiate(money.Star, stars.transform).transform.position = at;
+        stars.SetActive(false);
+        new GameObject("Star Task").AddComponent<TaskStars>().Stars = stars;
+    }
+
+    /// <summary>The gift boxes under one parent: a gift's saved keys follow its place among its siblings.</summary>
+    private static void Gifts(MoneyTemplates money, TasksMan tasks)
+    {
+        var parent = new GameObject("Gift Boxes").transform;
+        var rows = LevelTuning.Gifts;
+        var gifts = new Challenge_Gift[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var gift = GameObject.Instantiate(money.GiftBox, parent).GetComponent<Challenge_Gift>()!;
+            gift.transform.position = LevelLayout.GiftBoxes[i];
+            gift._Task = new TheTask
+            {
+                Type = rows[i].Type,
+                _MaxAmount = rows[i].Target,
+                rewardType = RewardType.Cash,
+                CashAmount = rows[i].CashReward,
+            };
+            gifts[i] = gift;
+        }
+        tasks.ChallengeGifts = gifts;
     }
 
     private static GameObject Place(GameObject template, Vector3 position) =>

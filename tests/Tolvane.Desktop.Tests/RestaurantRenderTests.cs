@@ -58,6 +58,50 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         }
     }
 
+    private static bool IsCoinGold(Raylib_cs.Color c) => c.R > 200 && c.G > 150 && c.G < 225 && c.B < 90;
+    private static bool IsPanelDark(Raylib_cs.Color c) => c.R < 60 && c.G < 60 && c.B < 70;
+
+    [RenderFact]
+    public void At_1280_by_720_the_wallet_the_task_panel_and_a_pay_in_zone_show_clear_of_the_cook()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            Vector3 zone = default, cook = default;
+            var picture = window.Capture("restaurant-money", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Lanes[1].Level);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.TotalCoins, 1234);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var lane = runtime.Scene.FindFirstActive<Unlock>()!;
+                zone = lane._spendMoney!.transform.position;
+                hub.ThePlayer!.transform.position = zone + new Vector3(1.2f, 0f, 1.1f);
+                runtime.StepSeconds(4f, HeadlessGame.DefaultFrameTime);
+                camera = Camera.main!;
+                cook = hub.ThePlayer.transform.position + new Vector3(0f, 1f, 0f);
+            });
+
+            int w = picture.Width, h = picture.Height;
+            Assert.True(picture.Count(w - 260, 0, 260, 90, IsCoinGold) > 200, "the wallet's coin shows top right");
+            Assert.True(picture.Count(w - 200, 0, 200, 90, IsChefWhite) > 80, "the wallet's figure reads in white");
+            Assert.True(picture.Count(0, 0, 470, 130, IsPanelDark) > 10000, "the task panel backs the top left");
+            Assert.True(picture.Count(0, 0, 470, 130, IsChefWhite) > 300, "the task's words read on it");
+            var (zx, zy) = Picture.Project(camera, zone, h);
+            Assert.True(picture.Count(zx - 60, zy - 40, 120, 80, IsCoinGold) > 400, $"the gold pay-in zone lies at {zx},{zy}");
+            var (cx, cy) = Picture.Project(camera, cook, h);
+            Assert.InRange(cx, 470, w - 260);
+            Assert.InRange(cy, 130, h);
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
     [RenderFact]
     public void At_640_by_360_the_restaurant_still_fills_the_window()
     {

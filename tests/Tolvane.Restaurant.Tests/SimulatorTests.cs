@@ -38,6 +38,8 @@ public class SimulatorTests
         var first = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
         var second = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
         Assert.Contains(first, row => row[1] == "first plate served");
+        // The first purchase comes within the first two minutes of a fresh save.
+        Assert.Contains(first, row => row[1] == LevelTuning.Lanes[1].Name + " bought");
         Assert.Equal(first, second);
     }
 

@@ -6,7 +6,7 @@ namespace Tolvane.Sim;
 
 /// <summary>
 /// Watches a run as a player would remember it: plates made and served (with the milestones that matter:
-/// the first, the tenth, …), the first full counter, and a sample of the wallet, level and load every
+/// the first, the tenth, …), the first full counter, each level reached and each station or lane bought, and a sample of the wallet, level and load every
 /// simulated second.
 /// </summary>
 public sealed class ShiftRecord
@@ -17,6 +17,8 @@ public sealed class ShiftRecord
     private readonly List<Milestone> _milestones = new(32);
     private readonly List<Sample> _samples;
     private readonly HashSet<StackRemover> _filled = new();
+    private readonly List<Unlock> _forSale = new();
+    private int _level = -1;
     private int _lastHeld = -1, _lastServed;
     private int _madeMark, _servedMark;
     private double _nextSample;
@@ -37,7 +39,13 @@ public sealed class ShiftRecord
     {
         double minute = seconds / 60.0;
         // The first look counts what a kept save already holds, so that it is not taken for plates made now.
-        if (_lastHeld < 0) _view.Look();
+        if (_lastHeld < 0)
+        {
+            _view.Look();
+            _view.Cook.gameObject.Scene!.FindAllActive(_forSale);
+            _level = Prefs.GetInt(SaveKeys.ActiveTask);
+        }
+        NoteProgress(minute);
         int onShelves = 0, served = 0;
         foreach (var spawner in _view.Spawners)
             if (spawner.slotman is { } shelf) onShelves += shelf.GetAssignedSlots();
@@ -62,6 +70,24 @@ public sealed class ShiftRecord
         _nextSample += 1.0;
         _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask), carried,
             PlatesMade, PlatesServed));
+    }
+
+    /// <summary>Each level the chain reaches (as the task panel numbers it) and each station or lane bought.</summary>
+    private void NoteProgress(double minute)
+    {
+        int level = Prefs.GetInt(SaveKeys.ActiveTask);
+        while (_level < level)
+        {
+            _level++;
+            Note($"level {_level + 1} reached", minute);
+        }
+        for (int i = _forSale.Count - 1; i >= 0; i--)
+        {
+            var unlock = _forSale[i];
+            if (!unlock.IsUnlocked()) continue;
+            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} bought", minute);
+            _forSale.RemoveAt(i);
+        }
     }
 
     private int Carried()

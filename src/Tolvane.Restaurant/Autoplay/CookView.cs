@@ -30,6 +30,21 @@ public sealed class CookView
     /// <summary>The drop zones (counters, bins), as of the last <see cref="Look"/>.</summary>
     public List<StackRemover> Zones { get; } = new();
 
+    /// <summary>The pay-in zones on show, as of the last <see cref="Look"/>.</summary>
+    public List<SpendMoney> PayIns { get; } = new();
+
+    /// <summary>The stars lying about, as of the last <see cref="Look"/>.</summary>
+    public List<Star_Collectible> Stars { get; } = new();
+
+    /// <summary>The gift boxes not yet collected, as of the last <see cref="Look"/>.</summary>
+    public List<Challenge_Gift> Gifts { get; } = new();
+
+    /// <summary>The cash piles, as of the last <see cref="Look"/>.</summary>
+    public List<CashStack> Piles { get; } = new();
+
+    /// <summary>The coins in the wallet, as the counter at the top of the screen shows them.</summary>
+    public int Wallet => CashMan.Wallet;
+
     /// <summary>Looks around the restaurant again: stations open and close as the game goes on.</summary>
     public void Look()
     {
@@ -37,6 +52,14 @@ public sealed class CookView
         _scene.FindAllActive(Spawners);
         Zones.Clear();
         _scene.FindAllActive(Zones);
+        PayIns.Clear();
+        _scene.FindAllActive(PayIns);
+        Stars.Clear();
+        _scene.FindAllActive(Stars);
+        Gifts.Clear();
+        _scene.FindAllActive(Gifts);
+        Piles.Clear();
+        _scene.FindAllActive(Piles);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>
