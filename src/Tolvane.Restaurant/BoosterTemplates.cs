@@ -67,6 +67,7 @@ public sealed class BoosterTemplates
         var model = new GameObject("Model", t);
         model.transform.localPosition = new Vector3(0f, 0.9f, 0f);
         BoardShape(model.transform, tilt: 60f);
+        root.AddComponent<RestingStand>().RestSeconds = LevelTuning.HoverboardRestSeconds;
         var sign = root.AddComponent<HoverboardSign>();
         sign.TheModel = Spinner(model);
         Pad(t).finishAction.AddListener(sign, static s => s.OpenHoverBardHud());
@@ -95,6 +96,7 @@ public sealed class BoosterTemplates
         leaf.Maxrange = 0f;
         var lid = model.AddComponent<Door>();
         lid.doors = [leaf];
+        root.AddComponent<RestingStand>().RestSeconds = LevelTuning.BriefcaseRestSeconds;
         var stand = root.AddComponent<BriefCase>();
         stand.TheModel = Spinner(model);
         stand.Top = lid;

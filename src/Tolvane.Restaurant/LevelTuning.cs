@@ -140,6 +140,10 @@ public static class LevelTuning
     /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
     public const int UpgradePriceStep = 50;
 
+    /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
+    public const float HoverboardRestSeconds = 180f;
+    public const float BriefcaseRestSeconds = 90f;
+
     /// <summary>How far the riding cook stands above the floor.</summary>
     public const float HoverHeight = 0.22f;
 }

@@ -36,8 +36,10 @@ public static class StaffArea
 
         GameObject.Instantiate(boosters.PlayerUpgradeStand, LevelLayout.PlayerUpgradeStand, Quaternion.Identity);
         GameObject.Instantiate(boosters.StaffUpgradeStand, LevelLayout.StaffUpgradeStand, Quaternion.Identity);
-        GameObject.Instantiate(boosters.HoverboardSign, LevelLayout.HoverboardSign, Quaternion.Identity);
-        GameObject.Instantiate(boosters.BriefcaseStand, LevelLayout.BriefcaseStand, Quaternion.Identity);
+        var sign = GameObject.Instantiate(boosters.HoverboardSign, LevelLayout.HoverboardSign, Quaternion.Identity);
+        hub.HoverboardHud!.GetComponent<HoverBoardHud>()!.TheBtn!.adSuccess.AddListener(sign.GetComponent<RestingStand>()!, static s => s.Rest());
+        var briefcase = GameObject.Instantiate(boosters.BriefcaseStand, LevelLayout.BriefcaseStand, Quaternion.Identity);
+        hub.BriefCaseHud!.GetComponent<BriefcaseHud>()!.TheBtn!.adSuccess.AddListener(briefcase.GetComponent<RestingStand>()!, static s => s.Rest());
         var cook = hub.ThePlayer!;
         cook.TheHoverBoard = GameObject.Instantiate(boosters.Hoverboard, cook.transform);
         cook.ModelHoverHeight = Shapes.Point(cook.transform, "Hover Height", new Vector3(0f, LevelTuning.HoverHeight, 0f));

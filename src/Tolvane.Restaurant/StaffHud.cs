@@ -10,7 +10,7 @@ namespace Tolvane.Restaurant;
 /// their "FREE" buttons, and the hoverboard's countdown ring. Panels open over the middle of the screen and
 /// close with their X; the countdown sits low on the left, clear of the cook.
 /// </summary>
-internal static class StaffHud
+public static class StaffHud
 {
     public const string Free = "FREE";
     public const string Close = "X";
@@ -23,7 +23,7 @@ internal static class StaffHud
     private static readonly Vector2 PanelSize = new(620f, 360f);
     private static readonly Vector2 OfferSize = new(460f, 260f);
 
-    public static void Build(Transform hud, _GameManager hub, Pictures pictures)
+    internal static void Build(Transform hud, _GameManager hub, Pictures pictures)
     {
         hub.upgradeManager = Upgrades(hud, hub.transform, pictures);
         hub.HoverboardHud = HoverboardOffer(hud, pictures).gameObject;

@@ -42,10 +42,12 @@ public sealed class Autoplayer
         // In order of preference: full hands go to a counter first; stars and full gifts are picked up while
         // they are there; coins go into the cheapest zone the wallet covers, and piles are collected; then
         // make plates; then bring what is left.
+        var clicker = new ScreenClicker(runtime.Input);
         _errands =
         [
             new ServePlatesErrand(onlyWithFullHands: true), new CollectStarErrand(), new ClaimGiftErrand(), new PayInErrand(),
-            new CollectCashErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
+            new UpgradeErrand(clicker), new CollectCashErrand(), new BoosterErrand(clicker), new MakePlatesErrand(),
+            new ServePlatesErrand(onlyWithFullHands: false),
         ];
         LastUseful = View.Now;
     }

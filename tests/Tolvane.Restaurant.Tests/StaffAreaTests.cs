@@ -1,0 +1,122 @@
+using Tolvane.Engine.UI;
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>The staff, the upgrade stands and the boosters as the player meets them in the restaurant.</summary>
+public class StaffAreaTests
+{
+    private static GameObject ForSale(RestaurantRun run, string name) => run.Game.FindObject(name + " For Sale");
+
+    /// <summary>Clicks a button as the mouse does: down in one frame, up in the next, through the UI ray cast.</summary>
+    private static void Click(RestaurantRun run, Button button)
+    {
+        var clicker = new ScreenClicker(run.Runtime.Input);
+        while (!clicker.Click(button)) run.Frame();
+        run.Frame();
+    }
+
+    private static string Lit(StatUpgrade row) => new(row.Btns.Select(b => b.ActiveObj!.ActiveSelf ? 'X' : '.').ToArray());
+
+    [Fact]
+    public void The_waiter_is_hired_on_his_zone_for_the_hire_task_and_then_carries_the_chefs_plates_to_the_counter()
+    {
+        using var run = new RestaurantRun();
+        var waiterRow = LevelTuning.WaiterHire;
+        run.Store.SetInt(SaveKeys.ActiveTask, waiterRow.Level);
+        run.Store.SetInt(SaveKeys.TotalCoins, waiterRow.Price);
+        // The chef at the first station is hired already: the station makes plates with nobody at it.
+        run.Store.SetInt(SaveKeys.StationBought("_" + LevelTuning.Chefs[0].Name), 1);
+        run.Restart();
+        run.Frame();
+        Assert.Equal("HIRE 1 WORKERS", run.Hub.tasksMan!.ActiveTaskUi!.TaskText!.PlainText);
+        var unlock = ForSale(run, waiterRow.Name).GetComponent<Unlock>()!;
+        Assert.False(unlock.UnlockObj!.ActiveSelf, "no waiter before he is hired");
+
+        run.WalkTo(unlock._spendMoney!.transform.position);
+        run.Wait(4f);
+        Assert.True(unlock.UnlockObj.ActiveSelf, "the waiter stands hired");
+
+        // The cook steps aside; the chef's plates reach the counter in the waiter's hands.
+        run.WalkTo(LevelLayout.CookStart);
+        var waiter = unlock.UnlockObj.GetComponent<Helper>()!;
+        var counter = run.FindAll<StackRemover>().Single(z => z.prefname == LevelTuning.ServingCounter.Key);
+        int carriedMost = 0;
+        for (int i = 0; i < 60 * 60 && counter.Stacks.Count < 2; i++)
+        {
+            run.Frame();
+            carriedMost = Math.Max(carriedMost, waiter.TheStack!.Stacks.Count);
+        }
+        Assert.True(counter.Stacks.Count >= 2, $"{counter.Stacks.Count} plates on the counter after a minute of the waiter's work");
+        Assert.True(carriedMost >= 2, "the waiter carries plates in a visible pile");
+        Assert.All(waiter.TheStack!.Stacks, p => Assert.True(p.ActiveInHierarchy));
+        Assert.True(run.Store.GetInt(SaveKeys.ActiveTask) > waiterRow.Level, "the hire completes the hire task");
+    }
+
+    [Fact]
+    public void A_stand_opens_its_panel_and_a_raise_takes_its_price_lights_a_pip_and_asks_more_next_time()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.TotalCoins, 500);
+        run.Restart();
+        run.Frame();
+        var upgrades = run.Hub.upgradeManager!;
+        var staffPage = upgrades.Workers!;
+        var stand = run.FindAll<UpgradeStand>().Single(s => s.gameObject.Name.StartsWith("Staff", StringComparison.Ordinal));
+        Assert.False(staffPage.Holder!.ActiveInHierarchy, "no panel before the cook steps up");
+
+        run.WalkTo(RestaurantRun.PadOf(stand));
+        run.Wait(1f);
+        Assert.True(staffPage.Holder.ActiveInHierarchy, "the staff stand opens the staff panel");
+        Assert.False(upgrades.Player!.Holder!.ActiveInHierarchy, "one page at a time");
+
+        var row = staffPage.CapacityStat!;
+        var price = row.GetComponentInChildren<AdBtn>()!;
+        Assert.Equal(("50", "....."), (price.CashText!.text, Lit(row)));
+        Click(run, price.GetComponent<Button>()!);
+        Assert.Equal(("100", "X....", 450), (price.CashText.text, Lit(row), CashMan.Wallet));
+        Assert.Equal(LevelTuning.WaiterCarryCapacity + 1, upgrades.WorkerCarryCapacity + staffPage.Capacity);
+
+        // At the top level the price button gives way to "MAX": nothing more is charged.
+        run.Store.SetInt(SaveKeys.UpgradeCapacity(LevelTuning.StaffUpgrades), UpgradeStat.MaxLevel);
+        staffPage.RefreshAll();
+        run.Frame();
+        Assert.Equal("XXXXX", Lit(row));
+        Assert.False(price.gameObject.ActiveInHierarchy, "a full row hides its price");
+        var labels = new List<Text>();
+        row.gameObject.GetComponentsInChildren(labels);
+        Assert.Contains(labels, t => t.text == MaxedRow.Maxed);
+
+        var close = stand.gameObject.Scene!.FindByName("Upgrade Panel")!.transform.Find(StaffHud.Close + " Button")!.GetComponent<Button>()!;
+        Click(run, close);
+        Assert.False(staffPage.Holder.ActiveInHierarchy, "the X closes the panel");
+    }
+
+    [Fact]
+    public void The_free_hoverboard_puts_the_cook_on_a_board_with_a_countdown_and_the_sign_rests_until_later()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var sign = run.Find<HoverboardSign>();
+        var offer = run.Hub.HoverboardHud!;
+        run.WalkTo(RestaurantRun.PadOf(sign));
+        run.Wait(1f);
+        Assert.True(offer.ActiveSelf, "the sign opens its offer");
+        var free = offer.GetComponentInChildren<AdBtn>()!;
+        Assert.Equal(StaffHud.Free, free.AdHolder!.GetComponent<Text>()!.text);
+        Click(run, free.GetComponent<Button>()!);
+
+        var cook = run.Cook;
+        Assert.False(offer.ActiveSelf, "the offer closes on taking it");
+        Assert.True(cook.UseHoverBoard && cook.TheHoverBoard!.ActiveInHierarchy, "the board shows under the cook");
+        Assert.True(cook.TheHoverBoard.transform.position.Y < cook.ModelHolder!.position.Y, "the board is under the raised cook");
+        var countdown = run.Hub.hoverboardActiveHud!;
+        Assert.True(countdown.gameObject.ActiveInHierarchy, "the countdown shows");
+        run.Wait(60f);
+        Assert.InRange(countdown.FillImg!.fillAmount, 0.45f, 0.55f);
+        Assert.False(sign.GetComponent<RestingStand>()!.IsOpen, "the sign is away while the ride runs");
+        run.Wait(61f);
+        Assert.False(cook.UseHoverBoard || cook.TheHoverBoard.ActiveInHierarchy || countdown.gameObject.ActiveInHierarchy,
+            "after 120 s the ride, the board and the countdown are over");
+    }
+}
