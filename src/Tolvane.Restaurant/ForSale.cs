@@ -23,10 +23,13 @@ public sealed class ForSale
         var unlock = root.AddComponent<Unlock>();
         unlock.PrefName = name;
 
-        var station = GameObject.Instantiate(template, root.transform);
-        // Switched off before its first frame: the purchase decides whether it shows.
-        station.SetActive(false);
-        unlock.UnlockObj = station;
+        // The bought view holds the station: switched off before its first frame, the purchase decides whether
+        // it shows, and a station whose parent is hidden counts as not on offer.
+        var bought = new GameObject(name + " Bought", root.transform);
+        bought.transform.localPosition = Vector3.Zero;
+        var station = GameObject.Instantiate(template, bought.transform);
+        bought.SetActive(false);
+        unlock.UnlockObj = bought;
 
         var zone = GameObject.Instantiate(_money.PayInZone, root.transform).GetComponent<SpendMoney>()!;
         zone.transform.localPosition = zoneAt;

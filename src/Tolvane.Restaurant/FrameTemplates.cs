@@ -17,11 +17,11 @@ public sealed class FrameTemplates
     /// <summary>Bills paid out at once at most: one per coin of a payment step, so the largest step shows in full.</summary>
     private const int PaidBillPool = 40;
 
-    public FrameTemplates(Pictures pictures, MoneyTemplates money)
+    public FrameTemplates(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
     {
         Notice = BuildNotice();
         NoticeMarker = BuildNoticeMarker(pictures);
-        GameManager = BuildGameManager(pictures, money);
+        GameManager = BuildGameManager(pictures, money, guests);
     }
 
     /// <summary>The hub; the scene still has to give it the camera and the player.</summary>
@@ -33,7 +33,7 @@ public sealed class FrameTemplates
     /// <summary>A notice's marker, which follows its station on the screen.</summary>
     public GameObject NoticeMarker { get; }
 
-    private GameObject BuildGameManager(Pictures pictures, MoneyTemplates money)
+    private GameObject BuildGameManager(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
     {
         var root = GameObject.NewTemplate("Game Manager");
         var t = root.transform;
@@ -42,6 +42,13 @@ public sealed class FrameTemplates
         hub.poolman.CashPref = money.Bill;
         hub.poolman.CashSpendPref = money.PaidBill;
         hub.poolman.PoolSize = PaidBillPool;
+        hub.poolman.NpcSushiPref = guests.SushiGuest;
+
+        // The sushi bar's managers: the kinds on offer (the scene lists the stations), the kinds' pictures, the plates on the belt.
+        new GameObject("Sushi Kinds", t).AddComponent<CustomerManager>();
+        var kindPictures = new GameObject("Sushi Pictures", t).AddComponent<ResourceManager>();
+        foreach (var (kind, picture) in guests.KindPictures) kindPictures._sushiTextures[kind] = picture;
+        new GameObject("Sushi On The Belt", t).AddComponent<SushiManager>();
         var economy = new GameObject("Economy", t).AddComponent<EconomyMan>();
         economy.Npc_Counter_Price = LevelTuning.WalkInSalePrice;
         economy.Vip_Counter_Price = LevelTuning.VipSalePrice;

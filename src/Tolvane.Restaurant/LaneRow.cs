@@ -6,5 +6,10 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public sealed record LaneRow(string Name, int Price, int Level)
 {
-    public IEnumerable<string> SaveKeys => UnlockKeys.Of(Name);
+    /// <summary>The lane's slot sets: the stool's waiting place, the table's seat and the cash pile on the table.</summary>
+    public string WaitKey => Name + "Wait";
+    public string SeatKey => Name + "Seat";
+    public string CashKey => Name + "Cash";
+
+    public IEnumerable<string> SaveKeys => [WaitKey, SeatKey, CashKey, .. UnlockKeys.Of(Name)];
 }

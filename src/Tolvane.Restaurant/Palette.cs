@@ -81,6 +81,8 @@ public sealed class Palette
 
     public Material ChefJacket { get; } = new("Chef Jacket") { Color = new Color(0.97f, 0.97f, 0.97f) };
     public Material Apron { get; } = new("Apron") { Color = new Color(0.8f, 0.2f, 0.2f) };
+    public Material GuestShirt { get; } = new("Guest Shirt") { Color = new Color(0.3f, 0.45f, 0.75f) };
+    public Material Hair { get; } = new("Hair") { Color = new Color(0.2f, 0.14f, 0.1f) };
     public Material Eyes { get; } = new("Eyes") { Color = new Color(0.08f, 0.08f, 0.1f) };
 
     private static Material Tiled(string name, Texture2D pattern, Vector2 size) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tolvane.Engine.Saving;
 using Varnik;
 
@@ -20,10 +21,12 @@ public static class RestaurantScene
         var pictures = new Pictures();
         var plates = new PlateTemplates(palette);
         var stations = new StationTemplates(palette, pictures, plates);
-        var sushiBar = new SushiBarTemplates(palette);
+
         var characters = new CharacterTemplates(palette, pictures, new Sounds());
         var money = new MoneyTemplates(palette, pictures);
-        var frame = new FrameTemplates(pictures, money);
+        var sushiBar = new SushiBarTemplates(palette, money);
+        var guests = new GuestTemplates(palette, pictures, plates);
+        var frame = new FrameTemplates(pictures, money, guests);
         var cameras = new CameraTemplates();
         var decor = new DecorTemplates(palette);
 
@@ -37,23 +40,49 @@ public static class RestaurantScene
         Place(stations.HandCartArea, LevelLayout.HandCartArea);
         player.TheHandCart = Place(characters.HandCart, LevelLayout.HandCartArea).GetComponent<HandCart>();
 
-        Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ));
+        var belt = Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ)).transform;
         // The first lane is bought at every load, before anything runs: a save without it would sell no sushi.
         Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(SaveKeys.FirstLane)), 1);
         var forSale = new ForSale(money);
         var lanes = LevelTuning.Lanes;
+        // The belt's route: from its head past every lane's way point, bought or not, to its end.
+        var route = new Transform[lanes.Length + 2];
+        var lines = new SushiQueLine[lanes.Length];
+        route[0] = belt.Find("Head")!;
         for (int i = 0; i < lanes.Length; i++)
         {
             var row = lanes[i];
-            forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone).Name = row.Name;
+            var lane = forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
+            lane.Name = row.Name;
+            var line = SushiBarTemplates.LineOf(lane);
+            lines[i] = line;
+            // A lane's number is read from its line's name.
+            line.gameObject.Name = "QueLine" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var (wait, seat, cash) = SushiBarTemplates.SlotSetsOf(lane);
+            wait.prefname = row.WaitKey;
+            seat.prefname = row.SeatKey;
+            cash.prefname = row.CashKey;
+            route[i + 1] = lane.transform.Find("Way Point")!;
         }
+        route[^1] = belt.Find("End")!;
+        var frontDoor = scene.FindByName(LevelLayout.FrontDoor.Name)!.GetComponent<Door>()!;
+        var greeter = frontDoor.gameObject.AddComponent<GuestDoor>();
+        greeter.TheDoor = frontDoor;
+        greeter.Lines = lines;
+        greeter.HalfWidth = LevelLayout.FrontDoor.Width / 2f;
         var rows = LevelTuning.Stations;
+        var spawners = new ItemSpawner[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, LevelLayout.Station(i), LevelLayout.StationZone);
+            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, LevelLayout.Station(i), LevelLayout.StationZone);
+            spawners[i] = station.GetComponent<ItemSpawner>()!;
         }
-        Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing));
+        hub.GetComponentInChildren<CustomerManager>(true)!._sushiSpawners = spawners;
+        var counter = Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing))
+            .GetComponent<SushiCounter>()!;
+        counter._wayPoints = route;
+        hub._sushiCounters = [counter];
         var sinks = LevelTuning.Sinks;
         for (int i = 0; i < sinks.Length; i++)
         {

@@ -20,15 +20,16 @@ public static class StaffArea
         StaffHud.Build(hub.transform.Find("HUD")!, hub, pictures);
 
         var spawners = new List<ItemSpawner>();
-        var sources = new List<SlotManager>();
+        var slotSets = new List<SlotManager>();
         var zones = new List<StackRemover>();
         for (int i = 0; i < scene.RootCount; i++)
         {
             var root = scene.GetRoot(i);
             root.GetComponentsInChildren(spawners, includeInactive: true);
-            root.GetComponentsInChildren(sources, includeInactive: true);
+            root.GetComponentsInChildren(slotSets, includeInactive: true);
             root.GetComponentsInChildren(zones, includeInactive: true);
         }
+        var sources = WaiterSources(spawners, slotSets);
 
         var rows = LevelTuning.Chefs;
         for (int i = 0; i < spawners.Count && i < rows.Length; i++) Chef(forSale, staff, spawners[i], rows[i]);
@@ -82,12 +83,29 @@ public static class StaffArea
         Hire(waiter);
     }
 
-    /// <summary>Marks the purchase behind a staff member as a hire, which the task chain counts.</summary>
+    /// <summary>Every station's shelf, then every lane's seat (its dirty plates) and cash pile, bought or not yet.</summary>
+    private static List<SlotManager> WaiterSources(List<ItemSpawner> spawners, List<SlotManager> slotSets)
+    {
+        var sources = new List<SlotManager>();
+        foreach (var spawner in spawners)
+            if (spawner.slotman is not null) sources.Add(spawner.slotman);
+        var keys = new HashSet<string>();
+        foreach (var lane in LevelTuning.Lanes)
+        {
+            keys.Add(lane.SeatKey);
+            keys.Add(lane.CashKey);
+        }
+        foreach (var set in slotSets)
+            if (keys.Contains(set.prefname)) sources.Add(set);
+        return sources;
+    }
+
+    /// <summary>Marks the purchase behind a staff member as a hire, which the task chain counts; the purchase's root.</summary>
     private static Transform Hire(GameObject member)
     {
-        var forSale = member.transform.parent;
-        var unlock = forSale?.GetComponent<Unlock>();
-        if (unlock is not null) unlock.Type = UnlockType.Helper;
-        return forSale ?? member.transform;
+        var unlock = member.GetComponentInParent<Unlock>();
+        if (unlock is null) return member.transform;
+        unlock.Type = UnlockType.Helper;
+        return unlock.transform;
     }
 }

@@ -1,3 +1,4 @@
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Cameras;
 using Tolvane.Restaurant;
 using Varnik;
@@ -22,10 +23,14 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         runtime.StepSeconds(seconds, HeadlessGame.DefaultFrameTime);
     }
 
-    [RenderFact]
-    public void The_restaurant_opens_on_its_floor_with_the_cook_in_the_middle()
+    [RenderTheory]
+    [InlineData(GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void The_restaurant_opens_on_its_floor_with_the_cook_in_the_middle(GraphicsQuality quality)
     {
-        var picture = window.Capture("restaurant", RestaurantScene.Build);
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"restaurant-{quality}", RestaurantScene.Build, screen: screen);
 
         Assert.True(IsFloorTan(picture.At(0.5f, 0.9f)), $"the tiled floor is below the cook, got {picture.At(0.5f, 0.9f)}");
         int w = picture.Width, h = picture.Height;
@@ -33,18 +38,22 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         Assert.Equal(0, picture.Count(w / 4, 0, w / 2, h / 6, IsNoticeYellow));
     }
 
-    [RenderFact]
-    public void After_a_shift_at_the_station_the_shelf_holds_plates_and_full_hands_say_so()
+    [RenderTheory]
+    [InlineData(GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void After_a_shift_at_the_station_the_shelf_holds_plates_and_full_hands_say_so(GraphicsQuality quality)
     {
         Camera camera = null!;
         Vector3[] shelfSpots = [];
-        var picture = window.Capture("restaurant-shift", RestaurantScene.Build, runtime =>
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"restaurant-shift-{quality}", RestaurantScene.Build, runtime =>
         {
             WorkTheStation(runtime);
             camera = Camera.main!;
             var shelf = runtime.Scene.FindFirstActive<ItemSpawner>()!.slotman!;
             shelfSpots = shelf.Slots.Select(s => s.transform.position).ToArray();
-        });
+        }, screen);
 
         int w = picture.Width, h = picture.Height;
         // The "Max" notice of the full hands, at the top of the screen in the notices' yellow.
@@ -95,6 +104,60 @@ public sealed class RestaurantRenderTests(RenderWindow window)
             var (cx, cy) = Picture.Project(camera, cook, h);
             Assert.InRange(cx, 470, w - 260);
             Assert.InRange(cy, 130, h);
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    [RenderFact]
+    public void The_sushi_bar_busy_shows_plates_on_the_belt_and_seated_guests_with_their_order_bubbles()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            List<Vector3> riding = [], bubbles = [];
+            var picture = window.Capture("sushi-bar-busy", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length - 1);
+                foreach (var lane in LevelTuning.Lanes) Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(lane.Name)), 1);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.Salmon.Name)), 1);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var counter = runtime.Scene.FindFirstActive<SushiCounter>()!.stacks!;
+                hub.ThePlayer!.transform.position = new Vector3(-4f, 0f, -6f);
+                // Guests walk in and take the stools; plates go on the belt a few at a time, as a busy cook feeds it.
+                for (int second = 0; second < 40; second++)
+                {
+                    if (second >= 12 && second % 2 == 0)
+                    {
+                        var plate = hub.poolman!.GetItem(counter.transform, counter.ObjPref!);
+                        plate.SetActive(true);
+                        counter.AddStack(plate);
+                    }
+                    runtime.StepSeconds(1f, HeadlessGame.DefaultFrameTime);
+                }
+                camera = Camera.main!;
+                var guests = new List<TheNpcSushi>();
+                runtime.Scene.FindAllActive(guests);
+                bubbles = guests.Where(g => g.CounterHolder!.ActiveInHierarchy).Select(g => g.CounterHolder!.transform.position).ToList();
+                riding = runtime.Scene.FindFirstActive<SushiManager>()!._sushiList.Where(p => !p._isProvided).Select(p => p.transform.position).ToList();
+            });
+
+            int h = picture.Height;
+            Assert.True(bubbles.Count >= 3, $"{bubbles.Count} guests show what they want");
+            Assert.True(riding.Count >= 2, $"{riding.Count} plates ride the belt");
+            int shown = 0;
+            foreach (var bubble in bubbles)
+            {
+                var (x, y) = Picture.Project(camera, bubble, h);
+                if (x > 0 && x < picture.Width && y > 0 && y < h && picture.Count(x - 30, y - 15, 60, 30, IsChefWhite) > 150) shown++;
+            }
+            Assert.True(shown >= 3, $"{shown} white order bubbles show on screen");
         }
         finally
         {

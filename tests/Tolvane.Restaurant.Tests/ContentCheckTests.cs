@@ -74,6 +74,29 @@ public class ContentCheckTests
         }
     }
 
+    /// <summary>
+    /// Every lane's line reads its own number from its name, in the lanes' order along the belt, and its
+    /// counter sends the guest on to its seat; the belt's route passes every lane's way point in that order.
+    /// </summary>
+    [Fact]
+    public void Every_lane_is_numbered_in_order_sends_its_guest_to_a_seat_and_lies_on_the_belt_route()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var lines = new List<SushiQueLine>();
+        foreach (var row in LevelTuning.Lanes)
+        {
+            var lane = run.Scene.FindByName(row.Name) ?? throw new InvalidOperationException($"no lane {row.Name}");
+            lines.Add(lane.GetComponentInChildren<SushiQueLine>(true)!);
+        }
+        Assert.Equal(Enumerable.Range(1, LevelTuning.Lanes.Length), lines.Select(l => SushiQueLine.LaneOf(l.gameObject.Name)));
+        Assert.All(lines, l => Assert.True(l.TheCounter is { RequireSeat: true }, $"{l.gameObject.Name}'s guest never moves to its seat"));
+        var route = run.Find<SushiCounter>()._wayPoints;
+        var points = lines.Select(l => l.transform.parent!.Find("Way Point")!).ToList();
+        Assert.Equal(points, route.Skip(1).Take(points.Count));
+        Assert.All(route.Zip(route.Skip(1)), pair => Assert.True(pair.Second.position.X > pair.First.position.X, "the route runs back"));
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()
@@ -130,6 +153,9 @@ public class ContentCheckTests
         { "a destroyed template", static _ => DestroyedTemplate(), "points at destroyed 'plate'" },
         { "an item that cannot take a slot", static _ => Spawner(Template("plate", withSlotOwner: false)), "without a SlotOwner" },
         { "a zone timer over its own pad", static _ => ZoneWithTimer(onRoot: true, autoReset: false), "would be fed twice" },
+        { "a component's own rule of the scene", static _ => new GameObject("pictures").AddComponent<ResourceManager>(), "no picture for Salmon" },
+        { "a guests' waiting place, which restores nobody", static _ => WaitingPlace(requireSeat: true), null },
+        { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
     };
 
@@ -147,6 +173,37 @@ public class ContentCheckTests
     private sealed class Fryer : Behaviour
     {
         [Wired] public Transform? Basket;
+    }
+
+    private static void WaitingPlace(bool requireSeat)
+    {
+        var line = new GameObject("QueLine1").AddComponent<SushiQueLine>();
+        var place = new GameObject("place", line.transform);
+        line.slotman = place.AddComponent<SlotManager>();
+        line.slotman.Slots = [new GameObject("slot", place.transform).AddComponent<Slot>()];
+        line.SpawnPos = line.transform;
+        line.EndPos = line.transform;
+        var head = line.gameObject.AddComponent<CustomerCounter>();
+        head.SellSlot = line.slotman.Slots[0];
+        head.RequireSeat = requireSeat;
+        line.TheCounter = head;
+        var table = new GameObject("table").AddComponent<DiningTable>();
+        var seats = new GameObject("seats", table.transform).AddComponent<SlotManager>();
+        var seat = new GameObject("seat", seats.transform).AddComponent<Slot>();
+        seats.Slots = [seat];
+        var chair = seat.gameObject.AddComponent<Chair>();
+        chair.Chairobj = seat.gameObject;
+        chair.UsingTrans = chair.UsedTrans = chair.NotUsedTrans = seat.transform;
+        chair.TrashStack = seat.gameObject.AddComponent<Stack>();
+        seat.TheStack = chair.TrashStack;
+        table.Seats = seats;
+        var pile = new GameObject("pile", table.transform);
+        table.cashstack = pile.AddComponent<CashStack>();
+        table.cashstack.SpawnPos = pile.transform;
+        table.cashstack.slotman = pile.AddComponent<SlotManager>();
+        table.cashstack.slotman.Slots = [new GameObject("bill", pile.transform).AddComponent<Slot>()];
+        table.cashstack.slotman.ObjPref = GameObject.NewTemplate("bill");
+        line.tables = [table];
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

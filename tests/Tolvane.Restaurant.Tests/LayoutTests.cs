@@ -117,7 +117,7 @@ public class LayoutTests
             var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
             // A station for sale takes its pad's place the moment it is bought; a lane for sale shows its zone's.
             if (root.GetComponent<Unlock>() is { } unlock)
-                pad = unlock.UnlockObj!.transform.Find("Pad") ?? unlock.LockedObj!.transform.Find("Pad");
+                pad = unlock.UnlockObj!.transform.GetChild(0).Find("Pad") ?? unlock.LockedObj!.transform.Find("Pad");
             if (pad is null) continue;
             var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
             var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));

@@ -107,6 +107,26 @@ public class MoneyAndProgressTests
     }
 
     [Fact]
+    public void The_front_door_swings_open_for_the_first_sushi_guest_walking_in()
+    {
+        using var run = new RestaurantRun();
+        var door = run.Game.FindObject(LevelLayout.FrontDoor.Name).GetComponent<Door>()!;
+        var doorAt = door.transform.position;
+        bool opened = false, passed = false;
+        for (float t = 0f; t < 20f && !passed; t += RestaurantRun.FrameTime)
+        {
+            run.Frame();
+            var guest = run.FindAll<TheNpcSushi>().FirstOrDefault();
+            if (guest is null) continue;
+            var d = guest.transform.position - doorAt;
+            if (MathF.Abs(d.X) < 1f && MathF.Abs(d.Z) < 0.3f) opened |= door.IsOpen;
+            passed = d.Z > 1.5f;
+        }
+        Assert.True(passed, "no guest came in through the front door");
+        Assert.True(opened, "the door stayed shut as the guest walked through it");
+    }
+
+    [Fact]
     public void The_front_door_swings_open_as_the_cook_comes_near_and_shuts_after()
     {
         using var run = new RestaurantRun();

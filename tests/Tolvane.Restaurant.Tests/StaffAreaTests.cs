@@ -39,15 +39,19 @@ public class StaffAreaTests
 
         // The cook steps aside; the chef's plates reach the counter in the waiter's hands.
         run.WalkTo(LevelLayout.CookStart);
-        var waiter = unlock.UnlockObj.GetComponent<Helper>()!;
+        var waiter = unlock.UnlockObj.GetComponentInChildren<Helper>()!;
         var counter = run.FindAll<StackRemover>().Single(z => z.prefname == LevelTuning.ServingCounter.Key);
-        int carriedMost = 0;
-        for (int i = 0; i < 60 * 60 && counter.Stacks.Count < 2; i++)
+        int carriedMost = 0, delivered = 0, held = 0;
+        for (int i = 0; i < 60 * 60 && delivered < 4; i++)
         {
             run.Frame();
-            carriedMost = Math.Max(carriedMost, waiter.TheStack!.Stacks.Count);
+            int now = waiter.TheStack!.Stacks.Count;
+            carriedMost = Math.Max(carriedMost, now);
+            // Plates that leave his hands at the counter are served; the counter sends them down the belt.
+            if (now < held && Vector3.Distance(waiter.transform.position, RestaurantRun.PadOf(counter)) < 2f) delivered += held - now;
+            held = now;
         }
-        Assert.True(counter.Stacks.Count >= 2, $"{counter.Stacks.Count} plates on the counter after a minute of the waiter's work");
+        Assert.True(delivered >= 4, $"the waiter served {delivered} plates at the counter in a minute");
         Assert.True(carriedMost >= 2, "the waiter carries plates in a visible pile");
         Assert.All(waiter.TheStack!.Stacks, p => Assert.True(p.ActiveInHierarchy));
         Assert.True(run.Store.GetInt(SaveKeys.ActiveTask) > waiterRow.Level, "the hire completes the hire task");

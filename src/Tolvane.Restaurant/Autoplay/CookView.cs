@@ -1,3 +1,4 @@
+using Morvel;
 using Varnik;
 
 namespace Tolvane.Restaurant;
@@ -42,6 +43,38 @@ public sealed class CookView
     /// <summary>The cash piles, as of the last <see cref="Look"/>.</summary>
     public List<CashStack> Piles { get; } = new();
 
+    /// <summary>The lanes' chairs, as of the last <see cref="Look"/>.</summary>
+    public List<Chair> Chairs { get; } = new();
+
+    /// <summary>The sushi guests in the restaurant, as of the last <see cref="Look"/>.</summary>
+    public List<TheNpcSushi> Guests { get; } = new();
+
+    /// <summary>
+    /// Plates of <paramref name="kind"/> the guests still wait for beyond those already on their way: riding the
+    /// belt or in the cook's hands. A player reads it off the bubbles and the belt.
+    /// </summary>
+    public int Wanted(Constants.SushiType kind)
+    {
+        int wanted = 0;
+        foreach (var guest in Guests) wanted += guest.GetRemainingCount(kind);
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is not null)
+        {
+            foreach (var plate in belt)
+            {
+                if (!plate._isProvided && plate.type == kind) wanted--;
+            }
+        }
+        if (Carrier is { } carrier)
+        {
+            foreach (var plate in carrier.Stacks)
+            {
+                if (plate.GetComponent<SushiController>() is { } sushi && sushi.type == kind) wanted--;
+            }
+        }
+        return wanted;
+    }
+
     /// <summary>The coins in the wallet, as the counter at the top of the screen shows them.</summary>
     public int Wallet => CashMan.Wallet;
 
@@ -60,6 +93,10 @@ public sealed class CookView
         _scene.FindAllActive(Gifts);
         Piles.Clear();
         _scene.FindAllActive(Piles);
+        Chairs.Clear();
+        _scene.FindAllActive(Chairs);
+        Guests.Clear();
+        _scene.FindAllActive(Guests);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>
