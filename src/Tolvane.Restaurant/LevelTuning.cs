@@ -133,13 +133,13 @@ public static class LevelTuning
     // ---- Staff, upgrades and boosters. ----
 
     /// <summary>The waiter, for sale once the cook has carried thirty items; hiring him is the next task.</summary>
-    public static readonly HireRow WaiterHire = new("Waiter", Price: 200, Level: 3);
+    public static readonly HireRow WaiterHire = new("Waiter", Price: 150, Level: 3);
 
     /// <summary>A sushi chef per station, in the stations' order, for sale once the station is bought and a hire is asked for.</summary>
     public static readonly HireRow[] Chefs =
     [
-        new("CaliforniaRollChef", Price: 250, Level: 4), new("SalmonChef", Price: 350, Level: 4),
-        new("ShrimpChef", Price: 500, Level: 5), new("TusnaChef", Price: 800, Level: 6),
+        new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 300, Level: 4),
+        new("ShrimpChef", Price: 450, Level: 5), new("TusnaChef", Price: 700, Level: 6),
     ];
 
     /// <summary>Plates the staff carry and their walking speed (units a second) before any upgrade.</summary>

@@ -81,7 +81,7 @@ public static class StaffHud
             pip.transform.localPosition = new Vector3(-70f + 38f * i, 0f, 0f);
             pip.AddComponent<Bounce>();
             var btn = pip.AddComponent<ProgressBtn>();
-            btn.ActiveObj = UiNodes.Picture(pip.transform, "Lit", pictures.Disc, new Vector2(22f), PipOn).gameObject;
+            btn.ActiveObj = UiNodes.Picture(pip.transform, "Lit", pictures.Disc, new Vector2(30f), PipOn).gameObject;
             btn.ActiveObj.SetActive(false);
             row.Btns[i] = btn;
         }

@@ -41,13 +41,13 @@ public sealed class Autoplayer
         View = new CookView(runtime.Scene, cook);
         // In order of preference: full hands go to a counter first; stars and full gifts are picked up while
         // they are there; coins go into the cheapest zone the wallet covers, and piles are collected; then
-        // dirty tables are cleared; upgrades are raised and free boosters taken; then make plates; then bring
-        // what is left (dirty plates to a sink).
+        // dirty tables are cleared; hires come before other purchases; upgrades are raised and free boosters
+        // taken; then make plates; then bring what is left (dirty plates to a sink).
         var clicker = new ScreenClicker(runtime.Input);
         _errands =
         [
-            new ServePlatesErrand(onlyWithFullHands: true), new CollectStarErrand(), new ClaimGiftErrand(), new PayInErrand(),
-            new UpgradeErrand(clicker), new CollectCashErrand(), new ClearTableErrand(), new BoosterErrand(clicker),
+            new ServePlatesErrand(onlyWithFullHands: true), new CollectStarErrand(), new ClaimGiftErrand(), new HireErrand(),
+            new PayInErrand(), new UpgradeErrand(clicker), new CollectCashErrand(), new ClearTableErrand(), new BoosterErrand(clicker),
             new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
         ];
         LastUseful = View.Now;
