@@ -123,4 +123,51 @@ public class StaffAreaTests
         Assert.False(cook.UseHoverBoard || cook.TheHoverBoard.ActiveInHierarchy || countdown.gameObject.ActiveInHierarchy,
             "after 120 s the ride, the board and the countdown are over");
     }
+
+    /// <summary>
+    /// The staff as the scene must wire them: every hire zone reports a hire to the task chain; each chef works
+    /// the station he stands at, none shared; the waiter serves every station's shelf and every lane's seat and
+    /// pile, carrying what he picks up from piles to a sink and what he takes off shelves to the serving counter.
+    /// </summary>
+    [Fact]
+    public void Every_hire_reports_itself_each_chef_works_his_own_station_and_the_waiter_serves_every_shelf_seat_and_pile()
+    {
+        using var run = new RestaurantRun();
+        var hireNames = ((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => h.Name).ToHashSet();
+        var hires = run.FindEvery<Unlock>().Where(u => hireNames.Contains(u.PrefName.TrimStart('_'))).ToList();
+        Assert.Equal(hireNames.Count, hires.Count);
+        Assert.All(hires, h => Assert.Equal(UnlockType.Helper, h.Type));
+
+        var chefs = run.FindEvery<SushiHelper>();
+        Assert.Equal(LevelTuning.Stations.Length, chefs.Count);
+        Assert.All(chefs, c => Assert.Same(c._sushiSpawner, c.GetComponentInParent<ItemSpawner>()));
+
+        var waiter = Assert.Single(run.FindEvery<Helper>());
+        var spawners = run.FindEvery<ItemSpawner>();
+        Assert.All(spawners, s => Assert.Contains(s.slotman!, waiter.SlotTargets));
+        var keys = waiter.SlotTargets.Select(t => t.prefname).ToHashSet();
+        Assert.All(LevelTuning.Lanes, l => Assert.True(keys.Contains(l.SeatKey) && keys.Contains(l.CashKey), $"the waiter skips {l.Name}"));
+        Assert.NotNull(waiter.stackremover[0].GetComponent<WashHelper>());
+        Assert.Equal(LevelTuning.ServingCounter.Key, waiter.stackremover[1].prefname);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_debug_page_comes_only_with_a_debug_start_and_the_boot_buys_the_first_lane(bool debug)
+    {
+        using var run = new RestaurantRun();
+        run.Runtime.DebugMode = debug;
+        run.Frame();
+        var page = run.Runtime.DebugMenu.FindPage("Tolvane");
+        if (debug)
+        {
+            Assert.NotNull(page);
+            Assert.Equal(
+                ["Delete User Data", "Add Cash 100", "Add Cash 1000", "Add Cash 10000", "Check CaliforniaRoll Active", "Check Shrimp Active"],
+                page!.Buttons.Select(b => b.Label));
+        }
+        else Assert.Null(page);
+        Assert.Equal(1, run.Store.GetInt("_" + SaveKeys.FirstLane));
+    }
 }
