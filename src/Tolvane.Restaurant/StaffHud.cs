@@ -8,7 +8,7 @@ namespace Tolvane.Restaurant;
 /// The staff and booster parts of the HUD, built into the hub: the upgrade panels (the cook's and the staff's,
 /// one shown at a time, each raise a row of pips and a cash button), the hoverboard and briefcase offers with
 /// their "FREE" buttons, and the hoverboard's countdown ring. Panels open over the middle of the screen and
-/// close with their X; the countdown sits low on the left, clear of the cook.
+/// close with their X or when the cook walks off; the countdown sits low on the left, clear of the cook.
 /// </summary>
 public static class StaffHud
 {
@@ -40,6 +40,7 @@ public static class StaffHud
         manager.WorkerSpeed = LevelTuning.WaiterSpeed;
         var host = Anchored(hud, "Upgrade Panel", new Vector2(0.5f, 0.5f), Vector2.Zero);
         var panels = host.gameObject.AddComponent<UpgradeHud>();
+        host.gameObject.AddComponent<PanelLeash>();
         manager.UpgradeHud = panels;
         var player = Page(host, pictures, LevelTuning.PlayerUpgrades, "COOK UPGRADES");
         player.HandCartStat = Row(player, pictures, 2, "HAND CART", LevelTuning.PlayerUpgrades, static s => s.UpgradeHandCartCapacity());
@@ -142,6 +143,7 @@ public static class StaffHud
         UiNodes.Label(panel, "Line", line, 24f, new Vector2(400f, 32f), Color.White.WithAlpha(0.85f))
             .transform.localPosition = new Vector3(0f, 30f, 0f);
         var panelObj = panel.gameObject;
+        panelObj.AddComponent<PanelLeash>();
         Button(panel, pictures, Close, new Vector2(50f, 50f), CloseFace, new Vector3(OfferSize.X / 2f - 34f, OfferSize.Y / 2f - 34f, 0f))
             .onClick.AddListener(panelObj, static p => p.SetActive(false));
         panelObj.SetActive(false);

@@ -94,6 +94,15 @@ public class StaffAreaTests
         var close = stand.gameObject.Scene!.FindByName("Upgrade Panel")!.transform.Find(StaffHud.Close + " Button")!.GetComponent<Button>()!;
         Click(run, close);
         Assert.False(staffPage.Holder.ActiveInHierarchy, "the X closes the panel");
+
+        // Stepping off a while and on again opens it afresh; walking away closes it.
+        run.WalkTo(RestaurantRun.PadOf(stand) + new Vector3(0f, 0f, -2f));
+        run.Wait(2f);
+        run.WalkTo(RestaurantRun.PadOf(stand));
+        run.Wait(1f);
+        Assert.True(staffPage.Holder.ActiveInHierarchy, "a second visit opens the panel again");
+        run.WalkTo(RestaurantRun.PadOf(stand) + new Vector3(0f, 0f, -2.5f));
+        Assert.False(staffPage.Holder.ActiveInHierarchy, "walking off closes the panel");
     }
 
     [Fact]

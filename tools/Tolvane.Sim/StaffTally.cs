@@ -53,7 +53,8 @@ public sealed class StaffTally
         {
             if (!_hires[i].IsUnlocked()) continue;
             Hires++;
-            Note(Hires == 1 ? "first hire" : $"hire {Hires}", minute);
+            string who = _hires[i].gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal);
+            Note(Hires == 1 ? $"first hire: {who}" : $"{who} hired", minute);
             _hires.RemoveAt(i);
         }
         for (int i = 0; i < _raises.Length; i++)
