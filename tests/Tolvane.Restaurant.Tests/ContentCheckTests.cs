@@ -157,7 +157,25 @@ public class ContentCheckTests
         { "a guests' waiting place, which restores nobody", static _ => WaitingPlace(requireSeat: true), null },
         { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
+        { "a worker serving a station into one zone", static _ => Worker(zones: 1), "needs a second drop zone" },
+        { "a worker serving a station into two zones", static _ => Worker(zones: 2), null },
     };
+
+    private static void Worker(int zones)
+    {
+        var shelf = Spawner(Template("plate", withSlotOwner: true)).slotman!;
+        var body = new GameObject("waiter");
+        var worker = body.AddComponent<Helper>();
+        worker.SlotTargets = [shelf];
+        worker.stackremover = Enumerable.Range(0, zones).Select(i =>
+        {
+            var zone = new GameObject("zone " + i).AddComponent<StackRemover>();
+            zone.StackPos = zone.transform;
+            return zone;
+        }).ToArray();
+        worker.TheStack = new GameObject("hands", body.transform).AddComponent<Stack>();
+        worker.Anim = body.AddComponent<Tolvane.Engine.Animation.Animator>();
+    }
 
     [Theory]
     [MemberData(nameof(Wiring))]
