@@ -8,6 +8,7 @@ using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Restaurant;
 
 namespace Tolvane.Desktop;
 
@@ -40,7 +41,8 @@ public static class DesktopHost
         {
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
-            var settings = GraphicsSettings.Load(Path.Combine(dataDirectory, GraphicsSettings.FileName), log);
+            var settingsPath = Path.Combine(dataDirectory, GameSettings.FileName);
+            var settings = GameSettings.Load(settingsPath, log);
             using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, settings.Vsync,
                 msaa: settings.Antialiasing == Antialiasing.Msaa);
             if (window is null) return NoDisplay();
@@ -56,7 +58,13 @@ public static class DesktopHost
             runtime.Audio = audio;
             using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, screen, audio, dataDirectory, new FramePacer(settings.FrameRateCap));
+            var feed = new InputFeed();
+            var keeper = new SettingsKeeper(settingsPath, log, runtime, audio, feed);
+            keeper.Apply(settings, save: false);
+            audio.PlayMusic(Sounds.ComposeMusic());
+            var menu = new PauseMenu(settings);
+            menu.Changed += changed => keeper.Apply(changed, save: true);
+            Play(runtime, screen, audio, dataDirectory, feed, keeper, new PauseScreen(menu, screen.Text));
             return 0;
         }
         catch (SaveStoreException e)
@@ -72,17 +80,17 @@ public static class DesktopHost
         return Display.MissingExitCode;
     }
 
-    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, FramePacer pacer)
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, InputFeed feed,
+        SettingsKeeper keeper, PauseScreen pause)
     {
         var notice = new HostNotice();
-        var feed = new InputFeed();
         var autoplay = new AutoplaySwitch();
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested))
+        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested) && !pause.Menu.QuitRequested)
         {
             if (GameWindow.IsMinimized)
             {
@@ -102,26 +110,28 @@ public static class DesktopHost
             if (runtime.DebugMode && feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
-            if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            pause.Update(feed, mouse, GameWindow.Width, GameWindow.Height);
+            if (feed.Pressed(KeyboardKey.F11)) pause.Menu.ToggleFullscreen();
             if (feed.Pressed(KeyboardKey.F2)) notice.Show(autoplay.Toggle(runtime));
-            autoplay.Steer(runtime);
+            if (!pause.Menu.IsOpen) autoplay.Steer(runtime);
             if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
             float dt = Raylib.GetFrameTime();
-            runtime.Step(dt);
+            pause.Menu.Step(runtime, dt);
             audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
+            pause.Draw(GameWindow.Width, GameWindow.Height);
             autoplay.DrawBadge(screen.Text, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
             if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
-            pacer.Wait();
+            keeper.Pacer.Wait();
         }
 
         void Stop(PosixSignalContext context)
