@@ -37,6 +37,7 @@ public static class DesktopHost
         if (!Display.IsAvailable()) return NoDisplay();
         var dataDirectory = DataDirectory.Resolve();
         using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
+        log.Write($"{GameWindow.Title} is starting; the save, the settings and this log are kept in {dataDirectory}.");
         try
         {
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
