@@ -60,7 +60,7 @@ public static class DesktopHost
             using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
             var feed = new InputFeed();
-            var keeper = new SettingsKeeper(settingsPath, log, runtime, audio, feed);
+            var keeper = new SettingsKeeper(settingsPath, log, runtime, audio, feed, screen, renderer, settings);
             keeper.Apply(settings, save: false);
             audio.PlayMusic(Sounds.ComposeMusic());
             var menu = new PauseMenu(settings);

@@ -74,6 +74,18 @@ public sealed class PauseMenuRenderTests(RenderWindow window)
     }
 
     [RenderFact]
+    public void A_quality_chosen_in_play_draws_the_next_frame_at_it()
+    {
+        using var screen = window.ScreenAt(GraphicsQuality.Low);
+        screen.UseProfile(Rendering.RenderProfile.For(GraphicsQuality.High));
+
+        var picture = window.Capture("quality-switched", RestaurantScene.Build, screen: screen);
+
+        var floor = picture.At(0.5f, 0.9f);
+        Assert.True(floor.R > floor.B + 30 && floor.R > 120, $"the floor is drawn after the switch, got {floor}");
+    }
+
+    [RenderFact]
     public void The_hud_text_is_larger_at_1920_by_1080_than_at_1280_by_720()
     {
         int HintHeight(int width, int height)

@@ -54,7 +54,6 @@ internal sealed class PauseMenu
 
     /// <summary>A line under the rows about the chosen row, or empty.</summary>
     public string Hint => Rebinding is not null ? _rebindHint
-        : OnSettingsPage && (Row)Selected == Row.Quality ? "Quality applies from the next start"
         : OnSettingsPage ? "↑ ↓ choose   ← → change   Esc back" : "↑ ↓ choose   Enter select   Esc resume";
 
     /// <summary>Plays a game frame unless the menu holds the game.</summary>
@@ -149,6 +148,11 @@ internal sealed class PauseMenu
                 var direction = (MoveDirection)(Selected - (int)Row.MoveUp);
                 Rebinding = direction;
                 _rebindHint = $"The key to move {direction.ToString().ToLowerInvariant()}   Esc keeps {Settings.Keys[direction]}";
+                break;
+            case Row.SoundVolume or Row.MusicVolume:
+                // A click or Enter steps up and wraps from full to silent, so the mouse alone reaches every value.
+                int volume = (Row)Selected == Row.SoundVolume ? Settings.SoundVolume : Settings.MusicVolume;
+                Change(volume >= 100 ? -100 / VolumeStep : +1);
                 break;
             default: Change(+1); break;
         }
