@@ -107,7 +107,8 @@ public static class DesktopHost
 
             runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
             var mouse = Raylib.GetMousePosition();
-            feed.Feed(runtime.Input, pointerCaptured: screen.Debug.Captures(runtime.DebugMenu, mouse));
+            // A click on the pause menu is the menu's, not a press of the on-screen stick.
+            feed.Feed(runtime.Input, pointerCaptured: pause.Menu.IsOpen || screen.Debug.Captures(runtime.DebugMenu, mouse));
             if (runtime.DebugMode && feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
