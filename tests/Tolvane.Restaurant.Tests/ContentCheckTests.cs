@@ -49,13 +49,17 @@ public class ContentCheckTests
         run.Frame();
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
-            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level))).Where(r => r.Price > 0).ToList();
-        var unlocks = run.FindAll<Unlock>();
-        Assert.Equal(rows.Select(r => "_" + r.Name).Order(), unlocks.Select(u => u.PrefName).Order());
+            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
+            .Where(r => r.Price > 0).ToList();
+        var unlocks = run.FindEvery<Unlock>();
+        // A station not yet shown has not started: its name gets the "_" of its keys at its first start.
+        static string Named(Unlock u) => u.PrefName.TrimStart('_');
+        Assert.Equal(rows.Select(r => r.Name).Order(), unlocks.Select(Named).Order());
         run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length);
         foreach (var (name, price, level) in rows)
         {
-            var unlock = unlocks.Single(u => u.PrefName == "_" + name);
+            var unlock = unlocks.Single(u => Named(u) == name);
             var levelLock = unlock.LevelLockObj?.GetComponent<LevelLock>();
             Assert.True(levelLock is not null, $"{name}'s lock sign has no level lock");
             Assert.Equal((price, level), ((int)unlock._spendMoney!.MaxAmount, levelLock!.TheLevel));
@@ -154,7 +158,25 @@ public class ContentCheckTests
         { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
         { "a dining table no line sends customers to", static _ => WaitingPlace(requireSeat: false).tables = [], "no line sends customers to it" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
+        { "a worker serving a station into one zone", static _ => Worker(zones: 1), "needs a second drop zone" },
+        { "a worker serving a station into two zones", static _ => Worker(zones: 2), null },
     };
+
+    private static void Worker(int zones)
+    {
+        var shelf = Spawner(Template("plate", withSlotOwner: true)).slotman!;
+        var body = new GameObject("waiter");
+        var worker = body.AddComponent<Helper>();
+        worker.SlotTargets = [shelf];
+        worker.stackremover = Enumerable.Range(0, zones).Select(i =>
+        {
+            var zone = new GameObject("zone " + i).AddComponent<StackRemover>();
+            zone.StackPos = zone.transform;
+            return zone;
+        }).ToArray();
+        worker.TheStack = new GameObject("hands", body.transform).AddComponent<Stack>();
+        worker.Anim = body.AddComponent<Tolvane.Engine.Animation.Animator>();
+    }
 
     [Theory]
     [MemberData(nameof(Wiring))]

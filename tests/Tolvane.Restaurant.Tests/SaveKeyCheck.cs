@@ -9,9 +9,14 @@ namespace Tolvane.Restaurant.Tests;
 /// </summary>
 public static class SaveKeyCheck
 {
-    public static List<(string Owner, string Key)> FromTables() =>
-        FromRows(LevelTuning.Stations, LevelTuning.Lanes, [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin],
+    public static List<(string Owner, string Key)> FromTables()
+    {
+        var claims = FromRows(LevelTuning.Stations, LevelTuning.Lanes, [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin],
             LevelTuning.Tasks.Length);
+        foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs])
+            claims.AddRange(row.SaveKeys.Select(k => ($"hire {row.Name}", k)));
+        return claims;
+    }
 
     public static List<(string Owner, string Key)> FromRows(IEnumerable<StationRow> stations, IEnumerable<LaneRow> lanes,
         IEnumerable<DropZoneRow> zones, int taskCount)
