@@ -1,10 +1,12 @@
 using Tolvane.Engine.Rendering;
+using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
 /// The restaurant's shell, built in place from the floor plan: the yard, the floor of every area, the walls and
-/// fences with their openings, a shut door or shutter in each opening, and the sun.
+/// fences with their openings, the front door that opens for visitors, a shut door or shutter in every other
+/// opening, and the sun.
 /// </summary>
 internal static class Building
 {
@@ -100,8 +102,49 @@ internal static class Building
             return;
         }
         float leafTop = Math.Min(DoorHeight, Math.Max(wall, WindowSillHeight));
-        Block(root, palette.DoorLeaf, run, opening.Name, from, to, 0f, leafTop, 0.5f);
+        if (opening == LevelLayout.FrontDoor) SwingDoor(palette, opening, leafTop);
+        else Block(root, palette.DoorLeaf, run, opening.Name, from, to, 0f, leafTop, 0.5f);
         if (wall > leafTop) Piece(root, palette, run, opening.Name + " Lintel", from, to, leafTop, wall);
+    }
+
+    /// <summary>How far either side of the front door its trigger reaches: a visitor a step away opens it.</summary>
+    private const float DoorReach = 1.5f;
+
+    /// <summary>
+    /// The front door: two leaves hinged at the opening's sides that swing away from whoever comes through, in
+    /// a run along x. The leaves carry no collider: the way in stays walkable, the leaves only show it.
+    /// </summary>
+    private static void SwingDoor(Palette palette, Doorway opening, float height)
+    {
+        var door = new GameObject(opening.Name);
+        door.transform.position = new Vector3(opening.Centre.X, 0f, opening.Centre.Y);
+        var trigger = door.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(opening.Width, height, 2f * DoorReach);
+        trigger.center = new Vector3(0f, height / 2f, 0f);
+        float half = opening.Width / 2f;
+        var left = Leaf(door.transform, palette, "Left Leaf", -half, +1f, height, half);
+        var right = Leaf(door.transform, palette, "Right Leaf", half, -1f, height, half);
+        door.AddComponent<Door>().doors = [left, right];
+        // An unseen threshold keeps the cook in: customers walk the floor's navigation through it, the cook's
+        // body stops at it, as it stops at the sill either side.
+        var threshold = new GameObject("Threshold", door.transform);
+        threshold.transform.localPosition = new Vector3(0f, height / 2f, 0f);
+        threshold.AddComponent<BoxCollider>().size = new Vector3(opening.Width, height, LevelLayout.WallThickness);
+    }
+
+    /// <summary>A leaf hinged at <paramref name="hingeX"/>, reaching <paramref name="width"/> towards the middle along <paramref name="towards"/>.</summary>
+    private static DoorObj Leaf(Transform door, Palette palette, string name, float hingeX, float towards, float height, float width)
+    {
+        var hinge = new GameObject(name, door);
+        hinge.transform.localPosition = new Vector3(hingeX, 0f, 0f);
+        Shapes.Add(hinge.transform, "Panel", PrimitiveShape.Box, palette.DoorLeaf, new(towards * width / 2f, height / 2f, 0f),
+            new(width - 0.04f, height, LevelLayout.WallThickness * 0.3f));
+        var leaf = hinge.AddComponent<DoorObj>();
+        // Seen from outside (−z) the leaves swing in, from inside they swing out: always away from the visitor.
+        leaf.FrontOpenRot = new Vector3(0f, -90f * towards, 0f);
+        leaf.BackOpenRot = new Vector3(0f, 90f * towards, 0f);
+        return leaf;
     }
 
     private static float HeightOf(WallKind kind) => kind switch

@@ -7,18 +7,21 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// The game's frame: the hub with the managers every component reaches through it, the on-screen stick and
-/// the HUD canvas the notices appear on, and the two notice pieces the notification manager copies.
+/// the HUD canvas with the wallet, the task panel and the notices, and the two notice pieces the notification manager copies.
 /// </summary>
 public sealed class FrameTemplates
 {
     private static readonly Color NoticeBackground = new(0.1f, 0.08f, 0.12f, 0.78f);
     private static readonly Color NoticeAccent = new(1f, 0.78f, 0.2f);
 
-    public FrameTemplates(Pictures pictures)
+    /// <summary>Bills paid out at once at most: one per coin of a payment step, so the largest step shows in full.</summary>
+    private const int PaidBillPool = 40;
+
+    public FrameTemplates(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
     {
         Notice = BuildNotice();
         NoticeMarker = BuildNoticeMarker(pictures);
-        GameManager = BuildGameManager();
+        GameManager = BuildGameManager(pictures, money, guests);
     }
 
     /// <summary>The hub; the scene still has to give it the camera and the player.</summary>
@@ -30,12 +33,22 @@ public sealed class FrameTemplates
     /// <summary>A notice's marker, which follows its station on the screen.</summary>
     public GameObject NoticeMarker { get; }
 
-    private GameObject BuildGameManager()
+    private GameObject BuildGameManager(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
     {
         var root = GameObject.NewTemplate("Game Manager");
         var t = root.transform;
         var hub = root.AddComponent<_GameManager>();
         hub.poolman = new GameObject("Pools", t).AddComponent<PoolManager>();
+        hub.poolman.CashPref = money.Bill;
+        hub.poolman.CashSpendPref = money.PaidBill;
+        hub.poolman.PoolSize = PaidBillPool;
+        hub.poolman.NpcSushiPref = guests.SushiGuest;
+
+        // The sushi bar's managers: the kinds on offer (the scene lists the stations), the kinds' pictures, the plates on the belt.
+        new GameObject("Sushi Kinds", t).AddComponent<CustomerManager>();
+        var kindPictures = new GameObject("Sushi Pictures", t).AddComponent<ResourceManager>();
+        foreach (var (kind, picture) in guests.KindPictures) kindPictures._sushiTextures[kind] = picture;
+        new GameObject("Sushi On The Belt", t).AddComponent<SushiManager>();
         var economy = new GameObject("Economy", t).AddComponent<EconomyMan>();
         economy.Npc_Counter_Price = LevelTuning.WalkInSalePrice;
         economy.Vip_Counter_Price = LevelTuning.VipSalePrice;
@@ -53,6 +66,7 @@ public sealed class FrameTemplates
         anchor.offset = new Vector2(0f, -48f);
         var markers = new GameObject("Notice Markers", hud.transform);
         ControlsHint(hud.transform);
+        ProgressHud.Build(hud.transform, hub, pictures);
 
         var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
         notices.SpawnParent = noticeSpot.transform;

@@ -65,6 +65,9 @@ public static class LevelLayout
     /// <summary>Lane i (from 0) stands at this x along the belt, two units apart from the belt's head.</summary>
     public static Vector3 Lane(int index) => new(-9.5f + 2f * index, 0f, BeltZ);
 
+    /// <summary>Where a lane's pay-in zone (and its level lock) lies, from the lane's root: between the stool and the table.</summary>
+    public static readonly Vector3 LaneZone = new(0f, 0f, -2.35f);
+
     /// <summary>The serving counter at the belt's head, turned to face the kitchen with its back to the belt.</summary>
     public static readonly Vector3 ServingCounter = new(-10.8f, 0f, -2.6f);
     public static readonly Vector3 ServingCounterFacing = new(0f, 180f, 0f);
@@ -78,6 +81,9 @@ public static class LevelLayout
 
     /// <summary>Station i (from 0) along the back wall, left to right.</summary>
     public static Vector3 Station(int index) => new(-9.4f + 3.6f * index, 0f, 8f);
+
+    /// <summary>Where a station's pay-in zone (and its level lock) lies, from the station's root: on its pad.</summary>
+    public static readonly Vector3 StationZone = new(0f, 0f, -1.2f);
 
     public static Vector3 Sink(int index) => new(4.7f + 2.4f * index, 0f, 8f);
 
@@ -105,6 +111,11 @@ public static class LevelLayout
     public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, -9f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
 
     public static readonly Vector3[] GiftBoxes = [new(-11f, 0f, -11.5f), new(10.8f, 0f, -12f), new(22.5f, 0f, -11.5f)];
+
+    /// <summary>Level-lock signs in the hall before the doors of the areas that open later.</summary>
+    public static readonly Vector3 TakeawayLock = new(11f, 0f, -7.5f);
+    public static readonly Vector3 BackyardLock = new(10f, 0f, 8.2f);
+    public static readonly Vector3 DriveThroughLock = new(-11.2f, 0f, 0.6f);
 
     // ---- The takeaway. ----
 

@@ -36,8 +36,8 @@ public static class LevelTuning
         new(SaveKeys.FirstLane, Price: 0, Level: 0),
         new("Lane2", Price: 50, Level: 2),
         new("Lane3", Price: 100, Level: 2),
-        new("Lane4", Price: 150, Level: 3),
-        new("Lane5", Price: 200, Level: 3),
+        new("Lane4", Price: 130, Level: 3),
+        new("Lane5", Price: 160, Level: 3),
         new("Lane6", Price: 250, Level: 7),
         new("Lane7", Price: 300, Level: 7),
         new("Lane8", Price: 350, Level: 7),
@@ -56,6 +56,14 @@ public static class LevelTuning
         new(TaskType.CarryCrate, Target: 5, CashReward: 300),
         new(TaskType.DriveThroughUnlock, Target: 1, CashReward: 400),
         new(TaskType.Sell, Target: 60, CashReward: 500),
+    ];
+
+    /// <summary>The side challenges of the three gift boxes, in their order in the restaurant.</summary>
+    public static readonly TaskRow[] Gifts =
+    [
+        new(TaskType.CarryItems, Target: 60, CashReward: 80),
+        new(TaskType.Sell, Target: 40, CashReward: 150),
+        new(TaskType.CarryCrate, Target: 20, CashReward: 250),
     ];
 
     // Levels at which the areas beyond the sushi bar open.
@@ -98,6 +106,19 @@ public static class LevelTuning
     /// <summary>Whether customers tip, and how many cash items a tip is.</summary>
     public const bool CustomersTip = true;
     public const int TipSize = 3;
+
+    /// <summary>How fast plates ride the belt, world units per second.</summary>
+    public const float BeltSpeed = 1.5f;
+
+    /// <summary>Sushi guests' walking speed, world units per second.</summary>
+    public const float GuestWalkSpeed = 3f;
+
+    /// <summary>A lane's cash pile: stacks of bills on the table, this many deep and this many high; a pile full when a guest pays loses the payment.</summary>
+    public const int LanePileRows = 4;
+    public const int LanePileLayers = 16;
+
+    /// <summary>Seconds a sink takes to wash one dirty plate.</summary>
+    public const float SinkWashSeconds = 1.5f;
 
     /// <summary>How fast the camera catches up with the cook: the share of the gap closed per second.</summary>
     public const float CameraFollowSpeed = 6f;

@@ -62,11 +62,27 @@ public sealed class Palette
     public Material CartPad { get; } = new("Cart Pad") { Color = new Color(0.96f, 0.78f, 0.2f) };
     public Material SinkPad { get; } = new("Sink Pad") { Color = new Color(0.35f, 0.8f, 0.85f) };
 
+    /// <summary>Pay-in zones: gold, the colour of the coins they take.</summary>
+    /// <summary>The coins' gold, for pictures of coins on the screen and on the floor.</summary>
+    public static readonly Color CoinColour = new(1f, 0.8f, 0.2f);
+
+    public Material PayInPad { get; } = new("Pay-In Pad") { Color = new Color(0.98f, 0.76f, 0.18f) };
+
+    public Material Bill { get; } = new("Bill") { Color = new Color(0.35f, 0.72f, 0.35f) };
+    public Material BillMark { get; } = new("Bill Mark") { Color = new Color(0.2f, 0.48f, 0.22f) };
+    public Material LockSign { get; } = new("Lock Sign") { Color = new Color(0.22f, 0.24f, 0.3f) };
+    public Material Padlock { get; } = new("Padlock") { Color = new Color(0.95f, 0.72f, 0.2f) };
+    public Material StarGold { get; } = new("Star Gold") { Color = new Color(1f, 0.84f, 0.15f) };
+    public Material GiftBox { get; } = new("Gift Box") { Color = new Color(0.85f, 0.22f, 0.35f) };
+    public Material GiftRibbon { get; } = new("Gift Ribbon") { Color = new Color(0.98f, 0.9f, 0.4f) };
+
     public Material BinBody { get; } = new("Bin Body") { Color = new Color(0.22f, 0.45f, 0.32f) };
     public Material CartFrame { get; } = new("Cart Frame") { Color = new Color(0.85f, 0.25f, 0.2f) };
 
     public Material ChefJacket { get; } = new("Chef Jacket") { Color = new Color(0.97f, 0.97f, 0.97f) };
     public Material Apron { get; } = new("Apron") { Color = new Color(0.8f, 0.2f, 0.2f) };
+    public Material GuestShirt { get; } = new("Guest Shirt") { Color = new Color(0.3f, 0.45f, 0.75f) };
+    public Material Hair { get; } = new("Hair") { Color = new Color(0.2f, 0.14f, 0.1f) };
     public Material Eyes { get; } = new("Eyes") { Color = new Color(0.08f, 0.08f, 0.1f) };
 
     private static Material Tiled(string name, Texture2D pattern, Vector2 size) =>

@@ -43,7 +43,14 @@ public sealed class PlateTemplates
         item.ItemName = kind;
         root.AddComponent<SlotOwner>();
         // The cook carries only what is a sushi plate.
-        root.AddComponent<SushiController>()._type = sushi;
+        var mover = root.AddComponent<SushiController>();
+        mover._type = sushi;
+        // Still until a counter puts it on the belt; then it rides the belt's own floor.
+        mover.Enabled = false;
+        var rider = root.AddComponent<NavMeshAgent>();
+        rider.areas = NavArea.Belt;
+        rider.speed = LevelTuning.BeltSpeed;
+        rider.Enabled = false;
         var looks = root.AddComponent<ItemStepControl>();
         looks.DefaultObj = FreshLook(root.transform, palette, topping, filling);
         looks.PackedObj = PackedLook(root.transform, palette);

@@ -1,12 +1,14 @@
+using System.Globalization;
+using Tolvane.Engine.Saving;
 using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// The whole restaurant: the building with every area, the hub, the cook with a hand cart, the sushi bar's belt
-/// and lanes, the sushi stations, the serving counter, the sinks, the dustbin and the follow camera. Stations
-/// and lanes come from the tuning's tables: the ones bought from the start stand ready, the others stand in
-/// place switched off until their purchase. Everything that can exist more than once is a template copied into
+/// The whole restaurant: the building with every area, the hub with the wallet and the task chain, the cook with
+/// a hand cart, the sushi bar's belt and lanes, the sushi stations, the serving counter, the sinks, the dustbin,
+/// the stars, the gift boxes and the follow camera. Stations and lanes come from the tuning's tables: the ones
+/// bought from the start stand ready, the others stand in place behind their pay-in zones and level locks. Everything that can exist more than once is a template copied into
 /// place; only the building's shell is built in place.
 /// </summary>
 public static class RestaurantScene
@@ -19,9 +21,12 @@ public static class RestaurantScene
         var pictures = new Pictures();
         var plates = new PlateTemplates(palette);
         var stations = new StationTemplates(palette, pictures, plates);
-        var sushiBar = new SushiBarTemplates(palette);
+
         var characters = new CharacterTemplates(palette, pictures, new Sounds());
-        var frame = new FrameTemplates(pictures);
+        var money = new MoneyTemplates(palette, pictures);
+        var sushiBar = new SushiBarTemplates(palette, money);
+        var guests = new GuestTemplates(palette, pictures, plates);
+        var frame = new FrameTemplates(pictures, money, guests);
         var cameras = new CameraTemplates();
         var decor = new DecorTemplates(palette);
 
@@ -35,12 +40,49 @@ public static class RestaurantScene
         Place(stations.HandCartArea, LevelLayout.HandCartArea);
         player.TheHandCart = Place(characters.HandCart, LevelLayout.HandCartArea).GetComponent<HandCart>();
 
-        Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ));
+        var belt = Place(sushiBar.Belt, new Vector3(LevelLayout.BeltStartX, 0f, LevelLayout.BeltZ)).transform;
+        // The first lane is bought at every load, before anything runs: a save without it would sell no sushi.
+        Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(SaveKeys.FirstLane)), 1);
+        var forSale = new ForSale(money);
         var lanes = LevelTuning.Lanes;
-        for (int i = 0; i < lanes.Length; i++) Purchasable(sushiBar.Lane, lanes[i].Price, LevelLayout.Lane(i)).Name = lanes[i].Name;
+        // The belt's route: from its head past every lane's way point, bought or not, to its end.
+        var route = new Transform[lanes.Length + 2];
+        var lines = new SushiQueLine[lanes.Length];
+        route[0] = belt.Find("Head")!;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            var row = lanes[i];
+            var lane = forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
+            lane.Name = row.Name;
+            var line = SushiBarTemplates.LineOf(lane);
+            lines[i] = line;
+            // A lane's number is read from its line's name.
+            line.gameObject.Name = "QueLine" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            var (wait, seat, cash) = SushiBarTemplates.SlotSetsOf(lane);
+            wait.prefname = row.WaitKey;
+            seat.prefname = row.SeatKey;
+            cash.prefname = row.CashKey;
+            route[i + 1] = lane.transform.Find("Way Point")!;
+        }
+        route[^1] = belt.Find("End")!;
+        var frontDoor = scene.FindByName(LevelLayout.FrontDoor.Name)!.GetComponent<Door>()!;
+        var greeter = frontDoor.gameObject.AddComponent<GuestDoor>();
+        greeter.TheDoor = frontDoor;
+        greeter.Lines = lines;
+        greeter.HalfWidth = LevelLayout.FrontDoor.Width / 2f;
         var rows = LevelTuning.Stations;
-        for (int i = 0; i < rows.Length; i++) Purchasable(stations.SushiStation(rows[i]), rows[i].Price, LevelLayout.Station(i));
-        Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing));
+        var spawners = new ItemSpawner[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var row = rows[i];
+            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, LevelLayout.Station(i), LevelLayout.StationZone);
+            spawners[i] = station.GetComponent<ItemSpawner>()!;
+        }
+        hub.GetComponentInChildren<CustomerManager>(true)!._sushiSpawners = spawners;
+        var counter = Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing))
+            .GetComponent<SushiCounter>()!;
+        counter._wayPoints = route;
+        hub._sushiCounters = [counter];
         var sinks = LevelTuning.Sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
@@ -50,16 +92,49 @@ public static class RestaurantScene
         }
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
+        AreaLock(money, LevelLayout.TakeawayLock, LevelTuning.TakeawayLevel);
+        AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
+        AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
+        Stars(money);
+        Gifts(money, hub.tasksMan!);
+
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
     }
 
-    /// <summary>A station or lane in its place; one with a price waits switched off for its pay-in zone.</summary>
-    private static GameObject Purchasable(GameObject template, int price, Vector3 position)
+    /// <summary>A level-lock sign in front of an area whose door stays shut until its level, and for now beyond it.</summary>
+    private static void AreaLock(MoneyTemplates money, Vector3 at, int level) =>
+        Place(money.LevelLockSign, at).GetComponent<LevelLock>()!.TheLevel = level;
+
+    /// <summary>The stars lie about the hall, shown only while a star task is active, so none is picked up for nothing.</summary>
+    private static void Stars(MoneyTemplates money)
     {
-        var copy = Place(template, position);
-        if (price > 0) copy.SetActive(false);
-        return copy;
+        var stars = new GameObject("Stars");
+        foreach (var at in LevelLayout.Stars) GameObject.Instantiate(money.Star, stars.transform).transform.position = at;
+        stars.SetActive(false);
+        new GameObject("Star Task").AddComponent<TaskStars>().Stars = stars;
+    }
+
+    /// <summary>The gift boxes under one parent: a gift's saved keys follow its place among its siblings.</summary>
+    private static void Gifts(MoneyTemplates money, TasksMan tasks)
+    {
+        var parent = new GameObject("Gift Boxes").transform;
+        var rows = LevelTuning.Gifts;
+        var gifts = new Challenge_Gift[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var gift = GameObject.Instantiate(money.GiftBox, parent).GetComponent<Challenge_Gift>()!;
+            gift.transform.position = LevelLayout.GiftBoxes[i];
+            gift._Task = new TheTask
+            {
+                Type = rows[i].Type,
+                _MaxAmount = rows[i].Target,
+                rewardType = RewardType.Cash,
+                CashAmount = rows[i].CashReward,
+            };
+            gifts[i] = gift;
+        }
+        tasks.ChallengeGifts = gifts;
     }
 
     private static GameObject Place(GameObject template, Vector3 position) =>

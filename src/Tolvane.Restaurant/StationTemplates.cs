@@ -103,7 +103,7 @@ public sealed class StationTemplates
         timer.AutoReset = false;
 
         var zone = root.AddComponent<StackRemover>();
-        zone.TargetObj = plate;
+        // Every kind of fresh plate goes onto the belt from here.
         zone.TargetStep = Step.Default;
         zone.UseMax = true;
         zone.MaxSize = LevelTuning.ServingCapacity;
@@ -113,6 +113,15 @@ public sealed class StationTemplates
         zone.TheTimer = timer;
         zone.prefname = LevelTuning.ServingCounter.Key;
         zone.ObjPref = plate;
+
+        var belt = root.AddComponent<SushiCounter>();
+        belt.stacks = zone;
+        // A bouncing marker over the counter while fresh sushi is carried: the way to the belt.
+        var guide = Shapes.Point(t, "Deploy Guide", new Vector3(0f, 2.2f, -0.2f));
+        Shapes.Add(guide, "Arrow", PrimitiveShape.Cone, _palette.ServingPad, Vector3.Zero, new(0.4f, 0.5f, 0.4f))
+            .transform.localEulerAngles = new Vector3(180f, 0f, 0f);
+        guide.gameObject.SetActive(false);
+        belt._deployGuideObj = guide.gameObject;
         return root;
     }
 
@@ -137,6 +146,18 @@ public sealed class StationTemplates
         // Dirty plates look alike whatever was on them, so one kind stands for all when they come back.
         zone.ObjPref = plate;
         zone.StackPos = Shapes.Point(t, "Dish Spot", new Vector3(-0.55f, 0.92f, -0.1f));
+
+        var washer = root.AddComponent<WashHelper>();
+        washer._dishStack = zone;
+        washer.WashRate = LevelTuning.SinkWashSeconds;
+        // The washing ring stands over the basin, turned to the camera.
+        var ringCanvas = UiNodes.Canvas(t, "Wash Ring", new Vector3(0.3f, 1.8f, 0.2f));
+        ringCanvas.gameObject.AddComponent<FaceCamera>();
+        var timer = ringCanvas.gameObject.AddComponent<PlayerTimer>();
+        timer._timerImage = UiNodes.Ring(ringCanvas, _pictures, 60f, new Color(0.35f, 0.8f, 0.85f));
+        timer._canvas = ringCanvas.gameObject;
+        ringCanvas.gameObject.SetActive(false);
+        washer._timer = timer;
         return root;
     }
 

@@ -58,6 +58,104 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         }
     }
 
+    private static bool IsCoinGold(Raylib_cs.Color c) => c.R > 200 && c.G > 150 && c.G < 225 && c.B < 90;
+    private static bool IsPanelDark(Raylib_cs.Color c) => c.R < 60 && c.G < 60 && c.B < 70;
+
+    [RenderFact]
+    public void At_1280_by_720_the_wallet_the_task_panel_and_a_pay_in_zone_show_clear_of_the_cook()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            Vector3 zone = default, cook = default;
+            var picture = window.Capture("restaurant-money", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Lanes[1].Level);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.TotalCoins, 1234);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var lane = runtime.Scene.FindFirstActive<Unlock>()!;
+                zone = lane._spendMoney!.transform.position;
+                hub.ThePlayer!.transform.position = zone + new Vector3(1.2f, 0f, 1.1f);
+                runtime.StepSeconds(4f, HeadlessGame.DefaultFrameTime);
+                camera = Camera.main!;
+                cook = hub.ThePlayer.transform.position + new Vector3(0f, 1f, 0f);
+            });
+
+            int w = picture.Width, h = picture.Height;
+            Assert.True(picture.Count(w - 260, 0, 260, 90, IsCoinGold) > 200, "the wallet's coin shows top right");
+            Assert.True(picture.Count(w - 200, 0, 200, 90, IsChefWhite) > 80, "the wallet's figure reads in white");
+            Assert.True(picture.Count(0, 0, 470, 130, IsPanelDark) > 10000, "the task panel backs the top left");
+            Assert.True(picture.Count(0, 0, 470, 130, IsChefWhite) > 300, "the task's words read on it");
+            var (zx, zy) = Picture.Project(camera, zone, h);
+            Assert.True(picture.Count(zx - 60, zy - 40, 120, 80, IsCoinGold) > 400, $"the gold pay-in zone lies at {zx},{zy}");
+            var (cx, cy) = Picture.Project(camera, cook, h);
+            Assert.InRange(cx, 470, w - 260);
+            Assert.InRange(cy, 130, h);
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    [RenderFact]
+    public void The_sushi_bar_busy_shows_plates_on_the_belt_and_seated_guests_with_their_order_bubbles()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            List<Vector3> riding = [], bubbles = [];
+            var picture = window.Capture("sushi-bar-busy", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length - 1);
+                foreach (var lane in LevelTuning.Lanes) Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(lane.Name)), 1);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.Salmon.Name)), 1);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var counter = runtime.Scene.FindFirstActive<SushiCounter>()!.stacks!;
+                hub.ThePlayer!.transform.position = new Vector3(-4f, 0f, -6f);
+                // Guests walk in and take the stools; plates go on the belt a few at a time, as a busy cook feeds it.
+                for (int second = 0; second < 40; second++)
+                {
+                    if (second >= 12 && second % 2 == 0)
+                    {
+                        var plate = hub.poolman!.GetItem(counter.transform, counter.ObjPref!);
+                        plate.SetActive(true);
+                        counter.AddStack(plate);
+                    }
+                    runtime.StepSeconds(1f, HeadlessGame.DefaultFrameTime);
+                }
+                camera = Camera.main!;
+                var guests = new List<TheNpcSushi>();
+                runtime.Scene.FindAllActive(guests);
+                bubbles = guests.Where(g => g.CounterHolder!.ActiveInHierarchy).Select(g => g.CounterHolder!.transform.position).ToList();
+                riding = runtime.Scene.FindFirstActive<SushiManager>()!._sushiList.Where(p => !p._isProvided).Select(p => p.transform.position).ToList();
+            });
+
+            int h = picture.Height;
+            Assert.True(bubbles.Count >= 3, $"{bubbles.Count} guests show what they want");
+            Assert.True(riding.Count >= 2, $"{riding.Count} plates ride the belt");
+            int shown = 0;
+            foreach (var bubble in bubbles)
+            {
+                var (x, y) = Picture.Project(camera, bubble, h);
+                if (x > 0 && x < picture.Width && y > 0 && y < h && picture.Count(x - 30, y - 15, 60, 30, IsChefWhite) > 150) shown++;
+            }
+            Assert.True(shown >= 3, $"{shown} white order bubbles show on screen");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
     [RenderFact]
     public void At_640_by_360_the_restaurant_still_fills_the_window()
     {

@@ -13,14 +13,30 @@ public class AutoplayerTests
     {
         using var game = new RestaurantGame();
         var bot = new Autoplayer(game.Runtime);
-        var counter = Counter(game, ServingCounter);
+        var handed = HandedTo(Counter(game, ServingCounter));
         Play(game, bot, seconds: 90f);
-        Assert.True(counter.Stacks.Count >= 2 * LevelTuning.HandCapacity, $"{counter.Stacks.Count} plates on the counter");
-        Assert.All(counter.Stacks, p =>
+        Assert.True(handed.Count >= 2 * LevelTuning.HandCapacity, $"{handed.Count} plates handed to the counter");
+        Assert.All(handed, name => Assert.Equal(PlateTemplates.CaliforniaRollName, name));
+        // The guests they fed paid into the lanes' piles, and the bot collected it.
+        Assert.True(Varnik.CashMan.Wallet > LevelTuning.Tasks[0].CashReward, $"the wallet holds {Varnik.CashMan.Wallet}");
+    }
+
+    /// <summary>The names of the plates the counter takes in, as it takes them (it puts them on the belt at once).</summary>
+    private static List<string> HandedTo(StackRemover counter)
+    {
+        var handed = new Tally(counter);
+        counter.SuccessaddAction.AddListener(handed, static t => t.Count());
+        return handed.Plates;
+    }
+
+    private sealed class Tally(StackRemover zone)
+    {
+        public List<string> Plates { get; } = new();
+
+        public void Count()
         {
-            Assert.True(p.ActiveInHierarchy, $"{p} does not show on the counter");
-            Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName);
-        });
+            if (zone.Stacks.Count > 0) Plates.Add(zone.Stacks[^1].GetComponent<TheItem>()!.ItemName);
+        }
     }
 
     [Fact]
@@ -28,6 +44,8 @@ public class AutoplayerTests
     {
         using var game = new RestaurantGame();
         var first = Counter(game, ServingCounter);
+        // With its belt stopped the counter keeps what it is given, and fills.
+        first.GetComponent<SushiCounter>()!.Enabled = false;
         // A second counter, farther from the station, at the right wall facing the room.
         var second = GameObject.Instantiate(first.gameObject, new Vector3(7.3f, 0f, 2f), EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f)));
         second.Name = "Side Counter";
@@ -47,6 +65,7 @@ public class AutoplayerTests
         var reachable = game.FindObject(Station);
         // A copy of the station out in the yard beyond the front sill, nearer the cook than the real one.
         var yard = GameObject.Instantiate(reachable, new Vector3(0f, 0f, LevelLayout.Hall.Min.Y - 3f), Quaternion.Identity);
+        var handed = HandedTo(Counter(game, ServingCounter));
         yard.Name = "Yard Station";
         game.Cook.transform.position = new Vector3(0f, 0f, LevelLayout.Hall.Min.Y + 1.5f);
         var bot = new Autoplayer(game.Runtime);
@@ -54,7 +73,7 @@ public class AutoplayerTests
         Play(game, bot, seconds: 60f);
         Assert.Single(game.Log.Lines, l => l.StartsWith("Autoplay: Yard Station", StringComparison.Ordinal));
         Assert.Contains("Autoplay: Yard Station cannot be reached; doing something else", game.Log.Lines);
-        Assert.True(Counter(game, ServingCounter).Stacks.Count > 0, "no plate from the reachable station reached the counter");
+        Assert.True(handed.Count > 0, "no plate from the reachable station reached the counter");
         Assert.True(LevelLayout.Hall.Contains(game.Cook.transform.position), $"the cook left the hall: {game.Cook.transform.position}");
     }
 

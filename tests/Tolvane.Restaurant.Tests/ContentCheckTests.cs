@@ -37,6 +37,62 @@ public class ContentCheckTests
         Assert.Contains(scene, c => c.Key == LevelTuning.Tusna.ShelfKey);
     }
 
+    /// <summary>
+    /// Every station and lane for sale is wired as its purchase needs: its lock sign carries a level lock at the
+    /// row's level whose opening brings the zone out, the zone asks the row's price, a payment saves what is
+    /// paid, and the full zone buys and shows the station. The scene holds the wallet icon gains fly to.
+    /// </summary>
+    [Fact]
+    public void Every_station_for_sale_opens_with_its_level_saves_its_payments_and_is_bought_when_full()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        Assert.Single(run.FindAll<TotalCash>());
+        var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
+            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level))).Where(r => r.Price > 0).ToList();
+        var unlocks = run.FindAll<Unlock>();
+        Assert.Equal(rows.Select(r => "_" + r.Name).Order(), unlocks.Select(u => u.PrefName).Order());
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length);
+        foreach (var (name, price, level) in rows)
+        {
+            var unlock = unlocks.Single(u => u.PrefName == "_" + name);
+            var levelLock = unlock.LevelLockObj?.GetComponent<LevelLock>();
+            Assert.True(levelLock is not null, $"{name}'s lock sign has no level lock");
+            Assert.Equal((price, level), ((int)unlock._spendMoney!.MaxAmount, levelLock!.TheLevel));
+
+            levelLock.UnlockAction.Invoke();
+            Assert.True(unlock.LockedObj!.ActiveSelf, $"{name}'s zone stays hidden when its lock opens");
+            unlock._spendMoney.CashAmount = 7f;
+            unlock._spendMoney.spendRefresh.Invoke();
+            Assert.Equal(7f, run.Store.GetFloat(SaveKeys.StationSavedCost(unlock.PrefName)));
+            unlock._spendMoney.spendAction.Invoke();
+            Assert.True(unlock.IsUnlocked() && unlock.UnlockObj!.ActiveSelf && !unlock.LockedObj.ActiveSelf, $"{name} is not bought by its full zone");
+        }
+    }
+
+    /// <summary>
+    /// Every lane's line reads its own number from its name, in the lanes' order along the belt, and its
+    /// counter sends the guest on to its seat; the belt's route passes every lane's way point in that order.
+    /// </summary>
+    [Fact]
+    public void Every_lane_is_numbered_in_order_sends_its_guest_to_a_seat_and_lies_on_the_belt_route()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var lines = new List<SushiQueLine>();
+        foreach (var row in LevelTuning.Lanes)
+        {
+            var lane = run.Scene.FindByName(row.Name) ?? throw new InvalidOperationException($"no lane {row.Name}");
+            lines.Add(lane.GetComponentInChildren<SushiQueLine>(true)!);
+        }
+        Assert.Equal(Enumerable.Range(1, LevelTuning.Lanes.Length), lines.Select(l => SushiQueLine.LaneOf(l.gameObject.Name)));
+        Assert.All(lines, l => Assert.True(l.TheCounter is { RequireSeat: true }, $"{l.gameObject.Name}'s guest never moves to its seat"));
+        var route = run.Find<SushiCounter>()._wayPoints;
+        var points = lines.Select(l => l.transform.parent!.Find("Way Point")!).ToList();
+        Assert.Equal(points, route.Skip(1).Take(points.Count));
+        Assert.All(route.Zip(route.Skip(1)), pair => Assert.True(pair.Second.position.X > pair.First.position.X, "the route runs back"));
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()

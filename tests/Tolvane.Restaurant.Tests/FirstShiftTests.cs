@@ -25,13 +25,19 @@ public class FirstShiftTests
         Assert.Equal(LevelTuning.StationShelfSlots, shelf.GetAssignedSlots());
         Assert.All(hands.Stacks, p => Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName));
 
+        var carried = hands.Stacks.ToList();
         run.WalkTo(RestaurantRun.PadOf(counter));
         Assert.False(run.Cook._timer!.IsShown, "the ring goes when the cook leaves the station");
         run.Wait(LevelTuning.ServingFillSeconds / 2f);
         Assert.Equal(LevelTuning.HandCapacity, hands.Stacks.Count);
-        run.Wait(LevelTuning.ServingFillSeconds / 2f + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + 0.1f);
+        run.Wait(LevelTuning.ServingFillSeconds / 2f + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + 0.5f);
         Assert.Empty(hands.Stacks);
-        Assert.Equal(LevelTuning.HandCapacity, counter.Stacks.Count);
+        // The counter puts them on the belt at once: they ride it, or have jumped to the first lane's guest.
+        Assert.Empty(counter.Stacks);
+        var trays = run.FindAll<TheNpcSushi>().SelectMany(g => g.TheStack!.Stacks).ToList();
+        Assert.All(carried, p => Assert.True(trays.Contains(p) ||
+                                             (MathF.Abs(p.transform.position.Z - LevelLayout.BeltZ) < 0.5f && p.transform.position.Y > LevelLayout.BeltHeight),
+            $"{p} is neither on the belt nor with a guest: {p.transform.position}"));
     }
 
     // Each counter that stands with its back to a wall or the belt, and the sides the cook can come from.
@@ -60,39 +66,43 @@ public class FirstShiftTests
     }
 
     [Fact]
-    public void Plates_handed_to_the_serving_counter_are_on_it_after_a_restart()
+    public void A_plate_on_the_belt_jumps_to_the_waiting_guest_who_eats_at_the_table_leaves_the_plate_dirty_and_pays()
     {
         using var run = new RestaurantRun();
-        var hands = run.Cook.HandStack!;
-        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
-        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * LevelTuning.HandCapacity + FlightSeconds);
-        run.WalkTo(RestaurantRun.PadOf(ServingCounter(run)));
-        run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + FlightSeconds);
-        Assert.Empty(hands.Stacks);
-        var before = ServingCounter(run).Stacks.Select(p => p.transform.position).ToList();
-        Assert.Equal(LevelTuning.HandCapacity, before.Count);
-
-        run.Restart();
         run.Frame();
+        var line = run.FindAll<SushiQueLine>().Single(l => l.Lane == 1);
+        var wait = line.slotman!.Slots[0];
+        Assert.True(StepUntil(run, () => wait.TheOwner?.GetComponent<TheNpcSushi>() is { OnCounter: true }, 30f), "no guest reached the first stool");
+        var guest = wait.TheOwner!.GetComponent<TheNpcSushi>()!;
+        int wanted = guest.GetRemainingCount(Constants.SushiType.CaliforniaRoll);
+        Assert.Equal(guest.RemainingOrderCount, wanted); // only the roll is on offer
+        Assert.Equal(wanted, guest._orderImages.Count(i => i.gameObject.ActiveSelf));
+
         var counter = ServingCounter(run);
-        Assert.Equal(before, counter.Stacks.Select(p => p.transform.position));
-        Assert.All(counter.Stacks, p =>
+        for (int i = 0; i < wanted; i++)
         {
-            Assert.True(p.ActiveInHierarchy, "a restored plate shows");
-            Assert.Equal(PlateTemplates.CaliforniaRollName, p.GetComponent<TheItem>()!.ItemName);
-            Assert.Equal(Step.Default, p.GetComponent<TheItem>()!.ActiveStep);
-        });
+            var plate = run.Hub.poolman!.GetItem(counter.transform, counter.ObjPref!);
+            plate.SetActive(true);
+            counter.AddStack(plate);
+        }
+        var table = line.tables[0];
+        var chair = table.Seats!.Slots[0].GetComponent<Chair>()!;
+        Assert.True(StepUntil(run, () => chair.TrashStack!.Stacks.Count == wanted, 60f), "the guest did not eat its plates at the table");
+        Assert.All(chair.TrashStack!.Stacks, p => Assert.True(p.GetComponent<ItemStepControl>()!.TrashObj!.ActiveSelf, "an eaten plate looks dirty"));
+        // The order's price, and a tip for every plate eaten and one as the guest gets up.
+        int owed = wanted * guest._cashAmountDict[Constants.SushiType.CaliforniaRoll] + (wanted + 1) * LevelTuning.TipSize;
+        Assert.True(StepUntil(run, () => table.cashstack!.slotman!.GetAssignedSlots() == owed, 30f),
+            $"the pile holds {table.cashstack!.slotman!.GetAssignedSlots()} bills, not the {owed} owed with tips");
+    }
 
-        // The next hand-in adds to what came back instead of starting the count again.
-        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
-        run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate + FlightSeconds);
-        int carried = run.Cook.HandStack!.Stacks.Count;
-        Assert.NotEqual(0, carried);
-        run.WalkTo(RestaurantRun.PadOf(counter));
-        run.Wait(LevelTuning.ServingFillSeconds + LevelTuning.ServingReleaseSeconds * LevelTuning.HandCapacity + FlightSeconds);
-        run.Restart();
-        run.Frame();
-        Assert.Equal(before.Count + carried, ServingCounter(run).Stacks.Count);
+    private static bool StepUntil(RestaurantRun run, Func<bool> done, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += RestaurantRun.FrameTime)
+        {
+            if (done()) return true;
+            run.Frame();
+        }
+        return done();
     }
 
     [Fact]
@@ -102,12 +112,14 @@ public class FirstShiftTests
         var hands = run.Cook.HandStack!;
         for (int i = 0; i < 2; i++)
         {
-            var plate = run.Hub.poolman!.GetItem(hands.transform, ServingCounter(run).TargetObj!);
+            var plate = run.Hub.poolman!.GetItem(hands.transform, ServingCounter(run).ObjPref!);
             plate.SetActive(true);
             plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
             hands.AddStack(plate);
         }
         var sink = run.FindAll<StackRemover>().First(z => z.TargetStep == Step.Trash);
+        // Left, not washed: the sink keeps what it holds until it is washed.
+        sink.GetComponent<WashHelper>()!.Enabled = false;
         run.WalkTo(RestaurantRun.PadOf(sink));
         run.Wait(LevelTuning.SinkReleaseSeconds * 2 + FlightSeconds);
         Assert.Empty(hands.Stacks);
@@ -130,6 +142,8 @@ public class FirstShiftTests
         using var run = new RestaurantRun();
         var station = run.Find<ItemSpawner>();
         var counter = ServingCounter(run);
+        // With its belt stopped the counter keeps what it is given, as any drop zone does.
+        counter.GetComponent<SushiCounter>()!.Enabled = false;
         var notices = run.Hub.notificationMan!;
         void Trip()
         {

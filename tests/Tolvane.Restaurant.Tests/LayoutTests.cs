@@ -106,7 +106,7 @@ public class LayoutTests
 
     /// <summary>
     /// The floor rectangle of every pad and of the cart area, seen from above; stations waiting for their
-    /// purchase count too, as they take their place the moment they are bought.
+    /// purchase count too, as they take their place the moment they are bought, and so do the lanes' pay-in zones.
     /// </summary>
     private static List<(string Name, Vector2 Min, Vector2 Max)> Pads(Scene scene)
     {
@@ -115,6 +115,9 @@ public class LayoutTests
         {
             var root = scene.GetRoot(i);
             var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
+            // A station for sale takes its pad's place the moment it is bought; a lane for sale shows its zone's.
+            if (root.GetComponent<Unlock>() is { } unlock)
+                pad = unlock.UnlockObj!.transform.GetChild(0).Find("Pad") ?? unlock.LockedObj!.transform.Find("Pad");
             if (pad is null) continue;
             var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
             var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));

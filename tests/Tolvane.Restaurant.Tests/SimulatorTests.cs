@@ -38,7 +38,23 @@ public class SimulatorTests
         var first = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
         var second = SummaryTable.Rows([SimRun.Play(seed: 3, minutes: 2, saveFolder: null, fresh: false)]);
         Assert.Contains(first, row => row[1] == "first plate served");
+        // The first purchase comes within the first two minutes of a fresh save.
+        Assert.Contains(first, row => row[1] == LevelTuning.Lanes[1].Name + " bought");
         Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_fresh_save_buys_with_sushi_money_and_never_runs_out_of_things_to_do()
+    {
+        var run = SimRun.Play(seed: 2, minutes: 8, saveFolder: null, fresh: false);
+        Assert.True(run.ExitCode == 0, run.Reason);
+        // The task rewards alone cannot pay for the first lanes and the salmon station together.
+        int rewards = LevelTuning.Tasks.Take(3).Sum(t => t.CashReward);
+        int spent = LevelTuning.Lanes[1].Price + LevelTuning.Lanes[2].Price + LevelTuning.Salmon.Price;
+        Assert.True(spent > rewards);
+        Assert.Contains(run.Milestones, m => m.Name == LevelTuning.Salmon.Name + " bought");
+        Assert.Contains(run.Milestones, m => m.Name == LevelTuning.Lanes[2].Name + " bought");
+        Assert.True(run.PlatesServed > 10, $"{run.PlatesServed} plates served");
     }
 
     private static IAnsiConsole Quiet() =>

@@ -12,7 +12,8 @@ namespace Tolvane.Restaurant.Tests;
 /// to a destroyed object, into another template (a template is named only by its root object, as what to
 /// copy; a component of a template is never a live partner), from a template out into the scene, or from a
 /// field that must name a live object to a template; and a drop zone whose timer its own floor pad would
-/// feed a second time, or empties itself the moment it fills (the zone would never unload).
+/// feed a second time, or empties itself the moment it fills (the zone would never unload); and whatever a
+/// component's own WiringFaults says the scene must give it.
 /// </summary>
 public static class WiringCheck
 {
@@ -24,6 +25,7 @@ public static class WiringCheck
     public static List<string> Faults(Scene scene)
     {
         var walk = new Walk();
+        for (int i = 0; i < scene.RootCount; i++) walk.NotePeoplePlaces(scene.GetRoot(i));
         for (int i = 0; i < scene.RootCount; i++) walk.Tree(scene.GetRoot(i));
         // Templates are found through the wiring that names them, and may name further templates.
         for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
@@ -36,9 +38,29 @@ public static class WiringCheck
         public readonly List<string> Faults = new();
         public readonly List<GameObject> Templates = new();
 
+        // Places people take (a lane's waiting place, a table's seats) restore nothing: guests come fresh.
+        private readonly HashSet<SlotManager> _peoplePlaces = new(ReferenceEqualityComparer.Instance);
+
+        public void NotePeoplePlaces(GameObject root)
+        {
+            var lines = new List<SushiQueLine>();
+            root.GetComponentsInChildren(lines, includeInactive: true);
+            foreach (var line in lines)
+            {
+                if (line.slotman is not null) _peoplePlaces.Add(line.slotman);
+            }
+            var tables = new List<DiningTable>();
+            root.GetComponentsInChildren(tables, includeInactive: true);
+            foreach (var table in tables)
+            {
+                if (table.Seats is not null) _peoplePlaces.Add(table.Seats);
+            }
+        }
+
         public void Tree(GameObject root)
         {
             if (!_seenTrees.Add(root)) return;
+            NotePeoplePlaces(root);
             Object(root);
         }
 
@@ -50,6 +72,7 @@ public static class WiringCheck
             {
                 if (component is Transform) continue;
                 CheckNeeds(component);
+                SceneRules(component);
                 var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
                 foreach (var field in FieldsOf(component.GetType()))
                     Value(component, field.Name, field.GetValue(component), visited);
@@ -60,6 +83,16 @@ public static class WiringCheck
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
 
+        // What a component needs of the scene beyond its references it says in its WiringFaults.
+        private void SceneRules(Component component)
+        {
+            var rules = component.GetType().GetMethod("WiringFaults", [typeof(List<string>)]);
+            if (rules is null) return;
+            var found = new List<string>();
+            rules.Invoke(component, [found]);
+            foreach (var fault in found) Faults.Add($"{Where(component)}: {fault}");
+        }
+
         // What a component cannot work without is marked [Wired] where it is declared.
         private void CheckNeeds(Component component)
         {
@@ -68,6 +101,7 @@ public static class WiringCheck
                 foreach (var member in type.GetMembers(Instance | BindingFlags.DeclaredOnly))
                 {
                     if (!member.IsDefined(typeof(WiredAttribute))) continue;
+                    if (member.Name == nameof(SlotManager.ObjPref) && component is SlotManager set && _peoplePlaces.Contains(set)) continue;
                     var value = member switch
                     {
                         FieldInfo f => f.GetValue(component),

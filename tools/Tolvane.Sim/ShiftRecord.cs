@@ -1,3 +1,4 @@
+using Morvel;
 using Tolvane.Engine.Saving;
 using Tolvane.Restaurant;
 using Varnik;
@@ -5,8 +6,8 @@ using Varnik;
 namespace Tolvane.Sim;
 
 /// <summary>
-/// Watches a run as a player would remember it: plates made and served (with the milestones that matter:
-/// the first, the tenth, …), the first full counter, and a sample of the wallet, level and load every
+/// Watches a run as a player would remember it: plates made and served to guests (with the milestones that matter:
+/// the first, the tenth, …), the first full counter, each level reached and each station or lane bought, and a sample of the wallet, level and load every
 /// simulated second.
 /// </summary>
 public sealed class ShiftRecord
@@ -17,7 +18,10 @@ public sealed class ShiftRecord
     private readonly List<Milestone> _milestones = new(32);
     private readonly List<Sample> _samples;
     private readonly HashSet<StackRemover> _filled = new();
-    private int _lastHeld = -1, _lastServed;
+    private readonly List<Unlock> _forSale = new();
+    private int _level = -1;
+    private int _lastHeld = -1;
+    private readonly HashSet<SushiController> _given = new();
     private int _madeMark, _servedMark;
     private double _nextSample;
 
@@ -37,31 +41,100 @@ public sealed class ShiftRecord
     {
         double minute = seconds / 60.0;
         // The first look counts what a kept save already holds, so that it is not taken for plates made now.
-        if (_lastHeld < 0) _view.Look();
-        int onShelves = 0, served = 0;
+        if (_lastHeld < 0)
+        {
+            _view.Look();
+            _view.Cook.gameObject.Scene!.FindAllActive(_forSale);
+            _level = Prefs.GetInt(SaveKeys.ActiveTask);
+        }
+        NoteProgress(minute);
+        int onShelves = 0, handedIn = 0;
         foreach (var spawner in _view.Spawners)
             if (spawner.slotman is { } shelf) onShelves += shelf.GetAssignedSlots();
         foreach (var zone in _view.Zones)
         {
             if (zone.TheType != RemoverType.Normal) continue;
-            served += zone.Stacks.Count;
+            if (zone.TargetStep == Step.Default) handedIn += zone.Stacks.Count;
             if (ServePlatesErrand.IsFull(zone) && _filled.Add(zone)) Note($"{zone.gameObject.Name} full", minute);
         }
         int carried = Carried();
-        // Plates only come from the stations and only leave through the counters: what is held anywhere grows
-        // by what was made, what lies on counters by what was served.
-        int held = onShelves + carried + served;
+        // Fresh plates only come from the stations: what is held on shelves, in hands and on the counter grows
+        // by what was made (the counter hands its plates to the belt, which they leave only to a guest or its end).
+        int onBelt = OnBelt();
+        int held = onShelves + FreshCarried() + handedIn + onBelt;
         if (_lastHeld >= 0 && held > _lastHeld) PlatesMade += held - _lastHeld;
-        if (served > _lastServed) PlatesServed += served - _lastServed;
         _lastHeld = held;
-        _lastServed = served;
+        CountServed();
         NoteCounts("made", PlatesMade, ref _madeMark, minute);
         NoteCounts("served", PlatesServed, ref _servedMark, minute);
 
         if (seconds + 1e-9 < _nextSample) return;
         _nextSample += 1.0;
-        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask), carried,
+        // The level as the task panel numbers it.
+        _samples.Add(new Sample(minute, Prefs.GetInt(SaveKeys.TotalCoins), Prefs.GetInt(SaveKeys.ActiveTask) + 1, carried,
             PlatesMade, PlatesServed));
+    }
+
+    /// <summary>Each level the chain reaches (as the task panel numbers it) and each station or lane bought.</summary>
+    private void NoteProgress(double minute)
+    {
+        int level = Prefs.GetInt(SaveKeys.ActiveTask);
+        while (_level < level)
+        {
+            _level++;
+            Note($"level {_level + 1} reached", minute);
+        }
+        for (int i = _forSale.Count - 1; i >= 0; i--)
+        {
+            var unlock = _forSale[i];
+            if (!unlock.IsUnlocked()) continue;
+            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} bought", minute);
+            _forSale.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Plates riding the belt, not yet given to a guest.</summary>
+    private static int OnBelt()
+    {
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is null) return 0;
+        int n = 0;
+        for (int i = 0; i < belt.Count; i++)
+        {
+            if (!belt[i]._isProvided) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Each plate counts as served once, when it jumps from the belt to a guest.</summary>
+    private void CountServed()
+    {
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is null) return;
+        for (int i = 0; i < belt.Count; i++)
+        {
+            var plate = belt[i];
+            if (plate._isProvided && _given.Add(plate)) PlatesServed++;
+            else if (!plate._isProvided) _given.Remove(plate);
+        }
+    }
+
+    /// <summary>Fresh plates in the hands and the cart: dirty ones carried to a sink were made long ago.</summary>
+    private int FreshCarried()
+    {
+        var cook = _view.Cook;
+        return Fresh(cook.HandStack) + Fresh(cook.TheHandCart?.TheStack);
+    }
+
+    private static int Fresh(Stack? stack)
+    {
+        if (stack is null) return 0;
+        int n = 0;
+        for (int i = 0; i < stack.Stacks.Count; i++)
+        {
+            if (stack.Stacks[i].GetComponent<TheItem>() is { ActiveStep: Step.Default }) n++;
+        }
+        return n;
     }
 
     private int Carried()

@@ -31,12 +31,30 @@ public class TaskReward : Behaviour
         if (CashText is not null) CashText.text = RewardTask.CashAmount.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Flyers a cash reward is paid in at most: enough to read as a shower of coins, few enough to count.</summary>
+    private const int RewardFlyers = 10;
+
+    /// <summary>Gives the reward: a cash reward flies into the wallet from the panel's icon, then the panel hides.</summary>
     public void GiveReward()
     {
-        if (_RewardTask is { rewardType: RewardType.Cash }) CashIcon?.SetActive(false);
+        if (_RewardTask is { rewardType: RewardType.Cash } cash)
+        {
+            PayIn(cash.CashAmount);
+            CashIcon?.SetActive(false);
+        }
         gameObject.SetActive(false);
         if (_IsTask) _GameManager.instance?.tasksMan?.NextTask();
         else challenge_Gift?.Collected();
+    }
+
+    private void PayIn(int coins)
+    {
+        var wallet = _GameManager.instance?.cashman;
+        if (wallet is null || coins <= 0) return;
+        var from = (CashIcon ?? gameObject).transform.position;
+        int flyers = Math.Min(RewardFlyers, coins), each = coins / flyers, rest = coins - each * flyers;
+        wallet.SpawnCash(from, flyers, each);
+        if (rest > 0) wallet.SpawnCash(from, 1, rest);
     }
 
     /// <summary>Closes the panel; a gift stays uncollected and can be claimed later.</summary>

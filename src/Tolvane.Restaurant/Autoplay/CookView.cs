@@ -1,3 +1,4 @@
+using Morvel;
 using Varnik;
 
 namespace Tolvane.Restaurant;
@@ -30,6 +31,53 @@ public sealed class CookView
     /// <summary>The drop zones (counters, bins), as of the last <see cref="Look"/>.</summary>
     public List<StackRemover> Zones { get; } = new();
 
+    /// <summary>The pay-in zones on show, as of the last <see cref="Look"/>.</summary>
+    public List<SpendMoney> PayIns { get; } = new();
+
+    /// <summary>The stars lying about, as of the last <see cref="Look"/>.</summary>
+    public List<Star_Collectible> Stars { get; } = new();
+
+    /// <summary>The gift boxes not yet collected, as of the last <see cref="Look"/>.</summary>
+    public List<Challenge_Gift> Gifts { get; } = new();
+
+    /// <summary>The cash piles, as of the last <see cref="Look"/>.</summary>
+    public List<CashStack> Piles { get; } = new();
+
+    /// <summary>The lanes' chairs, as of the last <see cref="Look"/>.</summary>
+    public List<Chair> Chairs { get; } = new();
+
+    /// <summary>The sushi guests in the restaurant, as of the last <see cref="Look"/>.</summary>
+    public List<TheNpcSushi> Guests { get; } = new();
+
+    /// <summary>
+    /// Plates of <paramref name="kind"/> the guests still wait for beyond those already on their way: riding the
+    /// belt or in the cook's hands. A player reads it off the bubbles and the belt.
+    /// </summary>
+    public int Wanted(Constants.SushiType kind)
+    {
+        int wanted = 0;
+        foreach (var guest in Guests) wanted += guest.GetRemainingCount(kind);
+        var belt = SushiManager.Instance?._sushiList;
+        if (belt is not null)
+        {
+            foreach (var plate in belt)
+            {
+                if (!plate._isProvided && plate.type == kind) wanted--;
+            }
+        }
+        if (Carrier is { } carrier)
+        {
+            foreach (var plate in carrier.Stacks)
+            {
+                if (plate.GetComponent<SushiController>() is { } sushi && sushi.type == kind) wanted--;
+            }
+        }
+        return wanted;
+    }
+
+    /// <summary>The coins in the wallet, as the counter at the top of the screen shows them.</summary>
+    public int Wallet => CashMan.Wallet;
+
     /// <summary>Looks around the restaurant again: stations open and close as the game goes on.</summary>
     public void Look()
     {
@@ -37,6 +85,18 @@ public sealed class CookView
         _scene.FindAllActive(Spawners);
         Zones.Clear();
         _scene.FindAllActive(Zones);
+        PayIns.Clear();
+        _scene.FindAllActive(PayIns);
+        Stars.Clear();
+        _scene.FindAllActive(Stars);
+        Gifts.Clear();
+        _scene.FindAllActive(Gifts);
+        Piles.Clear();
+        _scene.FindAllActive(Piles);
+        Chairs.Clear();
+        _scene.FindAllActive(Chairs);
+        Guests.Clear();
+        _scene.FindAllActive(Guests);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>

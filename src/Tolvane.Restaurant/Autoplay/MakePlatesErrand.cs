@@ -1,10 +1,11 @@
+using Morvel;
 using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Stands at the nearest sushi station whose plates some counter still takes, working it (or collecting
-/// from its shelf) until the cook's hands are full.
+/// Stands at the nearest sushi station whose kind the waiting guests still want and some counter still takes,
+/// working it (or collecting from its shelf) until the cook's hands are full.
 /// </summary>
 public sealed class MakePlatesErrand : Errand
 {
@@ -21,6 +22,8 @@ public sealed class MakePlatesErrand : Errand
             // A station that cannot make anything by itself is only worth a visit with something on its shelf.
             if (spawner.AutoSpawn && spawner.slotman is { } shelf && shelf.GetAssignedSlots() == 0) continue;
             if (!SomeZoneTakes(view, spawner.ItemPref)) continue;
+            // Only what the guests' bubbles still ask for: a plate nobody wants rides the belt to its end.
+            if (spawner.ItemPref.GetComponent<SushiController>() is { } kind && view.Wanted(kind.type) <= 0) continue;
             float d = view.FlatDistanceTo(spawner);
             if (d < bestDistance)
             {

@@ -81,6 +81,28 @@ public class PanelTests
         Assert.Equal("750", reward.CashText!.text);
     }
 
+    [Theory]
+    [InlineData(753)] // not a multiple of the flyers: the rest flies on its own
+    [InlineData(4)]   // fewer coins than flyers: one flyer per coin
+    public void A_given_cash_reward_flies_into_the_wallet_in_full_and_only_on_arrival(int coins)
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = coins }, new TheTask());
+        });
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.ShowReward(tasks.ActiveTask!, true, null);
+        reward.GiveReward();
+        Assert.Equal(0, Cash.CashKit.Coins(game));
+        Assert.False(reward.CashIcon!.ActiveSelf);
+        game.StepSeconds(3f);
+        Assert.Equal(coins, Cash.CashKit.Coins(game));
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.ActiveTask));
+    }
+
     [Fact]
     public void Progress_flashes_the_panel_for_a_second()
     {

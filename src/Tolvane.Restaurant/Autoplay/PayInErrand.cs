@@ -1,0 +1,53 @@
+using Varnik;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// Stands on the cheapest pay-in zone on show whose missing coins the wallet covers, until the zone is full:
+/// the station behind it is bought.
+/// </summary>
+public sealed class PayInErrand : Errand
+{
+    /// <summary>A zone whose fill has not moved for this long takes no coins.</summary>
+    private const float PatienceSeconds = 4f;
+
+    private float _lastPaid;
+    private float _lastAmount;
+
+    public override string Name => "paying for a station";
+
+    public override Component? Choose(CookView view)
+    {
+        SpendMoney? best = null;
+        float cheapest = float.MaxValue;
+        foreach (var zone in view.PayIns)
+        {
+            float missing = Missing(zone);
+            if (view.IsBlocked(zone) || missing <= 0f || missing > view.Wallet || missing >= cheapest) continue;
+            best = zone;
+            cheapest = missing;
+        }
+        if (best is not null)
+        {
+            _lastPaid = view.Now;
+            _lastAmount = best.CashAmount;
+        }
+        return best;
+    }
+
+    public override ErrandProgress Work(CookView view, Component station)
+    {
+        var zone = (SpendMoney)station;
+        if (zone.IsFilled() || !zone.gameObject.ActiveInHierarchy) return ErrandProgress.Done;
+        if (zone.CashAmount != _lastAmount)
+        {
+            _lastAmount = zone.CashAmount;
+            _lastPaid = view.Now;
+        }
+        if (view.Now - _lastPaid <= PatienceSeconds) return ErrandProgress.Working;
+        view.Snag(zone, "takes no coins");
+        return ErrandProgress.Blocked;
+    }
+
+    private static float Missing(SpendMoney zone) => zone.MaxAmount - zone.CashAmount;
+}

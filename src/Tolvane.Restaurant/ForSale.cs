@@ -1,0 +1,49 @@
+using Varnik;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// Puts a station or lane in its place behind its purchase: a free one stands ready; one with a price is bought
+/// on a pay-in zone, and one with a level waits behind a level-lock sign until the task chain gets there. The
+/// three views are wired as the purchase needs them: every payment saves the paid amount, the full zone buys
+/// the station, the lock's opening brings the zone out.
+/// </summary>
+public sealed class ForSale
+{
+    private readonly MoneyTemplates _money;
+
+    public ForSale(MoneyTemplates money) => _money = money;
+
+    /// <summary>The copy of <paramref name="template"/> at <paramref name="position"/>; its zone and lock lie at <paramref name="zoneAt"/> from it.</summary>
+    public GameObject Place(GameObject template, string name, int price, int level, Vector3 position, Vector3 zoneAt)
+    {
+        if (price <= 0) return GameObject.Instantiate(template, position, Quaternion.Identity);
+        var root = new GameObject(name + " For Sale");
+        root.transform.position = position;
+        var unlock = root.AddComponent<Unlock>();
+        unlock.PrefName = name;
+
+        // The bought view holds the station: switched off before its first frame, the purchase decides whether
+        // it shows, and a station whose parent is hidden counts as not on offer.
+        var bought = new GameObject(name + " Bought", root.transform);
+        bought.transform.localPosition = Vector3.Zero;
+        var station = GameObject.Instantiate(template, bought.transform);
+        bought.SetActive(false);
+        unlock.UnlockObj = bought;
+
+        var zone = GameObject.Instantiate(_money.PayInZone, root.transform).GetComponent<SpendMoney>()!;
+        zone.transform.localPosition = zoneAt;
+        zone.MaxAmount = price;
+        unlock._spendMoney = zone;
+        unlock.LockedObj = zone.gameObject;
+        zone.spendRefresh.AddListener(unlock, static u => u.Refresh());
+        zone.spendAction.AddListener(unlock, static u => u._Unlock());
+
+        var levelLock = GameObject.Instantiate(_money.LevelLockSign, root.transform).GetComponent<LevelLock>()!;
+        levelLock.transform.localPosition = zoneAt;
+        levelLock.TheLevel = level;
+        levelLock.UnlockAction.AddListener(unlock, static u => u.Refresh());
+        unlock.LevelLockObj = levelLock.gameObject;
+        return station;
+    }
+}

@@ -1,0 +1,128 @@
+using Morvel;
+using Tolvane.Engine.Animation;
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The sushi bar's guest, a person in a coloured shirt who walks in, sits and eats, with the bubble over the
+/// head that shows the plates still wanted by picture; and the picture of each kind the bubble shows.
+/// </summary>
+public sealed class GuestTemplates
+{
+    /// <summary>Pictures in a guest's bubble at most: the most plates an order holds.</summary>
+    public const int OrderPictures = 4;
+
+    private const int PictureSize = 32;
+
+    private static readonly AnimatorController GuestStates =
+        new("Sushi Guest", new AnimatorState("Idle"), new AnimatorState("Move"), new AnimatorState("Sit", Seated: true));
+
+    private static readonly Color Bubble = new(1f, 1f, 1f, 0.92f);
+
+    private readonly Palette _palette;
+    private readonly Pictures _pictures;
+
+    public GuestTemplates(Palette palette, Pictures pictures, PlateTemplates plates)
+    {
+        _palette = palette;
+        _pictures = pictures;
+        foreach (var row in LevelTuning.Stations) KindPictures[row.Kind] = KindPicture(row.Kind, ToppingOf(palette, row.Kind));
+        SushiGuest = BuildGuest();
+    }
+
+    public GameObject SushiGuest { get; }
+
+    /// <summary>The picture of each kind: a white plate with the kind's topping, as the bubble shows it.</summary>
+    public Dictionary<Constants.SushiType, Texture2D> KindPictures { get; } = new();
+
+    private static Material ToppingOf(Palette palette, Constants.SushiType kind) => kind switch
+    {
+        Constants.SushiType.Salmon => palette.SalmonFlesh,
+        Constants.SushiType.Shrimp => palette.ShrimpTail,
+        Constants.SushiType.Tusna => palette.Tuna,
+        _ => palette.Avocado,
+    };
+
+    /// <summary>A plate seen from above: a white rim round a disc of the topping's colour, clear outside.</summary>
+    private static Texture2D KindPicture(Constants.SushiType kind, Material topping)
+    {
+        var texture = new Texture2D(PictureSize, PictureSize, kind + " Picture");
+        float r = PictureSize / 2f;
+        for (int y = 0; y < PictureSize; y++)
+        {
+            for (int x = 0; x < PictureSize; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
+                var colour = d > r - 0.5f ? Color.White.WithAlpha(0f) : d > r * 0.62f ? Color.White : topping.Color;
+                texture.SetPixel(x, y, colour);
+            }
+        }
+        return texture;
+    }
+
+    private GameObject BuildGuest()
+    {
+        var root = GameObject.NewTemplate("Sushi Guest");
+        var guest = root.AddComponent<TheNpcSushi>();
+        root.AddComponent<SlotOwner>();
+        guest.Speed = LevelTuning.GuestWalkSpeed;
+        var model = new GameObject("Model", root.transform);
+        var anim = model.AddComponent<Animator>();
+        anim.controller = GuestStates;
+        model.AddComponent<IKControl>().Enabled = false;
+        var shirt = model.AddComponent<MeshRenderer>();
+        shirt.shape = PrimitiveShape.Capsule;
+        shirt.sharedMaterial = _palette.GuestShirt;
+        foreach (float side in new[] { -1f, 1f })
+            Shapes.Add(model.transform, "Eye", PrimitiveShape.Sphere, _palette.Eyes, new(side * 0.055f, 1.69f, 0.13f), new(0.045f));
+        Shapes.Add(model.transform, "Hair", PrimitiveShape.Sphere, _palette.Hair, new(0f, 1.78f, -0.02f), new(0.32f, 0.16f, 0.32f));
+        guest.Anim = anim;
+
+        var tray = new GameObject("Tray", root.transform);
+        tray.transform.localPosition = new Vector3(0f, 0.95f, 0.45f);
+        var stack = tray.AddComponent<Stack>();
+        stack.UseMax = false;
+        stack.spacing = PlateTemplates.PlateHeight;
+        guest.TheStack = stack;
+
+        // The bubble turns to the camera, high enough to clear the head from the camera's height.
+        var bubble = UiNodes.Canvas(root.transform, "Order", new Vector3(0f, 2.35f, 0f));
+        bubble.gameObject.AddComponent<FaceCamera>();
+        UiNodes.Picture(bubble, "Bubble", _pictures.Disc, new Vector2(200f, 66f), Bubble);
+        guest.CounterHolder = bubble.gameObject;
+        guest._orderImages = new Image[OrderPictures];
+        for (int i = 0; i < OrderPictures; i++)
+        {
+            var picture = UiNodes.Picture(bubble, "Plate " + (i + 1), _pictures.Disc, new Vector2(44f), Color.White);
+            // The guest gives each picture a sprite of its own and destroys it again: none may start with a shared one.
+            picture.sprite = null;
+            picture.gameObject.SetActive(false);
+            picture.transform.localPosition = new Vector3((i - (OrderPictures - 1) / 2f) * 46f, 0f, 0f);
+            guest._orderImages[i] = picture;
+        }
+
+        var feelings = UiNodes.Canvas(root.transform, "Emotion", new Vector3(0.45f, 2.1f, 0f));
+        feelings.gameObject.AddComponent<FaceCamera>();
+        var emotion = feelings.gameObject.AddComponent<Emotion>();
+        emotion.TheData =
+        [
+            Feeling(feelings, Emotion.TheEmotion.Happy, new Color(0.35f, 0.85f, 0.4f)),
+            Feeling(feelings, Emotion.TheEmotion.Angry, new Color(0.9f, 0.25f, 0.2f)),
+            Feeling(feelings, Emotion.TheEmotion.Drool, new Color(0.4f, 0.7f, 1f)),
+            Feeling(feelings, Emotion.TheEmotion.Seat, new Color(1f, 0.8f, 0.2f)),
+        ];
+        guest.TheEmotion = emotion;
+        return root;
+    }
+
+    private EmotionData Feeling(Transform display, Emotion.TheEmotion kind, Color colour)
+    {
+        var face = UiNodes.Picture(display, kind.ToString(), _pictures.Disc, new Vector2(34f), colour).gameObject;
+        face.SetActive(false);
+        return new EmotionData { theEmotion = kind, Obj = face };
+    }
+}

@@ -1,0 +1,138 @@
+using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
+using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// The money and progress pieces placed in the world: the cash bill that lies in piles, the bill that shows a
+/// payment flying to its zone, the pay-in zone on the floor, the level-lock sign, the star to pick up and the
+/// gift box with its side challenge.
+/// </summary>
+public sealed class MoneyTemplates
+{
+    private static readonly Vector2 ZoneSize = new(1.8f, 1.5f);
+    private const float PadHeight = 0.05f;
+
+    private readonly Palette _palette;
+    private readonly Pictures _pictures;
+
+    public MoneyTemplates(Palette palette, Pictures pictures)
+    {
+        _palette = palette;
+        _pictures = pictures;
+        Bill = BuildBill("Bill");
+        Bill.AddComponent<TheCash>();
+        Bill.AddComponent<SlotOwner>();
+        PaidBill = BuildBill("Paid Bill");
+        PaidBill.AddComponent<CashSpend>();
+        PayInZone = BuildPayInZone();
+        LevelLockSign = BuildLevelLockSign();
+        Star = BuildStar();
+        GiftBox = BuildGiftBox();
+    }
+
+    /// <summary>A bill in a cash pile, worth a coin when collected.</summary>
+    public GameObject Bill { get; }
+
+    /// <summary>A bill that shows a coin paid flying from the cook to a pay-in zone.</summary>
+    public GameObject PaidBill { get; }
+
+    /// <summary>A gold floor zone with its fill ring and the coins still missing; the copy is given its price.</summary>
+    public GameObject PayInZone { get; }
+
+    /// <summary>A sign with a padlock and the level that opens what stands behind it; the copy is given its level.</summary>
+    public GameObject LevelLockSign { get; }
+
+    /// <summary>A spinning star the cook picks up by walking into it.</summary>
+    public GameObject Star { get; }
+
+    /// <summary>A gift box with its side challenge written above it; stepping on it when full gives its reward.</summary>
+    public GameObject GiftBox { get; }
+
+    private GameObject BuildBill(string name)
+    {
+        var root = GameObject.NewTemplate(name);
+        Shapes.Add(root.transform, "Paper", PrimitiveShape.Box, _palette.Bill, new(0f, 0.02f, 0f), new(0.34f, 0.04f, 0.18f));
+        Shapes.Add(root.transform, "Mark", PrimitiveShape.Cylinder, _palette.BillMark, new(0f, 0.041f, 0f), new(0.1f, 0.005f, 0.1f));
+        return root;
+    }
+
+    private GameObject BuildPayInZone()
+    {
+        var root = GameObject.NewTemplate("Pay-In Zone");
+        var t = root.transform;
+        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(ZoneSize.X, PadHeight, ZoneSize.Y));
+        Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.PayInPad, new(0f, PadHeight / 2f + 0.002f, 0f),
+            new(ZoneSize.X - 0.16f, PadHeight, ZoneSize.Y - 0.16f));
+        var zone = root.AddComponent<SpendMoney>();
+        // A zone fills once: the full zone buys its station and goes away with it.
+        zone.AutoReset = false;
+        var canvas = UiNodes.FloorCanvas(t, "Price", new Vector3(0f, PadHeight + 0.01f, 0f));
+        zone.FillImg = UiNodes.Ring(canvas, _pictures, 130f, Color.White);
+        UiNodes.Picture(canvas, "Coin", _pictures.Disc, new Vector2(34f), Palette.CoinColour).transform.localPosition = new Vector3(-34f, 0f, 0f);
+        var price = UiNodes.Label(canvas, "Missing", "0", 40f, new Vector2(90f, 46f), Color.White);
+        price.transform.localPosition = new Vector3(20f, 0f, 0f);
+        zone.CashAmountText = price;
+        return root;
+    }
+
+    private GameObject BuildLevelLockSign()
+    {
+        var root = GameObject.NewTemplate("Level Lock");
+        var levelLock = root.AddComponent<LevelLock>();
+        var holder = new GameObject("Sign", root.transform).transform;
+        levelLock.Holder = holder.gameObject;
+        Shapes.Add(holder, "Post", PrimitiveShape.Box, _palette.Wood, new(0f, 0.5f, 0f), new(0.08f, 1f, 0.08f));
+        Shapes.Add(holder, "Board", PrimitiveShape.Box, _palette.LockSign, new(0f, 1.15f, 0f), new(1.3f, 0.55f, 0.06f));
+        Shapes.Add(holder, "Padlock", PrimitiveShape.Box, _palette.Padlock, new(-0.42f, 1.13f, -0.05f), new(0.26f, 0.22f, 0.06f));
+        Shapes.Add(holder, "Shackle", PrimitiveShape.Cylinder, _palette.Steel, new(-0.42f, 1.28f, -0.05f), new(0.16f, 0.04f, 0.16f));
+        var canvas = UiNodes.Canvas(holder, "Words", new Vector3(0.12f, 1.15f, -0.04f));
+        // A lock opens once the task of its level is done, so it names the level to finish.
+        UiNodes.Label(canvas, "Level", "FINISH LEVEL", 20f, new Vector2(100f, 26f), Color.White).transform.localPosition = new Vector3(-10f, 12f, 0f);
+        var number = UiNodes.Label(canvas, "Number", "0", 30f, new Vector2(80f, 30f), Palette.CoinColour);
+        number.transform.localPosition = new Vector3(-10f, -14f, 0f);
+        levelLock.LevelText = [number];
+        return root;
+    }
+
+    private GameObject BuildStar()
+    {
+        var root = GameObject.NewTemplate("Star");
+        root.AddComponent<Star_Collectible>();
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.6f;
+        trigger.center = new Vector3(0f, 0.8f, 0f);
+        // Two crossed flat boxes read as a star from the camera's height while it spins.
+        Shapes.Add(root.transform, "Point A", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f))
+            .transform.localEulerAngles = new Vector3(0f, 0f, 45f);
+        Shapes.Add(root.transform, "Point B", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f));
+        Shapes.Add(root.transform, "Glow", PrimitiveShape.Cylinder, _palette.PayInPad, new(0f, 0.01f, 0f), new(0.7f, 0.01f, 0.7f));
+        return root;
+    }
+
+    private GameObject BuildGiftBox()
+    {
+        var root = GameObject.NewTemplate("Gift Box");
+        var gift = root.AddComponent<Challenge_Gift>();
+        var t = root.transform;
+        Shapes.Add(t, "Box", PrimitiveShape.Box, _palette.GiftBox, new(0f, 0.3f, 0f), new(0.6f, 0.6f, 0.6f));
+        Shapes.Add(t, "Ribbon", PrimitiveShape.Box, _palette.GiftRibbon, new(0f, 0.3f, 0f), new(0.62f, 0.62f, 0.12f));
+        Shapes.Add(t, "Ribbon Across", PrimitiveShape.Box, _palette.GiftRibbon, new(0f, 0.3f, 0f), new(0.12f, 0.62f, 0.62f));
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(1.2f, 1f, 1.2f);
+        trigger.center = new Vector3(0f, 0.5f, 0f);
+        var canvas = UiNodes.Canvas(t, "Challenge", new Vector3(0f, 1.15f, 0f));
+        canvas.gameObject.AddComponent<FaceCamera>();
+        UiNodes.Picture(canvas, "Backing", _pictures.Disc, new Vector2(170f, 80f), new Color(0.1f, 0.08f, 0.12f, 0.7f));
+        gift.HeaderText = UiNodes.Label(canvas, "Header", "", 24f, new Vector2(170f, 30f), Color.White);
+        gift.HeaderText.transform.localPosition = new Vector3(0f, 14f, 0f);
+        gift.TaskText = UiNodes.Label(canvas, "Count", "", 26f, new Vector2(170f, 30f), Palette.CoinColour);
+        gift.TaskText.transform.localPosition = new Vector3(0f, -16f, 0f);
+        root.AddComponent<GiftPad>().Gift = gift;
+        return root;
+    }
+}
