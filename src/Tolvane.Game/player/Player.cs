@@ -420,12 +420,14 @@ public class Player : Behaviour
         spendtimestamp = now + PayInGap;
     }
 
-    /// <summary>Only sushi plates are carried, and never fresh and dirty ones together.</summary>
+    /// <summary>Sushi plates and crates are carried, and never fresh and dirty plates together.</summary>
     public bool canStack(GameObject target)
     {
-        if (target.GetComponent<SushiController>() is null) return false;
         var item = target.GetComponent<TheItem>();
         if (item is null) return false;
+        // A crate goes on the pile like any item: in the hands, or on the cart in a hand-cart area.
+        if (target.GetComponent<Crate>() is not null) return true;
+        if (target.GetComponent<SushiController>() is null) return false;
         if (item.ActiveStep == Step.Default && HasTrash()) return false;
         if (item.ActiveStep == Step.Trash && HasSushi()) return false;
         return true;

@@ -103,6 +103,35 @@ public class InteractionTests
         Assert.Same(box, shelf.Slots[0].TheOwner);
     }
 
+    [Theory]
+    [InlineData(false)] // in the hands
+    [InlineData(true)]  // on the cart, in a hand-cart area
+    public void Crates_are_carried_like_plates_and_each_counts_as_a_crate_carried(bool inCartArea)
+    {
+        SlotManager shelf = null!;
+        TheTask task = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            task = Supply.SupplyKit.Task(TaskType.CarryCrate);
+            shelf = Shelf(2, new Vector3(0, 0, 10));
+            if (!inCartArea) return;
+            var area = new GameObject("crate cart area");
+            area.transform.position = new Vector3(0, 0, 10);
+            area.AddComponent<HandCartArea>();
+            Pad(area.transform, size: 6f);
+            shelf.transform.SetParent(area.transform, true);
+            shelf.GetComponentInChildren<BoxCollider>(includeInactive: true)!.transform.localPosition = new Vector3(0, 0.01f, 0);
+        });
+        var crates = scene.Fill(shelf, Supply.SupplyKit.CrateTemplate(4), 2);
+        scene.StandOn(shelf);
+        scene.StepSeconds(0.5f);
+
+        var pile = inCartArea ? scene.Cart.TheStack! : scene.Hands;
+        Assert.Equal([crates[1], crates[0]], pile.Stacks);
+        Assert.True(shelf.Slots[0].IsFree && shelf.Slots[1].IsFree);
+        Assert.Equal(2f, task.Amount);
+    }
+
     [Fact]
     public void Hidden_and_flying_plates_are_passed_over()
     {
