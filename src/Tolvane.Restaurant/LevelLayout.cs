@@ -125,26 +125,47 @@ public static class LevelLayout
     public static Vector3 WalkInLine(int index) => new(18f, 0f, -4.6f - 1.1f * index);
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
-    public static readonly Vector3 PackingConveyor = new(21.5f, 0f, -0.5f);
+    public static readonly Vector3 PackingConveyor = new(21f, 0f, -0.5f);
     public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -9.5f);
     public static readonly Vector3[] DiningTables = [new(22f, 0f, -6f), new(22f, 0f, -9.5f)];
 
     // ---- The backyard and the road behind it. ----
 
-    public static readonly Vector3 BackyardCamera = new(0f, 0f, 15f);
-    public static readonly Vector3 VanParking = new(6f, 0f, 24f);
+    /// <summary>The backyard view's eye, behind the hall's back wall, looking down over the whole yard.</summary>
+    public static readonly Vector3 BackyardCamera = new(0f, 15.5f, 4.5f);
+
+    /// <summary>The van's round along the road, left to right; it parks at the second point, beside the van gate.</summary>
+    public static readonly Vector3[] VanRound = [new(-34f, 0f, 23.6f), new(6f, 0f, 23.6f), new(34f, 0f, 23.6f)];
+
+    /// <summary>Where a van backs up to through the van gate to unload.</summary>
     public static readonly Vector3 VanUnloading = new(6f, 0f, 19f);
-    public static readonly Vector3 CrateCartArea = new(1.5f, 0f, 15f);
-    public static readonly Vector3 CrateUnpacker = new(-3f, 0f, 18.5f);
-    public static readonly Vector3 FishConverter = new(-7.5f, 0f, 18.5f);
-    public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 14f);
-    public static readonly Vector3 UsedCratePile = new(-10.5f, 0f, 12f);
+
+    /// <summary>The hand-cart area for crates: the pallet and the unpacking table stand on it, the way between them too.</summary>
+    public static readonly Vector3 CrateCartArea = new(2.25f, 0f, 17f);
+    public static readonly Vector2 CrateCartAreaSize = new(15.5f, 4.6f);
+
+    public static readonly Vector3 CratePallet = new(8.8f, 0f, 18.4f);
+    public static readonly Vector3 CrateUnpacker = new(-3.5f, 0f, 18.4f);
+    public static readonly Vector3 FishConverter = new(-7.5f, 0f, 18.6f);
+    public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 13.6f);
+    public static readonly Vector3 UsedCratePile = new(-3.5f, 0f, 13.6f);
+    public static readonly Vector3 BackyardDustbin = new(-10.9f, 0f, 16f);
+    public static readonly Vector3 BackyardDustbinFacing = new(0f, 90f, 0f);
 
     // ---- The drive-through. ----
 
     public static readonly Vector3 CarEntry = new(-15.5f, 0f, -21f);
     public static readonly Vector3 CarWindowStop = new(-15.5f, 0f, 2f);
+
+    /// <summary>Where a car that has been served heads first, clear of the window, before it drives off.</summary>
+    public static readonly Vector3 CarPulledAway = new(-15.5f, 0f, 8f);
     public static readonly Vector3 CarExit = new(-15.5f, 0f, 24f);
+
+    /// <summary>Car place i (from 0, the window's) along the lane, back towards the entry.</summary>
+    public static Vector3 CarPlace(int index) => CarWindowStop - new Vector3(0f, 0f, LevelTuning.CarSpacing * index);
+
+    /// <summary>The drive-through's pay-in zone, in the hall beside the window.</summary>
+    public static readonly Vector3 DriveThroughZone = new(-10.2f, 0f, -0.8f);
 
     // ---- Decor. ----
 

@@ -49,7 +49,8 @@ public class ContentCheckTests
         run.Frame();
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
-            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level))).Where(r => r.Price > 0).ToList();
+            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level))).Where(r => r.Price > 0)
+            .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
         var unlocks = run.FindAll<Unlock>();
         Assert.Equal(rows.Select(r => "_" + r.Name).Order(), unlocks.Select(u => u.PrefName).Order());
         run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length);

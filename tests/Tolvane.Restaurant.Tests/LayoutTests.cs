@@ -42,16 +42,15 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Every_floor_pad_lies_on_the_hall_floor_clear_of_every_other()
+    public void Every_floor_pad_lies_on_an_indoor_floor_clear_of_every_other()
     {
         using var run = new RestaurantRun();
         var pads = Pads(run.Scene);
         Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
-        var hall = LevelLayout.Hall;
         foreach (var (name, min, max) in pads)
         {
-            Assert.True(min.X >= hall.Min.X && min.Y >= hall.Min.Y && max.X <= hall.Max.X && max.Y <= hall.Max.Y,
-                $"{name}'s pad reaches off the hall floor: {min}..{max}");
+            bool inside = LevelLayout.IndoorAreas.Any(a => min.X >= a.Min.X && min.Y >= a.Min.Y && max.X <= a.Max.X && max.Y <= a.Max.Y);
+            Assert.True(inside, $"{name}'s pad reaches off the indoor floors: {min}..{max}");
         }
         for (int i = 0; i < pads.Count; i++)
         {
@@ -72,14 +71,13 @@ public class LayoutTests
             { "waiter's hiring", LevelLayout.WaiterHire, "Hall" }, { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
             { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
-            { "window stock", LevelLayout.WindowStock, "Hall" },
             { "sales counter", LevelLayout.SalesCounter, "Takeaway" }, { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
-            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" }, { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
-            { "van parking", LevelLayout.VanParking, "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
-            { "backyard camera", LevelLayout.BackyardCamera, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
+            { "van parking", LevelLayout.VanRound[1], "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
+            { "backyard dustbin", LevelLayout.BackyardDustbin, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
             { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
         };
         for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");

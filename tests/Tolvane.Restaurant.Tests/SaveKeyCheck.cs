@@ -9,9 +9,13 @@ namespace Tolvane.Restaurant.Tests;
 /// </summary>
 public static class SaveKeyCheck
 {
-    public static List<(string Owner, string Key)> FromTables() =>
-        FromRows(LevelTuning.Stations, LevelTuning.Lanes, [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin],
-            LevelTuning.Tasks.Length);
+    public static List<(string Owner, string Key)> FromTables()
+    {
+        var claims = FromRows(LevelTuning.Stations, LevelTuning.Lanes,
+            [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin, SupplyKeys.BackyardDustbin], LevelTuning.Tasks.Length);
+        claims.AddRange(SupplyKeys.All.Select(k => ("supply", k)));
+        return claims;
+    }
 
     public static List<(string Owner, string Key)> FromRows(IEnumerable<StationRow> stations, IEnumerable<LaneRow> lanes,
         IEnumerable<DropZoneRow> zones, int taskCount)

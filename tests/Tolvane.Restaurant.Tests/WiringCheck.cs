@@ -38,7 +38,7 @@ public static class WiringCheck
         public readonly List<string> Faults = new();
         public readonly List<GameObject> Templates = new();
 
-        // Places people take (a lane's waiting place, a table's seats) restore nothing: guests come fresh.
+        // Places people and cars take (a lane's waiting place, a table's seats) restore nothing: guests come fresh.
         private readonly HashSet<SlotManager> _peoplePlaces = new(ReferenceEqualityComparer.Instance);
 
         public void NotePeoplePlaces(GameObject root)
@@ -48,6 +48,12 @@ public static class WiringCheck
             foreach (var line in lines)
             {
                 if (line.slotman is not null) _peoplePlaces.Add(line.slotman);
+            }
+            var carLanes = new List<CarQueLine>();
+            root.GetComponentsInChildren(carLanes, includeInactive: true);
+            foreach (var lane in carLanes)
+            {
+                if (lane.slotman is not null) _peoplePlaces.Add(lane.slotman);
             }
             var tables = new List<DiningTable>();
             root.GetComponentsInChildren(tables, includeInactive: true);
