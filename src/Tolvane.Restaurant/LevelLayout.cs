@@ -150,7 +150,7 @@ public static class LevelLayout
     public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 13.6f);
     public static readonly Vector3 UsedCratePile = new(-3.5f, 0f, 13.6f);
     public static readonly Vector3 BackyardDustbin = new(-10.9f, 0f, 16f);
-    public static readonly Vector3 BackyardDustbinFacing = new(0f, 90f, 0f);
+    public static readonly Vector3 BackyardDustbinFacing = new(0f, -90f, 0f);
 
     // ---- The drive-through. ----
 
