@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using Tolvane.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["save-commits"]) SaveCommitTimes.Run();
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

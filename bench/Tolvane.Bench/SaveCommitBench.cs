@@ -3,8 +3,9 @@ using Tolvane.Engine.Saving;
 
 namespace Tolvane.Bench;
 
-/// <summary>One frame's commit of changed saved keys.</summary>
+/// <summary>One frame's commit of changed saved keys, on average; <see cref="SaveCommitTimes"/> shows the worst ones.</summary>
 [MemoryDiagnoser]
+[MedianColumn, MaxColumn]
 public class SaveCommitBench
 {
     private SaveStore _store = null!;

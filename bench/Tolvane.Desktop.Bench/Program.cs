@@ -3,56 +3,116 @@ using Raylib_cs;
 using Tolvane.Desktop;
 using Tolvane.Desktop.Bench;
 using Tolvane.Desktop.Platform;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 
-// Frame rate of the real renderer at 1280×720 with vsync off: run on a display, or under xvfb-run -a.
-// Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame as a PNG.
+// Frame rate of the real renderer at 1280×720 with vsync off, at each quality level: run on a display, or
+// under xvfb-run -a. Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame
+// as a PNG per level.
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
 string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
-using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false);
+using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false, out _);
 if (window is null)
 {
     Console.Error.WriteLine("No display: run it as xvfb-run -a dotnet run -c Release --project bench/Tolvane.Desktop.Bench");
     return 2;
 }
 var log = new GameLog(capture: true);
-using var screen = new GameScreen(log);
+Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWidth}x{DesktopHost.WindowHeight}, vsync off");
+Console.WriteLine($"load before: {Load()}");
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
-Console.WriteLine($"{"scene",-8} {"fps",7} {"ms/frame",9} {"cpu ms/frame",13} {"draw calls",11} {"triangles",10} {"instances",10} {"bytes/frame",12}");
+Console.WriteLine($"{"level",-7} {"scene",-15} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
+                  $"{"draw calls",11} {"triangles",10} {"instances",10} {"in view",8} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-foreach (var (name, build) in new (string, Action<Scene>)[] { ("restaurant", Tolvane.Restaurant.RestaurantScene.Build), ("stress", StressScene.Build) })
+// The restaurant standing still (the shadow map is kept from frame to frame) and with the cook walking a
+// circle on the gamepad stick, the camera following, as in play.
+var scenes = new (string, Action<Scene>, bool Walk)[]
 {
-    using var game = new HeadlessGame(name, build);
-    var runtime = game.Runtime;
-    for (int i = 0; i < 120; i++) Frame(runtime, screen);
-    long allocated = GC.GetAllocatedBytesForCurrentThread();
-    process.Refresh();
-    var cpu = process.TotalProcessorTime;
-    var clock = Stopwatch.StartNew();
-    int frames = 0;
-    while (clock.Elapsed.TotalSeconds < seconds)
+    ("restaurant", Tolvane.Restaurant.RestaurantScene.Build, false),
+    ("restaurant-walk", Tolvane.Restaurant.RestaurantScene.Build, true),
+    ("stress", StressScene.Build, false), ("stress-overview", StressScene.BuildOverview, false),
+};
+var windows = new List<double>(256);
+foreach (var quality in Enum.GetValues<GraphicsQuality>())
+{
+    using var screen = new GameScreen(log, RenderProfile.For(quality));
+    foreach (var (name, build, walk) in scenes)
     {
-        Frame(runtime, screen);
-        frames++;
+        using var game = new HeadlessGame(name, build);
+        var runtime = game.Runtime;
+        for (int i = 0; i < 120; i++) Frame(runtime, screen, walk);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        // The frame rate of each half second, for the spread a shared machine gives.
+        windows.Clear();
+        int frames = 0, windowFrames = 0;
+        double windowStart = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Frame(runtime, screen, walk);
+            frames++;
+            windowFrames++;
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - windowStart < 0.5) continue;
+            windows.Add(windowFrames / (now - windowStart));
+            windowStart = now;
+            windowFrames = 0;
+        }
+        double elapsed = clock.Elapsed.TotalSeconds;
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+        process.Refresh();
+        double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        if (frameFolder is not null) Frame(runtime, screen, walk, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
+        windows.Sort();
+        var renderer = screen.Renderer;
+        Console.WriteLine($"{Level(quality),-7} {name,-15} {windows[windows.Count / 2],10:F1} " +
+                          $"{$"{windows[0]:F0}–{windows[^1]:F0}",12} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
+                          $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {renderer.InstancesSeen,8} {bytes,12}");
     }
-    double elapsed = clock.Elapsed.TotalSeconds;
-    long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-    process.Refresh();
-    double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-    if (frameFolder is not null) Frame(runtime, screen, Path.Combine(frameFolder, $"{name}.png"));
-    Console.WriteLine($"{name,-8} {frames / elapsed,7:F1} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
-                      $"{screen.Renderer.DrawCalls,11} {screen.Renderer.Triangles,10} {screen.Renderer.Instances,10} {bytes,12}");
+}
+Console.WriteLine($"load after: {Load()}");
+if (frameFolder is not null)
+{
+    foreach (var (name, _, _) in scenes) SideBySide(frameFolder, name);
 }
 return 0;
 
-static void Frame(Runtime runtime, GameScreen screen, string? keepAs = null)
+static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
+
+// The run-queue averages over 1, 5 and 15 minutes, as uptime prints them.
+static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
+
+static void Frame(Runtime runtime, GameScreen screen, bool walk, string? keepAs = null)
 {
     runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
-    runtime.Step(HeadlessGame.DefaultFrameTime);
+    float t = runtime.Clock.Time * 0.6f;
+    if (walk) runtime.Input.SetGamepadStick(new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.8f);
+    runtime.Step(1f / 60f);
     Raylib.BeginDrawing();
     screen.Draw(runtime);
     if (keepAs is not null) Keep(keepAs);
     Raylib.EndDrawing();
+}
+
+// The upper middle of each level's frame (the far counters, signs and wall edges) at full size, low to high
+// from the left, to compare edges and shadows.
+static void SideBySide(string folder, string scene)
+{
+    const int width = 420, height = 360;
+    var levels = Enum.GetValues<GraphicsQuality>();
+    var sheet = Raylib.GenImageColor(width * levels.Length, height, Raylib_cs.Color.Black);
+    for (int i = 0; i < levels.Length; i++)
+    {
+        var frame = Raylib.LoadImage(Path.Combine(folder, $"{scene}-{Level(levels[i])}.png"));
+        var middle = new Rectangle((frame.Width - width) / 2f - 100f, 0f, width, height);
+        Raylib.ImageDraw(ref sheet, frame, middle, new Rectangle(i * width, 0, width, height), Raylib_cs.Color.White);
+        Raylib.UnloadImage(frame);
+    }
+    Raylib.ExportImage(sheet, Path.Combine(folder, $"{scene}-levels.png"));
+    Raylib.UnloadImage(sheet);
 }
 
 static void Keep(string path)

@@ -3,6 +3,8 @@ using Raylib_cs;
 using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
 using Tolvane.Desktop.Platform;
+using Tolvane.Desktop.Rendering;
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
@@ -18,14 +20,23 @@ public static class DesktopHost
 {
     public const int WindowWidth = 1280;
     public const int WindowHeight = 720;
+    public const int SaveInUseExitCode = 3;
 
-    public const string DebugOption = "--debug";
-    public const string DebugVariable = "TOLVANE_DEBUG";
+    /// <summary>Set to 1, the game starts with the autoplayer playing.</summary>
+    public const string AutoplayVariable = "TOLVANE_AUTOPLAY";
 
-    /// <returns>The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 without a display.</returns>
-    /// <param name="args">The command line; <see cref="DebugOption"/> (or <see cref="DebugVariable"/>=1) starts in debug mode.</param>
-    public static int Run(Action<Scene> buildScene, string[]? args = null)
+    /// <returns>
+    /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
+    /// opened or for arguments not understood, 3 when another game is running on the same save.
+    /// </returns>
+    public static int Run(string[] args, Action<Scene> buildScene)
     {
+        var options = LaunchOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return LaunchOptions.UsageExitCode;
+        }
         if (!Display.IsAvailable()) return NoDisplay();
         var dataDirectory = DataDirectory.Resolve();
         using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
@@ -33,16 +44,34 @@ public static class DesktopHost
         {
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
-            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, vsync: true);
-            if (window is null) return NoDisplay();
+            var settings = GraphicsSettings.Load(Path.Combine(dataDirectory, GraphicsSettings.FileName), log);
+            using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, settings.Vsync, out var failure,
+                msaa: settings.Antialiasing == Antialiasing.Msaa);
+            if (window is null)
+            {
+                Console.Error.WriteLine(failure);
+                return Display.MissingExitCode;
+            }
+            log.Write($"Window open at {GameWindow.Width}x{GameWindow.Height}.");
+            var renderer = GraphicsDriver.Renderer();
+            var quality = options.Quality ?? settings.Quality ?? GraphicsDriver.DefaultQuality(renderer);
+            var profile = RenderProfile.For(quality, settings.Antialiasing);
+            var smoothing = settings.Antialiasing == Antialiasing.Msaa ? "4x multisampling"
+                : profile.EdgeSmoothing ? "edge smoothing" : "no anti-aliasing";
+            log.Write($"Graphics: {renderer}; {quality.ToString().ToLowerInvariant()} quality, {smoothing}.");
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
-            runtime.DebugMode = IsDebugStart(args, Environment.GetEnvironmentVariable(DebugVariable));
+            runtime.DebugMode = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
-            using var screen = new GameScreen(log);
+            using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, screen, audio, dataDirectory);
+            Play(runtime, screen, audio, dataDirectory, store, new FramePacer(settings.FrameRateCap));
             return 0;
+        }
+        catch (SaveInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return SaveInUseExitCode;
         }
         catch (SaveStoreException e)
         {
@@ -51,21 +80,26 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Debug keys, the debug overlay and its pages are for development starts only.</summary>
-    public static bool IsDebugStart(string[]? args, string? variable) =>
-        (args is not null && Array.IndexOf(args, DebugOption) >= 0) || variable == "1";
-
     private static int NoDisplay()
     {
         Console.Error.WriteLine(Display.MissingMessage);
         return Display.MissingExitCode;
     }
 
-    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory)
+    private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store,
+        FramePacer pacer)
     {
         var notice = new HostNotice();
+        // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
+        store.SavingChanged += () =>
+        {
+            if (store.SavingProblem is { } problem) notice.Show($"Progress is not being saved: {problem}", seconds: 8f);
+            else notice.Show("Progress is being saved again");
+        };
         var feed = new InputFeed();
         var autoplay = new AutoplaySwitch();
+        // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
+        if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
         bool hadFocus = true;
         // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
         bool stopRequested = false;
@@ -110,6 +144,7 @@ public static class DesktopHost
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
             if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
+            pacer.Wait();
         }
 
         void Stop(PosixSignalContext context)

@@ -10,9 +10,9 @@ internal sealed class GameScreen : IDisposable
     private readonly TextureCache _textures = new();
     private readonly UiRenderer _ui;
 
-    public GameScreen(GameLog log)
+    public GameScreen(GameLog log, RenderProfile profile)
     {
-        Renderer = new SceneRenderer(_textures);
+        Renderer = new SceneRenderer(_textures, profile);
         Text = TextPainter.Load(FontFile.Find(), log);
         _ui = new UiRenderer(Text, _textures);
         Debug = new DebugOverlay(Text);
@@ -28,6 +28,7 @@ internal sealed class GameScreen : IDisposable
     {
         Renderer.Draw(runtime.Scene, CameraView.Of(runtime.Cameras.Main));
         _ui.Draw(runtime);
+        Debug.Stats.Record(Raylib_cs.Raylib.GetFrameTime(), Renderer.DrawCalls, Renderer.Triangles);
         Debug.Draw(runtime.DebugMenu, Raylib_cs.Raylib.GetMousePosition());
         _textures.EndFrame();
     }

@@ -1,4 +1,4 @@
 using Tolvane.Desktop;
 using Tolvane.Restaurant;
 
-return DesktopHost.Run(RestaurantScene.Build, args);
+return DesktopHost.Run(args, RestaurantScene.Build);

@@ -6,11 +6,10 @@ public sealed class DebugStartTests
     [Theory]
     [InlineData(new string[0], null, false)]
     [InlineData(new[] { "--debug" }, null, true)]
-    [InlineData(new[] { "--fullscreen", "--debug" }, null, true)]
-    [InlineData(new[] { "debug" }, null, false)]
+    [InlineData(new[] { "--quality", "low", "--debug" }, null, true)]
     [InlineData(new string[0], "1", true)]
     [InlineData(new string[0], "0", false)]
     [InlineData(new string[0], "", false)]
     public void Debug_mode_comes_from_the_option_or_the_variable(string[] args, string? variable, bool debug) =>
-        Assert.Equal(debug, DesktopHost.IsDebugStart(args, variable));
+        Assert.Equal(debug, LaunchOptions.Parse(args)!.IsDebugStart(variable));
 }

@@ -81,8 +81,11 @@ public sealed class HostRenderTests(RenderWindow window)
         });
 
         Assert.Equal(open ? 1 : 0, clicks);
-        int labelPixels = picture.Count(26, 170, 300, 38, c => c.R > 200 && c.G > 200 && c.B > 190);
-        if (open) Assert.True(labelPixels > 40, "the button's label is drawn");
-        else Assert.Equal(0, labelPixels);
+        static bool IsLabel(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 190;
+        int labelPixels = picture.Count(26, 170, 300, 38, IsLabel);
+        // The frame rate and the renderer's load, in a strip above the panel.
+        int statsPixels = picture.Count(16, 76, 400, 28, IsLabel);
+        if (open) Assert.True(labelPixels > 40 && statsPixels > 100, $"label {labelPixels} px, figures {statsPixels} px");
+        else Assert.Equal(0, labelPixels + statsPixels);
     }
 }

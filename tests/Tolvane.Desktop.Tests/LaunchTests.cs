@@ -1,14 +1,29 @@
 using System.Diagnostics;
+using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+using Tolvane.Tests;
 
 namespace Tolvane.Desktop.Tests;
 
 /// <summary>Starting the game where it cannot run: one clear line and an exit code, never a stack trace.</summary>
 public sealed class LaunchTests
 {
-    private static (int Code, string Output) Launch(string? display, string dataHome)
+    private static (int Code, string Output) Launch(string? display, string dataHome, params (string Name, string Value)[] environment) =>
+        Launch(display, dataHome, [], environment);
+
+    private static (int Code, string Output) Launch(string? display, string dataHome, string[] args,
+        params (string Name, string Value)[] environment)
+    {
+        using var process = Start(display, dataHome, out var stdout, out var stderr, args, environment);
+        Assert.True(process.WaitForExit(60_000), "the game did not exit");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static Process Start(string? display, string dataHome, out Task<string> stdout, out Task<string> stderr,
+        string[] args, params (string Name, string Value)[] environment)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet", [exe])
+        var info = new ProcessStartInfo("dotnet", [exe, .. args])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -17,12 +32,16 @@ public sealed class LaunchTests
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         info.Environment["XDG_DATA_HOME"] = dataHome;
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        foreach (var (name, value) in environment) info.Environment[name] = value;
+        var process = Process.Start(info)!;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
     }
+
+    private static string NewDataHome() => Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+
+    private static string SaveIn(string dataHome) => Path.Combine(dataHome, "tolvane", DataDirectory.SaveFileName);
 
     private static void AssertNoStackTrace(string output)
     {
@@ -45,6 +64,19 @@ public sealed class LaunchTests
         AssertNoStackTrace(output);
     }
 
+    [Theory]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--windowed")]
+    public void An_argument_it_does_not_understand_gets_the_usage_line_and_exit_2(params string[] args)
+    {
+        var dataHome = Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+        var (code, output) = Launch(null, dataHome, args);
+
+        Assert.Equal(2, code);
+        Assert.Equal(LaunchOptions.Usage, output.Trim());
+        Assert.False(Directory.Exists(dataHome), "nothing is written before the arguments are understood");
+    }
+
     [RenderFact]
     public void A_save_folder_that_cannot_be_made_is_reported_and_exits_with_1()
     {
@@ -64,6 +96,99 @@ public sealed class LaunchTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [RenderFact]
+    public void A_display_without_the_renderers_OpenGL_says_so_and_exits_with_2()
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = NewDataHome();
+        try
+        {
+            // The virtual screen's GL (Mesa) told to offer only OpenGL 2.1: the window library would crash here.
+            var (code, output) = Launch(Environment.GetEnvironmentVariable("DISPLAY"), dataHome,
+                ("MESA_GL_VERSION_OVERRIDE", "2.1"), ("MESA_GLSL_VERSION_OVERRIDE", "120"));
+
+            Assert.Equal(2, code);
+            Assert.Contains("offers no OpenGL 3.3 core context", output);
+            Assert.DoesNotContain("needs a display", output);
+            AssertNoStackTrace(output);
+        }
+        finally
+        {
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    [RenderFact]
+    public void A_read_only_save_file_is_reported_and_exits_with_1_without_touching_it()
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = NewDataHome();
+        var save = SaveIn(dataHome);
+        using (var store = SaveStore.Open(save, new GameLog())) store.SetInt("TotalCoins", 7);
+        var before = File.ReadAllBytes(save);
+        try
+        {
+            int code;
+            string output;
+            using (new ReadOnlyFile(save)) (code, output) = Launch(Environment.GetEnvironmentVariable("DISPLAY"), dataHome);
+
+            Assert.Equal(1, code);
+            Assert.Contains(save, output);
+            Assert.Contains("cannot be written", output);
+            AssertNoStackTrace(output);
+            Assert.Equal(before, File.ReadAllBytes(save));
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    [RenderFact]
+    public void A_second_game_on_the_same_save_says_so_and_exits_with_3()
+    {
+        VirtualScreen.EnsureStarted();
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var dataHome = NewDataHome();
+        var save = SaveIn(dataHome);
+        using var first = Start(display, dataHome, out _, out _, []);
+        try
+        {
+            // The first game holds the save once its window is up (the save is opened before it).
+            var log = Path.Combine(Path.GetDirectoryName(save)!, DataDirectory.LogFileName);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!WindowOpen(log) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            Assert.False(first.HasExited, "the first game did not start");
+
+            var (code, output) = Launch(display, dataHome);
+
+            Assert.Equal(3, code);
+            Assert.Contains("Tolvane is already running on this save", output);
+            Assert.Contains(save, output);
+            AssertNoStackTrace(output);
+            Assert.False(first.HasExited, "the second start ended the first game");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            first.WaitForExit();
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    private static bool WindowOpen(string logFile)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            return reader.ReadToEnd().Contains("Window open at");
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 }

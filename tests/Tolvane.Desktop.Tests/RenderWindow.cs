@@ -19,13 +19,16 @@ public sealed class RenderWindow : IDisposable
     {
         if (VirtualScreen.Unavailable is not null) return;
         VirtualScreen.EnsureStarted();
-        _window = GameWindow.TryOpen(Width, Height, vsync: false)
-            ?? throw new InvalidOperationException("The render window did not open on the virtual screen.");
-        Screen = new GameScreen(Log);
+        _window = GameWindow.TryOpen(Width, Height, vsync: false, out var failure)
+            ?? throw new InvalidOperationException($"The render window did not open on the virtual screen: {failure}");
+        Screen = new GameScreen(Log, Rendering.RenderProfile.For(Settings.GraphicsQuality.Medium));
     }
 
     public GameLog Log { get; } = new(capture: true);
     internal GameScreen Screen { get; } = null!;
+
+    /// <summary>The game's drawing at <paramref name="quality"/>; dispose it after use.</summary>
+    internal GameScreen ScreenAt(Settings.GraphicsQuality quality) => new(Log, Rendering.RenderProfile.For(quality));
 
     /// <summary>Sets the window's size and lets it settle, as a player dragging its corner would.</summary>
     public static void Resize(int width, int height)
@@ -45,11 +48,13 @@ public sealed class RenderWindow : IDisposable
         Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
 
     /// <summary>Loads <paramref name="build"/>, plays a few frames and captures the next one as drawn.</summary>
-    public Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null) =>
-        Draw(name, build, () => Picture.Grab(name), beforeFrame);
+    /// <param name="screen">The drawing to use instead of the window's own (another quality level).</param>
+    internal Picture Capture(string name, Action<Scene> build, Action<Runtime>? beforeFrame = null, GameScreen? screen = null) =>
+        Draw(name, build, () => Picture.Grab(name), beforeFrame, screen);
 
     /// <summary>As <see cref="Capture"/>, with <paramref name="whileDrawn"/> run on the drawn frame before it is shown.</summary>
-    public T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null)
+    internal T Draw<T>(string name, Action<Scene> build, Func<T> whileDrawn, Action<Runtime>? beforeFrame = null,
+        GameScreen? screen = null)
     {
         using var game = new HeadlessGame(name, static _ => { });
         // The host knows its window before the scene loads, as the game does.
@@ -58,7 +63,7 @@ public sealed class RenderWindow : IDisposable
         game.Step(3);
         beforeFrame?.Invoke(game.Runtime);
         Raylib.BeginDrawing();
-        Screen.Draw(game.Runtime);
+        (screen ?? Screen).Draw(game.Runtime);
         var result = whileDrawn();
         Raylib.EndDrawing();
         return result;

@@ -1,3 +1,4 @@
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Cameras;
 using Tolvane.Restaurant;
 using Varnik;
@@ -22,10 +23,14 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         runtime.StepSeconds(seconds, HeadlessGame.DefaultFrameTime);
     }
 
-    [RenderFact]
-    public void The_restaurant_opens_on_its_floor_with_the_cook_in_the_middle()
+    [RenderTheory]
+    [InlineData(GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void The_restaurant_opens_on_its_floor_with_the_cook_in_the_middle(GraphicsQuality quality)
     {
-        var picture = window.Capture("restaurant", RestaurantScene.Build);
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"restaurant-{quality}", RestaurantScene.Build, screen: screen);
 
         Assert.True(IsFloorTan(picture.At(0.5f, 0.9f)), $"the tiled floor is below the cook, got {picture.At(0.5f, 0.9f)}");
         int w = picture.Width, h = picture.Height;
@@ -33,18 +38,22 @@ public sealed class RestaurantRenderTests(RenderWindow window)
         Assert.Equal(0, picture.Count(w / 4, 0, w / 2, h / 6, IsNoticeYellow));
     }
 
-    [RenderFact]
-    public void After_a_shift_at_the_station_the_shelf_holds_plates_and_full_hands_say_so()
+    [RenderTheory]
+    [InlineData(GraphicsQuality.Low)]
+    [InlineData(GraphicsQuality.Medium)]
+    [InlineData(GraphicsQuality.High)]
+    public void After_a_shift_at_the_station_the_shelf_holds_plates_and_full_hands_say_so(GraphicsQuality quality)
     {
         Camera camera = null!;
         Vector3[] shelfSpots = [];
-        var picture = window.Capture("restaurant-shift", RestaurantScene.Build, runtime =>
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"restaurant-shift-{quality}", RestaurantScene.Build, runtime =>
         {
             WorkTheStation(runtime);
             camera = Camera.main!;
             var shelf = runtime.Scene.FindFirstActive<ItemSpawner>()!.slotman!;
             shelfSpots = shelf.Slots.Select(s => s.transform.position).ToArray();
-        });
+        }, screen);
 
         int w = picture.Width, h = picture.Height;
         // The "Max" notice of the full hands, at the top of the screen in the notices' yellow.

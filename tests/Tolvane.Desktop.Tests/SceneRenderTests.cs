@@ -1,3 +1,4 @@
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
 
@@ -54,13 +55,21 @@ public sealed class SceneRenderTests(RenderWindow window)
     }
 
     [RenderTheory]
-    [InlineData(40f, 1f)]
+    [InlineData(40f, 1f, GraphicsQuality.Low, PrimitiveShape.Box)]
+    [InlineData(40f, 1f, GraphicsQuality.Medium, PrimitiveShape.Box)]
+    [InlineData(40f, 1f, GraphicsQuality.High, PrimitiveShape.Box)]
+    // Flat shapes on the floor stay out of the shadow map; one raised off it is a caster like any other.
+    [InlineData(40f, 1f, GraphicsQuality.Medium, PrimitiveShape.Plane)]
     // A small thing on a vast floor: the map follows the view, or its texels would be too coarse to show it.
-    [InlineData(400f, 0.3f)]
-    public void A_raised_box_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize)
+    [InlineData(400f, 0.3f, GraphicsQuality.Low, PrimitiveShape.Box)]
+    [InlineData(400f, 0.3f, GraphicsQuality.Medium, PrimitiveShape.Box)]
+    [InlineData(400f, 0.3f, GraphicsQuality.High, PrimitiveShape.Box)]
+    public void A_raised_shape_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize, GraphicsQuality quality,
+        PrimitiveShape shape)
     {
         Camera? camera = null;
-        var picture = window.Capture($"shadow-{floorSize}", _ =>
+        using var screen = window.ScreenAt(quality);
+        var picture = window.Capture($"shadow-{floorSize}-{quality}-{shape}", _ =>
         {
             // From the side, so the box does not hide its own shadow.
             camera = Stage.Camera(new Vector3(-9f * boxSize, 8f * boxSize, 0.6f), new Vector3(0f, 0.5f * boxSize, 0.6f))
@@ -68,9 +77,8 @@ public sealed class SceneRenderTests(RenderWindow window)
             // Pitched 60° down and facing +Z: the shadow of a box 2 up lands 2 / tan 60° further along +Z.
             Stage.Sun(new Vector3(60f, 0f, 0f));
             Stage.Floor(floorSize);
-            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f * boxSize, 0f),
-                Vector3.One * boxSize);
-        });
+            Stage.Shape(shape, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f * boxSize, 0f), Vector3.One * boxSize);
+        }, screen: screen);
 
         var shadowed = picture.At(camera!, new Vector3(0f, 0f, 2f * boxSize / MathF.Tan(MathF.PI / 3f)));
         var lit = picture.At(camera!, new Vector3(0f, 0f, -2.5f * boxSize));
@@ -147,7 +155,7 @@ public sealed class SceneRenderTests(RenderWindow window)
         });
 
         Assert.Equal(501, window.Screen.Renderer.Instances);
-        // Shadow and lit pass: one call per look, the floor being the sixth.
-        Assert.Equal(12, window.Screen.Renderer.DrawCalls);
+        // One call per look in the lit pass, the floor being the sixth; the shadow pass needs no floor.
+        Assert.Equal(11, window.Screen.Renderer.DrawCalls);
     }
 }

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Tolvane.Desktop.Tests;
 
 /// <summary>
-/// A display for the render tests: the session's own when it has one, else an Xvfb server started on a free
-/// display number, the first time a test asks, for the rest of the test run.
+/// A display for the render tests: the session's own when it has one, else an Xvfb server on a display number
+/// it picks, started the first time a test asks, for the rest of the test run.
 /// </summary>
 public static partial class VirtualScreen
 {
@@ -23,21 +23,21 @@ public static partial class VirtualScreen
     {
         if (HasDisplay) return;
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(Unavailable);
-        int number = FreeDisplayNumber();
-        // Its chatter goes nowhere rather than into a pipe of ours: a pipe closed first would kill it on its
-        // next write, before it removes its socket and lock. exec keeps one process, so the terminate reaches it.
+        // Xvfb picks a free display number itself and writes it once it accepts connections: other test runs
+        // on the machine start servers too, and a number chosen here could be taken between the check and the
+        // start (the window would then live on their server and die with it). Its chatter on stderr goes
+        // nowhere rather than into a pipe of ours: a pipe closed first would kill it on its next write, before it
+        // removes its socket and lock. exec keeps one process, so the terminate reaches it.
         _server = Process.Start(new ProcessStartInfo("/bin/sh",
-            ["-c", $"exec \"{xvfb}\" :{number} -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1"]))!;
+            ["-c", $"exec \"{xvfb}\" -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp 2>/dev/null"])
+        {
+            RedirectStandardOutput = true,
+        })!;
         // Whichever tests started it, it ends with the test run.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket))
-        {
-            if (_server.HasExited || DateTime.UtcNow > deadline)
-                throw new InvalidOperationException($"Xvfb did not start on display :{number}.");
-            Thread.Sleep(20);
-        }
+        var announced = _server.StandardOutput.ReadLineAsync();
+        if (!announced.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(announced.Result, out int number))
+            throw new InvalidOperationException("Xvfb did not start.");
         // The window library reads the C environment, which Environment.SetEnvironmentVariable does not touch.
         SetEnv("DISPLAY", $":{number}", 1);
         Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
@@ -49,15 +49,6 @@ public static partial class VirtualScreen
         // A terminate lets Xvfb remove its socket and lock file; killing it outright leaves them behind.
         Kill(_server.Id, SigTerm);
         if (!_server.WaitForExit(5000)) _server.Kill();
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 90; n < 200; n++)
-        {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        }
-        throw new InvalidOperationException("No free X display number between :90 and :199.");
     }
 
     private static string? FindOnPath(string name)

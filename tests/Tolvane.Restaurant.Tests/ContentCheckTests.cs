@@ -150,6 +150,9 @@ public class ContentCheckTests
         { "a destroyed template", static _ => DestroyedTemplate(), "points at destroyed 'plate'" },
         { "an item that cannot take a slot", static _ => Spawner(Template("plate", withSlotOwner: false)), "without a SlotOwner" },
         { "a zone timer over its own pad", static _ => ZoneWithTimer(onRoot: true, autoReset: false), "would be fed twice" },
+        { "a component's own rule of the scene", static _ => new GameObject("pictures").AddComponent<ResourceManager>(), "no picture for Salmon" },
+        { "a guests' waiting place, which restores nobody", static _ => WaitingPlace(requireSeat: true), null },
+        { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
     };
 
@@ -167,6 +170,37 @@ public class ContentCheckTests
     private sealed class Fryer : Behaviour
     {
         [Wired] public Transform? Basket;
+    }
+
+    private static void WaitingPlace(bool requireSeat)
+    {
+        var line = new GameObject("QueLine1").AddComponent<SushiQueLine>();
+        var place = new GameObject("place", line.transform);
+        line.slotman = place.AddComponent<SlotManager>();
+        line.slotman.Slots = [new GameObject("slot", place.transform).AddComponent<Slot>()];
+        line.SpawnPos = line.transform;
+        line.EndPos = line.transform;
+        var head = line.gameObject.AddComponent<CustomerCounter>();
+        head.SellSlot = line.slotman.Slots[0];
+        head.RequireSeat = requireSeat;
+        line.TheCounter = head;
+        var table = new GameObject("table").AddComponent<DiningTable>();
+        var seats = new GameObject("seats", table.transform).AddComponent<SlotManager>();
+        var seat = new GameObject("seat", seats.transform).AddComponent<Slot>();
+        seats.Slots = [seat];
+        var chair = seat.gameObject.AddComponent<Chair>();
+        chair.Chairobj = seat.gameObject;
+        chair.UsingTrans = chair.UsedTrans = chair.NotUsedTrans = seat.transform;
+        chair.TrashStack = seat.gameObject.AddComponent<Stack>();
+        seat.TheStack = chair.TrashStack;
+        table.Seats = seats;
+        var pile = new GameObject("pile", table.transform);
+        table.cashstack = pile.AddComponent<CashStack>();
+        table.cashstack.SpawnPos = pile.transform;
+        table.cashstack.slotman = pile.AddComponent<SlotManager>();
+        table.cashstack.slotman.Slots = [new GameObject("bill", pile.transform).AddComponent<Slot>()];
+        table.cashstack.slotman.ObjPref = GameObject.NewTemplate("bill");
+        line.tables = [table];
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

@@ -20,6 +20,8 @@ public sealed class ShiftRecord
     private readonly HashSet<StackRemover> _filled = new();
     private readonly List<Unlock> _forSale = new();
     private int _level = -1;
+    private readonly string[] _giftKeys = [SaveKeys.GiftDone(0), SaveKeys.GiftDone(1), SaveKeys.GiftDone(2)];
+    private readonly bool[] _giftClaimed = new bool[3];
     private int _lastHeld = -1;
     private readonly HashSet<SushiController> _given = new();
     private int _madeMark, _servedMark;
@@ -75,7 +77,7 @@ public sealed class ShiftRecord
             PlatesMade, PlatesServed));
     }
 
-    /// <summary>Each level the chain reaches (as the task panel numbers it) and each station or lane bought.</summary>
+    /// <summary>Each level the chain reaches (as the task panel numbers it), each gift claimed and each station or lane bought.</summary>
     private void NoteProgress(double minute)
     {
         int level = Prefs.GetInt(SaveKeys.ActiveTask);
@@ -83,6 +85,12 @@ public sealed class ShiftRecord
         {
             _level++;
             Note($"level {_level + 1} reached", minute);
+        }
+        for (int i = 0; i < _giftKeys.Length; i++)
+        {
+            if (_giftClaimed[i] || Prefs.GetInt(_giftKeys[i]) != 1) continue;
+            _giftClaimed[i] = true;
+            Note($"gift {i + 1} claimed", minute);
         }
         for (int i = _forSale.Count - 1; i >= 0; i--)
         {

@@ -4,9 +4,9 @@ using Tolvane.Engine.Diagnostics;
 namespace Tolvane.Desktop.Overlay;
 
 /// <summary>
-/// The debug menu on screen (F1 opens and closes it): a panel at the left with a tab per page and the shown
-/// page's buttons in a column. A press and release on the same button clicks it; while the mouse is over the
-/// panel the game does not see its presses.
+/// The debug menu on screen (F1 opens and closes it): the frame rate and the renderer's load along the top,
+/// a panel at the left with a tab per page and the shown page's buttons in a column. A press and release on
+/// the same button clicks it; while the mouse is over the panel the game does not see its presses.
 /// </summary>
 internal sealed class DebugOverlay(TextPainter text)
 {
@@ -17,6 +17,9 @@ internal sealed class DebugOverlay(TextPainter text)
     private static readonly Raylib_cs.Color ButtonHover = new(92, 86, 116, 255);
     private static readonly Raylib_cs.Color ButtonHeld = new(130, 70, 60, 255);
     private static readonly Raylib_cs.Color Label = new(245, 240, 230, 255);
+
+    private const float StatsTop = 76f, StatsSize = 18f;
+    private static readonly Raylib_cs.Color StatsBack = new(18, 16, 24, 200);
 
     private int _page;
     private int _pressed = -1;
@@ -48,9 +51,15 @@ internal sealed class DebugOverlay(TextPainter text)
         _pressed = -1;
     }
 
+    public FrameStats Stats { get; } = new();
+
     public void Draw(DebugMenu menu, Vector2 mouse)
     {
-        if (!menu.IsOpen || menu.Pages.Count == 0) return;
+        if (!menu.IsOpen) return;
+        var size = text.Measure(Stats.Line, StatsSize);
+        Raylib.DrawRectangleRec(new Rectangle(Left, StatsTop, size.X + 2 * Padding, size.Y + 8f), StatsBack);
+        text.Draw(Stats.Line, new Vector2(Left + Padding, StatsTop + 4f), StatsSize, Label);
+        if (menu.Pages.Count == 0) return;
         _page = Math.Clamp(_page, 0, menu.Pages.Count - 1);
         Raylib.DrawRectangleRounded(PanelRect(menu), 0.04f, 6, Panel);
         for (int p = 0; p < menu.Pages.Count; p++)

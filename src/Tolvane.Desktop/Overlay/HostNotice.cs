@@ -10,10 +10,10 @@ internal sealed class HostNotice
     private string _text = "";
     private float _remaining;
 
-    public void Show(string text)
+    public void Show(string text, float seconds = Shown)
     {
         _text = text;
-        _remaining = Shown;
+        _remaining = seconds;
     }
 
     public void Draw(TextPainter painter, float dt, int screenWidth, int screenHeight)

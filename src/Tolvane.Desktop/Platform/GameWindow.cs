@@ -12,19 +12,40 @@ internal sealed class GameWindow : IDisposable
     public static int Width => Raylib.GetScreenWidth();
     public static int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Opens the window, or returns null when no window can be made here (no display, no GL).</summary>
-    public static GameWindow? TryOpen(int width, int height, bool vsync)
+    /// <summary>
+    /// Opens the window, or returns null with <paramref name="failure"/> saying what failed. The window has 4x
+    /// multisampling when <paramref name="msaa"/> asks for it and the display offers it with the renderer's context;
+    /// otherwise the renderer smooths edges itself.
+    /// </summary>
+    public static GameWindow? TryOpen(int width, int height, bool vsync, out string? failure, bool msaa = false)
     {
-        if (!Display.IsAvailable()) return null;
-        // A display that does not answer is told to the player in one line of ours, not the window library's
-        // warnings; after that, Raylib's warnings are worth a log line (its Info narrates every step).
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        failure = null;
+        if (!Display.IsAvailable())
+        {
+            failure = Display.MissingMessage;
+            return null;
+        }
+        var offered = GlxProbe.Probe(Display.Connection, multisample: msaa);
+        if (offered is GlxProbe.Result.NoContext or GlxProbe.Result.NoLibrary)
+        {
+            failure = offered == GlxProbe.Result.NoLibrary
+                ? "The game window could not be opened: no OpenGL library (libGL.so.1) is installed."
+                : $"The game window could not be opened: display {Display.Name} offers no OpenGL 3.3 core context, " +
+                  "which the renderer needs (a newer graphics driver, or Mesa's software renderer, gives one).";
+            return null;
+        }
+        // The display can give the window its context, so the window library's warnings are now worth showing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (offered == GlxProbe.Result.Multisampled) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         OpenInScratchFolder(width, height);
-        if (!Raylib.IsWindowReady()) return null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = $"The game window could not be opened on display {Display.Name} (the window library's warnings above say why).";
+            return null;
+        }
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -29,7 +29,10 @@ internal sealed class DrawList
     /// <param name="model">The instance's model matrix in Raylib's space and layout.</param>
     /// <param name="centre">Where the instance sits in Raylib space.</param>
     /// <param name="radius">A radius that holds the whole instance.</param>
-    public void Add(in DrawKey key, in Matrix4x4 model, Vector3 centre, float radius)
+    public void Add(in DrawKey key, in Matrix4x4 model, Vector3 centre, float radius) =>
+        Add(key, model, new Vector4(centre, radius));
+
+    private void Add(in DrawKey key, in Matrix4x4 model, Vector4 sphere)
     {
         if (!_byKey.TryGetValue(key, out var batch))
         {
@@ -38,9 +41,42 @@ internal sealed class DrawList
             batch.Reset(key);
             _byKey.Add(key, batch);
         }
-        batch.Add(model);
+        batch.Add(model, sphere);
         InstanceCount++;
-        _min = Vector3.Min(_min, centre - new Vector3(radius));
-        _max = Vector3.Max(_max, centre + new Vector3(radius));
+        var centre = new Vector3(sphere.X, sphere.Y, sphere.Z);
+        _min = Vector3.Min(_min, centre - new Vector3(sphere.W));
+        _max = Vector3.Max(_max, centre + new Vector3(sphere.W));
+    }
+
+    /// <summary>
+    /// Refills this list with the instances of <paramref name="source"/> that <paramref name="region"/> may
+    /// hold, keeping their batches' order; with <paramref name="castersOnly"/>, only the opaque shadow casters.
+    /// </summary>
+    public void Keep<T>(DrawList source, in T region, bool castersOnly = false) where T : struct, ISphereTest
+    {
+        Clear();
+        for (int b = 0; b < source.BatchCount; b++)
+        {
+            var batch = source[b];
+            if (castersOnly && (!batch.Key.CastsShadows || batch.Key.IsTransparent)) continue;
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var sphere = batch.Sphere(i);
+                if (region.MayHold(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) Add(batch.Key, batch.Transforms[i], sphere);
+            }
+        }
+    }
+
+    /// <summary>Whether both lists hold the same batches of the same instances where they were.</summary>
+    public bool SameAs(DrawList other)
+    {
+        if (BatchCount != other.BatchCount || InstanceCount != other.InstanceCount) return false;
+        for (int b = 0; b < BatchCount; b++)
+        {
+            DrawBatch mine = this[b], theirs = other[b];
+            if (mine.Count != theirs.Count || mine.Key != theirs.Key) return false;
+            if (!mine.Transforms.AsSpan(0, mine.Count).SequenceEqual(theirs.Transforms.AsSpan(0, theirs.Count))) return false;
+        }
+        return true;
     }
 }

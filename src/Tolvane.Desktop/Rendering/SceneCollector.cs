@@ -12,6 +12,14 @@ namespace Tolvane.Desktop.Rendering;
 internal sealed class SceneCollector
 {
     private const int PruneEveryFrames = 600;
+
+    /// <summary>
+    /// Where the game's floors lie. A shape wholly at or below it (the floor, the yard) could only shade what
+    /// lies under the floor, so it stays out of the shadow map: a large plane there costs a software renderer
+    /// the whole map's area in depth writes. It is also drawn last, so the pixels hidden under what stands on
+    /// it fail the depth test before they are shaded.
+    /// </summary>
+    public const float GroundLevel = 0.001f;
     private static readonly Material Untextured = new("Default");
 
     private readonly CharacterFigure _figures = new();
@@ -64,9 +72,23 @@ internal sealed class SceneCollector
             new Vector3(world.M11, world.M12, world.M13).LengthSquared() +
             new Vector3(world.M21, world.M22, world.M23).LengthSquared() +
             new Vector3(world.M31, world.M32, world.M33).LengthSquared());
+        bool onGround = Top(renderer.shape, world) <= GroundLevel;
         var key = new DrawKey(renderer.shape, _detail.IsCoarse(world.Translation, radius), material.MainTexture,
-            material.Color, material.MainTextureOffset, material.MainTextureScale, renderer.castShadows,
-            renderer.receiveShadows);
+            material.Color, material.MainTextureOffset, material.MainTextureScale, renderer.castShadows && !onGround,
+            renderer.receiveShadows, onGround);
         list.Add(key, RaylibSpace.ModelMatrix(world), RaylibSpace.Point(world.Translation), radius);
+    }
+
+    /// <summary>The highest point of a unit shape under <paramref name="world"/>.</summary>
+    private static float Top(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        // Half the shape's extent along each of its own axes; a plane is flat, a capsule twice as tall.
+        float halfY = shape switch
+        {
+            PrimitiveShape.Plane => 0f,
+            PrimitiveShape.Capsule => 1f,
+            _ => 0.5f,
+        };
+        return world.M42 + 0.5f * MathF.Abs(world.M12) + halfY * MathF.Abs(world.M22) + 0.5f * MathF.Abs(world.M32);
     }
 }

@@ -6,14 +6,13 @@ using Material = Raylib_cs.Material;
 namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of a scene: collects its mesh renderers into batches, renders the sun's shadow map,
-/// then draws every batch once, instanced, with the lit shader. Needs an open window (a GL context).
+/// Draws the 3D view of a scene: collects its mesh renderers into batches, keeps what the camera can see and
+/// what can cast into the shadow map's square, renders the sun's shadow map, then draws every batch once,
+/// instanced, with the lit shader (through the edge smoothing when the profile asks for it). Needs an open
+/// window (a GL context).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // The software renderer pays for the shadow pass by the texel: at 1536 a texel still covers about a pixel of
-    // floor when sixty units of it fill the screen, and a crowded frame is ~2 ms shorter than at 2048.
-    private const int ShadowMapSize = 1536;
     // The wall colour of the room beyond the scene; a warm dusk rather than a void.
     private static readonly Raylib_cs.Color Background = new(46, 40, 52, 255);
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.35f));
@@ -24,9 +23,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TextureCache _textures;
-    private readonly DrawList _list = new();
+    private readonly DrawList _all = new();
+    private readonly DrawList _seen = new();
+    // This frame's shadow casters and those the map was last drawn with; swapped when the map is redrawn.
+    private DrawList _casters = new();
+    private DrawList _drawnCasters = new();
+    private readonly List<DrawBatch> _grounds = new();
     private readonly SceneCollector _collector = new();
-    private readonly ShadowMap _shadowMap = new(ShadowMapSize);
+    private readonly ShadowMap _shadowMap;
+    private readonly EdgeSmoothing? _smoothing;
     private readonly Shader _litShader;
     private readonly Shader _depthShader;
     private readonly Material _litMaterial;
@@ -35,9 +40,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowTexelLoc, _depthPerTexelLoc, _shadowNormalOffsetLoc;
 
     /// <param name="textures">The GPU textures, shared with the UI so a picture is uploaded once.</param>
-    public SceneRenderer(TextureCache textures)
+    /// <param name="profile">What the chosen quality level spends on shadows and edges.</param>
+    public SceneRenderer(TextureCache textures, RenderProfile profile)
     {
         _textures = textures;
+        _shadowMap = new ShadowMap(profile.ShadowMapSize);
+        if (profile.EdgeSmoothing) _smoothing = new EdgeSmoothing();
         _litShader = ShaderSource.Load("lit");
         _litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litShader, "instanceTransform");
         // Raylib binds each material map to the sampler at its slot; the shadow map rides in the second slot.
@@ -54,7 +62,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "groundAmbient"), GroundAmbient,
             ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _shadowTexelLoc, 1f / ShadowMapSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_litShader, _shadowTexelLoc, 1f / profile.ShadowMapSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "shadowLookups"), profile.ShadowLookups,
+            ShaderUniformDataType.Int);
 
         _depthShader = ShaderSource.Load("depth");
         _depthShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthShader, "instanceTransform");
@@ -72,21 +82,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent to the graphics driver in the last frame, shadow pass included.</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Mesh instances of the last frame.</summary>
-    public int Instances => _list.InstanceCount;
+    /// <summary>Whether the last frame kept the shadow map of the frame before, nothing that casts having moved.</summary>
+    public bool ShadowMapKept { get; private set; }
+
+    /// <summary>Mesh instances the scene showed in the last frame, before culling.</summary>
+    public int Instances => _all.InstanceCount;
+
+    /// <summary>Mesh instances drawn in the lit pass of the last frame: those the camera can see.</summary>
+    public int InstancesSeen => _seen.InstanceCount;
 
     /// <summary>Clears the screen and draws the scene as seen from <paramref name="view"/>.</summary>
     public void Draw(Scene scene, in CameraView view)
     {
         DrawCalls = 0;
         Triangles = 0;
-        _collector.Collect(scene, view, Raylib.GetScreenHeight(), _list);
+        ShadowMapKept = false;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        _collector.Collect(scene, view, height, _all);
         var sun = scene.FindFirstActive<DirectionalLight>();
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
         var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
 
-        if (!_list.IsEmpty) DrawShadows(lightDirection, view);
+        _seen.Keep(_all, new ViewFrustum(view, width / (float)Math.Max(1, height)));
+        if (!_all.IsEmpty) DrawShadows(lightDirection, view);
 
+        _smoothing?.Begin(width, height);
         Raylib.ClearBackground(Background);
         Raylib.SetShaderValue(_litShader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
@@ -103,6 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(transparent: true);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        _smoothing?.End();
     }
 
     private void DrawShadows(Vector3 lightDirection, in CameraView view)
@@ -116,33 +137,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var focus = eye + forward * along;
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         float focusRadius = MathF.Max(5f, 2f * along * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect);
-        _shadowMap.Begin(lightDirection, _list.BoundsMin, _list.BoundsMax, focus, focusRadius);
-        for (int i = 0; i < _list.BatchCount; i++)
-        {
-            var batch = _list[i];
-            if (!batch.Key.CastsShadows || batch.Key.IsTransparent) continue;
-            // Shadows are blurred over several texels, which hides a coarse outline at any size.
-            DrawInstanced(batch, _depthMaterial, coarse: true);
-        }
+        bool moved = _shadowMap.Fit(lightDirection, _all.BoundsMin, _all.BoundsMax, focus, focusRadius);
+        _casters.Keep(_all, _shadowMap.Coverage, castersOnly: true);
+        // While the light's view and every caster stand as they did, the map drawn then is still right: a cook
+        // waiting at a station costs no shadow pass.
+        ShadowMapKept = !moved && _casters.SameAs(_drawnCasters);
+        if (ShadowMapKept) return;
+        (_casters, _drawnCasters) = (_drawnCasters, _casters);
+        _shadowMap.Begin();
+        // Shadows are blurred over several texels, which hides a coarse outline at any size.
+        for (int i = 0; i < _drawnCasters.BatchCount; i++) DrawInstanced(_drawnCasters[i], _depthMaterial, coarse: true);
         ShadowMap.End();
     }
 
     private void DrawBatches(bool transparent)
     {
-        for (int i = 0; i < _list.BatchCount; i++)
+        _grounds.Clear();
+        for (int i = 0; i < _seen.BatchCount; i++)
         {
-            var batch = _list[i];
-            var key = batch.Key;
-            if (key.IsTransparent != transparent) continue;
-            var (r, g, b, a) = key.Color.ToBytes();
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
-            _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
-            var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
-            Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f,
-                ShaderUniformDataType.Float);
-            DrawInstanced(batch, _litMaterial, key.Coarse);
+            var batch = _seen[i];
+            if (batch.Key.IsTransparent != transparent) continue;
+            if (batch.Key.OnGround && !transparent) _grounds.Add(batch);
+            else DrawLit(batch);
         }
+        // Ground after what stands on it, and the highest ground first (the floor before the yard under it):
+        // a software renderer then shades each covered pixel once.
+        for (int i = 1; i < _grounds.Count; i++)
+        {
+            var batch = _grounds[i];
+            int j = i - 1;
+            for (; j >= 0 && _grounds[j].Sphere(0).Y < batch.Sphere(0).Y; j--) _grounds[j + 1] = _grounds[j];
+            _grounds[j + 1] = batch;
+        }
+        foreach (var batch in _grounds) DrawLit(batch);
+    }
+
+    private void DrawLit(DrawBatch batch)
+    {
+        var key = batch.Key;
+        var (r, g, b, a) = key.Color.ToBytes();
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(r, g, b, a);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
+        var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
+        Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f, ShaderUniformDataType.Float);
+        DrawInstanced(batch, _litMaterial, key.Coarse);
     }
 
     private void DrawInstanced(DrawBatch batch, Material material, bool coarse)
@@ -170,6 +209,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_depthShader);
         _shadowMap.Dispose();
+        _smoothing?.Dispose();
         _meshes.Dispose();
     }
 }

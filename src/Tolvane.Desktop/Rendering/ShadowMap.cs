@@ -13,6 +13,8 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         GlCompareRefToTexture = 0x884E, GlLessOrEqual = 0x0203;
 
     private readonly RenderTexture2D _target;
+    private Vector3 _centre, _eye, _up;
+    private float _radius, _near, _far;
 
     public ShadowMap(int size)
     {
@@ -76,24 +78,43 @@ internal sealed unsafe partial class ShadowMap : IDisposable
     public float DepthPerTexel { get; private set; }
 
     /// <summary>
-    /// Starts drawing depth from the light, looking along <paramref name="direction"/>. The map covers the part
-    /// of the scene's box (<paramref name="min"/>, <paramref name="max"/>) within <paramref name="focusRadius"/>
-    /// of <paramref name="focus"/>, what the camera sees, so a large restaurant keeps sharp shadows; its depth
+    /// Places the light's view, looking along <paramref name="direction"/>. The map covers the part of the
+    /// scene's box (<paramref name="min"/>, <paramref name="max"/>) within <paramref name="focusRadius"/> of
+    /// <paramref name="focus"/>, what the camera sees, so a large restaurant keeps sharp shadows; its depth
     /// spans the whole box, so tall things outside still cast in. All in Raylib space.
     /// </summary>
-    /// <remarks>
-    /// Binds the framebuffer itself rather than through Raylib's texture mode, whose end restores the window's
-    /// size as first opened and so would squeeze the view after a resize.
-    /// </remarks>
-    public void Begin(Vector3 direction, Vector3 min, Vector3 max, Vector3 focus, float focusRadius)
+    /// <returns>Whether the light's view moved since the last fit, so a map drawn then no longer lines up.</returns>
+    public bool Fit(Vector3 direction, Vector3 min, Vector3 max, Vector3 focus, float focusRadius)
     {
         float sceneRadius = MathF.Max((max - min).Length() * 0.5f, 0.5f) + 0.5f;
         var centre = Vector3.Clamp(focus, min, max);
         float radius = MathF.Min(sceneRadius, focusRadius);
-        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        float near = sceneRadius * 0.5f, far = sceneRadius * 3.5f;
         var eye = centre - direction * (sceneRadius * 2f);
+        bool moved = centre != _centre || radius != _radius || eye != _eye || sceneRadius * 0.5f != _near;
+        _centre = centre;
+        _radius = radius;
+        _eye = eye;
+        _up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _near = sceneRadius * 0.5f;
+        _far = sceneRadius * 3.5f;
+        // The light's own right and up, to tell what falls inside the map's square.
+        var across = Vector3.Normalize(Vector3.Cross(direction, _up));
+        Coverage = new ShadowCoverage(_centre, across, Vector3.Cross(across, direction), _radius);
+        TexelWorldSize = _radius * 2f / Size;
+        DepthPerTexel = TexelWorldSize / (_far - _near);
+        return moved;
+    }
 
+    /// <summary>The square of the scene the last <see cref="Fit"/> put in the map.</summary>
+    public ShadowCoverage Coverage { get; private set; }
+
+    /// <summary>Starts drawing depth from the light, as placed by the last <see cref="Fit"/>.</summary>
+    /// <remarks>
+    /// Binds the framebuffer itself rather than through Raylib's texture mode, whose end restores the window's
+    /// size as first opened and so would squeeze the view after a resize.
+    /// </remarks>
+    public void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -104,14 +125,12 @@ internal sealed unsafe partial class ShadowMap : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(-radius, radius, -radius, radius, near, far);
+        Rlgl.Ortho(-_radius, _radius, -_radius, _radius, _near, _far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, centre, up));
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(_eye, _centre, _up));
         Rlgl.EnableDepthTest();
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        TexelWorldSize = radius * 2f / Size;
-        DepthPerTexel = TexelWorldSize / (far - near);
     }
 
     /// <summary>Back to the window, at its current size.</summary>

@@ -14,6 +14,7 @@ uniform vec3 groundAmbient;
 uniform float shadowTexel;    // one shadow-map texel in texture units
 uniform float depthPerTexel;  // one texel of world distance in shadow-map depth
 uniform float receiveShadows;
+uniform int shadowLookups;    // 4: soft edges; 1: one bilinear comparison, hard edges for a quarter of the reads
 
 out vec4 finalColor;
 
@@ -28,6 +29,7 @@ float lightReaching(float facing)
     // tangent of its tilt, so the bias grows with it.
     float tilt = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.1);
     float depth = p.z - depthPerTexel * (1.5 + 3.0 * tilt);
+    if (shadowLookups < 4) return texture(shadowMap, vec3(p.xy, depth));
     float d = shadowTexel;
     return 0.25 * (texture(shadowMap, vec3(p.x - d, p.y - d, depth)) + texture(shadowMap, vec3(p.x + d, p.y - d, depth)) +
                    texture(shadowMap, vec3(p.x - d, p.y + d, depth)) + texture(shadowMap, vec3(p.x + d, p.y + d, depth)));

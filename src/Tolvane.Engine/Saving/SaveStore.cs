@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Tolvane.Engine.Diagnostics;
 
 namespace Tolvane.Engine.Saving;
@@ -8,31 +9,25 @@ namespace Tolvane.Engine.Saving;
 /// The saved state: integers and floats under case-sensitive keys, in one SQLite file (WAL, synchronous=NORMAL).
 /// Reads come from an in-memory mirror, so every reader sees a write at once; the writes of a frame are
 /// committed together at the end of the frame (only the last value per key), and at once on flush and dispose.
-/// A file that is not a readable store is moved aside under a dated name, never deleted, and play starts fresh.
+/// One store per file: a second one, in this process or another, is refused while the first is open.
+/// A file that is not a readable store is moved aside as found, never deleted or changed, and play starts fresh.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
     private const long ApplicationId = 0x544F4C56; // "TOLV"
     private const string Table = "prefs";
-    private const byte IntKind = 1;
-    private const byte FloatKind = 2;
+    private static readonly string[] Companions = ["-wal", "-shm"];
 
-    private struct Entry
-    {
-        public byte Kind;
-        public long Int;
-        public double Float;
-    }
-
-    private readonly Dictionary<string, Entry> _mirror = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Entry> _pending = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SavedEntry> _mirror = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SavedEntry> _pending = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly bool _deleteOnDispose;
+    private SaveLock? _lock;
     private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _keyParam, _kindParam, _valueParam;
+    private FrameCommit? _commit;
+    private WalCheckpointer? _checkpointer;
+    private HashSet<string>? _refusedKeys;
     private bool _clearPending;
-    private bool _failureLogged;
 
     private SaveStore(string path, GameLog log, bool deleteOnDispose)
     {
@@ -48,8 +43,15 @@ public sealed class SaveStore : IDisposable
 
     public int PendingCount => _pending.Count + (_clearPending ? 1 : 0);
 
+    /// <summary>Why the last commit failed, in a player's words; null while progress is being saved.</summary>
+    public string? SavingProblem { get; private set; }
+
+    /// <summary>Saving stopped working, or started working again: see <see cref="SavingProblem"/>.</summary>
+    public event Action? SavingChanged;
+
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
-    /// <exception cref="SaveStoreException">The file's folder cannot be created or written.</exception>
+    /// <exception cref="SaveInUseException">Another game has this save open.</exception>
+    /// <exception cref="SaveStoreException">The file or its folder cannot be created or written.</exception>
     public static SaveStore Open(string path, GameLog log)
     {
         var store = new SaveStore(Path.GetFullPath(path), log, deleteOnDispose: false);
@@ -71,22 +73,36 @@ public sealed class SaveStore : IDisposable
     {
         Flush();
         Close();
+        _lock?.Dispose();
+        _lock = null;
         var store = new SaveStore(FilePath, _log, _deleteOnDispose);
         store.OpenFile();
         return store;
     }
 
     public int GetInt(string key) =>
-        _mirror.TryGetValue(key, out var e) && e.Kind == IntKind ? (int)e.Int : 0;
+        _mirror.TryGetValue(key, out var e) && e.Kind == SavedEntry.IntKind ? e.Int : 0;
 
     public float GetFloat(string key) =>
-        _mirror.TryGetValue(key, out var e) && e.Kind == FloatKind ? (float)e.Float : 0f;
+        _mirror.TryGetValue(key, out var e) && e.Kind == SavedEntry.FloatKind ? (float)e.Float : 0f;
 
     public bool HasKey(string key) => _mirror.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Write(key, new Entry { Kind = IntKind, Int = value });
+    public void SetInt(string key, int value) => Write(key, SavedEntry.OfInt(value));
 
-    public void SetFloat(string key, float value) => Write(key, new Entry { Kind = FloatKind, Float = value });
+    /// <summary>Infinities are kept as they are; NaN is refused (the entry keeps its value) with a log line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsNaN(value))
+        {
+            Write(key, SavedEntry.OfFloat(value));
+            return;
+        }
+        ArgumentNullException.ThrowIfNull(key);
+        // Once per key: a component that writes NaN every frame would otherwise fill the log.
+        if ((_refusedKeys ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+            _log.Write($"The saved float '{key}' was not set: NaN is not a number to keep; it stays {GetFloat(key)}.");
+    }
 
     public void DeleteAll()
     {
@@ -96,52 +112,61 @@ public sealed class SaveStore : IDisposable
     }
 
     /// <summary>Commits every pending write now.</summary>
-    public void Flush() => CommitFrame();
+    public void Flush() => Commit(waitForCheckpoint: true);
 
-    private void Write(string key, Entry entry)
+    private void Write(string key, SavedEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         _mirror[key] = entry;
         _pending[key] = entry;
     }
 
-    /// <summary>Commits the frame's writes in one transaction. A failure is logged and the writes are kept for the next try.</summary>
-    public void CommitFrame()
+    /// <summary>
+    /// Commits the frame's writes in one transaction. A failure keeps the writes for the next try, and saving
+    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. A frame that
+    /// ends while the log is being copied into the file keeps its writes for the next frame rather than wait.
+    /// </summary>
+    public void CommitFrame() => Commit(waitForCheckpoint: false);
+
+    private void Commit(bool waitForCheckpoint)
     {
-        if (_connection is null || (_pending.Count == 0 && !_clearPending)) return;
+        if (_commit is null || (_pending.Count == 0 && !_clearPending)) return;
+        var checkpointer = _checkpointer!;
+        if (waitForCheckpoint) checkpointer.BeginCommit();
+        else if (!checkpointer.TryBeginCommit()) return;
+        int rc = raw.SQLITE_ERROR;
         try
         {
-            using var tx = _connection.BeginTransaction();
-            if (_clearPending)
-            {
-                using var clear = _connection.CreateCommand();
-                clear.Transaction = tx;
-                clear.CommandText = $"DELETE FROM {Table}";
-                clear.ExecuteNonQuery();
-            }
-            _upsert!.Transaction = tx;
-            foreach (var pair in _pending)
-            {
-                _keyParam!.Value = pair.Key;
-                _kindParam!.Value = (int)pair.Value.Kind;
-                _valueParam!.Value = pair.Value.Kind == IntKind ? pair.Value.Int : pair.Value.Float;
-                _upsert.ExecuteNonQuery();
-            }
-            tx.Commit();
-            _pending.Clear();
-            _clearPending = false;
-            _failureLogged = false;
-        }
-        catch (SqliteException e)
-        {
-            if (!_failureLogged) _log.Write($"Saving to {FilePath} failed ({e.Message}); will retry next frame.");
-            _failureLogged = true;
+            rc = _commit.Run(_pending, _clearPending);
         }
         finally
         {
-            if (_upsert is not null) _upsert.Transaction = null;
+            checkpointer.EndCommit(landed: rc == raw.SQLITE_OK);
         }
+        if (rc != raw.SQLITE_OK)
+        {
+            if (SavingProblem is not null) return;
+            SavingProblem = Describe(rc);
+            _log.Write($"Saving to {FilePath} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}); " +
+                "the game keeps its progress and tries again each frame.");
+            SavingChanged?.Invoke();
+            return;
+        }
+        _pending.Clear();
+        _clearPending = false;
+        if (SavingProblem is null) return;
+        SavingProblem = null;
+        _log.Write($"Saving to {FilePath} works again.");
+        SavingChanged?.Invoke();
     }
+
+    private static string Describe(int rc) => (rc & 0xFF) switch
+    {
+        raw.SQLITE_FULL => "the disk is full",
+        raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN => "the save file cannot be written",
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the save file",
+        _ => "the disk reported an error",
+    };
 
     private void OpenFile()
     {
@@ -149,131 +174,154 @@ public sealed class SaveStore : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
+            _lock = SaveLock.Acquire(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Unwritable(e);
         }
 
-        if (Directory.Exists(FilePath)) MoveAside("a folder stands where the save file belongs");
-
         try
         {
-            if (TryConnect(out var reason)) return;
-            Close();
-            MoveAside(reason);
-        }
-        catch (SqliteException e) when (IsUnreadable(e))
-        {
-            Close();
-            MoveAside(e.Message);
-        }
-        catch (SqliteException e)
-        {
-            Close();
-            throw Unwritable(e);
-        }
+            var found = FoundCompanions();
+            if (Directory.Exists(FilePath)) MoveAside("a folder stands where the save file belongs", found);
+            else
+            {
+                string? reason;
+                try
+                {
+                    reason = Connect();
+                }
+                catch (SqliteException e) when (IsUnreadable(e))
+                {
+                    reason = e.Message;
+                }
+                if (reason is null) return;
+                Close();
+                MoveAside(reason, found);
+            }
 
-        try
-        {
-            if (!TryConnect(out var reason)) throw new SaveStoreException($"A new save at {FilePath} could not be set up: {reason}");
+            if (Connect() is { } fresh) throw new SaveStoreException($"A new save at {FilePath} could not be set up: {fresh}");
         }
-        catch (SqliteException e)
+        catch (Exception e)
         {
             Close();
-            throw Unwritable(e);
+            _lock.Dispose();
+            _lock = null;
+            if (e is SqliteException sqlite) throw Unwritable(sqlite);
+            throw;
         }
     }
 
     private SaveStoreException Unwritable(Exception e) => new(
         $"The save file {FilePath} cannot be written ({e.Message}). " +
-        "Make its folder writable, or point XDG_DATA_HOME at a writable folder.", e);
+        "Make it and its folder writable, or point XDG_DATA_HOME at a writable folder.", e);
 
     private static bool IsUnreadable(SqliteException e) =>
-        e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
+        e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
-    /// <summary>Opens the file; false with a reason when it is not our store.</summary>
-    private bool TryConnect(out string reason)
+    /// <summary>Opens the file as our store; the reason when it is not ours, with nothing in it changed.</summary>
+    private string? Connect()
     {
-        _connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-        }.ToString());
+        }.ToString();
+        _connection = new SqliteConnection(connectionString);
         _connection.Open();
+        // Closing would otherwise fold a foreign log into the file before it is moved aside.
+        SetCheckpointOnClose(false);
 
         var check = Scalar("PRAGMA quick_check") as string;
-        if (check != "ok")
-        {
-            reason = $"the integrity check said '{check}'";
-            return false;
-        }
+        if (check != "ok") return $"the integrity check said '{check}'";
 
         long appId = Convert.ToInt64(Scalar("PRAGMA application_id"), CultureInfo.InvariantCulture);
         long tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
-        if (tables == 0 && appId == 0)
-        {
-            Execute($"PRAGMA application_id = {ApplicationId}");
-            Execute($"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID");
-        }
-        else if (appId != ApplicationId || !HasOurTable())
-        {
-            reason = "it holds another kind of database";
-            return false;
-        }
+        bool fresh = tables == 0 && appId == 0;
+        if (!fresh && (appId != ApplicationId || !HasOurTable())) return "it holds another kind of database";
+        if (!fresh && LoadMirror() is { } unreadable) return unreadable;
 
+        // From here on the file is ours. Writing is tried at once: SQLite opens a read-only file read-only
+        // without a word, and a game that cannot save should say so before play, not lose it all silently.
+        if (fresh) Execute($"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID");
+        Execute($"PRAGMA application_id = {ApplicationId}");
         var mode = Scalar("PRAGMA journal_mode = WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-        {
-            reason = $"it cannot use write-ahead logging (journal mode '{mode}')";
-            return false;
-        }
+            return $"it cannot use write-ahead logging (journal mode '{mode}')";
         Execute("PRAGMA synchronous = NORMAL");
-        LoadMirror();
-        PrepareUpsert();
-        reason = "";
-        return true;
+        Execute("PRAGMA wal_autocheckpoint = 0");
+        SetCheckpointOnClose(true);
+        _commit = new FrameCommit(_connection.Handle!, Table);
+        _checkpointer = new WalCheckpointer(connectionString);
+        return null;
     }
 
+    private void SetCheckpointOnClose(bool on) =>
+        raw.sqlite3_db_config(_connection!.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+
+    private static readonly (string Name, string Type, bool NotNull, bool Key)[] Columns =
+    [
+        ("key", "TEXT", true, true),
+        ("kind", "INTEGER", true, false),
+        ("value", "", true, false),
+    ];
+
+    /// <summary>The table's real shape: each column's name, type, NOT NULL and the key, in order.</summary>
     private bool HasOurTable()
     {
         using var cmd = _connection!.CreateCommand();
-        cmd.CommandText = $"SELECT name FROM pragma_table_info('{Table}') ORDER BY cid";
+        cmd.CommandText = $"SELECT name, type, \"notnull\", pk FROM pragma_table_info('{Table}') ORDER BY cid";
         using var reader = cmd.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read()) columns.Add(reader.GetString(0));
-        return columns.SequenceEqual(["key", "kind", "value"]);
+        int i = 0;
+        while (reader.Read())
+        {
+            if (i == Columns.Length) return false;
+            var (name, type, notNull, key) = Columns[i++];
+            if (reader.GetString(0) != name || !string.Equals(reader.GetString(1), type, StringComparison.OrdinalIgnoreCase)
+                || (reader.GetInt64(2) != 0) != notNull || (reader.GetInt64(3) != 0) != key)
+                return false;
+        }
+        return i == Columns.Length;
     }
 
-    private void LoadMirror()
+    /// <summary>Reads every entry into the mirror; the reason when a row is not one the game could have written.</summary>
+    private string? LoadMirror()
     {
         _mirror.Clear();
         using var cmd = _connection!.CreateCommand();
-        cmd.CommandText = $"SELECT key, kind, value FROM {Table}";
+        cmd.CommandText = $"SELECT key, kind, value, typeof(key), typeof(value) FROM {Table}";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            var kind = (byte)reader.GetInt32(1);
-            var entry = kind == IntKind
-                ? new Entry { Kind = IntKind, Int = reader.GetInt64(2) }
-                : new Entry { Kind = FloatKind, Float = reader.GetDouble(2) };
-            _mirror[reader.GetString(0)] = entry;
+            if (reader.GetString(3) != "text") return "a saved entry has no key";
+            var key = reader.GetString(0);
+            var type = reader.GetString(4);
+            long kind = reader.IsDBNull(1) ? 0 : reader.GetInt64(1);
+            if (kind == SavedEntry.IntKind && type is "integer" or "real" && IntOf(reader, type) is { } number)
+                _mirror[key] = SavedEntry.OfInt(number);
+            else if (kind == SavedEntry.FloatKind && type is "real" or "integer")
+                _mirror[key] = SavedEntry.OfFloat(reader.GetDouble(2));
+            else
+            {
+                _mirror.Clear();
+                return $"the saved entry '{key}' is not a number the game wrote";
+            }
         }
+        return null;
     }
 
-    private void PrepareUpsert()
+    /// <summary>
+    /// An integer entry, clamped to the int range (a number out of range is kept as near as an int can).
+    /// Earlier versions kept integers as reals; a whole real still reads as its integer.
+    /// </summary>
+    private static int? IntOf(SqliteDataReader reader, string type)
     {
-        _upsert = _connection!.CreateCommand();
-        _upsert.CommandText =
-            $"INSERT INTO {Table} (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _kindParam = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the value column keeps ints as integers and floats as reals.
-        _valueParam = _upsert.CreateParameter();
-        _valueParam.ParameterName = "$value";
-        _upsert.Parameters.Add(_valueParam);
+        if (type == "integer") return (int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue);
+        double real = reader.GetDouble(2);
+        if (real != Math.Floor(real) || double.IsInfinity(real)) return null;
+        return (int)Math.Clamp(real, int.MinValue, int.MaxValue);
     }
 
     private object? Scalar(string sql)
@@ -290,7 +338,14 @@ public sealed class SaveStore : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private void MoveAside(string reason)
+    /// <summary>Which of the file's companions (its log and index) were there before this store touched it.</summary>
+    private string[] FoundCompanions() => Array.FindAll(Companions, suffix => File.Exists(FilePath + suffix));
+
+    /// <summary>
+    /// Moves the file aside with the companions it was found with. A companion that opening made itself holds
+    /// nothing of the player's and is removed, so the new save starts without it.
+    /// </summary>
+    private void MoveAside(string reason, string[] found)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.unreadable-{stamp}";
@@ -299,9 +354,11 @@ public sealed class SaveStore : IDisposable
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
             else File.Move(FilePath, aside);
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            foreach (var suffix in Companions)
             {
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+                if (!File.Exists(FilePath + suffix)) continue;
+                if (Array.IndexOf(found, suffix) >= 0) File.Move(FilePath + suffix, aside + suffix);
+                else File.Delete(FilePath + suffix);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -315,8 +372,11 @@ public sealed class SaveStore : IDisposable
 
     private void Close()
     {
-        _upsert?.Dispose();
-        _upsert = null;
+        // The checkpointer's connection closes first, so the store's own, closing last, folds the log in.
+        _checkpointer?.Dispose();
+        _checkpointer = null;
+        _commit?.Dispose();
+        _commit = null;
         _connection?.Dispose();
         _connection = null;
     }
@@ -325,8 +385,10 @@ public sealed class SaveStore : IDisposable
     {
         Flush();
         Close();
+        _lock?.Dispose();
+        _lock = null;
         if (!_deleteOnDispose) return;
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        foreach (var suffix in new[] { "", "-wal", "-shm", ".lock" })
         {
             try
             {

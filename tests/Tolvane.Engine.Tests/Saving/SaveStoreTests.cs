@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
+using Tolvane.Tests;
 
 namespace Tolvane.Engine.Tests.Saving;
 
@@ -10,12 +11,18 @@ public sealed class SaveStoreTests : IDisposable
     private readonly GameLog _log = new(capture: true);
     private string SavePath => Path.Combine(_dir, DataDirectory.SaveFileName);
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Fact]
     public void Values_survive_a_restart_and_keys_are_exact()
     {
-        using (var store = SaveStore.Open(SavePath, _log))
+        // The save's folder does not exist yet: the store makes it.
+        var path = Path.Combine(_dir, "data", "tolvane", DataDirectory.SaveFileName);
+        using (var store = SaveStore.Open(path, _log))
         {
             Assert.Equal(0, store.GetInt("TotalCoins"));
             Assert.Equal(0f, store.GetFloat("never"));
@@ -24,7 +31,7 @@ public sealed class SaveStoreTests : IDisposable
             store.SetFloat("_Lane2SavedCost", 12.5f);
             store.SetFloat("tiny", 1e-7f);
         }
-        using var again = SaveStore.Open(SavePath, _log);
+        using var again = SaveStore.Open(path, _log);
         Assert.Equal(42, again.GetInt("TotalCoins"));
         Assert.Equal(-7, again.GetInt("totalcoins"));
         Assert.Equal(12.5f, again.GetFloat("_Lane2SavedCost"));
@@ -51,32 +58,92 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(0, ReadFromDisk("b"));
     }
 
-    [Fact]
-    public void Delete_all_is_kept_after_flush()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delete_all_is_kept_after_flush(bool writeAfter)
     {
         using (var store = SaveStore.Open(SavePath, _log))
         {
             store.SetInt("x", 3);
             store.Flush();
             store.DeleteAll();
-            store.SetInt("y", 4);
+            if (writeAfter) store.SetInt("y", 4);
             Assert.Equal(0, store.GetInt("x"));
             store.Flush();
         }
         using var again = SaveStore.Open(SavePath, _log);
-        Assert.Equal((0, 4), (again.GetInt("x"), again.GetInt("y")));
+        Assert.Equal((0, writeAfter ? 4 : 0), (again.GetInt("x"), again.GetInt("y")));
+        Assert.False(again.HasKey("x"));
     }
 
-    public static TheoryData<string> UnreadableFiles => ["garbage", "truncated", "directory", "foreign"];
+    [Theory]
+    [InlineData("42", 1, 42)]
+    [InlineData("42.0", 1, 42)] // earlier versions kept integers as reals
+    [InlineData("4294967298", 1, int.MaxValue)] // out of range reads as near as an int can, not wrapped
+    [InlineData("-4294967298", 1, int.MinValue)]
+    [InlineData("1e30", 1, int.MaxValue)]
+    public void Integers_read_clamped_to_the_int_range(string stored, int kind, int expected)
+    {
+        SaveStore.Open(SavePath, _log).Dispose();
+        ExecuteOnDisk($"INSERT INTO prefs VALUES ('TotalCoins', {kind}, {stored})");
+
+        using var store = SaveStore.Open(SavePath, _log);
+        Assert.Equal(expected, store.GetInt("TotalCoins"));
+        Assert.Null(store.MovedAsidePath);
+    }
+
+    [Fact]
+    public void Integers_are_stored_as_integers_and_floats_as_reals()
+    {
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            store.SetInt("TotalCoins", int.MaxValue);
+            store.SetFloat("Task0Amount", 3f);
+        }
+        Assert.Equal(("integer", (object)(long)int.MaxValue), ReadRawFromDisk("TotalCoins"));
+        Assert.Equal(("real", (object)3.0), ReadRawFromDisk("Task0Amount"));
+    }
+
+    [Fact]
+    public void NaN_is_refused_with_one_line_and_infinities_are_kept()
+    {
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            store.SetFloat("Task0Amount", 1.5f);
+            store.Flush();
+            store.SetFloat("Task0Amount", float.NaN);
+            store.SetFloat("Task0Amount", float.NaN);
+            store.SetFloat("up", float.PositiveInfinity);
+            store.SetFloat("down", float.NegativeInfinity);
+            Assert.Equal(1.5f, store.GetFloat("Task0Amount"));
+            store.Flush();
+            Assert.Null(store.SavingProblem);
+        }
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("Task0Amount", line);
+        using var again = SaveStore.Open(SavePath, _log);
+        Assert.Equal((1.5f, float.PositiveInfinity, float.NegativeInfinity),
+            (again.GetFloat("Task0Amount"), again.GetFloat("up"), again.GetFloat("down")));
+    }
+
+    public static TheoryData<string> UnreadableFiles =>
+    [
+        "garbage", "truncated", "directory", "foreign",
+        "our id, another table", "our table, another id",
+        "our names, no key", "our names, a NULL value", "our table, a text value", "our table, an unknown kind",
+    ];
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_save_is_moved_aside_and_play_starts_fresh(string kind)
+    public void An_unreadable_save_is_moved_aside_as_found_and_play_starts_fresh(string kind)
     {
         MakeUnreadable(kind);
+        var found = File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
         using var store = SaveStore.Open(SavePath, _log);
 
         Assert.Equal(0, store.GetInt("TotalCoins"));
+        Assert.False(store.HasKey("Task0Amount"));
         store.SetInt("TotalCoins", 9);
         store.Flush();
         var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"),
@@ -85,7 +152,33 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Matches(@"save\.db\.unreadable-\d{8}-\d{6}$", aside);
         var line = Assert.Single(_log.Lines);
         Assert.Contains(aside, line);
-        if (kind == "garbage") Assert.Equal(Garbage, File.ReadAllBytes(aside)); // nothing is lost
+        if (found is not null) Assert.Equal(found, File.ReadAllBytes(aside)); // nothing is lost or changed
+        using var again = store.Reopen();
+        Assert.Equal(9, again.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void A_foreign_file_with_a_log_is_moved_aside_with_its_log_unfolded()
+    {
+        // A database killed before its log was folded in: the log holds the newest pages.
+        using (var writer = new SqliteConnection($"Data Source={Path.Combine(_dir, "live.db")};Pooling=False"))
+        {
+            writer.Open();
+            Execute(writer, "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0; CREATE TABLE notes (body TEXT)");
+            Execute(writer, "INSERT INTO notes VALUES ('keep me')");
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                File.Copy(Path.Combine(_dir, "live.db" + suffix), SavePath + suffix);
+        }
+        var file = File.ReadAllBytes(SavePath);
+        var log = File.ReadAllBytes(SavePath + "-wal");
+        Assert.NotEmpty(log);
+
+        using var store = SaveStore.Open(SavePath, _log);
+
+        var aside = store.MovedAsidePath!;
+        Assert.Equal(file, File.ReadAllBytes(aside));
+        Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
+        Assert.True(File.Exists(aside + "-shm"));
     }
 
     [Fact]
@@ -98,7 +191,71 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains("writable", e.Message);
     }
 
+    [Fact]
+    public void A_read_only_save_file_is_refused_at_open_and_kept_as_it_is()
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 5);
+        var before = File.ReadAllBytes(SavePath);
+        using (new ReadOnlyFile(SavePath))
+        {
+            var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
+            Assert.Contains(SavePath, e.Message);
+            Assert.Contains("cannot be written", e.Message);
+        }
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"));
+        using var again = SaveStore.Open(SavePath, _log); // the lock went with the refused store
+        Assert.Equal(5, again.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void One_store_per_save_until_the_first_closes()
+    {
+        var first = SaveStore.Open(SavePath, _log);
+        first.SetInt("TotalCoins", 1);
+        var e = Assert.Throws<SaveInUseException>(() => SaveStore.Open(SavePath, _log));
+        Assert.StartsWith(SaveInUseException.Notice, e.Message);
+        Assert.Equal(1, first.GetInt("TotalCoins"));
+        first.Dispose();
+
+        using var second = SaveStore.Open(SavePath, _log);
+        Assert.Equal(1, second.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void A_save_that_stops_working_says_so_once_keeps_the_progress_and_resumes_by_itself()
+    {
+        using var store = SaveStore.Open(SavePath, _log);
+        var told = new List<string?>();
+        store.SavingChanged += () => told.Add(store.SavingProblem);
+        store.SetInt("TotalCoins", 1);
+        store.Flush();
+
+        using (var other = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE"); // another writer holds the file
+            for (int frame = 2; frame <= 4; frame++)
+            {
+                store.SetInt("TotalCoins", frame);
+                // Flush, not CommitFrame: a frame's commit may stand aside for a checkpoint, a flush waits for it.
+                store.Flush();
+            }
+            Assert.Equal(["another program holds the save file"], told);
+            Assert.Equal(4, store.GetInt("TotalCoins"));
+            Assert.Equal(1, ReadFromDisk("TotalCoins"));
+        }
+
+        store.Flush();
+        Assert.Equal(["another program holds the save file", null], told);
+        Assert.Equal(4, ReadFromDisk("TotalCoins"));
+        // The failure, with SQLite's word for it, and the recovery: not a line a frame.
+        Assert.Collection(_log.Lines, l => Assert.Contains("locked", l), l => Assert.Contains("works again", l));
+    }
+
     private static readonly byte[] Garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251)).ToArray();
+
+    private const string OurTable = "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
 
     private void MakeUnreadable(string kind)
     {
@@ -120,24 +277,56 @@ public sealed class SaveStoreTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(SavePath, "inside"));
                 break;
             case "foreign":
-                using (var c = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
-                {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes VALUES (1, 'keep me')";
-                    cmd.ExecuteNonQuery();
-                }
+                ExecuteOnDisk("CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes VALUES (1, 'keep me')");
                 break;
+            case "our id, another table":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE notes (body TEXT)");
+                break;
+            case "our table, another id":
+                ExecuteOnDisk($"{OurTable}; INSERT INTO prefs VALUES ('TotalCoins', 1, 5)");
+                break;
+            case "our names, no key":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL, kind INTEGER NOT NULL, value NOT NULL)");
+                break;
+            case "our names, a NULL value":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key, kind, value); " +
+                    "INSERT INTO prefs VALUES ('TotalCoins', 1, NULL)");
+                break;
+            case "our table, a text value":
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 2, 'x')");
+                break;
+            case "our table, an unknown kind":
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 7, 1)");
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind));
         }
     }
 
-    private int ReadFromDisk(string key)
+    private void ExecuteOnDisk(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={SavePath};Pooling=False");
+        c.Open();
+        Execute(c, sql);
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private int ReadFromDisk(string key) => Convert.ToInt32(ReadRawFromDisk(key).Value ?? 0);
+
+    private (string? Type, object? Value) ReadRawFromDisk(string key)
     {
         using var c = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        cmd.CommandText = "SELECT typeof(value), value FROM prefs WHERE key = $k";
         cmd.Parameters.AddWithValue("$k", key);
-        return Convert.ToInt32(cmd.ExecuteScalar() ?? 0);
+        using var reader = cmd.ExecuteReader();
+        return reader.Read() ? (reader.GetString(0), reader.GetValue(1)) : (null, null);
     }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Tolvane.Tests;
+
+/// <summary>
+/// Makes a file that this process cannot open for writing, until disposed. Permissions do not stop root, so
+/// under root the file is also made immutable.
+/// </summary>
+public sealed class ReadOnlyFile : IDisposable
+{
+    private readonly string _path;
+    private readonly bool _immutable;
+
+    public ReadOnlyFile(string path)
+    {
+        _path = path;
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+        _immutable = Environment.UserName == "root";
+        if (_immutable) Chattr("+i");
+        try
+        {
+            using var _ = File.OpenWrite(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return;
+        }
+        catch (IOException)
+        {
+            return;
+        }
+        Dispose();
+        throw new InvalidOperationException($"{path} could not be made read-only here.");
+    }
+
+    private void Chattr(string change)
+    {
+        using var chattr = Process.Start(new ProcessStartInfo("chattr", [change, _path]) { RedirectStandardError = true })!;
+        chattr.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (_immutable) Chattr("-i");
+        File.SetAttributes(_path, FileAttributes.Normal);
+    }
+}

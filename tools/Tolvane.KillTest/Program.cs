@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+using Tolvane.KillTest;
+
+// Run on demand, not in CI: each trial starts the real game on a virtual screen.
+//   dotnet run -c Release --project tools/Tolvane.KillTest -- kills [count]    (default 100)
+//   dotnet run -c Release --project tools/Tolvane.KillTest -- starts [count]   (default 500)
+// Ctrl+C ends the run after the trial in progress, so that its game and virtual screen are cleaned up.
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
+int Count(int fallback) => args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : fallback;
+switch (args.FirstOrDefault())
+{
+    case "kills":
+        return KillTrials.Run(Count(100));
+    case "starts":
+        return StartTrials.Run(Count(500));
+    default:
+        Console.Error.WriteLine("Usage: Tolvane.KillTest kills [count] | starts [count]");
+        return 64;
+}
+
+static void Stop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    Signals.StopRequested = true;
+}
