@@ -101,8 +101,14 @@ internal static class Building
             Piece(root, palette, run, opening.Name + " Lintel", from, to, DoorHeight, wall);
             return;
         }
+        // The takeaway is open from the start: its way from the hall stands open.
+        if (opening == LevelLayout.TakeawayDoor)
+        {
+            Piece(root, palette, run, opening.Name + " Lintel", from, to, DoorHeight, wall);
+            return;
+        }
         float leafTop = Math.Min(DoorHeight, Math.Max(wall, WindowSillHeight));
-        if (opening == LevelLayout.FrontDoor) SwingDoor(palette, opening, leafTop);
+        if (opening == LevelLayout.FrontDoor || opening == LevelLayout.TakeawayFrontDoor) SwingDoor(palette, opening, leafTop);
         else Block(root, palette.DoorLeaf, run, opening.Name, from, to, 0f, leafTop, 0.5f);
         if (wall > leafTop) Piece(root, palette, run, opening.Name + " Lintel", from, to, leafTop, wall);
     }

@@ -121,13 +121,28 @@ public static class LevelLayout
 
     public static readonly Vector3 SalesCounter = new(18f, 0f, -2.5f);
 
-    /// <summary>The walk-in line from the counter towards the takeaway's front door.</summary>
-    public static Vector3 WalkInLine(int index) => new(18f, 0f, -4.6f - 1.1f * index);
+    /// <summary>The walk-in line from the counter's selling place towards the takeaway's front door.</summary>
+    public static Vector3 WalkInLine(int index) => new(18f, 0f, -3.55f - 1.1f * index);
+
+    /// <summary>Walk-in customers appear on the pavement outside the takeaway's front door and leave past it.</summary>
+    public static readonly Vector3 WalkInEntry = new(18f, 0f, -15.5f);
+    public static readonly Vector3 WalkInExit = new(21.5f, 0f, -15.8f);
+
+    /// <summary>Served customers step out of the line this way, towards the tables.</summary>
+    public static readonly Vector3 WalkInQueueExit = new(19.5f, 0f, -3.8f);
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
     public static readonly Vector3 PackingConveyor = new(21f, 0f, -0.5f);
-    public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -9.5f);
-    public static readonly Vector3[] DiningTables = [new(22f, 0f, -6f), new(22f, 0f, -9.5f)];
+    /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>
+    public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -11.4f);
+    public static readonly Vector3 SelfServiceTill = new(14.5f, 0f, -6f);
+
+    /// <summary>The self-service line from the till's selling place towards the shelf.</summary>
+    public static Vector3 SelfServiceLine(int index) => new(14.5f, 0f, -7.05f - 1.1f * index);
+
+    public static readonly Vector3 SelfServiceQueueExit = new(16f, 0f, -7.3f);
+    /// <summary>The dining tables along the right wall, tip piles at their aisle ends.</summary>
+    public static readonly Vector3[] DiningTables = [new(22.3f, 0f, -3.6f), new(22.3f, 0f, -6.9f), new(22.3f, 0f, -10.2f)];
 
     // ---- The backyard and the road behind it. ----
 

@@ -120,6 +120,36 @@ public static class LevelTuning
     /// <summary>Seconds a sink takes to wash one dirty plate.</summary>
     public const float SinkWashSeconds = 1.5f;
 
+    // ---- The takeaway: walk-in customers queue at a sales counter, sit down to eat and leave tips. ----
+
+    /// <summary>Places in the walk-in line, the counter's selling place first.</summary>
+    public const int WalkInQueueSlots = 6;
+
+    /// <summary>Every this many customers one is a VIP, who pays <see cref="VipSalePrice"/> an item.</summary>
+    public const int VipEvery = 5;
+
+    /// <summary>Plates the sales counter holds in stock; fresh plates of any kind sell until packed boxes exist.</summary>
+    public const int TakeawayStockCapacity = 12;
+
+    /// <summary>Bills the sales counter's pile holds before it shows "COLLECT CASH" and stops selling.</summary>
+    public const int TakeawayCashPileSlots = 40;
+
+    /// <summary>Bills a dining table's tip pile holds.</summary>
+    public const int TipPileSlots = 30;
+
+    /// <summary>Places in the self-service line, the till's selling place first.</summary>
+    public const int SelfServiceQueueSlots = 3;
+
+    /// <summary>Goods the self-service shelf shows, and customers who can stand at it at once.</summary>
+    public const int StandShelfSlots = 4;
+    public const int StandPlaces = 2;
+
+    public const int DiningTableCount = 3;
+    public const int SeatsPerTable = 4;
+
+    /// <summary>Dirty plates a seat can hold; a seat with any is not offered to the next customer.</summary>
+    public const int TrashPerSeat = 10;
+
     /// <summary>How fast the camera catches up with the cook: the share of the gap closed per second.</summary>
     public const float CameraFollowSpeed = 6f;
 

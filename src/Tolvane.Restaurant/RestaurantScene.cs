@@ -92,7 +92,7 @@ public static class RestaurantScene
         }
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
-        AreaLock(money, LevelLayout.TakeawayLock, LevelTuning.TakeawayLevel);
+        Takeaway.Build(hub, new TakeawayTemplates(palette, pictures, money, plates));
         var backyardLock = AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
         DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), forSale, hub,
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));

@@ -12,6 +12,7 @@ public class AutoplayerTests
     public void The_bot_makes_plates_and_lays_them_on_the_serving_counter()
     {
         using var game = new RestaurantGame();
+        HallOnly(game);
         var bot = new Autoplayer(game.Runtime);
         var handed = HandedTo(Counter(game, ServingCounter));
         Play(game, bot, seconds: 90f);
@@ -43,6 +44,7 @@ public class AutoplayerTests
     public void A_full_counter_is_said_once_and_the_plates_go_to_another_counter()
     {
         using var game = new RestaurantGame();
+        HallOnly(game);
         var first = Counter(game, ServingCounter);
         // With its belt stopped the counter keeps what it is given, and fills.
         first.GetComponent<SushiCounter>()!.Enabled = false;
@@ -62,6 +64,7 @@ public class AutoplayerTests
     public void A_station_out_of_reach_is_said_once_and_the_bot_works_one_it_can_reach()
     {
         using var game = new RestaurantGame();
+        HallOnly(game);
         var reachable = game.FindObject(Station);
         // A copy of the station out in the yard beyond the front sill, nearer the cook than the real one.
         var yard = GameObject.Instantiate(reachable, new Vector3(0f, 0f, LevelLayout.Hall.Min.Y - 3f), Quaternion.Identity);
@@ -75,6 +78,15 @@ public class AutoplayerTests
         Assert.Contains("Autoplay: Yard Station cannot be reached; doing something else", game.Log.Lines);
         Assert.True(handed.Count > 0, "no plate from the reachable station reached the counter");
         Assert.True(LevelLayout.Hall.Contains(game.Cook.transform.position), $"the cook left the hall: {game.Cook.transform.position}");
+    }
+
+    /// <summary>The hall's counters alone take plates: the takeaway's counters and shelf are switched off.</summary>
+    private static void HallOnly(RestaurantGame game)
+    {
+        foreach (var zone in game.FindAll<StackRemover>())
+        {
+            if (LevelLayout.Takeaway.Contains(zone.transform.position)) zone.gameObject.SetActive(false);
+        }
     }
 
     private static StackRemover Counter(RestaurantGame game, string name) => game.FindObject(name).GetComponent<StackRemover>()!;

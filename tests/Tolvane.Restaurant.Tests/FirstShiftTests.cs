@@ -229,8 +229,22 @@ public class FirstShiftTests
             if (LevelLayout.Hall.Contains(zone.transform.position)) stops.Add(RestaurantRun.PadOf(zone));
         }
         stops.Add(run.Find<HandCartArea>().transform.position);
+        // The takeaway's stations last, reached through its door from the hall.
+        stops = stops.OrderBy(LevelLayout.Takeaway.Contains).ToList();
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
         foreach (var stop in stops)
         {
+            if (LevelLayout.Takeaway.Contains(stop))
+            {
+                if (LevelLayout.Hall.Contains(run.Cook.transform.position))
+                {
+                    run.WalkTo(door - new Vector3(1.2f, 0f, 0f));
+                    run.WalkTo(door + new Vector3(4.1f, 0f, 0f));
+                }
+                // Along the aisle between the self-service till and the sales counter, then across to the pad.
+                run.WalkTo(new Vector3(door.X + 4.1f, 0f, run.Cook.transform.position.Z));
+                run.WalkTo(new Vector3(door.X + 4.1f, 0f, stop.Z));
+            }
             run.WalkTo(stop);
             run.Wait(1f);
             var camera = Camera.main!;

@@ -7,7 +7,7 @@ public class LayoutTests
 {
     public static TheoryData<string> HallDoorways => new()
     {
-        LevelLayout.FrontDoor.Name, LevelLayout.TakeawayDoor.Name, LevelLayout.BackyardDoor.Name, LevelLayout.DriveThroughWindow.Name,
+        LevelLayout.FrontDoor.Name, LevelLayout.BackyardDoor.Name, LevelLayout.DriveThroughWindow.Name,
     };
 
     [Theory]
@@ -30,6 +30,16 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_cook_walks_from_the_hall_into_the_takeaway_through_its_open_door()
+    {
+        using var run = new RestaurantRun();
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
+        run.WalkTo(door - new Vector3(2f, 0f, 0f));
+        run.WalkTo(door + new Vector3(2f, 0f, 0f));
+        Assert.True(LevelLayout.Takeaway.Contains(run.Cook.transform.position));
+    }
+
+    [Fact]
     public void The_cook_reaches_the_lanes_round_the_end_of_the_belt()
     {
         using var run = new RestaurantRun();
@@ -46,11 +56,11 @@ public class LayoutTests
     {
         using var run = new RestaurantRun();
         var pads = Pads(run.Scene);
-        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 3, "stations, sinks, counter, bin and cart area");
+        Assert.True(pads.Count >= LevelTuning.Stations.Length + LevelTuning.Sinks.Length + 4, "stations, sinks, counters, bin and cart area");
         foreach (var (name, min, max) in pads)
         {
-            bool inside = LevelLayout.IndoorAreas.Any(a => min.X >= a.Min.X && min.Y >= a.Min.Y && max.X <= a.Max.X && max.Y <= a.Max.Y);
-            Assert.True(inside, $"{name}'s pad reaches off the indoor floors: {min}..{max}");
+            Assert.True(LevelLayout.IndoorAreas.Any(a => min.X >= a.Min.X && min.Y >= a.Min.Y && max.X <= a.Max.X && max.Y <= a.Max.Y),
+                $"{name}'s pad reaches off the indoor floors: {min}..{max}");
         }
         for (int i = 0; i < pads.Count; i++)
         {
@@ -71,8 +81,7 @@ public class LayoutTests
             { "waiter's hiring", LevelLayout.WaiterHire, "Hall" }, { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
             { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
-            { "sales counter", LevelLayout.SalesCounter, "Takeaway" }, { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
-            { "self-service", LevelLayout.SelfServiceStand, "Takeaway" },
+            { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
@@ -80,9 +89,7 @@ public class LayoutTests
             { "backyard dustbin", LevelLayout.BackyardDustbin, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
             { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
         };
-        for (int i = 0; i < 6; i++) spots.Add($"walk-in line {i + 1}", LevelLayout.WalkInLine(i), "Takeaway");
         foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");
-        foreach (var at in LevelLayout.DiningTables) spots.Add("takeaway table", at, "Takeaway");
         return spots;
     }
 

@@ -29,6 +29,7 @@ public static class SaveKeyCheck
         foreach (var row in lanes) claims.AddRange(row.SaveKeys.Select(k => ($"lane {row.Name}", k)));
         foreach (var row in zones) claims.AddRange(row.SaveKeys.Select(k => ($"drop zone {row.Name}", k)));
         for (int i = 0; i < taskCount; i++) claims.Add(($"task {i + 1}", SaveKeys.TaskAmount(i)));
+        claims.AddRange(TakeawayKeys.All.Select(k => ("takeaway", k)));
         return claims;
     }
 

@@ -29,6 +29,7 @@ public static class WiringCheck
         for (int i = 0; i < scene.RootCount; i++) walk.Tree(scene.GetRoot(i));
         // Templates are found through the wiring that names them, and may name further templates.
         for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
+        walk.CustomerRules();
         return walk.Faults;
     }
 
@@ -37,17 +38,53 @@ public static class WiringCheck
         private readonly HashSet<GameObject> _seenTrees = new(ReferenceEqualityComparer.Instance);
         public readonly List<string> Faults = new();
         public readonly List<GameObject> Templates = new();
+        private readonly HashSet<QueLine> _lines = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<SushiQueLine> _lanes = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<DiningTable> _tables = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<Stand> _stands = new(ReferenceEqualityComparer.Instance);
 
-        // Places people and cars take (a lane's waiting place, a table's seats) restore nothing: guests come fresh.
+        /// <summary>
+        /// Every table on a line or lane and every stand on a line: one that is not would never see a customer.
+        /// </summary>
+        public void CustomerRules()
+        {
+            foreach (var table in _tables)
+            {
+                if (!_lines.Any(l => l.tables.Contains(table)) && !_lanes.Any(l => l.tables.Contains(table)))
+                    Faults.Add($"{Where(table)}: no line sends customers to it");
+            }
+            foreach (var stand in _stands)
+            {
+                if (!_lines.Any(l => l.Stands.Contains(stand))) Faults.Add($"{Where(stand)}: no line sends customers to it");
+            }
+        }
+
+        // Places people and cars take (a lane's waiting place, a line's queue, a stand's places, a table's seats) restore
+        // nothing: guests come fresh.
         private readonly HashSet<SlotManager> _peoplePlaces = new(ReferenceEqualityComparer.Instance);
 
         public void NotePeoplePlaces(GameObject root)
         {
-            var lines = new List<SushiQueLine>();
+            var lanes = new List<SushiQueLine>();
+            root.GetComponentsInChildren(lanes, includeInactive: true);
+            foreach (var lane in lanes)
+            {
+                if (lane.slotman is not null) _peoplePlaces.Add(lane.slotman);
+                if (!root.IsTemplate) _lanes.Add(lane);
+            }
+            var lines = new List<QueLine>();
             root.GetComponentsInChildren(lines, includeInactive: true);
             foreach (var line in lines)
             {
                 if (line.slotman is not null) _peoplePlaces.Add(line.slotman);
+                if (!root.IsTemplate) _lines.Add(line);
+            }
+            var stands = new List<Stand>();
+            root.GetComponentsInChildren(stands, includeInactive: true);
+            foreach (var stand in stands)
+            {
+                if (stand.StandPos is not null) _peoplePlaces.Add(stand.StandPos);
+                if (!root.IsTemplate) _stands.Add(stand);
             }
             var carLanes = new List<CarQueLine>();
             root.GetComponentsInChildren(carLanes, includeInactive: true);
@@ -60,6 +97,7 @@ public static class WiringCheck
             foreach (var table in tables)
             {
                 if (table.Seats is not null) _peoplePlaces.Add(table.Seats);
+                if (!root.IsTemplate) _tables.Add(table);
             }
         }
 

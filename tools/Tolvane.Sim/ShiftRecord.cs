@@ -6,9 +6,10 @@ using Varnik;
 namespace Tolvane.Sim;
 
 /// <summary>
-/// Watches a run as a player would remember it: plates made and served to guests (with the milestones that matter:
-/// the first, the tenth, …), the first full counter, each level reached and each station or lane bought, and a sample of the wallet, level and load every
-/// simulated second.
+/// Watches a run as a player would remember it: plates made and served to guests and items sold at the
+/// counters (with the milestones that matter: the first, the tenth, …), the bills paid at the counters and
+/// tipped at the walk-in tables, the first full counter, each level reached and each station or lane bought,
+/// and a sample of the wallet, level and load every simulated second.
 /// </summary>
 public sealed class ShiftRecord
 {
@@ -19,7 +20,9 @@ public sealed class ShiftRecord
     private readonly List<Sample> _samples;
     private readonly HashSet<StackRemover> _filled = new();
     private readonly List<Unlock> _forSale = new();
+    private readonly List<PileWatch> _salePiles = new(), _tipPiles = new();
     private int _level = -1;
+    private int _saleMark;
     private readonly string[] _giftKeys = [SaveKeys.GiftDone(0), SaveKeys.GiftDone(1), SaveKeys.GiftDone(2)];
     private readonly bool[] _giftClaimed = new bool[3];
     private int _lastHeld = -1;
@@ -38,6 +41,11 @@ public sealed class ShiftRecord
     public int PlatesMade { get; private set; }
     public int PlatesServed { get; private set; }
 
+    /// <summary>Items sold at the sales counters, the bills paid for them and the bills tipped at the tables.</summary>
+    public int Sales { get; private set; }
+    public int SaleBills { get; private set; }
+    public int TipBills { get; private set; }
+
     /// <summary>Reads the restaurant after a frame played up to <paramref name="seconds"/> of game time.</summary>
     public void Observe(double seconds)
     {
@@ -48,7 +56,11 @@ public sealed class ShiftRecord
             _view.Look();
             _view.Cook.gameObject.Scene!.FindAllActive(_forSale);
             _level = Prefs.GetInt(SaveKeys.ActiveTask);
+            WatchCustomers();
         }
+        foreach (var pile in _salePiles) SaleBills += pile.Arrived();
+        foreach (var pile in _tipPiles) TipBills += pile.Arrived();
+        NoteSales(minute);
         NoteProgress(minute);
         int onShelves = 0, handedIn = 0;
         foreach (var spawner in _view.Spawners)
@@ -98,6 +110,55 @@ public sealed class ShiftRecord
             if (!unlock.IsUnlocked()) continue;
             Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} bought", minute);
             _forSale.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in tables.</summary>
+    private void WatchCustomers()
+    {
+        var scene = _view.Cook.gameObject.Scene!;
+        var counters = new List<Counter>();
+        scene.FindAllActive(counters);
+        foreach (var counter in counters)
+        {
+            counter.TheSellAction.AddListener(this, static r => r.Sales++);
+            if (counter.cashstack?.slotman is { } pile) _salePiles.Add(new PileWatch(pile));
+        }
+        // Walk-in customers tip at their line's tables; a sushi guest's whole bill lands on its lane's table.
+        var lines = new List<QueLine>();
+        scene.FindAllActive(lines);
+        foreach (var line in lines)
+        {
+            foreach (var table in line.tables)
+                if (table.cashstack?.slotman is { } pile) _tipPiles.Add(new PileWatch(pile));
+        }
+    }
+
+    private void NoteSales(double minute)
+    {
+        while (_saleMark < Counts.Length && Sales >= Counts[_saleMark])
+        {
+            Note(Counts[_saleMark] == 1 ? "first item sold" : $"{Counts[_saleMark]} items sold", minute);
+            _saleMark++;
+        }
+    }
+
+    /// <summary>A cash pile's slots as last seen: a bill in a slot that held none (or another) has just landed.</summary>
+    private sealed class PileWatch(SlotManager pile)
+    {
+        private readonly GameObject?[] _seen = new GameObject?[pile.Slots.Length];
+
+        public int Arrived()
+        {
+            int n = 0;
+            var slots = pile.Slots;
+            for (int i = 0; i < slots.Length; i++)
+            {
+                var bill = slots[i].TheOwner;
+                if (bill is not null && bill != _seen[i]) n++;
+                _seen[i] = bill;
+            }
+            return n;
         }
     }
 

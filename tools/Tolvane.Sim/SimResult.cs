@@ -8,6 +8,9 @@ public sealed record SimResult
     public required IReadOnlyList<Sample> Samples { get; init; }
     public required int PlatesMade { get; init; }
     public required int PlatesServed { get; init; }
+    public required int Sales { get; init; }
+    public required int SaleBills { get; init; }
+    public required int TipBills { get; init; }
     public required double MinutesPlayed { get; init; }
 
     /// <summary>0 when the run played all its minutes, 1 when the bot found nothing useful to do.</summary>

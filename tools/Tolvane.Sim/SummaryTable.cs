@@ -20,6 +20,7 @@ public static class SummaryTable
         {
             foreach (var m in results[0].Milestones) rows.Add([Minute(m.Minute), m.Name]);
             rows.Add(["", $"{results[0].PlatesMade} plates made, {results[0].PlatesServed} served in {Minute(results[0].MinutesPlayed)} minutes"]);
+            rows.Add(["", $"{results[0].Sales} items sold for {results[0].SaleBills} bills, {results[0].TipBills} bills in tips"]);
             return rows;
         }
         var names = new List<string>();
@@ -45,6 +46,8 @@ public static class SummaryTable
         }
         rows.Add(["plates made (median)", Median(results.Select(r => (double)r.PlatesMade).ToList()).ToString("0", Invariant), "", ""]);
         rows.Add(["plates served (median)", Median(results.Select(r => (double)r.PlatesServed).ToList()).ToString("0", Invariant), "", ""]);
+        rows.Add(["items sold (median)", Median(results.Select(r => (double)r.Sales).ToList()).ToString("0", Invariant), "", ""]);
+        rows.Add(["bills in tips (median)", Median(results.Select(r => (double)r.TipBills).ToList()).ToString("0", Invariant), "", ""]);
         return rows;
     }
 

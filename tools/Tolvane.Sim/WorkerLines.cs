@@ -16,7 +16,7 @@ public static class WorkerLines
     {
         foreach (var m in result.Milestones) yield return string.Create(Invariant, $"milestone {m.Minute:R} {m.Name}");
         yield return string.Create(Invariant,
-            $"result {result.PlatesMade} {result.PlatesServed} {result.MinutesPlayed:R} {result.ExitCode} {result.Frames} {result.WallSeconds:R}");
+            $"result {result.PlatesMade} {result.PlatesServed} {result.MinutesPlayed:R} {result.ExitCode} {result.Frames} {result.WallSeconds:R} {result.Sales} {result.SaleBills} {result.TipBills}");
         if (result.Reason is not null) yield return "reason " + result.Reason;
     }
 
@@ -64,6 +64,9 @@ public static class WorkerLines
                 ExitCode = int.Parse(_result[3], Invariant),
                 Frames = long.Parse(_result[4], Invariant),
                 WallSeconds = double.Parse(_result[5], Invariant),
+                Sales = int.Parse(_result[6], Invariant),
+                SaleBills = int.Parse(_result[7], Invariant),
+                TipBills = int.Parse(_result[8], Invariant),
                 Reason = _reason,
             };
         }

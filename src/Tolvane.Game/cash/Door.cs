@@ -13,10 +13,10 @@ public class Door : Behaviour
     public bool IsOpen;
     public LevelLock? _LevelLock;
 
-    // Customers and workers open it too once they walk the restaurant; today the character is the one visitor.
+    // The character and walk-in customers open it; workers will once they walk the restaurant.
     protected override void OnTriggerStay(Collider other)
     {
-        var visitor = other.gameObject.GetComponentInParent<Player>();
+        var visitor = (Component?)other.gameObject.GetComponentInParent<Player>() ?? other.gameObject.GetComponentInParent<TheNpc>();
         if (visitor is not null) OpenDoor(visitor.transform.position);
     }
 

@@ -39,13 +39,15 @@ public sealed class Autoplayer
             ?? throw new InvalidOperationException("The autoplayer needs a scene with a game hub.");
         var cook = _hub.ThePlayer ?? throw new InvalidOperationException("The autoplayer needs the hub's player.");
         View = new CookView(runtime.Scene, cook);
-        // In order of preference: full hands go to a counter first; stars and full gifts are picked up while
-        // they are there; coins go into the cheapest zone the wallet covers, and piles are collected; then
-        // dirty tables are cleared; then make plates; then bring what is left (dirty plates to a sink).
+        // In order of preference: full hands go to a counter first; a customer waiting at a counter is served;
+        // stars and full gifts are picked up while they are there; coins go into the cheapest zone the wallet
+        // covers, and piles are collected; then dirty tables are cleared; then make plates; then bring what is
+        // left (dirty plates to a sink), and throw away dirty plates no sink has room for.
         _errands =
         [
-            new ServePlatesErrand(onlyWithFullHands: true), new CollectStarErrand(), new ClaimGiftErrand(), new PayInErrand(),
-            new CollectCashErrand(), new ClearTableErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
+            new ServePlatesErrand(onlyWithFullHands: true), new SellErrand(), new CollectStarErrand(), new ClaimGiftErrand(),
+            new PayInErrand(), new CollectCashErrand(), new ClearTableErrand(), new MakePlatesErrand(),
+            new ServePlatesErrand(onlyWithFullHands: false), new DumpTrashErrand(),
         ];
         LastUseful = View.Now;
     }

@@ -43,6 +43,9 @@ public sealed class CookView
     /// <summary>The cash piles, as of the last <see cref="Look"/>.</summary>
     public List<CashStack> Piles { get; } = new();
 
+    /// <summary>The sales counters, as of the last <see cref="Look"/>.</summary>
+    public List<Counter> Counters { get; } = new();
+
     /// <summary>The lanes' chairs, as of the last <see cref="Look"/>.</summary>
     public List<Chair> Chairs { get; } = new();
 
@@ -93,6 +96,8 @@ public sealed class CookView
         _scene.FindAllActive(Gifts);
         Piles.Clear();
         _scene.FindAllActive(Piles);
+        Counters.Clear();
+        _scene.FindAllActive(Counters);
         Chairs.Clear();
         _scene.FindAllActive(Chairs);
         Guests.Clear();

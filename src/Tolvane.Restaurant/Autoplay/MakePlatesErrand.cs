@@ -4,8 +4,8 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Stands at the nearest sushi station whose kind the waiting guests still want and some counter still takes,
-/// working it (or collecting from its shelf) until the cook's hands are full.
+/// Stands at the nearest sushi station whose kind the waiting guests still want, or the takeaway runs short of,
+/// and some counter still takes, working it (or collecting from its shelf) until the cook's hands are full.
 /// </summary>
 public sealed class MakePlatesErrand : Errand
 {
@@ -22,8 +22,10 @@ public sealed class MakePlatesErrand : Errand
             // A station that cannot make anything by itself is only worth a visit with something on its shelf.
             if (spawner.AutoSpawn && spawner.slotman is { } shelf && shelf.GetAssignedSlots() == 0) continue;
             if (!SomeZoneTakes(view, spawner.ItemPref)) continue;
-            // Only what the guests' bubbles still ask for: a plate nobody wants rides the belt to its end.
-            if (spawner.ItemPref.GetComponent<SushiController>() is { } kind && view.Wanted(kind.type) <= 0) continue;
+            // Only what the guests' bubbles still ask for (a plate nobody wants rides the belt to its end), or
+            // what the takeaway runs short of: it sells any kind.
+            if (spawner.ItemPref.GetComponent<SushiController>() is { } kind && view.Wanted(kind.type) <= 0 &&
+                !ServePlatesErrand.TakeawayWants(view, spawner.ItemPref)) continue;
             float d = view.FlatDistanceTo(spawner);
             if (d < bestDistance)
             {

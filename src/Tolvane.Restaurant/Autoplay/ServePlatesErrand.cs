@@ -1,15 +1,18 @@
+using Morvel;
 using Varnik;
 
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Carries the plates in the cook's hands to the nearest counter that takes them and stands there until
-/// they are handed over. Asked first with full hands only, and again after making plates has passed, so the
-/// cook never walks off with hands half empty while a station could fill them.
+/// Carries the plates in the cook's hands to a counter that takes them, the belt's for plates a guest waits
+/// for and the takeaway's for the rest, and stands there until they are handed over. Asked first with full
+/// hands only, and again after making plates has passed, so the cook never walks off with hands half empty
+/// while a station could fill them.
 /// </summary>
 public sealed class ServePlatesErrand : Errand
 {
     private readonly bool _onlyWithFullHands;
+    private StackRemover? _last;
 
     public ServePlatesErrand(bool onlyWithFullHands) => _onlyWithFullHands = onlyWithFullHands;
 
@@ -19,8 +22,12 @@ public sealed class ServePlatesErrand : Errand
     {
         var top = view.TopCarried;
         if (top is null || (_onlyWithFullHands && !view.CarrierFull)) return null;
+        // Plates a sushi guest waits for go to the nearest belt counter; others to the takeaway, to the counter
+        // or shelf with the fewest plates, where customers run out soonest; of those, one the cook did not stock
+        // last time (two that sell out alike take turns), then the nearest. Either falls back on the other.
+        bool forGuests = ForGuests(view, top);
         StackRemover? best = null;
-        float bestDistance = float.MaxValue;
+        var bestKey = (Tier: int.MaxValue, Holds: int.MaxValue, WasLast: true, Distance: float.MaxValue);
         foreach (var zone in view.Zones)
         {
             if (view.IsBlocked(zone) || !Takes(zone, top)) continue;
@@ -29,15 +36,58 @@ public sealed class ServePlatesErrand : Errand
                 view.Snag(zone, "is full");
                 continue;
             }
-            float d = view.FlatDistanceTo(zone);
-            if (d < bestDistance)
+            bool takeaway = IsTakeaway(zone);
+            var key = (Tier: takeaway == forGuests ? 1 : 0, Holds: takeaway ? Holds(zone) : 0, WasLast: takeaway && zone == _last,
+                Distance: view.FlatDistanceTo(zone));
+            if (Before(key, bestKey))
             {
                 best = zone;
-                bestDistance = d;
+                bestKey = key;
             }
         }
+        if (best is not null && IsTakeaway(best)) _last = best;
         return best;
     }
+
+    private static bool Before((int Tier, int Holds, bool WasLast, float Distance) a, (int Tier, int Holds, bool WasLast, float Distance) b)
+    {
+        if (a.Tier != b.Tier) return a.Tier < b.Tier;
+        if (a.Holds != b.Holds) return a.Holds < b.Holds;
+        if (a.WasLast != b.WasLast) return !a.WasLast;
+        return a.Distance < b.Distance;
+    }
+
+    /// <summary>
+    /// Sushi guests wait for plates of this kind and want all the cook carries of it; a load beyond what they
+    /// want would ride the belt to its end, so it goes to the takeaway.
+    /// </summary>
+    private static bool ForGuests(CookView view, GameObject plate)
+    {
+        if (plate.GetComponent<SushiController>() is not { } sushi) return false;
+        int carried = 0;
+        if (view.Carrier is { } carrier)
+        {
+            foreach (var held in carrier.Stacks)
+                if (held.GetComponent<SushiController>() is { } s && s.type == sushi.type) carried++;
+        }
+        int wanted = view.Wanted(sushi.type);
+        return wanted >= 0 && wanted + carried > 0;
+    }
+
+    /// <summary>A takeaway counter's stock or the self-service shelf: they sell fresh plates of any kind.</summary>
+    public static bool IsTakeaway(StackRemover zone) => zone.GetComponent<Counter>() is not null || zone.slotManager is not null;
+
+    /// <summary>Plates the takeaway runs short of: a counter or shelf that takes this plate holds fewer than a handful.</summary>
+    public static bool TakeawayWants(CookView view, GameObject plate)
+    {
+        foreach (var zone in view.Zones)
+        {
+            if (IsTakeaway(zone) && Takes(zone, plate) && !IsFull(zone) && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
+        }
+        return false;
+    }
+
+    private const int LowStock = 4;
 
     public override ErrandProgress Work(CookView view, Component station)
     {
@@ -58,6 +108,10 @@ public sealed class ServePlatesErrand : Errand
     public static bool Takes(StackRemover zone, GameObject plate) =>
         zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate);
 
-    /// <summary>Full as the player sees it: the pile on the counter has reached the counter's size.</summary>
-    public static bool IsFull(StackRemover zone) => zone.UseMax && zone.Stacks.Count >= zone.MaxSize;
+    /// <summary>The plates on a counter or on a shelf's places.</summary>
+    public static int Holds(StackRemover zone) => zone.slotManager is { } shelf ? shelf.GetAssignedSlots() : zone.Stacks.Count;
+
+    /// <summary>Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place left.</summary>
+    public static bool IsFull(StackRemover zone) =>
+        zone.slotManager is { } shelf ? shelf.CheckAvaiableSlots() is null : zone.UseMax && zone.Stacks.Count >= zone.MaxSize;
 }

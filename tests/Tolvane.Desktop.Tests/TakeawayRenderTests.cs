@@ -1,0 +1,81 @@
+using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Rendering;
+using Tolvane.Restaurant;
+using Varnik;
+
+namespace Tolvane.Desktop.Tests;
+
+/// <summary>The takeaway in full swing, as a player walking in from the hall sees it.</summary>
+[Collection(RenderCollection.Name)]
+public sealed class TakeawayRenderTests(RenderWindow window)
+{
+    [RenderFact]
+    public void At_1280_by_720_customers_queue_at_the_counter_and_sit_eating_at_the_tables()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            var looks = new List<(string What, Vector3 Chest, Color Shirt)>();
+            var picture = window.Capture("takeaway", RestaurantScene.Build, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var line = runtime.Scene.FindFirstActive<QueLine>()!;
+                var counter = line.TheCounter!;
+                hub.ThePlayer!.transform.position = new Vector3(15.5f, 0f, -6.5f);
+                // A cashier mans the counter, and the stock never runs out, until the tables have filled.
+                bool Busy() => line.slotman!.Slots[2].TheOwner is not null &&
+                                line.Seatnpcs.Count(n => n.GetComponent<TheNpc>()!.Anim!.IsSeated) >= 3;
+                for (float t = 0f; t < 150f && !(t > 40f && Busy()); t += HeadlessGame.DefaultFrameTime)
+                {
+                    var stock = counter.stacks!;
+                    while (stock.Stacks.Count < 6)
+                    {
+                        var plate = hub.poolman!.GetItem(stock.transform, stock.ObjPref!);
+                        plate.SetActive(true);
+                        stock.AddStack(plate);
+                    }
+                    counter.ActivateSelling(false);
+                    // The cash is taken as it comes: a full pile would stop the sales.
+                    foreach (var slot in counter.cashstack!.slotman!.Slots)
+                    {
+                        if (slot.TheOwner is not { } bill) continue;
+                        bill.SetActive(false);
+                        slot.TheOwner = null;
+                    }
+                    runtime.StepSeconds(HeadlessGame.DefaultFrameTime, HeadlessGame.DefaultFrameTime);
+                }
+                camera = Camera.main!;
+                var queued = line.slotman!.Slots[2].TheOwner!.GetComponent<TheNpc>()!;
+                looks.Add(("a customer in the line", queued.transform.position + new Vector3(0f, 1.15f, 0f), Shirt(queued)));
+                // Seated ones: one on a far chair may hide behind the plates piled on its table.
+                foreach (var seated in line.Seatnpcs.Select(n => n.GetComponent<TheNpc>()!).Where(n => n.Anim!.IsSeated))
+                    looks.Add(("a customer at a table", seated.transform.position + new Vector3(0f, 0.75f, 0f), Shirt(seated)));
+            });
+
+            bool Shows((string What, Vector3 Chest, Color Shirt) look)
+            {
+                var (x, y) = Picture.Project(camera, look.Chest, picture.Height);
+                return picture.Count(x - 15, y - 15, 30, 30, c => LooksLike(c, look.Shirt)) > 40;
+            }
+            Assert.True(Shows(looks[0]), "a customer in the line shows its shirt");
+            Assert.True(looks.Skip(1).Count(Shows) >= 2, $"seated customers show their shirts: {looks.Skip(1).Count(Shows)} of {looks.Count - 1}");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    private static Color Shirt(TheNpc npc) => npc.Anim!.GetComponent<MeshRenderer>()!.sharedMaterial!.Color;
+
+    /// <summary>The shirt's colour in light or shade: the same mix of red, green and blue at any brightness.</summary>
+    private static bool LooksLike(Raylib_cs.Color c, Color shirt)
+    {
+        float sum = c.R + c.G + c.B;
+        if (sum < 60f) return false;
+        float total = shirt.R + shirt.G + shirt.B;
+        return MathF.Abs(c.R / sum - shirt.R / total) < 0.07f && MathF.Abs(c.G / sum - shirt.G / total) < 0.07f &&
+               MathF.Abs(c.B / sum - shirt.B / total) < 0.07f;
+    }
+}
