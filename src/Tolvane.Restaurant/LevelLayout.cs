@@ -100,8 +100,12 @@ public static class LevelLayout
 
     // ---- Staff and boosters. ----
 
-    public static readonly Vector3 WaiterHire = new(-3f, 0f, 4.4f);
-    public static readonly Vector3 WaiterRest = new(-0.8f, 0f, 4.4f);
+    public static readonly Vector3 WaiterHire = new(-2.4f, 0f, 2.4f);
+    public static readonly Vector3 WaiterRest = new(-0.6f, 0f, 2.4f);
+
+    /// <summary>A chef stands beside his station's shelf, his hire zone in front of him (both from the station).</summary>
+    public static readonly Vector3 ChefSpot = new(1.45f, 0f, 0.1f);
+    public static readonly Vector3 ChefZone = new(0.35f, 0f, -3f);
     public static readonly Vector3 PlayerUpgradeStand = new(3f, 0f, 3f);
     public static readonly Vector3 StaffUpgradeStand = new(5.6f, 0f, 3f);
     public static readonly Vector3 HoverboardSign = new(8.5f, 0f, 1f);

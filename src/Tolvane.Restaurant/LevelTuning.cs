@@ -221,4 +221,34 @@ public static class LevelTuning
     public const int PackingInputCapacity = 8;
 
     public const int PackedShelfPlaces = 6;
+
+    // ---- Staff, upgrades and boosters. ----
+
+    /// <summary>The waiter, for sale once the cook has carried thirty items; hiring him is the next task.</summary>
+    public static readonly HireRow WaiterHire = new("Waiter", Price: 150, Level: 3);
+
+    /// <summary>A sushi chef per station, in the stations' order, for sale once the station is bought and a hire is asked for.</summary>
+    public static readonly HireRow[] Chefs =
+    [
+        new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 300, Level: 4),
+        new("ShrimpChef", Price: 450, Level: 5), new("TusnaChef", Price: 700, Level: 6),
+    ];
+
+    /// <summary>Plates the staff carry and their walking speed (units a second) before any upgrade.</summary>
+    public const int WaiterCarryCapacity = 3;
+    public const int WaiterSpeed = 2;
+
+    /// <summary>The saved-key prefixes of the cook's and the staff's upgrade panels.</summary>
+    public const string PlayerUpgrades = "PlayerStats";
+    public const string StaffUpgrades = "WorkerStats";
+
+    /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
+    public const int UpgradePriceStep = 50;
+
+    /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
+    public const float HoverboardRestSeconds = 180f;
+    public const float BriefcaseRestSeconds = 90f;
+
+    /// <summary>How far the riding cook stands above the floor.</summary>
+    public const float HoverHeight = 0.22f;
 }

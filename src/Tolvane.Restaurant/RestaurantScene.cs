@@ -98,6 +98,7 @@ public static class RestaurantScene
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);
+        StaffArea.Build(scene, hub, palette, pictures, forSale);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         var rig = Place(cameras.Rig, cook.transform.position);

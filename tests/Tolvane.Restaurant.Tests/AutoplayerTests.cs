@@ -49,7 +49,7 @@ public class AutoplayerTests
         // With its belt stopped the counter keeps what it is given, and fills.
         first.GetComponent<SushiCounter>()!.Enabled = false;
         // A second counter, farther from the station, at the right wall facing the room.
-        var second = GameObject.Instantiate(first.gameObject, new Vector3(7.3f, 0f, 2f), EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f)));
+        var second = GameObject.Instantiate(first.gameObject, new Vector3(7.3f, 0f, 4.6f), EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f)));
         second.Name = "Side Counter";
         var bot = new Autoplayer(game.Runtime);
 

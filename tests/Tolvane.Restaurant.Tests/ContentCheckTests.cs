@@ -49,14 +49,18 @@ public class ContentCheckTests
         run.Frame();
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
-            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level))).Where(r => r.Price > 0)
+            .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
+            .Where(r => r.Price > 0)
             .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
-        var unlocks = run.FindAll<Unlock>();
-        Assert.Equal(rows.Select(r => "_" + r.Name).Order(), unlocks.Select(u => u.PrefName).Order());
+        var unlocks = run.FindEvery<Unlock>();
+        // A station not yet shown has not started: its name gets the "_" of its keys at its first start.
+        static string Named(Unlock u) => u.PrefName.TrimStart('_');
+        Assert.Equal(rows.Select(r => r.Name).Order(), unlocks.Select(Named).Order());
         run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length);
         foreach (var (name, price, level) in rows)
         {
-            var unlock = unlocks.Single(u => u.PrefName == "_" + name);
+            var unlock = unlocks.Single(u => Named(u) == name);
             var levelLock = unlock.LevelLockObj?.GetComponent<LevelLock>();
             Assert.True(levelLock is not null, $"{name}'s lock sign has no level lock");
             Assert.Equal((price, level), ((int)unlock._spendMoney!.MaxAmount, levelLock!.TheLevel));

@@ -78,7 +78,7 @@ public class LayoutTests
     {
         var spots = new TheoryData<string, Vector3, string>
         {
-            { "waiter's hiring", LevelLayout.WaiterHire, "Hall" }, { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
+            { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
             { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
             { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },

@@ -24,6 +24,14 @@ public sealed class RestaurantRun : IDisposable
 
     public T Find<T>() where T : class => Game.Find<T>();
     public List<T> FindAll<T>() where T : class => Game.FindAll<T>();
+
+    /// <summary>Every component of the type in the scene, on switched-off objects too (a chef of a station not yet bought).</summary>
+    public List<T> FindEvery<T>() where T : class
+    {
+        var all = new List<T>();
+        for (int i = 0; i < Scene.RootCount; i++) Scene.GetRoot(i).GetComponentsInChildren(all, includeInactive: true);
+        return all;
+    }
     public _GameManager Hub => Game.Hub;
     public Player Cook => Game.Cook;
 

@@ -22,6 +22,7 @@ public static class SimRun
         using var game = new RestaurantGame(seed, saveFolder);
         var bot = new Autoplayer(game.Runtime);
         var record = new ShiftRecord(bot.View, minutes);
+        var staff = new StaffTally(game.Scene, bot.View.Cook);
         long frames = (long)Math.Ceiling(minutes * 60.0 / game.FrameTime - 1e-6);
         int framesPerSecond = (int)Math.Round(1.0 / game.FrameTime);
         string? reason = null;
@@ -34,6 +35,7 @@ public static class SimRun
             played++;
             double seconds = played * (double)game.FrameTime;
             record.Observe(seconds);
+            staff.Observe(seconds);
             if (played % framesPerSecond != 0) continue;
             progress?.Invoke(seconds / 60.0);
             if (game.Now - bot.LastUseful >= IdleLimitMinutes * 60f)
@@ -43,17 +45,18 @@ public static class SimRun
             }
         }
         watch.Stop();
+        double minutesPlayed = played * (double)game.FrameTime / 60.0;
         return new SimResult
         {
             Seed = seed,
-            Milestones = record.Milestones,
+            Milestones = [.. record.Milestones.Concat(staff.Milestones).OrderBy(m => m.Minute), staff.Totals(minutesPlayed)],
             Samples = record.Samples,
             PlatesMade = record.PlatesMade,
             PlatesServed = record.PlatesServed,
             Sales = record.Sales,
             SaleBills = record.SaleBills,
             TipBills = record.TipBills,
-            MinutesPlayed = played * (double)game.FrameTime / 60.0,
+            MinutesPlayed = minutesPlayed,
             ExitCode = reason is null ? 0 : 1,
             Reason = reason,
             Frames = played,

@@ -40,14 +40,16 @@ public sealed class Autoplayer
         var cook = _hub.ThePlayer ?? throw new InvalidOperationException("The autoplayer needs the hub's player.");
         View = new CookView(runtime.Scene, cook);
         // In order of preference: full hands go to a counter first; a customer waiting at a counter is served;
-        // stars and full gifts are picked up while they are there; coins go into the cheapest zone the wallet
-        // covers, and piles are collected; then dirty tables are cleared; then make plates; then bring what is
-        // left (dirty plates to a sink), and throw away dirty plates no sink has room for.
+        // stars and full gifts are picked up while they are there; hires come before other purchases; coins go
+        // into the cheapest zone the wallet covers, upgrades are raised, and piles are collected; then dirty
+        // tables are cleared and free boosters taken; then make plates; then bring what is left (dirty plates to
+        // a sink), and throw away dirty plates no sink has room for.
+        var clicker = new ScreenClicker(runtime.Input);
         _errands =
         [
-            new ServePlatesErrand(onlyWithFullHands: true), new SellErrand(), new CollectStarErrand(), new ClaimGiftErrand(),
-            new PayInErrand(), new CollectCashErrand(), new ClearTableErrand(), new MakePlatesErrand(),
-            new ServePlatesErrand(onlyWithFullHands: false), new DumpTrashErrand(),
+            new ServePlatesErrand(onlyWithFullHands: true), new SellErrand(), new CollectStarErrand(), new ClaimGiftErrand(), new HireErrand(),
+            new PayInErrand(), new UpgradeErrand(clicker), new CollectCashErrand(), new ClearTableErrand(), new BoosterErrand(clicker),
+            new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false), new DumpTrashErrand(),
         ];
         LastUseful = View.Now;
     }

@@ -4,9 +4,9 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// Stands on the cheapest pay-in zone on show whose missing coins the wallet covers, until the zone is full:
-/// the station behind it is bought.
+/// the station behind it is bought. A narrower errand picks only some of the zones (<see cref="Wants"/>).
 /// </summary>
-public sealed class PayInErrand : Errand
+public class PayInErrand : Errand
 {
     /// <summary>A zone whose fill has not moved for this long takes no coins.</summary>
     private const float PatienceSeconds = 4f;
@@ -23,7 +23,7 @@ public sealed class PayInErrand : Errand
         foreach (var zone in view.PayIns)
         {
             float missing = Missing(zone);
-            if (view.IsBlocked(zone) || missing <= 0f || missing > view.Wallet || missing >= cheapest) continue;
+            if (!Wants(zone) || view.IsBlocked(zone) || missing <= 0f || missing > view.Wallet || missing >= cheapest) continue;
             best = zone;
             cheapest = missing;
         }
@@ -34,6 +34,9 @@ public sealed class PayInErrand : Errand
         }
         return best;
     }
+
+    /// <summary>Whether this errand pays into <paramref name="zone"/> at all.</summary>
+    protected virtual bool Wants(SpendMoney zone) => true;
 
     public override ErrandProgress Work(CookView view, Component station)
     {
