@@ -6,9 +6,9 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// The backyard behind its door: the vans' round on the road with the parking point by the van gate and the
-/// offload point inside it; the pallet the vans unload crates onto and the unpacking table, both on the
-/// hand-cart area for crates; the converter that turns the unpacked fish into salmon plates on a shelf; the
-/// pile of used crates and a dustbin for them; and the trigger that switches to the backyard view. The door,
+/// offload point inside it; on the hand-cart area for crates, the pallet the vans unload crates onto, the
+/// unpacking table, the pile of used crates and a dustbin for them; the converter that turns the unpacked fish
+/// into salmon plates on a shelf; and the trigger that switches to the backyard view. The door,
 /// the van gate and the vans wait for the backyard's level lock.
 /// </summary>
 public static class Backyard
@@ -34,8 +34,9 @@ public static class Backyard
         var converter = Place(yard.Converter, LevelLayout.FishConverter, root);
         converter.GetComponent<FishChute>()!.From = unpacker.TargetArea;
         converter.GetComponent<ItemConverter>()!.FinalArea = Place(yard.PlateShelf, LevelLayout.SalmonPlateShelf, root).GetComponent<ItemManager>();
-        unpacker.UsedCrates = Place(yard.UsedCratePile, LevelLayout.UsedCratePile, root).GetComponent<ItemManager>();
-        var bin = GameObject.Instantiate(stations.Dustbin, LevelLayout.BackyardDustbin, EulerAngles.ToQuaternion(LevelLayout.BackyardDustbinFacing), root);
+        unpacker.UsedCrates = Place(yard.UsedCratePile, LevelLayout.UsedCratePile, cartArea.transform).GetComponent<ItemManager>();
+        var bin = GameObject.Instantiate(stations.Dustbin, LevelLayout.BackyardDustbin, EulerAngles.ToQuaternion(LevelLayout.BackyardDustbinFacing),
+            cartArea.transform);
         bin.Name = "Backyard Dustbin";
         bin.GetComponent<StackRemover>()!.prefname = SupplyKeys.BackyardDustbin.Key;
 

@@ -26,7 +26,7 @@ public sealed class BackyardTemplates
     private readonly Material _vanBody = new("Van Body") { Color = new Color(0.92f, 0.93f, 0.95f) };
     private readonly Material _vanStripe = new("Van Stripe") { Color = new Color(0.2f, 0.45f, 0.8f) };
     private readonly Material _glass = new("Glass") { Color = new Color(0.35f, 0.5f, 0.6f) };
-    private readonly Material _crateZone = new("Crate Pad") { Color = new Color(0.8f, 0.45f, 0.3f) };
+    private readonly Material _crateZone = new("Crate Pad") { Color = new Color(0.72f, 0.36f, 0.26f) };
 
     /// <summary>The crate colour of the backyard's pads, for the rim of the hand-cart area for crates as well.</summary>
     public Material CratePad => _crateZone;
@@ -195,6 +195,7 @@ public sealed class BackyardTemplates
         var input = root.AddComponent<StackRemover>();
         input.TargetObj = Fish;
         input.RejectPlayerStack = true;
+        input.MaxSize = LevelTuning.ConverterFish;
         input.spacing = 0.12f;
         input.StackPos = Shapes.Point(t, "Fish Spot", new Vector3(-0.3f, 0.9f, 0.2f));
         var converter = root.AddComponent<ItemConverter>();

@@ -247,11 +247,12 @@ public sealed class DriveThroughTemplates
         zone.releaseInterval = LevelTuning.ServingReleaseSeconds;
         zone.StackPos = Shapes.Point(t, "Input Spot", new Vector3(-half - 0.1f, beltY, beltZ));
 
+        // The boxes pile up at the belt's end, where the cook takes them from the pad in front.
         var output = new GameObject("Packed Boxes", t);
-        output.transform.localPosition = new Vector3(half + 0.75f, 0f, 0f);
-        Shapes.AddSolid(output.transform, "Shelf", PrimitiveShape.Box, _palette.Wood, new(0f, 0.4f, beltZ), new(0.9f, 0.8f, 0.8f));
-        Shapes.AddSolid(output.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, -0.55f), new(1.1f, PadHeight, 1.1f));
-        Shapes.Add(output.transform, "Pad Colour", PrimitiveShape.Box, _palette.StationPad, new(0f, PadHeight / 2f + 0.002f, -0.55f), new(0.96f, PadHeight, 0.96f));
+        output.transform.localPosition = new Vector3(half - 0.3f, 0f, 0f);
+        Shapes.Add(output.transform, "End Stop", PrimitiveShape.Box, _packer, new(0.25f, beltY + 0.1f, beltZ), new(0.05f, 0.2f, 0.6f));
+        Shapes.AddSolid(output.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, -0.55f), new(1f, PadHeight, 1.1f));
+        Shapes.Add(output.transform, "Pad Colour", PrimitiveShape.Box, _palette.StationPad, new(0f, PadHeight / 2f + 0.002f, -0.55f), new(0.86f, PadHeight, 0.96f));
         var shelf = output.AddComponent<SlotManager>();
         shelf.AutoPrefName = false;
         shelf.prefname = SupplyKeys.PackedShelf;
@@ -259,7 +260,7 @@ public sealed class DriveThroughTemplates
         shelf.Slots = new Slot[LevelTuning.PackedShelfPlaces];
         for (int i = 0; i < shelf.Slots.Length; i++)
         {
-            var at = new Vector3(0f, 0.82f + PlateTemplates.PlateHeight * i, beltZ);
+            var at = new Vector3(0f, beltY + 0.02f + PlateTemplates.PlateHeight * i, beltZ);
             shelf.Slots[i] = Shapes.Point(output.transform, "Box " + (i + 1), at).gameObject.AddComponent<Slot>();
         }
         var outputArea = output.AddComponent<ItemManager>();

@@ -4,7 +4,7 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// Slides the fish that have landed on the unpacking table's tray into the converter's input, one a frame:
-/// the unpacker lays fish out in places, the converter takes them from a pile.
+/// the unpacker lays fish out in places, the converter takes them from a pile of at most its zone's size.
 /// </summary>
 public sealed class FishChute : Behaviour
 {
@@ -17,7 +17,8 @@ public sealed class FishChute : Behaviour
     protected override void Update()
     {
         var slots = From?.slotman?.Slots;
-        if (slots is null || To is null) return;
+        // A converter with its pile full waits: the tray fills, and the unpacking table stops taking fish out.
+        if (slots is null || To is null || To.Stacks.Count >= To.MaxSize) return;
         for (int i = 0; i < slots.Length; i++)
         {
             var fish = slots[i].TheOwner;

@@ -136,7 +136,8 @@ public static class LevelLayout
     public static readonly Vector3 WalkInQueueExit = new(19.5f, 0f, -3.8f);
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
-    public static readonly Vector3 PackingConveyor = new(21f, 0f, -0.5f);
+    /// <summary>The packing conveyor along the takeaway's back wall, its input pad clear of the sales counter's cash pile.</summary>
+    public static readonly Vector3 PackingConveyor = new(22f, 0f, -0.5f);
     /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>
     public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -11.4f);
     public static readonly Vector3 SelfServiceTill = new(14.5f, 0f, -6f);
@@ -159,17 +160,20 @@ public static class LevelLayout
     /// <summary>Where a van backs up to through the van gate to unload.</summary>
     public static readonly Vector3 VanUnloading = new(6f, 0f, 19f);
 
-    /// <summary>The hand-cart area for crates: the pallet and the unpacking table stand on it, the way between them too.</summary>
-    public static readonly Vector3 CrateCartArea = new(2.25f, 0f, 17f);
-    public static readonly Vector2 CrateCartAreaSize = new(15.5f, 4.6f);
+    /// <summary>
+    /// The hand-cart area for crates: crates ride the cart and stay inside it, so the pallet, the unpacking table,
+    /// the used pile and its dustbin all stand on it, with the ways between them.
+    /// </summary>
+    public static readonly Vector3 CrateCartArea = new(2.5f, 0f, 16f);
+    public static readonly Vector2 CrateCartAreaSize = new(15f, 7.6f);
 
-    public static readonly Vector3 CratePallet = new(8.8f, 0f, 18.4f);
-    public static readonly Vector3 CrateUnpacker = new(-3.5f, 0f, 18.4f);
-    public static readonly Vector3 FishConverter = new(-7.5f, 0f, 18.6f);
+    public static readonly Vector3 CratePallet = new(8.6f, 0f, 18.6f);
+    public static readonly Vector3 CrateUnpacker = new(-2.8f, 0f, 18.6f);
+    public static readonly Vector3 FishConverter = new(-7.3f, 0f, 18.6f);
     public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 13.6f);
-    public static readonly Vector3 UsedCratePile = new(-3.5f, 0f, 13.6f);
-    public static readonly Vector3 BackyardDustbin = new(-10.9f, 0f, 16f);
-    public static readonly Vector3 BackyardDustbinFacing = new(0f, -90f, 0f);
+    public static readonly Vector3 UsedCratePile = new(1.5f, 0f, 18.6f);
+    public static readonly Vector3 BackyardDustbin = new(5.2f, 0f, 13.6f);
+    public static readonly Vector3 BackyardDustbinFacing = new(0f, 180f, 0f);
 
     // ---- The drive-through. ----
 

@@ -187,6 +187,9 @@ public static class LevelTuning
 
     public const int SalmonShelfPlaces = 4;
 
+    /// <summary>Fish waiting at the converter; more stay on the unpacking table's tray.</summary>
+    public const int ConverterFish = 4;
+
     /// <summary>Empty crates the used pile holds before the unpacking table reports that it is stuck.</summary>
     public const int UsedCratePlaces = 6;
 
@@ -195,9 +198,9 @@ public static class LevelTuning
 
     // ---- The drive-through and the packing conveyor. ----
 
-    /// <summary>What buying the drive-through costs, and the level its pay-in zone waits for: the task that asks for it.</summary>
+    /// <summary>What buying the drive-through costs; its pay-in zone comes out with the area, as the task that asks for it begins.</summary>
     public const int DriveThroughPrice = 250;
-    public const int DriveThroughPurchaseLevel = 7;
+    public const int DriveThroughPurchaseLevel = DriveThroughLevel;
     public const string DriveThroughName = "DriveThrough";
 
     /// <summary>Places in the car lane, the window's selling place first.</summary>
@@ -212,7 +215,7 @@ public static class LevelTuning
     public const int WindowCashSlots = 48;
 
     public const int PackingBeltPlaces = 5;
-    public const float PackingBeltSpacing = 0.6f;
+    public const float PackingBeltSpacing = 0.55f;
 
     /// <summary>Seconds the packer takes over one plate.</summary>
     public const float PackingSeconds = 0.8f;

@@ -153,7 +153,7 @@ public class StaffAreaTests
 
         var waiter = Assert.Single(run.FindEvery<Helper>());
         // The sushi stations' shelves; the crate pallet is the cook's.
-        var spawners = run.FindEvery<ItemSpawner>().Where(s => s.ItemPref?.GetComponent<SushiController>() is not null).ToList();
+        var spawners = run.FindEvery<ItemSpawner>().Where(s => s.ItemPref?.GetComponent<Morvel.SushiController>() is not null).ToList();
         Assert.All(spawners, s => Assert.Contains(s.slotman!, waiter.SlotTargets));
         var keys = waiter.SlotTargets.Select(t => t.prefname).ToHashSet();
         Assert.All(LevelTuning.Lanes, l => Assert.True(keys.Contains(l.SeatKey) && keys.Contains(l.CashKey), $"the waiter skips {l.Name}"));

@@ -104,9 +104,9 @@ public class InteractionTests
     }
 
     [Theory]
-    [InlineData(false)] // in the hands
-    [InlineData(true)]  // on the cart, in a hand-cart area
-    public void Crates_are_carried_like_plates_and_each_counts_as_a_crate_carried(bool inCartArea)
+    [InlineData(false)] // outside a hand-cart area: too big for the hands, the crates stay
+    [InlineData(true)]  // in a hand-cart area: onto the cart, each counted as a crate carried
+    public void Crates_ride_only_the_cart_in_a_hand_cart_area_and_each_counts_as_a_crate_carried(bool inCartArea)
     {
         SlotManager shelf = null!;
         TheTask task = null!;
@@ -126,10 +126,18 @@ public class InteractionTests
         scene.StandOn(shelf);
         scene.StepSeconds(0.5f);
 
-        var pile = inCartArea ? scene.Cart.TheStack! : scene.Hands;
-        Assert.Equal([crates[1], crates[0]], pile.Stacks);
-        Assert.True(shelf.Slots[0].IsFree && shelf.Slots[1].IsFree);
-        Assert.Equal(2f, task.Amount);
+        Assert.Empty(scene.Hands.Stacks);
+        if (inCartArea)
+        {
+            Assert.Equal([crates[1], crates[0]], scene.Cart.TheStack!.Stacks);
+            Assert.True(shelf.Slots[0].IsFree && shelf.Slots[1].IsFree);
+            Assert.Equal(2f, task.Amount);
+        }
+        else
+        {
+            Assert.Equal([crates[0], crates[1]], shelf.Slots.Select(s => s.TheOwner));
+            Assert.Equal(0f, task.Amount);
+        }
     }
 
     [Fact]
