@@ -204,7 +204,7 @@ public static class LevelTuning
     public const string DriveThroughName = "DriveThrough";
 
     /// <summary>Places in the car lane, the window's selling place first.</summary>
-    public const int CarLanePlaces = 5;
+    public const int CarLanePlaces = 6;
 
     /// <summary>World units between two cars queueing in the lane.</summary>
     public const float CarSpacing = 4.5f;
