@@ -8,6 +8,7 @@ using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
+using Tolvane.Restaurant;
 
 namespace Tolvane.Desktop;
 
@@ -40,11 +41,13 @@ public static class DesktopHost
         if (!Display.IsAvailable()) return NoDisplay();
         var dataDirectory = DataDirectory.Resolve();
         using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
+        log.Write($"{GameWindow.Title} is starting; the save, the settings and this log are kept in {dataDirectory}.");
         try
         {
             // The save first: a game that cannot keep its progress should say so before a window flashes up.
             using var store = SaveStore.Open(Path.Combine(dataDirectory, DataDirectory.SaveFileName), log);
-            var settings = GraphicsSettings.Load(Path.Combine(dataDirectory, GraphicsSettings.FileName), log);
+            var settingsPath = Path.Combine(dataDirectory, GameSettings.FileName);
+            var settings = GameSettings.Load(settingsPath, log);
             using var window = GameWindow.TryOpen(WindowWidth, WindowHeight, settings.Vsync, out var failure,
                 msaa: settings.Antialiasing == Antialiasing.Msaa);
             if (window is null)
@@ -65,7 +68,13 @@ public static class DesktopHost
             runtime.Audio = audio;
             using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", buildScene);
-            Play(runtime, screen, audio, dataDirectory, store, new FramePacer(settings.FrameRateCap));
+            var feed = new InputFeed();
+            var keeper = new SettingsKeeper(settingsPath, log, runtime, audio, feed, screen, renderer, settings);
+            keeper.Apply(settings, save: false);
+            audio.PlayMusic(Sounds.ComposeMusic());
+            var menu = new PauseMenu(settings);
+            menu.Changed += changed => keeper.Apply(changed, save: true);
+            Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text));
             return 0;
         }
         catch (SaveInUseException e)
@@ -87,7 +96,7 @@ public static class DesktopHost
     }
 
     private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store,
-        FramePacer pacer)
+        InputFeed feed, SettingsKeeper keeper, PauseScreen pause)
     {
         var notice = new HostNotice();
         // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
@@ -96,7 +105,6 @@ public static class DesktopHost
             if (store.SavingProblem is { } problem) notice.Show($"Progress is not being saved: {problem}", seconds: 8f);
             else notice.Show("Progress is being saved again");
         };
-        var feed = new InputFeed();
         var autoplay = new AutoplaySwitch();
         // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
         if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
@@ -105,7 +113,7 @@ public static class DesktopHost
         bool stopRequested = false;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested))
+        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested) && !pause.Menu.QuitRequested)
         {
             if (GameWindow.IsMinimized)
             {
@@ -121,30 +129,33 @@ public static class DesktopHost
 
             runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
             var mouse = Raylib.GetMousePosition();
-            feed.Feed(runtime.Input, pointerCaptured: screen.Debug.Captures(runtime.DebugMenu, mouse));
+            // A click on the pause menu is the menu's, not a press of the on-screen stick.
+            feed.Feed(runtime.Input, pointerCaptured: pause.Menu.IsOpen || screen.Debug.Captures(runtime.DebugMenu, mouse));
             if (runtime.DebugMode && feed.Pressed(KeyboardKey.F1)) runtime.DebugMenu.IsOpen = !runtime.DebugMenu.IsOpen;
             screen.Debug.Update(runtime.DebugMenu, mouse, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsMouseButtonReleased(MouseButton.Left));
-            if (feed.Pressed(KeyboardKey.F11)) GameWindow.ToggleFullscreen();
+            pause.Update(feed, mouse, GameWindow.Width, GameWindow.Height);
+            if (feed.Pressed(KeyboardKey.F11)) pause.Menu.ToggleFullscreen();
             if (feed.Pressed(KeyboardKey.F2)) notice.Show(autoplay.Toggle(runtime));
-            autoplay.Steer(runtime);
+            if (!pause.Menu.IsOpen) autoplay.Steer(runtime);
             if (feed.Pressed(KeyboardKey.M))
             {
                 audio.ToggleMute();
                 notice.Show(audio.Muted ? "Sound off" : "Sound on");
             }
             float dt = Raylib.GetFrameTime();
-            runtime.Step(dt);
+            pause.Menu.Step(runtime, dt);
             audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
+            pause.Draw(GameWindow.Width, GameWindow.Height);
             autoplay.DrawBadge(screen.Text, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
             if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
-            pacer.Wait();
+            keeper.Pacer.Wait();
         }
 
         void Stop(PosixSignalContext context)

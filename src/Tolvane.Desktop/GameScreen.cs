@@ -20,8 +20,15 @@ internal sealed class GameScreen : IDisposable
 
     public DebugOverlay Debug { get; }
 
-    public SceneRenderer Renderer { get; }
+    public SceneRenderer Renderer { get; private set; }
     public TextPainter Text { get; }
+
+    /// <summary>Draws from the next frame on at another quality; the textures stay loaded.</summary>
+    public void UseProfile(RenderProfile profile)
+    {
+        Renderer.Dispose();
+        Renderer = new SceneRenderer(_textures, profile);
+    }
 
     /// <summary>Draws <paramref name="runtime"/>'s frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime)

@@ -36,7 +36,7 @@ public sealed class LaunchOptions
                 var arg when arg.StartsWith("--quality=", StringComparison.Ordinal) => arg["--quality=".Length..],
                 _ => null,
             };
-            if (value is null || !GraphicsSettings.TryQuality(value, out quality) || quality is null) return null;
+            if (value is null || !GameSettings.TryQuality(value, out quality) || quality is null) return null;
         }
         return new LaunchOptions { Quality = quality, Debug = debug };
     }

@@ -59,6 +59,8 @@ public sealed class CharacterTemplates
         player.HandStack = stack;
         player.ModelHolder = holder;
         player._timer = timer;
+        player.CashCollectSound = Sounds.Attach(root, _sounds.Cash);
+        player.CashSpendSound = Sounds.Attach(root, _sounds.PayIn);
 
         // Dust kicked up at the heels while the cook turns and weaves.
         var trail = new GameObject("Trail", t);

@@ -44,6 +44,8 @@ public sealed class StaffTemplates
         var stack = hands.AddComponent<Stack>();
         stack.MaxSize = LevelTuning.WaiterCarryCapacity;
         stack.spacing = PlateTemplates.PlateHeight;
+        // The "Max" notice at the top of the screen speaks of the cook's own hands, never of the waiter's.
+        stack.UseMax = false;
         var grips = hands.AddComponent<IkTargets>();
         grips.RH = Shapes.Point(hands.transform, "Right Grip", new Vector3(0.24f, 0.05f, 0f));
         grips.LH = Shapes.Point(hands.transform, "Left Grip", new Vector3(-0.24f, 0.05f, 0f));

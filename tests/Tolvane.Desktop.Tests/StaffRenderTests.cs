@@ -10,6 +10,8 @@ namespace Tolvane.Desktop.Tests;
 public sealed class StaffRenderTests(RenderWindow window)
 {
     private static bool IsUniformNavy(Raylib_cs.Color c) => c.B > c.R + 30 && c.B > c.G + 15 && c.R < 110;
+    private static bool IsPlateWhite(Raylib_cs.Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+    private static bool IsNoticeYellow(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.G < 230 && c.B < 110;
     private static bool IsPanelDark(Raylib_cs.Color c) => c.R < 60 && c.G < 60 && c.B < 70;
     private static bool IsButtonGreen(Raylib_cs.Color c) => c.G > c.R + 50 && c.G > c.B + 50;
     private static bool IsBoardCyan(Raylib_cs.Color c) => c.G > 120 && c.B > 120 && c.R < c.G - 40;
@@ -44,19 +46,25 @@ public sealed class StaffRenderTests(RenderWindow window)
             var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
             hub.ThePlayer!.transform.position = new Vector3(-5f, 0f, 2f);
             var helper = runtime.Scene.FindFirstActive<Helper>()!;
-            // Played until the waiter walks with plates in his hands.
-            for (int i = 0; i < 60 * 60 && helper.TheStack!.Stacks.Count < 2; i++) runtime.StepSeconds(1f / 60f, 1f / 60f);
-            runtime.StepSeconds(0.5f, 1f / 60f);
+            // Played until the waiter walks off the station with plates in his hands.
+            var station = runtime.Scene.FindFirstActive<ItemSpawner>()!.transform.position;
+            for (int i = 0; i < 90 * 60; i++)
+            {
+                runtime.StepSeconds(1f / 60f, 1f / 60f);
+                if (helper.TheStack!.Stacks.Count >= 2 && Vector3.Distance(helper.transform.position, station) > 3.5f) break;
+            }
             camera = Camera.main!;
             waiter = helper.transform.position + new Vector3(0f, 1.2f, 0f);
             chef = runtime.Scene.FindFirstActive<SushiHelper>()!.transform.position + new Vector3(0f, 1.2f, 0f);
         }));
 
-        int h = picture.Height;
+        int w = picture.Width, h = picture.Height;
+        Assert.Equal(0, picture.Count(w / 4, 0, w / 2, h / 6, IsNoticeYellow)); // the waiter's full hands put up no "Max" of the cook's
         var (wx, wy) = Picture.Project(camera, waiter, h);
         Assert.True(picture.Count(wx - 30, wy - 40, 60, 80, IsUniformNavy) > 150, $"the waiter's navy shows at {wx},{wy}");
         var (cx, cy) = Picture.Project(camera, chef, h);
         Assert.True(picture.Count(cx - 30, cy - 40, 60, 80, IsUniformNavy) > 150, $"the chef's navy shows at {cx},{cy}");
+        Assert.True(picture.Count(wx - 30, wy - 30, 60, 60, IsPlateWhite) > 60, $"the waiter's plates show at {wx},{wy}");
     }
 
     [RenderFact]
@@ -101,5 +109,21 @@ public sealed class StaffRenderTests(RenderWindow window)
         var (fx, fy) = Picture.Project(camera, feet, h);
         Assert.True(picture.Count(fx - 60, fy - 30, 120, 60, IsBoardCyan) > 300, $"the board shows under the cook at {fx},{fy}");
         Assert.True(picture.Count(30, h - 230, 160, 160, IsPipGold) > 300, "the countdown ring shows low on the left");
+    }
+
+    [RenderFact]
+    public void The_briefcase_stand_offers_its_case_behind_a_green_free_button_over_the_middle()
+    {
+        var picture = At1280(() => window.Capture("briefcase-offer", RestaurantScene.Build, runtime =>
+        {
+            var stand = runtime.Scene.FindFirstActive<BriefCase>()!;
+            var cook = runtime.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
+            cook.transform.position = stand.transform.Find("Pad")!.position;
+            runtime.StepSeconds(2f, 1f / 60f);
+        }));
+
+        int w = picture.Width, h = picture.Height;
+        Assert.True(picture.Count(w / 2 - 220, h / 2 - 120, 440, 240, IsPanelDark) > 30000, "the offer backs the middle of the screen");
+        Assert.True(picture.Count(w / 2 - 90, h / 2 + 20, 180, 60, IsButtonGreen) > 4000, "the free button shows under the words");
     }
 }

@@ -157,8 +157,27 @@ public class ContentCheckTests
         { "a component's own rule of the scene", static _ => new GameObject("pictures").AddComponent<ResourceManager>(), "no picture for Salmon" },
         { "a guests' waiting place, which restores nobody", static _ => WaitingPlace(requireSeat: true), null },
         { "a lane whose guest never moves to its seat", static _ => WaitingPlace(requireSeat: false), "its counter must" },
+        { "a dining table no line sends customers to", static _ => WaitingPlace(requireSeat: false).tables = [], "no line sends customers to it" },
         { "a zone timer that empties when full", static _ => ZoneWithTimer(onRoot: false, autoReset: true), "never unloads" },
+        { "a worker serving a station into one zone", static _ => Worker(zones: 1), "needs a second drop zone" },
+        { "a worker serving a station into two zones", static _ => Worker(zones: 2), null },
     };
+
+    private static void Worker(int zones)
+    {
+        var shelf = Spawner(Template("plate", withSlotOwner: true)).slotman!;
+        var body = new GameObject("waiter");
+        var worker = body.AddComponent<Helper>();
+        worker.SlotTargets = [shelf];
+        worker.stackremover = Enumerable.Range(0, zones).Select(i =>
+        {
+            var zone = new GameObject("zone " + i).AddComponent<StackRemover>();
+            zone.StackPos = zone.transform;
+            return zone;
+        }).ToArray();
+        worker.TheStack = new GameObject("hands", body.transform).AddComponent<Stack>();
+        worker.Anim = body.AddComponent<Tolvane.Engine.Animation.Animator>();
+    }
 
     [Theory]
     [MemberData(nameof(Wiring))]
@@ -176,7 +195,7 @@ public class ContentCheckTests
         [Wired] public Transform? Basket;
     }
 
-    private static void WaitingPlace(bool requireSeat)
+    private static SushiQueLine WaitingPlace(bool requireSeat)
     {
         var line = new GameObject("QueLine1").AddComponent<SushiQueLine>();
         var place = new GameObject("place", line.transform);
@@ -205,6 +224,7 @@ public class ContentCheckTests
         table.cashstack.slotman.Slots = [new GameObject("bill", pile.transform).AddComponent<Slot>()];
         table.cashstack.slotman.ObjPref = GameObject.NewTemplate("bill");
         line.tables = [table];
+        return line;
     }
 
     private static GameObject Template(string name, bool withSlotOwner)

@@ -57,6 +57,20 @@ public class SimulatorTests
         Assert.True(run.PlatesServed > 10, $"{run.PlatesServed} plates served");
     }
 
+    [Fact]
+    public void From_a_fresh_save_the_bot_hires_the_waiter_raises_upgrades_and_rides_a_free_hoverboard()
+    {
+        var run = SimRun.Play(seed: 1, minutes: 8, saveFolder: null, fresh: false);
+        Assert.True(run.ExitCode == 0, run.Reason);
+        var names = run.Milestones.Select(m => m.Name).ToList();
+        Assert.Contains($"first hire: {LevelTuning.WaiterHire.Name}", names);
+        Assert.Contains(names, n => n.Contains(" raised to 1", StringComparison.Ordinal));
+        Assert.Contains("hoverboard taken", names);
+        Assert.Contains("briefcase taken", names);
+        // The closing row counts them per simulated minute: one hire in eight minutes.
+        Assert.Matches(@"^1 hires, \d+ upgrades, \d+ boosters: 0\.12, ", run.Milestones[^1].Name);
+    }
+
     private static IAnsiConsole Quiet() =>
         AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(TextWriter.Null), Interactive = InteractionSupport.No });
 }

@@ -7,7 +7,8 @@ namespace Tolvane.Desktop.Audio;
 /// <summary>
 /// The sound device and the voices of the game's sound sources. Each clip is made into a sound once; each
 /// source plays through its own alias of it, so two sources can sound the same clip at once. Without a
-/// device every call is silently accepted and the game plays on. M mutes and unmutes everything.
+/// device every call is silently accepted and the game plays on. The game's sounds and the music loop have a
+/// loudness each, set from the settings; M mutes and unmutes everything.
 /// </summary>
 internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
 {
@@ -17,15 +18,27 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
         public Sound Sound;
         public bool Loop;
         public bool Active;
+
+        /// <summary>The source's own loudness, before the sound volume.</summary>
+        public float Volume;
     }
 
     private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
 
+    private Sound _music;
+    private bool _musicLoaded;
+
     private AudioOutput(bool ready) => IsReady = ready;
 
     public bool IsReady { get; }
     public bool Muted { get; private set; }
+
+    /// <summary>The game's sounds' loudness, 0..1.</summary>
+    public float SoundVolume { get; private set; } = 1f;
+
+    /// <summary>The music's loudness, 0..1.</summary>
+    public float MusicVolume { get; private set; } = 1f;
 
     public static AudioOutput Open(GameLog log)
     {
@@ -42,6 +55,32 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
     {
         Muted = !Muted;
         if (IsReady) Raylib.SetMasterVolume(Muted ? 0f : 1f);
+    }
+
+    /// <summary>Sets both loudnesses (0..1) for what plays now and what plays next.</summary>
+    public void SetVolumes(float sound, float music)
+    {
+        SoundVolume = Math.Clamp(sound, 0f, 1f);
+        MusicVolume = Math.Clamp(music, 0f, 1f);
+        if (!IsReady) return;
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Clip is not null) Raylib.SetSoundVolume(voice.Sound, SoundGain(voice.Volume));
+        }
+        if (_musicLoaded) Raylib.SetSoundVolume(_music, MusicVolume);
+    }
+
+    /// <summary>How loud a sound source at <paramref name="sourceVolume"/> is played.</summary>
+    public float SoundGain(float sourceVolume) => sourceVolume * SoundVolume;
+
+    /// <summary>Starts <paramref name="clip"/> as the music, looping for as long as the game runs.</summary>
+    public void PlayMusic(AudioClip clip)
+    {
+        if (!IsReady) return;
+        _music = SoundOf(clip);
+        _musicLoaded = true;
+        Raylib.SetSoundVolume(_music, MusicVolume);
+        Raylib.PlaySound(_music);
     }
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
@@ -65,7 +104,8 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
         }
         voice.Loop = loop;
         voice.Active = true;
-        Raylib.SetSoundVolume(voice.Sound, volume);
+        voice.Volume = volume;
+        Raylib.SetSoundVolume(voice.Sound, SoundGain(volume));
         Raylib.PlaySound(voice.Sound);
     }
 
@@ -78,7 +118,9 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out var voice)) Raylib.SetSoundVolume(voice.Sound, volume);
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        voice.Volume = volume;
+        Raylib.SetSoundVolume(voice.Sound, SoundGain(volume));
     }
 
     public void SetLoop(AudioSource source, bool loop)
@@ -89,6 +131,7 @@ internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
     /// <summary>Once a frame: Raylib sounds do not loop by themselves, so looping voices start over when they end.</summary>
     public void Update()
     {
+        if (_musicLoaded && !Raylib.IsSoundPlaying(_music)) Raylib.PlaySound(_music);
         foreach (var voice in _voices.Values)
         {
             if (voice.Active && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);

@@ -47,6 +47,7 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(320, 180);
+        WindowIcon.Set();
         // Escape belongs to the game's menus; the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
@@ -79,6 +80,8 @@ internal sealed class GameWindow : IDisposable
     public static bool IsMinimized => Raylib.IsWindowMinimized();
 
     public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void Dispose() => Raylib.CloseWindow();
 }

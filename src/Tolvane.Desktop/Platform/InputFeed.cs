@@ -1,19 +1,34 @@
 using Raylib_cs;
+using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Input;
 
 namespace Tolvane.Desktop.Platform;
 
 /// <summary>
 /// Hands the window's keyboard, gamepad and mouse to the runtime's input, once per frame before the frame runs.
-/// A key pressed and released between two frames is reported as a tap, so it still counts once.
+/// A key pressed and released between two frames is reported as a tap, so it still counts once. The player's
+/// movement keys stand in for the runtime's W, A, S and D, whatever they are bound to.
 /// </summary>
 internal sealed class InputFeed
 {
     private const float StickDeadZone = 0.15f;
     private const int KeyCodes = 512;
 
-    private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeyTable();
+    private (KeyboardKey From, Key To)[] _keys = BuildKeyTable(MovementKeys.Defaults);
     private readonly bool[] _pressed = new bool[KeyCodes];
+
+    /// <summary>Walks the cook with <paramref name="keys"/> from the next frame on.</summary>
+    public void Bind(MovementKeys keys) => _keys = BuildKeyTable(keys);
+
+    /// <summary>The first key that went down during the last fed frame, or <see cref="KeyboardKey.Null"/>.</summary>
+    public KeyboardKey FirstPressed()
+    {
+        for (int code = 1; code < KeyCodes; code++)
+        {
+            if (_pressed[code]) return (KeyboardKey)code;
+        }
+        return KeyboardKey.Null;
+    }
 
     /// <summary>Whether <paramref name="key"/> went down during the frame the last <see cref="Feed"/> read.</summary>
     public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
@@ -28,14 +43,20 @@ internal sealed class InputFeed
         {
             if ((uint)code < KeyCodes) _pressed[code] = true;
         }
-        foreach (var (from, to) in Keys)
+        FeedKeys(input, RaylibKeyboard.Instance);
+        input.SetGamepadStick(LeftStick());
+        FeedPointer(input, pointerCaptured);
+    }
+
+    /// <summary>Hands the held keys of <paramref name="keyboard"/> to <paramref name="input"/> through the bindings.</summary>
+    public void FeedKeys(InputService input, IKeyboard keyboard)
+    {
+        foreach (var (from, to) in _keys)
         {
-            bool down = Raylib.IsKeyDown(from);
+            bool down = keyboard.IsDown(from);
             if (!down && _pressed[(int)from]) input.SetKey(to, true);
             input.SetKey(to, down);
         }
-        input.SetGamepadStick(LeftStick());
-        FeedPointer(input, pointerCaptured);
     }
 
     private static void FeedPointer(InputService input, bool captured)
@@ -57,7 +78,7 @@ internal sealed class InputFeed
         return stick.Length() < StickDeadZone ? Vector2.Zero : stick;
     }
 
-    private static (KeyboardKey, Key)[] BuildKeyTable()
+    private static (KeyboardKey, Key)[] BuildKeyTable(MovementKeys moves)
     {
         var table = new List<(KeyboardKey, Key)>
         {
@@ -68,7 +89,15 @@ internal sealed class InputFeed
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
         };
-        for (int i = 0; i < 26; i++) table.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 26; i++)
+        {
+            // The runtime walks on W, A, S and D; those four come from the bound keys below instead.
+            if (Key.A + i is not (Key.W or Key.A or Key.S or Key.D)) table.Add((KeyboardKey.A + i, Key.A + i));
+        }
+        table.Add((moves.Up, Key.W));
+        table.Add((moves.Down, Key.S));
+        table.Add((moves.Left, Key.A));
+        table.Add((moves.Right, Key.D));
         for (int i = 0; i < 10; i++) table.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
         for (int i = 0; i < 12; i++) table.Add((KeyboardKey.F1 + i, Key.F1 + i));
         return table.ToArray();

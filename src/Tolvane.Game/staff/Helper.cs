@@ -377,6 +377,20 @@ public class Helper : Behaviour
         transform.position += push;
     }
 
+    /// <summary>
+    /// What the scene must give a worker: what it takes off a producer's shelf goes to its second drop zone (the
+    /// first takes what it picks up from piles), so a worker serving a station needs two.
+    /// </summary>
+    public void WiringFaults(List<string> faults)
+    {
+        for (int i = 0; i < SlotTargets.Length; i++)
+        {
+            if (SlotTargets[i] is null || SlotTargets[i].GetComponentInParent<ItemSpawner>() is null) continue;
+            if (stackremover.Length < 2) faults.Add(name + ": a worker serving a station needs a second drop zone for what it takes off the shelf");
+            return;
+        }
+    }
+
     public void UpdateCurrentStack()
     {
         bool producer = Target is not null && Target.GetComponentInParent<ItemSpawner>() is not null;

@@ -1,10 +1,11 @@
+using Raylib_cs;
 using Tolvane.Desktop.Platform;
 using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 
 namespace Tolvane.Desktop.Tests;
 
-public sealed class GraphicsSettingsTests
+public sealed class GameSettingsTests
 {
     [Theory]
     [InlineData("", null, null, true, 0)]
@@ -14,7 +15,7 @@ public sealed class GraphicsSettingsTests
     public void A_file_sets_what_it_names_and_leaves_the_rest_at_their_defaults(string text, GraphicsQuality? quality,
         Antialiasing? antialiasing, bool vsync, int cap)
     {
-        var settings = GraphicsSettings.Parse(text, out var problem);
+        var settings = GameSettings.Parse(text, out var problem);
 
         Assert.Null(problem);
         Assert.Equal((quality, antialiasing, vsync, cap),
@@ -27,10 +28,48 @@ public sealed class GraphicsSettingsTests
     [InlineData("max_fps = -30", 1)]
     [InlineData("\nbrightness = 3", 2)]
     [InlineData("quality low", 1)]
+    [InlineData("sound_volume = 150", 1)]
+    [InlineData("music_volume = 40\nfullscreen = yes", 2)]
+    [InlineData("key_left = Escape", 1)]
+    [InlineData("key_up = 87", 1)]
     public void A_damaged_file_names_its_bad_line(string text, int line)
     {
-        Assert.Null(GraphicsSettings.Parse(text, out var problem));
+        Assert.Null(GameSettings.Parse(text, out var problem));
         Assert.StartsWith($"line {line}:", problem);
+    }
+
+    [Fact]
+    public void Every_setting_survives_a_round_trip_through_the_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("tolvane-settings-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, GameSettings.FileName);
+            var changed = new GameSettings
+            {
+                Quality = GraphicsQuality.Low,
+                Antialiasing = Antialiasing.Msaa,
+                Vsync = false,
+                FrameRateCap = 144,
+                SoundVolume = 0,
+                MusicVolume = 30,
+                Fullscreen = true,
+                Analytics = false,
+                Keys = new MovementKeys(KeyboardKey.I, KeyboardKey.K, KeyboardKey.J, KeyboardKey.L),
+            };
+            var log = new GameLog(capture: true);
+
+            changed.Save(path, log);
+            var reread = GameSettings.Load(path, log);
+
+            Assert.Equal(changed, reread);
+            Assert.Empty(log.Lines);
+            Assert.Contains("key_left = J", File.ReadAllText(path));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]
@@ -39,13 +78,13 @@ public sealed class GraphicsSettingsTests
         var folder = Directory.CreateTempSubdirectory("tolvane-settings-");
         try
         {
-            var path = Path.Combine(folder.FullName, GraphicsSettings.FileName);
+            var path = Path.Combine(folder.FullName, GameSettings.FileName);
             File.WriteAllText(path, "quality = ultra\n");
             var log = new GameLog(capture: true);
 
-            var settings = GraphicsSettings.Load(path, log);
+            var settings = GameSettings.Load(path, log);
 
-            Assert.Same(GraphicsSettings.Defaults, settings);
+            Assert.Same(GameSettings.Defaults, settings);
             var line = Assert.Single(log.Lines);
             Assert.Contains(path, line);
             Assert.Contains("quality = ultra", line);
@@ -63,14 +102,14 @@ public sealed class GraphicsSettingsTests
         var folder = Directory.CreateTempSubdirectory("tolvane-settings-");
         try
         {
-            var path = Path.Combine(folder.FullName, "nested", GraphicsSettings.FileName);
+            var path = Path.Combine(folder.FullName, "nested", GameSettings.FileName);
             var log = new GameLog(capture: true);
 
-            Assert.Same(GraphicsSettings.Defaults, GraphicsSettings.Load(path, log));
-            var reread = GraphicsSettings.Load(path, log);
+            Assert.Same(GameSettings.Defaults, GameSettings.Load(path, log));
+            var reread = GameSettings.Load(path, log);
 
             Assert.Empty(log.Lines);
-            Assert.Equal((null, null, true, 0), (reread.Quality, reread.Antialiasing, reread.Vsync, reread.FrameRateCap));
+            Assert.Equal(GameSettings.Defaults, reread);
         }
         finally
         {
