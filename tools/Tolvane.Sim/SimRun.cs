@@ -53,8 +53,8 @@ public static class SimRun
             Seed = seed,
             Milestones =
             [
-                .. record.Milestones.Concat(staff.Milestones).Concat(supply.Milestones).OrderBy(m => m.Minute), staff.Totals(minutesPlayed),
-                supply.Totals(minutesPlayed),
+                .. record.Milestones.Concat(staff.Milestones).Concat(supply.Milestones).OrderBy(m => m.Minute), supply.Totals(minutesPlayed),
+                staff.Totals(minutesPlayed),
             ],
             Samples = record.Samples,
             PlatesMade = record.PlatesMade,
