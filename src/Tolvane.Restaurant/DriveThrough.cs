@@ -5,12 +5,13 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The drive-through: its window's shutter opens with the area's level lock; the window itself, with the car
 /// lane outside, is bought on a pay-in zone of its own, which counts for the task that asks for it. Cars come
-/// from the pools, queue along the lane towards the window, and drive off onto the road. The packing conveyor
+/// from the pools, queue along the lane towards the window, and drive off onto the road; a cashier, hired
+/// once the window is bought, mans it in the cook's place. The packing conveyor
 /// in the takeaway makes the boxes the window packs into crates.
 /// </summary>
 public static class DriveThrough
 {
-    public static void Build(Scene scene, DriveThroughTemplates drive, ForSale forSale, _GameManager hub, LevelLock areaLock)
+    public static void Build(Scene scene, DriveThroughTemplates drive, StaffTemplates staff, ForSale forSale, _GameManager hub, LevelLock areaLock)
     {
         hub.poolman!.NpcCarPref = drive.Car;
         GameObject.Instantiate(drive.PackingConveyor, LevelLayout.PackingConveyor, Quaternion.Identity);
@@ -22,6 +23,14 @@ public static class DriveThrough
         forSaleRoot.GetComponent<Unlock>()!.Type = UnlockType.DriveThrough;
         var counter = window.GetComponent<CarCounter>()!;
         counter.queline = Lane(window.transform, counter);
+
+        var row = LevelTuning.WindowCashier;
+        var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, LevelLayout.WindowCashier,
+            LevelLayout.WindowCashierZone - LevelLayout.WindowCashier);
+        cashier.transform.rotation = EulerAngles.ToQuaternion(LevelLayout.WindowCashierFacing);
+        cashier.GetComponent<SellHelper>()!.TheTimer = window.transform.Find("Cashier Ring")!.GetComponent<Varnik.Timer>();
+        // A hire, which the task chain counts as one.
+        cashier.transform.parent!.parent!.GetComponent<Unlock>()!.Type = UnlockType.Helper;
 
         var shutter = new GameObject("Drive-Through Shutter").AddComponent<AreaDoor>();
         shutter.TheLock = areaLock;

@@ -187,8 +187,10 @@ public static class LevelLayout
     /// <summary>Car place i (from 0, the window's) along the lane, back towards the entry.</summary>
     public static Vector3 CarPlace(int index) => CarWindowStop - new Vector3(0f, 0f, LevelTuning.CarSpacing * index);
 
-    /// <summary>The drive-through's pay-in zone, in the hall beside the window.</summary>
-    public static readonly Vector3 DriveThroughZone = new(-10.2f, 0f, -0.8f);
+    /// <summary>The window's cashier stands beside its counter, facing the lane; his pay-in zone lies out in the hall.</summary>
+    public static readonly Vector3 WindowCashier = new(-11.1f, 0f, 0.3f);
+    public static readonly Vector3 WindowCashierFacing = new(0f, -90f, 0f);
+    public static readonly Vector3 WindowCashierZone = new(-8.3f, 0f, 0f);
 
     // ---- Decor. ----
 

@@ -203,6 +203,12 @@ public static class LevelTuning
     public const int DriveThroughPurchaseLevel = DriveThroughLevel;
     public const string DriveThroughName = "DriveThrough";
 
+    /// <summary>The window's cashier, for sale once the drive-through is bought: he mans the window in the cook's place.</summary>
+    public static readonly HireRow WindowCashier = new("WindowCashier", Price: 350, Level: DriveThroughPurchaseLevel + 1);
+
+    /// <summary>Seconds the window's cashier takes to settle in before he sells.</summary>
+    public const float CashierStartSeconds = 1f;
+
     /// <summary>Places in the car lane, the window's selling place first.</summary>
     public const int CarLanePlaces = 6;
 

@@ -94,7 +94,7 @@ public static class RestaurantScene
 
         Takeaway.Build(hub, new TakeawayTemplates(palette, pictures, money, plates));
         var backyardLock = AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
-        DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), forSale, hub,
+        DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), new StaffTemplates(palette), forSale, hub,
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);

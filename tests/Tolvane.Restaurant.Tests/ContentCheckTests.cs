@@ -50,7 +50,7 @@ public class ContentCheckTests
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
             .Where(r => r.Price > 0)
             .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
         var unlocks = run.FindEvery<Unlock>();

@@ -62,6 +62,31 @@ public class SupplyTests
     }
 
     [Fact]
+    public void The_hired_window_cashier_sells_crates_to_the_cars_with_the_cook_away_in_the_kitchen()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.WindowCashier.Level);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.WindowCashier.Name)), 1);
+        run.Restart();
+        run.Frame();
+        var window = run.Find<CarCounter>();
+        var stock = window.stacks!;
+        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
+        for (int i = 0; i < DriveThroughTemplates.BoxesPerCrate * 2; i++)
+        {
+            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            stock.AddStack(box);
+        }
+        run.Wait(20f);
+        Assert.True(Vector3.Distance(run.Cook.transform.position, RestaurantRun.PadOf(stock)) > 3f, "the cook stayed in the kitchen");
+        Assert.True(window.cashstack!.slotman!.GetAssignedSlots() >= LevelTuning.CarSalePrice, "the window's pile holds a sale's pay");
+        Assert.True(stock.Stacks.Count < 2, "a crate left the stock");
+    }
+
+    [Fact]
     public void From_a_fresh_save_the_bot_plays_the_whole_chain_through_the_backyard_and_the_drive_through()
     {
         var run = SimRun.Play(seed: 1, minutes: 60, saveFolder: null, fresh: false);
