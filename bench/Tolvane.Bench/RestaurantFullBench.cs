@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Restaurant;
@@ -10,9 +9,9 @@ namespace Tolvane.Bench;
 /// A frame of the fully unlocked, busy restaurant: every lane, station and hire bought (five workers), guests at
 /// all ten lanes, the takeaway selling, and the supply chain running end to end — two vans on their round, the
 /// unpacking table and the salmon converter working, the packing belt packing, six cars in the drive-through
-/// lane and the cook manning the window. Between iterations the chain is kept fed as the cook would keep it:
-/// crates from the pallet onto the table, used crates and finished plates taken away, fresh plates into the
-/// belt, boxes into the window's stock.
+/// lane and the cashier manning the window. Between iterations the chain is kept fed as the cook would keep it:
+/// crates from the pallet onto the table, used crates, finished plates and the window's bills taken away, fresh
+/// plates into the belt, boxes into the window's stock.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(20)]
@@ -36,6 +35,7 @@ public class RestaurantFullBench
         Buy(LevelTuning.WaiterHire.Name);
         foreach (var chef in LevelTuning.Chefs) Buy(chef.Name);
         Buy(LevelTuning.DriveThroughName);
+        Buy(LevelTuning.WindowCashier.Name);
         _game.Restart();
         // Bought stations show from their first frame.
         _game.Step();
@@ -45,7 +45,6 @@ public class RestaurantFullBench
         _belt = _game.Find<ConveyorBelt>();
         _converter = _game.Find<ItemConverter>();
         _plate = _game.Find<SushiCounter>().stacks!.ObjPref!;
-        _game.Cook.transform.position = RestaurantGame.PadOf(_window.stacks!) + new Vector3(0f, 0.05f, 0f);
         // Guests take the stools, the vans come round, the cars queue up.
         for (int second = 0; second < 60; second++)
         {
@@ -83,6 +82,7 @@ public class RestaurantFullBench
         TakeAway(_table.UsedCrates!.slotman!);
         TakeAway(_converter.FinalArea!.slotman!);
         TakeAway(_belt._ItemManager!.slotman!);
+        TakeAway(_window.cashstack!.slotman!);
         var input = _belt._ConveyorMan!.stacks!;
         while (input.Stacks.Count < 4)
         {

@@ -183,12 +183,14 @@ public sealed class DriveThroughTemplates
         window.SellSound = sound;
         Sign(t, "DRIVE THROUGH");
 
-        // The cashier's start-up ring at his feet beside the counter: it fills once he is hired, and he sells.
+        // The cashier's start-up timer beside the counter, where he stands: he fills it once hired, and sells.
+        // Its ring stays hidden, so no empty ring waits by a window nobody has hired for.
         var desk = UiNodes.FloorCanvas(t, "Cashier Ring", new Vector3(-1.6f, PadHeight, 0.1f));
         var settle = desk.gameObject.AddComponent<Varnik.Timer>();
         settle.FillImg = UiNodes.Ring(desk, _pictures, 90f, new Color(0.35f, 0.6f, 0.95f));
         settle.MaxTime = LevelTuning.CashierStartSeconds;
         settle.AutoReset = false;
+        desk.gameObject.SetActive(false);
         return root;
     }
 
