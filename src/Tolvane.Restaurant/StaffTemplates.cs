@@ -22,6 +22,7 @@ public sealed class StaffTemplates
         _apron = palette.Apron;
         Waiter = BuildWaiter();
         Chef = BuildChef();
+        Cashier = BuildCashier();
     }
 
     /// <summary>The waiter; the scene gives him his sources and drop zones.</summary>
@@ -29,6 +30,9 @@ public sealed class StaffTemplates
 
     /// <summary>A sushi chef; the scene gives him the station he works.</summary>
     public GameObject Chef { get; }
+
+    /// <summary>A cashier; the scene gives him the start-up timer under the counter or window he mans.</summary>
+    public GameObject Cashier { get; }
 
     private GameObject BuildWaiter()
     {
@@ -60,6 +64,14 @@ public sealed class StaffTemplates
         // Knife work at the station's board: a band of his own apron over the uniform.
         Shapes.Add(model.transform, "Apron", PrimitiveShape.Box, _apron, new(0f, 1.02f, 0.2f), new(0.3f, 0.36f, 0.04f));
         root.AddComponent<SushiHelper>();
+        return root;
+    }
+
+    private GameObject BuildCashier()
+    {
+        var root = GameObject.NewTemplate("Cashier");
+        var model = Figure(root.transform, "Model");
+        root.AddComponent<SellHelper>().Anim = model.GetComponent<Animator>();
         return root;
     }
 

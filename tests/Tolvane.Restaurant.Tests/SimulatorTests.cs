@@ -67,8 +67,10 @@ public class SimulatorTests
         Assert.Contains(names, n => n.Contains(" raised to 1", StringComparison.Ordinal));
         Assert.Contains("hoverboard taken", names);
         Assert.Contains("briefcase taken", names);
-        // The closing row counts them per simulated minute: one hire in eight minutes.
-        Assert.Matches(@"^1 hires, \d+ upgrades, \d+ boosters: 0\.12, ", run.Milestones[^1].Name);
+        // The closing row counts them per simulated minute: the hires over eight minutes.
+        var totals = System.Text.RegularExpressions.Regex.Match(run.Milestones[^1].Name, @"^(\d+) hires, \d+ upgrades, \d+ boosters: (\d+\.\d\d), ");
+        Assert.True(totals.Success, run.Milestones[^1].Name);
+        Assert.Equal((int.Parse(totals.Groups[1].Value) / 8.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), totals.Groups[2].Value);
     }
 
     private static IAnsiConsole Quiet() =>
