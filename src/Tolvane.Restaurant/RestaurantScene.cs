@@ -22,7 +22,8 @@ public static class RestaurantScene
         var plates = new PlateTemplates(palette);
         var stations = new StationTemplates(palette, pictures, plates);
 
-        var characters = new CharacterTemplates(palette, pictures, new Sounds());
+        var sounds = new Sounds();
+        var characters = new CharacterTemplates(palette, pictures, sounds);
         var money = new MoneyTemplates(palette, pictures);
         var sushiBar = new SushiBarTemplates(palette, money);
         var guests = new GuestTemplates(palette, pictures, plates);
@@ -92,12 +93,14 @@ public static class RestaurantScene
         }
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
-        Takeaway.Build(hub, new TakeawayTemplates(palette, pictures, money, plates));
+        var takeaway = new TakeawayTemplates(palette, pictures, money, plates);
+        Takeaway.Build(hub, takeaway);
         AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
         AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
         Stars(money);
         Gifts(money, hub.tasksMan!);
         StaffArea.Build(scene, hub, palette, pictures, forSale);
+        SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
