@@ -94,7 +94,7 @@ public static class RestaurantScene
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
         var takeaway = new TakeawayTemplates(palette, pictures, money, plates);
-        Takeaway.Build(hub, takeaway);
+        Takeaway.Build(hub, takeaway, forSale);
         AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
         AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
         Stars(money);

@@ -52,7 +52,8 @@ public class ContentCheckTests
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
             .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
             .Where(r => r.Price > 0).ToList();
-        var unlocks = run.FindEvery<Unlock>();
+        // Areas that open free with their level are not for sale.
+        var unlocks = run.FindEvery<Unlock>().Where(u => u._spendMoney!.MaxAmount > 0f).ToList();
         // A station not yet shown has not started: its name gets the "_" of its keys at its first start.
         static string Named(Unlock u) => u.PrefName.TrimStart('_');
         Assert.Equal(rows.Select(r => r.Name).Order(), unlocks.Select(Named).Order());

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Saving;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Varnik;
@@ -11,6 +12,7 @@ public class TakeawayTests
     public void Customers_buy_at_the_manned_counter_eat_at_the_tables_tip_and_leave_trash_without_leaving_the_floor()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var line = WalkIn(run);
         var counter = line.TheCounter!;
         Stock(run, counter, LevelTuning.TakeawayStockCapacity);
@@ -45,6 +47,9 @@ public class TakeawayTests
     public void The_bot_stocks_the_counter_and_the_shelf_sells_at_both_collects_their_cash_and_clears_the_tables()
     {
         using var game = new RestaurantGame(seed: 1);
+        game.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.TakeawayLevel);
+        game.Restart();
+        game.Step();
         var bot = new Autoplayer(game.Runtime);
         var lines = game.FindAll<QueLine>();
         var sold = new int[lines.Count];
@@ -76,6 +81,7 @@ public class TakeawayTests
     public void A_vip_wears_what_no_ordinary_customer_wears()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var npc = run.Hub.poolman!.NpcPref!.GetComponent<TheNpc>()!;
         var vip = Shirt(npc.VipCharacters.Single());
         Assert.All(npc.Characters, look => Assert.NotEqual(vip, Shirt(look)));
@@ -86,6 +92,7 @@ public class TakeawayTests
     public void A_customer_waits_with_its_count_shown_and_leaves_angry_when_nobody_serves_it()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var counter = WalkIn(run).TheCounter!;
         run.StepSeconds(1f);
         var first = counter.SellSlot!;

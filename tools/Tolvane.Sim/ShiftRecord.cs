@@ -113,20 +113,26 @@ public sealed class ShiftRecord
         }
     }
 
-    /// <summary>Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in tables.</summary>
+    /// <summary>
+    /// Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in
+    /// tables; an area still behind its level lock is watched from the start too.
+    /// </summary>
     private void WatchCustomers()
     {
         var scene = _view.Cook.gameObject.Scene!;
         var counters = new List<Counter>();
-        scene.FindAllActive(counters);
+        var lines = new List<QueLine>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(counters, includeInactive: true);
+            scene.GetRoot(i).GetComponentsInChildren(lines, includeInactive: true);
+        }
         foreach (var counter in counters)
         {
             counter.TheSellAction.AddListener(this, static r => r.Sales++);
             if (counter.cashstack?.slotman is { } pile) _salePiles.Add(new PileWatch(pile));
         }
         // Walk-in customers tip at their line's tables; a sushi guest's whole bill lands on its lane's table.
-        var lines = new List<QueLine>();
-        scene.FindAllActive(lines);
         foreach (var line in lines)
         {
             foreach (var table in line.tables)
