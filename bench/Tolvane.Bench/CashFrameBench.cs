@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
 using Varnik;
@@ -35,20 +34,15 @@ public class CashFrameBench
     {
         _bench.Load(_ =>
         {
-            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            cam.AddComponent<Camera>().transform.position = new Vector3(0, 20, -30);
             var hub = new GameObject("hub").AddComponent<_GameManager>();
-            hub.cam = cam;
+            hub.cam = BenchHub.MainCamera();
             var character = new GameObject("character");
             character.transform.position = new Vector3(0, 0, 5);
             hub.ThePlayer = character.AddComponent<Player>();
             hub.ThePlayer.Enabled = false;
 
             var pools = new GameObject("pools").AddComponent<PoolManager>();
-            var bill = GameObject.NewTemplate("bill");
-            bill.AddComponent<TheCash>();
-            bill.AddComponent<SlotOwner>();
-            pools.CashPref = bill;
+            pools.CashPref = BenchHub.Bill();
             var paid = GameObject.NewTemplate("paid bill");
             paid.AddComponent<CashSpend>();
             pools.CashSpendPref = paid;

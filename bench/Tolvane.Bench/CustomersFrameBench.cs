@@ -35,8 +35,8 @@ public class CustomersFrameBench
         _scene.Load(_ => Build());
         // Long enough for the tables to fill and the first leavers to go.
         for (int i = 0; i < 60 * 60; i++) Frame();
-        int queries = CountQueries(600);
-        Console.WriteLine($"// customers: {Customers()}, path queries per frame: {queries / 600f:0.00}");
+        int queries = WalkInChores.CountPathQueries(_GameManager.instance!.poolman!.NpcPool, 600, Frame);
+        Console.WriteLine($"// customers: {WalkInChores.Customers(_line)}, path queries per frame: {queries / 600f:0.00}");
     }
 
     [Benchmark]
@@ -57,28 +57,7 @@ public class CustomersFrameBench
         }
         _counter.ActivateSelling(false);
         _scene.Step();
-        Collect();
-    }
-
-    private int Customers() => _line.npcs.Count + _line.Seatnpcs.Count + _line.Finishednpcs.Count + _line.Standnpcs.Count;
-
-    // A customer's corners are a new array after each query: count the changes.
-    private int CountQueries(int frames)
-    {
-        var pool = _GameManager.instance!.poolman!.NpcPool;
-        var seen = new Dictionary<GameObject, Vector3[]>();
-        int queries = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            Frame();
-            foreach (var go in pool)
-            {
-                var corners = go.GetComponent<TheNpc>()!.PathPoints;
-                if (seen.TryGetValue(go, out var last) && !ReferenceEquals(last, corners)) queries++;
-                seen[go] = corners;
-            }
-        }
-        return queries;
+        WalkInChores.Collect(_counter, _line);
     }
 
     private GameObject NewGoods()
@@ -88,44 +67,14 @@ public class CustomersFrameBench
         return item;
     }
 
-    private void Collect()
-    {
-        Empty(_counter.cashstack!.slotman!);
-        foreach (var table in _line.tables)
-        {
-            Empty(table.cashstack!.slotman!);
-            foreach (var seat in table.Seats!.Slots)
-            {
-                var trash = seat.GetComponent<Chair>()!.TrashStack!.Stacks;
-                for (int i = 0; i < trash.Count; i++) trash[i].SetActive(false);
-                trash.Clear();
-            }
-        }
-    }
-
-    private static void Empty(SlotManager pile)
-    {
-        foreach (var slot in pile.Slots)
-        {
-            if (slot.TheOwner is null) continue;
-            slot.TheOwner.SetActive(false);
-            slot.TheOwner = null;
-        }
-    }
-
     private void Build()
     {
-        var hub = new GameObject("hub").AddComponent<_GameManager>();
-        hub.poolman = new GameObject("pools").AddComponent<PoolManager>();
+        var hub = BenchHub.Hub();
         hub.economyMan = hub.gameObject.AddComponent<EconomyMan>();
-        hub.poolman.NpcPref = CustomerTemplate();
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        hub.poolman.CashPref = bill;
-        _goods = GameObject.NewTemplate("goods");
-        _goods.AddComponent<TheItem>().ItemName = "goods";
-        _goods.AddComponent<SlotOwner>();
+        var pools = hub.poolman!;
+        pools.NpcPref = CustomerTemplate();
+        pools.CashPref = BenchHub.Bill();
+        _goods = BenchHub.Item("goods");
 
         var floor = new GameObject("floor");
         floor.transform.position = new Vector3(15, -0.5f, 12);

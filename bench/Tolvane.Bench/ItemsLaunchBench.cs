@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Cameras;
-using Tolvane.Engine.UI;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -31,16 +29,12 @@ public class ItemsLaunchBench
     {
         _bench.Load(_ =>
         {
-            new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>()
-                .transform.position = new Vector3(0, 20, -30);
-            var hub = new GameObject("hub").AddComponent<_GameManager>();
-            hub.poolman = new GameObject("pools").AddComponent<PoolManager>();
-            hub.notificationMan = _notices = Notices();
+            BenchHub.MainCamera();
+            var hub = BenchHub.Hub();
+            hub.notificationMan = _notices = BenchHub.Notices();
             _station = new GameObject("station").transform;
         });
-        var plate = GameObject.NewTemplate("plate");
-        plate.AddComponent<TheItem>().ItemName = "plate";
-        plate.AddComponent<SlotOwner>();
+        var plate = BenchHub.Item("plate");
         var pools = _GameManager.instance!.poolman!;
         var floor = new GameObject("floor").transform;
         for (int i = 0; i < Items; i++)
@@ -54,20 +48,6 @@ public class ItemsLaunchBench
         for (int i = 0; i < Items; i++) LaunchFlight();
         for (int i = 0; i < 60; i++) ShowNotice();
         _bench.Warm(120);
-    }
-
-    private static NotificationMan Notices()
-    {
-        var notices = new GameObject("notices").AddComponent<NotificationMan>();
-        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
-        notices.SpawnParent = canvas;
-        notices.WorldUiSpawnParent = canvas;
-        notices.NotificationPref = GameObject.NewTemplate("notice");
-        notices.NotificationPref.AddComponent<NotificationUi>().DetailsText =
-            new GameObject("label", notices.NotificationPref.transform).AddComponent<Text>();
-        notices.NotificationWorldPref = GameObject.NewTemplate("marker");
-        notices.NotificationWorldPref.AddComponent<NotificationWorld>();
-        return notices;
     }
 
     [GlobalCleanup]

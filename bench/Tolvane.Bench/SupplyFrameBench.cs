@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
-using Tolvane.Engine.Cameras;
 using Tolvane.Engine.UI;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
@@ -75,17 +74,12 @@ public class SupplyFrameBench
     {
         _bench.Load(_ =>
         {
-            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            cam.AddComponent<Camera>().transform.position = new Vector3(0, 20, -30);
             var hub = new GameObject("hub").AddComponent<_GameManager>();
-            hub.cam = cam;
+            hub.cam = BenchHub.MainCamera();
             hub.economyMan = hub.gameObject.AddComponent<EconomyMan>();
             var pools = new GameObject("pools").AddComponent<PoolManager>();
             hub.poolman = pools;
-            var bill = GameObject.NewTemplate("bill");
-            bill.AddComponent<TheCash>();
-            bill.AddComponent<SlotOwner>();
-            pools.CashPref = bill;
+            pools.CashPref = BenchHub.Bill();
             pools.NpcCarPref = Car();
             var notices = new GameObject("notices").AddComponent<NotificationMan>();
             var canvas = new GameObject("screen").AddComponent<Canvas>().transform;

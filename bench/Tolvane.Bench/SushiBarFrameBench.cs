@@ -34,9 +34,8 @@ public class SushiBarFrameBench
         GameObject salmon = null!;
         _bench.Load(_ =>
         {
-            var hub = new GameObject("hub").AddComponent<_GameManager>();
-            var pools = new GameObject("pools").AddComponent<PoolManager>();
-            hub.poolman = pools;
+            var hub = BenchHub.Hub();
+            var pools = hub.poolman!;
             hub.economyMan = new GameObject("economy").AddComponent<EconomyMan>();
             salmon = Plate(Constants.SushiType.Salmon);
             var tusna = Plate(Constants.SushiType.Tusna);

@@ -31,8 +31,8 @@ public class TakeawayFrameBench
         _counter = _line.TheCounter!;
         // Long enough for the tables to fill and the first diners to go.
         for (int i = 0; i < 90 * 60; i++) Frame();
-        int queries = CountQueries(1200);
-        Console.WriteLine($"// customers: {Customers()}, path queries per frame: {queries / 1200f:0.00}");
+        int queries = WalkInChores.CountPathQueries(_game.Hub.poolman!.NpcPool, 1200, Frame);
+        Console.WriteLine($"// customers: {WalkInChores.Customers(_line)}, path queries per frame: {queries / 1200f:0.00}");
         foreach (var table in _line.tables)
         {
             foreach (var seat in table.Seats!.Slots)
@@ -72,52 +72,6 @@ public class TakeawayFrameBench
         }
         _counter.ActivateSelling(false);
         _game.Step();
-        Collect();
-    }
-
-    private int Customers() => _line.npcs.Count + _line.Seatnpcs.Count + _line.Finishednpcs.Count + _line.Standnpcs.Count;
-
-    // A customer's corners are a new array after each query: count the changes.
-    private int CountQueries(int frames)
-    {
-        var pool = _game.Hub.poolman!.NpcPool;
-        var seen = new Dictionary<GameObject, Vector3[]>();
-        int queries = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            Frame();
-            foreach (var go in pool)
-            {
-                var corners = go.GetComponent<TheNpc>()!.PathPoints;
-                if (seen.TryGetValue(go, out var last) && !ReferenceEquals(last, corners)) queries++;
-                seen[go] = corners;
-            }
-        }
-        return queries;
-    }
-
-    private void Collect()
-    {
-        Empty(_counter.cashstack!.slotman!);
-        foreach (var table in _line.tables)
-        {
-            Empty(table.cashstack!.slotman!);
-            foreach (var seat in table.Seats!.Slots)
-            {
-                var trash = seat.GetComponent<Chair>()!.TrashStack!.Stacks;
-                for (int i = 0; i < trash.Count; i++) trash[i].SetActive(false);
-                trash.Clear();
-            }
-        }
-    }
-
-    private static void Empty(SlotManager pile)
-    {
-        foreach (var slot in pile.Slots)
-        {
-            if (slot.TheOwner is null) continue;
-            slot.TheOwner.SetActive(false);
-            slot.TheOwner = null;
-        }
+        WalkInChores.Collect(_counter, _line);
     }
 }

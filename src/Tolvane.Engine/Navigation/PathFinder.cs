@@ -45,7 +45,7 @@ internal sealed class PathFinder
         _route.Add(start);
         _route.Reverse();
         Pull(startPoint, goalPoint, areas);
-        path.corners = _corners.ToArray();
+        path.Fill(_corners);
         return true;
     }
 

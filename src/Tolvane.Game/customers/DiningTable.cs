@@ -25,6 +25,19 @@ public class DiningTable : Behaviour
 
     public DiningTable() => _deactivateSound = DeactivateSound;
 
+    /// <summary>A guest's tip while tipping is on: bills onto the cash pile, or the collect notice when it is full.</summary>
+    public void Tip()
+    {
+        if (_GameManager.instance?.economyMan is not { CanTip: true } economy) return;
+        if (cashstack is null) return;
+        if (cashstack.slotman?.CheckAvaiableSlots(cashstack.gameObject) is null)
+        {
+            ShowCollectNotification();
+            return;
+        }
+        for (int i = 0; i < economy.TipsAmount; i++) cashstack.AddCash();
+    }
+
     public void ShowCollectNotification()
     {
         if (cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);
@@ -54,6 +67,19 @@ public class DiningTable : Behaviour
     /// <summary>Called by the seats after they restore their saved contents; the flies wait for the wiring.</summary>
     public void FliesRefresh()
     {
+    }
+
+    /// <summary>The first free seat of the first table in <paramref name="tables"/> that is in play and has one, or none.</summary>
+    public static Slot? FreeSeatAt(DiningTable[] tables)
+    {
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var table = tables[i];
+            if (table is null || !table.gameObject.ActiveInHierarchy) continue;
+            var seat = table.FreeSeat();
+            if (seat is not null) return seat;
+        }
+        return null;
     }
 
     /// <summary>The first seat with no one on it and no trash on its chair, or none.</summary>

@@ -323,17 +323,7 @@ public class QueLine : Behaviour
         return true;
     }
 
-    private Slot? FindSeat()
-    {
-        for (int i = 0; i < tables.Length; i++)
-        {
-            var table = tables[i];
-            if (table is null || !table.gameObject.ActiveInHierarchy) continue;
-            var seat = table.FreeSeat();
-            if (seat is not null) return seat;
-        }
-        return null;
-    }
+    private Slot? FindSeat() => DiningTable.FreeSeatAt(tables);
 
     public void NpcSeat(GameObject Npc, Emotion.TheEmotion Whichemotion, Slot TheSlot)
     {

@@ -1,5 +1,4 @@
 using Tolvane.Engine.Animation;
-using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.UI;
 
 namespace Varnik;
@@ -22,12 +21,6 @@ public class TheNpc : Behaviour
     private const float Patience = 15f;
     private const float EatSeconds = 3f;
     private const float ZooSeconds = 5f;
-    private const float CornerReach = 0.1f;
-    private const float SameTarget = 1e-10f;
-
-    // A walker that has come no closer to its goal for this long gives up on the path and on making way.
-    private const float StuckSeconds = 10f;
-    private const float Progress = 0.05f;
 
     private const string MoveState = "Move";
 
@@ -53,21 +46,17 @@ public class TheNpc : Behaviour
     [Wired] public Text? CounterText;
     public int RemainingCount;
     [Wired] public GameObject? CounterHolder;
-    public NavPath? path;
-    public int currentpath;
-    public Vector3[] PathPoints = [];
+    public NavPath? path { get => _walk.Path; set => _walk.Path = value; }
+    public int currentpath { get => _walk.Corner; set => _walk.Corner = value; }
+    public ReadOnlySpan<Vector3> PathPoints => _walk.Points;
     public bool UseStands;
     public bool FromStands;
-    public Vector3 PrevTarget;
+    public Vector3 PrevTarget { get => _walk.PrevTarget; set => _walk.PrevTarget = value; }
 
-    // One path object for the customer's life: a new goal refills it instead of allocating.
-    private readonly NavPath _pathStore = new();
-    private float _bestDistance = float.MaxValue;
-    private float _stuckTime;
-    private bool _walkStraight;
+    private readonly NpcWalk _walk = new();
 
     /// <summary>True once the customer has stopped following paths and making way to reach a goal it was stuck short of.</summary>
-    public bool WalksStraight => _walkStraight;
+    public bool WalksStraight => _walk.WalksStraight;
 
     /// <summary>True in a frame in which the customer took a step; the line clears it after making room between walkers.</summary>
     public bool Walked { get; set; }
@@ -111,77 +100,8 @@ public class TheNpc : Behaviour
     /// <summary>One frame of walking towards <paramref name="Target"/>: along a path of the navigation mesh, or straight.</summary>
     public void Move(Vector3 Target, bool UseNavmesh)
     {
-        float d = Vector3.Distance(transform.position, Target);
-        bool newTarget = Vector3.DistanceSquared(Target, PrevTarget) >= SameTarget;
-        if (newTarget) ForgetProgress();
-        else WatchProgress(d);
+        _walk.Step(this, Target, UseNavmesh, Speed);
         Walked = true;
-        if ((d < CornerReach && UseNavmesh && path is not null) || newTarget)
-        {
-            path = null;
-            PrevTarget = Target;
-            StraightStep(Target);
-            return;
-        }
-        if (!UseNavmesh || _walkStraight)
-        {
-            StraightStep(Target);
-            return;
-        }
-        if (path is null)
-        {
-            currentpath = 0;
-            path = _pathStore;
-            if (!NavMesh.CalculatePath(transform.position, Target, NavArea.All, path))
-                Log.Write("no path:" + name + " " + Target);
-            PathPoints = path.corners;
-            return;
-        }
-        if (currentpath <= PathPoints.Length - 1)
-        {
-            var corner = PathPoints[currentpath];
-            transform.position = Vector3Math.MoveTowards(transform.position, corner, Speed * Time.deltaTime);
-            Face(corner);
-            if (Vector3.Distance(transform.position, corner) < CornerReach) currentpath++;
-            return;
-        }
-        StraightStep(Target);
-    }
-
-    private void StraightStep(Vector3 target)
-    {
-        transform.position = Vector3Math.MoveTowards(transform.position, target, Speed * Time.deltaTime);
-        Face(target);
-    }
-
-    // Level turns only: a corner or goal a little higher or lower must not tip the figure over.
-    private void Face(Vector3 point)
-    {
-        var here = transform.position;
-        var flat = new Vector3(point.X, here.Y, point.Z);
-        if (Vector3.DistanceSquared(flat, here) > 1e-8f) transform.LookAt(flat);
-    }
-
-    private void ForgetProgress()
-    {
-        _bestDistance = float.MaxValue;
-        _stuckTime = 0f;
-        _walkStraight = false;
-    }
-
-    private void WatchProgress(float distance)
-    {
-        if (distance < _bestDistance - Progress)
-        {
-            _bestDistance = distance;
-            _stuckTime = 0f;
-            return;
-        }
-        _stuckTime += Time.deltaTime;
-        if (_stuckTime <= StuckSeconds || _walkStraight) return;
-        _walkStraight = true;
-        path = null;
-        Log.Write("stuck, walking straight:" + name);
     }
 
     public void AddItem(GameObject _item)
@@ -246,7 +166,7 @@ public class TheNpc : Behaviour
         bool empty = TheStack is null || TheStack.Stacks.Count == 0;
         if (!empty && (SitTimestamp <= EatSeconds || finishedsit)) return;
         var table = Table();
-        Tip(table);
+        table?.Tip();
         if (!StackFinished())
         {
             SitTimestamp = 0f;
@@ -255,20 +175,6 @@ public class TheNpc : Behaviour
         finishedsit = true;
         table?.PlayEnjoySound();
         FinishSit();
-    }
-
-    private static void Tip(DiningTable? table)
-    {
-        var hub = _GameManager.instance;
-        if (hub?.economyMan is not { CanTip: true } economy) return;
-        var pile = table?.cashstack;
-        if (pile is null) return;
-        if (pile.slotman?.CheckAvaiableSlots(pile.gameObject) is null)
-        {
-            table!.ShowCollectNotification();
-            return;
-        }
-        for (int i = 0; i < economy.TipsAmount; i++) pile.AddCash();
     }
 
     /// <summary>Eats the top item, which becomes trash on the chair; true when the tray was already empty.</summary>

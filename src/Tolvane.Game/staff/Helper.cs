@@ -37,7 +37,7 @@ public class Helper : Behaviour
     public bool UseHandcart;
     public bool UseNavmesh;
     public int currentpath;
-    public Vector3[] PathPoints = [];
+    public ReadOnlySpan<Vector3> PathPoints => path is null ? default : path.corners;
     public NavPath? path;
     public Vector3 PrevTarget;
 
@@ -294,7 +294,6 @@ public class Helper : Behaviour
         bool close = Vector3.Distance(at, Target) < CornerReached && UseNavmesh && path is not null;
         if (close || Vector3.DistanceSquared(PrevTarget, Target) >= 1e-10f)
         {
-            PathPoints = [];
             path = null;
             PrevTarget = Target;
             StepStraight(Target);
@@ -328,12 +327,10 @@ public class Helper : Behaviour
         if (NavMesh.CalculatePath(transform.position, point, NavArea.All, _pathBuffer) && _pathBuffer.corners.Length > 0)
         {
             path = _pathBuffer;
-            PathPoints = _pathBuffer.corners;
             _stalledSince = float.PositiveInfinity;
             return;
         }
         path = _pathBuffer;
-        PathPoints = [];
         float now = Time.time;
         if (_stalledSince == float.PositiveInfinity) _stalledSince = now;
         if (now - _stalledSince < GiveUpSeconds) return;

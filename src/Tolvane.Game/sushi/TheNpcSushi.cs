@@ -22,13 +22,7 @@ public class TheNpcSushi : Behaviour
 
     private const float EatSeconds = 3f;
     private const float ZooSeconds = 5f;
-    private const float CornerReach = 0.1f;
-    private const float SameTarget = 1e-10f;
     private const int MaxOrder = 4;
-
-    // A walker that has come no closer to its goal for this long gives up on the path and walks straight.
-    private const float StuckSeconds = 10f;
-    private const float Progress = 0.05f;
 
     private const string MoveState = "Move";
 
@@ -62,9 +56,9 @@ public class TheNpcSushi : Behaviour
     [Wired] public Stack? TheStack;
     public Text? CounterText;
     public GameObject? CounterHolder;
-    public NavPath? path;
-    public int currentpath;
-    public Vector3[] PathPoints = [];
+    public NavPath? path { get => _walk.Path; set => _walk.Path = value; }
+    public int currentpath { get => _walk.Corner; set => _walk.Corner = value; }
+    public ReadOnlySpan<Vector3> PathPoints => _walk.Points;
     public bool UseStands;
     public bool FromStands;
 
@@ -87,16 +81,13 @@ public class TheNpcSushi : Behaviour
     public int _earnCash;
     [Wired] public Image[] _orderImages = [];
     public const float WaitTimeMax = 100000f;
-    public Vector3 PrevTarget;
+    public Vector3 PrevTarget { get => _walk.PrevTarget; set => _walk.PrevTarget = value; }
 
-    private readonly NavPath _pathStore = new();
+    private readonly NpcWalk _walk = new();
     private readonly List<Constants.SushiType> _activeKinds = new(Kinds.Length);
-    private float _bestDistance = float.MaxValue;
-    private float _stuckTime;
-    private bool _walkStraight;
 
     /// <summary>True once the guest has stopped following paths to reach a goal it was stuck short of.</summary>
-    public bool WalksStraight => _walkStraight;
+    public bool WalksStraight => _walk.WalksStraight;
 
     public int RemainingOrderCount
     {
@@ -255,7 +246,7 @@ public class TheNpcSushi : Behaviour
         }
         if (!empty && (SitTimestamp <= EatSeconds || finishedsit)) return;
         var table = Table();
-        Tip(table);
+        table?.Tip();
         if (!empty)
         {
             StackFinished();
@@ -266,19 +257,6 @@ public class TheNpcSushi : Behaviour
         table?.PlayEnjoySound();
         FinishSit();
         Pay(table);
-    }
-
-    private static void Tip(DiningTable? table)
-    {
-        if (_GameManager.instance?.economyMan is not { CanTip: true } economy) return;
-        var pile = table?.cashstack;
-        if (pile is null) return;
-        if (pile.slotman?.CheckAvaiableSlots(pile.gameObject) is null)
-        {
-            table!.ShowCollectNotification();
-            return;
-        }
-        for (int i = 0; i < economy.TipsAmount; i++) pile.AddCash();
     }
 
     // A pile full at the moment of payment loses the payment, without a notice.
@@ -337,75 +315,7 @@ public class TheNpcSushi : Behaviour
     /// <summary>One frame of walking towards <paramref name="Target"/>: along a path of the navigation mesh, or straight.</summary>
     public void Move(Vector3 Target, bool UseNavmesh)
     {
-        float d = Vector3.Distance(transform.position, Target);
-        bool newTarget = Vector3.DistanceSquared(Target, PrevTarget) >= SameTarget;
-        if (newTarget) ForgetProgress();
-        else WatchProgress(d);
-        if ((d < CornerReach && UseNavmesh && path is not null) || newTarget)
-        {
-            path = null;
-            PrevTarget = Target;
-            StraightStep(Target);
-            return;
-        }
-        if (!UseNavmesh || _walkStraight)
-        {
-            StraightStep(Target);
-            return;
-        }
-        if (path is null)
-        {
-            currentpath = 0;
-            path = _pathStore;
-            NavMesh.CalculatePath(transform.position, Target, NavArea.All, path);
-            PathPoints = path.corners;
-            return;
-        }
-        if (currentpath <= PathPoints.Length - 1)
-        {
-            var corner = PathPoints[currentpath];
-            transform.position = Vector3Math.MoveTowards(transform.position, corner, Speed * Time.deltaTime);
-            Face(corner);
-            if (Vector3.Distance(transform.position, corner) < CornerReach) currentpath++;
-            return;
-        }
-        StraightStep(Target);
-    }
-
-    private void StraightStep(Vector3 target)
-    {
-        transform.position = Vector3Math.MoveTowards(transform.position, target, Speed * Time.deltaTime);
-        Face(target);
-    }
-
-    // Level turns only: a goal a little higher or lower must not tip the figure over.
-    private void Face(Vector3 point)
-    {
-        var here = transform.position;
-        var flat = new Vector3(point.X, here.Y, point.Z);
-        if (Vector3.DistanceSquared(flat, here) > 1e-8f) transform.LookAt(flat);
-    }
-
-    private void ForgetProgress()
-    {
-        _bestDistance = float.MaxValue;
-        _stuckTime = 0f;
-        _walkStraight = false;
-    }
-
-    private void WatchProgress(float distance)
-    {
-        if (distance < _bestDistance - Progress)
-        {
-            _bestDistance = distance;
-            _stuckTime = 0f;
-            return;
-        }
-        _stuckTime += Time.deltaTime;
-        if (_stuckTime <= StuckSeconds || _walkStraight) return;
-        _walkStraight = true;
-        path = null;
-        Log.Write("stuck, walking straight:" + name);
+        _walk.Step(this, Target, UseNavmesh, Speed);
     }
 
     private SushiQueLine? Line() => GetComponentInParent<SushiQueLine>();

@@ -9,7 +9,7 @@ public class NavigationTests
         var path = new NavPath();
         bool found = NavMesh.CalculatePath(from, to, areas, path);
         Assert.Equal(found, path.corners.Length > 0);
-        return path.corners;
+        return path.corners.ToArray();
     }
 
     [Fact]
@@ -44,6 +44,25 @@ public class NavigationTests
         }
         // Hugging the counter: not much longer than going straight over its corners.
         Assert.True(length < 14f, $"path length {length}");
+    }
+
+    [Fact]
+    public void A_path_queried_again_holds_only_the_new_way()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+        var round = Path(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f));
+        var straight = Path(new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f));
+        var path = new NavPath();
+
+        NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path);
+        Assert.Equal(round, path.corners.ToArray());
+        NavMesh.CalculatePath(new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f), NavArea.All, path);
+        Assert.Equal(straight, path.corners.ToArray());
+        Assert.False(NavMesh.CalculatePath(new Vector3(-8f, 0f, -8f), new Vector3(30f, 0f, -8f), NavArea.All, path));
+        Assert.Equal(0, path.CornerCount);
+        NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path);
+        Assert.Equal(round, path.corners.ToArray());
     }
 
     [Theory]

@@ -43,17 +43,24 @@ public class WalkingTests
         Assert.True(widest >= WallSize.X / 2, "it went round the end of the wall");
     }
 
-    [Fact]
-    public void A_new_goal_takes_a_straight_step_then_a_frame_to_find_the_way_then_follows_it()
+    // One customer on the walled floor, its line idle, standing 4 m in front of the wall.
+    private static CustomerScene LoneWalker(out TheNpc npc)
     {
-        using var s = new CustomerScene(new CustomerLayout { UseNavmesh = true }, static scene =>
+        var s = new CustomerScene(new CustomerLayout { UseNavmesh = true }, static scene =>
         {
             Floor(scene);
             scene.Line.Enabled = false;
         });
         s.Line.CreateNpc();
-        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
         npc.transform.position = new Vector3(10, 0, 16);
+        return s;
+    }
+
+    [Fact]
+    public void A_new_goal_takes_a_straight_step_then_a_frame_to_find_the_way_then_follows_it()
+    {
+        using var s = LoneWalker(out var npc);
         var goal = new Vector3(10, 0, 8);
         s.Frame();
 
@@ -76,14 +83,7 @@ public class WalkingTests
     [Fact]
     public void A_goal_off_the_mesh_is_logged_once_and_walked_to_straight()
     {
-        using var s = new CustomerScene(new CustomerLayout { UseNavmesh = true }, static scene =>
-        {
-            Floor(scene);
-            scene.Line.Enabled = false;
-        });
-        s.Line.CreateNpc();
-        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
-        npc.transform.position = new Vector3(10, 0, 16);
+        using var s = LoneWalker(out var npc);
         var offMesh = new Vector3(90, 0, 16);
         for (int i = 0; i < 60; i++)
         {
