@@ -84,6 +84,7 @@ public static class RestaurantScene
             .GetComponent<SushiCounter>()!;
         counter._wayPoints = route;
         hub._sushiCounters = [counter];
+        FirstTaskGuide.Build(player, spawners[0].transform.Find("Pad")!, counter.stacks!.transform.Find("Pad")!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
