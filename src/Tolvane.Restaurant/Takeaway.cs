@@ -10,12 +10,14 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public static class Takeaway
 {
+    public const string SalesCounterName = "Sales Counter";
+
     public static void Build(_GameManager hub, TakeawayTemplates templates, ForSale forSale)
     {
         hub.poolman!.NpcPref = templates.Customer;
         var area = new GameObject(LevelLayout.Takeaway.Name);
         var line = Line(area.transform, "Walk-In Line", LevelLayout.WalkInLine, LevelTuning.WalkInQueueSlots, TakeawayKeys.Queue, LevelLayout.WalkInQueueExit);
-        Serve(line, templates, "Sales Counter", LevelLayout.SalesCounter);
+        Serve(line, templates, SalesCounterName, LevelLayout.SalesCounter);
 
         var tables = new DiningTable[LevelTuning.DiningTableCount];
         for (int i = 0; i < tables.Length; i++)

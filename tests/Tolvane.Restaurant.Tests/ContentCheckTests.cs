@@ -50,7 +50,7 @@ public class ContentCheckTests
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
             .Where(r => r.Price > 0).ToList();
         // Areas that open free with their level are not for sale.
         var unlocks = run.FindEvery<Unlock>().Where(u => u._spendMoney!.MaxAmount > 0f).ToList();
