@@ -108,7 +108,9 @@ public sealed class ShiftRecord
         {
             var unlock = _forSale[i];
             if (!unlock.IsUnlocked()) continue;
-            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} bought", minute);
+            // An area with no price opens with its level rather than being bought.
+            string how = unlock._spendMoney is { MaxAmount: > 0f } ? "bought" : "opened";
+            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} {how}", minute);
             _forSale.RemoveAt(i);
         }
     }
