@@ -107,9 +107,10 @@ public static class LevelLayout
     public static readonly Vector3 ChefSpot = new(1.45f, 0f, 0.1f);
     public static readonly Vector3 ChefZone = new(0.35f, 0f, -3f);
 
-    // The takeaway's cashier, from the sales counter: behind it beside the cook's pad, his hire zone past the cash pile.
+    // The takeaway's cashier, from the sales counter: behind it beside the cook's pad; his hire zone, from him, on the
+    // pad's other side, clear of the packing conveyor in the corner.
     public static readonly Vector3 CashierSpot = new(0.95f, 0f, 0.8f);
-    public static readonly Vector3 CashierZone = new(1.7f, 0f, 0.6f);
+    public static readonly Vector3 CashierZone = new(-3.6f, 0f, 0.5f);
     public static readonly Vector3 PlayerUpgradeStand = new(3f, 0f, 3f);
     public static readonly Vector3 StaffUpgradeStand = new(5.6f, 0f, 3f);
     public static readonly Vector3 HoverboardSign = new(8.5f, 0f, 1f);
@@ -140,7 +141,8 @@ public static class LevelLayout
     public static readonly Vector3 WalkInQueueExit = new(19.5f, 0f, -3.8f);
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
-    public static readonly Vector3 PackingConveyor = new(21.5f, 0f, -0.5f);
+    /// <summary>The packing conveyor along the takeaway's back wall, its input pad clear of the sales counter's cash pile.</summary>
+    public static readonly Vector3 PackingConveyor = new(22f, 0f, -0.5f);
     /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>
     public static readonly Vector3 SelfServiceStand = new(14.5f, 0f, -11.4f);
     public static readonly Vector3 SelfServiceTill = new(14.5f, 0f, -6f);
@@ -154,20 +156,46 @@ public static class LevelLayout
 
     // ---- The backyard and the road behind it. ----
 
-    public static readonly Vector3 BackyardCamera = new(0f, 0f, 15f);
-    public static readonly Vector3 VanParking = new(6f, 0f, 24f);
+    /// <summary>The backyard view's eye, behind the hall's back wall, looking down over the whole yard.</summary>
+    public static readonly Vector3 BackyardCamera = new(0f, 15.5f, 4.5f);
+
+    /// <summary>The van's round along the road, left to right; it parks at the second point, beside the van gate.</summary>
+    public static readonly Vector3[] VanRound = [new(-34f, 0f, 23.6f), new(6f, 0f, 23.6f), new(34f, 0f, 23.6f)];
+
+    /// <summary>Where a van backs up to through the van gate to unload.</summary>
     public static readonly Vector3 VanUnloading = new(6f, 0f, 19f);
-    public static readonly Vector3 CrateCartArea = new(1.5f, 0f, 15f);
-    public static readonly Vector3 CrateUnpacker = new(-3f, 0f, 18.5f);
-    public static readonly Vector3 FishConverter = new(-7.5f, 0f, 18.5f);
-    public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 14f);
-    public static readonly Vector3 UsedCratePile = new(-10.5f, 0f, 12f);
+
+    /// <summary>
+    /// The hand-cart area for crates: crates ride the cart and stay inside it, so the pallet, the unpacking table,
+    /// the used pile and its dustbin all stand on it, with the ways between them.
+    /// </summary>
+    public static readonly Vector3 CrateCartArea = new(2.5f, 0f, 16f);
+    public static readonly Vector2 CrateCartAreaSize = new(15f, 7.6f);
+
+    public static readonly Vector3 CratePallet = new(8.6f, 0f, 18.6f);
+    public static readonly Vector3 CrateUnpacker = new(-2.8f, 0f, 18.6f);
+    public static readonly Vector3 FishConverter = new(-7.3f, 0f, 18.6f);
+    public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 13.6f);
+    public static readonly Vector3 UsedCratePile = new(1.5f, 0f, 18.6f);
+    public static readonly Vector3 BackyardDustbin = new(5.2f, 0f, 13.6f);
+    public static readonly Vector3 BackyardDustbinFacing = new(0f, 180f, 0f);
 
     // ---- The drive-through. ----
 
     public static readonly Vector3 CarEntry = new(-15.5f, 0f, -21f);
     public static readonly Vector3 CarWindowStop = new(-15.5f, 0f, 2f);
+
+    /// <summary>Where a car that has been served heads first, clear of the window, before it drives off.</summary>
+    public static readonly Vector3 CarPulledAway = new(-15.5f, 0f, 8f);
     public static readonly Vector3 CarExit = new(-15.5f, 0f, 24f);
+
+    /// <summary>Car place i (from 0, the window's) along the lane, back towards the entry.</summary>
+    public static Vector3 CarPlace(int index) => CarWindowStop - new Vector3(0f, 0f, LevelTuning.CarSpacing * index);
+
+    /// <summary>The window's cashier stands beside its counter, facing the lane; his pay-in zone lies out in the hall.</summary>
+    public static readonly Vector3 WindowCashier = new(-11.1f, 0f, 0.3f);
+    public static readonly Vector3 WindowCashierFacing = new(0f, -90f, 0f);
+    public static readonly Vector3 WindowCashierZone = new(-8.3f, 0f, 0f);
 
     // ---- Decor. ----
 

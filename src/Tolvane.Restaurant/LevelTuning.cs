@@ -160,6 +160,77 @@ public static class LevelTuning
     public static readonly Vector3 CameraOffset = new(0f, 9f, -8f);
     public const float CameraPitch = 46f;
 
+    // ---- The backyard: the van, crates, unpacking and the salmon converter. ----
+
+    /// <summary>How fast the delivery vans drive their round, world units per second.</summary>
+    public const float VanSpeed = 6f;
+
+    /// <summary>Vans on the round; they share the offload point, one unloading at a time.</summary>
+    public const int Vans = 2;
+
+    /// <summary>How far apart along the road the vans start, world units.</summary>
+    public const float VanSpacing = 30f;
+
+    /// <summary>Seconds between two crates a parked van puts on the pallet: three crates a stop at one second.</summary>
+    public const float VanCrateSeconds = 1f;
+
+    public const int CratePalletPlaces = 6;
+
+    /// <summary>Crates the unpacking table takes at once.</summary>
+    public const int UnpackerCrates = 3;
+
+    public const int FishTrayPlaces = 4;
+
+    /// <summary>Seconds the converter rests between two fish, and takes to make one fish into a salmon plate.</summary>
+    public const float FishConvertWait = 0.2f;
+    public const float FishConvertSeconds = 1.2f;
+
+    public const int SalmonShelfPlaces = 4;
+
+    /// <summary>Fish waiting at the converter; more stay on the unpacking table's tray.</summary>
+    public const int ConverterFish = 4;
+
+    /// <summary>Empty crates the used pile holds before the unpacking table reports that it is stuck.</summary>
+    public const int UsedCratePlaces = 6;
+
+    /// <summary>How steeply the backyard view looks down on the yard, degrees.</summary>
+    public const float BackyardCameraPitch = 52f;
+
+    // ---- The drive-through and the packing conveyor. ----
+
+    /// <summary>What buying the drive-through costs; its pay-in zone comes out with the area, as the task that asks for it begins.</summary>
+    public const int DriveThroughPrice = 250;
+    public const int DriveThroughPurchaseLevel = DriveThroughLevel;
+    public const string DriveThroughName = "DriveThrough";
+
+    /// <summary>The window's cashier, for sale once the drive-through is bought: he mans the window in the cook's place.</summary>
+    public static readonly HireRow WindowCashier = new("WindowCashier", Price: 350, Level: DriveThroughPurchaseLevel + 1);
+
+    /// <summary>Seconds the window's cashier takes to settle in before he sells.</summary>
+    public const float CashierStartSeconds = 1f;
+
+    /// <summary>Places in the car lane, the window's selling place first.</summary>
+    public const int CarLanePlaces = 6;
+
+    /// <summary>World units between two cars queueing in the lane.</summary>
+    public const float CarSpacing = 4.5f;
+
+    /// <summary>Crates of boxes the window's stock holds.</summary>
+    public const int WindowCrates = 3;
+
+    public const int WindowCashSlots = 48;
+
+    public const int PackingBeltPlaces = 5;
+    public const float PackingBeltSpacing = 0.55f;
+
+    /// <summary>Seconds the packer takes over one plate.</summary>
+    public const float PackingSeconds = 0.8f;
+
+    /// <summary>Fresh plates waiting at the conveyor's head.</summary>
+    public const int PackingInputCapacity = 8;
+
+    public const int PackedShelfPlaces = 6;
+
     // ---- Staff, upgrades and boosters. ----
 
     /// <summary>The waiter, for sale once the cook has carried thirty items; hiring him is the next task.</summary>
@@ -174,9 +245,6 @@ public static class LevelTuning
 
     /// <summary>The takeaway's cashier, for sale once the takeaway opens; he sells at its counter while the cook is away.</summary>
     public static readonly HireRow CashierHire = new("Cashier", Price: 250, Level: TakeawayLevel);
-
-    /// <summary>Seconds a newly hired cashier takes behind the counter before the first sale.</summary>
-    public const float CashierSettleSeconds = 1f;
 
     /// <summary>Plates the staff carry and their walking speed (units a second) before any upgrade.</summary>
     public const int WaiterCarryCapacity = 3;

@@ -96,20 +96,27 @@ public static class RestaurantScene
 
         var takeaway = new TakeawayTemplates(palette, pictures, money, plates);
         Takeaway.Build(hub, takeaway, forSale);
-        AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
-        AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel);
+        var backyardLock = AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
+        DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), new StaffTemplates(palette), forSale, hub,
+            AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);
         StaffArea.Build(scene, hub, palette, pictures, forSale);
         SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
-        Place(cameras.Rig, cook.transform.position).GetComponent<Cam>()!.Target = cook.transform;
+        var rig = Place(cameras.Rig, cook.transform.position);
+        rig.GetComponent<Cam>()!.Target = cook.transform;
+        Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, backyardLock, rig.GetComponent<CameraManager>()!);
     }
 
-    /// <summary>A level-lock sign in front of an area whose door stays shut until its level, and for now beyond it.</summary>
-    private static void AreaLock(MoneyTemplates money, Vector3 at, int level) =>
-        Place(money.LevelLockSign, at).GetComponent<LevelLock>()!.TheLevel = level;
+    /// <summary>A level-lock sign in front of an area whose door stays shut until its level.</summary>
+    private static LevelLock AreaLock(MoneyTemplates money, Vector3 at, int level)
+    {
+        var sign = Place(money.LevelLockSign, at).GetComponent<LevelLock>()!;
+        sign.TheLevel = level;
+        return sign;
+    }
 
     /// <summary>The stars lie about the hall, shown only while a star task is active, so none is picked up for nothing.</summary>
     private static void Stars(MoneyTemplates money)

@@ -16,7 +16,7 @@ public static class StaffArea
 
     public static void Build(Scene scene, _GameManager hub, Palette palette, Pictures pictures, ForSale forSale)
     {
-        var staff = new StaffTemplates(palette, pictures);
+        var staff = new StaffTemplates(palette);
         var boosters = new BoosterTemplates(palette, pictures);
         StaffHud.Build(hub.transform.Find("HUD")!, hub, pictures);
 
@@ -72,9 +72,11 @@ public static class StaffArea
         var at = counter.transform;
         var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, at.TransformPoint(LevelLayout.CashierSpot), LevelLayout.CashierZone);
         cashier.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
-        counter.TheSellAction.AddListener(cashier.GetComponent<SellHelper>()!, static c => c.SellAction());
-        // Under the counter, the cashier's timer finds the counter it mans.
-        Hire(cashier).transform.SetParent(at, worldPositionStays: true);
+        var seller = cashier.GetComponent<SellHelper>()!;
+        // His start-up timer lies under the counter, which it finds him.
+        seller.TheTimer = at.Find(TakeawayTemplates.CashierRing)!.GetComponent<Varnik.Timer>();
+        counter.TheSellAction.AddListener(seller, static c => c.SellAction());
+        Hire(cashier);
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ using Color = Tolvane.Engine.Rendering.Color;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// The hired staff: the waiter, who carries plates and cash on his own, the sushi chef who works one station
-/// and the takeaway's cashier. All wear navy with a red cap, so no one takes them for the white-jacketed cook the player steers.
+/// The hired staff: the waiter, who carries plates and cash on his own, and the sushi chef who works one station.
+/// Both wear navy with a red cap, so no one takes them for the white-jacketed cook the player steers.
 /// </summary>
 public sealed class StaffTemplates
 {
@@ -16,11 +16,8 @@ public sealed class StaffTemplates
     private readonly Material _eyes;
     private readonly Material _apron;
 
-    private readonly Pictures _pictures;
-
-    public StaffTemplates(Palette palette, Pictures pictures)
+    public StaffTemplates(Palette palette)
     {
-        _pictures = pictures;
         _eyes = palette.Eyes;
         _apron = palette.Apron;
         Waiter = BuildWaiter();
@@ -34,7 +31,7 @@ public sealed class StaffTemplates
     /// <summary>A sushi chef; the scene gives him the station he works.</summary>
     public GameObject Chef { get; }
 
-    /// <summary>The takeaway's cashier; placed under the sales counter, he mans it.</summary>
+    /// <summary>A cashier; the scene gives him the start-up timer under the counter or window he mans.</summary>
     public GameObject Cashier { get; }
 
     private GameObject BuildWaiter()
@@ -73,18 +70,8 @@ public sealed class StaffTemplates
     private GameObject BuildCashier()
     {
         var root = GameObject.NewTemplate("Cashier");
-        var cashier = root.AddComponent<SellHelper>();
-        cashier.Anim = Figure(root.transform, "Model").GetComponent<Animator>();
-        // A moment to settle in behind the counter before the first sale, shown as a ring over his head that
-        // goes once full: the counter shows its own ring for each sale.
-        var ring = UiNodes.Canvas(root.transform, "Settling In", new Vector3(0f, 2.3f, 0f));
-        ring.gameObject.AddComponent<FaceCamera>();
-        var settling = ring.gameObject.AddComponent<Varnik.Timer>();
-        settling.FillImg = UiNodes.Ring(ring, _pictures, 60f, _cap.Color);
-        settling.MaxTime = LevelTuning.CashierSettleSeconds;
-        settling.AutoReset = false;
-        settling.finishAction.AddListener(ring.gameObject, static r => r.SetActive(false));
-        cashier.TheTimer = settling;
+        var model = Figure(root.transform, "Model");
+        root.AddComponent<SellHelper>().Anim = model.GetComponent<Animator>();
         return root;
     }
 

@@ -15,8 +15,7 @@ public class CashierTests
         run.ReachLevel(LevelTuning.TakeawayLevel);
         var hire = run.FindEvery<Unlock>().Single(u => u.PrefName.TrimStart('_') == LevelTuning.CashierHire.Name);
         var cashier = hire.UnlockObj!.GetComponentInChildren<SellHelper>(true)!;
-        var counter = cashier.GetComponentInParent<Counter>()!;
-        Assert.Equal(Takeaway.SalesCounterName, counter.gameObject.Name);
+        var counter = run.FindAll<Counter>().Single(c => c.gameObject.Name == Takeaway.SalesCounterName);
         Assert.False(cashier.gameObject.ActiveInHierarchy, "the cashier stands there before he is hired");
 
         int sales = 0;
@@ -24,13 +23,17 @@ public class CashierTests
         var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
         run.WalkTo(door - new Vector3(2f, 0f, 0f));
         run.WalkTo(door + new Vector3(2f, 0f, 0f));
+        // Round the self-service till, between it and the walk-in line.
+        var aisle = new Vector3(16.5f, 0f, -4f);
+        run.WalkTo(aisle);
         run.WalkTo(hire._spendMoney!.transform.position);
         Assert.True(StepUntil(run, hire.IsUnlocked, 10f), "the cashier was not hired on his zone");
         Assert.True(cashier.gameObject.ActiveInHierarchy);
         Assert.Equal(UnlockType.Helper, hire.Type);
 
         // The cook walks back to the hall; the cashier alone mans the stocked counter.
-        run.WalkTo(door + new Vector3(2f, 0f, 0f));
+        run.WalkTo(aisle);
+        run.WalkTo(door + new Vector3(4.4f, 0f, 0f));
         run.WalkTo(door - new Vector3(2f, 0f, 0f));
         bool quick = false;
         for (float t = 0f; t < 60f && sales < 2; t += RestaurantRun.FrameTime)

@@ -50,8 +50,9 @@ public class ContentCheckTests
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs]).Select(h => (h.Name, h.Price, h.Level)))
-            .Where(r => r.Price > 0).ToList();
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
+            .Where(r => r.Price > 0)
+            .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
         // Areas that open free with their level are not for sale.
         var unlocks = run.FindEvery<Unlock>().Where(u => u._spendMoney!.MaxAmount > 0f).ToList();
         // A station not yet shown has not started: its name gets the "_" of its keys at its first start.

@@ -134,7 +134,7 @@ public class FirstShiftTests
 
     /// <summary>The zone that takes fresh plates in: the one a player hands the rolls to.</summary>
     private static StackRemover ServingCounter(RestaurantRun run) =>
-        run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Normal && z.TargetStep == Step.Default && z.GetComponent<Counter>() is null && z.slotManager is null);
+        run.Find<SushiCounter>().stacks!;
 
     [Fact]
     public void A_full_serving_counter_says_so_over_the_screen()
@@ -190,7 +190,7 @@ public class FirstShiftTests
     {
         using var run = new RestaurantRun();
         var station = run.Find<ItemSpawner>();
-        var bin = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Dustbin);
+        var bin = run.FindAll<StackRemover>().Single(z => z.TheType == RemoverType.Dustbin && LevelLayout.Hall.Contains(z.transform.position));
         var hands = run.Cook.HandStack!;
         run.WalkTo(RestaurantRun.PadOf(station));
         run.Wait(LevelTuning.CaliforniaRoll.SecondsPerPlate * LevelTuning.HandCapacity + FlightSeconds);
@@ -223,7 +223,11 @@ public class FirstShiftTests
     {
         using var run = new RestaurantRun();
         var stops = new List<Vector3> { LevelLayout.CookStart, RestaurantRun.PadOf(run.Find<ItemSpawner>()) };
-        foreach (var zone in run.FindAll<StackRemover>()) stops.Add(RestaurantRun.PadOf(zone));
+        // Every zone the cook can walk to from the start: the backyard's wait behind its door.
+        foreach (var zone in run.FindAll<StackRemover>())
+        {
+            if (LevelLayout.Hall.Contains(zone.transform.position)) stops.Add(RestaurantRun.PadOf(zone));
+        }
         stops.Add(run.Find<HandCartArea>().transform.position);
         // The takeaway's stations last, reached through its door from the hall.
         stops = stops.OrderBy(LevelLayout.Takeaway.Contains).ToList();

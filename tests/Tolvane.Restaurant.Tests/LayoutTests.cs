@@ -101,14 +101,12 @@ public class LayoutTests
             { "waiter's rest", LevelLayout.WaiterRest, "Hall" },
             { "player upgrades", LevelLayout.PlayerUpgradeStand, "Hall" }, { "staff upgrades", LevelLayout.StaffUpgradeStand, "Hall" },
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
-            { "window stock", LevelLayout.WindowStock, "Hall" },
             { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
-            { "packing conveyor", LevelLayout.PackingConveyor, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
             { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
-            { "van parking", LevelLayout.VanParking, "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
-            { "backyard camera", LevelLayout.BackyardCamera, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
+            { "van parking", LevelLayout.VanRound[1], "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
+            { "backyard dustbin", LevelLayout.BackyardDustbin, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
             { "cars' arrival", LevelLayout.CarEntry, "Drive-Through Lane" }, { "cars' way out", LevelLayout.CarExit, "Road" },
         };
         foreach (var at in LevelLayout.Stars) spots.Add("star", at, "Hall");

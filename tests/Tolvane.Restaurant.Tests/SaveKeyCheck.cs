@@ -11,9 +11,10 @@ public static class SaveKeyCheck
 {
     public static List<(string Owner, string Key)> FromTables()
     {
-        var claims = FromRows(LevelTuning.Stations, LevelTuning.Lanes, [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin],
-            LevelTuning.Tasks.Length);
-        foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs])
+        var claims = FromRows(LevelTuning.Stations, LevelTuning.Lanes,
+            [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin, SupplyKeys.BackyardDustbin], LevelTuning.Tasks.Length);
+        claims.AddRange(SupplyKeys.All.Select(k => ("supply", k)));
+        foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier])
             claims.AddRange(row.SaveKeys.Select(k => ($"hire {row.Name}", k)));
         return claims;
     }

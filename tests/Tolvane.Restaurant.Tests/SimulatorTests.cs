@@ -46,8 +46,9 @@ public class SimulatorTests
     [Fact]
     public void A_fresh_save_buys_with_sushi_money_and_never_runs_out_of_things_to_do()
     {
-        // Ten minutes: the takeaway's sales only help from its level on.
-        var run = SimRun.Play(seed: 2, minutes: 10, saveFolder: null, fresh: false);
+        // Sixteen minutes: the takeaway's sales only help from its level on, and the bot buys lanes, staff and the
+        // drive-through before the salmon station.
+        var run = SimRun.Play(seed: 2, minutes: 16, saveFolder: null, fresh: false);
         Assert.True(run.ExitCode == 0, run.Reason);
         // The task rewards alone cannot pay for the first lanes and the salmon station together.
         int rewards = LevelTuning.Tasks.Take(3).Sum(t => t.CashReward);
@@ -68,8 +69,10 @@ public class SimulatorTests
         Assert.Contains(names, n => n.Contains(" raised to 1", StringComparison.Ordinal));
         Assert.Contains("hoverboard taken", names);
         Assert.Contains("briefcase taken", names);
-        // The closing row counts them per simulated minute: one hire in eight minutes.
-        Assert.Matches(@"^1 hires, \d+ upgrades, \d+ boosters: 0\.12, ", run.Milestones[^1].Name);
+        // The closing row counts them per simulated minute: the hires over eight minutes.
+        var totals = System.Text.RegularExpressions.Regex.Match(run.Milestones[^1].Name, @"^(\d+) hires, \d+ upgrades, \d+ boosters: (\d+\.\d\d), ");
+        Assert.True(totals.Success, run.Milestones[^1].Name);
+        Assert.Equal((int.Parse(totals.Groups[1].Value) / 8.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), totals.Groups[2].Value);
     }
 
     private static IAnsiConsole Quiet() =>

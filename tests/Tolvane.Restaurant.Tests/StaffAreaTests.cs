@@ -142,7 +142,7 @@ public class StaffAreaTests
     public void Every_hire_reports_itself_each_chef_works_his_own_station_and_the_waiter_serves_every_shelf_seat_and_pile()
     {
         using var run = new RestaurantRun();
-        var hireNames = ((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs]).Select(h => h.Name).ToHashSet();
+        var hireNames = ((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => h.Name).ToHashSet();
         var hires = run.FindEvery<Unlock>().Where(u => hireNames.Contains(u.PrefName.TrimStart('_'))).ToList();
         Assert.Equal(hireNames.Count, hires.Count);
         Assert.All(hires, h => Assert.Equal(UnlockType.Helper, h.Type));
@@ -152,7 +152,8 @@ public class StaffAreaTests
         Assert.All(chefs, c => Assert.Same(c._sushiSpawner, c.GetComponentInParent<ItemSpawner>()));
 
         var waiter = Assert.Single(run.FindEvery<Helper>());
-        var spawners = run.FindEvery<ItemSpawner>();
+        // The sushi stations' shelves; the crate pallet is the cook's.
+        var spawners = run.FindEvery<ItemSpawner>().Where(s => s.ItemPref?.GetComponent<Morvel.SushiController>() is not null).ToList();
         Assert.All(spawners, s => Assert.Contains(s.slotman!, waiter.SlotTargets));
         var keys = waiter.SlotTargets.Select(t => t.prefname).ToHashSet();
         Assert.All(LevelTuning.Lanes, l => Assert.True(keys.Contains(l.SeatKey) && keys.Contains(l.CashKey), $"the waiter skips {l.Name}"));

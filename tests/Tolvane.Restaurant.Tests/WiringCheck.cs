@@ -59,7 +59,7 @@ public static class WiringCheck
             }
         }
 
-        // Places people take (a lane's waiting place, a line's queue, a stand's places, a table's seats) restore
+        // Places people and cars take (a lane's waiting place, a line's queue, a stand's places, a table's seats) restore
         // nothing: guests come fresh.
         private readonly HashSet<SlotManager> _peoplePlaces = new(ReferenceEqualityComparer.Instance);
 
@@ -85,6 +85,12 @@ public static class WiringCheck
             {
                 if (stand.StandPos is not null) _peoplePlaces.Add(stand.StandPos);
                 if (!root.IsTemplate) _stands.Add(stand);
+            }
+            var carLanes = new List<CarQueLine>();
+            root.GetComponentsInChildren(carLanes, includeInactive: true);
+            foreach (var lane in carLanes)
+            {
+                if (lane.slotman is not null) _peoplePlaces.Add(lane.slotman);
             }
             var tables = new List<DiningTable>();
             root.GetComponentsInChildren(tables, includeInactive: true);
@@ -121,9 +127,13 @@ public static class WiringCheck
             for (int i = 0; i < obj.transform.childCount; i++) Object(obj.transform.GetChild(i).gameObject);
         }
 
-        // What a component needs of the scene beyond its references it says in its WiringFaults.
+        // What a component needs of the scene beyond its references it says in its WiringFaults; what the
+        // restaurant asks beyond that is listed here.
         private void SceneRules(Component component)
         {
+            // Without a pile the unpacking table would put its empty crates back in the pools, out of the cook's hands.
+            if (component is CrateUnpacker { UsedCrates: null })
+                Faults.Add($"{Where(component)}: a crate unpacker needs its used pile, where the cook takes the empty crates from");
             var rules = component.GetType().GetMethod("WiringFaults", [typeof(List<string>)]);
             if (rules is null) return;
             var found = new List<string>();

@@ -23,6 +23,7 @@ public static class SimRun
         var bot = new Autoplayer(game.Runtime);
         var record = new ShiftRecord(bot.View, minutes);
         var staff = new StaffTally(game.Scene, bot.View.Cook);
+        var supply = new SupplyTally(game.Scene);
         long frames = (long)Math.Ceiling(minutes * 60.0 / game.FrameTime - 1e-6);
         int framesPerSecond = (int)Math.Round(1.0 / game.FrameTime);
         string? reason = null;
@@ -36,6 +37,7 @@ public static class SimRun
             double seconds = played * (double)game.FrameTime;
             record.Observe(seconds);
             staff.Observe(seconds);
+            supply.Observe(seconds);
             if (played % framesPerSecond != 0) continue;
             progress?.Invoke(seconds / 60.0);
             if (game.Now - bot.LastUseful >= IdleLimitMinutes * 60f)
@@ -49,7 +51,11 @@ public static class SimRun
         return new SimResult
         {
             Seed = seed,
-            Milestones = [.. record.Milestones.Concat(staff.Milestones).OrderBy(m => m.Minute), staff.Totals(minutesPlayed)],
+            Milestones =
+            [
+                .. record.Milestones.Concat(staff.Milestones).Concat(supply.Milestones).OrderBy(m => m.Minute), supply.Totals(minutesPlayed),
+                staff.Totals(minutesPlayed),
+            ],
             Samples = record.Samples,
             PlatesMade = record.PlatesMade,
             PlatesServed = record.PlatesServed,

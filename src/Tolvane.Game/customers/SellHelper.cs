@@ -2,7 +2,7 @@ using Tolvane.Engine.Animation;
 
 namespace Varnik;
 
-/// <summary>A cashier: once its start-up timer has filled it mans the counter above that timer every frame.</summary>
+/// <summary>A cashier: once its start-up timer has filled it mans the counter (or drive-through window) above that timer every frame.</summary>
 public class SellHelper : Behaviour
 {
     private const string BowState = "Bow";
@@ -14,8 +14,13 @@ public class SellHelper : Behaviour
     public Animator? Anim;
 
     private Counter? _counter;
+    private CarCounter? _window;
 
-    protected override void Start() => _counter = TheTimer?.GetComponentInParent<Counter>();
+    protected override void Start()
+    {
+        _counter = TheTimer?.GetComponentInParent<Counter>();
+        _window = TheTimer?.GetComponentInParent<CarCounter>();
+    }
 
     protected override void Update()
     {
@@ -23,6 +28,7 @@ public class SellHelper : Behaviour
         TheTimer.AddTime();
         if (!TheTimer.IsFilled()) return;
         _counter?.ActivateSelling(false);
+        _window?.ActivateSelling(false);
     }
 
     /// <summary>Wired to the served counter's sale event.</summary>

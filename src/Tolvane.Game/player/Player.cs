@@ -420,12 +420,14 @@ public class Player : Behaviour
         spendtimestamp = now + PayInGap;
     }
 
-    /// <summary>Only sushi plates are carried, and never fresh and dirty ones together.</summary>
+    /// <summary>Sushi plates are carried, never fresh and dirty ones together; crates only on the cart, inside a hand-cart area.</summary>
     public bool canStack(GameObject target)
     {
-        if (target.GetComponent<SushiController>() is null) return false;
         var item = target.GetComponent<TheItem>();
         if (item is null) return false;
+        // Crates are too big for the hands: they ride the cart, and stay with it in its area.
+        if (target.GetComponent<Crate>() is not null) return _CartArea is not null;
+        if (target.GetComponent<SushiController>() is null) return false;
         if (item.ActiveStep == Step.Default && HasTrash()) return false;
         if (item.ActiveStep == Step.Trash && HasSushi()) return false;
         return true;

@@ -17,6 +17,9 @@ public sealed class Autoplayer
     /// <summary>How long the bot keeps away from a station it could not reach or use.</summary>
     private const float AvoidSeconds = 30f;
 
+    /// <summary>Errands asked again in one look, after a station they picked turned out unreachable.</summary>
+    private const int MaxRetries = 16;
+
     /// <summary>New ways tried when the cook stops getting anywhere, before the station counts as unreachable.</summary>
     private const int Replans = 2;
 
@@ -41,15 +44,19 @@ public sealed class Autoplayer
         View = new CookView(runtime.Scene, cook);
         // In order of preference: full hands go to a counter first; a customer waiting at a counter is served;
         // stars and full gifts are picked up while they are there; hires come before other purchases; coins go
-        // into the cheapest zone the wallet covers; upgrades are raised, and piles are collected; then dirty
+        // into the cheapest zone the wallet covers, upgrades are raised, and piles are collected; then dirty
         // tables are cleared and free boosters taken; then make plates; then bring what is left (dirty plates to
-        // a sink), and throw away dirty plates no sink has room for.
+        // a sink), and throw away dirty plates no sink has room for. Emptied crates go to a bin before anything
+        // else; a car at the window is served as a customer at a counter is; crates are fetched from the vans'
+        // pallet, the used pile cleared and shelves of converters emptied before plates are made for the guests;
+        // plates fetched for the packing belt go to the belt first of all.
         var clicker = new ScreenClicker(runtime.Input);
         _errands =
         [
-            new ServePlatesErrand(onlyWithFullHands: true), new SellErrand(), new CollectStarErrand(), new ClaimGiftErrand(),
-            new HireErrand(), new PayInErrand(), new UpgradeErrand(clicker), new CollectCashErrand(), new ClearTableErrand(),
-            new BoosterErrand(clicker), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
+            new FeedConveyorErrand(), new ServePlatesErrand(onlyWithFullHands: true), new ThrowUsedCratesErrand(), new SellErrand(), new ManWindowErrand(),
+            new CollectStarErrand(), new ClaimGiftErrand(), new HireErrand(), new PayInErrand(), new UpgradeErrand(clicker),
+            new CollectCashErrand(), new ClearTableErrand(), new BoosterErrand(clicker), new CarryCratesErrand(), new ClearUsedCratesErrand(),
+            new CollectOutputErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
             new DumpTrashErrand(),
         ];
         LastUseful = View.Now;
@@ -86,7 +93,7 @@ public sealed class Autoplayer
     private void Choose(float now)
     {
         View.Look();
-        for (int i = 0, tries = 0; i < _errands.Length && tries < 16; i++, tries++)
+        for (int i = 0, tries = 0; i < _errands.Length && tries < _errands.Length + MaxRetries; i++, tries++)
         {
             var errand = _errands[i];
             var station = errand.Choose(View);

@@ -52,6 +52,20 @@ public sealed class CookView
     /// <summary>The sushi guests in the restaurant, as of the last <see cref="Look"/>.</summary>
     public List<TheNpcSushi> Guests { get; } = new();
 
+    /// <summary>The delivery vans on their round (their pallets hold the crates), as of the last <see cref="Look"/>.</summary>
+    public List<Cargo_Vehicle> Vans { get; } = new();
+
+    /// <summary>The crate unpacking tables, as of the last <see cref="Look"/>.</summary>
+    public List<CrateUnpacker> Unpackers { get; } = new();
+
+    /// <summary>The converters and belts whose output shelves the cook empties, as of the last <see cref="Look"/>.</summary>
+    public List<ItemConverter> Converters { get; } = new();
+
+    public List<ConveyorBelt> Belts { get; } = new();
+
+    /// <summary>The drive-through windows bought, as of the last <see cref="Look"/>.</summary>
+    public List<CarCounter> Windows { get; } = new();
+
     /// <summary>
     /// Plates of <paramref name="kind"/> the guests still wait for beyond those already on their way: riding the
     /// belt or in the cook's hands. A player reads it off the bubbles and the belt.
@@ -102,6 +116,16 @@ public sealed class CookView
         _scene.FindAllActive(Chairs);
         Guests.Clear();
         _scene.FindAllActive(Guests);
+        Vans.Clear();
+        _scene.FindAllActive(Vans);
+        Unpackers.Clear();
+        _scene.FindAllActive(Unpackers);
+        Converters.Clear();
+        _scene.FindAllActive(Converters);
+        Belts.Clear();
+        _scene.FindAllActive(Belts);
+        Windows.Clear();
+        _scene.FindAllActive(Windows);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>

@@ -104,9 +104,13 @@ public sealed class ServePlatesErrand : Errand
         return ErrandProgress.Blocked;
     }
 
-    /// <summary>A counter that takes this plate: a plain drop zone for its kind and state, not a bin.</summary>
+    /// <summary>
+    /// A counter that takes this plate: a plain drop zone for its kind and state, not a bin. A crate goes only to
+    /// a zone that names crates as its kind, and an emptied one only to a bin.
+    /// </summary>
     public static bool Takes(StackRemover zone, GameObject plate) =>
-        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate);
+        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) &&
+        (!CrateCheck.IsCrate(plate) || (zone.TargetObj is not null && !CrateCheck.IsEmpty(plate)));
 
     /// <summary>The plates on a counter or on a shelf's places.</summary>
     public static int Holds(StackRemover zone) => zone.slotManager is { } shelf ? shelf.GetAssignedSlots() : zone.Stacks.Count;

@@ -103,6 +103,43 @@ public class InteractionTests
         Assert.Same(box, shelf.Slots[0].TheOwner);
     }
 
+    [Theory]
+    [InlineData(false)] // outside a hand-cart area: too big for the hands, the crates stay
+    [InlineData(true)]  // in a hand-cart area: onto the cart, each counted as a crate carried
+    public void Crates_ride_only_the_cart_in_a_hand_cart_area_and_each_counts_as_a_crate_carried(bool inCartArea)
+    {
+        SlotManager shelf = null!;
+        TheTask task = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            task = Supply.SupplyKit.Task(TaskType.CarryCrate);
+            shelf = Shelf(2, new Vector3(0, 0, 10));
+            if (!inCartArea) return;
+            var area = new GameObject("crate cart area");
+            area.transform.position = new Vector3(0, 0, 10);
+            area.AddComponent<HandCartArea>();
+            Pad(area.transform, size: 6f);
+            shelf.transform.SetParent(area.transform, true);
+            shelf.GetComponentInChildren<BoxCollider>(includeInactive: true)!.transform.localPosition = new Vector3(0, 0.01f, 0);
+        });
+        var crates = scene.Fill(shelf, Supply.SupplyKit.CrateTemplate(4), 2);
+        scene.StandOn(shelf);
+        scene.StepSeconds(0.5f);
+
+        Assert.Empty(scene.Hands.Stacks);
+        if (inCartArea)
+        {
+            Assert.Equal([crates[1], crates[0]], scene.Cart.TheStack!.Stacks);
+            Assert.True(shelf.Slots[0].IsFree && shelf.Slots[1].IsFree);
+            Assert.Equal(2f, task.Amount);
+        }
+        else
+        {
+            Assert.Equal([crates[0], crates[1]], shelf.Slots.Select(s => s.TheOwner));
+            Assert.Equal(0f, task.Amount);
+        }
+    }
+
     [Fact]
     public void Hidden_and_flying_plates_are_passed_over()
     {

@@ -45,6 +45,23 @@ public class DriveThroughTests
 
     private static int DriveSceneBills(DriveScene s) => s.Cash.slotman!.GetAssignedSlots();
 
+    [Fact]
+    public void A_cashier_whose_timer_sits_under_the_window_sells_to_the_car_once_the_timer_fills()
+    {
+        using var s = new DriveScene();
+        var desk = new GameObject("cashier's timer", s.Window.transform).AddComponent<Varnik.Timer>();
+        desk.MaxTime = 2f;
+        desk.AutoReset = false;
+        var cashier = new GameObject("cashier").AddComponent<SellHelper>();
+        cashier.TheTimer = desk;
+        s.Restock(1);
+        var car = s.CarAtWindow(1);
+
+        Assert.True(s.Until(() => s.Sales.Count > 0, 10f), "the cashier sold nothing");
+        Assert.True(desk.IsFilled());
+        Assert.Equal(Emotion.TheEmotion.Drool, SupplyKit.Shown(car.TheEmotion!));
+    }
+
     public static TheoryData<int[], int> Stocks => new()
     {
         // Goods in each stock crate, first sold first → crates the car gets.

@@ -1,0 +1,98 @@
+using Tolvane.Engine.Cameras;
+using Tolvane.Sim;
+using Varnik;
+
+namespace Tolvane.Restaurant.Tests;
+
+/// <summary>The backyard and the drive-through in the restaurant: their scene rules, their doors and views, and the chain played through.</summary>
+public class SupplyTests
+{
+    public static TheoryData<string, Action<RestaurantRun>, string> BrokenRules => new()
+    {
+        { "a van parking at the first point of its round", static r => Van(r).ParkPos = Van(r).path!.Points[0], "not the first" },
+        { "a belt fed items already packed", static r => r.Find<ConveyorBelt>()._ConveyorMan!.stacks!.TargetStep = Step.Packed, "already processed" },
+        { "an unpacking table without its used pile", static r => r.Find<CrateUnpacker>().UsedCrates = null, "needs its used pile" },
+        { "a window selling from the lane's second place", static r => r.FindEvery<CarCounter>()[0].SellSlot = r.FindEvery<CarQueLine>()[0].slotman!.Slots[1], "first slot of its lane" },
+    };
+
+    /// <summary>The first van: the vans wait hidden until the backyard opens.</summary>
+    private static Cargo_Vehicle Van(RestaurantRun run) => run.FindEvery<Cargo_Vehicle>()[0];
+
+    [Theory]
+    [MemberData(nameof(BrokenRules))]
+    public void The_content_check_catches_each_broken_rule_of_the_supply_chain(string situation, Action<RestaurantRun> breakIt, string fault)
+    {
+        using var run = new RestaurantRun();
+        breakIt(run);
+        var faults = WiringCheck.Faults(run.Scene);
+        Assert.True(faults.Any(f => f.Contains(fault, StringComparison.Ordinal)), $"{situation}: {string.Join("\n", faults)}");
+    }
+
+    [Theory]
+    [InlineData(LevelTuning.BackyardLevel - 1, false)]
+    [InlineData(LevelTuning.BackyardLevel, true)]
+    public void The_backyard_door_and_van_gate_open_and_the_vans_drive_with_its_level(int level, bool open)
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, level);
+        run.Restart();
+        run.Wait(20f);
+        Assert.Equal(!open, run.Scene.FindByName(LevelLayout.BackyardDoor.Name)!.ActiveSelf);
+        Assert.Equal(!open, run.Scene.FindByName(LevelLayout.VanGate.Name)!.ActiveSelf);
+        var vans = run.FindAll<Cargo_Vehicle>();
+        Assert.Equal(open ? LevelTuning.Vans : 0, vans.Count);
+        var pallet = vans.FirstOrDefault()?.Spawner?.slotman;
+        if (open) Assert.True(pallet!.GetAssignedSlots() >= 3, "a van has unloaded its crates onto the pallet");
+    }
+
+    [Fact]
+    public void Walking_into_the_backyard_switches_to_its_view_and_walking_out_switches_back()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.BackyardLevel);
+        run.Restart();
+        var door = LevelLayout.BackyardDoor.Centre;
+        run.WalkTo(new Vector3(door.X, 0f, door.Y - 1.5f));
+        run.WalkTo(new Vector3(door.X, 0f, door.Y + 2.5f));
+        run.Wait(1f);
+        Assert.True(Vector3.Distance(Camera.main!.transform.position, LevelLayout.BackyardCamera) < 0.5f, "the backyard view shows");
+        run.WalkTo(new Vector3(door.X, 0f, door.Y - 2f));
+        run.Wait(1f);
+        Assert.True(Vector3.Distance(Camera.main!.transform.position, LevelLayout.BackyardCamera) > 3f, "the restaurant view is back");
+    }
+
+    [Fact]
+    public void The_hired_window_cashier_sells_crates_to_the_cars_with_the_cook_away_in_the_kitchen()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.WindowCashier.Level);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.WindowCashier.Name)), 1);
+        run.Restart();
+        run.Frame();
+        var window = run.Find<CarCounter>();
+        var stock = window.stacks!;
+        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
+        for (int i = 0; i < DriveThroughTemplates.BoxesPerCrate * 2; i++)
+        {
+            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            stock.AddStack(box);
+        }
+        run.Wait(20f);
+        Assert.True(Vector3.Distance(run.Cook.transform.position, RestaurantRun.PadOf(stock)) > 3f, "the cook stayed in the kitchen");
+        Assert.True(window.cashstack!.slotman!.GetAssignedSlots() >= LevelTuning.CarSalePrice, "the window's pile holds a sale's pay");
+        Assert.True(stock.Stacks.Count < 2, "a crate left the stock");
+    }
+
+    [Fact]
+    public void From_a_fresh_save_the_bot_plays_the_whole_chain_through_the_backyard_and_the_drive_through()
+    {
+        var run = SimRun.Play(seed: 1, minutes: 60, saveFolder: null, fresh: false);
+        Assert.True(run.ExitCode == 0, run.Reason);
+        Assert.Contains(run.Milestones, m => m.Name == $"level {LevelTuning.Tasks.Length + 1} reached");
+        foreach (var first in new[] { "first crate carried", "first salmon plate from fish", "first box packed", "first crate sold to a car" })
+            Assert.Contains(run.Milestones, m => m.Name == first);
+    }
+}
