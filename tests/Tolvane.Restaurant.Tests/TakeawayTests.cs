@@ -17,7 +17,7 @@ public class TakeawayTests
         var counter = line.TheCounter!;
         Stock(run, counter, LevelTuning.TakeawayStockCapacity);
         var door = run.FindAll<Door>().Single(d => MathF.Abs(d.transform.position.X - LevelLayout.TakeawayFrontDoor.Centre.X) < 0.01f);
-        bool doorOpened = false, someoneSat = false, vipCame = false;
+        bool doorOpened = false, someoneSat = false, vipCame = false, tillRang = false, mealSounded = false, bellRang = false;
         var tables = line.tables;
         for (int frame = 0; frame < 150 / RestaurantRun.FrameTime; frame++)
         {
@@ -26,6 +26,9 @@ public class TakeawayTests
             if (counter.stacks!.Stacks.Count < 4) Stock(run, counter, 4);
             run.Frame();
             doorOpened |= door.IsOpen;
+            bellRang |= door.DoorSound!.isPlaying;
+            tillRang |= counter.SellSound!.isPlaying;
+            mealSounded |= tables.Any(t => t.EnjoySound!.isPlaying);
             foreach (var npc in run.FindAll<TheNpc>())
             {
                 var at = npc.transform.position;
@@ -33,7 +36,7 @@ public class TakeawayTests
                 someoneSat |= npc.Anim is { IsSeated: true };
                 vipCame |= npc.Anim?.GetComponent<NpcModel>() is { IsVip: true };
             }
-            if (doorOpened && someoneSat && vipCame && tables.Any(t => Bills(t.cashstack!) > 0) && tables.Any(HasTrash)) break;
+            if (doorOpened && someoneSat && vipCame && mealSounded && tables.Any(t => Bills(t.cashstack!) > 0) && tables.Any(HasTrash)) break;
         }
         Assert.True(Bills(counter.cashstack!) > 0, "the counter was paid");
         Assert.True(someoneSat, "a served customer sat down at a table");
@@ -41,6 +44,8 @@ public class TakeawayTests
         Assert.True(tables.Any(HasTrash), "a customer left dirty plates on a chair");
         Assert.True(doorOpened, "the front door opened for the customers");
         Assert.True(vipCame, "every fifth customer is a VIP");
+        Assert.True(bellRang && tillRang && mealSounded, $"silent: the door's bell {!bellRang}, the till {!tillRang}, a finished meal {!mealSounded}");
+        Assert.NotEqual(counter.SellSound!.clip, tables[0].EnjoySound!.clip);
     }
 
     [Fact]
