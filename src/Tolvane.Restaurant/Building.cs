@@ -101,7 +101,7 @@ internal static class Building
             Piece(root, palette, run, opening.Name + " Lintel", from, to, DoorHeight, wall);
             return;
         }
-        // The takeaway is open from the start: its way from the hall stands open.
+        // The way from the hall to the takeaway has no door: the takeaway's level lock bars it until then.
         if (opening == LevelLayout.TakeawayDoor)
         {
             Piece(root, palette, run, opening.Name + " Lintel", from, to, DoorHeight, wall);

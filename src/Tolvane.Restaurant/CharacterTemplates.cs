@@ -82,9 +82,8 @@ public sealed class CharacterTemplates
         var stack = carrier.AddComponent<Stack>();
         stack.MaxSize = capacity;
         stack.spacing = PlateTemplates.PlateHeight;
-        var pop = carrier.AddComponent<AudioSource>();
-        pop.clip = _sounds.PlateStacked;
-        stack.StackSound = pop;
+        stack.StackSound = Sounds.Attach(carrier, _sounds.PickUp);
+        stack.DropSound = Sounds.Attach(carrier, _sounds.Drop);
         return stack;
     }
 

@@ -31,7 +31,6 @@ public sealed class DriveThroughTemplates
     private readonly Material _glass = new("Car Glass") { Color = new Color(0.3f, 0.42f, 0.52f) };
     private readonly Material _beltTop = new("Packing Belt") { Color = new Color(0.22f, 0.22f, 0.26f) };
     private readonly Material _packer = new("Packer") { Color = new Color(0.35f, 0.6f, 0.85f) };
-    private readonly AudioClip _saleSound = AudioClip.FromSamples("drive-through sale", new float[2205], 22050);
 
     public DriveThroughTemplates(Palette palette, Pictures pictures, MoneyTemplates money, PlateTemplates plates)
     {
@@ -178,9 +177,6 @@ public sealed class DriveThroughTemplates
         timer.AutoReset = false;
         window.TheTimer = timer;
 
-        var sound = root.AddComponent<AudioSource>();
-        sound.clip = _saleSound;
-        window.SellSound = sound;
         Sign(t, "DRIVE THROUGH");
 
         // The cashier's start-up timer beside the counter, where he stands: he fills it once hired, and sells.

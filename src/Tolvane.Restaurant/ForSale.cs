@@ -14,6 +14,35 @@ public sealed class ForSale
 
     public ForSale(MoneyTemplates money) => _money = money;
 
+    /// <summary>
+    /// Keeps <paramref name="area"/>, built in place, behind a level lock at <paramref name="lockAt"/>: it is
+    /// free, so it opens with the lock, and stays open from then on. The lock, gone once open.
+    /// </summary>
+    public LevelLock Hold(GameObject area, string name, int level, Vector3 lockAt)
+    {
+        var root = new GameObject(name + " For Sale");
+        var unlock = root.AddComponent<Unlock>();
+        unlock.PrefName = name;
+        var opened = new GameObject(name + " Bought", root.transform);
+        area.transform.SetParent(opened.transform, worldPositionStays: true);
+        opened.SetActive(false);
+        unlock.UnlockObj = opened;
+
+        // A free zone that never shows: with a price of nothing the purchase is made as the lock opens.
+        var zone = GameObject.Instantiate(_money.PayInZone, root.transform).GetComponent<SpendMoney>()!;
+        zone.transform.position = lockAt;
+        zone.MaxAmount = 0;
+        unlock._spendMoney = zone;
+        unlock.LockedObj = zone.gameObject;
+
+        var levelLock = GameObject.Instantiate(_money.LevelLockSign, root.transform).GetComponent<LevelLock>()!;
+        levelLock.transform.position = lockAt;
+        levelLock.TheLevel = level;
+        levelLock.UnlockAction.AddListener(unlock, static u => u.Refresh());
+        unlock.LevelLockObj = levelLock.gameObject;
+        return levelLock;
+    }
+
     /// <summary>The copy of <paramref name="template"/> at <paramref name="position"/>; its zone and lock lie at <paramref name="zoneAt"/> from it.</summary>
     public GameObject Place(GameObject template, string name, int price, int level, Vector3 position, Vector3 zoneAt)
     {

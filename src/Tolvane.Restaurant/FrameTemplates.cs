@@ -65,7 +65,7 @@ public sealed class FrameTemplates
         anchor.anchor = new Vector2(0.5f, 1f);
         anchor.offset = new Vector2(0f, -48f);
         var markers = new GameObject("Notice Markers", hud.transform);
-        ControlsHint(hud.transform);
+        Hint(hud.transform);
         ProgressHud.Build(hud.transform, hub, pictures);
 
         var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
@@ -78,10 +78,11 @@ public sealed class FrameTemplates
     }
 
     /// <summary>A quiet line at the bottom edge for players who have not found the controls yet.</summary>
-    private static void ControlsHint(Transform hud)
+    private static void Hint(Transform hud)
     {
-        var hint = UiNodes.Label(hud, "Controls Hint", "Move: WASD, arrow keys or drag anywhere", 20f,
+        var hint = UiNodes.Label(hud, "Controls Hint", ControlsHint.Words(ControlsHint.MoveKeys), 20f,
             new Vector2(600f, 30f), Color.White.WithAlpha(0.7f));
+        hint.gameObject.AddComponent<ControlsHint>().Label = hint;
         var anchor = hint.gameObject.AddComponent<ScreenAnchor>();
         anchor.anchor = new Vector2(0.5f, 0f);
         anchor.offset = new Vector2(0f, 24f);

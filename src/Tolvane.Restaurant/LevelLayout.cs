@@ -106,6 +106,11 @@ public static class LevelLayout
     /// <summary>A chef stands beside his station's shelf, his hire zone in front of him (both from the station).</summary>
     public static readonly Vector3 ChefSpot = new(1.45f, 0f, 0.1f);
     public static readonly Vector3 ChefZone = new(0.35f, 0f, -3f);
+
+    // The takeaway's cashier, from the sales counter: behind it beside the cook's pad; his hire zone, from him, on the
+    // pad's other side, clear of the packing conveyor in the corner.
+    public static readonly Vector3 CashierSpot = new(0.95f, 0f, 0.8f);
+    public static readonly Vector3 CashierZone = new(-3.6f, 0f, 0.5f);
     public static readonly Vector3 PlayerUpgradeStand = new(3f, 0f, 3f);
     public static readonly Vector3 StaffUpgradeStand = new(5.6f, 0f, 3f);
     public static readonly Vector3 HoverboardSign = new(8.5f, 0f, 1f);

@@ -243,6 +243,9 @@ public static class LevelTuning
         new("ShrimpChef", Price: 450, Level: 5), new("TusnaChef", Price: 700, Level: 6),
     ];
 
+    /// <summary>The takeaway's cashier, for sale once the takeaway opens; he sells at its counter while the cook is away.</summary>
+    public static readonly HireRow CashierHire = new("Cashier", Price: 250, Level: TakeawayLevel);
+
     /// <summary>Plates the staff carry and their walking speed (units a second) before any upgrade.</summary>
     public const int WaiterCarryCapacity = 3;
     public const int WaiterSpeed = 2;

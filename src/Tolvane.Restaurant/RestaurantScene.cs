@@ -22,7 +22,8 @@ public static class RestaurantScene
         var plates = new PlateTemplates(palette);
         var stations = new StationTemplates(palette, pictures, plates);
 
-        var characters = new CharacterTemplates(palette, pictures, new Sounds());
+        var sounds = new Sounds();
+        var characters = new CharacterTemplates(palette, pictures, sounds);
         var money = new MoneyTemplates(palette, pictures);
         var sushiBar = new SushiBarTemplates(palette, money);
         var guests = new GuestTemplates(palette, pictures, plates);
@@ -85,6 +86,7 @@ public static class RestaurantScene
         // The counter is where the cook's hands unload onto the belt.
         counter.gameObject.AddComponent<HandsArea>();
         hub._sushiCounters = [counter];
+        FirstTaskGuide.Build(player, spawners[0].transform.Find("Pad")!, counter.stacks!.transform.Find("Pad")!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
         var sinkObjects = new GameObject[sinks.Length];
         for (int i = 0; i < sinks.Length; i++)
@@ -98,13 +100,15 @@ public static class RestaurantScene
         new GameObject("Sinks").AddComponent<TargetManager>()._sinks = sinkObjects;
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
-        Takeaway.Build(hub, new TakeawayTemplates(palette, pictures, money, plates));
+        var takeaway = new TakeawayTemplates(palette, pictures, money, plates);
+        Takeaway.Build(hub, takeaway, forSale);
         var backyardLock = AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
         DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), new StaffTemplates(palette), forSale, hub,
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);
         StaffArea.Build(scene, hub, palette, pictures, forSale);
+        SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         var rig = Place(cameras.Rig, cook.transform.position);

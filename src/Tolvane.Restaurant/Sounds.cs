@@ -8,10 +8,6 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public sealed class Sounds
 {
-    /// <summary>A short rising pop each time a plate lands on a carried pile or leaves it.</summary>
-    public AudioClip PlateStacked { get; } =
-        AudioClip.Synthesized("Plate Stacked", new ToneSynthesis(Waveform.Triangle, 520f, 880f, 0.07f, 0.35f));
-
     /// <summary>A quick upward blip as the cook lifts a plate or a crate.</summary>
     public AudioClip PickUp { get; } =
         AudioClip.Synthesized("Pick Up", new ToneSynthesis(Waveform.Sine, 660f, 990f, 0.06f, 0.4f));

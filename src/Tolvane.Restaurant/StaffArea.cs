@@ -4,7 +4,8 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// The staff, upgrades and boosters in the built restaurant: the waiter and a sushi chef per station, each
+/// The staff, upgrades and boosters in the built restaurant: the waiter, a sushi chef per station and the
+/// takeaway's cashier, each
 /// hired on a pay-in zone that reports the hire; the upgrade panels and offers on the HUD; the two upgrade
 /// stands, the hoverboard sign, the briefcase stand and the board under the cook; the scene boot and the
 /// analytics. Built after the stations, lanes and sinks stand, since the waiter serves them.
@@ -22,18 +23,22 @@ public static class StaffArea
         var spawners = new List<ItemSpawner>();
         var slotSets = new List<SlotManager>();
         var zones = new List<StackRemover>();
+        var counters = new List<Counter>();
         for (int i = 0; i < scene.RootCount; i++)
         {
             var root = scene.GetRoot(i);
             root.GetComponentsInChildren(spawners, includeInactive: true);
             root.GetComponentsInChildren(slotSets, includeInactive: true);
             root.GetComponentsInChildren(zones, includeInactive: true);
+            root.GetComponentsInChildren(counters, includeInactive: true);
         }
         var sources = WaiterSources(spawners, slotSets);
 
         var rows = LevelTuning.Chefs;
         for (int i = 0; i < spawners.Count && i < rows.Length; i++) Chef(forSale, staff, spawners[i], rows[i]);
         Waiter(forSale, staff, sources, zones);
+        var salesCounter = counters.Find(static c => c.gameObject.Name == Takeaway.SalesCounterName);
+        if (salesCounter is not null) Cashier(forSale, staff, salesCounter);
 
         GameObject.Instantiate(boosters.PlayerUpgradeStand, LevelLayout.PlayerUpgradeStand, Quaternion.Identity);
         GameObject.Instantiate(boosters.StaffUpgradeStand, LevelLayout.StaffUpgradeStand, Quaternion.Identity);
@@ -58,6 +63,20 @@ public static class StaffArea
         chef.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         chef.GetComponent<SushiHelper>()!._sushiSpawner = spawner;
         Hire(chef).transform.SetParent(station, worldPositionStays: true);
+    }
+
+    /// <summary>The cashier behind the takeaway's sales counter, facing its line; he bows at every sale.</summary>
+    private static void Cashier(ForSale forSale, StaffTemplates staff, Counter counter)
+    {
+        var row = LevelTuning.CashierHire;
+        var at = counter.transform;
+        var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, at.TransformPoint(LevelLayout.CashierSpot), LevelLayout.CashierZone);
+        cashier.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        var seller = cashier.GetComponent<SellHelper>()!;
+        // His start-up timer lies under the counter, which it finds him.
+        seller.TheTimer = at.Find(TakeawayTemplates.CashierRing)!.GetComponent<Varnik.Timer>();
+        counter.TheSellAction.AddListener(seller, static c => c.SellAction());
+        Hire(cashier);
     }
 
     /// <summary>

@@ -45,7 +45,10 @@ public static class StaffHud
         var player = Page(host, pictures, LevelTuning.PlayerUpgrades, "COOK UPGRADES");
         player.HandCartStat = Row(player, pictures, 2, "HAND CART", LevelTuning.PlayerUpgrades, static s => s.UpgradeHandCartCapacity());
         panels.Playerupgrade = player;
-        panels.Workerupgrade = Page(host, pictures, LevelTuning.StaffUpgrades, "STAFF UPGRADES");
+        var staff = Page(host, pictures, LevelTuning.StaffUpgrades, "STAFF UPGRADES");
+        // How fast a cashier sells: the sales counters read the staff's level whenever the cook is not selling.
+        staff.TimeStat = Row(staff, pictures, 2, "TIME", LevelTuning.StaffUpgrades, static s => s.UpgradeTime());
+        panels.Workerupgrade = staff;
         Button(host, pictures, Close, new Vector2(56f, 56f), CloseFace, new Vector3(PanelSize.X / 2f - 36f, PanelSize.Y / 2f - 36f, 0f))
             .onClick.AddListener(manager, static m => m.CloseUpgrades());
         host.gameObject.SetActive(false);

@@ -10,16 +10,20 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public static class Takeaway
 {
-    public static void Build(_GameManager hub, TakeawayTemplates templates)
+    public const string SalesCounterName = "Sales Counter";
+
+    public static void Build(_GameManager hub, TakeawayTemplates templates, ForSale forSale)
     {
         hub.poolman!.NpcPref = templates.Customer;
-        var line = Line("Walk-In Line", LevelLayout.WalkInLine, LevelTuning.WalkInQueueSlots, TakeawayKeys.Queue, LevelLayout.WalkInQueueExit);
-        Serve(line, templates, "Sales Counter", LevelLayout.SalesCounter);
+        var area = new GameObject(LevelLayout.Takeaway.Name);
+        var line = Line(area.transform, "Walk-In Line", LevelLayout.WalkInLine, LevelTuning.WalkInQueueSlots, TakeawayKeys.Queue, LevelLayout.WalkInQueueExit);
+        Serve(line, templates, SalesCounterName, LevelLayout.SalesCounter);
 
         var tables = new DiningTable[LevelTuning.DiningTableCount];
         for (int i = 0; i < tables.Length; i++)
         {
-            var table = GameObject.Instantiate(templates.DiningTable, LevelLayout.DiningTables[i], Quaternion.Identity);
+            var table = GameObject.Instantiate(templates.DiningTable, area.transform);
+            table.transform.position = LevelLayout.DiningTables[i];
             table.Name = "Dining Table " + (i + 1);
             var dining = table.GetComponent<DiningTable>()!;
             dining.Seats!.prefname = TakeawayKeys.Seats(i);
@@ -29,7 +33,7 @@ public static class Takeaway
         line.tables = tables;
 
         // Self-service customers fetch their goods from the shelf, pay at their own till and take them home.
-        var selfService = Line("Self-Service Line", LevelLayout.SelfServiceLine, LevelTuning.SelfServiceQueueSlots, TakeawayKeys.TillQueue,
+        var selfService = Line(area.transform, "Self-Service Line", LevelLayout.SelfServiceLine, LevelTuning.SelfServiceQueueSlots, TakeawayKeys.TillQueue,
             LevelLayout.SelfServiceQueueExit);
         var till = Serve(selfService, templates, "Self-Service Till", LevelLayout.SelfServiceTill);
         till.RequireSeat = false;
@@ -37,14 +41,25 @@ public static class Takeaway
         // The till sells back only what its customers hand in from the shelf: the cook stocks the shelf.
         till.stacks.RejectPlayerStack = true;
         till.cashstack!.slotman!.prefname = TakeawayKeys.TillCash;
-        var stand = GameObject.Instantiate(templates.SelfServiceStand, LevelLayout.SelfServiceStand, Quaternion.Identity);
+        var stand = GameObject.Instantiate(templates.SelfServiceStand, area.transform);
+        stand.transform.position = LevelLayout.SelfServiceStand;
         selfService.Stands = [stand.GetComponent<Stand>()!];
+
+        // Until its level the way in from the hall is barred, its lock's sign in front; its customers stay away.
+        var levelLock = forSale.Hold(area, LevelLayout.Takeaway.Name, LevelTuning.TakeawayLevel, LevelLayout.TakeawayLock);
+        var bar = new GameObject("Barrier", levelLock.transform).AddComponent<BoxCollider>();
+        var doorway = LevelLayout.TakeawayDoor;
+        bar.transform.position = new Vector3(doorway.Centre.X, 0f, doorway.Centre.Y);
+        bar.size = new Vector3(LevelLayout.WallThickness, BarrierHeight, LevelLayout.TakeawayDoor.Width);
+        bar.center = new Vector3(0f, BarrierHeight / 2f, 0f);
     }
 
+    private const float BarrierHeight = 2f;
+
     /// <summary>A line of customers in from the front door and out again, walking the navigation mesh.</summary>
-    private static QueLine Line(string name, Func<int, Vector3> place, int places, string key, Vector3 queueExit)
+    private static QueLine Line(Transform area, string name, Func<int, Vector3> place, int places, string key, Vector3 queueExit)
     {
-        var lineObj = new GameObject(name);
+        var lineObj = new GameObject(name, area);
         var line = lineObj.AddComponent<QueLine>();
         line.UseNavmesh = true;
         line.VipSpawnCounter = LevelTuning.VipEvery;
@@ -58,7 +73,8 @@ public static class Takeaway
     /// <summary>A counter copied into place at the head of <paramref name="line"/>, selling to its first place.</summary>
     private static Counter Serve(QueLine line, TakeawayTemplates templates, string name, Vector3 at)
     {
-        var copy = GameObject.Instantiate(templates.SalesCounter, at, Quaternion.Identity);
+        var copy = GameObject.Instantiate(templates.SalesCounter, line.transform.parent);
+        copy.transform.position = at;
         copy.Name = name;
         var counter = copy.GetComponent<Counter>()!;
         counter.queline = line;

@@ -32,8 +32,8 @@ public sealed class TakeawayTemplates
     private readonly Material _counterPad = new("Sales Pad") { Color = new Color(0.55f, 0.4f, 0.85f) };
     private readonly Material _seatPad = new("Seat Pad") { Color = new Color(0.8f, 0.74f, 0.62f) };
 
-    private readonly AudioClip _saleSound =
-        AudioClip.Synthesized("Sale", new ToneSynthesis(Waveform.Square, 990f, 1320f, 0.12f, 0.25f));
+    /// <summary>The name of the cashier's start-up timer under the sales counter.</summary>
+    public const string CashierRing = "Cashier Ring";
 
     public TakeawayTemplates(Palette palette, Pictures pictures, MoneyTemplates money, PlateTemplates plates)
     {
@@ -199,9 +199,14 @@ public sealed class TakeawayTemplates
         counter.TheTimer = timer;
         ring.gameObject.SetActive(false);
 
-        var sound = root.AddComponent<AudioSource>();
-        sound.clip = _saleSound;
-        counter.SellSound = sound;
+        // The cashier's start-up timer behind the counter, where he stands: he fills it once hired, and sells.
+        // Its ring stays hidden, so no empty ring waits at a counter nobody has hired for.
+        var desk = UiNodes.FloorCanvas(t, CashierRing, LevelLayout.CashierSpot + new Vector3(0f, 0.01f, 0f));
+        var settle = desk.gameObject.AddComponent<Varnik.Timer>();
+        settle.FillImg = UiNodes.Ring(desk, _pictures, 90f, new Color(0.35f, 0.6f, 0.95f));
+        settle.MaxTime = LevelTuning.CashierStartSeconds;
+        settle.AutoReset = false;
+        desk.gameObject.SetActive(false);
         return root;
     }
 
@@ -250,9 +255,6 @@ public sealed class TakeawayTemplates
         table.Seats = seats;
 
         table.cashstack = CashPile(t, "Tip Pile", new Vector3(-2.05f, 0f, 0f), LevelTuning.TipPileSlots, "");
-        var enjoy = root.AddComponent<AudioSource>();
-        enjoy.clip = AudioClip.Synthesized("Enjoy", new ToneSynthesis(Waveform.Sine, 660f, 990f, 0.18f, 0.2f));
-        table.EnjoySound = enjoy;
         var flies = new GameObject("Flies", t);
         flies.transform.localPosition = new Vector3(0f, 1.3f, 0f);
         var buzz = flies.AddComponent<ParticleSystem>();

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Saving;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
 using Tolvane.Restaurant;
@@ -19,6 +20,10 @@ public sealed class TakeawayRenderTests(RenderWindow window)
             var looks = new List<(string What, Vector3 Chest, Color Shirt)>();
             var picture = window.Capture("takeaway", RestaurantScene.Build, runtime =>
             {
+                // The save has got to the takeaway's level: its lock opens and what stands behind it starts.
+                runtime.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.TakeawayLevel);
+                runtime.Scene.FindByName(LevelLayout.Takeaway.Name + " For Sale")!.GetComponent<Unlock>()!.Refresh();
+                runtime.StepSeconds(2f * HeadlessGame.DefaultFrameTime, HeadlessGame.DefaultFrameTime);
                 var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
                 var line = runtime.Scene.FindFirstActive<QueLine>()!;
                 var counter = line.TheCounter!;

@@ -77,10 +77,11 @@ public class ContentCheckTests
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
             .Where(r => r.Price > 0)
             .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
-        var unlocks = run.FindEvery<Unlock>();
+        // Areas that open free with their level are not for sale.
+        var unlocks = run.FindEvery<Unlock>().Where(u => u._spendMoney!.MaxAmount > 0f).ToList();
         // A station not yet shown has not started: its name gets the "_" of its keys at its first start.
         static string Named(Unlock u) => u.PrefName.TrimStart('_');
         Assert.Equal(rows.Select(r => r.Name).Order(), unlocks.Select(Named).Order());

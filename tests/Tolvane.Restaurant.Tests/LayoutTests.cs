@@ -30,13 +30,33 @@ public class LayoutTests
     }
 
     [Fact]
-    public void The_cook_walks_from_the_hall_into_the_takeaway_through_its_open_door()
+    public void The_takeaway_is_barred_from_the_hall_and_shut_to_customers_until_its_level()
     {
         using var run = new RestaurantRun();
         var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
         run.WalkTo(door - new Vector3(2f, 0f, 0f));
+        Assert.Throws<InvalidOperationException>(() => run.WalkTo(door + new Vector3(2f, 0f, 0f)));
+        Assert.False(LevelLayout.Takeaway.Contains(run.Cook.transform.position), $"the cook got into the takeaway: {run.Cook.transform.position}");
+        run.Wait(30f);
+        Assert.Empty(run.FindAll<TheNpc>());
+        Assert.True(run.Scene.FindByName(LevelLayout.Takeaway.Name + " For Sale")!.GetComponentInChildren<LevelLock>()!.Holder!.ActiveInHierarchy,
+            "the lock's sign shows what opens the takeaway");
+
+        run.ReachLevel(LevelTuning.TakeawayLevel);
+        run.WalkTo(door - new Vector3(2f, 0f, 0f));
         run.WalkTo(door + new Vector3(2f, 0f, 0f));
         Assert.True(LevelLayout.Takeaway.Contains(run.Cook.transform.position));
+        Assert.True(StepUntil(run, () => run.FindAll<TheNpc>().Count > 0, 30f), "no customer came to the open takeaway");
+    }
+
+    private static bool StepUntil(RestaurantRun run, Func<bool> done, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += RestaurantRun.FrameTime)
+        {
+            if (done()) return true;
+            run.Frame();
+        }
+        return done();
     }
 
     [Fact]

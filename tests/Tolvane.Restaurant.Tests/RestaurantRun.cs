@@ -22,6 +22,15 @@ public sealed class RestaurantRun : IDisposable
     /// <summary>Quits and starts the game again on the same save.</summary>
     public void Restart() => Game.Restart();
 
+    /// <summary>Starts again from a save whose task chain has got to <paramref name="level"/>.</summary>
+    public void ReachLevel(int level)
+    {
+        Store.SetInt(SaveKeys.ActiveTask, level);
+        Restart();
+        // What opens with the level shows as the first frame starts it.
+        Frame();
+    }
+
     public T Find<T>() where T : class => Game.Find<T>();
     public List<T> FindAll<T>() where T : class => Game.FindAll<T>();
 

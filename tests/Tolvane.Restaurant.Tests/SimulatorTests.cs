@@ -46,7 +46,9 @@ public class SimulatorTests
     [Fact]
     public void A_fresh_save_buys_with_sushi_money_and_never_runs_out_of_things_to_do()
     {
-        var run = SimRun.Play(seed: 2, minutes: 8, saveFolder: null, fresh: false);
+        // Sixteen minutes: the takeaway's sales only help from its level on, and the bot buys lanes, staff and the
+        // drive-through before the salmon station.
+        var run = SimRun.Play(seed: 2, minutes: 16, saveFolder: null, fresh: false);
         Assert.True(run.ExitCode == 0, run.Reason);
         // The task rewards alone cannot pay for the first lanes and the salmon station together.
         int rewards = LevelTuning.Tasks.Take(3).Sum(t => t.CashReward);

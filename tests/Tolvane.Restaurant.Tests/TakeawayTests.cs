@@ -1,3 +1,4 @@
+using Tolvane.Engine.Saving;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Varnik;
@@ -11,11 +12,12 @@ public class TakeawayTests
     public void Customers_buy_at_the_manned_counter_eat_at_the_tables_tip_and_leave_trash_without_leaving_the_floor()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var line = WalkIn(run);
         var counter = line.TheCounter!;
         Stock(run, counter, LevelTuning.TakeawayStockCapacity);
         var door = run.FindAll<Door>().Single(d => MathF.Abs(d.transform.position.X - LevelLayout.TakeawayFrontDoor.Centre.X) < 0.01f);
-        bool doorOpened = false, someoneSat = false, vipCame = false;
+        bool doorOpened = false, someoneSat = false, vipCame = false, tillRang = false, mealSounded = false, bellRang = false;
         var tables = line.tables;
         for (int frame = 0; frame < 150 / RestaurantRun.FrameTime; frame++)
         {
@@ -24,6 +26,9 @@ public class TakeawayTests
             if (counter.stacks!.Stacks.Count < 4) Stock(run, counter, 4);
             run.Frame();
             doorOpened |= door.IsOpen;
+            bellRang |= door.DoorSound!.isPlaying;
+            tillRang |= counter.SellSound!.isPlaying;
+            mealSounded |= tables.Any(t => t.EnjoySound!.isPlaying);
             foreach (var npc in run.FindAll<TheNpc>())
             {
                 var at = npc.transform.position;
@@ -31,7 +36,7 @@ public class TakeawayTests
                 someoneSat |= npc.Anim is { IsSeated: true };
                 vipCame |= npc.Anim?.GetComponent<NpcModel>() is { IsVip: true };
             }
-            if (doorOpened && someoneSat && vipCame && tables.Any(t => Bills(t.cashstack!) > 0) && tables.Any(HasTrash)) break;
+            if (doorOpened && someoneSat && vipCame && mealSounded && tables.Any(t => Bills(t.cashstack!) > 0) && tables.Any(HasTrash)) break;
         }
         Assert.True(Bills(counter.cashstack!) > 0, "the counter was paid");
         Assert.True(someoneSat, "a served customer sat down at a table");
@@ -39,12 +44,17 @@ public class TakeawayTests
         Assert.True(tables.Any(HasTrash), "a customer left dirty plates on a chair");
         Assert.True(doorOpened, "the front door opened for the customers");
         Assert.True(vipCame, "every fifth customer is a VIP");
+        Assert.True(bellRang && tillRang && mealSounded, $"silent: the door's bell {!bellRang}, the till {!tillRang}, a finished meal {!mealSounded}");
+        Assert.NotEqual(counter.SellSound!.clip, tables[0].EnjoySound!.clip);
     }
 
     [Fact]
     public void The_bot_stocks_the_counter_and_the_shelf_sells_at_both_collects_their_cash_and_clears_the_tables()
     {
         using var game = new RestaurantGame(seed: 1);
+        game.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.TakeawayLevel);
+        game.Restart();
+        game.Step();
         var bot = new Autoplayer(game.Runtime);
         var lines = game.FindAll<QueLine>();
         var sold = new int[lines.Count];
@@ -76,6 +86,7 @@ public class TakeawayTests
     public void A_vip_wears_what_no_ordinary_customer_wears()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var npc = run.Hub.poolman!.NpcPref!.GetComponent<TheNpc>()!;
         var vip = Shirt(npc.VipCharacters.Single());
         Assert.All(npc.Characters, look => Assert.NotEqual(vip, Shirt(look)));
@@ -86,6 +97,7 @@ public class TakeawayTests
     public void A_customer_waits_with_its_count_shown_and_leaves_angry_when_nobody_serves_it()
     {
         using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
         var counter = WalkIn(run).TheCounter!;
         run.StepSeconds(1f);
         var first = counter.SellSlot!;

@@ -109,25 +109,33 @@ public sealed class ShiftRecord
         {
             var unlock = _forSale[i];
             if (!unlock.IsUnlocked()) continue;
-            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} bought", minute);
+            // An area with no price opens with its level rather than being bought.
+            string how = unlock._spendMoney is { MaxAmount: > 0f } ? "bought" : "opened";
+            Note($"{unlock.gameObject.Name.Replace(" For Sale", "", StringComparison.Ordinal)} {how}", minute);
             _forSale.RemoveAt(i);
         }
     }
 
-    /// <summary>Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in tables.</summary>
+    /// <summary>
+    /// Counts each sale by the counter's own sale event, and the bills landing on its pile and on the walk-in
+    /// tables; an area still behind its level lock is watched from the start too.
+    /// </summary>
     private void WatchCustomers()
     {
         var scene = _view.Cook.gameObject.Scene!;
         var counters = new List<Counter>();
-        scene.FindAllActive(counters);
+        var lines = new List<QueLine>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            scene.GetRoot(i).GetComponentsInChildren(counters, includeInactive: true);
+            scene.GetRoot(i).GetComponentsInChildren(lines, includeInactive: true);
+        }
         foreach (var counter in counters)
         {
             counter.TheSellAction.AddListener(this, static r => r.Sales++);
             if (counter.cashstack?.slotman is { } pile) _salePiles.Add(new PileWatch(pile));
         }
         // Walk-in customers tip at their line's tables; a sushi guest's whole bill lands on its lane's table.
-        var lines = new List<QueLine>();
-        scene.FindAllActive(lines);
         foreach (var line in lines)
         {
             foreach (var table in line.tables)

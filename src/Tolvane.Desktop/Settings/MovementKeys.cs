@@ -41,6 +41,27 @@ public sealed record MovementKeys(KeyboardKey Up, KeyboardKey Down, KeyboardKey 
         KeyboardKey Swap(KeyboardKey bound) => bound == key ? old : bound;
     }
 
+    /// <summary>
+    /// The keys as a player reads them, in the order of the familiar "WASD": up, left, down, right; run together
+    /// when each is one letter or digit, else apart.
+    /// </summary>
+    public string Hint()
+    {
+        string[] names = [Name(Up), Name(Left), Name(Down), Name(Right)];
+        bool single = Array.TrueForAll(names, static n => n.Length == 1);
+        return string.Join(single ? "" : "/", names);
+
+        static string Name(KeyboardKey key) => key switch
+        {
+            >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
+            KeyboardKey.LeftShift => "Left Shift",
+            KeyboardKey.RightShift => "Right Shift",
+            KeyboardKey.LeftControl => "Left Ctrl",
+            KeyboardKey.RightControl => "Right Ctrl",
+            _ => key.ToString(),
+        };
+    }
+
     public KeyboardKey this[MoveDirection direction] => direction switch
     {
         MoveDirection.Up => Up,

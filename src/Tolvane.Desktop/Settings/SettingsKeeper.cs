@@ -2,6 +2,7 @@ using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Platform;
 using Tolvane.Desktop.Rendering;
 using Tolvane.Engine.Diagnostics;
+using Tolvane.Restaurant;
 
 namespace Tolvane.Desktop.Settings;
 
@@ -24,6 +25,7 @@ internal sealed class SettingsKeeper(string path, GameLog log, Runtime runtime, 
     {
         audio.SetVolumes(settings.SoundVolume / 100f, settings.MusicVolume / 100f);
         feed.Bind(settings.Keys);
+        ControlsHint.MoveKeys = settings.Keys.Hint();
         runtime.Analytics.Enabled = settings.Analytics;
         if (GameWindow.IsFullscreen != settings.Fullscreen) GameWindow.ToggleFullscreen();
         if (settings.FrameRateCap != _frameRateCap)

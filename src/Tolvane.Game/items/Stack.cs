@@ -19,6 +19,9 @@ public class Stack : Behaviour
     public bool UseMax = true;
     public bool DestroyOnMax_Out;
     public AudioSource? StackSound;
+
+    /// <summary>Played as an item leaves, so setting down sounds unlike picking up; without it leaving plays <see cref="StackSound"/>.</summary>
+    public AudioSource? DropSound;
     public GameObject? MaxObj;
     public List<GameObject> Stacks = new();
 
@@ -118,6 +121,8 @@ public class Stack : Behaviour
         if (Stacks.Count > 0) Stacks[0].transform.localPosition = Vector3.Zero;
     }
 
+    private void PlayDrop() => (DropSound ?? StackSound)?.Play();
+
     private void HandOver(StackRemover target, int index)
     {
         var player = GetComponentInParent<Player>();
@@ -129,14 +134,14 @@ public class Stack : Behaviour
             {
                 // The bin takes anything: no capacity or kind check, and the flight itself hides the item.
                 Stacks.RemoveAt(index);
-                StackSound?.Play();
+                PlayDrop();
                 which.transform.SetParent(null, true);
                 which.GetComponent<TheItem>()?.MoveToTarget(target.StackPoint(), false);
             }
             else if (!target.IsFull() && target.CanAdd(which) && target.AddStack(which))
             {
                 Stacks.RemoveAt(index);
-                StackSound?.Play();
+                PlayDrop();
             }
             else if (DestroyOnMax_Out && player is not null)
             {

@@ -1,0 +1,64 @@
+using Varnik;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>
+/// Gives the built restaurant its sounds in one pass, once every area stands: the bell on each doorway's door,
+/// the till's chink on every sales counter, a pleased rise when a table's meal is over, the sweep of a purchase,
+/// and the customers' happy and angry moods, which sound as their bubbles appear. Customers are copied from
+/// their templates while the game runs, so the templates are wired too.
+/// </summary>
+public static class SoundWiring
+{
+    public static void Wire(Scene scene, Sounds sounds, params GameObject[] templates)
+    {
+        foreach (var doorway in LevelLayout.Doorways)
+            if (scene.FindByName(doorway.Name)?.GetComponent<Door>() is { } door)
+                door.DoorSound = Sounds.Attach(door.gameObject, sounds.Door);
+
+        var counters = new List<Counter>();
+        var carCounters = new List<CarCounter>();
+        var tables = new List<DiningTable>();
+        var purchases = new List<Unlock>();
+        var moods = new List<Emotion>();
+        for (int i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            root.GetComponentsInChildren(counters, includeInactive: true);
+            root.GetComponentsInChildren(carCounters, includeInactive: true);
+            root.GetComponentsInChildren(tables, includeInactive: true);
+            root.GetComponentsInChildren(purchases, includeInactive: true);
+            root.GetComponentsInChildren(moods, includeInactive: true);
+        }
+        foreach (var template in templates) template.GetComponentsInChildren(moods, includeInactive: true);
+        foreach (var counter in counters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
+        foreach (var counter in carCounters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
+        foreach (var table in tables) table.EnjoySound = Sounds.Attach(table.gameObject, sounds.CustomerHappy);
+        foreach (var purchase in purchases) Purchase(purchase, sounds);
+        foreach (var mood in moods) Mood(mood, sounds);
+    }
+
+    /// <summary>The sweep plays from the purchase's root, which stays shown when its zone gives way to the station.</summary>
+    private static void Purchase(Unlock purchase, Sounds sounds)
+    {
+        if (purchase._spendMoney is not { } zone) return;
+        var sweep = Sounds.Attach(purchase.gameObject, sounds.Unlock);
+        zone.spendAction.AddListener(sweep, static s => s.Play());
+    }
+
+    /// <summary>A mood's sound starts with its bubble: a bubble still showing is not shown again, so it sounds once.</summary>
+    private static void Mood(Emotion mood, Sounds sounds)
+    {
+        foreach (var entry in mood.TheData)
+        {
+            var clip = entry.theEmotion switch
+            {
+                Emotion.TheEmotion.Happy => sounds.CustomerHappy,
+                Emotion.TheEmotion.Angry => sounds.CustomerAngry,
+                _ => null,
+            };
+            if (clip is null || entry.Obj is null) continue;
+            Sounds.Attach(entry.Obj, clip).playOnAwake = true;
+        }
+    }
+}
