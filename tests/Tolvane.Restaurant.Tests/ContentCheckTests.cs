@@ -17,9 +17,12 @@ public class ContentCheckTests
     /// Second ways of doing what the restaurant does with another type already: a self-filling pile
     /// (<see cref="CashStack.AutoSpawn"/> does it on the pile), an unpacking table that cannot be built without its
     /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates), and an answer to a named game event
-    /// (the restaurant wires its scene events straight to their listeners; nothing raises a named one).
+    /// (the restaurant wires its scene events straight to their listeners; nothing raises a named one), and a
+    /// billboard that turns to the camera's point (<see cref="FaceCamera"/> keeps the labels parallel to the
+    /// screen, so their text never skews at the edges).
     /// </summary>
-    private static readonly HashSet<Type> Alternatives = [typeof(CashSpawner), typeof(UnpackCrateStack), typeof(common.GameEventListener)];
+    private static readonly HashSet<Type> Alternatives =
+        [typeof(CashSpawner), typeof(UnpackCrateStack), typeof(common.GameEventListener), typeof(CamLookAt)];
 
     [Fact]
     public void Every_component_type_of_the_game_is_used_in_the_restaurant_or_its_templates()

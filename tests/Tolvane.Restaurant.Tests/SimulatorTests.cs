@@ -83,7 +83,7 @@ public class SimulatorTests
             Seed = seed,
             Milestones =
             [
-                new("Lane2 bought", 1.0), new("level 2 reached", 1.5), new("cook speed raised to 1", 4.0), new(LevelTuning.Salmon.Name + " bought", lastBuy),
+                new("Lane2 bought", 1.0), new("level 2 reached", 1.5), new("Waiter bought", 4.0), new("first hire: Waiter", 4.0), new(LevelTuning.Salmon.Name + " bought", lastBuy),
             ],
             Samples = [],
             Totals = [new("6 hires, 25 upgrades, 90 boosters: 0.05, 0.21, 0.75 per minute", 30.0)],
@@ -108,6 +108,7 @@ public class SimulatorTests
             foreach (var line in WorkerLines.Report(sent)) reader.Read(line);
             results.Add(reader.Finish([], "no result"));
         }
+        // The hire is bought and hired in the same frame: one purchase.
         Assert.Equal([1.0, 3.0, 0.5], results[0].PurchaseGaps());
         Assert.Equal((5, 15, 2, 2.75), (results[1].Angry, results[1].Thrown, results[1].PilesFull, results[1].LongestDry));
 

@@ -31,16 +31,18 @@ public sealed record SimResult
         double last = 0;
         foreach (var m in Milestones)
         {
-            if (!IsPurchase(m.Name)) continue;
+            // A hire of staff on show from the start is noted both as bought and as hired, in the same frame.
+            if (!IsPurchase(m.Name) || (gaps.Count > 0 && m.Minute == last)) continue;
             gaps.Add(m.Minute - last);
             last = m.Minute;
         }
         return gaps;
     }
 
-    /// <summary>A station, lane, area or hire bought, or an upgrade raised.</summary>
+    /// <summary>A station, lane, area or hire bought, someone hired, or an upgrade raised.</summary>
     public static bool IsPurchase(string milestone) =>
-        milestone.EndsWith(" bought", StringComparison.Ordinal) || milestone.Contains(" raised to ", StringComparison.Ordinal);
+        milestone.EndsWith(" bought", StringComparison.Ordinal) || milestone.EndsWith(" hired", StringComparison.Ordinal) ||
+        milestone.StartsWith("first hire: ", StringComparison.Ordinal) || milestone.Contains(" raised to ", StringComparison.Ordinal);
 
     /// <summary><paramref name="count"/> as a rate per simulated hour of this run.</summary>
     public double PerHour(int count) => count * 60.0 / Math.Max(MinutesPlayed, 1e-9);
