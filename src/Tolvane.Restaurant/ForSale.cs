@@ -71,6 +71,8 @@ public sealed class ForSale
         var levelLock = GameObject.Instantiate(_money.LevelLockSign, root.transform).GetComponent<LevelLock>()!;
         levelLock.transform.localPosition = zoneAt;
         levelLock.TheLevel = level;
+        // Only the next purchases to open show their sign: a floor full of far-off locks hides what to do now.
+        levelLock.IsAlwaysShow = false;
         levelLock.UnlockAction.AddListener(unlock, static u => u.Refresh());
         unlock.LevelLockObj = levelLock.gameObject;
         return station;

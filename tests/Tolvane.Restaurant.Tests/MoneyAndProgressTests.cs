@@ -106,6 +106,31 @@ public class MoneyAndProgressTests
         Assert.Equal("7", Wallet(run));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Only_the_purchases_of_the_next_level_show_their_lock_sign(int activeTask)
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, activeTask);
+        run.Restart();
+        run.Frame();
+        int shown = 0, hidden = 0;
+        foreach (var unlock in run.FindAll<Unlock>())
+        {
+            var levelLock = unlock.LevelLockObj?.GetComponent<LevelLock>();
+            if (levelLock is null || !levelLock.gameObject.ActiveSelf || unlock._spendMoney!.MaxAmount == 0) continue;
+            if (levelLock.Holder!.ActiveSelf)
+            {
+                Assert.Equal(activeTask + 1, levelLock.TheLevel);
+                shown++;
+            }
+            else hidden++;
+        }
+        Assert.True(shown > 0, "the next level's purchases show what they wait for");
+        Assert.True(hidden > 0, "later purchases keep the floor clear");
+    }
+
     [Fact]
     public void The_front_door_swings_open_for_the_first_sushi_guest_walking_in()
     {
