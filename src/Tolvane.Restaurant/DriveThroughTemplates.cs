@@ -216,6 +216,7 @@ public sealed class DriveThroughTemplates
     {
         var root = GameObject.NewTemplate("Packing Conveyor");
         root.AddComponent<NavObstacle>();
+        root.AddComponent<Pack>();
         var t = root.transform;
         const float beltZ = 0.6f, beltY = 0.8f;
         int places = LevelTuning.PackingBeltPlaces;

@@ -38,11 +38,11 @@ public static class LevelTuning
         new("Lane3", Price: 100, Level: 2),
         new("Lane4", Price: 130, Level: 3),
         new("Lane5", Price: 160, Level: 3),
-        new("Lane6", Price: 250, Level: 7),
-        new("Lane7", Price: 300, Level: 7),
-        new("Lane8", Price: 350, Level: 7),
-        new("Lane9", Price: 400, Level: 7),
-        new("Lane10", Price: 450, Level: 7),
+        new("Lane6", Price: 140, Level: 7),
+        new("Lane7", Price: 170, Level: 7),
+        new("Lane8", Price: 200, Level: 7),
+        new("Lane9", Price: 230, Level: 7),
+        new("Lane10", Price: 260, Level: 7),
     ];
 
     /// <summary>The chain of tasks; a task's level is its place in the chain counted from 1.</summary>
@@ -255,7 +255,7 @@ public static class LevelTuning
     public const string StaffUpgrades = "WorkerStats";
 
     /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
-    public const int UpgradePriceStep = 50;
+    public const int UpgradePriceStep = 40;
 
     /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
     public const float HoverboardRestSeconds = 180f;

@@ -93,6 +93,9 @@ public sealed class MoneyTemplates
         UiNodes.Label(canvas, "Level", "FINISH LEVEL", 20f, new Vector2(100f, 26f), Color.White).transform.localPosition = new Vector3(-10f, 12f, 0f);
         var number = UiNodes.Label(canvas, "Number", "0", 30f, new Vector2(80f, 30f), Palette.CoinColour);
         number.transform.localPosition = new Vector3(-10f, -14f, 0f);
+        // The level to finish blinks, so the sign reads as something to work towards.
+        number.gameObject.AddComponent<CanvasGroup>();
+        number.gameObject.AddComponent<UIBlink>();
         levelLock.LevelText = [number];
         return root;
     }
@@ -105,10 +108,15 @@ public sealed class MoneyTemplates
         trigger.isTrigger = true;
         trigger.radius = 0.6f;
         trigger.center = new Vector3(0f, 0.8f, 0f);
-        // Two crossed flat boxes read as a star from the camera's height while it spins.
-        Shapes.Add(root.transform, "Point A", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f))
+        // Two crossed flat boxes read as a star from the camera's height while it spins and bobs.
+        var bob = new GameObject("Bob", root.transform);
+        Shapes.Add(bob.transform, "Point A", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f))
             .transform.localEulerAngles = new Vector3(0f, 0f, 45f);
-        Shapes.Add(root.transform, "Point B", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f));
+        Shapes.Add(bob.transform, "Point B", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f));
+        var tween = root.AddComponent<TweenWrapper>();
+        tween._target = bob;
+        tween._endPos = new Vector3(0f, 0.2f, 0f);
+        tween._duration = 0.8f;
         Shapes.Add(root.transform, "Glow", PrimitiveShape.Cylinder, _palette.PayInPad, new(0f, 0.01f, 0f), new(0.7f, 0.01f, 0.7f));
         return root;
     }

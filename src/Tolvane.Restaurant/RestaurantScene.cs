@@ -83,15 +83,21 @@ public static class RestaurantScene
         var counter = Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing))
             .GetComponent<SushiCounter>()!;
         counter._wayPoints = route;
+        // The counter is where the cook's hands unload onto the belt.
+        counter.gameObject.AddComponent<HandsArea>();
         hub._sushiCounters = [counter];
         FirstTaskGuide.Build(player, spawners[0].transform.Find("Pad")!, counter.stacks!.transform.Find("Pad")!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
+        var sinkObjects = new GameObject[sinks.Length];
         for (int i = 0; i < sinks.Length; i++)
         {
             var sink = Place(stations.Sink, LevelLayout.Sink(i));
             sink.Name = sinks[i].Name;
             sink.GetComponent<StackRemover>()!.prefname = sinks[i].Key;
+            sinkObjects[i] = sink;
         }
+        // Where to wash, for anything that asks the scene rather than holding the sinks itself.
+        new GameObject("Sinks").AddComponent<TargetManager>()._sinks = sinkObjects;
         Place(stations.Dustbin, LevelLayout.Dustbin, EulerAngles.ToQuaternion(LevelLayout.DustbinFacing));
 
         var takeaway = new TakeawayTemplates(palette, pictures, money, plates);

@@ -45,6 +45,8 @@ public sealed class SushiBarTemplates
         Shapes.Point(t, "Head", new Vector3(0.8f, height + 0.02f, 0f));
         Shapes.Point(t, "End", new Vector3(length - 0.4f, height + 0.02f, 0f));
         var band = Shapes.Add(t, "Band", PrimitiveShape.Box, _palette.Belt, new(middle, height + 0.01f, 0f), new(length, 0.02f, depth * 0.7f));
+        // The band's surface runs from the head to the far end, the way the plates ride.
+        band.AddComponent<Morvel.UVScroll>().m_uvScrollSpeed = new Vector2(-0.24f, 0f);
         // The band is the plates' floor: their own area of the navigation mesh, narrow enough for a plate.
         band.AddComponent<BoxCollider>();
         var plateFloor = band.AddComponent<NavFloor>();

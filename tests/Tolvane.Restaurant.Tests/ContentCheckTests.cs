@@ -13,6 +13,36 @@ public class ContentCheckTests
         Assert.True(faults.Count == 0, "Loose wiring:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>
+    /// Second ways of doing what the restaurant does with another type already: a self-filling pile
+    /// (<see cref="CashStack.AutoSpawn"/> does it on the pile), an unpacking table that cannot be built without its
+    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates), and an answer to a named game event
+    /// (the restaurant wires its scene events straight to their listeners; nothing raises a named one), and a
+    /// billboard that turns to the camera's point (<see cref="FaceCamera"/> keeps the labels parallel to the
+    /// screen, so their text never skews at the edges).
+    /// </summary>
+    private static readonly HashSet<Type> Alternatives =
+        [typeof(CashSpawner), typeof(UnpackCrateStack), typeof(common.GameEventListener), typeof(CamLookAt)];
+
+    [Fact]
+    public void Every_component_type_of_the_game_is_used_in_the_restaurant_or_its_templates()
+    {
+        using var run = new RestaurantRun();
+        var used = new HashSet<Type>();
+        var components = new List<Component>();
+        foreach (var tree in WiringCheck.Trees(run.Scene))
+        {
+            components.Clear();
+            tree.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var c in components) used.Add(c.GetType());
+        }
+        var unused = typeof(TheItem).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsNested && !Alternatives.Contains(t))
+            .Where(t => !used.Any(u => t.IsAssignableFrom(u)))
+            .Select(t => t.FullName).OrderBy(n => n).ToList();
+        Assert.True(unused.Count == 0, "Never used in the restaurant:\n" + string.Join("\n", unused));
+    }
+
     [Fact]
     public void Every_shelf_saves_under_a_key_of_its_own()
     {

@@ -70,9 +70,55 @@ public class SimulatorTests
         Assert.Contains("hoverboard taken", names);
         Assert.Contains("briefcase taken", names);
         // The closing row counts them per simulated minute: the hires over eight minutes.
-        var totals = System.Text.RegularExpressions.Regex.Match(run.Milestones[^1].Name, @"^(\d+) hires, \d+ upgrades, \d+ boosters: (\d+\.\d\d), ");
-        Assert.True(totals.Success, run.Milestones[^1].Name);
+        var totals = System.Text.RegularExpressions.Regex.Match(run.Totals[^1].Name, @"^(\d+) hires, \d+ upgrades, \d+ boosters: (\d+\.\d\d), ");
+        Assert.True(totals.Success, run.Totals[^1].Name);
         Assert.Equal((int.Parse(totals.Groups[1].Value) / 8.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), totals.Groups[2].Value);
+    }
+
+    [Fact]
+    public void A_child_run_reports_its_purchases_and_waste_and_the_table_shows_the_median_and_the_worst_run()
+    {
+        static SimResult Run(int seed, double lastBuy, int angry) => new()
+        {
+            Seed = seed,
+            Milestones =
+            [
+                new("Lane2 bought", 1.0), new("level 2 reached", 1.5), new("Waiter bought", 4.0), new("first hire: Waiter", 4.0), new(LevelTuning.Salmon.Name + " bought", lastBuy),
+            ],
+            Samples = [],
+            Totals = [new("6 hires, 25 upgrades, 90 boosters: 0.05, 0.21, 0.75 per minute", 30.0)],
+            PlatesMade = 0,
+            PlatesServed = 0,
+            Sales = 0,
+            SaleBills = 0,
+            TipBills = 0,
+            MinutesPlayed = 30.0,
+            Angry = angry,
+            Thrown = 15,
+            PilesFull = 2,
+            LongestDry = 2.75,
+            ExitCode = 0,
+            Frames = 1,
+            WallSeconds = 1.0,
+        };
+        var results = new List<SimResult>();
+        foreach (var sent in new[] { Run(1, 4.5, 3), Run(2, 10.0, 5) })
+        {
+            var reader = new WorkerLines.Reader(sent.Seed, _ => { });
+            foreach (var line in WorkerLines.Report(sent)) reader.Read(line);
+            results.Add(reader.Finish([], "no result"));
+        }
+        // The hire is bought and hired in the same frame: one purchase.
+        Assert.Equal([1.0, 3.0, 0.5], results[0].PurchaseGaps());
+        Assert.Equal((5, 15, 2, 2.75), (results[1].Angry, results[1].Thrown, results[1].PilesFull, results[1].LongestDry));
+
+        var rows = SummaryTable.Rows(results);
+        // The longest gap: 3 minutes in the first run, 6 in the second; angry customers per hour: 6 and 10.
+        Assert.Contains(rows, r => r is ["longest gap between purchases", "4.50", "6.00", _]);
+        Assert.Contains(rows, r => r is ["angry customers per hour", "8.0", "10.0", _]);
+        // A run's own totals differ from run to run: they close a single run's table and stay out of the spread.
+        Assert.DoesNotContain(rows, r => r[0].Contains("hires", StringComparison.Ordinal));
+        Assert.Contains(SummaryTable.Rows([results[0]]), r => r[1].StartsWith("6 hires", StringComparison.Ordinal));
     }
 
     private static IAnsiConsole Quiet() =>

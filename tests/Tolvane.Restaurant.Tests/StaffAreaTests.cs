@@ -76,9 +76,10 @@ public class StaffAreaTests
 
         var row = staffPage.CapacityStat!;
         var price = row.GetComponentInChildren<AdBtn>()!;
-        Assert.Equal(("50", "....."), (price.CashText!.text, Lit(row)));
+        const int step = LevelTuning.UpgradePriceStep;
+        Assert.Equal(($"{step}", "....."), (price.CashText!.text, Lit(row)));
         Click(run, price.GetComponent<Button>()!);
-        Assert.Equal(("100", "X....", 450), (price.CashText.text, Lit(row), CashMan.Wallet));
+        Assert.Equal(($"{2 * step}", "X....", 500 - step), (price.CashText.text, Lit(row), CashMan.Wallet));
         Assert.Equal(LevelTuning.WaiterCarryCapacity + 1, upgrades.WorkerCarryCapacity + staffPage.Capacity);
 
         // At the top level the price button gives way to "MAX": nothing more is charged.

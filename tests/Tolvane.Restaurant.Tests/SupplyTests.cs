@@ -91,7 +91,7 @@ public class SupplyTests
     {
         var run = SimRun.Play(seed: 1, minutes: 60, saveFolder: null, fresh: false);
         Assert.True(run.ExitCode == 0, run.Reason);
-        Assert.Contains(run.Milestones, m => m.Name == $"level {LevelTuning.Tasks.Length + 1} reached");
+        Assert.Contains(run.Milestones, m => m.Name == "task chain done");
         foreach (var first in new[] { "first crate carried", "first salmon plate from fish", "first box packed", "first crate sold to a car" })
             Assert.Contains(run.Milestones, m => m.Name == first);
     }

@@ -22,7 +22,18 @@ public static class WiringCheck
 
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static List<string> Faults(Scene scene)
+    public static List<string> Faults(Scene scene) => WalkAll(scene).Faults;
+
+    /// <summary>The scene's roots and every template its wiring reaches: all the restaurant is built from.</summary>
+    public static List<GameObject> Trees(Scene scene)
+    {
+        var trees = new List<GameObject>();
+        for (int i = 0; i < scene.RootCount; i++) trees.Add(scene.GetRoot(i));
+        trees.AddRange(WalkAll(scene).Templates);
+        return trees;
+    }
+
+    private static Walk WalkAll(Scene scene)
     {
         var walk = new Walk();
         for (int i = 0; i < scene.RootCount; i++) walk.NotePeoplePlaces(scene.GetRoot(i));
@@ -30,7 +41,7 @@ public static class WiringCheck
         // Templates are found through the wiring that names them, and may name further templates.
         for (int i = 0; i < walk.Templates.Count; i++) walk.Tree(walk.Templates[i]);
         walk.CustomerRules();
-        return walk.Faults;
+        return walk;
     }
 
     private sealed class Walk

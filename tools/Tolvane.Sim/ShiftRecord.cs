@@ -96,7 +96,8 @@ public sealed class ShiftRecord
         while (_level < level)
         {
             _level++;
-            Note($"level {_level + 1} reached", minute);
+            // Past the last level the whole chain is done.
+            Note(_level < LevelTuning.Tasks.Length ? $"level {_level + 1} reached" : "task chain done", minute);
         }
         for (int i = 0; i < _giftKeys.Length; i++)
         {

@@ -24,6 +24,8 @@ public static class SimRun
         var record = new ShiftRecord(bot.View, minutes);
         var staff = new StaffTally(game.Scene, bot.View.Cook);
         var supply = new SupplyTally(game.Scene);
+        var waste = new WasteTally(game.Scene);
+        var offers = new OfferWatch(game.Scene);
         long frames = (long)Math.Ceiling(minutes * 60.0 / game.FrameTime - 1e-6);
         int framesPerSecond = (int)Math.Round(1.0 / game.FrameTime);
         string? reason = null;
@@ -38,6 +40,8 @@ public static class SimRun
             record.Observe(seconds);
             staff.Observe(seconds);
             supply.Observe(seconds);
+            waste.Observe(seconds);
+            offers.Observe(seconds);
             if (played % framesPerSecond != 0) continue;
             progress?.Invoke(seconds / 60.0);
             if (game.Now - bot.LastUseful >= IdleLimitMinutes * 60f)
@@ -51,11 +55,8 @@ public static class SimRun
         return new SimResult
         {
             Seed = seed,
-            Milestones =
-            [
-                .. record.Milestones.Concat(staff.Milestones).Concat(supply.Milestones).OrderBy(m => m.Minute), supply.Totals(minutesPlayed),
-                staff.Totals(minutesPlayed),
-            ],
+            Milestones = [.. record.Milestones.Concat(staff.Milestones).Concat(supply.Milestones).OrderBy(m => m.Minute)],
+            Totals = [supply.Totals(minutesPlayed), staff.Totals(minutesPlayed)],
             Samples = record.Samples,
             PlatesMade = record.PlatesMade,
             PlatesServed = record.PlatesServed,
@@ -63,6 +64,10 @@ public static class SimRun
             SaleBills = record.SaleBills,
             TipBills = record.TipBills,
             MinutesPlayed = minutesPlayed,
+            Angry = waste.Angry,
+            Thrown = waste.Thrown,
+            PilesFull = waste.PilesFull,
+            LongestDry = offers.LongestDry,
             ExitCode = reason is null ? 0 : 1,
             Reason = reason,
             Frames = played,

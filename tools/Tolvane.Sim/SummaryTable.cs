@@ -19,8 +19,16 @@ public static class SummaryTable
         if (results.Count == 1)
         {
             foreach (var m in results[0].Milestones) rows.Add([Minute(m.Minute), m.Name]);
+            foreach (var m in results[0].Totals) rows.Add([Minute(m.Minute), m.Name]);
             rows.Add(["", $"{results[0].PlatesMade} plates made, {results[0].PlatesServed} served in {Minute(results[0].MinutesPlayed)} minutes"]);
             rows.Add(["", $"{results[0].Sales} items sold for {results[0].SaleBills} bills, {results[0].TipBills} bills in tips"]);
+            var r = results[0];
+            var gaps = r.PurchaseGaps();
+            rows.Add(["", gaps.Count == 0 ? "nothing bought" : string.Format(Invariant,
+                "{0} purchases, {1:0.00} minutes apart (median), {2:0.00} at most; {3:0.00} minutes at most with nothing within the wallet's reach",
+                gaps.Count, Median(gaps), gaps.Max(), r.LongestDry)]);
+            rows.Add(["", string.Format(Invariant, "wasted per hour: {0:0.0} angry customers, {1:0.0} plates thrown away, {2:0.0} piles full",
+                r.PerHour(r.Angry), r.PerHour(r.Thrown), r.PerHour(r.PilesFull))]);
             return rows;
         }
         var names = new List<string>();
@@ -48,6 +56,13 @@ public static class SummaryTable
         rows.Add(["plates served (median)", Median(results.Select(r => (double)r.PlatesServed).ToList()).ToString("0", Invariant), "", ""]);
         rows.Add(["items sold (median)", Median(results.Select(r => (double)r.Sales).ToList()).ToString("0", Invariant), "", ""]);
         rows.Add(["bills in tips (median)", Median(results.Select(r => (double)r.TipBills).ToList()).ToString("0", Invariant), "", ""]);
+        // Per run, then the median and the worst run of it.
+        Spread(rows, "minutes between purchases (median)", results, r => r.PurchaseGaps() is { Count: > 0 } g ? Median(g) : r.MinutesPlayed);
+        Spread(rows, "longest gap between purchases", results, r => r.PurchaseGaps() is { Count: > 0 } g ? g.Max() : r.MinutesPlayed);
+        Spread(rows, "longest stretch with nothing to buy", results, r => r.LongestDry);
+        Spread(rows, "angry customers per hour", results, r => r.PerHour(r.Angry), "0.0");
+        Spread(rows, "plates thrown away per hour", results, r => r.PerHour(r.Thrown), "0.0");
+        Spread(rows, "piles full per hour", results, r => r.PerHour(r.PilesFull), "0.0");
         return rows;
     }
 
@@ -80,6 +95,13 @@ public static class SummaryTable
         {
             if (result.Reason is not null) console.WriteLine($"Seed {result.Seed} stopped at minute {Minute(result.MinutesPlayed)}: {result.Reason}");
         }
+    }
+
+    /// <summary>A row of a figure taken from each run: its median and its highest over the runs.</summary>
+    private static void Spread(List<string[]> rows, string name, IReadOnlyList<SimResult> results, Func<SimResult, double> figure, string format = "0.00")
+    {
+        var values = results.Select(figure).ToList();
+        rows.Add([name, Median(values).ToString(format, Invariant), values.Max().ToString(format, Invariant), ""]);
     }
 
     private static string Minute(double minute) => minute.ToString("0.00", Invariant);

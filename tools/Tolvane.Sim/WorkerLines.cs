@@ -4,7 +4,7 @@ namespace Tolvane.Sim;
 
 /// <summary>
 /// How a child process of a parallel run reports to its parent: one line per fact on standard output
-/// ("progress 1.5", "milestone 0.42 first plate made", "result …", "reason …").
+/// ("progress 1.5", "milestone 0.42 first plate made", "total 120 6 hires, …", "result …", "reason …").
 /// </summary>
 public static class WorkerLines
 {
@@ -15,15 +15,16 @@ public static class WorkerLines
     public static IEnumerable<string> Report(SimResult result)
     {
         foreach (var m in result.Milestones) yield return string.Create(Invariant, $"milestone {m.Minute:R} {m.Name}");
+        foreach (var m in result.Totals) yield return string.Create(Invariant, $"total {m.Minute:R} {m.Name}");
         yield return string.Create(Invariant,
-            $"result {result.PlatesMade} {result.PlatesServed} {result.MinutesPlayed:R} {result.ExitCode} {result.Frames} {result.WallSeconds:R} {result.Sales} {result.SaleBills} {result.TipBills}");
+            $"result {result.PlatesMade} {result.PlatesServed} {result.MinutesPlayed:R} {result.ExitCode} {result.Frames} {result.WallSeconds:R} {result.Sales} {result.SaleBills} {result.TipBills} {result.Angry} {result.Thrown} {result.PilesFull} {result.LongestDry:R}");
         if (result.Reason is not null) yield return "reason " + result.Reason;
     }
 
     /// <summary>Gathers a child's lines into its result; progress lines go to <paramref name="progress"/>.</summary>
     public sealed class Reader(int seed, Action<double> progress)
     {
-        private readonly List<Milestone> _milestones = new();
+        private readonly List<Milestone> _milestones = new(), _totals = new();
         private string[]? _result;
         private string? _reason;
 
@@ -38,8 +39,10 @@ public static class WorkerLines
                     progress(double.Parse(rest, Invariant));
                     break;
                 case "milestone":
-                    int gap = rest.IndexOf(' ');
-                    _milestones.Add(new Milestone(rest[(gap + 1)..], double.Parse(rest[..gap], Invariant)));
+                    _milestones.Add(Parse(rest));
+                    break;
+                case "total":
+                    _totals.Add(Parse(rest));
                     break;
                 case "result":
                     _result = rest.Split(' ');
@@ -50,6 +53,12 @@ public static class WorkerLines
             }
         }
 
+        private static Milestone Parse(string rest)
+        {
+            int gap = rest.IndexOf(' ');
+            return new Milestone(rest[(gap + 1)..], double.Parse(rest[..gap], Invariant));
+        }
+
         public SimResult Finish(IReadOnlyList<Sample> samples, string failure)
         {
             if (_result is null) throw new InvalidOperationException($"The run of seed {seed} ended without a result: {failure}");
@@ -57,6 +66,7 @@ public static class WorkerLines
             {
                 Seed = seed,
                 Milestones = _milestones,
+                Totals = _totals,
                 Samples = samples,
                 PlatesMade = int.Parse(_result[0], Invariant),
                 PlatesServed = int.Parse(_result[1], Invariant),
@@ -67,6 +77,10 @@ public static class WorkerLines
                 Sales = int.Parse(_result[6], Invariant),
                 SaleBills = int.Parse(_result[7], Invariant),
                 TipBills = int.Parse(_result[8], Invariant),
+                Angry = int.Parse(_result[9], Invariant),
+                Thrown = int.Parse(_result[10], Invariant),
+                PilesFull = int.Parse(_result[11], Invariant),
+                LongestDry = double.Parse(_result[12], Invariant),
                 Reason = _reason,
             };
         }

@@ -4,7 +4,8 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Raises the upgrade that pays best while the wallet covers twice its price (half stays for the next zone):
+/// Raises the upgrade that pays best while the wallet covers twice its price (half stays for the next zone; with
+/// no zone on show, once its price):
 /// walks onto its stand's pad, waits for the panel, clicks the row's price button and closes the panel. What
 /// pays best: more plates in the cook's hands, then the staff's load and pace once someone is hired, then the
 /// cook's pace, then the cart.
@@ -59,10 +60,18 @@ public sealed class UpgradeErrand : Errand
         if (row is null || button is null || row.Btns[^1].ActiveObj is { ActiveSelf: true }) return false;
         // The price the face will show when the panel opens.
         button.RefreshCash();
-        if (button.CashAmount * 2 > view.Wallet) return false;
+        if (button.CashAmount * (ZoneOnShow(view) ? 2 : 1) > view.Wallet) return false;
         _page = page;
         _button = button;
         return true;
+    }
+
+    /// <summary>Whether a pay-in zone waits for coins: only then is half the wallet kept back for it.</summary>
+    private static bool ZoneOnShow(CookView view)
+    {
+        foreach (var zone in view.PayIns)
+            if (!zone.IsFilled()) return true;
+        return false;
     }
 
     public override ErrandProgress Work(CookView view, Component station)
