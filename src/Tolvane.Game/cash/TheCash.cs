@@ -20,6 +20,7 @@ public class TheCash : Behaviour
     public bool Moving;
     private bool init;
     private Vector3 targetpos;
+    private Flight? _flight;
 
     /// <summary>Sends the bill into the slot <paramref name="Target"/>; outside a pile it is placed there at once.</summary>
     public void MoveToTarget(Transform Target)
@@ -29,7 +30,7 @@ public class TheCash : Behaviour
         targetpos = Target.position;
         if (GetComponentInParent<CashStack>() is not null)
         {
-            StartCoroutine(SlotFlight(Target));
+            StartCoroutine(Fly(Target, toPlayer: false));
             return;
         }
         transform.position = Target.position;
@@ -43,9 +44,11 @@ public class TheCash : Behaviour
         Moving = true;
         var hub = _GameManager.instance;
         if (hub?.cashman is { CollectCashUi: true }) CollectEnd();
-        else if (hub?.ThePlayer is { } player) StartCoroutine(CollectFlight(player.transform));
+        else if (hub?.ThePlayer is { } player) StartCoroutine(Fly(player.transform, toPlayer: true));
         else CollectEnd();
     }
+
+    private Flight Fly(Transform target, bool toPlayer) => (_flight ??= new Flight(this)).Aim(target, toPlayer);
 
     private void CollectEnd()
     {
@@ -79,42 +82,57 @@ public class TheCash : Behaviour
         Moving = false;
     }
 
-    private IEnumerator SlotFlight(Transform target)
+    /// <summary>One frame of the current flight; false once it has ended.</summary>
+    private bool FlightStep()
     {
-        Moving = true;
-        float elapsed = 0f;
-        while (true)
+        var flight = _flight!;
+        if (flight.Landing)
         {
-            elapsed += Time.deltaTime;
-            var goal = target.position;
-            var p = FlightArc.Step(transform.position, goal, elapsed / SlotFlightSeconds, ArcHeight);
-            transform.position = p;
-            bool done = Vector3.Distance(p, goal) < LandDistance && elapsed > SlotFlightSeconds * 0.5f;
-            yield return null;
-            if (!done) continue;
-            transform.position = target.position;
+            if (flight.ToPlayer)
+            {
+                CollectEnd();
+                return false;
+            }
+            transform.position = flight.Target.position;
             Moving = false;
-            target.GetComponentInParent<SlotManager>()?.Save();
-            yield break;
+            flight.Target.GetComponentInParent<SlotManager>()?.Save();
+            return false;
         }
+        float dt = Time.deltaTime;
+        flight.Elapsed += dt;
+        float seconds = flight.ToPlayer ? CollectFlightSeconds : SlotFlightSeconds;
+        var goal = flight.ToPlayer ? flight.Target.position + CollectEndOffset : flight.Target.position;
+        var p = FlightArc.Step(transform.position, goal, flight.Elapsed / seconds, ArcHeight);
+        transform.position = p;
+        if (flight.ToPlayer) transform.Rotate(new Vector3(0f, SpinPerSecond * dt, 0f));
+        flight.Landing = Vector3.Distance(p, goal) < LandDistance && flight.Elapsed > seconds * 0.5f;
+        return true;
     }
 
-    private IEnumerator CollectFlight(Transform player)
+    /// <summary>
+    /// The bill's one flight, into its slot or to the character: starting one stops the one before, so one
+    /// routine object serves every flight of this bill and launching one allocates nothing.
+    /// </summary>
+    private sealed class Flight(TheCash bill) : IEnumerator
     {
-        float elapsed = 0f;
-        while (true)
+        public Transform Target = null!;
+        public bool ToPlayer;
+        public float Elapsed;
+        public bool Landing;
+
+        public object? Current => null;
+
+        public Flight Aim(Transform target, bool toPlayer)
         {
-            float dt = Time.deltaTime;
-            elapsed += dt;
-            var goal = player.position + CollectEndOffset;
-            var p = FlightArc.Step(transform.position, goal, elapsed / CollectFlightSeconds, ArcHeight);
-            transform.position = p;
-            transform.Rotate(new Vector3(0f, SpinPerSecond * dt, 0f));
-            bool done = Vector3.Distance(p, goal) < LandDistance && elapsed > CollectFlightSeconds * 0.5f;
-            yield return null;
-            if (!done) continue;
-            CollectEnd();
-            yield break;
+            Target = target;
+            ToPlayer = toPlayer;
+            Elapsed = 0f;
+            Landing = false;
+            return this;
         }
+
+        public bool MoveNext() => bill.FlightStep();
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -59,6 +59,8 @@ public class Player : Behaviour
     private IkTargets? _handGrips;
     private IkTargets? _cartGrips;
     private HoverBoard? _board;
+    private readonly Dictionary<string, string> _enterLines = new();
+    private readonly Dictionary<string, string> _exitLines = new();
 
     /// <summary>The speed level of the player's upgrade panel; level 0 without one.</summary>
     private static int Speed => _GameManager.instance?.upgradeManager?.Player?.Speed ?? 0;
@@ -473,13 +475,20 @@ public class Player : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Log.Write("OnTriggerEnter:" + other.tag);
+        Log.Write(TriggerLine(_enterLines, "OnTriggerEnter:", other.tag));
         if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeBackyardCamera();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        Log.Write("OnTriggerExit:" + other.tag);
+        Log.Write(TriggerLine(_exitLines, "OnTriggerExit:", other.tag));
         if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeShopCamera();
+    }
+
+    /// <summary>The log line for a trigger of <paramref name="tag"/>, built once per tag: walking in and out of zones writes it without allocating.</summary>
+    private static string TriggerLine(Dictionary<string, string> lines, string prefix, string tag)
+    {
+        if (!lines.TryGetValue(tag, out var line)) lines[tag] = line = prefix + tag;
+        return line;
     }
 }

@@ -15,6 +15,12 @@ public class Challenge_Gift : Behaviour
     [Wired] public Text? HeaderText;
     [Wired] public Text? TaskText;
 
+    // Progress comes in the same steps over and over: the log line and the save key are built when they change.
+    private string? _addLine;
+    private int _addLineAmount;
+    private string? _amountKey;
+    private int _amountKeyIndex;
+
     private int Index => transform.GetSiblingIndex();
 
     protected override void Start()
@@ -25,15 +31,36 @@ public class Challenge_Gift : Behaviour
 
     public void AddChallenge(int Amount)
     {
-        Log.Write("Add" + Amount.ToString(CultureInfo.InvariantCulture));
-        string key = SaveKeys.GiftAmount(Index);
+        Log.Write(AddLine(Amount));
+        string key = AmountKey();
         Prefs.SetFloat(key, SavedNumber.Amount(key) + Amount);
         Refresh();
     }
 
+    private string AddLine(int amount)
+    {
+        if (_addLine is null || _addLineAmount != amount)
+        {
+            _addLineAmount = amount;
+            _addLine = "Add" + amount.ToString(CultureInfo.InvariantCulture);
+        }
+        return _addLine;
+    }
+
+    private string AmountKey()
+    {
+        int index = Index;
+        if (_amountKey is null || _amountKeyIndex != index)
+        {
+            _amountKeyIndex = index;
+            _amountKey = SaveKeys.GiftAmount(index);
+        }
+        return _amountKey;
+    }
+
     public void Refresh()
     {
-        _Task.Amount = SavedNumber.Amount(SaveKeys.GiftAmount(Index));
+        _Task.Amount = SavedNumber.Amount(AmountKey());
         if (HeaderText is not null) HeaderText.text = Header(_Task.Type);
         if (TaskText is not null) TaskText.text = TaskUi.Number(_Task.Amount) + "/" + TaskUi.Number(_Task._MaxAmount);
     }

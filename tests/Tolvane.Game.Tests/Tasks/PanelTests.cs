@@ -68,6 +68,36 @@ public class PanelTests
     }
 
     [Fact]
+    public void A_gift_logs_each_report_and_counts_it_under_its_place_after_moving_among_its_siblings()
+    {
+        TasksMan tasks = null!;
+        Challenge_Gift first = null!, second = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            tasks = Chain(new TheTask { Type = TaskType.Sell, _MaxAmount = 10 });
+            var shelf = new GameObject("gifts").transform;
+            first = Gift(tasks, shelf, TaskType.CarryItems, 20);
+            second = Gift(tasks, shelf, TaskType.Sell, 20);
+        });
+        game.Frame();
+        game.Log.ClearCapture();
+
+        first.AddChallenge(1);
+        first.AddChallenge(1);
+        first.AddChallenge(3);
+        Assert.Equal(["Add1", "Add1", "Add3"], game.Log.Lines);
+        Assert.Equal(5f, game.Store.GetFloat(SaveKeys.GiftAmount(0)));
+        Assert.Equal("5/20", first.TaskText!.text);
+
+        first.transform.SetAsLastSibling();
+        first.AddChallenge(2);
+        Assert.Equal(5f, game.Store.GetFloat(SaveKeys.GiftAmount(0)));
+        Assert.Equal(2f, game.Store.GetFloat(SaveKeys.GiftAmount(1)));
+        Assert.Equal("2/20", first.TaskText!.text);
+        Assert.Equal(0, second.transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void A_cash_reward_shows_its_figure_and_icon()
     {
         TasksMan tasks = null!;
