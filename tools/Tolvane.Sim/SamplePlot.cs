@@ -2,7 +2,10 @@ using ScottPlot;
 
 namespace Tolvane.Sim;
 
-/// <summary>A PNG of the wallet (left axis), the level and the carried items (right axis) over simulated time.</summary>
+/// <summary>
+/// A PNG of the wallet (left axis), the level and the carried items (right axis) over simulated time. Carried items
+/// change every few seconds, so they are drawn as each simulated minute's mean, faint, under the other lines.
+/// </summary>
 public static class SamplePlot
 {
     public static void Write(string path, IReadOnlyList<SimResult> results)
@@ -18,17 +21,17 @@ public static class SamplePlot
             var minutes = new double[samples.Count];
             var wallet = new double[samples.Count];
             var level = new double[samples.Count];
-            var carried = new double[samples.Count];
             for (int i = 0; i < samples.Count; i++)
             {
                 minutes[i] = samples[i].Minute;
                 wallet[i] = samples[i].Wallet;
                 level[i] = samples[i].Level;
-                carried[i] = samples[i].Carried;
             }
+            var (carriedMinutes, carried) = MeanPerMinute(samples);
+            Line(plot, carriedMinutes, carried, Colors.DarkOrange.WithAlpha(0.45), r == 0 ? "carried items (mean a minute)" : null,
+                plot.Axes.Right);
             Line(plot, minutes, wallet, Colors.SeaGreen, r == 0 ? "wallet" : null, plot.Axes.Left);
             Line(plot, minutes, level, Colors.RoyalBlue, r == 0 ? "level" : null, plot.Axes.Right);
-            Line(plot, minutes, carried, Colors.DarkOrange, r == 0 ? "carried items" : null, plot.Axes.Right);
         }
         // Counts never go below zero: start both axes there, with room above a flat line.
         plot.Axes.AutoScale();
@@ -36,6 +39,23 @@ public static class SamplePlot
         plot.Axes.SetLimitsY(0, Math.Max(plot.Axes.Right.Max, 5), plot.Axes.Right);
         plot.ShowLegend(Alignment.UpperLeft);
         plot.SavePng(path, 1200, 600);
+    }
+
+    private static (double[] Minutes, double[] Means) MeanPerMinute(IReadOnlyList<Sample> samples)
+    {
+        var minutes = new List<double>();
+        var means = new List<double>();
+        int i = 0;
+        while (i < samples.Count)
+        {
+            int minute = (int)Math.Floor(samples[i].Minute);
+            double sum = 0;
+            int count = 0;
+            for (; i < samples.Count && (int)Math.Floor(samples[i].Minute) == minute; i++, count++) sum += samples[i].Carried;
+            minutes.Add(minute + 0.5);
+            means.Add(sum / count);
+        }
+        return ([.. minutes], [.. means]);
     }
 
     private static void Line(Plot plot, double[] xs, double[] ys, Color colour, string? label, IYAxis axis)
