@@ -5,7 +5,7 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The drive-through: its window's shutter opens with the area's level lock; the window itself, with the car
 /// lane outside, is bought on a pay-in zone of its own, which counts for the task that asks for it. Cars come
-/// from the pools, queue along the lane towards the window, and drive off onto the road; a cashier, hired
+/// from the pools, queue along the lane towards the window once it first has stock, and drive off onto the road; a cashier, hired
 /// once the window is bought, mans it in the cook's place. The packing conveyor
 /// in the takeaway makes the boxes the window packs into crates.
 /// </summary>
@@ -23,6 +23,11 @@ public static class DriveThrough
         forSaleRoot.GetComponent<Unlock>()!.Type = UnlockType.DriveThrough;
         var counter = window.GetComponent<CarCounter>()!;
         counter.queline = Lane(window.transform, counter);
+        counter.queline.Enabled = false;
+        var opening = counter.queline.gameObject.AddComponent<LaneOpening>();
+        opening.Lane = counter.queline;
+        opening.Stock = counter.stacks;
+        opening.Crates = LevelTuning.CratesBeforeFirstCar;
 
         var row = LevelTuning.WindowCashier;
         var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, LevelLayout.WindowCashier,

@@ -87,8 +87,12 @@ public static class LevelLayout
 
     public static Vector3 Sink(int index) => new(4.7f + 2.4f * index, 0f, 8f);
 
-    /// <summary>The dustbin stands at the right wall with its pad towards the room.</summary>
-    public static readonly Vector3 Dustbin = new(11.2f, 0f, 4.5f);
+    /// <summary>
+    /// The dustbin stands at the right wall in the front corner, below the takeaway door, with its pad towards the
+    /// room: out of the way between the backyard door, the takeaway and the belt, where anybody carrying fresh
+    /// plates walks and the bin would take them.
+    /// </summary>
+    public static readonly Vector3 Dustbin = new(11.2f, 0f, -10.4f);
     public static readonly Vector3 DustbinFacing = new(0f, 90f, 0f);
 
     /// <summary>The hand cart's area, clear of the ways between the stations, the counter and the sinks.</summary>
@@ -117,7 +121,7 @@ public static class LevelLayout
     public static readonly Vector3 BriefcaseStand = new(8.5f, 0f, -1.6f);
 
     /// <summary>Stars lie where a player walking the hall comes across them.</summary>
-    public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, -9f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
+    public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, 4.5f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
 
     public static readonly Vector3[] GiftBoxes = [new(-11f, 0f, -11.5f), new(10.8f, 0f, -12f), new(22.5f, 0f, -11.5f)];
 

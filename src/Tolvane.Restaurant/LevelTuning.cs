@@ -218,6 +218,9 @@ public static class LevelTuning
     /// <summary>Crates of boxes the window's stock holds.</summary>
     public const int WindowCrates = 3;
 
+    /// <summary>Cars first come once the window holds this many full crates, so the first ones are served.</summary>
+    public const int CratesBeforeFirstCar = WindowCrates;
+
     public const int WindowCashSlots = 48;
 
     public const int PackingBeltPlaces = 5;

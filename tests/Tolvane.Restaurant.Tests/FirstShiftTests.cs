@@ -197,7 +197,7 @@ public class FirstShiftTests
         var carried = hands.Stacks.ToList();
         Assert.NotEmpty(carried);
 
-        run.WalkTo(RestaurantRun.PadOf(bin));
+        run.WalkRoundTheBelt(RestaurantRun.PadOf(bin));
         run.Wait(LevelTuning.DustbinReleaseSeconds * carried.Count + FlightSeconds);
         Assert.Empty(hands.Stacks);
         Assert.All(carried, p => Assert.False(p.ActiveSelf, $"{p} still shows after the bin took it"));
@@ -238,14 +238,14 @@ public class FirstShiftTests
             {
                 if (LevelLayout.Hall.Contains(run.Cook.transform.position))
                 {
-                    run.WalkTo(door - new Vector3(1.2f, 0f, 0f));
+                    run.WalkRoundTheBelt(door - new Vector3(1.2f, 0f, 0f));
                     run.WalkTo(door + new Vector3(4.1f, 0f, 0f));
                 }
                 // Along the aisle between the self-service till and the sales counter, then across to the pad.
                 run.WalkTo(new Vector3(door.X + 4.1f, 0f, run.Cook.transform.position.Z));
                 run.WalkTo(new Vector3(door.X + 4.1f, 0f, stop.Z));
             }
-            run.WalkTo(stop);
+            run.WalkRoundTheBelt(stop);
             run.Wait(1f);
             var camera = Camera.main!;
             var onScreen = camera.WorldToScreenPoint(run.Cook.transform.position + new Vector3(0f, 1f, 0f));

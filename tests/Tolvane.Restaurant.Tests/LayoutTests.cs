@@ -93,6 +93,72 @@ public class LayoutTests
         }
     }
 
+    /// <summary>Ways a cook walks with fresh plates or crates in his hands, from one stop to the next.</summary>
+    public static TheoryData<string, Vector3, Vector3> FreshWays()
+    {
+        var backyardDoor = new Vector3(LevelLayout.BackyardDoor.Centre.X, 0f, LevelLayout.BackyardDoor.Centre.Y);
+        var takeawayDoor = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
+        var hallSide = backyardDoor - new Vector3(0f, 0f, 1f);
+        var yardSide = backyardDoor + new Vector3(0f, 0f, 1f);
+        var takeawaySide = takeawayDoor + new Vector3(1f, 0f, 0f);
+        var servingPad = LevelLayout.ServingCounter + new Vector3(0f, 0f, 1.2f);
+        var windowPad = LevelLayout.WindowStock + new Vector3(1.2f, 0f, 0f);
+        var ways = new TheoryData<string, Vector3, Vector3>
+        {
+            { "backyard door to takeaway door", hallSide, takeawayDoor - new Vector3(1f, 0f, 0f) },
+            { "backyard door to sales counter", hallSide, LevelLayout.SalesCounter - new Vector3(0f, 0f, 1.2f) },
+            { "backyard door to packing conveyor", hallSide, LevelLayout.PackingConveyor - new Vector3(1.5f, 0f, 0f) },
+            { "backyard door to serving counter", hallSide, servingPad },
+            { "backyard door to window stock", hallSide, windowPad },
+            { "salmon shelf to backyard door", LevelLayout.SalmonPlateShelf - new Vector3(0f, 0f, 1.2f), yardSide },
+            { "crate pallet to unpacker", LevelLayout.CratePallet - new Vector3(0f, 0f, 1.2f), LevelLayout.CrateUnpacker - new Vector3(0f, 0f, 1.2f) },
+            { "serving counter to takeaway", servingPad, takeawaySide },
+        };
+        for (int i = 0; i < LevelTuning.Stations.Length; i++)
+        {
+            var pad = LevelLayout.Station(i) + LevelLayout.StationZone;
+            ways.Add($"station {i} to serving counter", pad, servingPad);
+            ways.Add($"station {i} to takeaway", pad, takeawaySide);
+            ways.Add($"station {i} to window stock", pad, windowPad);
+        }
+        return ways;
+    }
+
+    /// <summary>A dustbin takes whatever the cook carries over its pad, so no bin may lie on a way fresh goods travel.</summary>
+    [Theory]
+    [MemberData(nameof(FreshWays))]
+    public void No_dustbin_lies_on_a_way_the_cook_carries_fresh_goods(string way, Vector3 from, Vector3 to)
+    {
+        using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.DriveThroughLevel);
+        var bins = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        foreach (var bin in run.FindAll<StackRemover>().Where(z => z.TheType == RemoverType.Dustbin))
+        {
+            var pad = bin.transform.Find("Pad")!;
+            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
+            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
+            bins.Add((bin.gameObject.Name, Vector2.Min(new(a.X, a.Z), new(b.X, b.Z)), Vector2.Max(new(a.X, a.Z), new(b.X, b.Z))));
+        }
+        Assert.Equal(2, bins.Count);
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(from, to, NavArea.Floor, path), $"no way for {way}");
+        var corners = path.corners;
+        for (int i = 0; i + 1 < corners.Length; i++)
+        {
+            for (float t = 0f; t <= 1f; t += 0.02f)
+            {
+                var at = Vector3.Lerp(corners[i], corners[i + 1], t);
+                foreach (var (name, min, max) in bins)
+                {
+                    bool on = at.X > min.X - CookRadius && at.X < max.X + CookRadius && at.Z > min.Y - CookRadius && at.Z < max.Y + CookRadius;
+                    Assert.False(on, $"the way {way} crosses the {name}'s pad at {at}");
+                }
+            }
+        }
+    }
+
+    private const float CookRadius = 0.3f;
+
     /// <summary>The places later parts of the restaurant go to, each with the floor it must stand on.</summary>
     public static TheoryData<string, Vector3, string> Spots()
     {

@@ -71,6 +71,24 @@ public sealed class RestaurantRun : IDisposable
         Frame();
     }
 
+    /// <summary>
+    /// Walks to <paramref name="target"/> as <see cref="WalkTo"/> does, round the free end of the belt first
+    /// when the target lies on the belt's other side.
+    /// </summary>
+    public void WalkRoundTheBelt(Vector3 target)
+    {
+        bool cookBehind = Cook.transform.position.Z > LevelLayout.BeltZ;
+        if (cookBehind != target.Z > LevelLayout.BeltZ)
+        {
+            var passage = (LevelLayout.BeltEndX + LevelLayout.Hall.Max.X) / 2f;
+            var kitchenSide = new Vector3(passage, 0f, LevelLayout.BeltZ + 3f);
+            var diningSide = new Vector3(passage, 0f, LevelLayout.BeltZ - 2f);
+            WalkTo(cookBehind ? kitchenSide : diningSide);
+            WalkTo(cookBehind ? diningSide : kitchenSide);
+        }
+        WalkTo(target);
+    }
+
     /// <summary>Lets go of the stick and plays on.</summary>
     public void Wait(float seconds)
     {

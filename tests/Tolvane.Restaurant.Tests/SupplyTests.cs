@@ -62,6 +62,34 @@ public class SupplyTests
     }
 
     [Fact]
+    public void Cars_come_to_a_bought_window_only_once_it_first_has_its_stock_of_full_crates()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.DriveThroughPurchaseLevel);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.Restart();
+        run.Frame();
+        var window = run.Find<CarCounter>();
+        var stock = window.stacks!;
+        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
+        run.Wait(30f);
+        // Box by box, as the packing conveyor hands them over: no car until the stock holds its full crates.
+        while (stock.Stacks.Count(c => c.GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is null) < LevelTuning.CratesBeforeFirstCar)
+        {
+            Assert.DoesNotContain(run.FindAll<TheNpcCar>(), c => c.gameObject.ActiveInHierarchy);
+            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            stock.AddStack(box);
+            run.Wait(1f);
+        }
+        run.Wait(5f);
+        var cars = run.FindAll<TheNpcCar>().Where(c => c.gameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cars);
+        Assert.All(cars, c => Assert.True(LevelLayout.DriveThroughLane.Contains(c.transform.position), $"a car is off the lane: {c.transform.position}"));
+    }
+
+    [Fact]
     public void The_hired_window_cashier_sells_crates_to_the_cars_with_the_cook_away_in_the_kitchen()
     {
         using var run = new RestaurantRun();
@@ -73,7 +101,7 @@ public class SupplyTests
         var window = run.Find<CarCounter>();
         var stock = window.stacks!;
         var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
-        for (int i = 0; i < DriveThroughTemplates.BoxesPerCrate * 2; i++)
+        for (int i = 0; i < DriveThroughTemplates.BoxesPerCrate * LevelTuning.CratesBeforeFirstCar; i++)
         {
             var box = run.Hub.poolman!.GetItem(stock.transform, plate);
             box.GetComponent<TheItem>()!.SetStep(Step.Packed);
@@ -83,7 +111,7 @@ public class SupplyTests
         run.Wait(20f);
         Assert.True(Vector3.Distance(run.Cook.transform.position, RestaurantRun.PadOf(stock)) > 3f, "the cook stayed in the kitchen");
         Assert.True(window.cashstack!.slotman!.GetAssignedSlots() >= LevelTuning.CarSalePrice, "the window's pile holds a sale's pay");
-        Assert.True(stock.Stacks.Count < 2, "a crate left the stock");
+        Assert.True(stock.Stacks.Count < LevelTuning.CratesBeforeFirstCar, "a crate left the stock");
     }
 
     [Fact]
