@@ -6,6 +6,9 @@ using Tolvane.Desktop.Platform;
 using Tolvane.Desktop.Rendering;
 using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
+using Varnik;
+using Tolvane.Restaurant;
 
 // Frame rate of the real renderer at 1280×720 with vsync off, at each quality level: run on a display, or
 // under xvfb-run -a. Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame
@@ -22,26 +25,31 @@ var log = new GameLog(capture: true);
 Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWidth}x{DesktopHost.WindowHeight}, vsync off");
 Console.WriteLine($"load before: {Load()}");
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
-Console.WriteLine($"{"level",-7} {"scene",-15} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
+Console.WriteLine($"{"level",-7} {"scene",-19} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
                   $"{"draw calls",11} {"triangles",10} {"instances",10} {"in view",8} {"bytes/frame",12}");
 var process = Process.GetCurrentProcess();
-// The restaurant standing still (the shadow map is kept from frame to frame) and with the cook walking a
-// circle on the gamepad stick, the camera following, as in play.
-var scenes = new (string, Action<Scene>, bool Walk)[]
+// The restaurant of a fresh save standing still (the shadow map is kept from frame to frame) and with the cook
+// walking a circle on the gamepad stick, the camera following, as in play; then the restaurant the autoplayer
+// has opened up, played on by the bot, and the same with the cook standing by the sushi bar, its belt full.
+// Each scene's start readies the game and gives what steers each frame.
+var scenes = new (string, Action<Scene>, Func<HeadlessGame, Action> Start)[]
 {
-    ("restaurant", Tolvane.Restaurant.RestaurantScene.Build, false),
-    ("restaurant-walk", Tolvane.Restaurant.RestaurantScene.Build, true),
-    ("stress", StressScene.Build, false), ("stress-overview", StressScene.BuildOverview, false),
+    ("restaurant", RestaurantScene.Build, _ => Still),
+    ("restaurant-walk", RestaurantScene.Build, game => () => WalkCircle(game.Runtime)),
+    ("restaurant-full", RestaurantScene.Build, game => PlayForward(game).Tick),
+    ("restaurant-full-bar", RestaurantScene.Build, StandByBar),
+    ("stress", StressScene.Build, _ => Still), ("stress-overview", StressScene.BuildOverview, _ => Still),
 };
 var windows = new List<double>(256);
 foreach (var quality in Enum.GetValues<GraphicsQuality>())
 {
     using var screen = new GameScreen(log, RenderProfile.For(quality));
-    foreach (var (name, build, walk) in scenes)
+    foreach (var (name, build, start) in scenes)
     {
         using var game = new HeadlessGame(name, build);
         var runtime = game.Runtime;
-        for (int i = 0; i < 120; i++) Frame(runtime, screen, walk);
+        var steer = start(game);
+        for (int i = 0; i < 120; i++) Frame(runtime, screen, steer);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         process.Refresh();
         var cpu = process.TotalProcessorTime;
@@ -50,9 +58,9 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
         windows.Clear();
         int frames = 0, windowFrames = 0;
         double windowStart = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
+        while (frames == 0 || clock.Elapsed.TotalSeconds < seconds)
         {
-            Frame(runtime, screen, walk);
+            Frame(runtime, screen, steer);
             frames++;
             windowFrames++;
             double now = clock.Elapsed.TotalSeconds;
@@ -62,13 +70,15 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
             windowFrames = 0;
         }
         double elapsed = clock.Elapsed.TotalSeconds;
+        // A run shorter than one half second is one window.
+        if (windows.Count == 0) windows.Add(frames / elapsed);
         long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
         process.Refresh();
         double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
-        if (frameFolder is not null) Frame(runtime, screen, walk, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
+        if (frameFolder is not null) Frame(runtime, screen, steer, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
         windows.Sort();
         var renderer = screen.Renderer;
-        Console.WriteLine($"{Level(quality),-7} {name,-15} {windows[windows.Count / 2],10:F1} " +
+        Console.WriteLine($"{Level(quality),-7} {name,-19} {windows[windows.Count / 2],10:F1} " +
                           $"{$"{windows[0]:F0}–{windows[^1]:F0}",12} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
                           $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {renderer.InstancesSeen,8} {bytes,12}");
     }
@@ -85,11 +95,46 @@ static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvari
 // The run-queue averages over 1, 5 and 15 minutes, as uptime prints them.
 static string Load() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ')[..3]) : "unknown";
 
-static void Frame(Runtime runtime, GameScreen screen, bool walk, string? keepAs = null)
+static void Still()
+{
+}
+
+static void WalkCircle(Runtime runtime)
+{
+    float t = runtime.Clock.Time * 0.6f;
+    runtime.Input.SetGamepadStick(new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.8f);
+}
+
+// The autoplayer plays the fresh save forward, stepping without drawing, until the task chain is done or the
+// minutes are up; it goes on playing while the frames are measured.
+static Autoplayer PlayForward(HeadlessGame game)
+{
+    const int minutes = 50;
+    var bot = new Autoplayer(game.Runtime);
+    long frames = (long)(minutes * 60f / game.FrameTime);
+    for (long i = 0; i < frames && Prefs.GetInt(SaveKeys.ActiveTask) < LevelTuning.Tasks.Length; i++)
+    {
+        bot.Tick();
+        game.Step();
+    }
+    return bot;
+}
+
+// The opened-up restaurant with the bot let go and the cook standing still by the sushi bar.
+static Action StandByBar(HeadlessGame game)
+{
+    PlayForward(game).Release();
+    var cook = game.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
+    // Halfway along the belt on the guests' side: the view with the most in it, the belt, every lane and its
+    // guests, the kitchen and the drive-through counter (the takeaway's counter or packing belt shows a quarter as much).
+    cook.transform.position = new Vector3(-1.25f, 0f, -6f);
+    return Still;
+}
+
+static void Frame(Runtime runtime, GameScreen screen, Action steer, string? keepAs = null)
 {
     runtime.Screen.Resize(GameWindow.Width, GameWindow.Height);
-    float t = runtime.Clock.Time * 0.6f;
-    if (walk) runtime.Input.SetGamepadStick(new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.8f);
+    steer();
     runtime.Step(1f / 60f);
     Raylib.BeginDrawing();
     screen.Draw(runtime);
