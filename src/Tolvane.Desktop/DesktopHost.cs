@@ -150,7 +150,7 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             screen.Draw(runtime);
             pause.Draw(GameWindow.Width, GameWindow.Height);
-            autoplay.DrawBadge(screen.Text, GameWindow.Height);
+            autoplay.DrawBadge(screen.Text, GameWindow.Width, GameWindow.Height);
             notice.Draw(screen.Text, dt, GameWindow.Width, GameWindow.Height);
             if (feed.Pressed(KeyboardKey.F12)) SaveScreenshot(runtime.Log, notice, dataDirectory);
             Raylib.EndDrawing();
