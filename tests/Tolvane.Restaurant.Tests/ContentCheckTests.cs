@@ -17,11 +17,9 @@ public class ContentCheckTests
     /// <summary>
     /// Second ways of doing what the restaurant does with another type already: a self-filling pile
     /// (<see cref="CashStack.AutoSpawn"/> does it on the pile), an unpacking table that cannot be built without its
-    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates), and an answer to a named game event
-    /// (the restaurant wires its scene events straight to their listeners; nothing raises a named one).
+    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates).
     /// </summary>
-    private static readonly HashSet<Type> Alternatives =
-        [typeof(CashSpawner), typeof(UnpackCrateStack), typeof(common.GameEventListener)];
+    private static readonly HashSet<Type> Alternatives = [typeof(CashSpawner), typeof(UnpackCrateStack)];
 
     [Fact]
     public void Every_component_type_of_the_game_is_used_in_the_restaurant_or_its_templates()
