@@ -3,6 +3,7 @@ using Tolvane.Engine.Audio;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Varnik;
+using common;
 using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant;
@@ -22,6 +23,9 @@ public sealed class CharacterTemplates
     }
 
     public GameObject Cook { get; }
+
+    /// <summary>Raised by the task panel when a level is won; the cook answers it with a burst of gold.</summary>
+    public GameEvent LevelUp { get; } = new();
     public GameObject HandCart { get; }
 
     private GameObject BuildCook(Pictures pictures)
@@ -70,6 +74,16 @@ public sealed class CharacterTemplates
         dust.duration = 0.3f;
         dust.burstCount = 4;
         dust.color = new Color(0.95f, 0.92f, 0.85f);
+        var celebration = new GameObject("Celebration", t);
+        celebration.transform.localPosition = new Vector3(0f, 1.2f, 0f);
+        var burst = celebration.AddComponent<ParticleSystem>();
+        burst.playOnAwake = false;
+        burst.duration = 0.8f;
+        burst.burstCount = 16;
+        burst.color = Palette.CoinColour;
+        var listener = celebration.AddComponent<GameEventListener>();
+        listener.Event = LevelUp;
+        listener.Response.AddListener(burst, static b => b.Play());
         var trailMan = root.AddComponent<TrailMan>();
         trailMan.TheP = player;
         trailMan.TrailParticle = dust;

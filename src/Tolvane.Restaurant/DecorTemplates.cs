@@ -1,4 +1,5 @@
 using Tolvane.Engine.Rendering;
+using Varnik;
 
 namespace Tolvane.Restaurant;
 
@@ -11,7 +12,7 @@ public sealed class DecorTemplates
         Plant = BuildPlant(palette);
     }
 
-    /// <summary>A red paper lantern hanging off a wall that lies behind it (+z).</summary>
+    /// <summary>A red paper lantern hanging off a wall that lies behind it (+z), its tassel turned to the viewer.</summary>
     public GameObject Lantern { get; }
 
     /// <summary>A plant in a pot; the pot is solid, so the cook walks round it.</summary>
@@ -25,6 +26,8 @@ public sealed class DecorTemplates
         Shapes.Add(t, "Cap", PrimitiveShape.Cylinder, palette.Rubber, new(0f, 0.33f, 0f), new(0.22f, 0.05f, 0.22f));
         Shapes.Add(t, "Paper", PrimitiveShape.Sphere, palette.Apron, Vector3.Zero, new(0.42f, 0.58f, 0.42f));
         Shapes.Add(t, "Foot", PrimitiveShape.Cylinder, palette.Rubber, new(0f, -0.31f, 0f), new(0.2f, 0.05f, 0.2f));
+        // A flat fringe: turned toward the camera it shows its full width from anywhere in the room.
+        Shapes.Add(t, "Tassel", PrimitiveShape.Box, palette.Apron, new(0f, -0.45f, 0f), new(0.1f, 0.2f, 0.02f)).AddComponent<CamLookAt>();
         return root;
     }
 

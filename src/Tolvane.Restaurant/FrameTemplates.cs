@@ -1,6 +1,7 @@
 using Tolvane.Engine.Input;
 using Tolvane.Engine.UI;
 using Varnik;
+using common;
 using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant;
@@ -17,11 +18,11 @@ public sealed class FrameTemplates
     /// <summary>Bills paid out at once at most: one per coin of a payment step, so the largest step shows in full.</summary>
     private const int PaidBillPool = 40;
 
-    public FrameTemplates(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
+    public FrameTemplates(Pictures pictures, MoneyTemplates money, GuestTemplates guests, GameEvent levelUp)
     {
         Notice = BuildNotice();
         NoticeMarker = BuildNoticeMarker(pictures);
-        GameManager = BuildGameManager(pictures, money, guests);
+        GameManager = BuildGameManager(pictures, money, guests, levelUp);
     }
 
     /// <summary>The hub; the scene still has to give it the camera and the player.</summary>
@@ -33,7 +34,7 @@ public sealed class FrameTemplates
     /// <summary>A notice's marker, which follows its station on the screen.</summary>
     public GameObject NoticeMarker { get; }
 
-    private GameObject BuildGameManager(Pictures pictures, MoneyTemplates money, GuestTemplates guests)
+    private GameObject BuildGameManager(Pictures pictures, MoneyTemplates money, GuestTemplates guests, GameEvent levelUp)
     {
         var root = GameObject.NewTemplate("Game Manager");
         var t = root.transform;
@@ -66,7 +67,7 @@ public sealed class FrameTemplates
         anchor.offset = new Vector2(0f, -48f);
         var markers = new GameObject("Notice Markers", hud.transform);
         Hint(hud.transform);
-        ProgressHud.Build(hud.transform, hub, pictures);
+        ProgressHud.Build(hud.transform, hub, pictures, levelUp);
 
         var notices = new GameObject("Notifications", t).AddComponent<NotificationMan>();
         notices.SpawnParent = noticeSpot.transform;

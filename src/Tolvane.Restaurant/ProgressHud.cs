@@ -1,6 +1,7 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.UI;
 using Varnik;
+using common;
 using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant;
@@ -22,10 +23,10 @@ internal static class ProgressHud
 
     private static readonly Vector2 PanelSize = new(430f, 92f);
 
-    public static void Build(Transform hud, _GameManager hub, Pictures pictures)
+    public static void Build(Transform hud, _GameManager hub, Pictures pictures, GameEvent levelUp)
     {
         hub.cashman = Wallet(hud, hub.transform, pictures);
-        hub.tasksMan = Tasks(hud, hub.transform, pictures);
+        hub.tasksMan = Tasks(hud, hub.transform, pictures, levelUp);
     }
 
     private static CashMan Wallet(Transform hud, Transform hubRoot, Pictures pictures)
@@ -54,7 +55,7 @@ internal static class ProgressHud
         return root;
     }
 
-    private static TasksMan Tasks(Transform hud, Transform hubRoot, Pictures pictures)
+    private static TasksMan Tasks(Transform hud, Transform hubRoot, Pictures pictures, GameEvent levelUp)
     {
         var tasks = new GameObject("Tasks", hubRoot).AddComponent<TasksMan>();
         var rows = LevelTuning.Tasks;
@@ -71,17 +72,18 @@ internal static class ProgressHud
         }
         tasks.SpawnPos = Anchored(hud, "Task Area", new Vector2(0f, 1f), new Vector2(PanelSize.X / 2f + 20f, -PanelSize.Y / 2f - 20f));
         tasks.StarSpawnPos = Anchored(hud, "Star Spot", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f));
-        tasks._ChallengeUIPref = Panel(pictures);
+        tasks._ChallengeUIPref = Panel(pictures, levelUp);
         tasks.StarPref = FlyingStar(pictures);
         tasks._TaskReward = Reward(hud, pictures);
         return tasks;
     }
 
     /// <summary>The panel of the active task: the level in a gold disc, the label, a bar and the count.</summary>
-    private static GameObject Panel(Pictures pictures)
+    private static GameObject Panel(Pictures pictures, GameEvent levelUp)
     {
         var root = GameObject.NewTemplate("Task Panel");
         var ui = root.AddComponent<TaskUi>();
+        ui.LevelUp = levelUp;
         root.AddComponent<Animator>().controller = PanelStates;
         var holder = new GameObject("Holder", root.transform).transform;
         ui.Holder = holder;

@@ -27,7 +27,7 @@ public static class RestaurantScene
         var money = new MoneyTemplates(palette, pictures);
         var sushiBar = new SushiBarTemplates(palette, money);
         var guests = new GuestTemplates(palette, pictures, plates);
-        var frame = new FrameTemplates(pictures, money, guests);
+        var frame = new FrameTemplates(pictures, money, guests, characters.LevelUp);
         var cameras = new CameraTemplates();
         var decor = new DecorTemplates(palette);
 

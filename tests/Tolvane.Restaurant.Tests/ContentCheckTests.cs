@@ -1,4 +1,5 @@
 using Tolvane.Engine.UI;
+using Tolvane.Engine.Cameras;
 using Varnik;
 
 namespace Tolvane.Restaurant.Tests;
@@ -16,13 +17,9 @@ public class ContentCheckTests
     /// <summary>
     /// Second ways of doing what the restaurant does with another type already: a self-filling pile
     /// (<see cref="CashStack.AutoSpawn"/> does it on the pile), an unpacking table that cannot be built without its
-    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates), and an answer to a named game event
-    /// (the restaurant wires its scene events straight to their listeners; nothing raises a named one), and a
-    /// billboard that turns to the camera's point (<see cref="FaceCamera"/> keeps the labels parallel to the
-    /// screen, so their text never skews at the edges).
+    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates).
     /// </summary>
-    private static readonly HashSet<Type> Alternatives =
-        [typeof(CashSpawner), typeof(UnpackCrateStack), typeof(common.GameEventListener), typeof(CamLookAt)];
+    private static readonly HashSet<Type> Alternatives = [typeof(CashSpawner), typeof(UnpackCrateStack)];
 
     [Fact]
     public void Every_component_type_of_the_game_is_used_in_the_restaurant_or_its_templates()
@@ -41,6 +38,25 @@ public class ContentCheckTests
             .Where(t => !used.Any(u => t.IsAssignableFrom(u)))
             .Select(t => t.FullName).OrderBy(n => n).ToList();
         Assert.True(unused.Count == 0, "Never used in the restaurant:\n" + string.Join("\n", unused));
+    }
+
+    [Fact]
+    public void The_lantern_tassels_turn_toward_the_camera_as_it_follows_the_cook()
+    {
+        using var run = new RestaurantRun();
+        var tassels = run.FindEvery<CamLookAt>();
+        Assert.Equal(LevelLayout.Lanterns.Length, tassels.Count);
+        run.Frame();
+        var camera = Camera.main!.transform;
+        var before = camera.position;
+        run.WalkTo(new(LevelLayout.Lanterns[0].X, 0f, 4f));
+        run.Wait(1f);
+        Assert.True(Vector3.Distance(before, camera.position) > 1f, "the camera stayed put");
+        foreach (var tassel in tassels)
+        {
+            var toCamera = Vector3.Normalize(camera.position - tassel.transform.position);
+            Assert.True(Vector3.Distance(toCamera, tassel.transform.forward) < 1e-3f, $"{tassel.transform.position}: tassel not facing the camera");
+        }
     }
 
     [Fact]

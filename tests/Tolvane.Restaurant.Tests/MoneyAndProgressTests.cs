@@ -50,6 +50,22 @@ public class MoneyAndProgressTests
     }
 
     [Fact]
+    public void A_won_level_sets_off_a_burst_of_gold_over_the_cook_and_only_then()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var burst = run.Game.FindObject("Celebration").GetComponent<Tolvane.Engine.Effects.ParticleSystem>()!;
+        run.Hub.tasksMan!.TaskProgressAdd(TaskType.CarryItems, 4);
+        run.StepSeconds(1f);
+        Assert.False(burst.isPlaying, "a task still under way sets nothing off");
+
+        run.Hub.tasksMan!.TaskProgressAdd(TaskType.CarryItems, 1);
+        run.Frame();
+        Assert.True(burst.isPlaying, "the level won shows no burst");
+        Assert.True(burst.transform.position.Y > run.Cook.transform.position.Y + 1f, "the burst is not over the cook's head");
+    }
+
+    [Fact]
     public void A_full_gift_pays_its_reward_when_the_cook_steps_on_it_and_stays_gone_after_a_restart()
     {
         using var run = new RestaurantRun();

@@ -78,29 +78,9 @@ public class SimulatorTests
     [Fact]
     public void A_child_run_reports_its_purchases_and_waste_and_the_table_shows_the_median_and_the_worst_run()
     {
-        static SimResult Run(int seed, double lastBuy, int angry) => new()
-        {
-            Seed = seed,
-            Milestones =
-            [
-                new("Lane2 bought", 1.0), new("level 2 reached", 1.5), new("Waiter bought", 4.0), new("first hire: Waiter", 4.0), new(LevelTuning.Salmon.Name + " bought", lastBuy),
-            ],
-            Samples = [],
-            Totals = [new("6 hires, 25 upgrades, 90 boosters: 0.05, 0.21, 0.75 per minute", 30.0)],
-            PlatesMade = 0,
-            PlatesServed = 0,
-            Sales = 0,
-            SaleBills = 0,
-            TipBills = 0,
-            MinutesPlayed = 30.0,
-            Angry = angry,
-            Thrown = 15,
-            PilesFull = 2,
-            LongestDry = 2.75,
-            ExitCode = 0,
-            Frames = 1,
-            WallSeconds = 1.0,
-        };
+        static SimResult Run(int seed, double lastBuy, int angry) => Result(seed,
+            [new("Lane2 bought", 1.0), new("level 2 reached", 1.5), new("Waiter bought", 4.0), new("first hire: Waiter", 4.0), new(LevelTuning.Salmon.Name + " bought", lastBuy)],
+            angry);
         var results = new List<SimResult>();
         foreach (var sent in new[] { Run(1, 4.5, 3), Run(2, 10.0, 5) })
         {
@@ -120,6 +100,39 @@ public class SimulatorTests
         Assert.DoesNotContain(rows, r => r[0].Contains("hires", StringComparison.Ordinal));
         Assert.Contains(SummaryTable.Rows([results[0]]), r => r[1].StartsWith("6 hires", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_event_that_repeats_in_a_run_counts_once_per_run_at_its_first_minute()
+    {
+        var rows = SummaryTable.Rows(
+        [
+            Result(1, [new("hoverboard taken", 2.0), new("briefcase taken", 4.0), new("hoverboard taken", 5.0), new("hoverboard taken", 9.0)]),
+            Result(2, [new("hoverboard taken", 3.0), new("hoverboard taken", 7.0)]),
+        ]);
+        Assert.Contains(rows, r => r is ["hoverboard taken", "2.50", "3.00", "2/2"]);
+        Assert.Contains(rows, r => r is ["briefcase taken", "4.00", "never", "1/2"]);
+    }
+
+    private static SimResult Result(int seed, IReadOnlyList<Milestone> milestones, int angry = 0) => new()
+    {
+        Seed = seed,
+        Milestones = milestones,
+        Samples = [],
+        Totals = [new("6 hires, 25 upgrades, 90 boosters: 0.05, 0.21, 0.75 per minute", 30.0)],
+        PlatesMade = 0,
+        PlatesServed = 0,
+        Sales = 0,
+        SaleBills = 0,
+        TipBills = 0,
+        MinutesPlayed = 30.0,
+        Angry = angry,
+        Thrown = 15,
+        PilesFull = 2,
+        LongestDry = 2.75,
+        ExitCode = 0,
+        Frames = 1,
+        WallSeconds = 1.0,
+    };
 
     private static IAnsiConsole Quiet() =>
         AnsiConsole.Create(new AnsiConsoleSettings { Out = new AnsiConsoleOutput(TextWriter.Null), Interactive = InteractionSupport.No });

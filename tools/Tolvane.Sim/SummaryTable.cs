@@ -5,7 +5,7 @@ namespace Tolvane.Sim;
 
 /// <summary>
 /// The end of a simulation: what happened at which simulated minute (for several runs, the median and the
-/// worst minute of each event), the totals, then how fast it played. The event rows hold no wall-clock
+/// worst minute each event first happened at), the totals, then how fast it played. The event rows hold no wall-clock
 /// values, so the same seed gives the same rows.
 /// </summary>
 public static class SummaryTable
@@ -33,10 +33,14 @@ public static class SummaryTable
         }
         var names = new List<string>();
         var minutes = new Dictionary<string, List<double>>();
+        var seen = new HashSet<string>();
         foreach (var result in results)
         {
-            foreach (var m in result.Milestones)
+            // An event that repeats in a run (a hoverboard taken again and again) counts once, at its first minute.
+            seen.Clear();
+            foreach (var m in result.Milestones.OrderBy(m => m.Minute))
             {
+                if (!seen.Add(m.Name)) continue;
                 if (!minutes.TryGetValue(m.Name, out var list))
                 {
                     minutes[m.Name] = list = [];

@@ -32,6 +32,9 @@ public class TaskUi : Behaviour
     [Wired] public GameObject? flashObj;
     public float FlashTimestamp;
     [Wired] public Text? LevelText;
+
+    /// <summary>Raised once per set-up, when the task is done and its level is won.</summary>
+    [Wired] public common.GameEvent? LevelUp;
     public bool used;
 
     /// <summary>The label of a task: "SELL <color=#00ff00ff>3</color> ITEMS" and the like.</summary>
@@ -105,6 +108,7 @@ public class TaskUi : Behaviour
         GiftAnimator()?.Play("Bounce");
         if (used) return;
         used = true;
+        LevelUp?.Raise();
         _GameManager.instance?.tasksMan?.SpawnStar(null);
         Invoke(LatReward, RewardDelay);
     }
