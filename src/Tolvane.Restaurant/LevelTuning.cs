@@ -242,7 +242,7 @@ public static class LevelTuning
     /// <summary>A sushi chef per station, in the stations' order, for sale once the station is bought and a hire is asked for.</summary>
     public static readonly HireRow[] Chefs =
     [
-        new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 300, Level: 4),
+        new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 250, Level: 4),
         new("ShrimpChef", Price: 450, Level: 5), new("TusnaChef", Price: 700, Level: 6),
     ];
 
@@ -258,7 +258,7 @@ public static class LevelTuning
     public const string StaffUpgrades = "WorkerStats";
 
     /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
-    public const int UpgradePriceStep = 40;
+    public const int UpgradePriceStep = 50;
 
     /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
     public const float HoverboardRestSeconds = 180f;
