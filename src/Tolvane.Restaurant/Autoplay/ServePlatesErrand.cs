@@ -115,7 +115,14 @@ public sealed class ServePlatesErrand : Errand
     /// <summary>The plates on a counter or on a shelf's places.</summary>
     public static int Holds(StackRemover zone) => zone.slotManager is { } shelf ? shelf.GetAssignedSlots() : zone.Stacks.Count;
 
-    /// <summary>Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place left.</summary>
-    public static bool IsFull(StackRemover zone) =>
-        zone.slotManager is { } shelf ? shelf.CheckAvaiableSlots() is null : zone.UseMax && zone.Stacks.Count >= zone.MaxSize;
+    /// <summary>
+    /// Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place
+    /// left. A zone that packs what it takes into crates still takes more while its top crate has room.
+    /// </summary>
+    public static bool IsFull(StackRemover zone)
+    {
+        if (zone.slotManager is { } shelf) return shelf.CheckAvaiableSlots() is null;
+        if (!zone.UseMax || zone.Stacks.Count < zone.MaxSize) return false;
+        return zone.PackHolderPref is null || zone.Stacks[^1].GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is null;
+    }
 }
