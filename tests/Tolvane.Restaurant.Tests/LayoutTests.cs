@@ -112,6 +112,7 @@ public class LayoutTests
             { "backyard door to window stock", hallSide, windowPad },
             { "salmon shelf to backyard door", LevelLayout.SalmonPlateShelf - new Vector3(0f, 0f, 1.2f), yardSide },
             { "crate pallet to unpacker", LevelLayout.CratePallet - new Vector3(0f, 0f, 1.2f), LevelLayout.CrateUnpacker - new Vector3(0f, 0f, 1.2f) },
+            { "crate pallet to quick unpacker", LevelLayout.CratePallet - new Vector3(0f, 0f, 1.2f), LevelLayout.QuickUnpacker - new Vector3(0f, 0f, 1.2f) },
             { "serving counter to takeaway", servingPad, takeawaySide },
         };
         for (int i = 0; i < LevelTuning.Stations.Length; i++)
@@ -169,7 +170,7 @@ public class LayoutTests
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
             { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
-            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
+            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "quick unpacker", LevelLayout.QuickUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
             { "van parking", LevelLayout.VanRound[1], "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
             { "backyard dustbin", LevelLayout.BackyardDustbin, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },
