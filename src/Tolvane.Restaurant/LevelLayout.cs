@@ -146,9 +146,12 @@ public static class LevelLayout
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
 
-    /// <summary>The tip jar's stand beside the sales counter's free end, its pad towards the front; its pay-in zone, from the stand, covers the pad.</summary>
-    public static readonly Vector3 TipJar = new(15.7f, 0f, -2.5f);
-    public static readonly Vector3 TipJarZone = new(0f, 0f, -0.7f);
+    /// <summary>
+    /// The tip jar's stand beside the sales counter's free end, its pad towards the front, right of the cashier's
+    /// hire zone so that his price stays in sight; its pay-in zone, from the stand, covers the pad clear of the counter.
+    /// </summary>
+    public static readonly Vector3 TipJar = new(16.3f, 0f, -2.5f);
+    public static readonly Vector3 TipJarZone = new(-0.5f, 0f, -0.75f);
     /// <summary>The packing conveyor along the takeaway's back wall, its input pad clear of the sales counter's cash pile.</summary>
     public static readonly Vector3 PackingConveyor = new(22f, 0f, -0.5f);
     /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>

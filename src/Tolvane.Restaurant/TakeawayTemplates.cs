@@ -68,7 +68,7 @@ public sealed class TakeawayTemplates
     public GameObject TipJar { get; }
 
     /// <summary>The tip jar's pad, from its stand: where the cook stands to empty it.</summary>
-    public static readonly Vector3 TipJarPad = new(0f, 0f, -0.72f);
+    public static readonly Vector3 TipJarPad = new(-0.15f, 0f, -0.72f);
 
     private GameObject BuildCustomer()
     {
@@ -353,7 +353,7 @@ public sealed class TakeawayTemplates
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         BillPad(t, TipJarPad, new Vector2(1f, 0.9f));
-        const float standHeight = 0.9f, jarHeight = 0.62f, jarWidth = 0.46f;
+        const float standHeight = 0.9f, jarHeight = 0.66f, jarWidth = 0.5f;
         Shapes.AddSolid(t, "Stand", PrimitiveShape.Box, _palette.Wood, new(0f, standHeight / 2f, 0f), new(0.55f, standHeight, 0.55f));
         Shapes.Add(t, "Stand Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, standHeight + 0.02f, 0f), new(0.62f, 0.04f, 0.62f));
         Shapes.Add(t, "Glass", PrimitiveShape.Cylinder, _jarGlass, new(0f, standHeight + 0.04f + jarHeight / 2f, 0f), new(jarWidth, jarHeight, jarWidth));
@@ -362,16 +362,15 @@ public sealed class TakeawayTemplates
         var slots = new Slot[LevelTuning.TipJarSlots];
         for (int i = 0; i < slots.Length; i++)
         {
-            var slot = Shapes.Point(t, "Bill " + (i + 1), new Vector3(0f, standHeight + 0.05f + 0.045f * i, 0f));
+            var slot = Shapes.Point(t, "Bill " + (i + 1), new Vector3(0f, standHeight + 0.05f + 0.048f * i, 0f));
             slot.localEulerAngles = new Vector3(0f, 47f * i, 0f);
             slots[i] = slot.gameObject.AddComponent<Slot>();
         }
-        // The label faces the room, above the pad, so the jar reads as the tips' at a glance.
-        var label = UiNodes.Canvas(t, "Label", new Vector3(0f, standHeight + jarHeight + 0.3f, 0f));
-        label.gameObject.AddComponent<FaceCamera>();
-        UiNodes.Picture(label, "Backing", _pictures.Disc, new Vector2(96f, 44f), new Color(0.1f, 0.08f, 0.12f, 0.7f));
-        UiNodes.Label(label, "Words", "TIPS", 28f, new Vector2(96f, 40f), Palette.CoinColour);
-        Pile(root, slots, TakeawayKeys.TipJar, new Vector3(0f, standHeight + jarHeight + 0.6f, 0f));
+        // The word on the stand's front, towards the room: above the jar it would hide what stands behind.
+        var label = UiNodes.Canvas(t, "Label", new Vector3(0f, standHeight * 0.62f, -0.29f));
+        UiNodes.Picture(label, "Backing", _pictures.Disc, new Vector2(50f, 26f), new Color(0.1f, 0.08f, 0.12f, 0.85f));
+        UiNodes.Label(label, "Words", "TIPS", 18f, new Vector2(50f, 24f), Palette.CoinColour);
+        Pile(root, slots, TakeawayKeys.TipJar, new Vector3(0f, standHeight + jarHeight + 0.5f, 0f));
         // The jar's one filler: its pile does not fill itself as well.
         root.AddComponent<CashSpawner>().SpawnRate = LevelTuning.TipJarSpawnRate;
         return root;
