@@ -145,7 +145,7 @@ public static class LevelTuning
     public const int StandPlaces = 2;
 
     /// <summary>The tip jar beside the sales counter, for sale once the backyard opens: it fills itself, a bill at a time, until collected.</summary>
-    public static readonly FittingRow TipJar = new("TipJar", Price: 320, Level: BackyardLevel);
+    public static readonly FittingRow TipJar = new("TipJar", Price: 180, Level: BackyardLevel);
 
     /// <summary>Bills the tip jar holds, and seconds between two bills it gains by itself.</summary>
     public const int TipJarSlots = 12;
@@ -189,7 +189,7 @@ public static class LevelTuning
     public const int FishTrayPlaces = 4;
 
     /// <summary>The second unpacking table beside the first, for sale once the drive-through opens: three crates more at a time, its fish onto a tray of its own.</summary>
-    public static readonly FittingRow QuickUnpacker = new("QuickUnpacker", Price: 400, Level: DriveThroughLevel);
+    public static readonly FittingRow QuickUnpacker = new("QuickUnpacker", Price: 230, Level: DriveThroughLevel);
 
     /// <summary>Seconds the converter rests between two fish, and takes to make one fish into a salmon plate.</summary>
     public const float FishConvertWait = 0.2f;
