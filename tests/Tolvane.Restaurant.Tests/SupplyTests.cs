@@ -114,6 +114,30 @@ public class SupplyTests
         Assert.True(stock.Stacks.Count < LevelTuning.CratesBeforeFirstCar, "a crate left the stock");
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates - 1, false)] // every crate out, the top one a box short
+    [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates, true)]
+    public void The_bot_sees_the_window_full_only_when_its_last_crate_is(int boxes, bool full)
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.DriveThroughPurchaseLevel);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.Restart();
+        run.Frame();
+        var stock = run.Find<CarCounter>().stacks!;
+        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
+        for (int i = 0; i < boxes; i++)
+        {
+            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            Assert.True(stock.AddStack(box), $"box {i + 1} refused");
+        }
+        // A bot that read a window with all its crates out as full left cars waiting at a window it could fill.
+        Assert.Equal(full, ServePlatesErrand.IsFull(stock));
+    }
+
     [Fact]
     public void From_a_fresh_save_the_bot_plays_the_whole_chain_through_the_backyard_and_the_drive_through()
     {
