@@ -15,6 +15,7 @@ internal static class SaleDesk
     private const float NoticeKeepAlive = 0.5f;
     private const string CollectCash = "COLLECT CASH";
 
+    /// <summary>Shows the sale timer while the desk is manned, has stock and a buyer stands at its selling place; hides it otherwise.</summary>
     public static void ShowTimer(Timer timer, float sellingTimestamp, StackRemover? stock, bool buyerOnCounter)
     {
         bool shown = sellingTimestamp > Time.time && stock is not null && stock.Stacks.Count > 0 && buyerOnCounter;
