@@ -112,4 +112,9 @@ public class RestaurantFullBench
     [Benchmark]
     [InvocationCount(60)]
     public void Frame() => _game.Step();
+
+    /// <summary>What a purchase costs the navigation: the grid of this restaurant baked again, floors and obstacles.</summary>
+    [Benchmark]
+    [InvocationCount(60)]
+    public void NavRebuild() => _game.Runtime.Navigation.Bake();
 }

@@ -116,24 +116,9 @@ public sealed class DriveThroughTemplates
         bubble.gameObject.SetActive(false);
         car.CounterHolder = bubble.gameObject;
 
-        var feelings = UiNodes.Canvas(t, "Emotion", new Vector3(0.9f, 2.1f, 0f));
-        feelings.gameObject.AddComponent<FaceCamera>();
-        var emotion = feelings.gameObject.AddComponent<Emotion>();
-        emotion.TheData =
-        [
-            Feeling(feelings, Emotion.TheEmotion.Happy, new Color(0.35f, 0.85f, 0.4f)),
-            Feeling(feelings, Emotion.TheEmotion.Angry, new Color(0.9f, 0.25f, 0.2f)),
-            Feeling(feelings, Emotion.TheEmotion.Drool, new Color(0.4f, 0.7f, 1f)),
-        ];
-        car.TheEmotion = emotion;
+        car.TheEmotion = MoodBubble.Build(t, new Vector3(0.9f, 2.1f, 0f), _pictures, 44f,
+            Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool);
         return root;
-    }
-
-    private EmotionData Feeling(Transform display, Emotion.TheEmotion kind, Color colour)
-    {
-        var face = UiNodes.Picture(display, kind.ToString(), _pictures.Disc, new Vector2(44f), colour).gameObject;
-        face.SetActive(false);
-        return new EmotionData { theEmotion = kind, Obj = face };
     }
 
     private GameObject BuildWindow(GameObject bill)

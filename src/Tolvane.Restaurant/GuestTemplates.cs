@@ -105,24 +105,8 @@ public sealed class GuestTemplates
             guest._orderImages[i] = picture;
         }
 
-        var feelings = UiNodes.Canvas(root.transform, "Emotion", new Vector3(0.45f, 2.1f, 0f));
-        feelings.gameObject.AddComponent<FaceCamera>();
-        var emotion = feelings.gameObject.AddComponent<Emotion>();
-        emotion.TheData =
-        [
-            Feeling(feelings, Emotion.TheEmotion.Happy, new Color(0.35f, 0.85f, 0.4f)),
-            Feeling(feelings, Emotion.TheEmotion.Angry, new Color(0.9f, 0.25f, 0.2f)),
-            Feeling(feelings, Emotion.TheEmotion.Drool, new Color(0.4f, 0.7f, 1f)),
-            Feeling(feelings, Emotion.TheEmotion.Seat, new Color(1f, 0.8f, 0.2f)),
-        ];
-        guest.TheEmotion = emotion;
+        guest.TheEmotion = MoodBubble.Build(root.transform, new Vector3(0.45f, 2.1f, 0f), _pictures, 34f,
+            Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool, Emotion.TheEmotion.Seat);
         return root;
-    }
-
-    private EmotionData Feeling(Transform display, Emotion.TheEmotion kind, Color colour)
-    {
-        var face = UiNodes.Picture(display, kind.ToString(), _pictures.Disc, new Vector2(34f), colour).gameObject;
-        face.SetActive(false);
-        return new EmotionData { theEmotion = kind, Obj = face };
     }
 }

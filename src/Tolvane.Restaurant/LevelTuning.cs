@@ -27,7 +27,7 @@ public static class LevelTuning
         new("CaliforniaRoll", SushiType.CaliforniaRoll, "CALIFORNIA ROLL", StationShelfSlots, 1.2f, Price: 0, Level: 0);
     public static readonly StationRow Salmon = new("Salmon", SushiType.Salmon, "SALMON", StationShelfSlots, 1.5f, Price: 120, Level: 2);
     public static readonly StationRow Shrimp = new("Shrimp", SushiType.Shrimp, "SHRIMP", StationShelfSlots, 1.8f, Price: 300, Level: 4);
-    public static readonly StationRow Tusna = new("Tusna", SushiType.Tusna, "TUSNA", StationShelfSlots, 2.2f, Price: 600, Level: 6);
+    public static readonly StationRow Tusna = new("Tusna", SushiType.Tusna, "TUSNA", StationShelfSlots, 2.2f, Price: 450, Level: 6);
     public static readonly StationRow[] Stations = [CaliforniaRoll, Salmon, Shrimp, Tusna];
 
     /// <summary>The sushi bar's lanes along the belt, from its head; the first is bought when the scene starts.</summary>
@@ -101,7 +101,7 @@ public static class LevelTuning
     public const int VipSalePrice = 6;
 
     /// <summary>Cash items a car pays at the drive-through window.</summary>
-    public const int CarSalePrice = 4;
+    public const int CarSalePrice = 10;
 
     /// <summary>Whether customers tip, and how many cash items a tip is.</summary>
     public const bool CustomersTip = true;
@@ -253,7 +253,7 @@ public static class LevelTuning
     public static readonly HireRow[] Chefs =
     [
         new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 250, Level: 4),
-        new("ShrimpChef", Price: 450, Level: 5), new("TusnaChef", Price: 700, Level: 6),
+        new("ShrimpChef", Price: 380, Level: 5), new("TusnaChef", Price: 500, Level: 6),
     ];
 
     /// <summary>The takeaway's cashier, for sale once the takeaway opens; he sells at its counter while the cook is away.</summary>
@@ -268,7 +268,7 @@ public static class LevelTuning
     public const string StaffUpgrades = "WorkerStats";
 
     /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
-    public const int UpgradePriceStep = 50;
+    public const int UpgradePriceStep = 55;
 
     /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
     public const float HoverboardRestSeconds = 180f;

@@ -103,12 +103,13 @@ public static class RestaurantScene
         var takeaway = new TakeawayTemplates(palette, pictures, money, plates);
         Takeaway.Build(hub, takeaway, forSale);
         var backyardLock = AreaLock(money, LevelLayout.BackyardLock, LevelTuning.BackyardLevel);
-        DriveThrough.Build(scene, new DriveThroughTemplates(palette, pictures, money, plates), new StaffTemplates(palette), forSale, hub,
+        var drive = new DriveThroughTemplates(palette, pictures, money, plates);
+        DriveThrough.Build(scene, drive, new StaffTemplates(palette), forSale, hub,
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);
         StaffArea.Build(scene, hub, palette, pictures, forSale);
-        SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer);
+        SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer, drive.Car);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         var rig = Place(cameras.Rig, cook.transform.position);

@@ -5,8 +5,9 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Gives the built restaurant its sounds in one pass, once every area stands: the bell on each doorway's door,
 /// the till's chink on every sales counter, a pleased rise when a table's meal is over, the sweep of a purchase,
-/// and the customers' happy and angry moods, which sound as their bubbles appear. Customers are copied from
-/// their templates while the game runs, so the templates are wired too.
+/// and the moods of the customers and the drive-through's cars, which sound as their bubbles appear: a customer's
+/// voice, a car's horn. Customers and cars are copied from their templates while the game runs, so the templates
+/// are wired too.
 /// </summary>
 public static class SoundWiring
 {
@@ -46,15 +47,21 @@ public static class SoundWiring
         zone.spendAction.AddListener(sweep, static s => s.Play());
     }
 
-    /// <summary>A mood's sound starts with its bubble: a bubble still showing is not shown again, so it sounds once.</summary>
+    /// <summary>
+    /// A mood's sound starts with its bubble: a bubble still showing is not shown again, so it sounds once. A car
+    /// that leaves served shows its drooling face, so for a car that one is pleased too.
+    /// </summary>
     private static void Mood(Emotion mood, Sounds sounds)
     {
+        bool car = mood.GetComponentInParent<TheNpcCar>() is not null;
         foreach (var entry in mood.TheData)
         {
-            var clip = entry.theEmotion switch
+            var clip = (entry.theEmotion, car) switch
             {
-                Emotion.TheEmotion.Happy => sounds.CustomerHappy,
-                Emotion.TheEmotion.Angry => sounds.CustomerAngry,
+                (Emotion.TheEmotion.Happy, false) => sounds.CustomerHappy,
+                (Emotion.TheEmotion.Angry, false) => sounds.CustomerAngry,
+                (Emotion.TheEmotion.Happy or Emotion.TheEmotion.Drool, true) => sounds.CarHappy,
+                (Emotion.TheEmotion.Angry, true) => sounds.CarAngry,
                 _ => null,
             };
             if (clip is null || entry.Obj is null) continue;

@@ -40,6 +40,14 @@ public sealed class Sounds
     public AudioClip CustomerAngry { get; } =
         AudioClip.Synthesized("Customer Angry", new ToneSynthesis(Waveform.Sawtooth, 220f, 130f, 0.3f, 0.25f));
 
+    /// <summary>A quick bright toot of the horn from a car driving off with its crates.</summary>
+    public AudioClip CarHappy { get; } =
+        AudioClip.Synthesized("Car Happy", new ToneSynthesis(Waveform.Square, 660f, 700f, 0.16f, 0.22f));
+
+    /// <summary>A long flat blare of the horn from a car that waited at the window for nothing.</summary>
+    public AudioClip CarAngry { get; } =
+        AudioClip.Synthesized("Car Angry", new ToneSynthesis(Waveform.Square, 311f, 294f, 0.55f, 0.25f));
+
     /// <summary>A source on <paramref name="obj"/> that plays <paramref name="clip"/> when asked.</summary>
     public static AudioSource Attach(GameObject obj, AudioClip clip)
     {

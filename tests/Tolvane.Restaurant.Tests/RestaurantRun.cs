@@ -31,6 +31,35 @@ public sealed class RestaurantRun : IDisposable
         Frame();
     }
 
+    /// <summary>
+    /// Starts again with the drive-through bought (and its window cashier hired when <paramref name="cashier"/>),
+    /// the window stocked with the full crates it waits for before the first car comes.
+    /// </summary>
+    public CarCounter OpenDriveThrough(bool cashier)
+    {
+        Store.SetInt(SaveKeys.ActiveTask, LevelTuning.WindowCashier.Level);
+        Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        if (cashier) Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.WindowCashier.Name)), 1);
+        Restart();
+        Frame();
+        StockWindow();
+        return Find<CarCounter>();
+    }
+
+    /// <summary>Fills the window's stock up with full crates, box by box, as the packing conveyor hands them over.</summary>
+    public void StockWindow()
+    {
+        var stock = Find<CarCounter>().stacks!;
+        var plate = Find<SushiCounter>().stacks!.ObjPref!;
+        while (stock.Stacks.Count < stock.MaxSize || stock.Stacks[^1].GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is not null)
+        {
+            var box = Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            stock.AddStack(box);
+        }
+    }
+
     public T Find<T>() where T : class => Game.Find<T>();
     public List<T> FindAll<T>() where T : class => Game.FindAll<T>();
 

@@ -72,7 +72,9 @@ public class SimulatorTests
         // The closing row counts them per simulated minute: the hires over eight minutes.
         var totals = System.Text.RegularExpressions.Regex.Match(run.Totals[^1].Name, @"^(\d+) hires, \d+ upgrades, \d+ boosters: (\d+\.\d\d), ");
         Assert.True(totals.Success, run.Totals[^1].Name);
-        Assert.Equal((int.Parse(totals.Groups[1].Value) / 8.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), totals.Groups[2].Value);
+        double rate = double.Parse(totals.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        // Shown to two places: 1/8 may read 0.12 or 0.13 as the last frame falls.
+        Assert.Equal(int.Parse(totals.Groups[1].Value) / 8.0, rate, 0.0051);
     }
 
     [Fact]

@@ -55,6 +55,38 @@ public class SoundTests
         Assert.NotEqual(voice.clip, other.Obj!.GetComponent<AudioSource>()!.clip);
     }
 
+    [Theory]
+    [InlineData(false, Emotion.TheEmotion.Angry)]
+    [InlineData(true, Emotion.TheEmotion.Drool)]
+    public void A_car_honks_its_mood_as_it_leaves_the_window(bool cashier, Emotion.TheEmotion kind)
+    {
+        using var run = new RestaurantRun();
+        // No one at the window: the first car waits for nothing and leaves angry. The cashier loads it, the stock
+        // kept full for as many crates as it wants: it leaves pleased.
+        run.OpenDriveThrough(cashier);
+        AudioSource? horn = null;
+        Assert.True(StepUntil(run, () =>
+        {
+            if (cashier) run.StockWindow();
+            return (horn = Honking(run, kind)) is not null;
+        }, 40f), $"no car honked {kind}");
+
+        var car = horn!.GetComponentInParent<TheNpcCar>()!;
+        var other = car.TheEmotion!.TheData.Single(d => d.theEmotion == (kind == Emotion.TheEmotion.Angry ? Emotion.TheEmotion.Drool : Emotion.TheEmotion.Angry));
+        Assert.False(other.Obj!.GetComponent<AudioSource>()!.isPlaying);
+        Assert.NotEqual(horn.clip, other.Obj.GetComponent<AudioSource>()!.clip);
+    }
+
+    private static AudioSource? Honking(RestaurantRun run, Emotion.TheEmotion kind)
+    {
+        foreach (var car in run.FindAll<TheNpcCar>())
+        {
+            var face = car.TheEmotion!.TheData.Single(d => d.theEmotion == kind).Obj!;
+            if (face.GetComponent<AudioSource>() is { isPlaying: true } horn) return horn;
+        }
+        return null;
+    }
+
     private static bool StepUntil(RestaurantRun run, Func<bool> done, float seconds)
     {
         for (float t = 0f; t < seconds; t += RestaurantRun.FrameTime)

@@ -95,25 +95,36 @@ public class SupplyTests
     public void The_hired_window_cashier_sells_crates_to_the_cars_with_the_cook_away_in_the_kitchen()
     {
         using var run = new RestaurantRun();
-        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.WindowCashier.Level);
-        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
-        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.WindowCashier.Name)), 1);
-        run.Restart();
-        run.Frame();
-        var window = run.Find<CarCounter>();
+        var window = run.OpenDriveThrough(cashier: true);
         var stock = window.stacks!;
-        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
-        for (int i = 0; i < DriveThroughTemplates.BoxesPerCrate * LevelTuning.CratesBeforeFirstCar; i++)
-        {
-            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
-            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
-            box.SetActive(true);
-            stock.AddStack(box);
-        }
         run.Wait(20f);
         Assert.True(Vector3.Distance(run.Cook.transform.position, RestaurantRun.PadOf(stock)) > 3f, "the cook stayed in the kitchen");
         Assert.True(window.cashstack!.slotman!.GetAssignedSlots() >= LevelTuning.CarSalePrice, "the window's pile holds a sale's pay");
         Assert.True(stock.Stacks.Count < LevelTuning.CratesBeforeFirstCar, "a crate left the stock");
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates - 1, false)] // every crate out, the top one a box short
+    [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates, true)]
+    public void The_bot_sees_the_window_full_only_when_its_last_crate_is(int boxes, bool full)
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.DriveThroughPurchaseLevel);
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.Restart();
+        run.Frame();
+        var stock = run.Find<CarCounter>().stacks!;
+        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
+        for (int i = 0; i < boxes; i++)
+        {
+            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
+            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+            box.SetActive(true);
+            Assert.True(stock.AddStack(box), $"box {i + 1} refused");
+        }
+        // A bot that read a window with all its crates out as full left cars waiting at a window it could fill.
+        Assert.Equal(full, ServePlatesErrand.IsFull(stock));
     }
 
     [Fact]

@@ -22,31 +22,44 @@ internal sealed class NavGrid
     public static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     public static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
-    public NavGrid(float originX, float originZ, int width, int depth, int[] columnStart, float[] height, NavArea[] area,
-        float[] radius, int[] columnOf)
+    /// <summary>An empty grid of <paramref name="width"/> × <paramref name="depth"/> columns and <paramref name="nodeCount"/> nodes, for the builder to fill.</summary>
+    public NavGrid(int width, int depth, int nodeCount)
+    {
+        Width = width;
+        Depth = depth;
+        ColumnStart = new int[width * depth + 1];
+        Height = new float[nodeCount];
+        Area = new NavArea[nodeCount];
+        Radius = new float[nodeCount];
+        ColumnOf = new int[nodeCount];
+        Open = new bool[nodeCount];
+        ClearOfEdges = new bool[nodeCount];
+        Region = new int[nodeCount];
+        _queue = new int[nodeCount];
+        Links = new int[nodeCount * 8];
+    }
+
+    /// <summary>Whether a grid of this size can be refilled in place instead of a new one built.</summary>
+    public bool Fits(int width, int depth, int nodeCount) => Width == width && Depth == depth && NodeCount == nodeCount;
+
+    /// <summary>Where the south-west corner of column 0 lies, set with each fill.</summary>
+    public void Place(float originX, float originZ)
     {
         OriginX = originX;
         OriginZ = originZ;
-        Width = width;
-        Depth = depth;
-        ColumnStart = columnStart;
-        Height = height;
-        Area = area;
-        Radius = radius;
-        ColumnOf = columnOf;
-        Open = new bool[height.Length];
-        ClearOfEdges = new bool[height.Length];
-        Region = new int[height.Length];
-        _queue = new int[height.Length];
-        Links = new int[height.Length * 8];
-        for (int n = 0; n < height.Length; n++)
+    }
+
+    /// <summary>Links every node to its neighbours, once the columns and heights are filled.</summary>
+    public void Link()
+    {
+        for (int n = 0; n < NodeCount; n++)
         {
-            for (int dir = 0; dir < 8; dir++) Links[n * 8 + dir] = NodeAt(ColumnOf[n], StepX[dir], StepZ[dir], height[n]);
+            for (int dir = 0; dir < 8; dir++) Links[n * 8 + dir] = NodeAt(ColumnOf[n], StepX[dir], StepZ[dir], Height[n]);
         }
     }
 
-    public float OriginX { get; }
-    public float OriginZ { get; }
+    public float OriginX { get; private set; }
+    public float OriginZ { get; private set; }
     public int Width { get; }
     public int Depth { get; }
     public int[] ColumnStart { get; }

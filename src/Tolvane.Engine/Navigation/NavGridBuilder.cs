@@ -4,9 +4,11 @@ namespace Tolvane.Engine;
 
 /// <summary>
 /// Bakes a <see cref="NavGrid"/>: the tops of the floors' boxes become nodes, nodes within agent radius of
-/// an open edge close, and obstacles close the nodes within agent radius of their floor plan.
+/// an open edge close, and obstacles close the nodes within agent radius of their floor plan. Its work lists
+/// are kept between bakes, and a grid of unchanged size is refilled in place, so a rebuild allocates nothing
+/// once the layout has settled.
 /// </summary>
-internal static class NavGridBuilder
+internal sealed class NavGridBuilder
 {
     private const int MaxColumnsPerSide = 2048;
 
@@ -18,11 +20,25 @@ internal static class NavGridBuilder
         public float Radius;
     }
 
-    /// <summary>Lays out the floors, without obstacles; <see cref="Carve"/> then closes what the obstacles cover.</summary>
-    public static NavGrid? Build(List<NavFloor> floors)
+    private static readonly Comparison<Span> ByColumnThenHeight =
+        static (a, b) => a.Column != b.Column ? a.Column.CompareTo(b.Column) : a.Height.CompareTo(b.Height);
+
+    private readonly List<BoxCollider> _boxes = new();
+    private readonly List<NavFloor> _floorOf = new();
+    private readonly List<Span> _spans = new();
+    private readonly List<Span> _merged = new();
+    private readonly List<Collider> _colliders = new();
+
+    /// <summary>
+    /// Lays out the floors, without obstacles, into <paramref name="previous"/> when the new layout has its size,
+    /// else into a new grid; <see cref="Carve"/> then closes what the obstacles cover. Null when no floor is active.
+    /// </summary>
+    public NavGrid? Build(List<NavFloor> floors, NavGrid? previous)
     {
-        var boxes = new List<BoxCollider>();
-        var floorOf = new List<NavFloor>();
+        var boxes = _boxes;
+        var floorOf = _floorOf;
+        boxes.Clear();
+        floorOf.Clear();
         foreach (var floor in floors)
         {
             int before = boxes.Count;
@@ -54,29 +70,36 @@ internal static class NavGridBuilder
         int width = Math.Clamp((int)MathF.Ceiling((maxX - originX) / cell), 1, MaxColumnsPerSide);
         int depth = Math.Clamp((int)MathF.Ceiling((maxZ - originZ) / cell), 1, MaxColumnsPerSide);
 
-        var spans = new List<Span>(width * depth);
+        var spans = _spans;
+        spans.Clear();
+        // Sized once for a span per column, as most columns hold one: growing by doubling would waste more.
+        if (spans.Capacity < width * depth) spans.Capacity = width * depth;
         for (int b = 0; b < boxes.Count; b++)
         {
             var shape = boxes[b].Shape;
-            ForColumns(shape.Bounds, 0f, originX, originZ, width, depth, (column, centre) =>
-            {
-                Footprint.Closest(shape, centre, out bool inside);
-                if (inside)
+            var columns = new ColumnRange(shape.Bounds, 0f, originX, originZ, width, depth);
+            for (int z = columns.Z0; z <= columns.Z1; z++)
+                for (int x = columns.X0; x <= columns.X1; x++)
                 {
+                    Footprint.Closest(shape, ColumnRange.Centre(originX, originZ, x, z), out bool inside);
+                    if (!inside) continue;
                     spans.Add(new Span
                     {
-                        Column = column,
+                        Column = z * width + x,
                         Height = shape.Bounds.Max.Y,
                         Area = floorOf[b].area,
                         Radius = floorOf[b].agentRadius,
                     });
                 }
-            });
         }
-        spans.Sort(static (a, b) => a.Column != b.Column ? a.Column.CompareTo(b.Column) : a.Height.CompareTo(b.Height));
+        spans.Sort(ByColumnThenHeight);
+        boxes.Clear();
+        floorOf.Clear();
 
         // Surfaces of one column within a step of each other are one surface: the higher one.
-        var merged = new List<Span>(spans.Count);
+        var merged = _merged;
+        merged.Clear();
+        if (merged.Capacity < spans.Count) merged.Capacity = spans.Count;
         foreach (var s in spans)
         {
             if (merged.Count > 0 && merged[^1].Column == s.Column && s.Height - merged[^1].Height <= NavGrid.StepHeight)
@@ -92,22 +115,21 @@ internal static class NavGridBuilder
         }
 
         int count = merged.Count;
-        var columnStart = new int[width * depth + 1];
-        var height = new float[count];
-        var area = new NavArea[count];
-        var radius = new float[count];
-        var columnOf = new int[count];
+        var grid = previous is not null && previous.Fits(width, depth, count) ? previous : new NavGrid(width, depth, count);
+        grid.Place(originX, originZ);
+        var columnStart = grid.ColumnStart;
+        Array.Clear(columnStart);
         for (int n = 0; n < count; n++)
         {
             columnStart[merged[n].Column + 1]++;
-            height[n] = merged[n].Height;
-            area[n] = merged[n].Area;
-            radius[n] = merged[n].Radius;
-            columnOf[n] = merged[n].Column;
+            grid.Height[n] = merged[n].Height;
+            grid.Area[n] = merged[n].Area;
+            grid.Radius[n] = merged[n].Radius;
+            grid.ColumnOf[n] = merged[n].Column;
         }
         for (int c = 0; c < width * depth; c++) columnStart[c + 1] += columnStart[c];
 
-        var grid = new NavGrid(originX, originZ, width, depth, columnStart, height, area, radius, columnOf);
+        grid.Link();
         for (int n = 0; n < count; n++) grid.ClearOfEdges[n] = ClearOfEdges(grid, n);
         return grid;
     }
@@ -136,44 +158,54 @@ internal static class NavGridBuilder
     }
 
     /// <summary>Opens every node clear of the edges, closes those within agent radius of an obstacle, and labels what is left.</summary>
-    public static void Carve(NavGrid grid, List<NavObstacle> obstacles)
+    public void Carve(NavGrid grid, List<NavObstacle> obstacles)
     {
         Array.Copy(grid.ClearOfEdges, grid.Open, grid.NodeCount);
         float maxRadius = 0f;
         for (int n = 0; n < grid.NodeCount; n++) maxRadius = MathF.Max(maxRadius, grid.Radius[n]);
-        var colliders = new List<Collider>();
+        var colliders = _colliders;
+        colliders.Clear();
         foreach (var obstacle in obstacles) obstacle.gameObject.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
         {
             if (c.isTrigger || !c.isActiveAndEnabled) continue;
             c.RefreshShape();
             var shape = c.Shape;
-            ForColumns(shape.Bounds, maxRadius, grid.OriginX, grid.OriginZ, grid.Width, grid.Depth, (column, centre) =>
-            {
-                float distance = -1f;
-                for (int n = grid.ColumnStart[column]; n < grid.ColumnStart[column + 1]; n++)
+            var columns = new ColumnRange(shape.Bounds, maxRadius, grid.OriginX, grid.OriginZ, grid.Width, grid.Depth);
+            for (int z = columns.Z0; z <= columns.Z1; z++)
+                for (int x = columns.X0; x <= columns.X1; x++)
                 {
-                    float h = grid.Height[n];
-                    if (!grid.Open[n] || shape.Bounds.Max.Y <= h + NavGrid.StepHeight ||
-                        shape.Bounds.Min.Y >= h + NavGrid.AgentHeight) continue;
-                    if (distance < 0f) distance = Footprint.Distance(shape, centre);
-                    if (distance < grid.Radius[n]) grid.Open[n] = false;
+                    int column = z * grid.Width + x;
+                    float distance = -1f;
+                    for (int n = grid.ColumnStart[column]; n < grid.ColumnStart[column + 1]; n++)
+                    {
+                        float h = grid.Height[n];
+                        if (!grid.Open[n] || shape.Bounds.Max.Y <= h + NavGrid.StepHeight ||
+                            shape.Bounds.Min.Y >= h + NavGrid.AgentHeight) continue;
+                        if (distance < 0f) distance = Footprint.Distance(shape, ColumnRange.Centre(grid.OriginX, grid.OriginZ, x, z));
+                        if (distance < grid.Radius[n]) grid.Open[n] = false;
+                    }
                 }
-            });
         }
+        colliders.Clear();
         grid.LabelRegions();
     }
 
-    private static void ForColumns(in Aabb bounds, float margin, float originX, float originZ, int width, int depth,
-        Action<int, Vector2> visit)
+    /// <summary>The columns of a grid that a box's floor plan, widened by a margin, reaches: x0..x1 by z0..z1, inclusive.</summary>
+    private readonly struct ColumnRange
     {
-        float cell = NavGrid.CellSize;
-        int x0 = Math.Max((int)MathF.Floor((bounds.Min.X - margin - originX) / cell), 0);
-        int z0 = Math.Max((int)MathF.Floor((bounds.Min.Z - margin - originZ) / cell), 0);
-        int x1 = Math.Min((int)MathF.Floor((bounds.Max.X + margin - originX) / cell), width - 1);
-        int z1 = Math.Min((int)MathF.Floor((bounds.Max.Z + margin - originZ) / cell), depth - 1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                visit(z * width + x, new Vector2(originX + (x + 0.5f) * cell, originZ + (z + 0.5f) * cell));
+        public readonly int X0, Z0, X1, Z1;
+
+        public ColumnRange(in Aabb bounds, float margin, float originX, float originZ, int width, int depth)
+        {
+            float cell = NavGrid.CellSize;
+            X0 = Math.Max((int)MathF.Floor((bounds.Min.X - margin - originX) / cell), 0);
+            Z0 = Math.Max((int)MathF.Floor((bounds.Min.Z - margin - originZ) / cell), 0);
+            X1 = Math.Min((int)MathF.Floor((bounds.Max.X + margin - originX) / cell), width - 1);
+            Z1 = Math.Min((int)MathF.Floor((bounds.Max.Z + margin - originZ) / cell), depth - 1);
+        }
+
+        public static Vector2 Centre(float originX, float originZ, int x, int z) =>
+            new(originX + (x + 0.5f) * NavGrid.CellSize, originZ + (z + 0.5f) * NavGrid.CellSize);
     }
 }

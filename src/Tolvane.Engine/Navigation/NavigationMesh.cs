@@ -12,6 +12,7 @@ public sealed class NavigationMesh : IRuntimeSystem
 {
     private readonly List<NavFloor> _floors = new();
     private readonly List<NavObstacle> _obstacles = new();
+    private readonly NavGridBuilder _builder = new();
     private NavGrid? _grid;
     private PathFinder? _finder;
     private bool _floorsChanged = true;
@@ -48,10 +49,12 @@ public sealed class NavigationMesh : IRuntimeSystem
     {
         if (_floorsChanged)
         {
-            _grid = NavGridBuilder.Build(_floors);
-            _finder = _grid is null ? null : new PathFinder(_grid);
+            var previous = _grid;
+            _grid = _builder.Build(_floors, previous);
+            // A grid refilled in place keeps its path finder: the finder's work arrays fit it still.
+            if (_grid != previous) _finder = _grid is null ? null : new PathFinder(_grid);
         }
-        if (_grid is not null) NavGridBuilder.Carve(_grid, _obstacles);
+        if (_grid is not null) _builder.Carve(_grid, _obstacles);
         _floorsChanged = false;
         _obstaclesChanged = false;
     }

@@ -9,10 +9,6 @@ namespace Varnik;
 /// </summary>
 public class Counter : Behaviour
 {
-    private const float MannedFor = 0.1f;
-    private const float NoticeKeepAlive = 0.5f;
-    private const string CollectCash = "COLLECT CASH";
-
     [Wired] public StackRemover? stacks;
     [Wired] public CashStack? cashstack;
     public GameObject? TargetItem;
@@ -43,18 +39,15 @@ public class Counter : Behaviour
 
     protected override void Update()
     {
-        if (TheTimer is null) return;
-        bool shown = SellingTimestamp > Time.time && stacks is not null && stacks.Stacks.Count > 0 &&
-                     queline is not null && queline.BuyerOnCounter();
-        if (TheTimer.gameObject.ActiveSelf != shown) TheTimer.gameObject.SetActive(shown);
+        if (TheTimer is not null) SaleDesk.ShowTimer(TheTimer, SellingTimestamp, stacks, queline is not null && queline.BuyerOnCounter());
     }
 
     public void ActivateSelling(bool PlayerSelling)
     {
-        SellingTimestamp = Time.time + MannedFor;
+        SellingTimestamp = Time.time + SaleDesk.MannedFor;
         if (!PlayerSelling) return;
         counterfloor?.Activate();
-        playersellingtimestamp = Time.time + MannedFor;
+        playersellingtimestamp = Time.time + SaleDesk.MannedFor;
     }
 
     /// <summary>One frame of the sale to the customer on the selling place.</summary>
@@ -64,8 +57,7 @@ public class Counter : Behaviour
         if (SellingTimestamp < now) return;
         var npc = SellSlot?.TheOwner?.GetComponent<TheNpc>();
         if (npc is null || stacks is null || TheTimer is null) return;
-        var free = cashstack?.slotman?.CheckAvaiableSlots(gameObject);
-        if (free is null && cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);
+        var free = SaleDesk.FreeCashSlot(cashstack, Notification);
         var stock = stacks.Stacks;
         if (stock.Count == 0 && npc.RemainingCount > 0) return;
         if (!TargetItem.Alive() && stock.Count > 0 && free is not null)
@@ -110,11 +102,7 @@ public class Counter : Behaviour
         {
             payment = price * (npc.TheStack?.Stacks.Count ?? 0);
         }
-        for (int i = 0; i < payment; i++)
-        {
-            var slot = cashstack?.slotman?.CheckAvaiableSlots(gameObject);
-            if (slot is not null) cashstack!.AddCash(slot);
-        }
+        for (int i = 0; i < payment; i++) cashstack?.AddCash();
     }
 
     private void Next(TheNpc npc)
@@ -135,9 +123,7 @@ public class Counter : Behaviour
         SellSlot?.TheOwner?.GetComponent<TheNpc>()?.Finished(TargetItem);
         if (TargetItem.Alive()) TargetItem!.GetComponent<Crate>()?.Close();
         if (SellSlot is not null) SellSlot.TheOwner = null;
-        TheTimer?.ResetTimer();
-        CustomerBuy = false;
-        TargetItem = null;
+        resetsell();
     }
 
     public void resetsell()
@@ -147,10 +133,7 @@ public class Counter : Behaviour
         TheTimer?.ResetTimer();
     }
 
-    public void PlaySellSound()
-    {
-        if (SellSound is not null && !SellSound.isPlaying) SellSound.Play();
-    }
+    public void PlaySellSound() => SaleDesk.Chink(SellSound);
 
     /// <summary>What the scene must give a counter beyond its references: a stock kept as a list, a sale timer that stays full, and the line's first slot as its selling place.</summary>
     public void WiringFaults(List<string> faults)

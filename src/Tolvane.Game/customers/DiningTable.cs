@@ -82,6 +82,16 @@ public class DiningTable : Behaviour
         return null;
     }
 
+    /// <summary>The faults of the tables of the line named <paramref name="line"/>: each one there, and sound.</summary>
+    public static void TableFaults(DiningTable[] tables, string line, List<string> faults)
+    {
+        for (int i = 0; i < tables.Length; i++)
+        {
+            if (tables[i] is null) faults.Add(line + ": table " + i + " is missing");
+            else tables[i].WiringFaults(faults);
+        }
+    }
+
     /// <summary>The first seat with no one on it and no trash on its chair, or none.</summary>
     public Slot? FreeSeat()
     {

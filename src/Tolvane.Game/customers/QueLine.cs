@@ -509,11 +509,7 @@ public class QueLine : Behaviour
         if (TheCounter is not null && TheCounter.queline != this) faults.Add(name + ": its counter serves another line");
         if (TheCounter is { RequireSeat: true } && tables.Length == 0)
             faults.Add(name + ": a counter that requires a seat needs tables on its line");
-        for (int i = 0; i < tables.Length; i++)
-        {
-            if (tables[i] is null) faults.Add(name + ": table " + i + " is missing");
-            else tables[i].WiringFaults(faults);
-        }
+        DiningTable.TableFaults(tables, name, faults);
         for (int i = 0; i < Stands.Length; i++)
         {
             if (Stands[i] is null) faults.Add(name + ": stand " + i + " is missing");

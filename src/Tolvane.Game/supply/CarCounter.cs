@@ -8,11 +8,8 @@ namespace Varnik;
 /// </summary>
 public class CarCounter : Behaviour
 {
-    private const float MannedFor = 0.1f;
     private const float SaleSeconds = 1f;
-    private const float NoticeKeepAlive = 0.5f;
     private const int SellProgress = 4;
-    private const string CollectCash = "COLLECT CASH";
 
     [Wired] public StackRemover? stacks;
     [Wired] public CashStack? cashstack;
@@ -32,18 +29,15 @@ public class CarCounter : Behaviour
 
     protected override void Update()
     {
-        if (TheTimer is null) return;
-        bool shown = SellingTimestamp > Time.time && stacks is not null && stacks.Stacks.Count > 0 &&
-                     queline is not null && queline.BuyerOnCounter();
-        if (TheTimer.gameObject.ActiveSelf != shown) TheTimer.gameObject.SetActive(shown);
+        if (TheTimer is not null) SaleDesk.ShowTimer(TheTimer, SellingTimestamp, stacks, queline is not null && queline.BuyerOnCounter());
     }
 
     public void ActivateSelling(bool PlayerSelling)
     {
-        SellingTimestamp = Time.time + MannedFor;
+        SellingTimestamp = Time.time + SaleDesk.MannedFor;
         if (!PlayerSelling) return;
         counterfloor?.Activate();
-        playersellingtimestamp = Time.time + MannedFor;
+        playersellingtimestamp = Time.time + SaleDesk.MannedFor;
     }
 
     /// <summary>One frame of the sale to the car at the window.</summary>
@@ -52,8 +46,7 @@ public class CarCounter : Behaviour
         if (SellingTimestamp < Time.time) return;
         var car = SellSlot?.TheOwner?.GetComponent<TheNpcCar>();
         if (car is null || stacks is null || TheTimer is null) return;
-        var free = cashstack?.slotman?.CheckAvaiableSlots(gameObject);
-        if (free is null) ShowCollectNotice();
+        var free = SaleDesk.FreeCashSlot(cashstack, Notification);
         var stock = stacks.Stacks;
         if (stock.Count == 0) return;
         if (!TargetItem.Alive())
@@ -78,11 +71,7 @@ public class CarCounter : Behaviour
     {
         var hub = _GameManager.instance;
         int price = hub?.economyMan?.Car_Counter_Price ?? 0;
-        for (int i = 0; i < price; i++)
-        {
-            var slot = cashstack?.slotman?.CheckAvaiableSlots(gameObject);
-            if (slot is not null) cashstack!.AddCash(slot);
-        }
+        for (int i = 0; i < price; i++) cashstack?.AddCash();
         while (stacks!.Stacks.Contains(crate)) stacks.RemoveSpecificStack(crate);
         TheSellAction.Invoke();
         PlaySellSound();
@@ -96,19 +85,12 @@ public class CarCounter : Behaviour
     private static bool IsFullCrate(GameObject item) =>
         item.GetComponent<ItemManager>()?.slotman is { } slots && slots.CheckAvaiableSlots() is null;
 
-    private void ShowCollectNotice()
-    {
-        if (cashstack is not null) Notification.Hold(CollectCash, cashstack.transform, NoticeKeepAlive);
-    }
-
     /// <summary>Lets the car at the window go with its last crate.</summary>
     public void RemoveCustomer()
     {
         SellSlot?.TheOwner?.GetComponent<TheNpcCar>()?.Finished(TargetItem);
         if (SellSlot is not null) SellSlot.TheOwner = null;
-        TheTimer?.ResetTimer();
-        CustomerBuy = false;
-        TargetItem = null;
+        resetsell();
     }
 
     public void resetsell()
@@ -118,10 +100,7 @@ public class CarCounter : Behaviour
         TheTimer?.ResetTimer();
     }
 
-    public void PlaySellSound()
-    {
-        if (SellSound is not null && !SellSound.isPlaying) SellSound.Play();
-    }
+    public void PlaySellSound() => SaleDesk.Chink(SellSound);
 
     /// <summary>What the scene must give a window beyond its references: a timer that does not reset itself and a stock of crates.</summary>
     public void WiringFaults(List<string> faults)

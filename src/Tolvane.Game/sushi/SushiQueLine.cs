@@ -293,10 +293,6 @@ public class SushiQueLine : Behaviour
                 faults.Add(name + ": its counter's selling place must be the lane's waiting place");
         }
         if (EatSeat() is null) faults.Add(name + ": its first table needs a seat to eat at");
-        for (int i = 0; i < tables.Length; i++)
-        {
-            if (tables[i] is null) faults.Add(name + ": table " + i + " is missing");
-            else tables[i].WiringFaults(faults);
-        }
+        DiningTable.TableFaults(tables, name, faults);
     }
 }

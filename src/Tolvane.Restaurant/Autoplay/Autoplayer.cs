@@ -45,17 +45,18 @@ public sealed class Autoplayer
         // In order of preference: full hands go to a counter first; a customer waiting at a counter is served;
         // stars and full gifts are picked up while they are there; hires come before other purchases; coins go
         // into the cheapest zone the wallet covers, upgrades are raised, and piles are collected; then dirty
-        // tables are cleared and free boosters taken; then make plates; then bring what is left (dirty plates to
+        // tables are cleared, the packing belt fed and free boosters taken; then make plates; then bring what is left (dirty plates to
         // a sink), and throw away dirty plates no sink has room for. Emptied crates go to a bin before anything
         // else; a car at the window is served as a customer at a counter is; crates are fetched from the vans'
         // pallet, the used pile cleared and shelves of converters emptied before plates are made for the guests;
         // plates fetched for the packing belt go to the belt first of all.
         var clicker = new ScreenClicker(runtime.Input);
+        var feedBelt = new FeedConveyorErrand();
         _errands =
         [
-            new FeedConveyorErrand(), new ServePlatesErrand(onlyWithFullHands: true), new ThrowUsedCratesErrand(), new SellErrand(), new ManWindowErrand(),
+            feedBelt.Delivery(), new ServePlatesErrand(onlyWithFullHands: true), new ThrowUsedCratesErrand(), new SellErrand(), new ManWindowErrand(),
             new CollectStarErrand(), new ClaimGiftErrand(), new HireErrand(), new PayInErrand(), new UpgradeErrand(clicker),
-            new CollectCashErrand(), new ClearTableErrand(), new BoosterErrand(clicker), new CarryCratesErrand(), new ClearUsedCratesErrand(),
+            new CollectCashErrand(), new ClearTableErrand(), feedBelt, new BoosterErrand(clicker), new CarryCratesErrand(), new ClearUsedCratesErrand(),
             new CollectOutputErrand(), new MakePlatesErrand(), new ServePlatesErrand(onlyWithFullHands: false),
             new DumpTrashErrand(),
         ];

@@ -6,13 +6,26 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Keeps the drive-through in boxes: while the window's stock, the packed shelf and the belt together hold less
 /// than the stock takes, the cook fetches fresh plates from a station's shelf and hands them to the packing
-/// belt's input.
+/// belt's input. Fetching waits behind the cook's other work; taking fetched plates to the belt, the errand's
+/// <see cref="Delivery"/>, comes before anything else, so no counter takes them on the way.
 /// </summary>
 public sealed class FeedConveyorErrand : Errand
 {
     private readonly List<StackRemover> _inputs = new(2);
     private readonly List<ItemSpawner> _shelves = new(4);
-    private bool _fetched;
+    private readonly Trip _trip;
+    private readonly bool _deliverOnly;
+
+    public FeedConveyorErrand() : this(new Trip(), deliverOnly: false) { }
+
+    private FeedConveyorErrand(Trip trip, bool deliverOnly)
+    {
+        _trip = trip;
+        _deliverOnly = deliverOnly;
+    }
+
+    /// <summary>The errand that takes the plates this one fetched to the belt.</summary>
+    public FeedConveyorErrand Delivery() => new(_trip, deliverOnly: true);
 
     public override string Name => "feeding the packing belt";
 
@@ -24,10 +37,9 @@ public sealed class FeedConveyorErrand : Errand
         {
             if (belt._ConveyorMan?.stacks is { } input && !ServePlatesErrand.IsFull(input) && !view.IsBlocked(input)) _inputs.Add(input);
         }
-        // Plates fetched for the belt go to the belt, before any counter could take them.
-        if (_fetched && view.Cook.HasSushi()) return _inputs.Count > 0 ? CollectStarErrand.Nearest(view, _inputs) : null;
-        _fetched = false;
-        if (_inputs.Count == 0 || view.TopCarried is not null || BoxesWanted(view) <= 0) return null;
+        if (_trip.Fetched && view.Cook.HasSushi()) return _inputs.Count > 0 ? CollectStarErrand.Nearest(view, _inputs) : null;
+        _trip.Fetched = false;
+        if (_deliverOnly || _inputs.Count == 0 || view.TopCarried is not null || BoxesWanted(view) <= 0) return null;
         _shelves.Clear();
         foreach (var spawner in view.Spawners)
         {
@@ -42,17 +54,17 @@ public sealed class FeedConveyorErrand : Errand
         {
             if (view.CarrierFull || (CrateCheck.Held(spawner.slotman) == 0 && view.Cook.HasSushi()))
             {
-                _fetched = true;
+                _trip.Fetched = true;
                 return ErrandProgress.Done;
             }
         }
         else if (!view.Cook.HasSushi())
         {
-            _fetched = false;
+            _trip.Fetched = false;
             return ErrandProgress.Done;
         }
         if (!OutOfPatience(view)) return ErrandProgress.Working;
-        _fetched = false;
+        _trip.Fetched = false;
         view.Snag(station, "takes nothing");
         return ErrandProgress.Blocked;
     }
@@ -80,5 +92,11 @@ public sealed class FeedConveyorErrand : Errand
             }
         }
         return wanted;
+    }
+
+    /// <summary>Whether the plates in the cook's hands were fetched for the belt.</summary>
+    private sealed class Trip
+    {
+        public bool Fetched;
     }
 }

@@ -21,7 +21,8 @@ public sealed class ServePlatesErrand : Errand
     public override Component? Choose(CookView view)
     {
         var top = view.TopCarried;
-        if (top is null || (_onlyWithFullHands && !view.CarrierFull)) return null;
+        // Packed boxes are for the window only: nothing else fills the hands with them, so they go at once.
+        if (top is null || (_onlyWithFullHands && !view.CarrierFull && top.GetComponent<TheItem>() is not { ActiveStep: Step.Packed })) return null;
         // Plates a sushi guest waits for go to the nearest belt counter; others to the takeaway, to the counter
         // or shelf with the fewest plates, where customers run out soonest; of those, one the cook did not stock
         // last time (two that sell out alike take turns), then the nearest. Either falls back on the other.
@@ -74,8 +75,12 @@ public sealed class ServePlatesErrand : Errand
         return wanted >= 0 && wanted + carried > 0;
     }
 
-    /// <summary>A takeaway counter's stock or the self-service shelf: they sell fresh plates of any kind.</summary>
-    public static bool IsTakeaway(StackRemover zone) => zone.GetComponent<Counter>() is not null || zone.slotManager is not null;
+    /// <summary>
+    /// A takeaway counter's stock, the self-service shelf or the drive-through window's crates: they sell to
+    /// customers who come for any plate, so the one running shortest is stocked first.
+    /// </summary>
+    public static bool IsTakeaway(StackRemover zone) =>
+        zone.GetComponent<Counter>() is not null || zone.slotManager is not null || zone.PackHolderPref is not null;
 
     /// <summary>Plates the takeaway runs short of: a counter or shelf that takes this plate holds fewer than a handful.</summary>
     public static bool TakeawayWants(CookView view, GameObject plate)
@@ -112,17 +117,25 @@ public sealed class ServePlatesErrand : Errand
         zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) &&
         (!CrateCheck.IsCrate(plate) || (zone.TargetObj is not null && !CrateCheck.IsEmpty(plate)));
 
-    /// <summary>The plates on a counter or on a shelf's places.</summary>
-    public static int Holds(StackRemover zone) => zone.slotManager is { } shelf ? shelf.GetAssignedSlots() : zone.Stacks.Count;
+    /// <summary>The plates on a counter, on a shelf's places or in a window's crates.</summary>
+    public static int Holds(StackRemover zone)
+    {
+        if (zone.slotManager is { } shelf) return shelf.GetAssignedSlots();
+        if (zone.PackHolderPref is null) return zone.Stacks.Count;
+        int boxes = 0;
+        foreach (var crate in zone.Stacks) boxes += CrateCheck.Held(crate.GetComponent<ItemManager>()?.slotman);
+        return boxes;
+    }
 
     /// <summary>
     /// Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place
-    /// left. A zone that packs what it takes into crates still takes more while its top crate has room.
+    /// left; a counter that packs into crates still takes boxes while its top crate has a place.
     /// </summary>
     public static bool IsFull(StackRemover zone)
     {
         if (zone.slotManager is { } shelf) return shelf.CheckAvaiableSlots() is null;
         if (!zone.UseMax || zone.Stacks.Count < zone.MaxSize) return false;
-        return zone.PackHolderPref is null || zone.Stacks[^1].GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is null;
+        return zone.PackHolderPref is null || zone.Stacks.Count == 0 ||
+            zone.Stacks[^1].GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is null;
     }
 }

@@ -95,6 +95,44 @@ public class NavigationTests
         Assert.True(Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length > 2);
     }
 
+    [Fact]
+    public void A_grid_rebuilt_in_place_matches_a_fresh_build_cell_by_cell()
+    {
+        using var t = new TestRuntime();
+        var r = Restaurant.Build(t);
+        var floors = t.Game.FindAll<NavFloor>();
+        var obstacles = t.Game.FindAll<NavObstacle>();
+        var builder = new NavGridBuilder();
+        var first = builder.Build(floors, null)!;
+        builder.Carve(first, obstacles);
+        var heightsBefore = first.Height.ToArray();
+        var openBefore = first.Open.ToArray();
+
+        // Same size, other contents: the belt raised a little with a wider agent on it, the counter moved.
+        r.Belt.transform.position += new Vector3(0f, 0.1f, 0f);
+        r.Belt.GetComponent<NavFloor>()!.agentRadius = 0.25f;
+        r.Counter.transform.position = new Vector3(3f, 0f, -2f);
+        var rebuilt = builder.Build(floors, first)!;
+        builder.Carve(rebuilt, obstacles);
+        var freshBuilder = new NavGridBuilder();
+        var fresh = freshBuilder.Build(floors, null)!;
+        freshBuilder.Carve(fresh, obstacles);
+
+        Assert.Same(first, rebuilt);
+        Assert.NotEqual(heightsBefore, rebuilt.Height);
+        Assert.NotEqual(openBefore, rebuilt.Open);
+        Assert.Equal((fresh.OriginX, fresh.OriginZ, fresh.Width, fresh.Depth), (rebuilt.OriginX, rebuilt.OriginZ, rebuilt.Width, rebuilt.Depth));
+        Assert.Equal(fresh.ColumnStart, rebuilt.ColumnStart);
+        Assert.Equal(fresh.ColumnOf, rebuilt.ColumnOf);
+        Assert.Equal(fresh.Height, rebuilt.Height);
+        Assert.Equal(fresh.Area, rebuilt.Area);
+        Assert.Equal(fresh.Radius, rebuilt.Radius);
+        Assert.Equal(fresh.Links, rebuilt.Links);
+        Assert.Equal(fresh.ClearOfEdges, rebuilt.ClearOfEdges);
+        Assert.Equal(fresh.Open, rebuilt.Open);
+        Assert.Equal(fresh.Region, rebuilt.Region);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
