@@ -189,7 +189,7 @@ public static class LevelTuning
     public const int FishTrayPlaces = 4;
 
     /// <summary>The second unpacking table beside the first, for sale once the drive-through opens: three crates more at a time, its fish onto a tray of its own.</summary>
-    public static readonly FittingRow QuickUnpacker = new("QuickUnpacker", Price: 230, Level: DriveThroughLevel);
+    public static readonly FittingRow QuickUnpacker = new("QuickUnpacker", Price: 240, Level: DriveThroughLevel);
 
     /// <summary>Seconds the converter rests between two fish, and takes to make one fish into a salmon plate.</summary>
     public const float FishConvertWait = 0.2f;

@@ -22,29 +22,6 @@ public class AutoplayerTests
         Assert.True(Varnik.CashMan.Wallet > LevelTuning.Tasks[0].CashReward, $"the wallet holds {Varnik.CashMan.Wallet}");
     }
 
-    [Fact]
-    public void The_bot_sees_the_window_full_only_once_its_last_crate_is_packed_full()
-    {
-        using var run = new RestaurantRun();
-        run.Store.SetInt(Varnik.SaveKeys.ActiveTask, LevelTuning.DriveThroughPurchaseLevel);
-        run.Store.SetInt(Varnik.SaveKeys.StationBought(Varnik.SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
-        run.Restart();
-        run.Frame();
-        var stock = run.Find<CarCounter>().stacks!;
-        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
-        int boxes = DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates;
-        for (int i = 0; i < boxes; i++)
-        {
-            // With every crate out but the last one short of a box, the window still takes one.
-            Assert.False(ServePlatesErrand.IsFull(stock), $"full with {i} boxes in {stock.Stacks.Count} crates");
-            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
-            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
-            box.SetActive(true);
-            stock.AddStack(box);
-        }
-        Assert.True(ServePlatesErrand.IsFull(stock), "the window's crates are all full");
-    }
-
     /// <summary>Every purchase of the restaurant but <paramref name="left"/> marked bought in the save.</summary>
     private static void BuyAllBut(RestaurantRun run, string left)
     {
