@@ -7,9 +7,9 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The backyard behind its door: the vans' round on the road with the parking point by the van gate and the
 /// offload point inside it; on the hand-cart area for crates, the pallet the vans unload crates onto, the
-/// unpacking table and the quick one for sale beside it, the pile of used crates and a dustbin for them; the converter that turns the unpacked fish
-/// into salmon plates on a shelf; and the trigger that switches to the backyard view. The door,
-/// the van gate and the vans wait for the backyard's level lock.
+/// unpacking table and the quick one for sale beside it, the pile of used crates and a dustbin for them; the
+/// converter that turns the unpacked fish into salmon plates on a shelf; and the trigger that switches to the
+/// backyard view. The door, the van gate and the vans wait for the backyard's level lock.
 /// </summary>
 public static class Backyard
 {

@@ -6,8 +6,8 @@ namespace Tolvane.Restaurant;
 /// Puts the takeaway into the restaurant: the walk-in line from the front door to the sales counter and the
 /// dining tables along the right wall, where every customer it serves sits down to eat; and by the left wall
 /// the self-service shelf with its till, whose customers take their goods home; beside the counter the tip jar
-/// for sale, which fills itself. Customers come from the hub's
-/// pool as copies of the takeaway's customer and walk the navigation mesh.
+/// for sale, which fills itself. Customers come from the hub's pool as copies of the takeaway's customer and
+/// walk the navigation mesh.
 /// </summary>
 public static class Takeaway
 {

@@ -75,7 +75,7 @@ public sealed class TakeawayRenderTests(RenderWindow window)
     private static bool IsBillGreen(Raylib_cs.Color c) => c.G > c.R + 40 && c.G > c.B + 40;
 
     [RenderFact]
-    public void At_1280_by_720_the_bought_tip_jar_shows_its_bills_behind_the_glass_above_its_pad()
+    public void At_1280_by_720_the_bought_tip_jar_shows_its_bills_behind_the_glass_and_its_pad_in_front()
     {
         try
         {
