@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 using Tolvane.Tests;
@@ -14,34 +13,10 @@ public sealed class LaunchTests
     private static (int Code, string Output) Launch(string? display, string dataHome, string[] args,
         params (string Name, string Value)[] environment)
     {
-        using var process = Start(display, dataHome, out var stdout, out var stderr, args, environment);
+        using var process = GameProcess.Start(display, dataHome, out var stdout, out var stderr, args, environment);
         Assert.True(process.WaitForExit(60_000), "the game did not exit");
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
-
-    private static Process Start(string? display, string dataHome, out Task<string> stdout, out Task<string> stderr,
-        string[] args, params (string Name, string Value)[] environment)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet", [exe, .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        if (display is null) info.Environment.Remove("DISPLAY");
-        else info.Environment["DISPLAY"] = display;
-        info.Environment["XDG_DATA_HOME"] = dataHome;
-        foreach (var (name, value) in environment) info.Environment[name] = value;
-        var process = Process.Start(info)!;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
-        return process;
-    }
-
-    private static string NewDataHome() => Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
-
-    private static string SaveIn(string dataHome) => Path.Combine(dataHome, "tolvane", DataDirectory.SaveFileName);
 
     private static void AssertNoStackTrace(string output)
     {
@@ -54,7 +29,7 @@ public sealed class LaunchTests
     [InlineData(":12345")] // set, but no server answers there
     public void Without_a_display_it_names_the_virtual_screen_command_and_exits_with_2(string? display)
     {
-        var dataHome = Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+        var dataHome = GameProcess.NewDataHome();
         var (code, output) = Launch(display, dataHome);
         if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
 
@@ -69,7 +44,7 @@ public sealed class LaunchTests
     [InlineData("--windowed")]
     public void An_argument_it_does_not_understand_gets_the_usage_line_and_exit_2(params string[] args)
     {
-        var dataHome = Path.Combine(Path.GetTempPath(), $"tolvane-launch-{Guid.NewGuid():N}");
+        var dataHome = GameProcess.NewDataHome();
         var (code, output) = Launch(null, dataHome, args);
 
         Assert.Equal(2, code);
@@ -103,7 +78,7 @@ public sealed class LaunchTests
     public void A_display_without_the_renderers_OpenGL_says_so_and_exits_with_2()
     {
         VirtualScreen.EnsureStarted();
-        var dataHome = NewDataHome();
+        var dataHome = GameProcess.NewDataHome();
         try
         {
             // The virtual screen's GL (Mesa) told to offer only OpenGL 2.1: the window library would crash here.
@@ -125,8 +100,8 @@ public sealed class LaunchTests
     public void A_read_only_save_file_is_reported_and_exits_with_1_without_touching_it()
     {
         VirtualScreen.EnsureStarted();
-        var dataHome = NewDataHome();
-        var save = SaveIn(dataHome);
+        var dataHome = GameProcess.NewDataHome();
+        var save = GameProcess.SaveIn(dataHome);
         using (var store = SaveStore.Open(save, new GameLog())) store.SetInt("TotalCoins", 7);
         var before = File.ReadAllBytes(save);
         try
@@ -152,15 +127,14 @@ public sealed class LaunchTests
     {
         VirtualScreen.EnsureStarted();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var dataHome = NewDataHome();
-        var save = SaveIn(dataHome);
-        using var first = Start(display, dataHome, out _, out _, []);
+        var dataHome = GameProcess.NewDataHome();
+        var save = GameProcess.SaveIn(dataHome);
+        using var first = GameProcess.Start(display, dataHome, out _, out _, []);
         try
         {
             // The first game holds the save once its window is up (the save is opened before it).
-            var log = Path.Combine(Path.GetDirectoryName(save)!, DataDirectory.LogFileName);
             var deadline = DateTime.UtcNow.AddSeconds(60);
-            while (!WindowOpen(log) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            while (!GameProcess.HasLogged(dataHome, "Window open at") && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
             Assert.False(first.HasExited, "the first game did not start");
 
             var (code, output) = Launch(display, dataHome);
@@ -176,19 +150,6 @@ public sealed class LaunchTests
             if (!first.HasExited) first.Kill();
             first.WaitForExit();
             Directory.Delete(dataHome, recursive: true);
-        }
-    }
-
-    private static bool WindowOpen(string logFile)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-            return reader.ReadToEnd().Contains("Window open at");
-        }
-        catch (IOException)
-        {
-            return false;
         }
     }
 }

@@ -24,18 +24,44 @@ public sealed unsafe class Picture
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.Combine(AppContext.BaseDirectory, "frames");
-            Directory.CreateDirectory(folder);
-            Raylib.ExportImage(image, Path.Combine(folder, $"{name}.png"));
-            var colors = Raylib.LoadImageColors(image);
-            var pixels = new Span<Raylib_cs.Color>(colors, image.Width * image.Height).ToArray();
-            Raylib.UnloadImageColors(colors);
-            return new Picture(image.Width, image.Height, pixels);
+            Raylib.ExportImage(image, Path.Combine(FramesFolder(), $"{name}.png"));
+            return FromImage(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Reads a PNG the game saved, and keeps a copy under the test output for a look.</summary>
+    public static Picture Load(string path, string name)
+    {
+        File.Copy(path, Path.Combine(FramesFolder(), $"{name}.png"), overwrite: true);
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) throw new InvalidDataException($"{path} is not a picture.");
+        try
+        {
+            return FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static string FramesFolder()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "frames");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static Picture FromImage(Raylib_cs.Image image)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        var pixels = new Span<Raylib_cs.Color>(colors, image.Width * image.Height).ToArray();
+        Raylib.UnloadImageColors(colors);
+        return new Picture(image.Width, image.Height, pixels);
     }
 
     public Raylib_cs.Color this[int x, int y] => _pixels[y * Width + x];
