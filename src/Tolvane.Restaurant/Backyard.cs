@@ -7,17 +7,17 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The backyard behind its door: the vans' round on the road with the parking point by the van gate and the
 /// offload point inside it; on the hand-cart area for crates, the pallet the vans unload crates onto, the
-/// unpacking table, the pile of used crates and a dustbin for them; the converter that turns the unpacked fish
-/// into salmon plates on a shelf; and the trigger that switches to the backyard view. The door,
-/// the van gate and the vans wait for the backyard's level lock.
+/// unpacking table and the quick one for sale beside it, the pile of used crates and a dustbin for them; the
+/// converter that turns the unpacked fish into salmon plates on a shelf; and the trigger that switches to the
+/// backyard view. The door, the van gate and the vans wait for the backyard's level lock.
 /// </summary>
 public static class Backyard
 {
     /// <summary>The tag of the trigger over the backyard's floor; the cook entering it switches the view.</summary>
     public const string Tag = "Backyard";
 
-    public static void Build(Scene scene, BackyardTemplates yard, StationTemplates stations, Palette palette, LevelLock theLock,
-        CameraManager cameras)
+    public static void Build(Scene scene, BackyardTemplates yard, StationTemplates stations, Palette palette, ForSale forSale,
+        LevelLock theLock, CameraManager cameras)
     {
         var root = new GameObject("Backyard").transform;
 
@@ -31,10 +31,18 @@ public static class Backyard
 
         var pallet = Place(yard.CratePallet, LevelLayout.CratePallet, cartArea.transform).GetComponent<ItemSpawner>()!;
         var unpacker = Place(yard.Unpacker, LevelLayout.CrateUnpacker, cartArea.transform).GetComponent<CrateUnpacker>()!;
+        // The quick table is bought on a zone of its own; on the cart area like the rest, so the cart rolls onto its pad.
+        var row = LevelTuning.QuickUnpacker;
+        var quick = forSale.Place(yard.QuickUnpacker, row.Name, row.Price, row.Level, LevelLayout.QuickUnpacker, LevelLayout.StationZone)
+            .GetComponent<UnpackCrateStack>()!;
+        quick.transform.parent!.parent!.SetParent(cartArea.transform, worldPositionStays: true);
         var converter = Place(yard.Converter, LevelLayout.FishConverter, root);
-        converter.GetComponent<FishChute>()!.From = unpacker.TargetArea;
+        converter.GetComponent<FishChute>()!.From = [unpacker.TargetArea!, quick.TargetSlots!];
         converter.GetComponent<ItemConverter>()!.FinalArea = Place(yard.PlateShelf, LevelLayout.SalmonPlateShelf, root).GetComponent<ItemManager>();
-        unpacker.UsedCrates = Place(yard.UsedCratePile, LevelLayout.UsedCratePile, cartArea.transform).GetComponent<ItemManager>();
+        // Both tables put their emptied crates on the one used pile.
+        var usedPile = Place(yard.UsedCratePile, LevelLayout.UsedCratePile, cartArea.transform).GetComponent<ItemManager>();
+        unpacker.UsedCrates = usedPile;
+        quick.UsedCrates = usedPile;
         var bin = GameObject.Instantiate(stations.Dustbin, LevelLayout.BackyardDustbin, EulerAngles.ToQuaternion(LevelLayout.BackyardDustbinFacing),
             cartArea.transform);
         bin.Name = "Backyard Dustbin";

@@ -7,7 +7,7 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// The backyard's pieces: the fish and the crate it comes in, the delivery van, the pallet the van unloads
-/// crates onto, the unpacking table with its fish tray, the converter that turns fish into salmon plates, the
+/// crates onto, the two unpacking tables with their fish trays, the converter that turns fish into salmon plates, the
 /// shelf the plates wait on, the pile of used crates, and the backyard view. Stations face −z with their pad
 /// in front, as the kitchen's do.
 /// </summary>
@@ -40,6 +40,7 @@ public sealed class BackyardTemplates
         Van = BuildVan();
         CratePallet = BuildCratePallet();
         Unpacker = BuildUnpacker();
+        QuickUnpacker = BuildQuickUnpacker();
         Converter = BuildConverter(plates.For(Constants.SushiType.Salmon));
         PlateShelf = BuildPlateShelf(plates.For(Constants.SushiType.Salmon));
         UsedCratePile = BuildUsedCratePile();
@@ -59,6 +60,9 @@ public sealed class BackyardTemplates
 
     /// <summary>The unpacking table: crates dropped on its pad are emptied onto its fish tray, the empty crate onto the used pile.</summary>
     public GameObject Unpacker { get; }
+
+    /// <summary>The second unpacking table: as the first, but it cannot work without the used pile it is given.</summary>
+    public GameObject QuickUnpacker { get; }
 
     /// <summary>Takes the fish off the tray it is given and makes salmon plates onto its shelf.</summary>
     public GameObject Converter { get; }
@@ -154,12 +158,31 @@ public sealed class BackyardTemplates
 
     private GameObject BuildUnpacker()
     {
-        var root = GameObject.NewTemplate("Crate Unpacker");
+        var (root, holder, tray) = UnpackingTable("Crate Unpacker", "UNPACK CRATES", SupplyKeys.FishTray);
+        var unpacker = root.AddComponent<CrateUnpacker>();
+        unpacker.CrateHolder = holder;
+        unpacker.TargetArea = tray;
+        return root;
+    }
+
+    private GameObject BuildQuickUnpacker()
+    {
+        var (root, holder, tray) = UnpackingTable("Quick Unpacker", "QUICK UNPACK", SupplyKeys.QuickFishTray);
+        var unpacker = root.AddComponent<UnpackCrateStack>();
+        unpacker.CrateHolder = holder;
+        unpacker.TargetSlots = tray;
+        return root;
+    }
+
+    /// <summary>An unpacking table: its pad, the spot crates dropped there stack on, and the tray the fish are laid out on.</summary>
+    private (GameObject Root, StackRemover Holder, ItemManager Tray) UnpackingTable(string name, string sign, string trayKey)
+    {
+        var root = GameObject.NewTemplate(name);
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _crateZone);
         Table(t, new Vector3(2.4f, 0.85f, 0.9f));
-        Sign(t, "UNPACK CRATES");
+        Sign(t, sign);
         var holder = root.AddComponent<StackRemover>();
         holder.TargetObj = Crate;
         holder.UseMax = true;
@@ -171,16 +194,12 @@ public sealed class BackyardTemplates
         tray.transform.localPosition = new Vector3(0.55f, 0.85f, 0.2f);
         var traySlots = tray.AddComponent<SlotManager>();
         traySlots.AutoPrefName = false;
-        traySlots.prefname = SupplyKeys.FishTray;
+        traySlots.prefname = trayKey;
         traySlots.ObjPref = Fish;
         traySlots.Slots = Places(tray.transform, LevelTuning.FishTrayPlaces, new Vector3(0f, 0.02f, 0f), 0.3f, 0.3f);
         var trayArea = tray.AddComponent<ItemManager>();
         trayArea.slotman = traySlots;
-
-        var unpacker = root.AddComponent<CrateUnpacker>();
-        unpacker.CrateHolder = holder;
-        unpacker.TargetArea = trayArea;
-        return root;
+        return (root, holder, trayArea);
     }
 
     private GameObject BuildConverter(GameObject salmonPlate)

@@ -3,22 +3,31 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Slides the fish that have landed on the unpacking table's tray into the converter's input, one a frame:
-/// the unpacker lays fish out in places, the converter takes them from a pile of at most its zone's size.
+/// Slides the fish that have landed on the unpacking tables' trays into the converter's input, one a frame:
+/// the unpackers lay fish out in places, the converter takes them from a pile of at most its zone's size.
 /// </summary>
 public sealed class FishChute : Behaviour
 {
     /// <summary>Seconds a fish lies on the tray after landing before it slides on.</summary>
     private const float SettleSeconds = 0.3f;
 
-    [Wired] public ItemManager? From;
+    /// <summary>The trays, in the order they are emptied: a table not yet bought has nothing on its tray.</summary>
+    [Wired] public ItemManager[] From = [];
     [Wired] public StackRemover? To;
 
     protected override void Update()
     {
-        var slots = From?.slotman?.Slots;
-        // A converter with its pile full waits: the tray fills, and the unpacking table stops taking fish out.
-        if (slots is null || To is null || To.Stacks.Count >= To.MaxSize) return;
+        // A converter with its pile full waits: the trays fill, and the unpacking tables stop taking fish out.
+        if (To is null || To.Stacks.Count >= To.MaxSize) return;
+        for (int t = 0; t < From.Length; t++)
+        {
+            if (From[t]?.slotman is { } tray && Slide(tray)) return;
+        }
+    }
+
+    private bool Slide(SlotManager tray)
+    {
+        var slots = tray.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
             var fish = slots[i].TheOwner;
@@ -27,9 +36,10 @@ public sealed class FishChute : Behaviour
             if (item is null || item.IsMoving || !item.CanMove(SettleSeconds)) continue;
             fish.GetComponent<SlotOwner>()?.Release();
             slots[i].TheOwner = null;
-            To.AddStack(fish);
-            From!.slotman!._Refresh();
-            return;
+            To!.AddStack(fish);
+            tray._Refresh();
+            return true;
         }
+        return false;
     }
 }

@@ -145,6 +145,13 @@ public static class LevelLayout
     public static readonly Vector3 WalkInQueueExit = new(19.5f, 0f, -3.8f);
 
     public static readonly Vector3 CashierHire = new(14.5f, 0f, -3f);
+
+    /// <summary>
+    /// The tip jar's stand beside the sales counter's free end, its pad towards the front, right of the cashier's
+    /// hire zone so that his price stays in sight; its pay-in zone, from the stand, covers the pad clear of the counter.
+    /// </summary>
+    public static readonly Vector3 TipJar = new(16.3f, 0f, -2.5f);
+    public static readonly Vector3 TipJarZone = new(-0.5f, 0f, -0.75f);
     /// <summary>The packing conveyor along the takeaway's back wall, its input pad clear of the sales counter's cash pile.</summary>
     public static readonly Vector3 PackingConveyor = new(22f, 0f, -0.5f);
     /// <summary>The self-service shelf by the front, its pad towards the till; customers pay at the till and take the goods home.</summary>
@@ -171,7 +178,8 @@ public static class LevelLayout
 
     /// <summary>
     /// The hand-cart area for crates: crates ride the cart and stay inside it, so the pallet, the unpacking table,
-    /// the used pile and its dustbin all stand on it, with the ways between them.
+    /// the used pile and its dustbin all stand on it, with the ways between them. The two unpacking tables stand
+    /// side by side at the back, the converter beyond them; the used pile and the dustbin stand in front.
     /// </summary>
     public static readonly Vector3 CrateCartArea = new(2.5f, 0f, 16f);
     public static readonly Vector2 CrateCartAreaSize = new(15f, 7.6f);
@@ -180,7 +188,8 @@ public static class LevelLayout
     public static readonly Vector3 CrateUnpacker = new(-2.8f, 0f, 18.6f);
     public static readonly Vector3 FishConverter = new(-7.3f, 0f, 18.6f);
     public static readonly Vector3 SalmonPlateShelf = new(-7.5f, 0f, 13.6f);
-    public static readonly Vector3 UsedCratePile = new(1.5f, 0f, 18.6f);
+    public static readonly Vector3 QuickUnpacker = new(1.5f, 0f, 18.6f);
+    public static readonly Vector3 UsedCratePile = new(-0.6f, 0f, 14.4f);
     public static readonly Vector3 BackyardDustbin = new(5.2f, 0f, 13.6f);
     public static readonly Vector3 BackyardDustbinFacing = new(0f, 180f, 0f);
 

@@ -144,6 +144,13 @@ public static class LevelTuning
     public const int StandShelfSlots = 4;
     public const int StandPlaces = 2;
 
+    /// <summary>The tip jar beside the sales counter, for sale once the backyard opens: it fills itself, a bill at a time, until collected.</summary>
+    public static readonly FittingRow TipJar = new("TipJar", Price: 180, Level: BackyardLevel);
+
+    /// <summary>Bills the tip jar holds, and seconds between two bills it gains by itself.</summary>
+    public const int TipJarSlots = 12;
+    public const float TipJarSpawnRate = 3f;
+
     public const int DiningTableCount = 3;
     public const int SeatsPerTable = 4;
 
@@ -176,10 +183,13 @@ public static class LevelTuning
 
     public const int CratePalletPlaces = 6;
 
-    /// <summary>Crates the unpacking table takes at once.</summary>
+    /// <summary>Crates an unpacking table takes at once.</summary>
     public const int UnpackerCrates = 3;
 
     public const int FishTrayPlaces = 4;
+
+    /// <summary>The second unpacking table beside the first, for sale once the drive-through opens: three crates more at a time, its fish onto a tray of its own.</summary>
+    public static readonly FittingRow QuickUnpacker = new("QuickUnpacker", Price: 240, Level: DriveThroughLevel);
 
     /// <summary>Seconds the converter rests between two fish, and takes to make one fish into a salmon plate.</summary>
     public const float FishConvertWait = 0.2f;

@@ -114,7 +114,8 @@ public static class RestaurantScene
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
         var rig = Place(cameras.Rig, cook.transform.position);
         rig.GetComponent<Cam>()!.Target = cook.transform;
-        Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, backyardLock, rig.GetComponent<CameraManager>()!);
+        Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, forSale, backyardLock,
+            rig.GetComponent<CameraManager>()!);
     }
 
     /// <summary>A level-lock sign in front of an area whose door stays shut until its level.</summary>

@@ -5,6 +5,7 @@ public static class SupplyKeys
 {
     public const string CratePallet = "CratePallet";
     public const string FishTray = "FishTray";
+    public const string QuickFishTray = "QuickFishTray";
     public const string SalmonPlateShelf = "BackyardSalmonShelf";
     public const string UsedCrates = "UsedCrates";
     public const string WindowCash = "WindowCash";
@@ -15,5 +16,5 @@ public static class SupplyKeys
     public static readonly DropZoneRow BackyardDustbin = new("BackyardDustbin", Saved: false);
 
     public static IEnumerable<string> All =>
-        [CratePallet, FishTray, SalmonPlateShelf, UsedCrates, WindowCash, CarLane, PackingBelt, PackedShelf];
+        [CratePallet, FishTray, QuickFishTray, SalmonPlateShelf, UsedCrates, WindowCash, CarLane, PackingBelt, PackedShelf];
 }

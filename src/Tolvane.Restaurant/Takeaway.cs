@@ -5,8 +5,9 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Puts the takeaway into the restaurant: the walk-in line from the front door to the sales counter and the
 /// dining tables along the right wall, where every customer it serves sits down to eat; and by the left wall
-/// the self-service shelf with its till, whose customers take their goods home. Customers come from the hub's
-/// pool as copies of the takeaway's customer and walk the navigation mesh.
+/// the self-service shelf with its till, whose customers take their goods home; beside the counter the tip jar
+/// for sale, which fills itself. Customers come from the hub's pool as copies of the takeaway's customer and
+/// walk the navigation mesh.
 /// </summary>
 public static class Takeaway
 {
@@ -44,6 +45,10 @@ public static class Takeaway
         var stand = GameObject.Instantiate(templates.SelfServiceStand, area.transform);
         stand.transform.position = LevelLayout.SelfServiceStand;
         selfService.Stands = [stand.GetComponent<Stand>()!];
+
+        // The tip jar beside the counter, bought on its own zone once the takeaway has got going.
+        var jar = LevelTuning.TipJar;
+        forSale.Place(templates.TipJar, jar.Name, jar.Price, jar.Level, LevelLayout.TipJar, LevelLayout.TipJarZone);
 
         // Until its level the way in from the hall is barred, its lock's sign in front; its customers stay away.
         var levelLock = forSale.Hold(area, LevelLayout.Takeaway.Name, LevelTuning.TakeawayLevel, LevelLayout.TakeawayLock);

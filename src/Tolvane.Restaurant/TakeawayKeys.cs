@@ -1,6 +1,6 @@
 namespace Tolvane.Restaurant;
 
-/// <summary>The saved keys of the takeaway: its stocks and shelf, its piles and the trash left on each table's seats.</summary>
+/// <summary>The saved keys of the takeaway: its stocks and shelf, its piles, the tip jar and the trash left on each table's seats.</summary>
 public static class TakeawayKeys
 {
     public const string Stock = "TakeawayStock";
@@ -11,6 +11,7 @@ public static class TakeawayKeys
     public const string TillQueue = "SelfServiceQueue";
     public const string StandShelf = "SelfServiceShelf";
     public const string StandPlaces = "SelfServicePlaces";
+    public const string TipJar = "TipJarCash";
 
     public static string Seats(int table) => "TakeawayTable" + (table + 1) + "Seats";
 
@@ -28,6 +29,7 @@ public static class TakeawayKeys
             yield return TillQueue;
             yield return StandShelf;
             yield return StandPlaces;
+            yield return TipJar;
             for (int i = 0; i < LevelTuning.DiningTableCount; i++)
             {
                 yield return Seats(i);

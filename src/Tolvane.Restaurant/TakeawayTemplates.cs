@@ -11,7 +11,8 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The takeaway's pieces: the walk-in customer with its looks, mood bubbles and tray; the sales counter with
 /// its stock zone, cash pile, sale ring and lit floor tile; the dining table with its chairs, trash piles and
-/// tip pile. Counters and tables face −z, towards the customers coming in from the front.
+/// tip pile; the tip jar beside the counter that fills itself. Counters and tables face −z, towards the customers
+/// coming in from the front.
 /// </summary>
 public sealed class TakeawayTemplates
 {
@@ -31,6 +32,7 @@ public sealed class TakeawayTemplates
     private readonly Material _hair = new("Hair") { Color = new Color(0.22f, 0.14f, 0.08f) };
     private readonly Material _counterPad = new("Sales Pad") { Color = new Color(0.55f, 0.4f, 0.85f) };
     private readonly Material _seatPad = new("Seat Pad") { Color = new Color(0.8f, 0.74f, 0.62f) };
+    private readonly Material _jarGlass = new("Jar Glass") { Color = new Color(0.78f, 0.92f, 0.98f, 0.35f) };
 
     /// <summary>The name of the cashier's start-up timer under the sales counter.</summary>
     public const string CashierRing = "Cashier Ring";
@@ -44,6 +46,7 @@ public sealed class TakeawayTemplates
         SalesCounter = BuildSalesCounter(plates.CaliforniaRoll);
         DiningTable = BuildDiningTable();
         SelfServiceStand = BuildStand(plates.CaliforniaRoll);
+        TipJar = BuildTipJar();
     }
 
     /// <summary>A walk-in customer: ordinary and VIP looks, a tray, the count still wanted and a bubble per mood.</summary>
@@ -60,6 +63,12 @@ public sealed class TakeawayTemplates
     /// places and pay for them at a till.
     /// </summary>
     public GameObject SelfServiceStand { get; }
+
+    /// <summary>A glass jar of bills on a stand, its pad in front: it gains a bill now and then until full, and the cook empties it standing there.</summary>
+    public GameObject TipJar { get; }
+
+    /// <summary>The tip jar's pad, from its stand: where the cook stands to empty it.</summary>
+    public static readonly Vector3 TipJarPad = new(-0.15f, 0f, -0.72f);
 
     private GameObject BuildCustomer()
     {
@@ -326,12 +335,7 @@ public sealed class TakeawayTemplates
     {
         var obj = new GameObject(name, parent);
         obj.transform.localPosition = at;
-        Shapes.AddSolid(obj.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(1f, PadHeight, 1f));
-        Shapes.Add(obj.transform, "Pad Colour", PrimitiveShape.Box, _palette.Bill, new(0f, PadHeight / 2f + 0.002f, 0f), new(0.88f, PadHeight, 0.88f));
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = key;
-        set.ObjPref = _bill;
+        BillPad(obj.transform, Vector3.Zero, new Vector2(1f, 1f));
         var slots = new Slot[count];
         for (int i = 0; i < count; i++)
         {
@@ -340,11 +344,58 @@ public sealed class TakeawayTemplates
                 new Vector3((column - 0.5f) * 0.38f, PadHeight + 0.05f * layer, (row - 2f) * 0.19f));
             slots[i] = slot.gameObject.AddComponent<Slot>();
         }
+        return Pile(obj, slots, key, new Vector3(0f, 1.2f, 0f));
+    }
+
+    private GameObject BuildTipJar()
+    {
+        var root = GameObject.NewTemplate("Tip Jar");
+        root.AddComponent<NavObstacle>();
+        var t = root.transform;
+        BillPad(t, TipJarPad, new Vector2(1f, 0.9f));
+        const float standHeight = 0.9f, jarHeight = 0.66f, jarWidth = 0.5f;
+        Shapes.AddSolid(t, "Stand", PrimitiveShape.Box, _palette.Wood, new(0f, standHeight / 2f, 0f), new(0.55f, standHeight, 0.55f));
+        Shapes.Add(t, "Stand Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, standHeight + 0.02f, 0f), new(0.62f, 0.04f, 0.62f));
+        Shapes.Add(t, "Glass", PrimitiveShape.Cylinder, _jarGlass, new(0f, standHeight + 0.04f + jarHeight / 2f, 0f), new(jarWidth, jarHeight, jarWidth));
+        Shapes.Add(t, "Rim", PrimitiveShape.Cylinder, _palette.Steel, new(0f, standHeight + 0.04f + jarHeight, 0f), new(jarWidth + 0.04f, 0.03f, jarWidth + 0.04f));
+        // The bills pile up inside the glass, each turned a little from the one below.
+        var slots = new Slot[LevelTuning.TipJarSlots];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = Shapes.Point(t, "Bill " + (i + 1), new Vector3(0f, standHeight + 0.05f + 0.048f * i, 0f));
+            slot.localEulerAngles = new Vector3(0f, 47f * i, 0f);
+            slots[i] = slot.gameObject.AddComponent<Slot>();
+        }
+        // The word on the stand's front, towards the room: above the jar it would hide what stands behind.
+        var label = UiNodes.Canvas(t, "Label", new Vector3(0f, standHeight * 0.62f, -0.29f));
+        UiNodes.Picture(label, "Backing", _pictures.Disc, new Vector2(50f, 26f), new Color(0.1f, 0.08f, 0.12f, 0.85f));
+        UiNodes.Label(label, "Words", "TIPS", 18f, new Vector2(50f, 24f), Palette.CoinColour);
+        Pile(root, slots, TakeawayKeys.TipJar, new Vector3(0f, standHeight + jarHeight + 0.5f, 0f));
+        // The jar's one filler: its pile does not fill itself as well.
+        root.AddComponent<CashSpawner>().SpawnRate = LevelTuning.TipJarSpawnRate;
+        return root;
+    }
+
+    /// <summary>The bill-green floor pad the cook stands on to collect a pile.</summary>
+    private void BillPad(Transform parent, Vector3 at, Vector2 size)
+    {
+        Shapes.AddSolid(parent, "Pad", PrimitiveShape.Box, _palette.Plate, at + new Vector3(0f, PadHeight / 2f, 0f), new(size.X, PadHeight, size.Y));
+        Shapes.Add(parent, "Pad Colour", PrimitiveShape.Box, _palette.Bill, at + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
+            new(size.X - 0.12f, PadHeight, size.Y - 0.12f));
+    }
+
+    /// <summary>The pile's slots and the cash pile itself on <paramref name="obj"/>; new bills drop in from <paramref name="dropPoint"/>.</summary>
+    private CashStack Pile(GameObject obj, Slot[] slots, string key, Vector3 dropPoint)
+    {
+        var set = obj.AddComponent<SlotManager>();
+        set.AutoPrefName = false;
+        set.prefname = key;
+        set.ObjPref = _bill;
         set.Slots = slots;
         var pile = obj.AddComponent<CashStack>();
         pile.slotman = set;
         pile.Cashpref = _bill;
-        pile.SpawnPos = Shapes.Point(obj.transform, "Drop Point", new Vector3(0f, 1.2f, 0f));
+        pile.SpawnPos = Shapes.Point(obj.transform, "Drop Point", dropPoint);
         return pile;
     }
 }

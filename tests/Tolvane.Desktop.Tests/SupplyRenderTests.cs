@@ -23,7 +23,8 @@ public sealed class SupplyRenderTests(RenderWindow window)
             Vector3 van = default;
             var picture = window.Capture("backyard", scene =>
             {
-                Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.BackyardLevel);
+                Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.QuickUnpacker.Level);
+                Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.QuickUnpacker.Name)), 1);
                 RestaurantScene.Build(scene);
             }, runtime =>
             {

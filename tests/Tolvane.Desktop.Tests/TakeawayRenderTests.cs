@@ -72,6 +72,46 @@ public sealed class TakeawayRenderTests(RenderWindow window)
         }
     }
 
+    private static bool IsBillGreen(Raylib_cs.Color c) => c.G > c.R + 40 && c.G > c.B + 40;
+
+    [RenderFact]
+    public void At_1280_by_720_the_bought_tip_jar_shows_its_bills_behind_the_glass_and_its_pad_in_front()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            List<Vector3> bills = [];
+            Vector3 pad = default;
+            var picture = window.Capture("takeaway-tip-jar", scene =>
+            {
+                Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.TipJar.Level);
+                Prefs.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.TipJar.Name)), 1);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                hub.ThePlayer!.transform.position = new Vector3(17.5f, 0.02f, -6f);
+                runtime.StepSeconds(LevelTuning.TipJarSpawnRate * 6f, HeadlessGame.DefaultFrameTime);
+                camera = Camera.main!;
+                var jar = runtime.Scene.FindFirstActive<CashSpawner>()!.GetComponent<SlotManager>()!;
+                bills = jar.Slots.Where(s => !s.IsFree).Select(s => s.TheOwner!.transform.position).ToList();
+                pad = jar.transform.Find("Pad")!.position;
+            });
+
+            Assert.InRange(bills.Count, 5, 7);
+            int h = picture.Height;
+            var (x, y) = Picture.Project(camera, bills[bills.Count / 2], h);
+            Assert.True(picture.Count(x - 15, y - 15, 30, 30, IsBillGreen) > 60, $"the bills show through the glass at {x},{y}");
+            var (px, py) = Picture.Project(camera, pad, h);
+            Assert.True(picture.Count(px - 12, py - 12, 24, 24, IsBillGreen) > 200, $"the jar's pad shows in front of it at {px},{py}");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
     private static Color Shirt(TheNpc npc) => npc.Anim!.GetComponent<MeshRenderer>()!.sharedMaterial!.Color;
 
     /// <summary>The shirt's colour in light or shade: the same mix of red, green and blue at any brightness.</summary>

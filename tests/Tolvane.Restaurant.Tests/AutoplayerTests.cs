@@ -22,6 +22,58 @@ public class AutoplayerTests
         Assert.True(Varnik.CashMan.Wallet > LevelTuning.Tasks[0].CashReward, $"the wallet holds {Varnik.CashMan.Wallet}");
     }
 
+    /// <summary>Every purchase of the restaurant but <paramref name="left"/> marked bought in the save.</summary>
+    private static void BuyAllBut(RestaurantRun run, string left)
+    {
+        var names = LevelTuning.Lanes.Select(l => l.Name).Concat(LevelTuning.Stations.Select(s => s.Name))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => h.Name))
+            .Concat([LevelTuning.DriveThroughName, LevelTuning.TipJar.Name, LevelTuning.QuickUnpacker.Name]);
+        foreach (var name in names.Where(n => n != left))
+            run.Store.SetInt(Varnik.SaveKeys.StationBought(Varnik.SaveKeys.StationName(name)), 1);
+    }
+
+    [Theory]
+    [InlineData("TipJar")]
+    [InlineData("QuickUnpacker")]
+    public void The_bot_walks_across_the_restaurant_to_a_zone_and_pays_it_full(string name)
+    {
+        using var run = new RestaurantRun();
+        var row = name == LevelTuning.TipJar.Name ? LevelTuning.TipJar : LevelTuning.QuickUnpacker;
+        BuyAllBut(run, row.Name);
+        run.Store.SetInt(Varnik.SaveKeys.TotalCoins, row.Price);
+        run.ReachLevel(row.Level);
+        var bot = new Autoplayer(run.Runtime);
+        var unlock = run.Game.FindObject(row.Name + " For Sale").GetComponent<Unlock>()!;
+        // From the kitchen, a walk of longer than the bot waits for a zone to take coins.
+        Assert.True(Vector3.Distance(run.Cook.transform.position, unlock._spendMoney!.transform.position) > 15f);
+        for (float t = 0f; t < 90f && !unlock.IsUnlocked(); t += RestaurantRun.FrameTime)
+        {
+            bot.Tick();
+            run.Frame();
+        }
+        Assert.True(unlock.IsUnlocked(), $"{row.Name} is not bought: {bot.Doing}, {bot.Blocker}");
+    }
+
+    [Fact]
+    public void The_bot_empties_the_tip_jar_once_it_has_filled()
+    {
+        using var run = new RestaurantRun();
+        BuyAllBut(run, "");
+        run.ReachLevel(LevelTuning.TipJar.Level);
+        var bot = new Autoplayer(run.Runtime);
+        var jar = run.Find<CashSpawner>().GetComponent<CashStack>()!.slotman!;
+        bool filled = false, emptied = false;
+        for (float t = 0f; t < 240f && !emptied; t += RestaurantRun.FrameTime)
+        {
+            bot.Tick();
+            run.Frame();
+            filled |= jar.CheckAvaiableSlots() is null;
+            emptied = filled && jar.GetAssignedSlots() <= 1;
+        }
+        Assert.True(filled, "the jar filled up");
+        Assert.True(emptied, $"the bot left the full jar: {bot.Doing}, {bot.Blocker}");
+    }
+
     /// <summary>The names of the plates the counter takes in, as it takes them (it puts them on the belt at once).</summary>
     private static List<string> HandedTo(StackRemover counter)
     {

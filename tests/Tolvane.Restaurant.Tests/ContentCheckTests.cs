@@ -14,13 +14,6 @@ public class ContentCheckTests
         Assert.True(faults.Count == 0, "Loose wiring:\n" + string.Join("\n", faults));
     }
 
-    /// <summary>
-    /// Second ways of doing what the restaurant does with another type already: a self-filling pile
-    /// (<see cref="CashStack.AutoSpawn"/> does it on the pile), an unpacking table that cannot be built without its
-    /// used pile (<see cref="CrateUnpacker"/> unpacks the backyard's crates).
-    /// </summary>
-    private static readonly HashSet<Type> Alternatives = [typeof(CashSpawner), typeof(UnpackCrateStack)];
-
     [Fact]
     public void Every_component_type_of_the_game_is_used_in_the_restaurant_or_its_templates()
     {
@@ -34,7 +27,7 @@ public class ContentCheckTests
             foreach (var c in components) used.Add(c.GetType());
         }
         var unused = typeof(TheItem).Assembly.GetTypes()
-            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsNested && !Alternatives.Contains(t))
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsNested)
             .Where(t => !used.Any(u => t.IsAssignableFrom(u)))
             .Select(t => t.FullName).OrderBy(n => n).ToList();
         Assert.True(unused.Count == 0, "Never used in the restaurant:\n" + string.Join("\n", unused));
@@ -97,6 +90,7 @@ public class ContentCheckTests
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
             .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
+            .Concat(((FittingRow[])[LevelTuning.TipJar, LevelTuning.QuickUnpacker]).Select(f => (f.Name, f.Price, f.Level)))
             .Where(r => r.Price > 0)
             .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();
         // Areas that open free with their level are not for sale.

@@ -93,6 +93,39 @@ public class LayoutTests
         }
     }
 
+    [Fact]
+    public void Every_pad_of_the_crate_cart_area_lies_on_it_clear_of_every_other()
+    {
+        using var run = new RestaurantRun();
+        var area = run.Scene.FindByName("Crate Cart Area")!.transform;
+        var centre = LevelLayout.CrateCartArea;
+        var half = LevelLayout.CrateCartAreaSize / 2f;
+        var pads = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        for (int i = 0; i < area.childCount; i++)
+        {
+            var child = area.GetChild(i);
+            // A table for sale takes its pad's place the moment it is bought.
+            var pad = child.GetComponent<Unlock>() is { } unlock ? unlock.UnlockObj!.transform.GetChild(0).Find("Pad") : child.Find("Pad");
+            if (pad is null) continue;
+            var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
+            var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
+            var (min, max) = (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z)));
+            Assert.True(min.X >= centre.X - half.X && max.X <= centre.X + half.X && min.Y >= centre.Z - half.Y && max.Y <= centre.Z + half.Y,
+                $"{child.name}'s pad reaches off the cart area: {min}..{max}");
+            pads.Add((child.name, min, max));
+        }
+        Assert.True(pads.Count >= 5, "pallet, both unpacking tables, the used pile and the bin");
+        for (int i = 0; i < pads.Count; i++)
+        {
+            for (int j = i + 1; j < pads.Count; j++)
+            {
+                bool apart = pads[i].Max.X <= pads[j].Min.X || pads[j].Max.X <= pads[i].Min.X ||
+                             pads[i].Max.Y <= pads[j].Min.Y || pads[j].Max.Y <= pads[i].Min.Y;
+                Assert.True(apart, $"{pads[i].Name} and {pads[j].Name} have overlapping pads");
+            }
+        }
+    }
+
     /// <summary>Ways a cook walks with fresh plates or crates in his hands, from one stop to the next.</summary>
     public static TheoryData<string, Vector3, Vector3> FreshWays()
     {
@@ -112,6 +145,7 @@ public class LayoutTests
             { "backyard door to window stock", hallSide, windowPad },
             { "salmon shelf to backyard door", LevelLayout.SalmonPlateShelf - new Vector3(0f, 0f, 1.2f), yardSide },
             { "crate pallet to unpacker", LevelLayout.CratePallet - new Vector3(0f, 0f, 1.2f), LevelLayout.CrateUnpacker - new Vector3(0f, 0f, 1.2f) },
+            { "crate pallet to quick unpacker", LevelLayout.CratePallet - new Vector3(0f, 0f, 1.2f), LevelLayout.QuickUnpacker - new Vector3(0f, 0f, 1.2f) },
             { "serving counter to takeaway", servingPad, takeawaySide },
         };
         for (int i = 0; i < LevelTuning.Stations.Length; i++)
@@ -169,7 +203,7 @@ public class LayoutTests
             { "hoverboard", LevelLayout.HoverboardSign, "Hall" }, { "briefcase", LevelLayout.BriefcaseStand, "Hall" },
             { "cashier's hiring", LevelLayout.CashierHire, "Takeaway" },
             { "van unloading", LevelLayout.VanUnloading, "Backyard" }, { "crate cart area", LevelLayout.CrateCartArea, "Backyard" },
-            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
+            { "crate unpacker", LevelLayout.CrateUnpacker, "Backyard" }, { "quick unpacker", LevelLayout.QuickUnpacker, "Backyard" }, { "fish converter", LevelLayout.FishConverter, "Backyard" },
             { "salmon shelf", LevelLayout.SalmonPlateShelf, "Backyard" }, { "used crates", LevelLayout.UsedCratePile, "Backyard" },
             { "van parking", LevelLayout.VanRound[1], "Road" }, { "car window stop", LevelLayout.CarWindowStop, "Drive-Through Lane" },
             { "backyard dustbin", LevelLayout.BackyardDustbin, "Backyard" }, { "customers' arrival", LevelLayout.CustomerEntry, "Pavement" },

@@ -16,6 +16,8 @@ public static class SaveKeyCheck
         claims.AddRange(SupplyKeys.All.Select(k => ("supply", k)));
         foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier])
             claims.AddRange(row.SaveKeys.Select(k => ($"hire {row.Name}", k)));
+        foreach (var row in (FittingRow[])[LevelTuning.TipJar, LevelTuning.QuickUnpacker])
+            claims.AddRange(row.SaveKeys.Select(k => ($"fitting {row.Name}", k)));
         return claims;
     }
 

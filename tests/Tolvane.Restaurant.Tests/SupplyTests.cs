@@ -12,6 +12,8 @@ public class SupplyTests
         { "a van parking at the first point of its round", static r => Van(r).ParkPos = Van(r).path!.Points[0], "not the first" },
         { "a belt fed items already packed", static r => r.Find<ConveyorBelt>()._ConveyorMan!.stacks!.TargetStep = Step.Packed, "already processed" },
         { "an unpacking table without its used pile", static r => r.Find<CrateUnpacker>().UsedCrates = null, "needs its used pile" },
+        { "the quick table without its used pile", static r => r.FindEvery<UnpackCrateStack>()[0].UsedCrates = null, "UnpackCrateStack.UsedCrates is empty" },
+        { "a converter fed from no tray", static r => r.Find<FishChute>().From = [], "FishChute.From is empty" },
         { "a window selling from the lane's second place", static r => r.FindEvery<CarCounter>()[0].SellSlot = r.FindEvery<CarQueLine>()[0].slotman!.Slots[1], "first slot of its lane" },
     };
 
@@ -123,6 +125,53 @@ public class SupplyTests
         }
         // A bot that read a window with all its crates out as full left cars waiting at a window it could fill.
         Assert.Equal(full, ServePlatesErrand.IsFull(stock));
+    }
+
+    [Fact]
+    public void The_quick_table_bought_on_its_zone_lays_a_crates_fish_on_its_tray_for_the_converter_and_puts_the_crate_on_the_used_pile()
+    {
+        using var run = new RestaurantRun();
+        var row = LevelTuning.QuickUnpacker;
+        run.Store.SetInt(SaveKeys.TotalCoins, row.Price);
+        run.ReachLevel(row.Level);
+        var unlock = run.Game.FindObject(row.Name + " For Sale").GetComponent<Unlock>()!;
+        var zone = unlock._spendMoney!.transform.position;
+        var door = LevelLayout.BackyardDoor.Centre;
+        run.WalkTo(new Vector3(door.X, 0f, door.Y - 1.5f));
+        run.WalkTo(new Vector3(door.X, 0f, door.Y + 1.5f));
+        run.WalkTo(new Vector3(zone.X, 0f, door.Y + 1.5f));
+        run.WalkTo(zone);
+        run.Wait(4f);
+        Assert.True(unlock.IsUnlocked() && unlock.UnlockObj!.ActiveSelf, "the quick table stands bought");
+        run.WalkTo(new Vector3(zone.X, 0f, door.Y + 1.5f));
+
+        var table = run.Find<UnpackCrateStack>();
+        var first = run.Find<CrateUnpacker>();
+        var crate = run.Hub.poolman!.GetItem(table.CrateHolder!.transform, table.CrateHolder.TargetObj!);
+        crate.SetActive(true);
+        var packed = crate.GetComponent<ItemManager>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            var fish = run.Hub.poolman.GetItem(crate.transform, packed.slotman!.ObjPref!);
+            fish.SetActive(true);
+            Assert.True(packed.AddItem(fish, null, false, false));
+        }
+        table.CrateHolder.AddStack(crate);
+        int onQuickTray = 0;
+        for (float t = 0f; t < 4f; t += RestaurantRun.FrameTime)
+        {
+            run.Frame();
+            onQuickTray = Math.Max(onQuickTray, table.TargetSlots!.slotman!.GetAssignedSlots());
+            Assert.Equal(0, first.TargetArea!.slotman!.GetAssignedSlots());
+        }
+        Assert.True(onQuickTray > 0, "the fish were laid out on the quick table's own tray");
+        Assert.Empty(table.CrateHolder.Stacks);
+        Assert.Contains(table.UsedCrates!.slotman!.Slots, s => s.TheOwner == crate);
+        Assert.Equal(0, crate.GetComponent<Crate>()!.slotman!.GetAssignedSlots());
+        // The converter takes them all and makes them into salmon plates on its shelf.
+        run.Wait(4 * (LevelTuning.FishConvertSeconds + LevelTuning.FishConvertWait) + 3f);
+        var shelf = run.Find<ItemConverter>().FinalArea!.slotman!;
+        Assert.Equal(4, shelf.GetAssignedSlots());
     }
 
     [Fact]

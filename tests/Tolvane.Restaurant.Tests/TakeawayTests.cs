@@ -109,6 +109,76 @@ public class TakeawayTests
         Assert.Null(first.TheOwner == npc.gameObject ? npc : null);
     }
 
+    [Fact]
+    public void The_tip_jar_bought_on_its_zone_fills_itself_to_the_top_pays_the_cook_who_empties_it_and_keeps_its_bills_over_a_restart()
+    {
+        using var run = new RestaurantRun();
+        var row = LevelTuning.TipJar;
+        run.Store.SetInt(SaveKeys.TotalCoins, row.Price);
+        run.ReachLevel(row.Level);
+        var unlock = run.Game.FindObject(row.Name + " For Sale").GetComponent<Unlock>()!;
+        var zone = unlock._spendMoney!.transform.position;
+        var door = new Vector3(LevelLayout.TakeawayDoor.Centre.X, 0f, LevelLayout.TakeawayDoor.Centre.Y);
+        run.WalkRoundTheBelt(door - new Vector3(2f, 0f, 0f));
+        run.WalkTo(door + new Vector3(4.5f, 0f, 0f));
+        run.WalkTo(zone with { X = door.X + 4.5f });
+        run.WalkTo(zone);
+        run.Wait(4f);
+        Assert.True(unlock.IsUnlocked() && unlock.UnlockObj!.ActiveSelf, "the jar stands bought");
+        // The price is paid; the jar's first bill, there at once, may already be in the wallet.
+        int paidUp = CashMan.Wallet;
+        Assert.InRange(paidUp, 0, 1);
+
+        // Off its pad, the jar gains a bill every few seconds, each lying inside the glass, until it is full.
+        var jar = run.Find<CashSpawner>().GetComponent<CashStack>()!;
+        var stand = jar.transform.position;
+        run.WalkTo(zone + new Vector3(1.5f, 0f, -1f));
+        run.Wait(LevelTuning.TipJarSpawnRate * 4f - 0.5f);
+        Assert.InRange(Landed(jar).Count, 3, 4);
+        Assert.All(Landed(jar), bill => Assert.True(MathF.Abs(bill.X - stand.X) < 0.23f && MathF.Abs(bill.Z - stand.Z) < 0.23f && bill.Y is > 0.9f and < 1.6f,
+            $"a bill at {bill} lies outside the jar at {stand}"));
+        run.Wait(LevelTuning.TipJarSpawnRate * LevelTuning.TipJarSlots);
+        Assert.Equal(LevelTuning.TipJarSlots, Landed(jar).Count);
+        Assert.Equal(LevelTuning.TipJarSlots, jar.slotman!.GetAssignedSlots());
+
+        // The cook standing on its pad takes them all, a coin each.
+        run.WalkTo(RestaurantRun.PadOf(jar));
+        run.Wait(4f);
+        Assert.True(CashMan.Wallet >= paidUp + LevelTuning.TipJarSlots, $"the wallet holds {CashMan.Wallet}");
+        Assert.True(jar.slotman.GetAssignedSlots() <= 1, "the jar is emptied");
+        run.WalkTo(zone + new Vector3(1.5f, 0f, -1f));
+        run.Wait(LevelTuning.TipJarSpawnRate * 2f + 1.5f);
+        int kept = Landed(jar).Count;
+        Assert.True(kept >= 2, $"{kept} bills gathered again");
+
+        run.Restart();
+        run.Frame();
+        jar = run.Find<CashSpawner>().GetComponent<CashStack>()!;
+        Assert.Equal(kept, Landed(jar).Count);
+    }
+
+    /// <summary>Where the bills lie that have landed in a pile, ready to be taken.</summary>
+    private static List<Vector3> Landed(CashStack pile) =>
+        pile.slotman!.Slots.Select(s => s.TheOwner).Where(b => b is { ActiveInHierarchy: true } && !b.GetComponent<TheCash>()!.Moving)
+            .Select(b => b!.transform.position).ToList();
+
+    public static TheoryData<string, Action<RestaurantRun>, string> JarWiring => new()
+    {
+        { "the jar's pile filling itself too", static r => r.FindEvery<CashSpawner>()[0].GetComponent<CashStack>()!.AutoSpawn = true, "filled twice" },
+        { "the jar's bills kept elsewhere", static r => GameObject.Destroy(r.FindEvery<CashSpawner>()[0].GetComponent<SlotManager>()), "pile's slots on its own object" },
+    };
+
+    [Theory]
+    [MemberData(nameof(JarWiring))]
+    public void The_content_check_catches_a_tip_jar_wired_wrong(string situation, Action<RestaurantRun> breakIt, string fault)
+    {
+        using var run = new RestaurantRun();
+        breakIt(run);
+        run.Frame();
+        var faults = WiringCheck.Faults(run.Scene);
+        Assert.True(faults.Any(f => f.Contains(fault, StringComparison.Ordinal)), $"{situation}: {string.Join("\n", faults)}");
+    }
+
     /// <summary>The line whose customers eat at the tables.</summary>
     private static QueLine WalkIn(RestaurantRun run) => run.FindAll<QueLine>().Single(l => l.tables.Length > 0);
 

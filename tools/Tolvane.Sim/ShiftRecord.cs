@@ -8,8 +8,8 @@ namespace Tolvane.Sim;
 /// <summary>
 /// Watches a run as a player would remember it: plates made and served to guests and items sold at the
 /// counters (with the milestones that matter: the first, the tenth, …), the bills paid at the counters and
-/// tipped at the walk-in tables, the first full counter, each level reached and each station or lane bought,
-/// and a sample of the wallet, level and load every simulated second.
+/// tipped at the walk-in tables, the first full counter, each level reached and each station or lane bought, the
+/// first tip jar emptied, and a sample of the wallet, level and load every simulated second.
 /// </summary>
 public sealed class ShiftRecord
 {
@@ -21,6 +21,8 @@ public sealed class ShiftRecord
     private readonly HashSet<StackRemover> _filled = new();
     private readonly List<Unlock> _forSale = new();
     private readonly List<PileWatch> _salePiles = new(), _tipPiles = new();
+    private readonly List<SlotManager> _jars = new(1);
+    private bool _jarFilled, _jarEmptied;
     private int _level = -1;
     private int _saleMark;
     private readonly string[] _giftKeys = [SaveKeys.GiftDone(0), SaveKeys.GiftDone(1), SaveKeys.GiftDone(2)];
@@ -62,6 +64,7 @@ public sealed class ShiftRecord
         foreach (var pile in _tipPiles) TipBills += pile.Arrived();
         NoteSales(minute);
         NoteProgress(minute);
+        NoteJar(minute);
         int onShelves = 0, handedIn = 0;
         foreach (var spawner in _view.Spawners)
             if (spawner.slotman is { } shelf) onShelves += shelf.GetAssignedSlots();
@@ -125,11 +128,15 @@ public sealed class ShiftRecord
         var scene = _view.Cook.gameObject.Scene!;
         var counters = new List<Counter>();
         var lines = new List<QueLine>();
+        var jars = new List<CashSpawner>();
         for (int i = 0; i < scene.RootCount; i++)
         {
             scene.GetRoot(i).GetComponentsInChildren(counters, includeInactive: true);
             scene.GetRoot(i).GetComponentsInChildren(lines, includeInactive: true);
+            scene.GetRoot(i).GetComponentsInChildren(jars, includeInactive: true);
         }
+        foreach (var jar in jars)
+            if (jar.GetComponent<SlotManager>() is { } pile) _jars.Add(pile);
         foreach (var counter in counters)
         {
             counter.TheSellAction.AddListener(this, static r => r.Sales++);
@@ -140,6 +147,22 @@ public sealed class ShiftRecord
         {
             foreach (var table in line.tables)
                 if (table.cashstack?.slotman is { } pile) _tipPiles.Add(new PileWatch(pile));
+        }
+    }
+
+    /// <summary>The first time the cook empties a tip jar that had filled up: the jar is bought and played.</summary>
+    private void NoteJar(double minute)
+    {
+        if (_jarEmptied) return;
+        foreach (var jar in _jars)
+        {
+            if (jar.CheckAvaiableSlots() is null) _jarFilled = true;
+            else if (_jarFilled && jar.GetAssignedSlots() == 0)
+            {
+                _jarEmptied = true;
+                Note("tip jar emptied", minute);
+                return;
+            }
         }
     }
 

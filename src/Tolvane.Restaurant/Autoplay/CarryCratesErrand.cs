@@ -3,7 +3,7 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Takes the crates a van has left on its pallet while an unpacking table has room for them, until the cart or
+/// Takes the crates a van has left on its pallet while either unpacking table has room for them, until the cart or
 /// the hands are full or the pallet is empty; serving them to the table is the serving errand's.
 /// </summary>
 public sealed class CarryCratesErrand : Errand
@@ -34,9 +34,9 @@ public sealed class CarryCratesErrand : Errand
 
     private static bool TableHasRoom(CookView view)
     {
-        foreach (var table in view.Unpackers)
+        foreach (var holder in view.CrateHolders)
         {
-            if (table.CrateHolder is { } holder && !ServePlatesErrand.IsFull(holder) && !view.IsBlocked(holder)) return true;
+            if (!ServePlatesErrand.IsFull(holder) && !view.IsBlocked(holder)) return true;
         }
         return false;
     }

@@ -3,7 +3,7 @@ using Varnik;
 namespace Tolvane.Restaurant;
 
 /// <summary>
-/// Picks the emptied crates off the used pile with free hands, so the unpacking table never stalls on a full
+/// Picks the emptied crates off the used pile with free hands, so the unpacking tables never stall on a full
 /// pile; throwing them away is <see cref="ThrowUsedCratesErrand"/>'s.
 /// </summary>
 public sealed class ClearUsedCratesErrand : Errand
@@ -16,9 +16,9 @@ public sealed class ClearUsedCratesErrand : Errand
     {
         if (view.TopCarried is not null) return null;
         _piles.Clear();
-        foreach (var table in view.Unpackers)
+        foreach (var pile in view.UsedPiles)
         {
-            if (table.UsedCrates is { } pile && CrateCheck.Held(pile.slotman) > 0) _piles.Add(pile);
+            if (CrateCheck.Held(pile.slotman) > 0) _piles.Add(pile);
         }
         return CollectStarErrand.Nearest(view, _piles);
     }

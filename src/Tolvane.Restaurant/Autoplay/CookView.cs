@@ -55,8 +55,14 @@ public sealed class CookView
     /// <summary>The delivery vans on their round (their pallets hold the crates), as of the last <see cref="Look"/>.</summary>
     public List<Cargo_Vehicle> Vans { get; } = new();
 
-    /// <summary>The crate unpacking tables, as of the last <see cref="Look"/>.</summary>
-    public List<CrateUnpacker> Unpackers { get; } = new();
+    /// <summary>Where the unpacking tables take crates, of either kind of table, as of the last <see cref="Look"/>.</summary>
+    public List<StackRemover> CrateHolders { get; } = new();
+
+    /// <summary>The piles the unpacking tables put their emptied crates on, each once, as of the last <see cref="Look"/>.</summary>
+    public List<ItemManager> UsedPiles { get; } = new();
+
+    private readonly List<CrateUnpacker> _unpackers = new(2);
+    private readonly List<UnpackCrateStack> _quickUnpackers = new(2);
 
     /// <summary>The converters and belts whose output shelves the cook empties, as of the last <see cref="Look"/>.</summary>
     public List<ItemConverter> Converters { get; } = new();
@@ -118,14 +124,31 @@ public sealed class CookView
         _scene.FindAllActive(Guests);
         Vans.Clear();
         _scene.FindAllActive(Vans);
-        Unpackers.Clear();
-        _scene.FindAllActive(Unpackers);
+        LookAtUnpackers();
         Converters.Clear();
         _scene.FindAllActive(Converters);
         Belts.Clear();
         _scene.FindAllActive(Belts);
         Windows.Clear();
         _scene.FindAllActive(Windows);
+    }
+
+    private void LookAtUnpackers()
+    {
+        CrateHolders.Clear();
+        UsedPiles.Clear();
+        _scene.FindAllActive(_unpackers);
+        _scene.FindAllActive(_quickUnpackers);
+        foreach (var table in _unpackers) AddTable(table.CrateHolder, table.UsedCrates);
+        foreach (var table in _quickUnpackers) AddTable(table.CrateHolder, table.UsedCrates);
+        _unpackers.Clear();
+        _quickUnpackers.Clear();
+    }
+
+    private void AddTable(StackRemover? holder, ItemManager? used)
+    {
+        if (holder is not null) CrateHolders.Add(holder);
+        if (used is not null && !UsedPiles.Contains(used)) UsedPiles.Add(used);
     }
 
     /// <summary>The pile the cook carries with: the cart while it pushes it, the hands otherwise.</summary>

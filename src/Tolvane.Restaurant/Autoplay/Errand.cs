@@ -26,7 +26,7 @@ public abstract class Errand
     public abstract ErrandProgress Work(CookView view, Component station);
 
     /// <summary>Called when the cook steps onto the station's pad, before the first <see cref="Work"/>.</summary>
-    public void Arrive(CookView view)
+    public virtual void Arrive(CookView view)
     {
         _lastChange = view.Now;
         _lastCount = view.Carrier?.Stacks.Count ?? 0;

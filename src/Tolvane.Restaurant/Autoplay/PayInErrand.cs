@@ -27,12 +27,15 @@ public class PayInErrand : Errand
             best = zone;
             cheapest = missing;
         }
-        if (best is not null)
-        {
-            _lastPaid = view.Now;
-            _lastAmount = best.CashAmount;
-        }
+        if (best is not null) _lastAmount = best.CashAmount;
         return best;
+    }
+
+    /// <summary>The wait for the zone to take coins starts on its pad: a far zone would run out of it on the way.</summary>
+    public override void Arrive(CookView view)
+    {
+        base.Arrive(view);
+        _lastPaid = view.Now;
     }
 
     /// <summary>Whether this errand pays into <paramref name="zone"/> at all.</summary>
