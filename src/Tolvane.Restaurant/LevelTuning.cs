@@ -268,7 +268,7 @@ public static class LevelTuning
     public const string StaffUpgrades = "WorkerStats";
 
     /// <summary>What each raise costs more than the one before; the first costs as much.</summary>
-    public const int UpgradePriceStep = 55;
+    public const int UpgradePriceStep = 70;
 
     /// <summary>How long a booster stand stays out of sight after giving its reward (the hoverboard's: once the ride is over).</summary>
     public const float HoverboardRestSeconds = 180f;

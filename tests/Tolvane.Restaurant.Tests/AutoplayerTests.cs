@@ -15,11 +15,20 @@ public class AutoplayerTests
         HallOnly(game);
         var bot = new Autoplayer(game.Runtime);
         var handed = HandedTo(Counter(game, ServingCounter));
-        Play(game, bot, seconds: 90f);
+        // What comes into the wallet, counted as it comes: the bot may spend it as soon as it can.
+        int gained = 0, last = CashMan.Wallet;
+        for (int i = 0; i < (int)(90f / game.FrameTime); i++)
+        {
+            bot.Tick();
+            game.Step();
+            gained += Math.Max(0, CashMan.Wallet - last);
+            last = CashMan.Wallet;
+        }
         Assert.True(handed.Count >= 2 * LevelTuning.HandCapacity, $"{handed.Count} plates handed to the counter");
         Assert.All(handed, name => Assert.Equal(PlateTemplates.CaliforniaRollName, name));
-        // The guests they fed paid into the lanes' piles, and the bot collected it.
-        Assert.True(Varnik.CashMan.Wallet > LevelTuning.Tasks[0].CashReward, $"the wallet holds {Varnik.CashMan.Wallet}");
+        // The guests they fed paid into the lanes' piles, and the bot collected it: more came in than the rewards.
+        int rewards = LevelTuning.Tasks.Take(game.Store.GetInt(SaveKeys.ActiveTask)).Sum(t => t.CashReward);
+        Assert.True(gained > rewards, $"{gained} coins came in, {rewards} of them task rewards");
     }
 
     /// <summary>Every purchase of the restaurant but <paramref name="left"/> marked bought in the save.</summary>

@@ -1,4 +1,5 @@
 using Spectre.Console;
+using Varnik;
 using Tolvane.Sim;
 
 namespace Tolvane.Restaurant.Tests;
@@ -101,6 +102,29 @@ public class SimulatorTests
         // A run's own totals differ from run to run: they close a single run's table and stay out of the spread.
         Assert.DoesNotContain(rows, r => r[0].Contains("hires", StringComparison.Ordinal));
         Assert.Contains(SummaryTable.Rows([results[0]]), r => r[1].StartsWith("6 hires", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_full_tip_jar_is_not_waste_but_a_full_pile_customers_pay_into_is()
+    {
+        using var run = new RestaurantRun();
+        run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.TipJar.Name)), 1);
+        run.ReachLevel(LevelTuning.TipJar.Level);
+        var waste = new WasteTally(run.Scene);
+        var jar = run.Find<CashSpawner>().GetComponent<CashStack>()!;
+        var lanePile = run.FindEvery<CashStack>().First(p => p.GetComponent<CashSpawner>() is null && p.slotman is not null);
+        for (float t = 0f; t < LevelTuning.TipJarSpawnRate * (LevelTuning.TipJarSlots + 1); t += RestaurantRun.FrameTime)
+        {
+            run.Frame();
+            waste.Observe(t);
+        }
+        Assert.Null(jar.slotman!.CheckAvaiableSlots());
+        Assert.Equal(0, waste.PilesFull);
+
+        while (lanePile.slotman!.CheckAvaiableSlots() is { } slot) lanePile.AddCash(slot);
+        run.Wait(1f);
+        waste.Observe(LevelTuning.TipJarSpawnRate * (LevelTuning.TipJarSlots + 1) + 1.5);
+        Assert.Equal(1, waste.PilesFull);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Tolvane.Sim;
 /// <summary>
 /// Counts what a run wasted: customers and cars that left angry, plates thrown into a dustbin (emptied crates
 /// belong there and are not counted), and each time a cash pile filled up (the bills that would land there
-/// next are lost until someone collects it).
+/// next are lost until someone collects it; a self-filling tip jar is not counted).
 /// </summary>
 public sealed class WasteTally
 {
@@ -43,6 +43,8 @@ public sealed class WasteTally
             _scene.FindAllActive(_piles);
             foreach (var pile in _piles)
             {
+                // A tip jar fills itself between visits by design; only piles customers pay into lose their pay.
+                if (pile.GetComponent<CashSpawner>() is not null) continue;
                 bool full = pile.slotman is { } slots && slots.CheckAvaiableSlots() is null;
                 if (full && _full.Add(pile)) PilesFull++;
                 else if (!full) _full.Remove(pile);
