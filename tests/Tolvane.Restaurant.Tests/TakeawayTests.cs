@@ -110,6 +110,31 @@ public class TakeawayTests
     }
 
     [Fact]
+    public void The_bot_takes_plates_a_guest_wants_to_a_bare_counter_a_walk_in_queues_at_and_to_the_belt_once_it_holds_some()
+    {
+        using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.TakeawayLevel);
+        var view = new CookView(run.Scene, run.Cook);
+        var counter = WalkIn(run).TheCounter!;
+        var stock = counter.stacks!;
+        run.WalkTo(RestaurantRun.PadOf(run.Find<ItemSpawner>()));
+        Assert.True(Until(run, () =>
+        {
+            view.Look();
+            return counter.SellSlot!.TheOwner is not null && run.Cook.HasSushi() && view.Wanted(Constants.SushiType.CaliforniaRoll) > 0;
+        }, 60f), "no walk-in at the counter while a guest waits for the plates in the cook's hands");
+        var errand = new ServePlatesErrand(onlyWithFullHands: false);
+        Assert.Same(stock, errand.Choose(view));
+
+        // One plate on the counter: the walk-in has something to buy, and the guest's plates go to the belt.
+        var plate = run.Hub.poolman!.GetItem(stock.transform, stock.ObjPref!);
+        plate.SetActive(true);
+        Assert.True(stock.AddStack(plate));
+        view.Look();
+        Assert.Same(run.Find<SushiCounter>().stacks, errand.Choose(view));
+    }
+
+    [Fact]
     public void The_tip_jar_bought_on_its_zone_fills_itself_to_the_top_pays_the_cook_who_empties_it_and_keeps_its_bills_over_a_restart()
     {
         using var run = new RestaurantRun();

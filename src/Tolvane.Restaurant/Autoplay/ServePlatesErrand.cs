@@ -38,7 +38,11 @@ public sealed class ServePlatesErrand : Errand
                 continue;
             }
             bool takeaway = IsTakeaway(zone);
-            var key = (Tier: takeaway == forGuests ? 1 : 0, Holds: takeaway ? Holds(zone) : 0, WasLast: takeaway && zone == _last,
+            // A walk-in queuing at a bare counter leaves angry before the belt's guests run short, so it comes first
+            // even with plates a guest wants; other plates share out among the takeaway's counters as ever.
+            int tier = takeaway == forGuests ? 1 : 0;
+            if (forGuests && takeaway && Holds(zone) == 0 && CustomerWaits(zone)) tier = -1;
+            var key = (Tier: tier, Holds: takeaway ? Holds(zone) : 0, WasLast: takeaway && zone == _last,
                 Distance: view.FlatDistanceTo(zone));
             if (Before(key, bestKey))
             {
@@ -74,6 +78,8 @@ public sealed class ServePlatesErrand : Errand
         int wanted = view.Wanted(sushi.type);
         return wanted >= 0 && wanted + carried > 0;
     }
+
+    private static bool CustomerWaits(StackRemover zone) => zone.GetComponent<Counter>()?.queline?.slotman?.GetAssignedSlots() > 0;
 
     /// <summary>
     /// A takeaway counter's stock, the self-service shelf or the drive-through window's crates: they sell to
