@@ -253,7 +253,7 @@ public static class LevelTuning
     public static readonly HireRow[] Chefs =
     [
         new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 250, Level: 4),
-        new("ShrimpChef", Price: 380, Level: 5), new("TusnaChef", Price: 500, Level: 6),
+        new("ShrimpChef", Price: 320, Level: 5), new("TusnaChef", Price: 400, Level: 6),
     ];
 
     /// <summary>The takeaway's cashier, for sale once the takeaway opens; he sells at its counter while the cook is away.</summary>
