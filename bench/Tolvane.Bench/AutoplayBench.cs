@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Restaurant;
+using Varnik;
 
 namespace Tolvane.Bench;
 
@@ -8,7 +9,8 @@ namespace Tolvane.Bench;
 /// the whole game logic. <see cref="BusyMinute"/> is the first minute from a fresh save (walking, making,
 /// serving, until the counter is full), per frame: its inverse is the simulator's frames per second on one
 /// core. <see cref="SteadyFrame"/> is a frame once nothing changes any more (the counter full, the bot
-/// looking around every half second), which must not allocate.
+/// looking around every half second), which must not allocate. <see cref="FullRestaurant"/> is a frame of the bot
+/// playing on the restaurant it has opened up itself, every task done, as the desktop bench's busiest scene plays it.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayBench
@@ -45,6 +47,28 @@ public class AutoplayBench
 
     [Benchmark]
     public void SteadyFrame()
+    {
+        _bot.Tick();
+        _game.Step();
+    }
+
+    [GlobalSetup(Target = nameof(FullRestaurant))]
+    public void OpenedUpGame()
+    {
+        const int minutes = 50;
+        FreshGame();
+        long frames = (long)(minutes * 60f / _game.FrameTime);
+        for (long i = 0; i < frames && _game.Store.GetInt(SaveKeys.ActiveTask) < LevelTuning.Tasks.Length; i++)
+        {
+            _bot.Tick();
+            _game.Step();
+        }
+        if (_game.Store.GetInt(SaveKeys.ActiveTask) < LevelTuning.Tasks.Length)
+            throw new InvalidOperationException($"The bot did not open up the restaurant in {minutes} minutes.");
+    }
+
+    [Benchmark]
+    public void FullRestaurant()
     {
         _bot.Tick();
         _game.Step();
