@@ -9,8 +9,9 @@ namespace Tolvane.Bench;
 /// the whole game logic. <see cref="BusyMinute"/> is the first minute from a fresh save (walking, making,
 /// serving, until the counter is full), per frame: its inverse is the simulator's frames per second on one
 /// core. <see cref="SteadyFrame"/> is a frame once nothing changes any more (the counter full, the bot
-/// looking around every half second): the bot itself allocates nothing there; the bytes it shows are the plate copies and new guests the rules make. <see cref="FullRestaurant"/> is a frame of the bot
-/// playing on the restaurant it has opened up itself, every task done, as the desktop bench's busiest scene plays it.
+/// looking around every half second): the bot itself allocates nothing there; the bytes it shows are the plate
+/// copies and new guests the rules make. <see cref="FullRestaurant"/> is a frame of the bot playing on the
+/// restaurant it has opened up itself, every task done, as the desktop bench's busiest scene plays it.
 /// </summary>
 [MemoryDiagnoser]
 public class AutoplayBench
