@@ -150,4 +150,51 @@ public class InstantiateTests
         copy.OnFinished.Invoke();
         Assert.Equal((1, 0), (copy.Heard, original.Heard));
     }
+    private sealed class Nested : Behaviour
+    {
+        public static GameObject? Trigger;
+        public static bool OnCreate;
+        public static GameObject? Made;
+        public Transform? Own;
+
+        public Nested()
+        {
+            if (OnCreate) MakeTriggered();
+        }
+
+        protected override void Awake() => MakeTriggered();
+
+        private static void MakeTriggered()
+        {
+            if (Trigger is not { } template) return;
+            Trigger = null;
+            Made = GameObject.Instantiate(template);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_copy_made_while_another_is_copied_keeps_each_trees_references(bool whileCreated)
+    {
+        using var t = new TestRuntime();
+        GameObject cupTemplate = null!;
+        Nested trayTemplate = null!;
+        t.Load(_ =>
+        {
+            trayTemplate = GameObject.NewTemplate("tray").AddComponent<Nested>();
+            trayTemplate.Own = trayTemplate.transform;
+            cupTemplate = GameObject.NewTemplate("cup");
+            cupTemplate.AddComponent<Nested>().Own = new GameObject("handle", cupTemplate.transform).transform;
+        });
+        (Nested.Trigger, Nested.OnCreate, Nested.Made) = (cupTemplate, whileCreated, null);
+
+        var tray = GameObject.Instantiate(trayTemplate);
+        var cup = Nested.Made!.GetComponent<Nested>()!;
+
+        Assert.Equal("tray", tray.gameObject.Name);
+        Assert.Same(tray.transform, tray.Own);
+        Assert.Equal("cup", cup.gameObject.Name);
+        Assert.Same(cup.transform.GetChild(0), cup.Own);
+    }
 }

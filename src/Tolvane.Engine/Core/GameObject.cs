@@ -193,11 +193,8 @@ public sealed class GameObject
         ObjectCloner.Clone(original, parent, position, rotation);
 
     /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
-    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
-    {
-        ObjectCloner.Clone(original.gameObject, parent, null, null, out var map);
-        return (T)map[original];
-    }
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        ObjectCloner.Clone(original, parent);
 
     public override string ToString() => Name;
 

@@ -1,8 +1,4 @@
-using System.Collections;
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Tolvane.Engine;
 
@@ -14,21 +10,40 @@ namespace Tolvane.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> SettingsCache = new();
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordCache = new();
+    // Copy contexts are reused; a copy started while another is in progress (a constructor that copies a
+    // template) takes a context of its own, so the two never see each other's originals.
+    [ThreadStatic] private static Stack<CopyContext>? _spareContexts;
 
     public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
-        Clone(original, parent, position, rotation, out _);
+        Clone(original, parent, position, rotation, null, out _);
 
-    public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
-        out Dictionary<object, object> map)
+    /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
+    public static T Clone<T>(T original, Transform? parent) where T : Component
+    {
+        Clone(original.gameObject, parent, null, null, original, out var twin);
+        return (T)twin!;
+    }
+
+    private static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
+        Component? wanted, out Component? twin)
     {
         if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' has been destroyed.");
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, map);
-        var context = new CopyContext(map);
-        foreach (var pair in ComponentPairs(original, map)) CopySettings(pair.Key, pair.Value, context);
+        var spare = _spareContexts ??= new Stack<CopyContext>();
+        var context = spare.Count > 0 ? spare.Pop() : new CopyContext();
+        GameObject copy;
+        try
+        {
+            copy = CopyTree(original, context);
+            CopySettings(original, context);
+            twin = wanted is null ? null : (Component)context.CopyOf(wanted);
+        }
+        finally
+        {
+            context.Clear();
+            spare.Push(context);
+        }
 
+        // Awake runs from here on, and may copy templates of its own.
         if (parent is not null)
         {
             copy.transform.SetParent(parent, false);
@@ -44,7 +59,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)
+    private static GameObject CopyTree(GameObject source, CopyContext context)
     {
         var copy = GameObject.NewDetached(source.Name);
         copy.Tag = source.Tag;
@@ -55,167 +70,45 @@ internal static class ObjectCloner
         ct.localPosition = st.localPosition;
         ct.localRotation = st.localRotation;
         ct.localScale = st.localScale;
-        map[source] = copy;
-        map[st] = ct;
-        foreach (var component in source.Components)
+        context.Add(source, copy);
+        context.Add(st, ct);
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed) continue;
             var fresh = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
                 ?? throw new InvalidOperationException($"{component.GetType()} needs a parameterless constructor."));
             copy.AddExisting(fresh);
             // A behaviour switched off in the template is switched off in the copy, before it ever runs.
             if (component is Behaviour { Enabled: false } && fresh is Behaviour freshBehaviour) freshBehaviour.Enabled = false;
-            map[component] = fresh;
+            context.Add(component, fresh);
         }
-        foreach (var child in st.Children)
+        var children = st.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.gameObject.IsDestroyed) continue;
-            var childCopy = CopyTree(child.gameObject, map);
+            var childCopy = CopyTree(child.gameObject, context);
             childCopy.transform.SetParent(ct, false);
         }
         return copy;
     }
 
-    private static IEnumerable<KeyValuePair<Component, Component>> ComponentPairs(GameObject root, Dictionary<object, object> map)
+    private static void CopySettings(GameObject source, CopyContext context)
     {
-        foreach (var component in root.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed) continue;
-            yield return new(component, (Component)map[component]);
+            SettingsCopier.Copy(component, (Component)context.CopyOf(component), context);
         }
-        foreach (var child in root.transform.Children)
+        var children = source.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.gameObject.IsDestroyed) continue;
-            foreach (var pair in ComponentPairs(child.gameObject, map)) yield return pair;
+            var child = children[i];
+            if (!child.gameObject.IsDestroyed) CopySettings(child.gameObject, context);
         }
     }
-
-    private static void CopySettings(Component source, Component target, CopyContext context)
-    {
-        foreach (var field in SettingsOf(source.GetType()))
-        {
-            field.SetValue(target, context.Copy(field.GetValue(source)));
-        }
-    }
-
-    private static FieldInfo[] SettingsOf(Type type) => SettingsCache.GetOrAdd(type, static t =>
-    {
-        var result = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component);
-             current = current.BaseType)
-        {
-            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
-                                                BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly && !IsAutoPropertyBackingField(f, current)) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SettingAttribute)) || IsAutoPropertyBackingField(f, current))
-                    result.Add(f);
-            }
-        }
-        return result.ToArray();
-    });
-
-    private static bool IsAutoPropertyBackingField(FieldInfo field, Type declaring)
-    {
-        if (!field.IsDefined(typeof(CompilerGeneratedAttribute)) || !field.Name.StartsWith('<')) return false;
-        var end = field.Name.IndexOf('>');
-        if (end < 1) return false;
-        var property = declaring.GetProperty(field.Name[1..end],
-            BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
-        return property is { GetMethod.IsPublic: true, SetMethod.IsPublic: true };
-    }
-
-    private static FieldInfo[] RecordFields(Type type) => RecordCache.GetOrAdd(type, static t =>
-    {
-        var result = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType);
-             current = current.BaseType)
-        {
-            result.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic |
-                                              BindingFlags.DeclaredOnly));
-        }
-        return result.ToArray();
-    });
-
-    private sealed class CopyContext(Dictionary<object, object> map)
-    {
-        public object? Copy(object? value)
-        {
-            switch (value)
-            {
-                case null:
-                    return null;
-                case string or Type or ISharedAsset:
-                    return value;
-                case GameObject or Component:
-                    return map.TryGetValue(value, out var mapped) ? mapped : value;
-                case SceneEvent ev:
-                    return ev.CopyWith(t => map.TryGetValue(t, out var m) ? m : t);
-                case Delegate d:
-                    return RebindDelegate(d);
-            }
-
-            var type = value.GetType();
-            if (type.IsPrimitive || type.IsEnum) return value;
-            if (type.IsValueType) return HasReferences(type) ? CopyRecord(value, type) : value;
-            if (map.TryGetValue(value, out var already)) return already;
-
-            switch (value)
-            {
-                case Array array:
-                    {
-                        var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-                        map[value] = copy;
-                        for (int i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i)), i);
-                        return copy;
-                    }
-                case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
-                    {
-                        var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                        map[value] = copy;
-                        foreach (var item in list) copy.Add(Copy(item));
-                        return copy;
-                    }
-                case IDictionary dict when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>):
-                    {
-                        var copy = (IDictionary)Activator.CreateInstance(type)!;
-                        map[value] = copy;
-                        foreach (DictionaryEntry e in dict) copy[Copy(e.Key)!] = Copy(e.Value);
-                        return copy;
-                    }
-            }
-            return CopyRecord(value, type);
-        }
-
-        private object CopyRecord(object value, Type type)
-        {
-            var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
-            if (!type.IsValueType) map[value] = copy;
-            foreach (var f in RecordFields(type)) f.SetValue(copy, Copy(f.GetValue(value)));
-            return copy;
-        }
-
-        private object RebindDelegate(Delegate d)
-        {
-            if (d.Target is not null && map.TryGetValue(d.Target, out var newTarget))
-                return Delegate.CreateDelegate(d.GetType(), newTarget, d.Method);
-            return d;
-        }
-    }
-
-    private static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
-
-    private static bool ContainsReferences(Type t)
-    {
-        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            var ft = f.FieldType;
-            if (!ft.IsValueType) return true;
-            if (!ft.IsPrimitive && !ft.IsEnum && ContainsReferences(ft)) return true;
-        }
-        return false;
-    }
-
-    private static bool HasReferences(Type valueType) => ReferenceCache.GetOrAdd(valueType,
-        ContainsReferences);
 }
