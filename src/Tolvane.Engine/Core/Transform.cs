@@ -34,26 +34,53 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    /// <summary>Counts every change of this placement or parent, so what is composed from the chain can tell when it is stale.</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Version++;
+        }
+    }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Version++;
+        }
     }
 
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Version++;
+        }
+    }
 
     public Vector3 localEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set
+        {
+            _localRotation = EulerAngles.ToQuaternion(value);
+            Version++;
+        }
     }
 
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -162,6 +189,7 @@ public sealed class Transform : Component
         else oldScene?.RemoveRoot(gameObject);
 
         _parent = newParent;
+        Version++;
         if (newParent is not null)
         {
             newParent._children.Add(this);
@@ -188,7 +216,7 @@ public sealed class Transform : Component
             position = worldPos;
             rotation = worldRot;
             var parentScale = newParent?.lossyScale ?? Vector3.One;
-            _localScale = SafeDivide(worldScale, parentScale);
+            localScale = SafeDivide(worldScale, parentScale);
         }
 
         gameObject.Scene?.RefreshActivity(gameObject);

@@ -18,6 +18,7 @@ public abstract class Collider : Behaviour
     internal bool RegisteredAsTrigger;
     internal GridCells Cells;
     private PhysicsWorld? _world;
+    private readonly CachedPose _pose = new();
 
     protected override void OnEnable()
     {
@@ -34,7 +35,7 @@ public abstract class Collider : Behaviour
     /// <summary>Recomputes the world shape from the transform chain.</summary>
     internal void RefreshShape()
     {
-        WorldPose.Of(transform, out var position, out var rotation, out var scale);
+        _pose.Of(transform, out var position, out var rotation, out var scale);
         Shape = ComputeShape(position, rotation, scale);
     }
 
