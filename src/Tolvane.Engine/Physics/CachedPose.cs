@@ -14,9 +14,11 @@ internal sealed class CachedPose
     private Vector3 _position, _scale;
     private Quaternion _rotation;
 
-    public void Of(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    /// <summary>The pose of <paramref name="t"/>; true when it had to be composed afresh.</summary>
+    public bool Of(Transform t, out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
-        if (!Unchanged(t))
+        bool fresh = !Unchanged(t);
+        if (fresh)
         {
             WorldPose.Of(t, out _position, out _rotation, out _scale);
             Remember(t);
@@ -24,6 +26,7 @@ internal sealed class CachedPose
         position = _position;
         rotation = _rotation;
         scale = _scale;
+        return fresh;
     }
 
     private bool Unchanged(Transform t)
