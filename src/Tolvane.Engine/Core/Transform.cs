@@ -34,8 +34,17 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Counts every change of this placement or parent, so what is composed from the chain can tell when it is stale.</summary>
-    internal int Version { get; private set; }
+    private static long s_latestStamp;
+
+    /// <summary>
+    /// When this placement or parent last changed, on one clock for all transforms, so what was composed from a
+    /// chain can tell it is stale when any link is newer.
+    /// </summary>
+    internal long Stamp { get; private set; } = NextStamp();
+
+    internal static long LatestStamp => Volatile.Read(ref s_latestStamp);
+
+    private static long NextStamp() => Interlocked.Increment(ref s_latestStamp);
 
     public Vector3 localPosition
     {
@@ -43,7 +52,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = value;
-            Version++;
+            Stamp = NextStamp();
         }
     }
 
@@ -53,7 +62,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            Version++;
+            Stamp = NextStamp();
         }
     }
 
@@ -63,7 +72,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
-            Version++;
+            Stamp = NextStamp();
         }
     }
 
@@ -73,7 +82,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = EulerAngles.ToQuaternion(value);
-            Version++;
+            Stamp = NextStamp();
         }
     }
 
@@ -189,7 +198,7 @@ public sealed class Transform : Component
         else oldScene?.RemoveRoot(gameObject);
 
         _parent = newParent;
-        Version++;
+        Stamp = NextStamp();
         if (newParent is not null)
         {
             newParent._children.Add(this);

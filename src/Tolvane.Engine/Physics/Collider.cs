@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
     internal bool RegisteredAsTrigger;
     internal GridCells Cells;
     private PhysicsWorld? _world;
-    private readonly CachedPose _pose = new();
+    private CachedPose _pose;
     private (Vector3, Vector3) _shapeSettings;
 
     protected override void OnEnable()
