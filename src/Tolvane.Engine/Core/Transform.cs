@@ -34,26 +34,62 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
+    private static long s_latestStamp;
+
+    /// <summary>
+    /// When this placement or parent last changed, on one clock for all transforms, so what was composed from a
+    /// chain can tell it is stale when any link is newer.
+    /// </summary>
+    internal long Stamp { get; private set; } = NextStamp();
+
+    internal static long LatestStamp => Volatile.Read(ref s_latestStamp);
+
+    private static long NextStamp() => Interlocked.Increment(ref s_latestStamp);
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Stamp = NextStamp();
+        }
+    }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Stamp = NextStamp();
+        }
     }
 
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Stamp = NextStamp();
+        }
+    }
 
     public Vector3 localEulerAngles
     {
         get => EulerAngles.FromQuaternion(_localRotation);
-        set => _localRotation = EulerAngles.ToQuaternion(value);
+        set
+        {
+            _localRotation = EulerAngles.ToQuaternion(value);
+            Stamp = NextStamp();
+        }
     }
 
     public Vector3 position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -162,6 +198,7 @@ public sealed class Transform : Component
         else oldScene?.RemoveRoot(gameObject);
 
         _parent = newParent;
+        Stamp = NextStamp();
         if (newParent is not null)
         {
             newParent._children.Add(this);
@@ -188,7 +225,7 @@ public sealed class Transform : Component
             position = worldPos;
             rotation = worldRot;
             var parentScale = newParent?.lossyScale ?? Vector3.One;
-            _localScale = SafeDivide(worldScale, parentScale);
+            localScale = SafeDivide(worldScale, parentScale);
         }
 
         gameObject.Scene?.RefreshActivity(gameObject);

@@ -11,4 +11,6 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) =>
         WorldShape.Box(position + Vector3.Transform(center * scale, rotation), rotation,
             Vector3.Abs(size * scale) * 0.5f);
+
+    internal override (Vector3, Vector3) ShapeSettings => (center, size);
 }

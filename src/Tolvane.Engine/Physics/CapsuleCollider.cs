@@ -21,4 +21,6 @@ public sealed class CapsuleCollider : Collider
         var axis = Vector3.Transform(Vector3.UnitY, rotation) * half;
         return WorldShape.Capsule(c - axis, c + axis, r);
     }
+
+    internal override (Vector3, Vector3) ShapeSettings => (center, new Vector3(radius, height, 0f));
 }

@@ -36,6 +36,8 @@ public sealed class CharacterController : Collider
 
     internal override WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale) => ShapeAt(position);
 
+    internal override (Vector3, Vector3) ShapeSettings => (center, new Vector3(radius, height, 0f));
+
     private WorldShape ShapeAt(Vector3 position)
     {
         float r = radius;

@@ -18,6 +18,8 @@ public abstract class Collider : Behaviour
     internal bool RegisteredAsTrigger;
     internal GridCells Cells;
     private PhysicsWorld? _world;
+    private CachedPose _pose;
+    private (Vector3, Vector3) _shapeSettings;
 
     protected override void OnEnable()
     {
@@ -31,14 +33,20 @@ public abstract class Collider : Behaviour
         _world = null;
     }
 
-    /// <summary>Recomputes the world shape from the transform chain.</summary>
+    /// <summary>Recomputes the world shape from the transform chain, unless neither the chain nor the settings changed.</summary>
     internal void RefreshShape()
     {
-        WorldPose.Of(transform, out var position, out var rotation, out var scale);
+        bool moved = _pose.Of(transform, out var position, out var rotation, out var scale);
+        var settings = ShapeSettings;
+        if (!moved && settings == _shapeSettings) return;
+        _shapeSettings = settings;
         Shape = ComputeShape(position, rotation, scale);
     }
 
     internal abstract WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale);
+
+    /// <summary>The collider's own dimensions that its shape is computed from.</summary>
+    internal abstract (Vector3, Vector3) ShapeSettings { get; }
 
     /// <summary>Casts a ray against this collider alone (as of the last sync).</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)

@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            // Filed by the shape it has now, which others (the navigation's builder) may have refreshed meanwhile.
             c.RefreshShape();
             _grid.Update(c);
             if (c.RegisteredAsTrigger != c.isTrigger)

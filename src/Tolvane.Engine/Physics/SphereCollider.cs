@@ -14,4 +14,6 @@ public sealed class SphereCollider : Collider
         var s = Vector3.Abs(scale);
         return WorldShape.Capsule(c, c, radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
+
+    internal override (Vector3, Vector3) ShapeSettings => (center, new Vector3(radius, 0f, 0f));
 }

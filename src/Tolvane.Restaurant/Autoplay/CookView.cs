@@ -63,6 +63,7 @@ public sealed class CookView
 
     private readonly List<CrateUnpacker> _unpackers = new(2);
     private readonly List<UnpackCrateStack> _quickUnpackers = new(2);
+    private readonly List<Component> _components = new(16);
 
     /// <summary>The converters and belts whose output shelves the cook empties, as of the last <see cref="Look"/>.</summary>
     public List<ItemConverter> Converters { get; } = new();
@@ -105,44 +106,58 @@ public sealed class CookView
     public void Look()
     {
         Spawners.Clear();
-        _scene.FindAllActive(Spawners);
         Zones.Clear();
-        _scene.FindAllActive(Zones);
         PayIns.Clear();
-        _scene.FindAllActive(PayIns);
         Stars.Clear();
-        _scene.FindAllActive(Stars);
         Gifts.Clear();
-        _scene.FindAllActive(Gifts);
         Piles.Clear();
-        _scene.FindAllActive(Piles);
         Counters.Clear();
-        _scene.FindAllActive(Counters);
         Chairs.Clear();
-        _scene.FindAllActive(Chairs);
         Guests.Clear();
-        _scene.FindAllActive(Guests);
         Vans.Clear();
-        _scene.FindAllActive(Vans);
-        LookAtUnpackers();
         Converters.Clear();
-        _scene.FindAllActive(Converters);
         Belts.Clear();
-        _scene.FindAllActive(Belts);
         Windows.Clear();
-        _scene.FindAllActive(Windows);
-    }
-
-    private void LookAtUnpackers()
-    {
         CrateHolders.Clear();
         UsedPiles.Clear();
-        _scene.FindAllActive(_unpackers);
-        _scene.FindAllActive(_quickUnpackers);
+        // One walk over the active scene fills every list, in the order a search for each kind would.
+        for (int i = 0; i < _scene.RootCount; i++) LookAt(_scene.GetRoot(i));
         foreach (var table in _unpackers) AddTable(table.CrateHolder, table.UsedCrates);
         foreach (var table in _quickUnpackers) AddTable(table.CrateHolder, table.UsedCrates);
         _unpackers.Clear();
         _quickUnpackers.Clear();
+    }
+
+    private void LookAt(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        _components.Clear();
+        obj.GetComponents(_components);
+        foreach (var c in _components)
+        {
+            if (c is Behaviour { Enabled: false }) continue;
+            if (c is ItemSpawner spawner) Spawners.Add(spawner);
+            if (c is StackRemover zone) Zones.Add(zone);
+            if (c is SpendMoney payIn) PayIns.Add(payIn);
+            if (c is Star_Collectible star) Stars.Add(star);
+            if (c is Challenge_Gift gift) Gifts.Add(gift);
+            if (c is CashStack pile) Piles.Add(pile);
+            if (c is Counter counter) Counters.Add(counter);
+            if (c is Chair chair) Chairs.Add(chair);
+            if (c is TheNpcSushi guest) Guests.Add(guest);
+            if (c is Cargo_Vehicle van) Vans.Add(van);
+            if (c is CrateUnpacker unpacker) _unpackers.Add(unpacker);
+            if (c is UnpackCrateStack quickUnpacker) _quickUnpackers.Add(quickUnpacker);
+            if (c is ItemConverter converter) Converters.Add(converter);
+            if (c is ConveyorBelt belt) Belts.Add(belt);
+            if (c is CarCounter window) Windows.Add(window);
+        }
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.ActiveSelf) LookAt(child);
+        }
     }
 
     private void AddTable(StackRemover? holder, ItemManager? used)

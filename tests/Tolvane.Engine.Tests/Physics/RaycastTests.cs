@@ -70,6 +70,46 @@ public class RaycastTests
         Assert.Equal(13f, hit.distance, 3);
     }
 
+    /// <summary>A plate on a shelf in a room, seen along +z after the world has already filed it once.</summary>
+    [Theory]
+    [InlineData("shelf moved", 5.5f)]
+    [InlineData("room moved", 5.5f)]
+    [InlineData("room scaled", 7f)]
+    [InlineData("plate put on the far shelf as it lay", 7.5f)]
+    [InlineData("plate resized", 3f)]
+    public void A_collider_follows_every_change_to_its_chain_of_parents(string change, float distance)
+    {
+        using var t = new TestRuntime();
+        Transform room = null!, shelf = null!, farShelf = null!;
+        BoxCollider plate = null!;
+        t.Load(_ =>
+        {
+            room = new GameObject("Room").transform;
+            shelf = new GameObject("Shelf", room).transform;
+            shelf.localPosition = new Vector3(0f, 0f, 4f);
+            farShelf = new GameObject("Far Shelf", room).transform;
+            farShelf.localPosition = new Vector3(0f, 0f, 8f);
+            plate = Level.Box("Plate", new Vector3(0f, 0f, 4f), Vector3.One, parent: shelf);
+        });
+        t.Frames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var before));
+        Assert.Equal(3.5f, before.distance, 4);
+
+        switch (change)
+        {
+            case "shelf moved": shelf.localPosition = new Vector3(0f, 0f, 6f); break;
+            case "room moved": room.position = new Vector3(0f, 0f, 2f); break;
+            case "room scaled": room.localScale = new Vector3(2f, 2f, 2f); break;
+            case "plate put on the far shelf as it lay": plate.transform.SetParent(farShelf, worldPositionStays: false); break;
+            case "plate resized": plate.size = new Vector3(2f, 2f, 2f); break;
+        }
+        t.Frames(1);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal("Plate", hit.collider.name);
+        Assert.Equal(distance, hit.distance, 4);
+    }
+
     [Fact]
     public void A_copy_of_a_template_collides_with_the_template_settings()
     {
