@@ -50,14 +50,18 @@ public sealed class RestaurantRun : IDisposable
     public void StockWindow()
     {
         var stock = Find<CarCounter>().stacks!;
-        var plate = Find<SushiCounter>().stacks!.ObjPref!;
         while (stock.Stacks.Count < stock.MaxSize || stock.Stacks[^1].GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is not null)
-        {
-            var box = Hub.poolman!.GetItem(stock.transform, plate);
-            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
-            box.SetActive(true);
-            stock.AddStack(box);
-        }
+            HandBoxToWindow();
+    }
+
+    /// <summary>Hands the window's stock one packed box, as the packing conveyor does; false when it refuses it.</summary>
+    public bool HandBoxToWindow()
+    {
+        var stock = Find<CarCounter>().stacks!;
+        var box = Hub.poolman!.GetItem(stock.transform, Find<SushiCounter>().stacks!.ObjPref!);
+        box.GetComponent<TheItem>()!.SetStep(Step.Packed);
+        box.SetActive(true);
+        return stock.AddStack(box);
     }
 
     public T Find<T>() where T : class => Game.Find<T>();

@@ -115,14 +115,7 @@ public class SupplyTests
         run.Restart();
         run.Frame();
         var stock = run.Find<CarCounter>().stacks!;
-        var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
-        for (int i = 0; i < boxes; i++)
-        {
-            var box = run.Hub.poolman!.GetItem(stock.transform, plate);
-            box.GetComponent<TheItem>()!.SetStep(Step.Packed);
-            box.SetActive(true);
-            Assert.True(stock.AddStack(box), $"box {i + 1} refused");
-        }
+        for (int i = 0; i < boxes; i++) Assert.True(run.HandBoxToWindow(), $"box {i + 1} refused");
         // A bot that read a window with all its crates out as full left cars waiting at a window it could fill.
         Assert.Equal(full, ServePlatesErrand.IsFull(stock));
     }
