@@ -98,10 +98,7 @@ public sealed class BackyardTemplates
         Shapes.Add(t, "Right Side", PrimitiveShape.Box, _crateWood, new(0.33f, 0.17f, 0f), new(0.04f, 0.3f, 0.6f));
         Shapes.Add(t, "Front Side", PrimitiveShape.Box, _crateWood, new(0f, 0.14f, -0.28f), new(0.7f, 0.24f, 0.04f));
         Shapes.Add(t, "Back Side", PrimitiveShape.Box, _crateWood, new(0f, 0.14f, 0.28f), new(0.7f, 0.24f, 0.04f));
-        var slots = root.AddComponent<SlotManager>();
-        slots.AutoPrefName = false;
-        slots.ObjPref = Fish;
-        slots.Slots = new Slot[4];
+        var slots = SlotSets.Add(root, new Slot[4], fill: Fish);
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -0.15f : 0.15f, 0.07f + 0.06f * (i / 2), 0f);
@@ -140,11 +137,7 @@ public sealed class BackyardTemplates
         var t = root.transform;
         Pad(t, _crateZone);
         Shapes.AddSolid(t, "Pallet", PrimitiveShape.Box, _palette.Wood, new(0f, 0.08f, 0.2f), new(2.4f, 0.16f, 1f));
-        var shelf = root.AddComponent<SlotManager>();
-        shelf.AutoPrefName = false;
-        shelf.prefname = SupplyKeys.CratePallet;
-        shelf.ObjPref = Crate;
-        shelf.Slots = Places(t, LevelTuning.CratePalletPlaces, new Vector3(0f, 0.17f, 0.2f), 0.78f, 0.33f);
+        var shelf = SlotSets.Add(root, Places(t, LevelTuning.CratePalletPlaces, new Vector3(0f, 0.17f, 0.2f), 0.78f, 0.33f), SupplyKeys.CratePallet, Crate);
         root.AddComponent<ItemManager>().slotman = shelf;
         var spawner = root.AddComponent<ItemSpawner>();
         spawner.ItemPref = Crate;
@@ -192,11 +185,7 @@ public sealed class BackyardTemplates
 
         var tray = new GameObject("Fish Tray", t);
         tray.transform.localPosition = new Vector3(0.55f, 0.85f, 0.2f);
-        var traySlots = tray.AddComponent<SlotManager>();
-        traySlots.AutoPrefName = false;
-        traySlots.prefname = trayKey;
-        traySlots.ObjPref = Fish;
-        traySlots.Slots = Places(tray.transform, LevelTuning.FishTrayPlaces, new Vector3(0f, 0.02f, 0f), 0.3f, 0.3f);
+        var traySlots = SlotSets.Add(tray, Places(tray.transform, LevelTuning.FishTrayPlaces, new Vector3(0f, 0.02f, 0f), 0.3f, 0.3f), trayKey, Fish);
         var trayArea = tray.AddComponent<ItemManager>();
         trayArea.slotman = traySlots;
         return (root, holder, trayArea);
@@ -234,11 +223,7 @@ public sealed class BackyardTemplates
         var t = root.transform;
         Pad(t, _palette.StationPad);
         Table(t, new Vector3(2.4f, 0.85f, 0.8f));
-        var shelf = root.AddComponent<SlotManager>();
-        shelf.AutoPrefName = false;
-        shelf.prefname = SupplyKeys.SalmonPlateShelf;
-        shelf.ObjPref = salmonPlate;
-        shelf.Slots = Places(t, LevelTuning.SalmonShelfPlaces, new Vector3(0f, 0.87f, 0.2f), 0.55f, 0f);
+        var shelf = SlotSets.Add(root, Places(t, LevelTuning.SalmonShelfPlaces, new Vector3(0f, 0.87f, 0.2f), 0.55f, 0f), SupplyKeys.SalmonPlateShelf, salmonPlate);
         root.AddComponent<ItemManager>().slotman = shelf;
         return root;
     }
@@ -250,12 +235,8 @@ public sealed class BackyardTemplates
         var t = root.transform;
         Pad(t, _usedPad);
         Shapes.AddSolid(t, "Pallet", PrimitiveShape.Box, _palette.Wood, new(0f, 0.08f, 0.2f), new(1.8f, 0.16f, 0.9f));
-        var pile = root.AddComponent<SlotManager>();
-        pile.AutoPrefName = false;
-        pile.prefname = SupplyKeys.UsedCrates;
-        pile.ObjPref = Crate;
         // Two columns of crates, stacked.
-        pile.Slots = new Slot[LevelTuning.UsedCratePlaces];
+        var pile = SlotSets.Add(root, new Slot[LevelTuning.UsedCratePlaces], SupplyKeys.UsedCrates, Crate);
         for (int i = 0; i < pile.Slots.Length; i++)
         {
             var at = new Vector3(i % 2 == 0 ? -0.4f : 0.4f, 0.17f + 0.32f * (i / 2), 0.2f);

@@ -47,10 +47,7 @@ public static class DriveThrough
     {
         var obj = new GameObject("Car Lane", window);
         var lane = obj.AddComponent<CarQueLine>();
-        var places = new GameObject("Car Places", obj.transform).AddComponent<SlotManager>();
-        places.AutoPrefName = false;
-        places.prefname = SupplyKeys.CarLane;
-        places.Slots = new Slot[LevelTuning.CarLanePlaces];
+        var places = SlotSets.Add(new GameObject("Car Places", obj.transform), new Slot[LevelTuning.CarLanePlaces], SupplyKeys.CarLane);
         for (int i = 0; i < places.Slots.Length; i++)
         {
             var place = new GameObject("Place " + (i + 1), places.transform);

@@ -61,10 +61,7 @@ public sealed class DriveThroughTemplates
         var t = root.transform;
         Shapes.Add(t, "Tray", PrimitiveShape.Box, _packCrate, new(0f, 0.03f, 0f), new(1.2f, 0.06f, 0.5f));
         Shapes.Add(t, "Rim", PrimitiveShape.Box, _palette.Apron, new(0f, 0.07f, -0.24f), new(1.2f, 0.08f, 0.03f));
-        var slots = root.AddComponent<SlotManager>();
-        slots.AutoPrefName = false;
-        slots.ObjPref = plate;
-        slots.Slots = new Slot[BoxesPerCrate];
+        var slots = SlotSets.Add(root, new Slot[BoxesPerCrate], fill: plate);
         for (int i = 0; i < BoxesPerCrate; i++)
         {
             var at = new Vector3((i - (BoxesPerCrate - 1) / 2f) * 0.28f, 0.06f, 0f);
@@ -181,11 +178,7 @@ public sealed class DriveThroughTemplates
         obj.transform.localPosition = at;
         Shapes.AddSolid(obj.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(1f, PadHeight, 1f));
         Shapes.Add(obj.transform, "Pad Colour", PrimitiveShape.Box, _palette.Bill, new(0f, PadHeight / 2f + 0.002f, 0f), new(0.88f, PadHeight, 0.88f));
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = SupplyKeys.WindowCash;
-        set.ObjPref = bill;
-        set.Slots = new Slot[LevelTuning.WindowCashSlots];
+        var set = SlotSets.Add(obj, new Slot[LevelTuning.WindowCashSlots], SupplyKeys.WindowCash, bill);
         for (int i = 0; i < set.Slots.Length; i++)
         {
             var spot = new Vector3(i % 2 == 0 ? -0.2f : 0.2f, 0.08f + 0.045f * (i / 4), (i / 2) % 2 == 0 ? -0.2f : 0.2f);
@@ -213,11 +206,7 @@ public sealed class DriveThroughTemplates
         Shapes.Add(t, "Packer Left", PrimitiveShape.Box, _packer, new(-0.38f, beltY + 0.2f, beltZ), new(0.05f, 0.4f, 0.8f));
         Shapes.Add(t, "Packer Right", PrimitiveShape.Box, _packer, new(0.38f, beltY + 0.2f, beltZ), new(0.05f, 0.4f, 0.8f));
 
-        var beltSlots = new GameObject("Belt Places", t).AddComponent<SlotManager>();
-        beltSlots.AutoPrefName = false;
-        beltSlots.prefname = SupplyKeys.PackingBelt;
-        beltSlots.ObjPref = plate;
-        beltSlots.Slots = new Slot[places];
+        var beltSlots = SlotSets.Add(new GameObject("Belt Places", t), new Slot[places], SupplyKeys.PackingBelt, plate);
         for (int i = 0; i < places; i++)
         {
             float x = (i - (places - 1) / 2f) * LevelTuning.PackingBeltSpacing;
@@ -244,11 +233,7 @@ public sealed class DriveThroughTemplates
         Shapes.Add(output.transform, "End Stop", PrimitiveShape.Box, _packer, new(0.25f, beltY + 0.1f, beltZ), new(0.05f, 0.2f, 0.6f));
         Shapes.AddSolid(output.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, -0.55f), new(1f, PadHeight, 1.1f));
         Shapes.Add(output.transform, "Pad Colour", PrimitiveShape.Box, _palette.StationPad, new(0f, PadHeight / 2f + 0.002f, -0.55f), new(0.86f, PadHeight, 0.96f));
-        var shelf = output.AddComponent<SlotManager>();
-        shelf.AutoPrefName = false;
-        shelf.prefname = SupplyKeys.PackedShelf;
-        shelf.ObjPref = plate;
-        shelf.Slots = new Slot[LevelTuning.PackedShelfPlaces];
+        var shelf = SlotSets.Add(output, new Slot[LevelTuning.PackedShelfPlaces], SupplyKeys.PackedShelf, plate);
         for (int i = 0; i < shelf.Slots.Length; i++)
         {
             var at = new Vector3(0f, beltY + 0.02f + PlateTemplates.PlateHeight * i, beltZ);

@@ -60,11 +60,7 @@ public sealed class StationTemplates
         Shapes.Add(t, "Rice", PrimitiveShape.Cylinder, _palette.Rice, new(-0.9f, 1.18f, 0.42f), new(0.38f, 0.02f, 0.38f));
         Sign(t, row.Sign);
 
-        var shelf = root.AddComponent<SlotManager>();
-        shelf.Slots = Slots(t, row.ShelfSize, new Vector3(0f, 0.92f, -0.14f), 0.64f);
-        shelf.ObjPref = plate;
-        shelf.AutoPrefName = false;
-        shelf.prefname = row.ShelfKey;
+        var shelf = SlotSets.Add(root, Slots(t, row.ShelfSize, new Vector3(0f, 0.92f, -0.14f), 0.64f), row.ShelfKey, plate);
 
         root.AddComponent<ItemManager>().slotman = shelf;
         var spawner = root.AddComponent<ItemSpawner>();

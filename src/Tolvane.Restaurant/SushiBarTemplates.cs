@@ -108,10 +108,7 @@ public sealed class SushiBarTemplates
 
         // The cash pile lies on the table; its pad on the floor between the stool and the table.
         var pileSpot = Shapes.Point(t, "Cash", new Vector3(0f, 0f, -2.45f));
-        var pileSlots = pileSpot.gameObject.AddComponent<SlotManager>();
-        pileSlots.AutoPrefName = false;
-        pileSlots.ObjPref = _bill;
-        pileSlots.Slots = BillSlots(pileSpot, new Vector3(0.26f, 0.78f, -0.85f));
+        var pileSlots = SlotSets.Add(pileSpot.gameObject, BillSlots(pileSpot, new Vector3(0.26f, 0.78f, -0.85f)), fill: _bill);
         Pad(pileSpot, "Cash Pad", new Vector2(1.2f, 0.9f), Vector3.Zero, _palette.CartPad);
         var pile = pileSpot.gameObject.AddComponent<CashStack>();
         pile.slotman = pileSlots;
@@ -147,9 +144,7 @@ public sealed class SushiBarTemplates
 
     private static SlotManager SlotSet(Transform at, string name, int count)
     {
-        var set = new GameObject(name, at).AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.Slots = new Slot[count];
+        var set = SlotSets.Add(new GameObject(name, at), new Slot[count]);
         for (int i = 0; i < count; i++) set.Slots[i] = new GameObject("Slot " + (i + 1), set.transform).AddComponent<Slot>();
         return set;
     }

@@ -92,12 +92,8 @@ public static class Takeaway
     private static SlotManager Queue(Transform line, Func<int, Vector3> place, int places, string key)
     {
         var obj = new GameObject("Queue", line);
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = key;
-        var slots = new Slot[places];
-        for (int i = 0; i < slots.Length; i++) slots[i] = Point(obj.transform, "Place " + (i + 1), place(i)).gameObject.AddComponent<Slot>();
-        set.Slots = slots;
+        var set = SlotSets.Add(obj, new Slot[places], key);
+        for (int i = 0; i < places; i++) set.Slots[i] = Point(obj.transform, "Place " + (i + 1), place(i)).gameObject.AddComponent<Slot>();
         return set;
     }
 

@@ -233,9 +233,8 @@ public sealed class TakeawayTemplates
         Shapes.AddSolid(seatsObj.transform, "Seat Pad", PrimitiveShape.Box, _seatPad, new(0f, PadHeight / 2f, 0f), new(2.9f, PadHeight, 2.3f));
         // Where the cook stands to clear the table: on the pad at the aisle end, clear of the table itself.
         Shapes.Point(seatsObj.transform, "Pad", new Vector3(-1.2f, PadHeight, 0f));
-        var seats = seatsObj.AddComponent<SlotManager>();
-        seats.AutoPrefName = false;
-        var slots = new Slot[LevelTuning.SeatsPerTable];
+        var seats = SlotSets.Add(seatsObj, new Slot[LevelTuning.SeatsPerTable]);
+        var slots = seats.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f, z = i < 2 ? 0.35f : -0.35f;
@@ -259,7 +258,6 @@ public sealed class TakeawayTemplates
             chair.TrashStack = pile;
             slots[i].TheStack = pile;
         }
-        seats.Slots = slots;
         seats.Refresh.AddListener(table, static d => d.ActivateFlies());
         table.Seats = seats;
 
@@ -285,17 +283,13 @@ public sealed class TakeawayTemplates
         Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 1.1f), new(1.8f, PadHeight, 1.2f));
         Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.ServingPad, new(0f, PadHeight / 2f + 0.002f, 1.1f), new(1.64f, PadHeight, 1.04f));
 
-        var display = new GameObject("Display", t).AddComponent<SlotManager>();
-        display.AutoPrefName = false;
-        display.prefname = TakeawayKeys.StandShelf;
-        display.ObjPref = plate;
-        var goods = new Slot[LevelTuning.StandShelfSlots];
+        var display = SlotSets.Add(new GameObject("Display", t), new Slot[LevelTuning.StandShelfSlots], TakeawayKeys.StandShelf, plate);
+        var goods = display.Slots;
         for (int i = 0; i < goods.Length; i++)
         {
             float x = (i - (goods.Length - 1) / 2f) * 0.45f;
             goods[i] = Shapes.Point(display.transform, "Slot " + (i + 1), new Vector3(x, 0.94f, 0f)).gameObject.AddComponent<Slot>();
         }
-        display.Slots = goods;
         var zone = root.AddComponent<StackRemover>();
         zone.TargetStep = Step.Default;
         zone.slotManager = display;
@@ -303,17 +297,14 @@ public sealed class TakeawayTemplates
         zone.releaseInterval = LevelTuning.ServingReleaseSeconds;
 
         // Customers stand in front of the shelf, facing it.
-        var places = new GameObject("Standing Places", t).AddComponent<SlotManager>();
-        places.AutoPrefName = false;
-        places.prefname = TakeawayKeys.StandPlaces;
-        var spots = new Slot[LevelTuning.StandPlaces];
+        var places = SlotSets.Add(new GameObject("Standing Places", t), new Slot[LevelTuning.StandPlaces], TakeawayKeys.StandPlaces);
+        var spots = places.Slots;
         for (int i = 0; i < spots.Length; i++)
         {
             float x = (i - (spots.Length - 1) / 2f) * 0.9f;
             var spot = Shapes.Point(places.transform, "Place " + (i + 1), new Vector3(x, 0f, -0.85f));
             spots[i] = spot.gameObject.AddComponent<Slot>();
         }
-        places.Slots = spots;
         root.AddComponent<Stand>().StandPos = places;
         return root;
     }
@@ -387,11 +378,7 @@ public sealed class TakeawayTemplates
     /// <summary>The pile's slots and the cash pile itself on <paramref name="obj"/>; new bills drop in from <paramref name="dropPoint"/>.</summary>
     private CashStack Pile(GameObject obj, Slot[] slots, string key, Vector3 dropPoint)
     {
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = key;
-        set.ObjPref = _bill;
-        set.Slots = slots;
+        var set = SlotSets.Add(obj, slots, key, _bill);
         var pile = obj.AddComponent<CashStack>();
         pile.slotman = set;
         pile.Cashpref = _bill;
