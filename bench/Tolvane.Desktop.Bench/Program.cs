@@ -7,8 +7,8 @@ using Tolvane.Desktop.Rendering;
 using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
-using Varnik;
 using Tolvane.Restaurant;
+using Varnik;
 
 // Frame rate of the real renderer at 1280×720 with vsync off, at each quality level: run on a display, or
 // under xvfb-run -a. Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame

@@ -1,6 +1,6 @@
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.Saving;
 using Tolvane.Restaurant;
 using Varnik;
 

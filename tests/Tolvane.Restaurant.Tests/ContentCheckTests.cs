@@ -1,5 +1,5 @@
-using Tolvane.Engine.UI;
 using Tolvane.Engine.Cameras;
+using Tolvane.Engine.UI;
 using Varnik;
 
 namespace Tolvane.Restaurant.Tests;

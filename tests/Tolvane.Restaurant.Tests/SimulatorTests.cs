@@ -1,6 +1,6 @@
 using Spectre.Console;
-using Varnik;
 using Tolvane.Sim;
+using Varnik;
 
 namespace Tolvane.Restaurant.Tests;
 

@@ -1,6 +1,6 @@
-using Tolvane.Engine.Saving;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.Saving;
 using Varnik;
 
 namespace Tolvane.Restaurant.Tests;

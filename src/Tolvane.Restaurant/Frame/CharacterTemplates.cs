@@ -1,9 +1,9 @@
+using common;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Varnik;
-using common;
 using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant;

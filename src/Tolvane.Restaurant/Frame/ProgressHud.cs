@@ -1,7 +1,7 @@
+using common;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.UI;
 using Varnik;
-using common;
 using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant;

@@ -70,7 +70,7 @@ public class CounterTests
 
         Assert.Equal(4, CustomerScene.Bills(s.CounterCash));
         Assert.Equal(2, npc.TheStack!.Stacks.Count);
-        Assert.Equal(1, s.Stock.Stacks.Count);
+        Assert.Single(s.Stock.Stacks);
         Assert.Equal(0f, s.Counter.TheTimer!.TheTime);
         Assert.Equal(1, s.Player.Game.LiveNotices("COLLECT CASH"));
         s.Manned(2f);

@@ -1,9 +1,9 @@
+using tolvane;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Game.Tests.Cash;
 using Tolvane.Game.Tests.Items;
 using Tolvane.Game.Tests.Tasks;
-using tolvane;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Debug;
