@@ -32,7 +32,7 @@ public sealed class ServePlatesErrand : Errand
         foreach (var zone in view.Zones)
         {
             if (view.IsBlocked(zone) || !Takes(zone, top)) continue;
-            if (IsFull(zone))
+            if (!zone.HasRoom())
             {
                 view.Snag(zone, "is full");
                 continue;
@@ -93,7 +93,7 @@ public sealed class ServePlatesErrand : Errand
     {
         foreach (var zone in view.Zones)
         {
-            if (IsTakeaway(zone) && Takes(zone, plate) && !IsFull(zone) && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
+            if (IsTakeaway(zone) && Takes(zone, plate) && zone.HasRoom() && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
         }
         return false;
     }
@@ -105,7 +105,7 @@ public sealed class ServePlatesErrand : Errand
         var zone = (StackRemover)station;
         var top = view.TopCarried;
         if (top is null || !Takes(zone, top)) return ErrandProgress.Done;
-        if (IsFull(zone))
+        if (!zone.HasRoom())
         {
             view.Snag(zone, "is full");
             return ErrandProgress.Blocked;
@@ -131,17 +131,5 @@ public sealed class ServePlatesErrand : Errand
         int boxes = 0;
         foreach (var crate in zone.Stacks) boxes += CrateCheck.Held(crate.GetComponent<ItemManager>()?.slotman);
         return boxes;
-    }
-
-    /// <summary>
-    /// Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place
-    /// left; a counter that packs into crates still takes boxes while its top crate has a place.
-    /// </summary>
-    public static bool IsFull(StackRemover zone)
-    {
-        if (zone.slotManager is { } shelf) return shelf.CheckAvaiableSlots() is null;
-        if (!zone.UseMax || zone.Stacks.Count < zone.MaxSize) return false;
-        return zone.PackHolderPref is null || zone.Stacks.Count == 0 ||
-            zone.Stacks[^1].GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is null;
     }
 }
