@@ -116,12 +116,18 @@ public sealed class ServePlatesErrand : Errand
     }
 
     /// <summary>
-    /// A counter that takes this plate: a plain drop zone for its kind and state, not a bin. A crate goes only to
-    /// a zone that names crates as its kind, and an emptied one only to a bin.
+    /// A counter that takes this plate from the cook, as the hand-over decides it for a plain drop zone; bins are
+    /// for the errands that throw things away.
     /// </summary>
     public static bool Takes(StackRemover zone, GameObject plate) =>
-        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) &&
-        (!CrateCheck.IsCrate(plate) || (zone.TargetObj is not null && !CrateCheck.IsEmpty(plate)));
+        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) && !KeepsCrateFrom(zone, plate);
+
+    /// <summary>
+    /// The cook's own choice, stricter than the zones: a crate goes only to a zone that names crates as its kind,
+    /// and an emptied one only to a bin, never back onto an unpacking table that would only pass it on again.
+    /// </summary>
+    private static bool KeepsCrateFrom(StackRemover zone, GameObject plate) =>
+        CrateCheck.IsCrate(plate) && (zone.TargetObj is null || CrateCheck.IsEmpty(plate));
 
     /// <summary>The plates on a counter, on a shelf's places or in a window's crates.</summary>
     public static int Holds(StackRemover zone)
