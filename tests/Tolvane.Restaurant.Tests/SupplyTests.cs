@@ -76,7 +76,7 @@ public class SupplyTests
         var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
         run.Wait(30f);
         // Box by box, as the packing conveyor hands them over: no car until the stock holds its full crates.
-        while (stock.Stacks.Count(c => c.GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is null) < LevelTuning.CratesBeforeFirstCar)
+        while (stock.Stacks.Count(CarCounter.IsFullCrate) < LevelTuning.CratesBeforeFirstCar)
         {
             Assert.DoesNotContain(run.FindAll<TheNpcCar>(), c => c.gameObject.ActiveInHierarchy);
             var box = run.Hub.poolman!.GetItem(stock.transform, plate);
