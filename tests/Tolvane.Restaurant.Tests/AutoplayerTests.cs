@@ -161,7 +161,9 @@ public class AutoplayerTests
         int handedOver = 0;
         foreach (var zone in zones)
         {
-            var takes = kinds.Where(k => Offer(k) && ++handedOver > 0).ToList();
+            // One of each kind while empty, then the first kind it took until it refuses.
+            var takes = kinds.Where(Offer).ToList();
+            handedOver += takes.Count;
             for (int i = 0; i < 200 && takes.Count > 0 && Offer(takes[0]); i++) handedOver++;
             // Full now: every kind is refused alike.
             foreach (var kind in kinds) Assert.False(Offer(kind), $"{zone.gameObject.Name} took {kind} when full");
