@@ -64,7 +64,7 @@ public class RestaurantFullBench
     {
         var pools = _game.Hub.poolman!;
         var stock = _window.stacks!;
-        while (stock.Stacks.Count < stock.MaxSize || !Full(stock.Stacks[^1]))
+        while (stock.HasRoom())
         {
             var box = pools.GetItem(stock.transform, _plate);
             box.GetComponent<TheItem>()!.SetStep(Step.Packed);
@@ -91,8 +91,6 @@ public class RestaurantFullBench
             input.AddStack(fresh);
         }
     }
-
-    private static bool Full(GameObject crate) => crate.GetComponent<Crate>()!.slotman!.CheckAvaiableSlots() is null;
 
     private static void TakeAway(SlotManager shelf)
     {

@@ -141,6 +141,63 @@ public class AutoplayerTests
         Assert.True(LevelLayout.Hall.Contains(game.Cook.transform.position), $"the cook left the hall: {game.Cook.transform.position}");
     }
 
+    [Fact]
+    public void At_every_drop_zone_the_bot_expects_what_the_hand_over_does_until_the_zone_is_full()
+    {
+        using var run = new RestaurantRun();
+        BuyAllBut(run, "");
+        run.ReachLevel(LevelTuning.Tasks.Length);
+        var view = new CookView(run.Scene, run.Cook);
+        view.Look();
+        var hands = new GameObject("Test Hands", run.Cook.transform).AddComponent<Stack>();
+        var fish = run.Find<ItemConverter>()._StackRemover!.TargetObj!;
+        // Everything a carrier can bring: the plates and their dirty and packed looks, fish, full crates.
+        var kinds = run.FindEvery<ItemSpawner>().Select(s => s.ItemPref).Append(fish).OfType<GameObject>().Distinct()
+            .SelectMany(t => new[] { Step.Default, Step.Trash, Step.Packed }.Select(step => (Template: t, Step: step))).ToList();
+        var zones = view.Zones.Where(z => z.TheType == RemoverType.Normal).ToList();
+        Assert.Contains(zones, z => z.PackHolderPref is not null);
+        Assert.Contains(zones, z => z.slotManager is not null);
+
+        int handedOver = 0;
+        foreach (var zone in zones)
+        {
+            // One of each kind while empty, then the first kind it took until it refuses.
+            var takes = kinds.Where(Offer).ToList();
+            handedOver += takes.Count;
+            for (int i = 0; i < 200 && takes.Count > 0 && Offer(takes[0]); i++) handedOver++;
+            // Full now: every kind is refused alike.
+            foreach (var kind in kinds) Assert.False(Offer(kind), $"{zone.gameObject.Name} took {kind} when full");
+
+            bool Offer((GameObject Template, Step Step) kind)
+            {
+                var item = run.Hub.poolman!.GetItem(run.Cook.transform, kind.Template);
+                item.SetActive(true);
+                item.GetComponent<TheItem>()!.SetStep(kind.Step);
+                if (item.GetComponent<Crate>() is { } crate) Fill(crate);
+                hands.AddStack(item);
+                bool botWould = ServePlatesErrand.Takes(zone, item) && zone.HasRoom();
+                hands.RemoveStack(zone);
+                bool took = !hands.Stacks.Contains(item);
+                // Crates the bot keeps for the unpacking tables and the bin on purpose; where it hands one over, it goes.
+                if (CrateCheck.IsCrate(item)) Assert.True(took || !botWould, $"{zone.gameObject.Name} refused {kind} the bot expected it to take");
+                else Assert.True(botWould == took, $"{zone.gameObject.Name} with {kind}: the bot expected {botWould}, the hand-over {took}");
+                if (!took) hands.Stacks.Remove(item);
+                return took;
+            }
+        }
+        Assert.True(handedOver > 20, $"{handedOver} items handed over");
+
+        void Fill(Crate crate)
+        {
+            foreach (var slot in crate.slotman!.Slots)
+            {
+                var packed = run.Hub.poolman!.GetItem(crate.transform, fish);
+                packed.SetActive(true);
+                crate.GetComponent<ItemManager>()!.AddItem(packed, slot, false, false);
+            }
+        }
+    }
+
     /// <summary>The hall's counters alone take plates: the takeaway's counters and shelf are switched off.</summary>
     private static void HallOnly(RestaurantGame game)
     {

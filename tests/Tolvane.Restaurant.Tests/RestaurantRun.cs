@@ -50,8 +50,7 @@ public sealed class RestaurantRun : IDisposable
     public void StockWindow()
     {
         var stock = Find<CarCounter>().stacks!;
-        while (stock.Stacks.Count < stock.MaxSize || stock.Stacks[^1].GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is not null)
-            HandBoxToWindow();
+        while (stock.HasRoom()) HandBoxToWindow();
     }
 
     /// <summary>Hands the window's stock one packed box, as the packing conveyor does; false when it refuses it.</summary>

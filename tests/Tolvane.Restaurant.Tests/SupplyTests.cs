@@ -76,7 +76,7 @@ public class SupplyTests
         var plate = run.Find<SushiCounter>().stacks!.ObjPref!;
         run.Wait(30f);
         // Box by box, as the packing conveyor hands them over: no car until the stock holds its full crates.
-        while (stock.Stacks.Count(c => c.GetComponent<ItemManager>()!.slotman!.CheckAvaiableSlots() is null) < LevelTuning.CratesBeforeFirstCar)
+        while (stock.Stacks.Count(CarCounter.IsFullCrate) < LevelTuning.CratesBeforeFirstCar)
         {
             Assert.DoesNotContain(run.FindAll<TheNpcCar>(), c => c.gameObject.ActiveInHierarchy);
             var box = run.Hub.poolman!.GetItem(stock.transform, plate);
@@ -107,7 +107,7 @@ public class SupplyTests
     [InlineData(0, false)]
     [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates - 1, false)] // every crate out, the top one a box short
     [InlineData(DriveThroughTemplates.BoxesPerCrate * LevelTuning.WindowCrates, true)]
-    public void The_bot_sees_the_window_full_only_when_its_last_crate_is(int boxes, bool full)
+    public void The_window_has_room_until_its_last_crate_is_full(int boxes, bool full)
     {
         using var run = new RestaurantRun();
         run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.DriveThroughPurchaseLevel);
@@ -117,7 +117,7 @@ public class SupplyTests
         var stock = run.Find<CarCounter>().stacks!;
         for (int i = 0; i < boxes; i++) Assert.True(run.HandBoxToWindow(), $"box {i + 1} refused");
         // A bot that read a window with all its crates out as full left cars waiting at a window it could fill.
-        Assert.Equal(full, ServePlatesErrand.IsFull(stock));
+        Assert.Equal(full, !stock.HasRoom());
     }
 
     [Fact]

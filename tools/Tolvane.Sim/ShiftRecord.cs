@@ -72,7 +72,7 @@ public sealed class ShiftRecord
         {
             if (zone.TheType != RemoverType.Normal) continue;
             if (zone.TargetStep == Step.Default) handedIn += zone.Stacks.Count;
-            if (ServePlatesErrand.IsFull(zone) && _filled.Add(zone)) Note($"{zone.gameObject.Name} full", minute);
+            if (!zone.HasRoom() && _filled.Add(zone)) Note($"{zone.gameObject.Name} full", minute);
         }
         int carried = Carried();
         // Fresh plates only come from the stations: what is held on shelves, in hands and on the counter grows

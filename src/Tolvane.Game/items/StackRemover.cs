@@ -55,14 +55,32 @@ public class StackRemover : Behaviour
     private bool IsSlotMode => slotManager is not null;
     private bool IsPackMode => slotManager is null && PackHolderPref is not null;
 
+    /// <summary>
+    /// Whether one more item fits, asked without a word: whoever plans a delivery asks this, and the carrier
+    /// handing over asks <see cref="IsFull"/>, which answers the same and shows the notice besides.
+    /// </summary>
+    public bool HasRoom() => !SlotsTaken() && !AtCapacity();
+
+    /// <summary>
+    /// The opposite of <see cref="HasRoom"/>; a zone full for its size shows "STUCK" while carriers keep asking,
+    /// a slot set with every place taken shows nothing.
+    /// </summary>
     public bool IsFull()
     {
-        if (IsSlotMode && slotManager!.CheckAvaiableSlots() is null) return true;
-        if (!UseMax) return false;
-        if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
-        if (IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1])) return false;
+        if (SlotsTaken()) return true;
+        if (!AtCapacity()) return false;
         if (CanShowStuck) Notification.Hold("STUCK", transform, StuckNoticeKeepAlive);
         return true;
+    }
+
+    private bool SlotsTaken() => IsSlotMode && slotManager!.CheckAvaiableSlots() is null;
+
+    /// <summary>At its size or held full for a while; a zone packing into holders still takes items while its top holder has a place.</summary>
+    private bool AtCapacity()
+    {
+        if (!UseMax) return false;
+        if (Stacks.Count < MaxSize && fulltimestamp <= Time.time) return false;
+        return !(IsPackMode && Stacks.Count > 0 && HolderHasRoom(Stacks[^1]));
     }
 
     public bool CanAdd(GameObject Which)

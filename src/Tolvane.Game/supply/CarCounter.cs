@@ -82,7 +82,8 @@ public class CarCounter : Behaviour
         else resetsell();
     }
 
-    private static bool IsFullCrate(GameObject item) =>
+    /// <summary>A crate with every place packed: the window sells nothing else, and only from the head of its stock.</summary>
+    public static bool IsFullCrate(GameObject item) =>
         item.GetComponent<ItemManager>()?.slotman is { } slots && slots.CheckAvaiableSlots() is null;
 
     /// <summary>Lets the car at the window go with its last crate.</summary>

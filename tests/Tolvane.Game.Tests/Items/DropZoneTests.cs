@@ -71,6 +71,50 @@ public class DropZoneTests
         Assert.Equal(0, game.LiveNotices("STUCK"));
     }
 
+    public enum Fill { BelowSize, AtSize, NoSizeLimit, HeldFull, PackTopHolderHasRoom, PackTopHolderFull, SlotsTaken }
+
+    [Theory]
+    [InlineData(Fill.BelowSize, true, false)]
+    [InlineData(Fill.AtSize, false, true)]
+    [InlineData(Fill.NoSizeLimit, true, false)]
+    [InlineData(Fill.HeldFull, false, true)]
+    [InlineData(Fill.PackTopHolderHasRoom, true, false)]
+    [InlineData(Fill.PackTopHolderFull, false, true)]
+    [InlineData(Fill.SlotsTaken, false, false)] // a taken slot set is full without a word
+    public void HasRoom_answers_as_IsFull_does_and_only_IsFull_shows_STUCK(Fill fill, bool room, bool stuck)
+    {
+        StackRemover zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.UseMax = fill != Fill.NoSizeLimit;
+            zone.MaxSize = 2;
+            if (fill is Fill.PackTopHolderHasRoom or Fill.PackTopHolderFull)
+            {
+                zone.MaxSize = 1;
+                zone.PackHolderPref = Holder("box", slots: 2);
+            }
+            if (fill == Fill.SlotsTaken) zone.slotManager = SlotSet(zone.transform, "shelf", 2);
+        });
+        game.Frame();
+        int items = fill switch
+        {
+            Fill.BelowSize or Fill.HeldFull => 1,
+            Fill.PackTopHolderHasRoom => 1,
+            Fill.NoSizeLimit => 4,
+            _ => 2,
+        };
+        for (int i = 0; i < items; i++) Assert.True(zone.AddStack(game.NewItem(Plate).gameObject));
+        if (fill == Fill.HeldFull) zone.AddFullTimestamp(1f);
+
+        for (int i = 0; i < 3; i++) Assert.Equal(room, zone.HasRoom());
+        game.Frame();
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+        Assert.Equal(!room, zone.IsFull());
+        game.Frame();
+        Assert.Equal(stuck ? 1 : 0, game.LiveNotices("STUCK"));
+    }
+
     [Fact]
     public void A_full_timestamp_makes_an_empty_zone_refuse_for_a_while()
     {

@@ -36,7 +36,7 @@ public sealed class CarryCratesErrand : Errand
     {
         foreach (var holder in view.CrateHolders)
         {
-            if (!ServePlatesErrand.IsFull(holder) && !view.IsBlocked(holder)) return true;
+            if (holder.HasRoom() && !view.IsBlocked(holder)) return true;
         }
         return false;
     }

@@ -37,7 +37,7 @@ public sealed class CollectOutputErrand : Errand
         if (sample is null) return;
         foreach (var zone in view.Zones)
         {
-            if (!ServePlatesErrand.Takes(zone, sample) || ServePlatesErrand.IsFull(zone) || view.IsBlocked(zone)) continue;
+            if (!ServePlatesErrand.Takes(zone, sample) || !zone.HasRoom() || view.IsBlocked(zone)) continue;
             _shelves.Add(shelf);
             return;
         }

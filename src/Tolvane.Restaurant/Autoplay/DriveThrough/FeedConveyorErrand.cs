@@ -35,7 +35,7 @@ public sealed class FeedConveyorErrand : Errand
         _inputs.Clear();
         foreach (var belt in view.Belts)
         {
-            if (belt._ConveyorMan?.stacks is { } input && !ServePlatesErrand.IsFull(input) && !view.IsBlocked(input)) _inputs.Add(input);
+            if (belt._ConveyorMan?.stacks is { } input && input.HasRoom() && !view.IsBlocked(input)) _inputs.Add(input);
         }
         if (_trip.Fetched && view.Cook.HasSushi()) return _inputs.Count > 0 ? CollectStarErrand.Nearest(view, _inputs) : null;
         _trip.Fetched = false;

@@ -45,9 +45,7 @@ public sealed class ManWindowErrand : Errand
     public static bool CanSell(CarCounter window)
     {
         if (window.queline is not { } lane || !lane.BuyerOnCounter()) return false;
-        if (window.stacks is not { Stacks.Count: > 0 } stock) return false;
-        var first = stock.Stacks[0].GetComponent<Crate>()?.slotman;
-        if (first is null || first.CheckAvaiableSlots() is not null) return false;
+        if (window.stacks is not { Stacks.Count: > 0 } stock || !CarCounter.IsFullCrate(stock.Stacks[0])) return false;
         return window.cashstack?.slotman is { } pile && pile.GetAssignedSlots() < pile.Slots.Length;
     }
 }

@@ -17,7 +17,7 @@ public sealed class DumpTrashErrand : Errand
         foreach (var zone in view.Zones)
         {
             if (zone.TheType == RemoverType.Dustbin) _bins.Add(zone);
-            else if (ServePlatesErrand.Takes(zone, top) && !ServePlatesErrand.IsFull(zone) && !view.IsBlocked(zone)) return null;
+            else if (ServePlatesErrand.Takes(zone, top) && zone.HasRoom() && !view.IsBlocked(zone)) return null;
         }
         return CollectStarErrand.Nearest(view, _bins);
     }

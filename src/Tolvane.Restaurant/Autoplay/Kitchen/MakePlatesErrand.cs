@@ -51,7 +51,7 @@ public sealed class MakePlatesErrand : Errand
         foreach (var zone in view.Zones)
         {
             if (!ServePlatesErrand.Takes(zone, plate)) continue;
-            if (ServePlatesErrand.IsFull(zone)) view.Snag(zone, "is full");
+            if (!zone.HasRoom()) view.Snag(zone, "is full");
             else if (!view.IsBlocked(zone)) any = true;
         }
         return any;

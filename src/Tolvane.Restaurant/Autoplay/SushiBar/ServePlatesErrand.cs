@@ -32,7 +32,7 @@ public sealed class ServePlatesErrand : Errand
         foreach (var zone in view.Zones)
         {
             if (view.IsBlocked(zone) || !Takes(zone, top)) continue;
-            if (IsFull(zone))
+            if (!zone.HasRoom())
             {
                 view.Snag(zone, "is full");
                 continue;
@@ -93,7 +93,7 @@ public sealed class ServePlatesErrand : Errand
     {
         foreach (var zone in view.Zones)
         {
-            if (IsTakeaway(zone) && Takes(zone, plate) && !IsFull(zone) && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
+            if (IsTakeaway(zone) && Takes(zone, plate) && zone.HasRoom() && !view.IsBlocked(zone) && Holds(zone) < LowStock) return true;
         }
         return false;
     }
@@ -105,7 +105,7 @@ public sealed class ServePlatesErrand : Errand
         var zone = (StackRemover)station;
         var top = view.TopCarried;
         if (top is null || !Takes(zone, top)) return ErrandProgress.Done;
-        if (IsFull(zone))
+        if (!zone.HasRoom())
         {
             view.Snag(zone, "is full");
             return ErrandProgress.Blocked;
@@ -116,12 +116,18 @@ public sealed class ServePlatesErrand : Errand
     }
 
     /// <summary>
-    /// A counter that takes this plate: a plain drop zone for its kind and state, not a bin. A crate goes only to
-    /// a zone that names crates as its kind, and an emptied one only to a bin.
+    /// A counter that takes this plate from the cook, as the hand-over decides it for a plain drop zone; bins are
+    /// for the errands that throw things away.
     /// </summary>
     public static bool Takes(StackRemover zone, GameObject plate) =>
-        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) &&
-        (!CrateCheck.IsCrate(plate) || (zone.TargetObj is not null && !CrateCheck.IsEmpty(plate)));
+        zone.TheType == RemoverType.Normal && !zone.RejectPlayerStack && zone.CanAdd(plate) && !KeepsCrateFrom(zone, plate);
+
+    /// <summary>
+    /// The cook's own choice, stricter than the zones: a crate goes only to a zone that names crates as its kind,
+    /// and an emptied one only to a bin, never back onto an unpacking table that would only pass it on again.
+    /// </summary>
+    private static bool KeepsCrateFrom(StackRemover zone, GameObject plate) =>
+        CrateCheck.IsCrate(plate) && (zone.TargetObj is null || CrateCheck.IsEmpty(plate));
 
     /// <summary>The plates on a counter, on a shelf's places or in a window's crates.</summary>
     public static int Holds(StackRemover zone)
@@ -131,17 +137,5 @@ public sealed class ServePlatesErrand : Errand
         int boxes = 0;
         foreach (var crate in zone.Stacks) boxes += CrateCheck.Held(crate.GetComponent<ItemManager>()?.slotman);
         return boxes;
-    }
-
-    /// <summary>
-    /// Full as the player sees it: the pile on the counter has reached the counter's size, or a shelf has no place
-    /// left; a counter that packs into crates still takes boxes while its top crate has a place.
-    /// </summary>
-    public static bool IsFull(StackRemover zone)
-    {
-        if (zone.slotManager is { } shelf) return shelf.CheckAvaiableSlots() is null;
-        if (!zone.UseMax || zone.Stacks.Count < zone.MaxSize) return false;
-        return zone.PackHolderPref is null || zone.Stacks.Count == 0 ||
-            zone.Stacks[^1].GetComponent<ItemManager>()?.slotman?.CheckAvaiableSlots() is null;
     }
 }
