@@ -79,8 +79,13 @@ public static class LevelLayout
 
     public static readonly Vector3 CookStart = new(-6.5f, 0f, 2.5f);
 
-    /// <summary>Station i (from 0) along the back wall, left to right.</summary>
-    public static Vector3 Station(int index) => new(-9.4f + 3.6f * index, 0f, 8f);
+    // The sushi stations along the back wall, left to right; the wall has room for four before the sinks.
+    public static readonly Vector3 CaliforniaRollStation = BackWallStation(0);
+    public static readonly Vector3 SalmonStation = BackWallStation(1);
+    public static readonly Vector3 ShrimpStation = BackWallStation(2);
+    public static readonly Vector3 TusnaStation = BackWallStation(3);
+
+    private static Vector3 BackWallStation(int place) => new(-9.4f + 3.6f * place, 0f, 8f);
 
     /// <summary>Where a station's pay-in zone (and its level lock) lies, from the station's root: on its pad.</summary>
     public static readonly Vector3 StationZone = new(0f, 0f, -1.2f);

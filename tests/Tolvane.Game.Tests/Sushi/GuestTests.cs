@@ -55,7 +55,8 @@ public class GuestTests
         Assert.DoesNotContain("no sushi spawner:Salmon", bar.Game.Log.Lines);
         Assert.False(kinds.IsActiveSushiSpawner(Kind.Tusna));
         Assert.Contains("no sushi spawner:Tusna", bar.Game.Log.Lines);
-        Assert.Contains("no sushi spawner:None", bar.Game.Log.Lines);
+        // The guest asks only about the kinds of its menu.
+        Assert.DoesNotContain("no sushi spawner:None", bar.Game.Log.Lines);
 
         // Buying the station puts its kind on offer.
         bar.Stations[Kind.Salmon].SetActive(true);
