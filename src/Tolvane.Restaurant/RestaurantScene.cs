@@ -148,7 +148,7 @@ public static class RestaurantScene
         for (int i = 0; i < rows.Length; i++)
         {
             var gift = GameObject.Instantiate(money.GiftBox, parent).GetComponent<Challenge_Gift>()!;
-            gift.transform.position = LevelLayout.GiftBoxes[i];
+            gift.transform.position = rows[i].At;
             gift._Task = new TheTask
             {
                 Type = rows[i].Type,

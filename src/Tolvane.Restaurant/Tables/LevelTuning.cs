@@ -65,12 +65,12 @@ public static class LevelTuning
         new(TaskType.Sell, Target: 60, CashReward: 500),
     ];
 
-    /// <summary>The side challenges of the three gift boxes, in their order in the restaurant.</summary>
-    public static readonly TaskRow[] Gifts =
+    /// <summary>The gift boxes and their side challenges; a gift's saved keys follow its place in this table.</summary>
+    public static readonly GiftRow[] Gifts =
     [
-        new(TaskType.CarryItems, Target: 60, CashReward: 80),
-        new(TaskType.Sell, Target: 40, CashReward: 150),
-        new(TaskType.CarryCrate, Target: 20, CashReward: 250),
+        new(TaskType.CarryItems, Target: 60, CashReward: 80, LevelLayout.FrontLeftGift),
+        new(TaskType.Sell, Target: 40, CashReward: 150, LevelLayout.FrontRightGift),
+        new(TaskType.CarryCrate, Target: 20, CashReward: 250, LevelLayout.TakeawayGift),
     ];
 
     // Levels at which the areas beyond the sushi bar open.
