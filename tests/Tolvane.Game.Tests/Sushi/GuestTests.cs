@@ -64,6 +64,23 @@ public class GuestTests
     }
 
     [Fact]
+    public void A_kind_on_offer_but_off_the_guests_menu_is_never_ordered_and_its_menu_price_is_what_it_owes()
+    {
+        using var bar = new SushiBar([1], offered: [Kind.Salmon, Kind.Tusna], spawning: false);
+        var menu = bar.GuestTemplate.GetComponent<TheNpcSushi>()!._cashAmountDict;
+        menu.Remove(Kind.Tusna);
+        menu[Kind.Salmon] = 7;
+        for (int i = 0; i < 30; i++)
+        {
+            var guest = bar.Draw(bar.Lanes[0]);
+            Assert.Equal(0, guest.GetRemainingCount(Kind.Tusna));
+            Assert.Equal(7 * guest.GetRemainingCount(Kind.Salmon), guest._earnCash);
+            GameObject.Destroy(guest.gameObject);
+        }
+        Assert.DoesNotContain("no sushi spawner:Tusna", bar.Game.Log.Lines);
+    }
+
+    [Fact]
     public void The_order_shows_one_picture_per_plate_grouped_by_kind_and_a_delivered_plate_takes_one_away()
     {
         using var bar = new SushiBar([1], spawning: false);
