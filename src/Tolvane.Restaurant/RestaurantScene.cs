@@ -7,7 +7,7 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The whole restaurant: the building with every area, the hub with the wallet and the task chain, the cook with
 /// a hand cart, the sushi bar's belt and lanes, the sushi stations, the serving counter, the sinks, the dustbin,
-/// the stars, the gift boxes and the follow camera. Stations and lanes come from the tuning's tables: the ones
+/// the stars, the gift boxes and the follow camera. Stations come from the kinds' rows it is given, lanes and gifts from the tuning's tables: the ones
 /// bought from the start stand ready, the others stand in place behind their pay-in zones and level locks. Everything that can exist more than once is a template copied into
 /// place; only the building's shell is built in place.
 /// </summary>
