@@ -33,7 +33,7 @@ public class RestaurantFullBench
         foreach (var lane in LevelTuning.Lanes) Buy(lane.Name);
         foreach (var station in LevelTuning.Stations) Buy(station.Name);
         Buy(LevelTuning.WaiterHire.Name);
-        foreach (var chef in LevelTuning.Chefs) Buy(chef.Name);
+        foreach (var station in LevelTuning.Stations) Buy(station.Chef.Name);
         Buy(LevelTuning.DriveThroughName);
         Buy(LevelTuning.WindowCashier.Name);
         _game.Restart();

@@ -24,7 +24,7 @@ public class RestaurantStaffBench
         foreach (var lane in LevelTuning.Lanes) Buy(lane.Name);
         foreach (var station in LevelTuning.Stations) Buy(station.Name);
         Buy(LevelTuning.WaiterHire.Name);
-        foreach (var chef in LevelTuning.Chefs) Buy(chef.Name);
+        foreach (var station in LevelTuning.Stations) Buy(station.Chef.Name);
         _game.Restart();
         _game.Cook.ActivateHoverBoard();
         // Guests walk in and take the stools; the staff settle into their rounds.

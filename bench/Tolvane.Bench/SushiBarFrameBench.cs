@@ -120,6 +120,8 @@ public class SushiBarFrameBench
     {
         var template = GameObject.NewTemplate("guest");
         var guest = template.AddComponent<TheNpcSushi>();
+        foreach (var kind in (Constants.SushiType[])[Constants.SushiType.CaliforniaRoll, Constants.SushiType.Salmon, Constants.SushiType.Shrimp, Constants.SushiType.Tusna])
+            guest._cashAmountDict[kind] = 5 * (int)kind;
         template.AddComponent<SlotOwner>();
         guest.Speed = 6f;
         var model = new GameObject("model", template.transform);

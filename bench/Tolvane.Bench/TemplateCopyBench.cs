@@ -21,7 +21,7 @@ public class TemplateCopyBench
     [GlobalSetup]
     public void Setup()
     {
-        _plate = new PlateTemplates(new Palette()).CaliforniaRoll;
+        _plate = new PlateTemplates(new Palette(), LevelTuning.Stations).CaliforniaRoll;
         _bench.Load(static _ => { });
         for (int i = 0; i < 10; i++) CopyPlates();
     }

@@ -7,7 +7,7 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// The whole restaurant: the building with every area, the hub with the wallet and the task chain, the cook with
 /// a hand cart, the sushi bar's belt and lanes, the sushi stations, the serving counter, the sinks, the dustbin,
-/// the stars, the gift boxes and the follow camera. Stations and lanes come from the tuning's tables: the ones
+/// the stars, the gift boxes and the follow camera. Stations come from the kinds' rows it is given, lanes and gifts from the tuning's tables: the ones
 /// bought from the start stand ready, the others stand in place behind their pay-in zones and level locks. Everything that can exist more than once is a template copied into
 /// place; only the building's shell is built in place.
 /// </summary>
@@ -15,18 +15,21 @@ public static class RestaurantScene
 {
     public const string Name = "Restaurant";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, LevelTuning.Stations);
+
+    /// <summary>The restaurant with <paramref name="kinds"/> on its menu: a station, plate, picture and price for each row.</summary>
+    public static void Build(Scene scene, IReadOnlyList<StationRow> kinds)
     {
         var palette = new Palette();
         var pictures = new Pictures();
-        var plates = new PlateTemplates(palette);
-        var stations = new StationTemplates(palette, pictures, plates);
+        var plates = new PlateTemplates(palette, kinds);
+        var stations = new StationTemplates(palette, pictures, plates, kinds);
 
         var sounds = new Sounds();
         var characters = new CharacterTemplates(palette, pictures, sounds);
         var money = new MoneyTemplates(palette, pictures);
         var sushiBar = new SushiBarTemplates(palette, money);
-        var guests = new GuestTemplates(palette, pictures, plates);
+        var guests = new GuestTemplates(palette, pictures, kinds);
         var frame = new FrameTemplates(pictures, money, guests, characters.LevelUp);
         var cameras = new CameraTemplates();
         var decor = new DecorTemplates(palette);
@@ -71,13 +74,14 @@ public static class RestaurantScene
         greeter.TheDoor = frontDoor;
         greeter.Lines = lines;
         greeter.HalfWidth = LevelLayout.FrontDoor.Width / 2f;
-        var rows = LevelTuning.Stations;
-        var spawners = new ItemSpawner[rows.Length];
-        for (int i = 0; i < rows.Length; i++)
+        var spawners = new ItemSpawner[kinds.Count];
+        var kitchen = new (StationRow Row, ItemSpawner Spawner)[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
         {
-            var row = rows[i];
-            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, LevelLayout.Station(i), LevelLayout.StationZone);
+            var row = kinds[i];
+            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, row.At, LevelLayout.StationZone);
             spawners[i] = station.GetComponent<ItemSpawner>()!;
+            kitchen[i] = (row, spawners[i]);
         }
         hub.GetComponentInChildren<CustomerManager>(true)!._sushiSpawners = spawners;
         var counter = Place(stations.ServingCounter, LevelLayout.ServingCounter, EulerAngles.ToQuaternion(LevelLayout.ServingCounterFacing))
@@ -108,7 +112,7 @@ public static class RestaurantScene
             AreaLock(money, LevelLayout.DriveThroughLock, LevelTuning.DriveThroughLevel));
         Stars(money);
         Gifts(money, hub.tasksMan!);
-        StaffArea.Build(scene, hub, palette, pictures, forSale);
+        StaffArea.Build(scene, hub, palette, pictures, forSale, kitchen);
         SoundWiring.Wire(scene, sounds, guests.SushiGuest, takeaway.Customer, drive.Car);
 
         hub.cam = GameObject.Instantiate(cameras.MainCamera);
@@ -144,7 +148,7 @@ public static class RestaurantScene
         for (int i = 0; i < rows.Length; i++)
         {
             var gift = GameObject.Instantiate(money.GiftBox, parent).GetComponent<Challenge_Gift>()!;
-            gift.transform.position = LevelLayout.GiftBoxes[i];
+            gift.transform.position = rows[i].At;
             gift._Task = new TheTask
             {
                 Type = rows[i].Type,

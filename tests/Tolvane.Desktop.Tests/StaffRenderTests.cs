@@ -39,7 +39,7 @@ public sealed class StaffRenderTests(RenderWindow window)
         {
             Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.WaiterHire.Level + 1);
             Prefs.SetInt(SaveKeys.StationBought("_" + LevelTuning.WaiterHire.Name), 1);
-            Prefs.SetInt(SaveKeys.StationBought("_" + LevelTuning.Chefs[0].Name), 1);
+            Prefs.SetInt(SaveKeys.StationBought("_" + LevelTuning.CaliforniaRoll.Chef.Name), 1);
             RestaurantScene.Build(scene);
         }, runtime =>
         {

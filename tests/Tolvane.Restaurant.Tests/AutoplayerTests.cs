@@ -35,7 +35,7 @@ public class AutoplayerTests
     private static void BuyAllBut(RestaurantRun run, string left)
     {
         var names = LevelTuning.Lanes.Select(l => l.Name).Concat(LevelTuning.Stations.Select(s => s.Name))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => h.Name))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Stations.Select(s => s.Chef), LevelTuning.WindowCashier]).Select(h => h.Name))
             .Concat([LevelTuning.DriveThroughName, LevelTuning.TipJar.Name, LevelTuning.QuickUnpacker.Name]);
         foreach (var name in names.Where(n => n != left))
             run.Store.SetInt(Varnik.SaveKeys.StationBought(Varnik.SaveKeys.StationName(name)), 1);

@@ -89,7 +89,7 @@ public class ContentCheckTests
         Assert.Single(run.FindAll<TotalCash>());
         var rows = LevelTuning.Lanes.Select(l => (l.Name, l.Price, l.Level))
             .Concat(LevelTuning.Stations.Select(s => (s.Name, s.Price, s.Level)))
-            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
+            .Concat(((HireRow[])[LevelTuning.WaiterHire, LevelTuning.CashierHire, .. LevelTuning.Stations.Select(s => s.Chef), LevelTuning.WindowCashier]).Select(h => (h.Name, h.Price, h.Level)))
             .Concat(((FittingRow[])[LevelTuning.TipJar, LevelTuning.QuickUnpacker]).Select(f => (f.Name, f.Price, f.Level)))
             .Where(r => r.Price > 0)
             .Append((Name: LevelTuning.DriveThroughName, Price: LevelTuning.DriveThroughPrice, Level: LevelTuning.DriveThroughPurchaseLevel)).ToList();

@@ -150,7 +150,7 @@ public class LayoutTests
         };
         for (int i = 0; i < LevelTuning.Stations.Length; i++)
         {
-            var pad = LevelLayout.Station(i) + LevelLayout.StationZone;
+            var pad = LevelTuning.Stations[i].At + LevelLayout.StationZone;
             ways.Add($"station {i} to serving counter", pad, servingPad);
             ways.Add($"station {i} to takeaway", pad, takeawaySide);
             ways.Add($"station {i} to window stock", pad, windowPad);

@@ -75,7 +75,7 @@ public class MoneyAndProgressTests
         run.Frame();
         var reward = run.Hub.tasksMan!._TaskReward!;
 
-        WalkToDiningSide(run, LevelLayout.GiftBoxes[0] + new Vector3(0f, 0f, 0.3f));
+        WalkToDiningSide(run, row.At + new Vector3(0f, 0f, 0.3f));
         Assert.True(reward.gameObject.ActiveSelf, "the reward panel opens");
         Assert.Equal(row.CashReward.ToString(), reward.CashText!.text);
         run.StepSeconds(GiftPad.ShowSeconds + 2f);

@@ -14,7 +14,7 @@ public static class SaveKeyCheck
         var claims = FromRows(LevelTuning.Stations, LevelTuning.Lanes,
             [LevelTuning.ServingCounter, .. LevelTuning.Sinks, LevelTuning.Dustbin, SupplyKeys.BackyardDustbin], LevelTuning.Tasks.Length);
         claims.AddRange(SupplyKeys.All.Select(k => ("supply", k)));
-        foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier])
+        foreach (var row in (HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Stations.Select(s => s.Chef), LevelTuning.WindowCashier])
             claims.AddRange(row.SaveKeys.Select(k => ($"hire {row.Name}", k)));
         foreach (var row in (FittingRow[])[LevelTuning.TipJar, LevelTuning.QuickUnpacker])
             claims.AddRange(row.SaveKeys.Select(k => ($"fitting {row.Name}", k)));

@@ -26,7 +26,7 @@ public class StaffAreaTests
         run.Store.SetInt(SaveKeys.ActiveTask, waiterRow.Level);
         run.Store.SetInt(SaveKeys.TotalCoins, waiterRow.Price);
         // The chef at the first station is hired already: the station makes plates with nobody at it.
-        run.Store.SetInt(SaveKeys.StationBought("_" + LevelTuning.Chefs[0].Name), 1);
+        run.Store.SetInt(SaveKeys.StationBought("_" + LevelTuning.CaliforniaRoll.Chef.Name), 1);
         run.Restart();
         run.Frame();
         Assert.Equal("HIRE 1 WORKERS", run.Hub.tasksMan!.ActiveTaskUi!.TaskText!.PlainText);
@@ -143,7 +143,7 @@ public class StaffAreaTests
     public void Every_hire_reports_itself_each_chef_works_his_own_station_and_the_waiter_serves_every_shelf_seat_and_pile()
     {
         using var run = new RestaurantRun();
-        var hireNames = ((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Chefs, LevelTuning.WindowCashier]).Select(h => h.Name).ToHashSet();
+        var hireNames = ((HireRow[])[LevelTuning.WaiterHire, .. LevelTuning.Stations.Select(s => s.Chef), LevelTuning.WindowCashier]).Select(h => h.Name).ToHashSet();
         var hires = run.FindEvery<Unlock>().Where(u => hireNames.Contains(u.PrefName.TrimStart('_'))).ToList();
         Assert.Equal(hireNames.Count, hires.Count);
         Assert.All(hires, h => Assert.Equal(UnlockType.Helper, h.Type));

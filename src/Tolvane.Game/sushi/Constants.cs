@@ -1,7 +1,7 @@
 /// <summary>Names shared across the sushi bar.</summary>
 public static class Constants
 {
-    /// <summary>A plate's kind; the order is the order of the order display.</summary>
+    /// <summary>A plate's kind; what a guest can order of them, and in which order its bubble shows them, is its menu.</summary>
     public enum SushiType
     {
         None = 0,

@@ -26,15 +26,6 @@ public class TheNpcSushi : Behaviour
 
     private const string MoveState = "Move";
 
-    /// <summary>The kinds in display order.</summary>
-    private static readonly Constants.SushiType[] Kinds =
-    [
-        Constants.SushiType.CaliforniaRoll, Constants.SushiType.Salmon, Constants.SushiType.Shrimp,
-        Constants.SushiType.Tusna,
-    ];
-
-    private static readonly Constants.SushiType[] AllValues = Enum.GetValues<Constants.SushiType>();
-
     public npctype type = npctype.Default;
     public int CurrentPos;
     public float Speed = 2f;
@@ -62,21 +53,10 @@ public class TheNpcSushi : Behaviour
     public bool UseStands;
     public bool FromStands;
 
-    public Dictionary<Constants.SushiType, int> _numberOfOrders = new()
-    {
-        [Constants.SushiType.CaliforniaRoll] = 0,
-        [Constants.SushiType.Salmon] = 0,
-        [Constants.SushiType.Shrimp] = 0,
-        [Constants.SushiType.Tusna] = 0,
-    };
+    public Dictionary<Constants.SushiType, int> _numberOfOrders = new();
 
-    public Dictionary<Constants.SushiType, int> _cashAmountDict = new()
-    {
-        [Constants.SushiType.CaliforniaRoll] = 5,
-        [Constants.SushiType.Salmon] = 10,
-        [Constants.SushiType.Shrimp] = 15,
-        [Constants.SushiType.Tusna] = 20,
-    };
+    /// <summary>The menu: the kinds the guest can order, in the order of the order display, and the price of a plate of each.</summary>
+    public Dictionary<Constants.SushiType, int> _cashAmountDict = new();
 
     public int _earnCash;
     [Wired] public Image[] _orderImages = [];
@@ -84,7 +64,7 @@ public class TheNpcSushi : Behaviour
     public Vector3 PrevTarget { get => _walk.PrevTarget; set => _walk.PrevTarget = value; }
 
     private readonly NpcWalk _walk = new();
-    private readonly List<Constants.SushiType> _activeKinds = new(Kinds.Length);
+    private readonly List<Constants.SushiType> _activeKinds = new();
 
     /// <summary>True once the guest has stopped following paths to reach a goal it was stuck short of.</summary>
     public bool WalksStraight => _walk.WalksStraight;
@@ -94,7 +74,7 @@ public class TheNpcSushi : Behaviour
         get
         {
             int n = 0;
-            for (int i = 0; i < Kinds.Length; i++) n += GetRemainingCount(Kinds[i]);
+            foreach (int wanted in _numberOfOrders.Values) n += wanted;
             return n;
         }
     }
@@ -102,16 +82,16 @@ public class TheNpcSushi : Behaviour
     public int GetRemainingCount(Constants.SushiType type) => _numberOfOrders.GetValueOrDefault(type);
 
     /// <summary>
-    /// Draws the order from the kinds on offer now; the price of each plate adds to what it will pay. A guest
-    /// that finds nothing on offer leaves at once.
+    /// Draws the order from the kinds of its menu on offer now; the price of each plate adds to what it will pay.
+    /// A guest that finds nothing on offer leaves at once.
     /// </summary>
     public void SetUp()
     {
         _activeKinds.Clear();
         var kinds = CustomerManager.Instance;
-        for (int i = 0; i < AllValues.Length; i++)
+        foreach (var kind in _cashAmountDict.Keys)
         {
-            if (kinds is not null && kinds.IsActiveSushiSpawner(AllValues[i])) _activeKinds.Add(AllValues[i]);
+            if (kinds is not null && kinds.IsActiveSushiSpawner(kind)) _activeKinds.Add(kind);
         }
         _earnCash = 0;
         int n = GameRandom.Range(1, MaxOrder + 1);
@@ -135,12 +115,12 @@ public class TheNpcSushi : Behaviour
         ClearPictures();
         int shown = 0;
         var pictures = ResourceManager.Instance;
-        for (int k = 0; k < Kinds.Length; k++)
+        foreach (var kind in _cashAmountDict.Keys)
         {
-            int wanted = GetRemainingCount(Kinds[k]);
+            int wanted = GetRemainingCount(kind);
             for (int j = 0; j < wanted; j++)
             {
-                var texture = pictures?.GetSushiTexture(Kinds[k]);
+                var texture = pictures?.GetSushiTexture(kind);
                 if (shown < _orderImages.Length && texture is not null)
                 {
                     var image = _orderImages[shown];

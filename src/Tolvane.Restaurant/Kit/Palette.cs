@@ -46,13 +46,8 @@ public sealed class Palette
     public Material DirtyPlate { get; } = new("Dirty Plate") { Color = new Color(0.72f, 0.7f, 0.64f) };
     public Material Leftovers { get; } = new("Leftovers") { Color = new Color(0.45f, 0.33f, 0.2f) };
     public Material Rice { get; } = new("Rice") { Color = new Color(0.99f, 0.97f, 0.9f) };
-    public Material Crab { get; } = new("Crab") { Color = new Color(0.98f, 0.45f, 0.3f) };
     public Material Avocado { get; } = new("Avocado") { Color = new Color(0.45f, 0.7f, 0.25f) };
     public Material SalmonFlesh { get; } = new("Salmon Flesh") { Color = new Color(1f, 0.55f, 0.35f) };
-    public Material ShrimpTail { get; } = new("Shrimp Tail") { Color = new Color(0.98f, 0.6f, 0.55f) };
-    public Material Tuna { get; } = new("Tuna") { Color = new Color(0.78f, 0.12f, 0.2f) };
-    public Material Nori { get; } = new("Nori") { Color = new Color(0.1f, 0.18f, 0.12f) };
-    public Material Cucumber { get; } = new("Cucumber") { Color = new Color(0.6f, 0.85f, 0.45f) };
     public Material TakeawayBox { get; } = new("Takeaway Box") { Color = new Color(0.78f, 0.6f, 0.4f) };
 
     /// <summary>Floor pads: each kind of place has its own colour, so a player learns them at a glance.</summary>

@@ -17,23 +17,30 @@ public sealed class PlateTemplates
 
     private readonly Dictionary<Constants.SushiType, GameObject> _plates = new();
 
-    public PlateTemplates(Palette palette)
+    public PlateTemplates(Palette palette, IReadOnlyList<StationRow> kinds)
     {
-        // The topping on each piece's cut face, and the filling at its heart.
-        Add(palette, Constants.SushiType.CaliforniaRoll, "California Roll Plate", palette.Crab, palette.Avocado);
-        Add(palette, Constants.SushiType.Salmon, "Salmon Plate", palette.SalmonFlesh, palette.Rice);
-        Add(palette, Constants.SushiType.Shrimp, "Shrimp Plate", palette.ShrimpTail, palette.Cucumber);
-        Add(palette, Constants.SushiType.Tusna, "Tusna Plate", palette.Tuna, palette.Nori);
+        // Each kind's own topping and filling; the plate, the rice and the other looks are shared.
+        foreach (var row in kinds)
+        {
+            var topping = new Material(row.Name + " Topping") { Color = row.Topping };
+            var filling = new Material(row.Name + " Filling") { Color = row.Filling };
+            _plates.Add(row.Kind, Plate(palette, Title(row.Sign) + " Plate", row.Name, row.Kind, topping, filling));
+        }
     }
 
     public GameObject CaliforniaRoll => For(Constants.SushiType.CaliforniaRoll);
 
-    /// <summary>The plate of a kind; its item name is the kind's name.</summary>
+    /// <summary>The plate of a kind; its item name is the name of the kind's row.</summary>
     public GameObject For(Constants.SushiType kind) =>
         _plates.TryGetValue(kind, out var plate) ? plate : throw new ArgumentException($"No plate is made for {kind}.", nameof(kind));
 
-    private void Add(Palette palette, Constants.SushiType kind, string name, Material topping, Material filling) =>
-        _plates.Add(kind, Plate(palette, name, kind.ToString(), kind, topping, filling));
+    /// <summary>"CALIFORNIA ROLL" as "California Roll", for object names.</summary>
+    public static string Title(string sign)
+    {
+        var words = sign.ToLowerInvariant().Split(' ');
+        for (int i = 0; i < words.Length; i++) words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
+        return string.Join(' ', words);
+    }
 
     private static GameObject Plate(Palette palette, string name, string kind, Constants.SushiType sushi,
         Material topping, Material filling)

@@ -22,11 +22,11 @@ public sealed class StationTemplates
     private readonly Pictures _pictures;
     private readonly Dictionary<string, GameObject> _sushiStations = new();
 
-    public StationTemplates(Palette palette, Pictures pictures, PlateTemplates plates)
+    public StationTemplates(Palette palette, Pictures pictures, PlateTemplates plates, IReadOnlyList<StationRow> kinds)
     {
         _palette = palette;
         _pictures = pictures;
-        foreach (var row in LevelTuning.Stations) _sushiStations.Add(row.Name, SushiStation(row, plates.For(row.Kind)));
+        foreach (var row in kinds) _sushiStations.Add(row.Name, SushiStation(row, plates.For(row.Kind)));
         ServingCounter = BuildServingCounter(plates.CaliforniaRoll);
         Sink = BuildSink(plates.CaliforniaRoll);
         Dustbin = BuildDustbin();
@@ -50,7 +50,7 @@ public sealed class StationTemplates
 
     private GameObject SushiStation(StationRow row, GameObject plate)
     {
-        var root = GameObject.NewTemplate(Title(row.Sign.ToLowerInvariant()) + " Station");
+        var root = GameObject.NewTemplate(PlateTemplates.Title(row.Sign) + " Station");
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         Pad(t, _palette.StationPad);
@@ -69,14 +69,6 @@ public sealed class StationTemplates
         spawner.SpawnPos = Shapes.Point(t, "Spawn Point", new Vector3(0.9f, 1.1f, 0.42f));
         spawner.SpawnRate = row.SecondsPerPlate;
         return root;
-    }
-
-    /// <summary>"CALIFORNIA ROLL" as "California Roll", for object names.</summary>
-    private static string Title(string lower)
-    {
-        var words = lower.Split(' ');
-        for (int i = 0; i < words.Length; i++) words[i] = char.ToUpperInvariant(words[i][0]) + words[i][1..];
-        return string.Join(' ', words);
     }
 
     private GameObject BuildServingCounter(GameObject plate)

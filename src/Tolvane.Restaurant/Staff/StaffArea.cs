@@ -14,7 +14,9 @@ public static class StaffArea
 {
     public const string WaiterName = "Waiter";
 
-    public static void Build(Scene scene, _GameManager hub, Palette palette, Pictures pictures, ForSale forSale)
+    /// <summary>The staff and boosters; <paramref name="stations"/> are the sushi stations built, each with its row.</summary>
+    public static void Build(Scene scene, _GameManager hub, Palette palette, Pictures pictures, ForSale forSale,
+        IEnumerable<(StationRow Row, ItemSpawner Spawner)> stations)
     {
         var staff = new StaffTemplates(palette);
         var boosters = new BoosterTemplates(palette, pictures);
@@ -34,8 +36,7 @@ public static class StaffArea
         }
         var sources = WaiterSources(spawners, slotSets);
 
-        var rows = LevelTuning.Chefs;
-        for (int i = 0; i < spawners.Count && i < rows.Length; i++) Chef(forSale, staff, spawners[i], rows[i]);
+        foreach (var (row, spawner) in stations) Chef(forSale, staff, spawner, row.Chef);
         Waiter(forSale, staff, sources, zones);
         var salesCounter = counters.Find(static c => c.gameObject.Name == Takeaway.SalesCounterName);
         if (salesCounter is not null) Cashier(forSale, staff, salesCounter);

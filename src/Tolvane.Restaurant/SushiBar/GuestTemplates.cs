@@ -26,12 +26,12 @@ public sealed class GuestTemplates
     private readonly Palette _palette;
     private readonly Pictures _pictures;
 
-    public GuestTemplates(Palette palette, Pictures pictures, PlateTemplates plates)
+    public GuestTemplates(Palette palette, Pictures pictures, IReadOnlyList<StationRow> kinds)
     {
         _palette = palette;
         _pictures = pictures;
-        foreach (var row in LevelTuning.Stations) KindPictures[row.Kind] = KindPicture(row.Kind, ToppingOf(palette, row.Kind));
-        SushiGuest = BuildGuest();
+        foreach (var row in kinds) KindPictures[row.Kind] = KindPicture(row.Kind, row.Topping);
+        SushiGuest = BuildGuest(kinds);
     }
 
     public GameObject SushiGuest { get; }
@@ -39,16 +39,8 @@ public sealed class GuestTemplates
     /// <summary>The picture of each kind: a white plate with the kind's topping, as the bubble shows it.</summary>
     public Dictionary<Constants.SushiType, Texture2D> KindPictures { get; } = new();
 
-    private static Material ToppingOf(Palette palette, Constants.SushiType kind) => kind switch
-    {
-        Constants.SushiType.Salmon => palette.SalmonFlesh,
-        Constants.SushiType.Shrimp => palette.ShrimpTail,
-        Constants.SushiType.Tusna => palette.Tuna,
-        _ => palette.Avocado,
-    };
-
     /// <summary>A plate seen from above: a white rim round a disc of the topping's colour, clear outside.</summary>
-    private static Texture2D KindPicture(Constants.SushiType kind, Material topping)
+    private static Texture2D KindPicture(Constants.SushiType kind, Color topping)
     {
         var texture = new Texture2D(PictureSize, PictureSize, kind + " Picture");
         float r = PictureSize / 2f;
@@ -57,17 +49,19 @@ public sealed class GuestTemplates
             for (int x = 0; x < PictureSize; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-                var colour = d > r - 0.5f ? Color.White.WithAlpha(0f) : d > r * 0.62f ? Color.White : topping.Color;
+                var colour = d > r - 0.5f ? Color.White.WithAlpha(0f) : d > r * 0.62f ? Color.White : topping;
                 texture.SetPixel(x, y, colour);
             }
         }
         return texture;
     }
 
-    private GameObject BuildGuest()
+    private GameObject BuildGuest(IReadOnlyList<StationRow> kinds)
     {
         var root = GameObject.NewTemplate("Sushi Guest");
         var guest = root.AddComponent<TheNpcSushi>();
+        // The menu: every kind the restaurant makes, in the rows' order, at its plate price.
+        foreach (var row in kinds) guest._cashAmountDict[row.Kind] = row.PlatePrice;
         root.AddComponent<SlotOwner>();
         guest.Speed = LevelTuning.GuestWalkSpeed;
         var model = new GameObject("Model", root.transform);

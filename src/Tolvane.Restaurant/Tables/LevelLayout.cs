@@ -79,8 +79,13 @@ public static class LevelLayout
 
     public static readonly Vector3 CookStart = new(-6.5f, 0f, 2.5f);
 
-    /// <summary>Station i (from 0) along the back wall, left to right.</summary>
-    public static Vector3 Station(int index) => new(-9.4f + 3.6f * index, 0f, 8f);
+    // The sushi stations along the back wall, left to right; the wall has room for four before the sinks.
+    public static readonly Vector3 CaliforniaRollStation = BackWallStation(0);
+    public static readonly Vector3 SalmonStation = BackWallStation(1);
+    public static readonly Vector3 ShrimpStation = BackWallStation(2);
+    public static readonly Vector3 TusnaStation = BackWallStation(3);
+
+    private static Vector3 BackWallStation(int place) => new(-9.4f + 3.6f * place, 0f, 8f);
 
     /// <summary>Where a station's pay-in zone (and its level lock) lies, from the station's root: on its pad.</summary>
     public static readonly Vector3 StationZone = new(0f, 0f, -1.2f);
@@ -123,7 +128,10 @@ public static class LevelLayout
     /// <summary>Stars lie where a player walking the hall comes across them.</summary>
     public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, 4.5f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
 
-    public static readonly Vector3[] GiftBoxes = [new(-11f, 0f, -11.5f), new(10.8f, 0f, -12f), new(22.5f, 0f, -11.5f)];
+    /// <summary>Gift boxes in the front corners of the hall and of the takeaway.</summary>
+    public static readonly Vector3 FrontLeftGift = new(-11f, 0f, -11.5f);
+    public static readonly Vector3 FrontRightGift = new(10.8f, 0f, -12f);
+    public static readonly Vector3 TakeawayGift = new(22.5f, 0f, -11.5f);
 
     /// <summary>Level-lock signs in the hall before the doors of the areas that open later.</summary>
     public static readonly Vector3 TakeawayLock = new(11f, 0f, -7.5f);

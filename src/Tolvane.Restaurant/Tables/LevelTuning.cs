@@ -22,12 +22,19 @@ public static class LevelTuning
     /// <summary>Places on a station's shelf: finished plates wait there until picked up.</summary>
     public const int StationShelfSlots = 4;
 
-    // The sushi stations, left to right along the kitchen's back wall; the first is bought from the start.
-    public static readonly StationRow CaliforniaRoll =
-        new("CaliforniaRoll", SushiType.CaliforniaRoll, "CALIFORNIA ROLL", StationShelfSlots, 1.2f, Price: 0, Level: 0);
-    public static readonly StationRow Salmon = new("Salmon", SushiType.Salmon, "SALMON", StationShelfSlots, 1.5f, Price: 120, Level: 2);
-    public static readonly StationRow Shrimp = new("Shrimp", SushiType.Shrimp, "SHRIMP", StationShelfSlots, 1.8f, Price: 300, Level: 4);
-    public static readonly StationRow Tusna = new("Tusna", SushiType.Tusna, "TUSNA", StationShelfSlots, 2.2f, Price: 450, Level: 6);
+    // The sushi kinds, one row each, in the order of the order display; the first station is bought from the start.
+    public static readonly StationRow CaliforniaRoll = new("CaliforniaRoll", SushiType.CaliforniaRoll, "CALIFORNIA ROLL", StationShelfSlots, 1.2f,
+        Price: 0, Level: 0, PlatePrice: 5, Topping: new(0.98f, 0.45f, 0.3f), Filling: new(0.45f, 0.7f, 0.25f),
+        LevelLayout.CaliforniaRollStation, Chef: new("CaliforniaRollChef", Price: 200, Level: 4));
+    public static readonly StationRow Salmon = new("Salmon", SushiType.Salmon, "SALMON", StationShelfSlots, 1.5f,
+        Price: 120, Level: 2, PlatePrice: 10, Topping: new(1f, 0.55f, 0.35f), Filling: new(0.99f, 0.97f, 0.9f),
+        LevelLayout.SalmonStation, Chef: new("SalmonChef", Price: 250, Level: 4));
+    public static readonly StationRow Shrimp = new("Shrimp", SushiType.Shrimp, "SHRIMP", StationShelfSlots, 1.8f,
+        Price: 300, Level: 4, PlatePrice: 15, Topping: new(0.98f, 0.6f, 0.55f), Filling: new(0.6f, 0.85f, 0.45f),
+        LevelLayout.ShrimpStation, Chef: new("ShrimpChef", Price: 320, Level: 5));
+    public static readonly StationRow Tusna = new("Tusna", SushiType.Tusna, "TUSNA", StationShelfSlots, 2.2f,
+        Price: 450, Level: 6, PlatePrice: 20, Topping: new(0.78f, 0.12f, 0.2f), Filling: new(0.1f, 0.18f, 0.12f),
+        LevelLayout.TusnaStation, Chef: new("TusnaChef", Price: 400, Level: 6));
     public static readonly StationRow[] Stations = [CaliforniaRoll, Salmon, Shrimp, Tusna];
 
     /// <summary>The sushi bar's lanes along the belt, from its head; the first is bought when the scene starts.</summary>
@@ -58,12 +65,12 @@ public static class LevelTuning
         new(TaskType.Sell, Target: 60, CashReward: 500),
     ];
 
-    /// <summary>The side challenges of the three gift boxes, in their order in the restaurant.</summary>
-    public static readonly TaskRow[] Gifts =
+    /// <summary>The gift boxes and their side challenges; a gift's saved keys follow its place in this table.</summary>
+    public static readonly GiftRow[] Gifts =
     [
-        new(TaskType.CarryItems, Target: 60, CashReward: 80),
-        new(TaskType.Sell, Target: 40, CashReward: 150),
-        new(TaskType.CarryCrate, Target: 20, CashReward: 250),
+        new(TaskType.CarryItems, Target: 60, CashReward: 80, LevelLayout.FrontLeftGift),
+        new(TaskType.Sell, Target: 40, CashReward: 150, LevelLayout.FrontRightGift),
+        new(TaskType.CarryCrate, Target: 20, CashReward: 250, LevelLayout.TakeawayGift),
     ];
 
     // Levels at which the areas beyond the sushi bar open.
@@ -248,13 +255,6 @@ public static class LevelTuning
 
     /// <summary>The waiter, for sale once the cook has carried thirty items; hiring him is the next task.</summary>
     public static readonly HireRow WaiterHire = new("Waiter", Price: 150, Level: 3);
-
-    /// <summary>A sushi chef per station, in the stations' order, for sale once the station is bought and a hire is asked for.</summary>
-    public static readonly HireRow[] Chefs =
-    [
-        new("CaliforniaRollChef", Price: 200, Level: 4), new("SalmonChef", Price: 250, Level: 4),
-        new("ShrimpChef", Price: 320, Level: 5), new("TusnaChef", Price: 400, Level: 6),
-    ];
 
     /// <summary>The takeaway's cashier, for sale once the takeaway opens; he sells at its counter while the cook is away.</summary>
     public static readonly HireRow CashierHire = new("Cashier", Price: 250, Level: TakeawayLevel);

@@ -55,11 +55,29 @@ public class GuestTests
         Assert.DoesNotContain("no sushi spawner:Salmon", bar.Game.Log.Lines);
         Assert.False(kinds.IsActiveSushiSpawner(Kind.Tusna));
         Assert.Contains("no sushi spawner:Tusna", bar.Game.Log.Lines);
-        Assert.Contains("no sushi spawner:None", bar.Game.Log.Lines);
+        // The guest asks only about the kinds of its menu.
+        Assert.DoesNotContain("no sushi spawner:None", bar.Game.Log.Lines);
 
         // Buying the station puts its kind on offer.
         bar.Stations[Kind.Salmon].SetActive(true);
         Assert.True(kinds.IsActiveSushiSpawner(Kind.Salmon));
+    }
+
+    [Fact]
+    public void A_kind_on_offer_but_off_the_guests_menu_is_never_ordered_and_its_menu_price_is_what_it_owes()
+    {
+        using var bar = new SushiBar([1], offered: [Kind.Salmon, Kind.Tusna], spawning: false);
+        var menu = bar.GuestTemplate.GetComponent<TheNpcSushi>()!._cashAmountDict;
+        menu.Remove(Kind.Tusna);
+        menu[Kind.Salmon] = 7;
+        for (int i = 0; i < 30; i++)
+        {
+            var guest = bar.Draw(bar.Lanes[0]);
+            Assert.Equal(0, guest.GetRemainingCount(Kind.Tusna));
+            Assert.Equal(7 * guest.GetRemainingCount(Kind.Salmon), guest._earnCash);
+            GameObject.Destroy(guest.gameObject);
+        }
+        Assert.DoesNotContain("no sushi spawner:Tusna", bar.Game.Log.Lines);
     }
 
     [Fact]

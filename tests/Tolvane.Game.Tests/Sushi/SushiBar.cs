@@ -261,6 +261,8 @@ public sealed class SushiBar : IDisposable
     {
         var template = GameObject.NewTemplate("sushi guest");
         var guest = template.AddComponent<TheNpcSushi>();
+        // The bar's menu: a plate of each kind costs five bills more than the one before.
+        foreach (var kind in Kinds) guest._cashAmountDict[kind] = 5 * (int)kind;
         template.AddComponent<SlotOwner>();
         guest.Speed = GuestSpeed;
         var model = new GameObject("model", template.transform);
