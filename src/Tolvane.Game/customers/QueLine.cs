@@ -1,3 +1,4 @@
+using Tolvane.Engine.Animation;
 using System.Collections;
 
 namespace Varnik;
