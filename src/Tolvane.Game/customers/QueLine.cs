@@ -1,5 +1,5 @@
-using Tolvane.Engine.Animation;
 using System.Collections;
+using Tolvane.Engine.Animation;
 
 namespace Varnik;
 

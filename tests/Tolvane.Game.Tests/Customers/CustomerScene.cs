@@ -5,6 +5,7 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Tests.Items;
 using Tolvane.Game.Tests.Player;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Customers;
@@ -143,8 +144,8 @@ public sealed class CustomerScene : IDisposable
         tasks.Tasks = [SellTask];
         tasks.ActiveTask = SellTask;
         hub.tasksMan = tasks;
-        pools.NpcPref = CustomerTemplate();
-        pools.CashPref = CashTemplate();
+        pools.NpcPref = CharacterTemplates.Customer();
+        pools.CashPref = SceneKit.Bill();
 
         var line = new GameObject("line");
         Line = line.AddComponent<QueLine>();
@@ -156,9 +157,9 @@ public sealed class CustomerScene : IDisposable
             place.position = CounterAt + new Vector3(0, 0, 2 + i);
             place.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         }
-        Line.SpawnPos = Node("spawn", SpawnAt);
-        Line.EndPos = Node("exit", ExitAt);
-        Line.QueExitPos = Node("queue exit", CounterAt + new Vector3(2, 0, 2));
+        Line.SpawnPos = SceneKit.Node("spawn", SpawnAt);
+        Line.EndPos = SceneKit.Node("exit", ExitAt);
+        Line.QueExitPos = SceneKit.Node("queue exit", CounterAt + new Vector3(2, 0, 2));
 
         BuildCounter();
         Line.TheCounter = Counter;
@@ -268,61 +269,6 @@ public sealed class CustomerScene : IDisposable
         pile.slotman.prefname = name;
         for (int i = 0; i < slots; i++) pile.slotman.Slots[i].transform.localPosition = new Vector3(0, 0.05f * i, 0);
         return pile;
-    }
-
-    private static GameObject CashTemplate()
-    {
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        return bill;
-    }
-
-    /// <summary>A customer: two ordinary models, one VIP, a tray, the count panel and an effect per emotion.</summary>
-    public static GameObject CustomerTemplate()
-    {
-        var root = GameObject.NewTemplate("customer");
-        var npc = root.AddComponent<Customer>();
-        root.AddComponent<SlotOwner>();
-        var sitting = new AnimatorController("customer", new AnimatorState("Idle"), new AnimatorState("Sit"),
-            new AnimatorState("Move"));
-        npc.Characters = [Model(root, "plain a", false, sitting), Model(root, "plain b", false, sitting)];
-        npc.VipCharacters = [Model(root, "vip", true, sitting)];
-        var tray = new GameObject("tray", root.transform);
-        tray.transform.localPosition = new Vector3(0, 1, 0.4f);
-        npc.TheStack = tray.AddComponent<Stack>();
-        npc.TheStack.UseMax = false;
-        npc.CounterHolder = new GameObject("count panel", root.transform);
-        npc.CounterText = new GameObject("count", npc.CounterHolder.transform).AddComponent<Text>();
-        var mood = new GameObject("mood", root.transform);
-        npc.TheEmotion = mood.AddComponent<Emotion>();
-        var kinds = new[] { Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool, Emotion.TheEmotion.Seat };
-        npc.TheEmotion.TheData = new EmotionData[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            var effect = new GameObject(kinds[i].ToString(), mood.transform);
-            effect.AddComponent<ParticleSystem>();
-            effect.SetActive(false);
-            npc.TheEmotion.TheData[i] = new EmotionData { theEmotion = kinds[i], Obj = effect };
-        }
-        return root;
-    }
-
-    private static GameObject Model(GameObject root, string name, bool vip, AnimatorController states)
-    {
-        var model = new GameObject(name, root.transform);
-        model.AddComponent<Animator>().controller = states;
-        model.AddComponent<NpcModel>().IsVip = vip;
-        model.AddComponent<IKControl>().Enabled = false;
-        model.SetActive(false);
-        return model;
-    }
-
-    private static Transform Node(string name, Vector3 at)
-    {
-        var node = new GameObject(name);
-        node.transform.position = at;
-        return node.transform;
     }
 
     private static Transform Pose(Transform seat, string name, Vector3 local)

@@ -3,6 +3,7 @@ using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Items;
@@ -52,45 +53,24 @@ public sealed class GameTestScene : IDisposable
 
     private void Build()
     {
-        Camera = new GameObject("Main Camera") { Tag = Tolvane.Engine.Cameras.Camera.MainCameraTag };
-        Camera.AddComponent<Camera>();
-        Camera.transform.position = new Vector3(0, 10, -10);
+        Camera = SceneKit.MainCamera(new Vector3(0, 10, -10));
         Floor = new GameObject("floor").transform;
         var hub = new GameObject("hub");
         Hub = hub.AddComponent<_GameManager>();
         Hub.cam = Camera;
         Pools = new GameObject("pools").AddComponent<PoolManager>();
         Hub.poolman = Pools;
-        Notices = new GameObject("notices").AddComponent<NotificationMan>();
-        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
-        Notices.SpawnParent = new GameObject("panels", canvas).transform;
-        Notices.WorldUiSpawnParent = new GameObject("markers", canvas).transform;
-        Notices.NotificationPref = GameObject.NewTemplate("notice");
-        var panel = Notices.NotificationPref.AddComponent<NotificationUi>();
-        panel.DetailsText = new GameObject("label", Notices.NotificationPref.transform).AddComponent<Text>();
-        Notices.NotificationWorldPref = GameObject.NewTemplate("marker");
-        Notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        Notices = SceneKit.Notices();
         Hub.notificationMan = Notices;
         // Stands where a test sends a stack and runs the player's pick-up and unload step; never walks itself.
         new GameObject(CarrierName).AddComponent<Varnik.Player>().Enabled = false;
         _build(this);
     }
 
-    /// <summary>An item template: a carryable thing of kind <paramref name="itemName"/>.</summary>
-    public static GameObject Item(string itemName, Step step = Step.Default)
-    {
-        var template = GameObject.NewTemplate(itemName);
-        var item = template.AddComponent<TheItem>();
-        item.ItemName = itemName;
-        item.ActiveStep = step;
-        template.AddComponent<SlotOwner>();
-        return template;
-    }
-
     /// <summary>A plate template: a sushi item of the given step, the only kind the player carries.</summary>
     public static GameObject Plate(string name = "plate", Step step = Step.Default)
     {
-        var template = Item(name, step);
+        var template = SceneKit.Item(name, step);
         template.AddComponent<SushiController>()._type = Constants.SushiType.Salmon;
         return template;
     }
@@ -110,7 +90,7 @@ public sealed class GameTestScene : IDisposable
     /// <summary>A holder template for pack mode: an item with its own small slot set.</summary>
     public static GameObject Holder(string name, int slots)
     {
-        var template = Item(name);
+        var template = SceneKit.Item(name);
         template.AddComponent<ItemManager>().slotman = SlotSet(template.transform, name + " slots", slots);
         return template;
     }

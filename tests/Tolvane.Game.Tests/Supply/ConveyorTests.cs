@@ -1,6 +1,7 @@
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -41,7 +42,7 @@ public sealed class Belt : IDisposable
     }
 
     public GameTestScene Game { get; }
-    public GameObject Raw { get; } = GameTestScene.Item("fish");
+    public GameObject Raw { get; } = SceneKit.Item("fish");
     public StackRemover Zone { get; private set; } = null!;
     public ConveyorBelt Line { get; private set; } = null!;
     public ConveyorMan Feeder { get; private set; } = null!;

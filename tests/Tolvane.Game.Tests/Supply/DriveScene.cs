@@ -4,6 +4,7 @@ using Tolvane.Game.Tests.Cash;
 using Tolvane.Game.Tests.Customers;
 using Tolvane.Game.Tests.Items;
 using Tolvane.Game.Tests.Player;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -38,7 +39,7 @@ public sealed class DriveScene : IDisposable
     public TheTask SellTask { get; private set; } = null!;
     public Tally Sales { get; private set; } = null!;
     public GameObject CrateKind { get; } = SupplyKit.CrateTemplate(CrateSize);
-    public GameObject Soda { get; } = GameTestScene.Item("soda");
+    public GameObject Soda { get; } = SceneKit.Item("soda");
     public float Now => _scene.Now;
     public List<GameObject> CarPool => Game.Pools.NpcCarPool;
 
@@ -92,19 +93,16 @@ public sealed class DriveScene : IDisposable
         var economy = hub.gameObject.AddComponent<EconomyMan>();
         hub.economyMan = economy;
         SellTask = SupplyKit.Task(TaskType.Sell);
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        hub.poolman!.CashPref = bill;
-        hub.poolman.NpcCarPref = SupplyKit.CarTemplate();
+        hub.poolman!.CashPref = SceneKit.Bill();
+        hub.poolman.NpcCarPref = CharacterTemplates.Car();
 
         var lane = new GameObject("lane");
         Lane = lane.AddComponent<CarQueLine>();
         Lane.slotman = GameTestScene.SlotSet(lane.transform, "lane slots", slots);
         for (int i = 0; i < slots; i++) Lane.slotman.Slots[i].transform.position = WindowAt + new Vector3(0, 0, 3 + 3 * i);
-        Lane.SpawnPos = SupplyKit.Node("car spawn", SpawnAt);
-        Lane.EndPos = SupplyKit.Node("lane end", ExitAt);
-        Lane.QueExitPos = SupplyKit.Node("lane exit", WindowAt + new Vector3(3, 0, 3));
+        Lane.SpawnPos = SceneKit.Node("car spawn", SpawnAt);
+        Lane.EndPos = SceneKit.Node("lane end", ExitAt);
+        Lane.QueExitPos = SceneKit.Node("lane exit", WindowAt + new Vector3(3, 0, 3));
 
         var root = new GameObject("window");
         root.transform.position = WindowAt;

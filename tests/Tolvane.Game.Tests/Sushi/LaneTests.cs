@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -183,7 +184,7 @@ public class LaneTests
         bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
         ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
         var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
-        shelf.ItemPref = GameTestScene.Item("cup");
+        shelf.ItemPref = SceneKit.Item("cup");
         CustomerManager.Instance._sushiSpawners = [.. CustomerManager.Instance._sushiSpawners, shelf];
         lane.Line.WiringFaults(faults);
         bar.Counter.WiringFaults(faults);

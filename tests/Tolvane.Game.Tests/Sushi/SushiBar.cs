@@ -4,6 +4,7 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Tests.Cash;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -247,7 +248,7 @@ public sealed class SushiBar : IDisposable
 
     private static GameObject PlateTemplate(Constants.SushiType kind)
     {
-        var template = GameTestScene.Item(kind + " plate");
+        var template = SceneKit.Item(kind + " plate");
         var mover = template.AddComponent<SushiController>();
         mover._type = kind;
         mover.Enabled = false;

@@ -1,0 +1,88 @@
+using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Effects;
+using Tolvane.Engine.UI;
+using Varnik;
+
+namespace Tolvane.TestKit;
+
+/// <summary>
+/// The pieces test and bench scenes build the same way, called inside a scene's build: the camera, the notices,
+/// item and bill templates, bare nodes, and a character's count bubble and moods.
+/// </summary>
+public static class SceneKit
+{
+    /// <summary>The main camera at <paramref name="at"/>.</summary>
+    public static GameObject MainCamera(Vector3 at)
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        cam.transform.position = at;
+        return cam;
+    }
+
+    /// <summary>Notices with panel and marker templates, on one screen canvas.</summary>
+    public static NotificationMan Notices()
+    {
+        var notices = new GameObject("notices").AddComponent<NotificationMan>();
+        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
+        notices.SpawnParent = new GameObject("panels", canvas).transform;
+        notices.WorldUiSpawnParent = new GameObject("markers", canvas).transform;
+        notices.NotificationPref = GameObject.NewTemplate("notice");
+        notices.NotificationPref.AddComponent<NotificationUi>().DetailsText =
+            new GameObject("label", notices.NotificationPref.transform).AddComponent<Text>();
+        notices.NotificationWorldPref = GameObject.NewTemplate("marker");
+        notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        return notices;
+    }
+
+    /// <summary>An item template: a carryable thing of kind <paramref name="itemName"/> that takes a slot.</summary>
+    public static GameObject Item(string itemName, Step step = Step.Default)
+    {
+        var template = GameObject.NewTemplate(itemName);
+        var item = template.AddComponent<TheItem>();
+        item.ItemName = itemName;
+        item.ActiveStep = step;
+        template.AddComponent<SlotOwner>();
+        return template;
+    }
+
+    /// <summary>A bill for the pools: cash that takes a slot.</summary>
+    public static GameObject Bill()
+    {
+        var bill = GameObject.NewTemplate("bill");
+        bill.AddComponent<TheCash>();
+        bill.AddComponent<SlotOwner>();
+        return bill;
+    }
+
+    public static Transform Node(string name, Vector3 at)
+    {
+        var node = new GameObject(name);
+        node.transform.position = at;
+        return node.transform;
+    }
+
+    /// <summary>The bubble over a character that shows how many it still wants, with its figure.</summary>
+    public static GameObject CountBubble(Transform character, string name, out Text? count)
+    {
+        var bubble = new GameObject(name, character);
+        count = new GameObject("count", bubble.transform).AddComponent<Text>();
+        return bubble;
+    }
+
+    /// <summary>A character's moods: one hidden effect per emotion it can show.</summary>
+    public static Emotion Moods(Transform character)
+    {
+        var mood = new GameObject("mood", character).AddComponent<Emotion>();
+        var kinds = new[] { Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool, Emotion.TheEmotion.Seat };
+        mood.TheData = new EmotionData[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var effect = new GameObject(kinds[i].ToString(), mood.transform);
+            effect.AddComponent<ParticleSystem>();
+            effect.SetActive(false);
+            mood.TheData[i] = new EmotionData { theEmotion = kinds[i], Obj = effect };
+        }
+        return mood;
+    }
+}
