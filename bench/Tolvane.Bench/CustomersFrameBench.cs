@@ -103,8 +103,7 @@ public class CustomersFrameBench
         _counter.stacks = new GameObject("stock", root.transform).AddComponent<StackRemover>();
         _counter.stacks.CanLerp = false;
         _counter.cashstack = Pile(root.transform, "counter cash", new Vector3(8, 0, -1));
-        _counter.TheTimer = new GameObject("sale ring", root.transform).AddComponent<Varnik.Timer>();
-        _counter.TheTimer.AutoReset = false;
+        _counter.TheTimer = SceneKit.SaleRing(root.transform);
         _line.TheCounter = _counter;
 
         var tables = new DiningTable[Tables];

@@ -106,8 +106,7 @@ public class SupplyFrameBench
             window.stacks.TargetObj = crateKind;
             window.cashstack = new GameObject("window cash").AddComponent<CashStack>();
             window.cashstack.slotman = Slots(window.cashstack.transform, "cash slots", 40, new Vector3(8, 0, -3));
-            window.TheTimer = new GameObject("sale ring").AddComponent<Varnik.Timer>();
-            window.TheTimer.AutoReset = false;
+            window.TheTimer = SceneKit.SaleRing(window.transform);
             helper.Window = window;
 
             // Two vans on one loop.

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.UI;
@@ -7,7 +8,7 @@ namespace Tolvane.TestKit;
 
 /// <summary>
 /// The pieces test and bench scenes build the same way, called inside a scene's build: the camera, the notices,
-/// item and bill templates, bare nodes, and a character's count bubble and moods.
+/// item and bill templates, bare nodes, a counter's sale ring and sound, and a character's count bubble and moods.
 /// </summary>
 public static class SceneKit
 {
@@ -84,5 +85,23 @@ public static class SceneKit
             mood.TheData[i] = new EmotionData { theEmotion = kinds[i], Obj = effect };
         }
         return mood;
+    }
+
+    /// <summary>The ring under a counter that fills while a sale runs: a one-shot timer with its fill image.</summary>
+    public static Varnik.Timer SaleRing(Transform counter)
+    {
+        var ring = new GameObject("sale ring", counter);
+        var timer = ring.AddComponent<Varnik.Timer>();
+        timer.AutoReset = false;
+        timer.FillImg = ring.AddComponent<Image>();
+        return timer;
+    }
+
+    /// <summary>The sound a counter plays on a sale: a short silent clip, enough to tell that it played.</summary>
+    public static AudioSource SellSound(GameObject counter)
+    {
+        var sound = counter.AddComponent<AudioSource>();
+        sound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
+        return sound;
     }
 }

@@ -83,17 +83,8 @@ public sealed class CustomerScene : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of play; false if it never did.</summary>
-    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false)
-    {
-        int frames = (int)MathF.Round(seconds / PlayerScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            if (manned) Counter.ActivateSelling(false);
-            Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false) =>
+        _scene.Game.Until(done, seconds, manned ? () => Counter.ActivateSelling(false) : null);
 
     public Slot QueueSlot(int index) => Line.slotman!.Slots[index];
 
@@ -195,13 +186,9 @@ public sealed class CustomerScene : IDisposable
         CounterCash = CashPile("counter cash", CounterAt + new Vector3(-1, 0, -2), _layout.CashSlots);
         Counter.cashstack = CounterCash;
 
-        var ring = new GameObject("sale ring", root.transform);
-        Counter.TheTimer = ring.AddComponent<Varnik.Timer>();
-        Counter.TheTimer.AutoReset = false;
-        Counter.TheTimer.FillImg = ring.AddComponent<Image>();
+        Counter.TheTimer = SceneKit.SaleRing(root.transform);
 
-        Counter.SellSound = root.AddComponent<AudioSource>();
-        Counter.SellSound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
+        Counter.SellSound = SceneKit.SellSound(root);
 
         Sales = root.AddComponent<Tally>();
         Counter.TheSellAction.AddListener(Sales, static t => t.Count++);

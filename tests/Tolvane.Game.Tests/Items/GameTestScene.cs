@@ -48,6 +48,22 @@ public sealed class GameTestScene : IDisposable
 
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
+    /// <summary>
+    /// Plays frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of play, running
+    /// <paramref name="eachFrame"/> before every frame; false if it never did.
+    /// </summary>
+    public bool Until(Func<bool> done, float seconds, Action? eachFrame = null)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            eachFrame?.Invoke();
+            Frame();
+        }
+        return done();
+    }
+
     /// <summary>Quits and starts the game again on the same save: a new runtime on the reopened file.</summary>
     public void Restart() => Game.Restart();
 

@@ -65,15 +65,7 @@ public sealed class Belt : IDisposable
 
     public int SlotOf(GameObject item) => item.GetComponent<SlotOwner>()!.CurrentPos;
 
-    public bool Until(Func<bool> done, float seconds = 20f)
-    {
-        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
-        {
-            if (done()) return true;
-            Game.Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 20f) => Game.Until(done, seconds);
 
     public void Dispose() => Game.Dispose();
 }

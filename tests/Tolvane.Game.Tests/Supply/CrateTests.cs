@@ -146,7 +146,7 @@ public class CrateTests
         // Room again: the item goes at the next look, not before.
         st.Target.slotman!.Slots[0].TheOwner = null;
         float freed = game.Now;
-        Assert.True(Until(game, () => SupplyKit.Packed(crate) == 1, 1f));
+        Assert.True(game.Until(() => SupplyKit.Packed(crate) == 1, 1f));
         Assert.InRange(game.Now, looks[^1] + 0.5f, freed + 0.5f + 2 * GameTestScene.FrameTime);
     }
 
@@ -170,7 +170,7 @@ public class CrateTests
         game.StepSeconds(1f);
         Assert.Empty(st.Holder.Stacks);
         Assert.Same(crate.gameObject, st.Used.slotman.Slots[0].TheOwner);
-        Assert.True(Until(game, () => game.LiveNotices("STUCK") == 0, 5f), "the notice lapses once the pile has room");
+        Assert.True(game.Until(() => game.LiveNotices("STUCK") == 0, 5f), "the notice lapses once the pile has room");
     }
 
     [Fact]
@@ -283,15 +283,5 @@ public class CrateTests
 
         var second = zone.Stacks[1].transform.position;
         Assert.Equal(snapsIntoPlace, Vector3.Distance(second, zone.StackPoint().position + Vector3.UnitY) < 0.01f);
-    }
-
-    private static bool Until(GameTestScene game, Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
-        {
-            if (done()) return true;
-            game.Frame();
-        }
-        return done();
     }
 }

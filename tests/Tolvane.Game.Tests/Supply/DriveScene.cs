@@ -50,17 +50,8 @@ public sealed class DriveScene : IDisposable
     public TheNpcCar? On(int index) => LaneSlot(index).TheOwner?.GetComponent<TheNpcCar>();
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="seconds"/>, a cashier at the window when <paramref name="manned"/>.</summary>
-    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false)
-    {
-        int frames = (int)MathF.Round(seconds / PlayerScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            if (manned) Window.ActivateSelling(false);
-            Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false) =>
+        Game.Until(done, seconds, manned ? () => Window.ActivateSelling(false) : null);
 
     /// <summary>Puts crates in the stock, the first <paramref name="goods"/> places of each filled.</summary>
     public List<Crate> Restock(int crates, int goods = CrateSize)
@@ -116,12 +107,8 @@ public sealed class DriveScene : IDisposable
         Window.stacks = Stock;
         Cash = CashKit.Pile(cashSlots, WindowAt + new Vector3(-1, 0, -3), "window cash");
         Window.cashstack = Cash;
-        var ring = new GameObject("sale ring", root.transform);
-        Window.TheTimer = ring.AddComponent<Varnik.Timer>();
-        Window.TheTimer.AutoReset = false;
-        Window.TheTimer.FillImg = ring.AddComponent<Image>();
-        Window.SellSound = root.AddComponent<AudioSource>();
-        Window.SellSound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
+        Window.TheTimer = SceneKit.SaleRing(root.transform);
+        Window.SellSound = SceneKit.SellSound(root);
         Sales = root.AddComponent<Tally>();
         Window.TheSellAction.AddListener(Sales, static t => t.Count++);
         var tile = new GameObject("window tile", root.transform);

@@ -84,16 +84,7 @@ public sealed class SushiBar : IDisposable
     public void StepSeconds(float seconds) => _game.StepSeconds(seconds);
 
     /// <summary>Plays frames until <paramref name="done"/> holds; false if it still does not after <paramref name="seconds"/>.</summary>
-    public bool StepUntil(Func<bool> done, float seconds = 60f)
-    {
-        int frames = (int)(seconds / GameTestScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Frame();
-        }
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, float seconds = 60f) => _game.Until(done, seconds);
 
     /// <summary>A fresh plate of <paramref name="kind"/> from the pools, as a station makes it.</summary>
     public GameObject NewPlate(Constants.SushiType kind) => _game.NewItem(Plates[kind]).gameObject;
