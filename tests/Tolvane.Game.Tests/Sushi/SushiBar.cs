@@ -18,7 +18,7 @@ namespace Tolvane.Game.Tests.Sushi;
 public sealed class SushiBar : IDisposable
 {
     public const float GuestSpeed = 6f;
-    public const float BeltHeight = 1f;
+    public const float BeltHeight = SushiKit.BeltHeight;
     public const int OrderPictures = 4;
     public const int PileSlots = 80;
 
@@ -156,9 +156,9 @@ public sealed class SushiBar : IDisposable
         g.Hub.economyMan = Economy;
 
         float beltEnd = 4f + 3f * lanes.Length;
-        Floors(beltEnd);
+        SushiKit.Floors(beltEnd);
 
-        foreach (var kind in made) Plates[kind] = PlateTemplate(kind);
+        foreach (var kind in made) Plates[kind] = SushiKit.Plate(kind);
         var kinds = new GameObject("customer manager").AddComponent<CustomerManager>();
         var spawners = new List<ItemSpawner>();
         foreach (var kind in made)
@@ -182,10 +182,10 @@ public sealed class SushiBar : IDisposable
         }
         new GameObject("sushi manager").AddComponent<SushiManager>();
 
-        GuestTemplate = GuestPrefab();
+        GuestTemplate = SushiKit.Guest(GuestSpeed, OrderPictures);
         g.Pools.NpcSushiPref = GuestTemplate;
 
-        var route = new List<Transform> { Point("belt start", new Vector3(0f, BeltHeight, 0f)) };
+        var route = new List<Transform> { SceneKit.Node("belt start", new Vector3(0f, BeltHeight, 0f)) };
         for (int i = 0; i < lanes.Length; i++)
         {
             var lane = NewLane(lanes[i], 3f + 3f * i, navmesh);
@@ -193,7 +193,7 @@ public sealed class SushiBar : IDisposable
             Lanes.Add(lane);
             route.Add(lane.WayPoint.transform);
         }
-        route.Add(Point("belt end", new Vector3(beltEnd, BeltHeight, 0f)));
+        route.Add(SceneKit.Node("belt end", new Vector3(beltEnd, BeltHeight, 0f)));
         Route = route.ToArray();
 
         var counter = new GameObject("sushi counter");
@@ -214,72 +214,6 @@ public sealed class SushiBar : IDisposable
         timer._timerImage = timer._canvas.AddComponent<Image>();
         timer._canvas.SetActive(false);
         Sink._timer = timer;
-    }
-
-    private static void Floors(float beltEnd)
-    {
-        var floor = new GameObject("ground");
-        floor.transform.position = new Vector3(beltEnd / 2f - 6f, -0.5f, -8f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 20f, 1f, 30f);
-        floor.AddComponent<NavFloor>();
-        var belt = new GameObject("belt");
-        belt.transform.position = new Vector3(beltEnd / 2f, BeltHeight - 0.05f, 0f);
-        belt.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 2f, 0.1f, 0.6f);
-        var beltFloor = belt.AddComponent<NavFloor>();
-        beltFloor.area = NavArea.Belt;
-        beltFloor.agentRadius = 0.1f;
-    }
-
-    private static Transform Point(string name, Vector3 at)
-    {
-        var point = new GameObject(name);
-        point.transform.position = at;
-        return point.transform;
-    }
-
-    private static GameObject PlateTemplate(Constants.SushiType kind)
-    {
-        var template = SceneKit.Item(kind + " plate");
-        var mover = template.AddComponent<SushiController>();
-        mover._type = kind;
-        mover.Enabled = false;
-        var agent = template.AddComponent<NavMeshAgent>();
-        agent.areas = NavArea.Belt;
-        agent.Enabled = false;
-        return template;
-    }
-
-    private static GameObject GuestPrefab()
-    {
-        var template = GameObject.NewTemplate("sushi guest");
-        var guest = template.AddComponent<TheNpcSushi>();
-        template.AddComponent<SlotOwner>();
-        guest.Speed = GuestSpeed;
-        var model = new GameObject("model", template.transform);
-        var anim = model.AddComponent<Animator>();
-        anim.controller = new AnimatorController("guest", new AnimatorState("Idle"), new AnimatorState("Sit", Seated: true),
-            new AnimatorState("Move"));
-        model.AddComponent<IKControl>().Enabled = false;
-        guest.Anim = anim;
-        var tray = new GameObject("tray", template.transform).AddComponent<Stack>();
-        tray.UseMax = false;
-        guest.TheStack = tray;
-        var panel = new GameObject("order", template.transform);
-        guest.CounterHolder = panel;
-        guest._orderImages = new Image[OrderPictures];
-        for (int i = 0; i < OrderPictures; i++)
-            guest._orderImages[i] = new GameObject("picture " + i, panel.transform).AddComponent<Image>();
-        var emotion = new GameObject("emotion", template.transform).AddComponent<Emotion>();
-        emotion.TheData = [Feeling(emotion, Emotion.TheEmotion.Happy), Feeling(emotion, Emotion.TheEmotion.Angry)];
-        guest.TheEmotion = emotion;
-        return template;
-    }
-
-    private static EmotionData Feeling(Emotion display, Emotion.TheEmotion kind)
-    {
-        var obj = new GameObject(kind.ToString(), display.transform);
-        obj.SetActive(false);
-        return new EmotionData { theEmotion = kind, Obj = obj };
     }
 
     private Lane NewLane(int number, float x, bool navmesh)
