@@ -1,6 +1,7 @@
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Effects;
+using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Varnik;
 
@@ -8,7 +9,7 @@ namespace Tolvane.TestKit;
 
 /// <summary>
 /// The pieces test and bench scenes build the same way, called inside a scene's build: the camera, the notices,
-/// item and bill templates, bare nodes, a counter's sale ring and sound, and a character's count bubble and moods.
+/// item and bill templates, bare nodes and solid shapes, a counter's sale ring and sound, and a character's count bubble and moods.
 /// </summary>
 public static class SceneKit
 {
@@ -103,5 +104,18 @@ public static class SceneKit
         var sound = counter.AddComponent<AudioSource>();
         sound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
         return sound;
+    }
+
+    /// <summary>A solid <paramref name="shape"/> in <paramref name="material"/>, placed and sized in <paramref name="parent"/>'s space.</summary>
+    public static GameObject Shape(Transform? parent, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale,
+        string? name = null)
+    {
+        var obj = new GameObject(name ?? shape.ToString(), parent);
+        obj.transform.localPosition = position;
+        obj.transform.localScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.sharedMaterial = material;
+        return obj;
     }
 }
