@@ -50,7 +50,7 @@ public class SushiBarFrameBench
             SushiKit.Floors(end);
 
             var route = new List<Transform> { SceneKit.Node("way point", new Vector3(0f, SushiKit.BeltHeight, 0f)) };
-            for (int i = 0; i < LaneCount; i++) route.Add(Lane(i + 1, 3f + LaneGap * i));
+            for (int i = 0; i < LaneCount; i++) route.Add(SushiLane.Build(i + 1, 3f + LaneGap * i, navmesh: true).WayPoint.transform);
             route.Add(SceneKit.Node("way point", new Vector3(end, SushiKit.BeltHeight, 0f)));
             _route = route.ToArray();
         });
@@ -91,42 +91,5 @@ public class SushiBarFrameBench
         var spawner = new GameObject("spawner", station.transform).AddComponent<ItemSpawner>();
         spawner.ItemPref = plate;
         return spawner;
-    }
-
-    private static Transform Lane(int number, float x)
-    {
-        var obj = new GameObject("QueLine" + number);
-        var line = obj.AddComponent<SushiQueLine>();
-        line.UseNavmesh = true;
-        var wait = Slots(obj.transform, "wait " + number, new Vector3(x, 0f, -1f));
-        line.slotman = wait;
-        line.SpawnPos = new GameObject("spawn", obj.transform).transform;
-        line.EndPos = new GameObject("end", obj.transform).transform;
-        var head = obj.AddComponent<CustomerCounter>();
-        head.SellSlot = wait.Slots[0];
-        head.RequireSeat = true;
-        line.TheCounter = head;
-        var table = new GameObject("table " + number).AddComponent<DiningTable>();
-        table.Seats = Slots(table.transform, "seats " + number, new Vector3(x, 0f, -4f));
-        var chair = table.Seats.Slots[0].gameObject.AddComponent<Chair>();
-        chair.TrashStack = new GameObject("trash", chair.transform).AddComponent<Stack>();
-        table.Seats.Slots[0].TheStack = chair.TrashStack;
-        line.tables = [table];
-        var point = SceneKit.Node("way point", new Vector3(x, SushiKit.BeltHeight, 0f));
-        var wayPoint = point.gameObject.AddComponent<SushiWayPoint>();
-        wayPoint._waitSlot = wait.Slots[0];
-        wayPoint._eatSlot = table.Seats.Slots[0];
-        return point;
-    }
-
-    private static SlotManager Slots(Transform parent, string name, Vector3 at)
-    {
-        var obj = new GameObject(name, parent);
-        obj.transform.position = at;
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = name;
-        set.Slots = [new GameObject(name + " slot", obj.transform).AddComponent<Slot>()];
-        return set;
     }
 }

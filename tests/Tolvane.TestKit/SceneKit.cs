@@ -118,4 +118,20 @@ public static class SceneKit
         renderer.sharedMaterial = material;
         return obj;
     }
+
+    /// <summary>A slot set of <paramref name="slots"/> places one unit apart along x.</summary>
+    public static SlotManager SlotSet(Transform? parent, string name, int slots, Vector3 at = default)
+    {
+        var obj = parent is null ? new GameObject(name) : new GameObject(name, parent);
+        obj.transform.position = at;
+        var set = obj.AddComponent<SlotManager>();
+        set.Slots = new Slot[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            var place = new GameObject(name + " slot " + i, obj.transform);
+            place.transform.localPosition = new Vector3(i, 0, 0);
+            set.Slots[i] = place.AddComponent<Slot>();
+        }
+        return set;
+    }
 }

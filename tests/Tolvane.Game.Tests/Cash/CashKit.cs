@@ -55,7 +55,7 @@ public static class CashKit
     /// <summary>A cash pile of <paramref name="slots"/> places along x with a floor pad, saving under <paramref name="name"/>.</summary>
     public static CashStack Pile(int slots, Vector3 at, string name = "pile")
     {
-        var set = Items.GameTestScene.SlotSet(null, name, slots, at);
+        var set = SceneKit.SlotSet(null, name, slots, at);
         set.AutoPrefName = false;
         set.prefname = name;
         var pile = set.gameObject.AddComponent<CashStack>();

@@ -141,7 +141,7 @@ public sealed class CustomerScene : IDisposable
         var line = new GameObject("line");
         Line = line.AddComponent<QueLine>();
         Line.UseNavmesh = _layout.UseNavmesh;
-        Line.slotman = GameTestScene.SlotSet(line.transform, "queue", _layout.QueueSlots);
+        Line.slotman = SceneKit.SlotSet(line.transform, "queue", _layout.QueueSlots);
         for (int i = 0; i < _layout.QueueSlots; i++)
         {
             var place = Line.slotman.Slots[i].transform;
@@ -206,7 +206,7 @@ public sealed class CustomerScene : IDisposable
         var obj = new GameObject("table " + index);
         obj.transform.position = at;
         var table = obj.AddComponent<DiningTable>();
-        var seats = GameTestScene.SlotSet(obj.transform, "seats " + index, _layout.SeatsPerTable, at);
+        var seats = SceneKit.SlotSet(obj.transform, "seats " + index, _layout.SeatsPerTable, at);
         seats.prefname = "seats " + index;
         PlayerScene.Pad(seats.transform, 3f);
         for (int i = 0; i < seats.Slots.Length; i++)
@@ -238,10 +238,10 @@ public sealed class CustomerScene : IDisposable
         obj.transform.position = at;
         var display = obj.AddComponent<StackRemover>();
         display.TargetObj = Goods;
-        display.slotManager = GameTestScene.SlotSet(obj.transform, "display " + index, 4, at);
+        display.slotManager = SceneKit.SlotSet(obj.transform, "display " + index, 4, at);
         display.slotManager.prefname = "display " + index;
         var stand = obj.AddComponent<Stand>();
-        stand.StandPos = GameTestScene.SlotSet(obj.transform, "places " + index, _layout.StandPlaces,
+        stand.StandPos = SceneKit.SlotSet(obj.transform, "places " + index, _layout.StandPlaces,
             at + new Vector3(0, 0, 1.5f));
         stand.StandPos.prefname = "places " + index;
         return stand;
@@ -252,7 +252,7 @@ public sealed class CustomerScene : IDisposable
         var obj = new GameObject(name);
         obj.transform.position = at;
         var pile = obj.AddComponent<CashStack>();
-        pile.slotman = GameTestScene.SlotSet(obj.transform, name + " slots", slots, at);
+        pile.slotman = SceneKit.SlotSet(obj.transform, name + " slots", slots, at);
         pile.slotman.prefname = name;
         for (int i = 0; i < slots; i++) pile.slotman.Slots[i].transform.localPosition = new Vector3(0, 0.05f * i, 0);
         return pile;

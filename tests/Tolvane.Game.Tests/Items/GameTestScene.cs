@@ -107,24 +107,8 @@ public sealed class GameTestScene : IDisposable
     public static GameObject Holder(string name, int slots)
     {
         var template = SceneKit.Item(name);
-        template.AddComponent<ItemManager>().slotman = SlotSet(template.transform, name + " slots", slots);
+        template.AddComponent<ItemManager>().slotman = SceneKit.SlotSet(template.transform, name + " slots", slots);
         return template;
-    }
-
-    /// <summary>A slot set of <paramref name="slots"/> places one unit apart along x.</summary>
-    public static SlotManager SlotSet(Transform? parent, string name, int slots, Vector3 at = default)
-    {
-        var obj = parent is null ? new GameObject(name) : new GameObject(name, parent);
-        obj.transform.position = at;
-        var set = obj.AddComponent<SlotManager>();
-        set.Slots = new Slot[slots];
-        for (int i = 0; i < slots; i++)
-        {
-            var place = new GameObject(name + " slot " + i, obj.transform);
-            place.transform.localPosition = new Vector3(i, 0, 0);
-            set.Slots[i] = place.AddComponent<Slot>();
-        }
-        return set;
     }
 
     /// <summary>
@@ -134,7 +118,7 @@ public sealed class GameTestScene : IDisposable
     public static SlotManager Shelf(string prefname, int slots, GameObject? holds, Vector3 at = default,
         Transform? parent = null)
     {
-        var shelf = SlotSet(parent, "shelf " + prefname, slots, at);
+        var shelf = SceneKit.SlotSet(parent, "shelf " + prefname, slots, at);
         shelf.prefname = prefname;
         shelf.ObjPref = holds;
         Pad(shelf.transform);

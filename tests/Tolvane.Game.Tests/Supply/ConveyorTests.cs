@@ -23,10 +23,10 @@ public sealed class Belt : IDisposable
             var obj = new GameObject("belt");
             Line = obj.AddComponent<ConveyorBelt>();
             Line.EndStep = Step.Packed;
-            Line.slotman = GameTestScene.SlotSet(obj.transform, "belt slots", 5, new Vector3(10, 0, 0));
+            Line.slotman = SceneKit.SlotSet(obj.transform, "belt slots", 5, new Vector3(10, 0, 0));
             Line.ActionSlot = Line.slotman.Slots[ActionIndex].gameObject;
             Line._ItemManager = new GameObject("output").AddComponent<ItemManager>();
-            Line._ItemManager.slotman = GameTestScene.SlotSet(Line._ItemManager.transform, "output slots", outputSlots, new Vector3(16, 0, 0));
+            Line._ItemManager.slotman = SceneKit.SlotSet(Line._ItemManager.transform, "output slots", outputSlots, new Vector3(16, 0, 0));
             Line.StepParticles = obj.AddComponent<ParticleSystem>();
             Line.StepParticles.playOnAwake = false;
             var texture = new GameObject("belt texture", obj.transform);

@@ -29,11 +29,11 @@ public class CrateTests
             st.Holder = GameTestScene.DropZone(st.CrateKind, HolderAt);
             st.Holder.MaxSize = 10;
             st.Target = new GameObject("shelf").AddComponent<ItemManager>();
-            st.Target.slotman = GameTestScene.SlotSet(st.Target.transform, "shelf slots", targetSlots, new Vector3(5, 0, 0));
+            st.Target.slotman = SceneKit.SlotSet(st.Target.transform, "shelf slots", targetSlots, new Vector3(5, 0, 0));
             if (usedSlots > 0)
             {
                 st.Used = new GameObject("used crates").AddComponent<ItemManager>();
-                st.Used.slotman = GameTestScene.SlotSet(st.Used.transform, "used slots", usedSlots, new Vector3(-5, 0, 0));
+                st.Used.slotman = SceneKit.SlotSet(st.Used.transform, "used slots", usedSlots, new Vector3(-5, 0, 0));
             }
             var obj = new GameObject("unpacker");
             if (stackKind)

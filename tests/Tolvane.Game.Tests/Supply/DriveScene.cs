@@ -89,7 +89,7 @@ public sealed class DriveScene : IDisposable
 
         var lane = new GameObject("lane");
         Lane = lane.AddComponent<CarQueLine>();
-        Lane.slotman = GameTestScene.SlotSet(lane.transform, "lane slots", slots);
+        Lane.slotman = SceneKit.SlotSet(lane.transform, "lane slots", slots);
         for (int i = 0; i < slots; i++) Lane.slotman.Slots[i].transform.position = WindowAt + new Vector3(0, 0, 3 + 3 * i);
         Lane.SpawnPos = SceneKit.Node("car spawn", SpawnAt);
         Lane.EndPos = SceneKit.Node("lane end", ExitAt);

@@ -27,7 +27,7 @@ public sealed class VanScene : IDisposable
                 Path.Points[i] = point;
             }
             Offload = SceneKit.Node("offload", OffloadAt).gameObject.AddComponent<OffloadPoint>();
-            var shelf = GameTestScene.SlotSet(null, "delivery shelf", spawnerSlots, new Vector3(14, 0, -3));
+            var shelf = SceneKit.SlotSet(null, "delivery shelf", spawnerSlots, new Vector3(14, 0, -3));
             Spawner = GameTestScene.Spawner(CrateKind, shelf, 1f, auto: false);
             Door = new GameObject("back door").AddComponent<Door>();
             for (int v = 0; v < vans; v++)

@@ -46,7 +46,7 @@ public class WiringTests
             case "selling place not the window slot": w.SellSlot = s.LaneSlot(1); break;
             case "window serving another lane": w.queline = new GameObject("other").AddComponent<CarQueLine>(); break;
             case "sale timer resetting itself": w.TheTimer!.AutoReset = true; break;
-            case "stock in a slot set": w.stacks!.slotManager = GameTestScene.SlotSet(null, "stock slots", 2); break;
+            case "stock in a slot set": w.stacks!.slotManager = SceneKit.SlotSet(null, "stock slots", 2); break;
             case "stock of plain items": w.stacks!.TargetObj = SceneKit.Item("soda"); break;
         }
         s.Lane.WiringFaults(faults);

@@ -30,31 +30,7 @@ public sealed class SushiBar : IDisposable
 
     private readonly GameTestScene _game;
 
-    public sealed class Lane
-    {
-        public SushiQueLine Line = null!;
-        public CustomerCounter Head = null!;
-        public Slot WaitPlace = null!;
-        public Slot Seat = null!;
-        public Chair Chair = null!;
-        public DiningTable Table = null!;
-        public CashStack Pile = null!;
-        public SushiWayPoint WayPoint = null!;
-
-        /// <summary>The guest of this lane, wherever it is, or none.</summary>
-        public TheNpcSushi? Guest => Line.GetComponentInChildren<TheNpcSushi>();
-
-        public int Guests()
-        {
-            var all = new List<TheNpcSushi>();
-            Line.gameObject.GetComponentsInChildren(all);
-            return all.Count;
-        }
-
-        public int Bills() => Pile.slotman!.GetAssignedSlots();
-    }
-
-    /// <param name="lanes">Lane numbers, one lane per number, beside the belt in this order.</param>
+    /// <param name="lanes">SushiLane numbers, one lane per number, beside the belt in this order.</param>
     /// <param name="offered">The kinds whose stations stand unlocked; the others' stations are hidden.</param>
     /// <param name="madeKinds">The kinds a station exists for (default: all four).</param>
     /// <param name="spawning">Whether the lanes bring guests of their own; without, only <see cref="Guest"/> does.</param>
@@ -68,7 +44,7 @@ public sealed class SushiBar : IDisposable
 
     public GameTestScene Game => _game;
     public float Now => _game.Now;
-    public List<Lane> Lanes { get; } = new();
+    public List<SushiLane> Lanes { get; } = new();
     public SushiCounter Counter { get; private set; } = null!;
     public StackRemover CounterZone => Counter.stacks!;
     public Transform[] Route { get; private set; } = [];
@@ -106,7 +82,7 @@ public sealed class SushiBar : IDisposable
     /// A guest of the lane that drew an order satisfying <paramref name="wanted"/>, enrolled at the lane's
     /// waiting place in place of the lane's own next spawn. Draws come from the game's seeded random source.
     /// </summary>
-    public TheNpcSushi Guest(Lane lane, Func<TheNpcSushi, bool> wanted)
+    public TheNpcSushi Guest(SushiLane lane, Func<TheNpcSushi, bool> wanted)
     {
         if (!lane.WaitPlace.IsFree) throw new InvalidOperationException("The lane's waiting place is taken.");
         lane.Line.Spawntimestamp = float.MaxValue;
@@ -124,7 +100,7 @@ public sealed class SushiBar : IDisposable
     }
 
     /// <summary>A guest of the lane at its spawn point that has drawn its order, not yet in the lane.</summary>
-    public TheNpcSushi Draw(Lane lane)
+    public TheNpcSushi Draw(SushiLane lane)
     {
         var obj = GameObject.Instantiate(GuestTemplate, lane.Line.transform);
         obj.transform.position = lane.Line.SpawnPos!.position;
@@ -136,7 +112,7 @@ public sealed class SushiBar : IDisposable
     public static int Wanted(TheNpcSushi guest, Constants.SushiType kind) => guest.GetRemainingCount(kind);
 
     /// <summary>Takes the dirty plates off a chair, as the player carries them away (to the sink).</summary>
-    public void ClearTrash(Lane lane)
+    public void ClearTrash(SushiLane lane)
     {
         var trash = lane.Chair.TrashStack!.Stacks;
         while (trash.Count > 0)
@@ -166,7 +142,7 @@ public sealed class SushiBar : IDisposable
             var station = new GameObject(kind + " station");
             var spawner = new GameObject(kind + " spawner", station.transform).AddComponent<ItemSpawner>();
             spawner.ItemPref = Plates[kind];
-            spawner.slotman = GameTestScene.SlotSet(station.transform, kind + " shelf", 2);
+            spawner.slotman = SceneKit.SlotSet(station.transform, kind + " shelf", 2);
             station.SetActive(Array.IndexOf(offered, kind) >= 0);
             Stations[kind] = station;
             spawners.Add(spawner);
@@ -216,57 +192,11 @@ public sealed class SushiBar : IDisposable
         Sink._timer = timer;
     }
 
-    private Lane NewLane(int number, float x, bool navmesh)
+    private static SushiLane NewLane(int number, float x, bool navmesh)
     {
-        var obj = new GameObject("QueLine" + number);
-        var line = obj.AddComponent<SushiQueLine>();
-        line.UseNavmesh = navmesh;
-        var wait = GameTestScene.SlotSet(obj.transform, "wait " + number, 1, new Vector3(x, 0f, -1f));
-        wait.AutoPrefName = false;
-        wait.prefname = "wait " + number;
-        line.slotman = wait;
-        line.SpawnPos = new GameObject("spawn", obj.transform).transform;
-        line.EndPos = new GameObject("end", obj.transform).transform;
-
-        var head = obj.AddComponent<CustomerCounter>();
-        head.SellSlot = wait.Slots[0];
-        head.RequireSeat = true;
-        head.queline = line;
-        line.TheCounter = head;
-
-        var tableObj = new GameObject("table " + number);
-        tableObj.transform.position = new Vector3(x, 0f, -4f);
-        var table = tableObj.AddComponent<DiningTable>();
-        var seats = GameTestScene.SlotSet(tableObj.transform, "seats " + number, 1, new Vector3(x, 0f, -4f));
-        seats.AutoPrefName = false;
-        seats.prefname = "seats " + number;
-        table.Seats = seats;
-        var seat = seats.Slots[0];
-        var chair = seat.gameObject.AddComponent<Chair>();
-        chair.TrashStack = new GameObject("trash " + number, seat.transform).AddComponent<Stack>();
-        chair.TrashStack.UseMax = false;
-        chair.TrashStack.MaxSize = 10;
-        seat.TheStack = chair.TrashStack;
-        table.cashstack = CashKit.Pile(PileSlots, new Vector3(x, 0f, -6f), "pile " + number);
-        line.tables = [table];
-
-        var point = new GameObject("way point " + number);
-        point.transform.position = new Vector3(x, BeltHeight, 0f);
-        var wayPoint = point.AddComponent<SushiWayPoint>();
-        wayPoint._waitSlot = wait.Slots[0];
-        wayPoint._eatSlot = seat;
-
-        return new Lane
-        {
-            Line = line,
-            Head = head,
-            WaitPlace = wait.Slots[0],
-            Seat = seat,
-            Chair = chair,
-            Table = table,
-            Pile = table.cashstack,
-            WayPoint = wayPoint,
-        };
+        var lane = SushiLane.Build(number, x, navmesh);
+        lane.Table.cashstack = lane.Pile = CashKit.Pile(PileSlots, new Vector3(x, 0f, -6f), "pile " + number);
+        return lane;
     }
 
     public void Dispose() => _game.Dispose();
