@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -35,14 +36,14 @@ public class CashFrameBench
         _bench.Load(_ =>
         {
             var hub = new GameObject("hub").AddComponent<_GameManager>();
-            hub.cam = BenchHub.MainCamera();
+            hub.cam = SceneKit.MainCamera(BenchHub.CameraAt);
             var character = new GameObject("character");
             character.transform.position = new Vector3(0, 0, 5);
             hub.ThePlayer = character.AddComponent<Player>();
             hub.ThePlayer.Enabled = false;
 
             var pools = new GameObject("pools").AddComponent<PoolManager>();
-            pools.CashPref = BenchHub.Bill();
+            pools.CashPref = SceneKit.Bill();
             var paid = GameObject.NewTemplate("paid bill");
             paid.AddComponent<CashSpend>();
             pools.CashSpendPref = paid;

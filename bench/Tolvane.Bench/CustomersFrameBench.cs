@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -72,9 +73,9 @@ public class CustomersFrameBench
         var hub = BenchHub.Hub();
         hub.economyMan = hub.gameObject.AddComponent<EconomyMan>();
         var pools = hub.poolman!;
-        pools.NpcPref = CustomerTemplate();
-        pools.CashPref = BenchHub.Bill();
-        _goods = BenchHub.Item("goods");
+        pools.NpcPref = CharacterTemplates.Customer();
+        pools.CashPref = SceneKit.Bill();
+        _goods = SceneKit.Item("goods");
 
         var floor = new GameObject("floor");
         floor.transform.position = new Vector3(15, -0.5f, 12);
@@ -89,9 +90,9 @@ public class CustomersFrameBench
         _line = line.AddComponent<QueLine>();
         _line.UseNavmesh = true;
         _line.slotman = Slots(line.transform, "queue", QueueSlots, i => new Vector3(10, 0, 2 + 0.8f * i));
-        _line.SpawnPos = Node("spawn", new Vector3(10, 0, 24));
-        _line.EndPos = Node("exit", new Vector3(28, 0, 26));
-        _line.QueExitPos = Node("queue exit", new Vector3(12, 0, 2));
+        _line.SpawnPos = SceneKit.Node("spawn", new Vector3(10, 0, 24));
+        _line.EndPos = SceneKit.Node("exit", new Vector3(28, 0, 26));
+        _line.QueExitPos = SceneKit.Node("queue exit", new Vector3(12, 0, 2));
 
         var root = new GameObject("counter");
         root.transform.position = new Vector3(10, 0, 0);
@@ -102,8 +103,7 @@ public class CustomersFrameBench
         _counter.stacks = new GameObject("stock", root.transform).AddComponent<StackRemover>();
         _counter.stacks.CanLerp = false;
         _counter.cashstack = Pile(root.transform, "counter cash", new Vector3(8, 0, -1));
-        _counter.TheTimer = new GameObject("sale ring", root.transform).AddComponent<Varnik.Timer>();
-        _counter.TheTimer.AutoReset = false;
+        _counter.TheTimer = SceneKit.SaleRing(root.transform);
         _line.TheCounter = _counter;
 
         var tables = new DiningTable[Tables];
@@ -127,29 +127,6 @@ public class CustomersFrameBench
         _line.tables = tables;
     }
 
-    private static GameObject CustomerTemplate()
-    {
-        var root = GameObject.NewTemplate("customer");
-        var npc = root.AddComponent<Customer>();
-        root.AddComponent<SlotOwner>();
-        var states = new AnimatorController("customer", new AnimatorState("Idle"), new AnimatorState("Sit"),
-            new AnimatorState("Move"));
-        var model = new GameObject("model", root.transform);
-        model.AddComponent<Animator>().controller = states;
-        model.AddComponent<NpcModel>();
-        var vip = new GameObject("vip", root.transform);
-        vip.AddComponent<Animator>().controller = states;
-        vip.AddComponent<NpcModel>().IsVip = true;
-        npc.Characters = [model];
-        npc.VipCharacters = [vip];
-        npc.TheStack = new GameObject("tray", root.transform).AddComponent<Stack>();
-        npc.TheStack.UseMax = false;
-        npc.CounterHolder = new GameObject("count panel", root.transform);
-        npc.CounterText = new GameObject("count", npc.CounterHolder.transform).AddComponent<Text>();
-        npc.TheEmotion = new GameObject("mood", root.transform).AddComponent<Emotion>();
-        return root;
-    }
-
     private static SlotManager Slots(Transform parent, string name, int count, Func<int, Vector3> at)
     {
         var set = new GameObject(name, parent).AddComponent<SlotManager>();
@@ -169,12 +146,5 @@ public class CustomersFrameBench
         var pile = new GameObject(name, parent).AddComponent<CashStack>();
         pile.slotman = Slots(pile.transform, name + " slots", 40, i => at + new Vector3(0, 0.05f * i, 0));
         return pile;
-    }
-
-    private static Transform Node(string name, Vector3 at)
-    {
-        var node = new GameObject(name);
-        node.transform.position = at;
-        return node.transform;
     }
 }

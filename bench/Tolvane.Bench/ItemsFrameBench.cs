@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -40,11 +41,11 @@ public class ItemsFrameBench
     {
         _bench.Load(_ =>
         {
-            BenchHub.MainCamera();
+            SceneKit.MainCamera(BenchHub.CameraAt);
             var hub = BenchHub.Hub();
-            hub.notificationMan = BenchHub.Notices();
+            hub.notificationMan = SceneKit.Notices();
         });
-        var plate = BenchHub.Item("plate");
+        var plate = SceneKit.Item("plate");
         var pools = _GameManager.instance!.poolman!;
         var floor = new GameObject("floor").transform;
 

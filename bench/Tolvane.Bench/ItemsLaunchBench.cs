@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -29,12 +30,12 @@ public class ItemsLaunchBench
     {
         _bench.Load(_ =>
         {
-            BenchHub.MainCamera();
+            SceneKit.MainCamera(BenchHub.CameraAt);
             var hub = BenchHub.Hub();
-            hub.notificationMan = _notices = BenchHub.Notices();
+            hub.notificationMan = _notices = SceneKit.Notices();
             _station = new GameObject("station").transform;
         });
-        var plate = BenchHub.Item("plate");
+        var plate = SceneKit.Item("plate");
         var pools = _GameManager.instance!.poolman!;
         var floor = new GameObject("floor").transform;
         for (int i = 0; i < Items; i++)

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tolvane.Engine;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -75,37 +76,28 @@ public class SupplyFrameBench
         _bench.Load(_ =>
         {
             var hub = new GameObject("hub").AddComponent<_GameManager>();
-            hub.cam = BenchHub.MainCamera();
+            hub.cam = SceneKit.MainCamera(BenchHub.CameraAt);
             hub.economyMan = hub.gameObject.AddComponent<EconomyMan>();
             var pools = new GameObject("pools").AddComponent<PoolManager>();
             hub.poolman = pools;
-            pools.CashPref = BenchHub.Bill();
-            pools.NpcCarPref = Car();
-            var notices = new GameObject("notices").AddComponent<NotificationMan>();
-            var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
-            notices.SpawnParent = new GameObject("panels", canvas).transform;
-            notices.WorldUiSpawnParent = new GameObject("markers", canvas).transform;
-            notices.NotificationPref = GameObject.NewTemplate("notice");
-            notices.NotificationPref.AddComponent<NotificationUi>().DetailsText =
-                new GameObject("label", notices.NotificationPref.transform).AddComponent<Text>();
-            notices.NotificationWorldPref = GameObject.NewTemplate("marker");
-            notices.NotificationWorldPref.AddComponent<NotificationWorld>();
-            hub.notificationMan = notices;
+            pools.CashPref = SceneKit.Bill();
+            pools.NpcCarPref = CharacterTemplates.Car();
+            hub.notificationMan = SceneKit.Notices();
 
-            var soda = Item("soda");
-            var crateKind = Item("crate");
+            var soda = SceneKit.Item("soda");
+            var crateKind = SceneKit.Item("crate");
             crateKind.AddComponent<ItemManager>().slotman = Slots(crateKind.transform, "crate slots", 4, Vector3.Zero);
             crateKind.AddComponent<Crate>().slotman = crateKind.GetComponent<ItemManager>()!.slotman;
             var helper = new GameObject("helper").AddComponent<Helper>();
-            (helper.CrateKind, helper.Soda, helper.Fish) = (crateKind, soda, Item("fish"));
+            (helper.CrateKind, helper.Soda, helper.Fish) = (crateKind, soda, SceneKit.Item("fish"));
 
             // The drive-through.
             var lane = new GameObject("lane").AddComponent<CarQueLine>();
             lane.slotman = Slots(lane.transform, "lane slots", LaneSlots, Vector3.Zero);
             for (int i = 0; i < LaneSlots; i++) lane.slotman.Slots[i].transform.position = new Vector3(10, 0, 3 + 3 * i);
-            lane.SpawnPos = Node("spawn", new Vector3(10, 0, 3 + 3 * LaneSlots));
-            lane.EndPos = Node("end", new Vector3(24, 0, 0));
-            lane.QueExitPos = Node("lane exit", new Vector3(13, 0, 3));
+            lane.SpawnPos = SceneKit.Node("spawn", new Vector3(10, 0, 3 + 3 * LaneSlots));
+            lane.EndPos = SceneKit.Node("end", new Vector3(24, 0, 0));
+            lane.QueExitPos = SceneKit.Node("lane exit", new Vector3(13, 0, 3));
             var window = new GameObject("window").AddComponent<CarCounter>();
             window.queline = lane;
             window.SellSlot = lane.slotman.Slots[0];
@@ -114,8 +106,7 @@ public class SupplyFrameBench
             window.stacks.TargetObj = crateKind;
             window.cashstack = new GameObject("window cash").AddComponent<CashStack>();
             window.cashstack.slotman = Slots(window.cashstack.transform, "cash slots", 40, new Vector3(8, 0, -3));
-            window.TheTimer = new GameObject("sale ring").AddComponent<Varnik.Timer>();
-            window.TheTimer.AutoReset = false;
+            window.TheTimer = SceneKit.SaleRing(window.transform);
             helper.Window = window;
 
             // Two vans on one loop.
@@ -124,10 +115,10 @@ public class SupplyFrameBench
             path.Points = new Transform[at.Length];
             for (int i = 0; i < at.Length; i++)
             {
-                path.Points[i] = Node("P" + i, at[i]);
+                path.Points[i] = SceneKit.Node("P" + i, at[i]);
                 path.Points[i].gameObject.AddComponent<Path_Point>();
             }
-            var offload = Node("offload", new Vector3(10, 0, -23));
+            var offload = SceneKit.Node("offload", new Vector3(10, 0, -23));
             offload.gameObject.AddComponent<OffloadPoint>();
             var shelf = Slots(null, "delivery", 10, new Vector3(14, 0, -23));
             var spawnerObj = new GameObject("delivery spawner");
@@ -172,27 +163,6 @@ public class SupplyFrameBench
     [InvocationCount(60)]
     public void Frame() => _bench.Step();
 
-    private static GameObject Item(string name)
-    {
-        var template = GameObject.NewTemplate(name);
-        template.AddComponent<TheItem>().ItemName = name;
-        template.AddComponent<SlotOwner>();
-        return template;
-    }
-
-    private static GameObject Car()
-    {
-        var root = GameObject.NewTemplate("car");
-        var car = root.AddComponent<TheNpcCar>();
-        root.AddComponent<SlotOwner>();
-        car.TheStack = new GameObject("load", root.transform).AddComponent<Stack>();
-        car.TheStack.UseMax = false;
-        car.CounterHolder = new GameObject("bubble", root.transform);
-        car.CounterText = new GameObject("count", car.CounterHolder.transform).AddComponent<Text>();
-        car.TheEmotion = new GameObject("mood", root.transform).AddComponent<Emotion>();
-        return root;
-    }
-
     private static SlotManager Slots(Transform? parent, string name, int count, Vector3 at)
     {
         var obj = parent is null ? new GameObject(name) : new GameObject(name, parent);
@@ -207,12 +177,5 @@ public class SupplyFrameBench
             set.Slots[i] = place.AddComponent<Slot>();
         }
         return set;
-    }
-
-    private static Transform Node(string name, Vector3 at)
-    {
-        var node = new GameObject(name);
-        node.transform.position = at;
-        return node.transform;
     }
 }

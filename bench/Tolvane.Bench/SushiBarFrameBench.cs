@@ -4,6 +4,7 @@ using Tolvane.Engine;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 using Vector3 = System.Numerics.Vector3;
 
@@ -22,7 +23,6 @@ public class SushiBarFrameBench
     private const int LaneCount = 10;
     private const int PlateCount = 30;
     private const float LaneGap = 2f;
-    private const float BeltHeight = 1f;
 
     private readonly BenchScene _bench = new();
     private readonly SushiController[] _plates = new SushiController[PlateCount];
@@ -37,30 +37,21 @@ public class SushiBarFrameBench
             var hub = BenchHub.Hub();
             var pools = hub.poolman!;
             hub.economyMan = new GameObject("economy").AddComponent<EconomyMan>();
-            salmon = Plate(Constants.SushiType.Salmon);
-            var tusna = Plate(Constants.SushiType.Tusna);
+            salmon = SushiKit.Plate(Constants.SushiType.Salmon);
+            var tusna = SushiKit.Plate(Constants.SushiType.Tusna);
             var kinds = new GameObject("kinds").AddComponent<CustomerManager>();
             kinds._sushiSpawners = [Spawner(tusna)];
             var pictures = new GameObject("pictures").AddComponent<ResourceManager>();
             pictures._sushiTextures[Constants.SushiType.Tusna] = Texture2D.Solid(8, 8, new Color(1f, 0.5f, 0.5f, 1f));
             new GameObject("register").AddComponent<SushiManager>();
-            pools.NpcSushiPref = Guest();
+            pools.NpcSushiPref = SushiKit.Guest(6f, 4, [Constants.SushiType.CaliforniaRoll, Constants.SushiType.Salmon, Constants.SushiType.Shrimp, Constants.SushiType.Tusna]);
 
             float end = 4f + LaneGap * LaneCount + 40f;
-            var ground = new GameObject("ground");
-            ground.transform.position = new Vector3(end / 2f - 6f, -0.5f, -8f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(end + 20f, 1f, 30f);
-            ground.AddComponent<NavFloor>();
-            var belt = new GameObject("belt");
-            belt.transform.position = new Vector3(end / 2f, BeltHeight - 0.05f, 0f);
-            belt.AddComponent<BoxCollider>().size = new Vector3(end + 2f, 0.1f, 0.6f);
-            var beltFloor = belt.AddComponent<NavFloor>();
-            beltFloor.area = NavArea.Belt;
-            beltFloor.agentRadius = 0.1f;
+            SushiKit.Floors(end);
 
-            var route = new List<Transform> { Point(new Vector3(0f, BeltHeight, 0f)) };
-            for (int i = 0; i < LaneCount; i++) route.Add(Lane(i + 1, 3f + LaneGap * i));
-            route.Add(Point(new Vector3(end, BeltHeight, 0f)));
+            var route = new List<Transform> { SceneKit.Node("way point", new Vector3(0f, SushiKit.BeltHeight, 0f)) };
+            for (int i = 0; i < LaneCount; i++) route.Add(SushiLane.Build(i + 1, 3f + LaneGap * i, navmesh: true).WayPoint.transform);
+            route.Add(SceneKit.Node("way point", new Vector3(end, SushiKit.BeltHeight, 0f)));
             _route = route.ToArray();
         });
         // The guests walk to their places at the belt.
@@ -94,90 +85,11 @@ public class SushiBarFrameBench
     [InvocationCount(30)]
     public void Frame() => _bench.Step();
 
-    private static GameObject Plate(Constants.SushiType kind)
-    {
-        var plate = GameObject.NewTemplate(kind + " plate");
-        plate.AddComponent<TheItem>().ItemName = kind.ToString();
-        plate.AddComponent<SlotOwner>();
-        var mover = plate.AddComponent<SushiController>();
-        mover._type = kind;
-        mover.Enabled = false;
-        var agent = plate.AddComponent<NavMeshAgent>();
-        agent.areas = NavArea.Belt;
-        agent.Enabled = false;
-        return plate;
-    }
-
     private static ItemSpawner Spawner(GameObject plate)
     {
         var station = new GameObject(plate.Name + " station");
         var spawner = new GameObject("spawner", station.transform).AddComponent<ItemSpawner>();
         spawner.ItemPref = plate;
         return spawner;
-    }
-
-    private static GameObject Guest()
-    {
-        var template = GameObject.NewTemplate("guest");
-        var guest = template.AddComponent<TheNpcSushi>();
-        foreach (var kind in (Constants.SushiType[])[Constants.SushiType.CaliforniaRoll, Constants.SushiType.Salmon, Constants.SushiType.Shrimp, Constants.SushiType.Tusna])
-            guest._cashAmountDict[kind] = 5 * (int)kind;
-        template.AddComponent<SlotOwner>();
-        guest.Speed = 6f;
-        var model = new GameObject("model", template.transform);
-        guest.Anim = model.AddComponent<Animator>();
-        guest.Anim.controller = new AnimatorController("guest", new AnimatorState("Idle"), new AnimatorState("Sit", Seated: true),
-            new AnimatorState("Move"));
-        guest.TheStack = new GameObject("tray", template.transform).AddComponent<Stack>();
-        guest.TheStack.UseMax = false;
-        guest.CounterHolder = new GameObject("order", template.transform);
-        guest._orderImages = new Image[4];
-        for (int i = 0; i < 4; i++)
-            guest._orderImages[i] = new GameObject("picture", guest.CounterHolder.transform).AddComponent<Image>();
-        return template;
-    }
-
-    private static Transform Point(Vector3 at)
-    {
-        var point = new GameObject("way point");
-        point.transform.position = at;
-        return point.transform;
-    }
-
-    private static Transform Lane(int number, float x)
-    {
-        var obj = new GameObject("QueLine" + number);
-        var line = obj.AddComponent<SushiQueLine>();
-        line.UseNavmesh = true;
-        var wait = Slots(obj.transform, "wait " + number, new Vector3(x, 0f, -1f));
-        line.slotman = wait;
-        line.SpawnPos = new GameObject("spawn", obj.transform).transform;
-        line.EndPos = new GameObject("end", obj.transform).transform;
-        var head = obj.AddComponent<CustomerCounter>();
-        head.SellSlot = wait.Slots[0];
-        head.RequireSeat = true;
-        line.TheCounter = head;
-        var table = new GameObject("table " + number).AddComponent<DiningTable>();
-        table.Seats = Slots(table.transform, "seats " + number, new Vector3(x, 0f, -4f));
-        var chair = table.Seats.Slots[0].gameObject.AddComponent<Chair>();
-        chair.TrashStack = new GameObject("trash", chair.transform).AddComponent<Stack>();
-        table.Seats.Slots[0].TheStack = chair.TrashStack;
-        line.tables = [table];
-        var point = Point(new Vector3(x, BeltHeight, 0f));
-        var wayPoint = point.gameObject.AddComponent<SushiWayPoint>();
-        wayPoint._waitSlot = wait.Slots[0];
-        wayPoint._eatSlot = table.Seats.Slots[0];
-        return point;
-    }
-
-    private static SlotManager Slots(Transform parent, string name, Vector3 at)
-    {
-        var obj = new GameObject(name, parent);
-        obj.transform.position = at;
-        var set = obj.AddComponent<SlotManager>();
-        set.AutoPrefName = false;
-        set.prefname = name;
-        set.Slots = [new GameObject(name + " slot", obj.transform).AddComponent<Slot>()];
-        return set;
     }
 }

@@ -42,6 +42,6 @@ public sealed class LoopPath : Behaviour
             if (leg > 0f) transform.rotation = Transform.LookRotation(to - from, Vector3.UnitY);
             break;
         }
-        _animator?.SetFloat(Varnik.AnimatorParameters.Speed, 0.7f);
+        _animator?.SetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed, 0.7f);
     }
 }

@@ -3,6 +3,7 @@ using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Image = Tolvane.Engine.UI.Image;
 
 namespace Tolvane.Desktop.Bench;
@@ -99,10 +100,10 @@ public static class StressScene
     private static void Shell(Looks looks)
     {
         var room = new GameObject("Shell").transform;
-        Shape(room, PrimitiveShape.Plane, looks.Yard, new Vector3(10f, -0.02f, 0f), new Vector3(120f, 1f, 100f));
-        Shape(room, PrimitiveShape.Plane, looks.Floor, new Vector3(0f, 0f, (Front + Back) / 2f), new Vector3(40f, 1f, Back - Front));
-        Shape(room, PrimitiveShape.Plane, looks.Floor, new Vector3(27f, 0f, (Front + Back) / 2f), new Vector3(14f, 1f, Back - Front));
-        Shape(room, PrimitiveShape.Plane, looks.Paving, new Vector3(0f, 0.005f, (Back + YardBack) / 2f), new Vector3(40f, 1f, YardBack - Back));
+        SceneKit.Shape(room, PrimitiveShape.Plane, looks.Yard, new Vector3(10f, -0.02f, 0f), new Vector3(120f, 1f, 100f));
+        SceneKit.Shape(room, PrimitiveShape.Plane, looks.Floor, new Vector3(0f, 0f, (Front + Back) / 2f), new Vector3(40f, 1f, Back - Front));
+        SceneKit.Shape(room, PrimitiveShape.Plane, looks.Floor, new Vector3(27f, 0f, (Front + Back) / 2f), new Vector3(14f, 1f, Back - Front));
+        SceneKit.Shape(room, PrimitiveShape.Plane, looks.Paving, new Vector3(0f, 0.005f, (Back + YardBack) / 2f), new Vector3(40f, 1f, YardBack - Back));
         // Walls of the shop and the takeaway; gaps for the front door, the backyard door and the takeaway's door.
         WallRun(room, looks, new Vector3(ShopLeft, 0f, Front), new Vector3(-4.5f, 0f, Front));
         WallRun(room, looks, new Vector3(-1.5f, 0f, Front), new Vector3(22f, 0f, Front));
@@ -119,20 +120,20 @@ public static class StressScene
         WallRun(room, looks, new Vector3(ShopLeft, 0f, YardBack), new Vector3(ShopRight, 0f, YardBack), 1.4f);
         WallRun(room, looks, new Vector3(ShopRight, 0f, Back), new Vector3(ShopRight, 0f, YardBack - 6f), 1.4f);
         // The door to the backyard, and lanterns and plants along the walls.
-        Shape(room, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 1.1f, Back), new Vector3(3f, 2.2f, 0.1f));
+        SceneKit.Shape(room, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 1.1f, Back), new Vector3(3f, 2.2f, 0.1f));
         for (int i = 0; i < 8; i++)
         {
             var lantern = new GameObject("Lantern", room);
             lantern.transform.position = new Vector3(-17.5f + i * 5f, 2.3f, Back - 0.3f);
-            Shape(lantern.transform, PrimitiveShape.Sphere, looks.Lantern, Vector3.Zero, new Vector3(0.42f, 0.58f, 0.42f));
-            Shape(lantern.transform, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(0f, 0.33f, 0f), new Vector3(0.22f, 0.05f, 0.22f));
+            SceneKit.Shape(lantern.transform, PrimitiveShape.Sphere, looks.Lantern, Vector3.Zero, new Vector3(0.42f, 0.58f, 0.42f));
+            SceneKit.Shape(lantern.transform, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(0f, 0.33f, 0f), new Vector3(0.22f, 0.05f, 0.22f));
         }
         foreach (var at in new[] { new Vector3(-19f, 0f, 8f), new Vector3(19f, 0f, 8f), new Vector3(-19f, 0f, -14f), new Vector3(33f, 0f, 8f) })
         {
             var plant = new GameObject("Plant", room);
             plant.transform.position = at;
-            Shape(plant.transform, PrimitiveShape.Cylinder, looks.Trim, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f));
-            Shape(plant.transform, PrimitiveShape.Sphere, looks.Leaves, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
+            SceneKit.Shape(plant.transform, PrimitiveShape.Cylinder, looks.Trim, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f));
+            SceneKit.Shape(plant.transform, PrimitiveShape.Sphere, looks.Leaves, new Vector3(0f, 0.95f, 0f), new Vector3(0.9f, 0.8f, 0.9f));
         }
     }
 
@@ -140,10 +141,10 @@ public static class StressScene
     {
         var bar = new GameObject("Sushi Bar").transform;
         // The belt: a long counter with a steel track round its top, plates riding the track.
-        Shape(bar, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 0.45f, BeltZ), new Vector3(2f * BeltHalfLength + 1f, 0.9f, 1.6f));
-        Shape(bar, PrimitiveShape.Box, looks.Steel, new Vector3(0f, 0.93f, BeltZ), new Vector3(2f * BeltHalfLength + 1.2f, 0.06f, 1.2f));
-        Shape(bar, PrimitiveShape.Box, looks.CounterTop, new Vector3(-BeltHalfLength - 1.5f, 0.5f, BeltZ), new Vector3(1.6f, 1f, 2f));
-        Shape(bar, PrimitiveShape.Box, looks.Pad, new Vector3(-BeltHalfLength - 1.5f, 0.03f, BeltZ + 1.8f), new Vector3(1.6f, 0.06f, 1.2f));
+        SceneKit.Shape(bar, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 0.45f, BeltZ), new Vector3(2f * BeltHalfLength + 1f, 0.9f, 1.6f));
+        SceneKit.Shape(bar, PrimitiveShape.Box, looks.Steel, new Vector3(0f, 0.93f, BeltZ), new Vector3(2f * BeltHalfLength + 1.2f, 0.06f, 1.2f));
+        SceneKit.Shape(bar, PrimitiveShape.Box, looks.CounterTop, new Vector3(-BeltHalfLength - 1.5f, 0.5f, BeltZ), new Vector3(1.6f, 1f, 2f));
+        SceneKit.Shape(bar, PrimitiveShape.Box, looks.Pad, new Vector3(-BeltHalfLength - 1.5f, 0.03f, BeltZ + 1.8f), new Vector3(1.6f, 0.06f, 1.2f));
         Vector3[] route =
         [
             new(-BeltHalfLength, 0.98f, BeltZ - 0.35f), new(BeltHalfLength, 0.98f, BeltZ - 0.35f),
@@ -153,8 +154,8 @@ public static class StressScene
         for (int i = 0; i < PlateCount; i++)
         {
             var plate = new GameObject("Belt Plate", bar);
-            Shape(plate.transform, PrimitiveShape.Cylinder, looks.Plate, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f));
-            Shape(plate.transform, PrimitiveShape.Capsule, looks.Salmon, new Vector3(0f, 0.08f, 0f), new Vector3(0.14f, 0.16f, 0.14f))
+            SceneKit.Shape(plate.transform, PrimitiveShape.Cylinder, looks.Plate, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f));
+            SceneKit.Shape(plate.transform, PrimitiveShape.Capsule, looks.Salmon, new Vector3(0f, 0.08f, 0f), new Vector3(0.14f, 0.16f, 0.14f))
                 .transform.localEulerAngles = new Vector3(0f, 0f, 90f);
             var ride = plate.AddComponent<LoopPath>();
             ride.points = route;
@@ -170,8 +171,8 @@ public static class StressScene
             Table(at, looks, new Vector3(0f, 0f, -4.5f));
             Chair(at, looks, new Vector3(0f, 0f, -5.5f));
             for (int c = 0; c < 3; c++)
-                Shape(at, PrimitiveShape.Box, looks.Cash, new Vector3(0.9f, 0.05f + c * 0.08f, -3.2f), new Vector3(0.5f, 0.07f, 0.3f));
-            Shape(at, PrimitiveShape.Box, looks.Pad, new Vector3(-0.9f, 0.03f, -2.3f), new Vector3(0.9f, 0.06f, 0.9f));
+                SceneKit.Shape(at, PrimitiveShape.Box, looks.Cash, new Vector3(0.9f, 0.05f + c * 0.08f, -3.2f), new Vector3(0.5f, 0.07f, 0.3f));
+            SceneKit.Shape(at, PrimitiveShape.Box, looks.Pad, new Vector3(-0.9f, 0.03f, -2.3f), new Vector3(0.9f, 0.06f, 0.9f));
         }
     }
 
@@ -182,43 +183,43 @@ public static class StressScene
         {
             var at = new GameObject($"Station {s + 1}", kitchen).transform;
             at.position = new Vector3(-15f + s * 6f, 0f, 7.5f);
-            Shape(at, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1.2f));
-            Shape(at, PrimitiveShape.Box, looks.CounterTop, new Vector3(0f, 0.93f, 0f), new Vector3(3.1f, 0.06f, 1.3f));
-            Shape(at, PrimitiveShape.Box, looks.Pad, new Vector3(0f, 0.03f, -1.6f), new Vector3(1.2f, 0.06f, 1.2f));
+            SceneKit.Shape(at, PrimitiveShape.Box, looks.Wood, new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1.2f));
+            SceneKit.Shape(at, PrimitiveShape.Box, looks.CounterTop, new Vector3(0f, 0.93f, 0f), new Vector3(3.1f, 0.06f, 1.3f));
+            SceneKit.Shape(at, PrimitiveShape.Box, looks.Pad, new Vector3(0f, 0.03f, -1.6f), new Vector3(1.2f, 0.06f, 1.2f));
             // The shelf beside the counter and its four plates.
-            Shape(at, PrimitiveShape.Box, looks.Steel, new Vector3(2.2f, 0.6f, 0f), new Vector3(1.1f, 1.2f, 0.8f));
+            SceneKit.Shape(at, PrimitiveShape.Box, looks.Steel, new Vector3(2.2f, 0.6f, 0f), new Vector3(1.1f, 1.2f, 0.8f));
             for (int p = 0; p < 4; p++)
             {
-                Shape(at, PrimitiveShape.Cylinder, looks.Plate, new Vector3(2f + p % 2 * 0.45f, 1.23f, -0.2f + p / 2 * 0.4f), new Vector3(0.35f, 0.04f, 0.35f));
-                Shape(at, PrimitiveShape.Capsule, looks.Salmon, new Vector3(2f + p % 2 * 0.45f, 1.3f, -0.2f + p / 2 * 0.4f), new Vector3(0.1f, 0.12f, 0.1f));
+                SceneKit.Shape(at, PrimitiveShape.Cylinder, looks.Plate, new Vector3(2f + p % 2 * 0.45f, 1.23f, -0.2f + p / 2 * 0.4f), new Vector3(0.35f, 0.04f, 0.35f));
+                SceneKit.Shape(at, PrimitiveShape.Capsule, looks.Salmon, new Vector3(2f + p % 2 * 0.45f, 1.3f, -0.2f + p / 2 * 0.4f), new Vector3(0.1f, 0.12f, 0.1f));
             }
         }
         // Two sinks, the dustbin, the upgrade stands and the hoverboard sign.
         for (int s = 0; s < 2; s++)
         {
             var at = new Vector3(10f + s * 3f, 0f, 7.6f);
-            Shape(kitchen, PrimitiveShape.Box, looks.Steel, at + new Vector3(0f, 0.45f, 0f), new Vector3(2f, 0.9f, 1f));
-            Shape(kitchen, PrimitiveShape.Box, looks.Rubber, at + new Vector3(0f, 0.88f, 0f), new Vector3(1.4f, 0.06f, 0.6f));
+            SceneKit.Shape(kitchen, PrimitiveShape.Box, looks.Steel, at + new Vector3(0f, 0.45f, 0f), new Vector3(2f, 0.9f, 1f));
+            SceneKit.Shape(kitchen, PrimitiveShape.Box, looks.Rubber, at + new Vector3(0f, 0.88f, 0f), new Vector3(1.4f, 0.06f, 0.6f));
         }
-        Shape(kitchen, PrimitiveShape.Cylinder, looks.Trim, new Vector3(18f, 0.5f, 6f), new Vector3(0.8f, 1f, 0.8f));
+        SceneKit.Shape(kitchen, PrimitiveShape.Cylinder, looks.Trim, new Vector3(18f, 0.5f, 6f), new Vector3(0.8f, 1f, 0.8f));
         for (int s = 0; s < 2; s++)
         {
-            Shape(kitchen, PrimitiveShape.Box, looks.Pad, new Vector3(-18f, 0.03f, -10f + s * 3f), new Vector3(1.4f, 0.06f, 1.4f));
-            Shape(kitchen, PrimitiveShape.Cylinder, looks.Steel, new Vector3(-18f, 0.9f, -10f + s * 3f), new Vector3(0.15f, 1.8f, 0.15f));
-            Shape(kitchen, PrimitiveShape.Box, looks.Lantern, new Vector3(-18f, 1.9f, -10f + s * 3f), new Vector3(1.2f, 0.7f, 0.1f));
+            SceneKit.Shape(kitchen, PrimitiveShape.Box, looks.Pad, new Vector3(-18f, 0.03f, -10f + s * 3f), new Vector3(1.4f, 0.06f, 1.4f));
+            SceneKit.Shape(kitchen, PrimitiveShape.Cylinder, looks.Steel, new Vector3(-18f, 0.9f, -10f + s * 3f), new Vector3(0.15f, 1.8f, 0.15f));
+            SceneKit.Shape(kitchen, PrimitiveShape.Box, looks.Lantern, new Vector3(-18f, 1.9f, -10f + s * 3f), new Vector3(1.2f, 0.7f, 0.1f));
         }
     }
 
     private static void Takeaway(Looks looks)
     {
         var shop = new GameObject("Takeaway").transform;
-        Shape(shop, PrimitiveShape.Box, looks.Wood, new Vector3(27f, 0.5f, 5f), new Vector3(8f, 1f, 1.2f));
-        Shape(shop, PrimitiveShape.Box, looks.CounterTop, new Vector3(27f, 1.03f, 5f), new Vector3(8.1f, 0.06f, 1.3f));
+        SceneKit.Shape(shop, PrimitiveShape.Box, looks.Wood, new Vector3(27f, 0.5f, 5f), new Vector3(8f, 1f, 1.2f));
+        SceneKit.Shape(shop, PrimitiveShape.Box, looks.CounterTop, new Vector3(27f, 1.03f, 5f), new Vector3(8.1f, 0.06f, 1.3f));
         // The packing conveyor with its boxes.
-        Shape(shop, PrimitiveShape.Box, looks.Steel, new Vector3(22.5f, 0.45f, 0f), new Vector3(1f, 0.9f, 8f));
+        SceneKit.Shape(shop, PrimitiveShape.Box, looks.Steel, new Vector3(22.5f, 0.45f, 0f), new Vector3(1f, 0.9f, 8f));
         for (int b = 0; b < 6; b++)
-            Shape(shop, PrimitiveShape.Box, looks.Crate, new Vector3(22.5f, 1.05f, -3f + b * 1.2f), new Vector3(0.5f, 0.3f, 0.5f));
-        Shape(shop, PrimitiveShape.Box, looks.Wood, new Vector3(31f, 0.6f, -12f), new Vector3(1.4f, 1.2f, 1f));
+            SceneKit.Shape(shop, PrimitiveShape.Box, looks.Crate, new Vector3(22.5f, 1.05f, -3f + b * 1.2f), new Vector3(0.5f, 0.3f, 0.5f));
+        SceneKit.Shape(shop, PrimitiveShape.Box, looks.Wood, new Vector3(31f, 0.6f, -12f), new Vector3(1.4f, 1.2f, 1f));
         for (int t = 0; t < 4; t++)
         {
             var at = new Vector3(26f + t % 2 * 5f, 0f, -8f + t / 2 * 5f);
@@ -226,44 +227,44 @@ public static class StressScene
             Chair(shop, looks, at + new Vector3(0f, 0f, -1f));
             Chair(shop, looks, at + new Vector3(0f, 0f, 1f));
         }
-        for (int p = 0; p < 4; p++) Shape(shop, PrimitiveShape.Box, looks.Pad, new Vector3(27f + p * 1.2f - 1.8f, 0.03f, 2.5f), new Vector3(1f, 0.06f, 1f));
+        for (int p = 0; p < 4; p++) SceneKit.Shape(shop, PrimitiveShape.Box, looks.Pad, new Vector3(27f + p * 1.2f - 1.8f, 0.03f, 2.5f), new Vector3(1f, 0.06f, 1f));
     }
 
     private static void Backyard(Looks looks)
     {
         var yard = new GameObject("Backyard").transform;
         // The van, parked, with its crates stacked beside it; the unpacker, the converter, the shelf, the used pile.
-        Shape(yard, PrimitiveShape.Box, looks.Wall, new Vector3(-10f, 1.2f, 22f), new Vector3(2.4f, 2.4f, 5f));
-        Shape(yard, PrimitiveShape.Box, looks.Wall, new Vector3(-10f, 0.9f, 18.6f), new Vector3(2.4f, 1.8f, 1.8f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Wall, new Vector3(-10f, 1.2f, 22f), new Vector3(2.4f, 2.4f, 5f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Wall, new Vector3(-10f, 0.9f, 18.6f), new Vector3(2.4f, 1.8f, 1.8f));
         for (int w = 0; w < 4; w++)
-            Shape(yard, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(-11.2f + w % 2 * 2.4f, 0.4f, 19f + w / 2 * 4.5f), new Vector3(0.8f, 0.25f, 0.8f))
+            SceneKit.Shape(yard, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(-11.2f + w % 2 * 2.4f, 0.4f, 19f + w / 2 * 4.5f), new Vector3(0.8f, 0.25f, 0.8f))
                 .transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         for (int c = 0; c < 12; c++)
-            Shape(yard, PrimitiveShape.Box, looks.Crate, new Vector3(-6f + c % 4 * 0.9f, 0.35f + c / 4 * 0.7f, 20f), new Vector3(0.8f, 0.6f, 0.8f));
-        Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(2f, 0.7f, 20f), new Vector3(2f, 1.4f, 1.6f));
-        Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(7f, 0.9f, 20f), new Vector3(2.4f, 1.8f, 1.6f));
-        Shape(yard, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(7f, 2.1f, 20f), new Vector3(0.6f, 0.6f, 0.6f));
-        Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(12f, 0.6f, 20f), new Vector3(1.2f, 1.2f, 0.8f));
+            SceneKit.Shape(yard, PrimitiveShape.Box, looks.Crate, new Vector3(-6f + c % 4 * 0.9f, 0.35f + c / 4 * 0.7f, 20f), new Vector3(0.8f, 0.6f, 0.8f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(2f, 0.7f, 20f), new Vector3(2f, 1.4f, 1.6f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(7f, 0.9f, 20f), new Vector3(2.4f, 1.8f, 1.6f));
+        SceneKit.Shape(yard, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(7f, 2.1f, 20f), new Vector3(0.6f, 0.6f, 0.6f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Steel, new Vector3(12f, 0.6f, 20f), new Vector3(1.2f, 1.2f, 0.8f));
         for (int c = 0; c < 6; c++)
-            Shape(yard, PrimitiveShape.Box, looks.Wood, new Vector3(15f + c % 3 * 0.9f, 0.3f + c / 3 * 0.55f, 25f), new Vector3(0.8f, 0.5f, 0.8f));
-        Shape(yard, PrimitiveShape.Box, looks.Pad, new Vector3(-4f, 0.03f, 14f), new Vector3(3f, 0.06f, 2f));
+            SceneKit.Shape(yard, PrimitiveShape.Box, looks.Wood, new Vector3(15f + c % 3 * 0.9f, 0.3f + c / 3 * 0.55f, 25f), new Vector3(0.8f, 0.5f, 0.8f));
+        SceneKit.Shape(yard, PrimitiveShape.Box, looks.Pad, new Vector3(-4f, 0.03f, 14f), new Vector3(3f, 0.06f, 2f));
     }
 
     private static void DriveThrough(Looks looks)
     {
         var lane = new GameObject("Drive-Through").transform;
-        Shape(lane, PrimitiveShape.Plane, looks.Asphalt, new Vector3(38f, 0.01f, 0f), new Vector3(5f, 1f, 60f));
-        Shape(lane, PrimitiveShape.Box, looks.Wood, new Vector3(34.6f, 1.4f, -4f), new Vector3(0.6f, 0.8f, 2.4f));
-        Shape(lane, PrimitiveShape.Box, looks.Pad, new Vector3(33f, 0.03f, -4f), new Vector3(1.2f, 0.06f, 1.8f));
+        SceneKit.Shape(lane, PrimitiveShape.Plane, looks.Asphalt, new Vector3(38f, 0.01f, 0f), new Vector3(5f, 1f, 60f));
+        SceneKit.Shape(lane, PrimitiveShape.Box, looks.Wood, new Vector3(34.6f, 1.4f, -4f), new Vector3(0.6f, 0.8f, 2.4f));
+        SceneKit.Shape(lane, PrimitiveShape.Box, looks.Pad, new Vector3(33f, 0.03f, -4f), new Vector3(1.2f, 0.06f, 1.8f));
         Vector3[] loop = [new(38f, 0f, -30f), new(38f, 0f, 30f), new(46f, 0f, 30f), new(46f, 0f, -30f)];
         for (int c = 0; c < CarCount; c++)
         {
             var car = new GameObject("Car", lane);
             var paint = looks.Paints[c % looks.Paints.Length];
-            Shape(car.transform, PrimitiveShape.Box, paint, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 0.7f, 3.8f));
-            Shape(car.transform, PrimitiveShape.Box, looks.Steel, new Vector3(0f, 1.2f, -0.2f), new Vector3(1.6f, 0.6f, 2f));
+            SceneKit.Shape(car.transform, PrimitiveShape.Box, paint, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 0.7f, 3.8f));
+            SceneKit.Shape(car.transform, PrimitiveShape.Box, looks.Steel, new Vector3(0f, 1.2f, -0.2f), new Vector3(1.6f, 0.6f, 2f));
             for (int w = 0; w < 4; w++)
-                Shape(car.transform, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(w % 2 * 1.8f - 0.9f, 0.35f, w / 2 * 2.6f - 1.3f), new Vector3(0.7f, 0.25f, 0.7f))
+                SceneKit.Shape(car.transform, PrimitiveShape.Cylinder, looks.Rubber, new Vector3(w % 2 * 1.8f - 0.9f, 0.35f, w / 2 * 2.6f - 1.3f), new Vector3(0.7f, 0.25f, 0.7f))
                     .transform.localEulerAngles = new Vector3(0f, 0f, 90f);
             var drive = car.AddComponent<LoopPath>();
             drive.points = loop;
@@ -345,22 +346,22 @@ public static class StressScene
 
     private static void Stool(Transform parent, Looks looks, Vector3 at)
     {
-        Shape(parent, PrimitiveShape.Cylinder, looks.Steel, at + new Vector3(0f, 0.25f, 0f), new Vector3(0.12f, 0.5f, 0.12f));
-        Shape(parent, PrimitiveShape.Cylinder, looks.Trim, at + new Vector3(0f, 0.52f, 0f), new Vector3(0.5f, 0.08f, 0.5f));
+        SceneKit.Shape(parent, PrimitiveShape.Cylinder, looks.Steel, at + new Vector3(0f, 0.25f, 0f), new Vector3(0.12f, 0.5f, 0.12f));
+        SceneKit.Shape(parent, PrimitiveShape.Cylinder, looks.Trim, at + new Vector3(0f, 0.52f, 0f), new Vector3(0.5f, 0.08f, 0.5f));
     }
 
     private static void Table(Transform parent, Looks looks, Vector3 at)
     {
-        Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.72f, 0f), new Vector3(1.2f, 0.06f, 0.9f));
-        Shape(parent, PrimitiveShape.Cylinder, looks.Wood, at + new Vector3(0f, 0.35f, 0f), new Vector3(0.15f, 0.7f, 0.15f));
+        SceneKit.Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.72f, 0f), new Vector3(1.2f, 0.06f, 0.9f));
+        SceneKit.Shape(parent, PrimitiveShape.Cylinder, looks.Wood, at + new Vector3(0f, 0.35f, 0f), new Vector3(0.15f, 0.7f, 0.15f));
     }
 
     private static void Chair(Transform parent, Looks looks, Vector3 at)
     {
-        Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
-        Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.75f, -0.22f), new Vector3(0.5f, 0.6f, 0.06f));
+        SceneKit.Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
+        SceneKit.Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(0f, 0.75f, -0.22f), new Vector3(0.5f, 0.6f, 0.06f));
         for (int l = 0; l < 4; l++)
-            Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(l % 2 * 0.4f - 0.2f, 0.21f, l / 2 * 0.4f - 0.2f), new Vector3(0.05f, 0.42f, 0.05f));
+            SceneKit.Shape(parent, PrimitiveShape.Box, looks.Wood, at + new Vector3(l % 2 * 0.4f - 0.2f, 0.21f, l / 2 * 0.4f - 0.2f), new Vector3(0.05f, 0.42f, 0.05f));
     }
 
     /// <summary>A wall (or, lower, a fence) from one floor point to another, with a trim along its foot.</summary>
@@ -369,8 +370,8 @@ public static class StressScene
         var centre = (from + to) / 2f;
         var span = to - from;
         var size = new Vector3(MathF.Abs(span.X) + Wall, height, MathF.Abs(span.Z) + Wall);
-        Shape(parent, PrimitiveShape.Box, looks.Wall, centre + new Vector3(0f, height / 2f, 0f), size);
-        Shape(parent, PrimitiveShape.Box, looks.Trim, centre + new Vector3(0f, 0.125f, 0f), size with { Y = 0.25f } + new Vector3(0.02f, 0f, 0.02f));
+        SceneKit.Shape(parent, PrimitiveShape.Box, looks.Wall, centre + new Vector3(0f, height / 2f, 0f), size);
+        SceneKit.Shape(parent, PrimitiveShape.Box, looks.Trim, centre + new Vector3(0f, 0.125f, 0f), size with { Y = 0.25f } + new Vector3(0.02f, 0f, 0.02f));
     }
 
     private static T Node<T>(Transform parent, Vector2 bottomLeft, Vector2 size) where T : Graphic, new()
@@ -383,14 +384,4 @@ public static class StressScene
         return graphic;
     }
 
-    private static GameObject Shape(Transform parent, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = new GameObject(shape.ToString(), parent);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.sharedMaterial = material;
-        return obj;
-    }
 }

@@ -8,12 +8,11 @@ using Tolvane.Desktop.Settings;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
-using Tolvane.Restaurant;
 
 namespace Tolvane.Desktop;
 
 /// <summary>
-/// The desktop game: opens the save and the window, then plays the scene that <c>buildScene</c> makes,
+/// The desktop game: opens the save and the window, then plays the scene <c>game</c> builds, to its music,
 /// a frame per screen refresh, until the window closes. Every failure a player can meet ends with one
 /// clear line and an exit code, never a stack trace.
 /// </summary>
@@ -30,7 +29,7 @@ public static class DesktopHost
     /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
     /// opened or for arguments not understood, 3 when another game is running on the same save.
     /// </returns>
-    public static int Run(string[] args, Action<Scene> buildScene)
+    public static int Run(string[] args, IHostedGame game)
     {
         var options = LaunchOptions.Parse(args);
         if (options is null)
@@ -67,11 +66,11 @@ public static class DesktopHost
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
             using var screen = new GameScreen(log, profile);
-            runtime.LoadScene("Main", buildScene);
+            runtime.LoadScene("Main", game.Build);
             var feed = new InputFeed();
-            var keeper = new SettingsKeeper(settingsPath, log, runtime, audio, feed, screen, renderer, settings);
+            var keeper = new SettingsKeeper(settingsPath, log, runtime, game, audio, feed, screen, renderer, settings);
             keeper.Apply(settings, save: false);
-            audio.PlayMusic(Sounds.ComposeMusic());
+            audio.PlayMusic(game.ComposeMusic());
             var menu = new PauseMenu(settings);
             menu.Changed += changed => keeper.Apply(changed, save: true);
             Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text));

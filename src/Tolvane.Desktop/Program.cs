@@ -1,4 +1,4 @@
 using Tolvane.Desktop;
 using Tolvane.Restaurant;
 
-return DesktopHost.Run(args, RestaurantScene.Build);
+return DesktopHost.Run(args, new HostedRestaurant());

@@ -26,7 +26,7 @@ public sealed class RestaurantGame : IDisposable
 
     /// <summary>A station's floor pad: where the cook stands to use it.</summary>
     public static Vector3 PadOf(Component station) =>
-        (station.transform.Find("Pad") ?? throw new InvalidOperationException($"{station.gameObject.Name} has no floor pad.")).position;
+        (station.transform.Find(FloorPad.Name) ?? throw new InvalidOperationException($"{station.gameObject.Name} has no floor pad.")).position;
 
     public void Step() => Game.Step();
     public void Step(int frames) => Game.Step(frames);

@@ -90,7 +90,7 @@ public static class RestaurantScene
         // The counter is where the cook's hands unload onto the belt.
         counter.gameObject.AddComponent<HandsArea>();
         hub._sushiCounters = [counter];
-        FirstTaskGuide.Build(player, spawners[0].transform.Find("Pad")!, counter.stacks!.transform.Find("Pad")!, palette.ServingPad);
+        FirstTaskGuide.Build(player, spawners[0].transform.Find(FloorPad.Name)!, counter.stacks!.transform.Find(FloorPad.Name)!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
         var sinkObjects = new GameObject[sinks.Length];
         for (int i = 0; i < sinks.Length; i++)

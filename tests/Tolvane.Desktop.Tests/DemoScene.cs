@@ -5,6 +5,7 @@ using Tolvane.Engine.Effects;
 using Tolvane.Engine.Input;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Image = Tolvane.Engine.UI.Image;
 
 namespace Tolvane.Desktop.Tests;
@@ -30,32 +31,32 @@ public static class DemoScene
         var crate = new Material("Crate") { Color = new Color(0.3f, 0.55f, 0.75f) };
         var lantern = new Material("Lantern") { Color = new Color(0.86f, 0.2f, 0.18f) };
 
-        Shape("Floor", PrimitiveShape.Plane, floorTiles, new Vector3(0f, 0f, 0f), new Vector3(16f, 1f, 12f));
-        Shape("Back Wall", PrimitiveShape.Box, wall, new Vector3(0f, 1.5f, 6f), new Vector3(16f, 3f, 0.3f));
-        Shape("Left Wall", PrimitiveShape.Box, wall, new Vector3(-8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f));
-        Shape("Right Wall", PrimitiveShape.Box, wall, new Vector3(8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f));
+        SceneKit.Shape(null, PrimitiveShape.Plane, floorTiles, new Vector3(0f, 0f, 0f), new Vector3(16f, 1f, 12f), "Floor");
+        SceneKit.Shape(null, PrimitiveShape.Box, wall, new Vector3(0f, 1.5f, 6f), new Vector3(16f, 3f, 0.3f), "Back Wall");
+        SceneKit.Shape(null, PrimitiveShape.Box, wall, new Vector3(-8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f), "Left Wall");
+        SceneKit.Shape(null, PrimitiveShape.Box, wall, new Vector3(8f, 1.5f, 0f), new Vector3(0.3f, 3f, 12f), "Right Wall");
 
-        Shape("Counter", PrimitiveShape.Box, counterWood, new Vector3(0f, 0.5f, 2f), new Vector3(6f, 1f, 1.2f));
+        SceneKit.Shape(null, PrimitiveShape.Box, counterWood, new Vector3(0f, 0.5f, 2f), new Vector3(6f, 1f, 1.2f), "Counter");
         for (int i = 0; i < 4; i++)
         {
             float x = -2.1f + i * 1.4f;
-            Shape("Plate", PrimitiveShape.Cylinder, plate, new Vector3(x, 1.025f, 2f), new Vector3(0.8f, 0.05f, 0.8f));
-            Shape("Sushi", PrimitiveShape.Capsule, salmon, new Vector3(x, 1.15f, 2f), new Vector3(0.2f, 0.25f, 0.2f))
+            SceneKit.Shape(null, PrimitiveShape.Cylinder, plate, new Vector3(x, 1.025f, 2f), new Vector3(0.8f, 0.05f, 0.8f), "Plate");
+            SceneKit.Shape(null, PrimitiveShape.Capsule, salmon, new Vector3(x, 1.15f, 2f), new Vector3(0.2f, 0.25f, 0.2f), "Sushi")
                 .transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         }
 
-        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-5f, 0.5f, 3.5f), Vector3.One);
-        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-5.2f, 1.5f, 3.6f), new Vector3(0.8f, 1f, 0.8f));
-        Shape("Crate", PrimitiveShape.Box, crate, new Vector3(-3.8f, 0.5f, 4f), Vector3.One)
+        SceneKit.Shape(null, PrimitiveShape.Box, crate, new Vector3(-5f, 0.5f, 3.5f), Vector3.One, "Crate");
+        SceneKit.Shape(null, PrimitiveShape.Box, crate, new Vector3(-5.2f, 1.5f, 3.6f), new Vector3(0.8f, 1f, 0.8f), "Crate");
+        SceneKit.Shape(null, PrimitiveShape.Box, crate, new Vector3(-3.8f, 0.5f, 4f), Vector3.One, "Crate")
             .transform.localEulerAngles = new Vector3(0f, 25f, 0f);
-        Shape("Stool", PrimitiveShape.Cylinder, counterWood, new Vector3(1.4f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f));
+        SceneKit.Shape(null, PrimitiveShape.Cylinder, counterWood, new Vector3(1.4f, 0.25f, 0.8f), new Vector3(0.5f, 0.5f, 0.5f), "Stool");
         Character("Customer", new Vector3(1.4f, 0f, 0.75f), 0f, new Color(0.35f, 0.7f, 0.4f), new AnimatorState("Sit", Seated: true));
         var cook = Character("Cook", new Vector3(-0.7f, 0f, 3.1f), 180f, new Color(0.95f, 0.95f, 0.95f), new AnimatorState("Idle"));
         cook.AddComponent<DemoReach>().target = scene.FindByName("Plate")?.transform;
         var waiter = Character("Waiter", new Vector3(-3f, 0f, -1f), 0f, new Color(0.25f, 0.35f, 0.7f), new AnimatorState("Walk"));
         var stroll = waiter.AddComponent<DemoStroll>();
         stroll.centre = new Vector3(-3.5f, 0f, -1.5f);
-        Shape("Lantern", PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f));
+        SceneKit.Shape(null, PrimitiveShape.Cone, lantern, new Vector3(5f, 0.6f, 4f), new Vector3(1f, 1.2f, 1f), "Lantern");
         var sparkle = new GameObject("Sparkles");
         sparkle.transform.position = new Vector3(5f, 1.2f, 4f);
         var effect = sparkle.AddComponent<ParticleSystem>();
@@ -129,14 +130,4 @@ public static class DemoScene
         return obj;
     }
 
-    private static GameObject Shape(string name, PrimitiveShape shape, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = new GameObject(name);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.sharedMaterial = material;
-        return obj;
-    }
 }

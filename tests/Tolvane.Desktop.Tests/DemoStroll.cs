@@ -17,6 +17,6 @@ public sealed class DemoStroll : Behaviour
         transform.position = centre + offset;
         // Facing along the way round: the circle's tangent.
         transform.rotation = Transform.LookRotation(new Vector3(offset.Z, 0f, -offset.X), Vector3.UnitY);
-        GetComponent<Animator>()?.SetFloat(Varnik.AnimatorParameters.Speed, 0.8f);
+        GetComponent<Animator>()?.SetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed, 0.8f);
     }
 }

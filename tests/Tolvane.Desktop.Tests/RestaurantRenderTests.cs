@@ -18,7 +18,7 @@ public sealed class RestaurantRenderTests(RenderWindow window)
     {
         var cook = runtime.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
         var station = runtime.Scene.FindFirstActive<ItemSpawner>()!;
-        cook.transform.position = station.transform.Find("Pad")!.position;
+        cook.transform.position = station.transform.Find(FloorPad.Name)!.position;
         float seconds = LevelTuning.CaliforniaRoll.SecondsPerPlate * (LevelTuning.HandCapacity + LevelTuning.StationShelfSlots) + 2f;
         runtime.StepSeconds(seconds, HeadlessGame.DefaultFrameTime);
     }

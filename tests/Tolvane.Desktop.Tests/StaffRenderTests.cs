@@ -81,7 +81,7 @@ public sealed class StaffRenderTests(RenderWindow window)
             runtime.Scene.FindAllActive(stands);
             var stand = stands.Single(s => s.gameObject.Name.StartsWith("Staff", StringComparison.Ordinal));
             var cook = runtime.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
-            cook.transform.position = stand.transform.Find("Pad")!.position;
+            cook.transform.position = stand.transform.Find(FloorPad.Name)!.position;
             runtime.StepSeconds(3.5f, 1f / 60f);
         }));
 
@@ -118,7 +118,7 @@ public sealed class StaffRenderTests(RenderWindow window)
         {
             var stand = runtime.Scene.FindFirstActive<BriefCase>()!;
             var cook = runtime.Scene.FindFirstActive<_GameManager>()!.ThePlayer!;
-            cook.transform.position = stand.transform.Find("Pad")!.position;
+            cook.transform.position = stand.transform.Find(FloorPad.Name)!.position;
             runtime.StepSeconds(2f, 1f / 60f);
         }));
 

@@ -1,5 +1,6 @@
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Rendering;
+using Tolvane.TestKit;
 
 namespace Tolvane.Desktop.Tests;
 
@@ -28,16 +29,8 @@ public static class Stage
         return sun;
     }
 
-    public static GameObject Shape(PrimitiveShape shape, Color color, Vector3 position, Vector3 scale)
-    {
-        var obj = new GameObject(shape.ToString());
-        obj.transform.position = position;
-        obj.transform.localScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.sharedMaterial = new Material { Color = color };
-        return obj;
-    }
+    public static GameObject Shape(PrimitiveShape shape, Color color, Vector3 position, Vector3 scale) =>
+        SceneKit.Shape(null, shape, new Material { Color = color }, position, scale);
 
     /// <summary>Red dominates green and blue by a clear margin.</summary>
     public static bool IsRed(Raylib_cs.Color c) => c.R > 90 && c.R > c.G * 2 && c.R > c.B * 2;

@@ -82,7 +82,7 @@ public sealed class SupplyRenderTests(RenderWindow window)
                     box.SetActive(true);
                     stock.AddStack(box);
                 }
-                hub.ThePlayer!.transform.position = stock.transform.Find("Pad")!.position + new Vector3(0f, 0.05f, 0f);
+                hub.ThePlayer!.transform.position = stock.transform.Find(FloorPad.Name)!.position + new Vector3(0f, 0.05f, 0f);
                 runtime.StepSeconds(16f, HeadlessGame.DefaultFrameTime);
                 camera = Camera.main!;
                 var lane = runtime.Scene.FindFirstActive<CarQueLine>()!;

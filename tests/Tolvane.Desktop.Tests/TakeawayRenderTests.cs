@@ -96,7 +96,7 @@ public sealed class TakeawayRenderTests(RenderWindow window)
                 camera = Camera.main!;
                 var jar = runtime.Scene.FindFirstActive<CashSpawner>()!.GetComponent<SlotManager>()!;
                 bills = jar.Slots.Where(s => !s.IsFree).Select(s => s.TheOwner!.transform.position).ToList();
-                pad = jar.transform.Find("Pad")!.position;
+                pad = jar.transform.Find(FloorPad.Name)!.position;
             });
 
             Assert.InRange(bills.Count, 5, 7);

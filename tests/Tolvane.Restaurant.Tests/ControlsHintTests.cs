@@ -14,7 +14,7 @@ public class ControlsHintTests
         Assert.Equal("Move: WASD, arrow keys or drag anywhere", hint.text);
         try
         {
-            ControlsHint.MoveKeys = "IJKL";
+            new HostedRestaurant().ShowMoveKeys("IJKL");
             run.Frame();
             Assert.Equal("Move: IJKL, arrow keys or drag anywhere", hint.text);
         }

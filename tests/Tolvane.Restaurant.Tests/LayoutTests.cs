@@ -105,7 +105,7 @@ public class LayoutTests
         {
             var child = area.GetChild(i);
             // A table for sale takes its pad's place the moment it is bought.
-            var pad = child.GetComponent<Unlock>() is { } unlock ? unlock.UnlockObj!.transform.GetChild(0).Find("Pad") : child.Find("Pad");
+            var pad = child.GetComponent<Unlock>() is { } unlock ? unlock.UnlockObj!.transform.GetChild(0).Find(FloorPad.Name) : child.Find(FloorPad.Name);
             if (pad is null) continue;
             var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
             var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
@@ -168,7 +168,7 @@ public class LayoutTests
         var bins = new List<(string Name, Vector2 Min, Vector2 Max)>();
         foreach (var bin in run.FindAll<StackRemover>().Where(z => z.TheType == RemoverType.Dustbin))
         {
-            var pad = bin.transform.Find("Pad")!;
+            var pad = bin.transform.Find(FloorPad.Name)!;
             var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
             var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));
             bins.Add((bin.gameObject.Name, Vector2.Min(new(a.X, a.Z), new(b.X, b.Z)), Vector2.Max(new(a.X, a.Z), new(b.X, b.Z))));
@@ -239,10 +239,10 @@ public class LayoutTests
         for (int i = 0; i < scene.RootCount; i++)
         {
             var root = scene.GetRoot(i);
-            var pad = root.transform.Find("Pad") ?? root.transform.Find("Border");
+            var pad = root.transform.Find(FloorPad.Name) ?? root.transform.Find("Border");
             // A station for sale takes its pad's place the moment it is bought; a lane for sale shows its zone's.
             if (root.GetComponent<Unlock>() is { } unlock)
-                pad = unlock.UnlockObj!.transform.GetChild(0).Find("Pad") ?? unlock.LockedObj!.transform.Find("Pad");
+                pad = unlock.UnlockObj!.transform.GetChild(0).Find(FloorPad.Name) ?? unlock.LockedObj!.transform.Find(FloorPad.Name);
             if (pad is null) continue;
             var a = pad.TransformPoint(new Vector3(-0.5f, 0f, -0.5f));
             var b = pad.TransformPoint(new Vector3(0.5f, 0f, 0.5f));

@@ -1,6 +1,5 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Rendering;
-using Varnik;
 
 namespace Tolvane.Desktop.Rendering;
 

@@ -2,7 +2,6 @@ using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Platform;
 using Tolvane.Desktop.Rendering;
 using Tolvane.Engine.Diagnostics;
-using Tolvane.Restaurant;
 
 namespace Tolvane.Desktop.Settings;
 
@@ -11,7 +10,7 @@ namespace Tolvane.Desktop.Settings;
 /// settings file up to date with them. The smoothing is read once, when the game starts, as multisampling is a
 /// property of the window.
 /// </summary>
-internal sealed class SettingsKeeper(string path, GameLog log, Runtime runtime, AudioOutput audio, InputFeed feed,
+internal sealed class SettingsKeeper(string path, GameLog log, Runtime runtime, IHostedGame game, AudioOutput audio, InputFeed feed,
     GameScreen screen, string driver, GameSettings startedWith)
 {
     private int _frameRateCap = -1;
@@ -25,7 +24,7 @@ internal sealed class SettingsKeeper(string path, GameLog log, Runtime runtime, 
     {
         audio.SetVolumes(settings.SoundVolume / 100f, settings.MusicVolume / 100f);
         feed.Bind(settings.Keys);
-        ControlsHint.MoveKeys = settings.Keys.Hint();
+        game.ShowMoveKeys(settings.Keys.Hint());
         runtime.Analytics.Enabled = settings.Analytics;
         if (GameWindow.IsFullscreen != settings.Fullscreen) GameWindow.ToggleFullscreen();
         if (settings.FrameRateCap != _frameRateCap)

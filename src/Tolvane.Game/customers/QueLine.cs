@@ -1,4 +1,5 @@
 using System.Collections;
+using Tolvane.Engine.Animation;
 
 namespace Varnik;
 

@@ -1,3 +1,4 @@
+using Tolvane.Engine.Animation;
 using Tolvane.Engine.Diagnostics;
 
 namespace Varnik;

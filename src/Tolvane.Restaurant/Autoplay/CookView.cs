@@ -187,7 +187,7 @@ public sealed class CookView
     {
         if (!_pads.TryGetValue(station, out var pad))
         {
-            pad = station.transform.Find("Pad") ?? station.transform;
+            pad = station.transform.Find(FloorPad.Name) ?? station.transform;
             _pads[station] = pad;
         }
         return pad.position;

@@ -272,7 +272,7 @@ public sealed class BackyardTemplates
 
     private void Pad(Transform station, Material colour)
     {
-        Shapes.AddSolid(station, "Pad", PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, PadHeight / 2f, 0f),
+        Shapes.AddSolid(station, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, PadHeight / 2f, 0f),
             new(PadSize.X, PadHeight, PadSize.Y));
         Shapes.Add(station, "Pad Colour", PrimitiveShape.Box, colour, PadCentre + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
             new(PadSize.X - 0.16f, PadHeight, PadSize.Y - 0.16f));

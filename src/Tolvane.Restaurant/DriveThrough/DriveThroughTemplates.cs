@@ -128,7 +128,7 @@ public sealed class DriveThroughTemplates
         Shapes.Add(t, "Counter Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, size.Y - 0.02f, 0.2f), new(size.X + 0.1f, 0.04f, size.Z + 0.1f));
 
         var padAt = new Vector3(0f, 0f, -1.2f);
-        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(2.2f, PadHeight, 1.6f));
+        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(2.2f, PadHeight, 1.6f));
         var tile = Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _windowPad, padAt + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
             new(2.04f, PadHeight, 1.44f));
         var floor = tile.AddComponent<CounterFloor>();
@@ -176,7 +176,7 @@ public sealed class DriveThroughTemplates
     {
         var obj = new GameObject("Cash Pile", parent);
         obj.transform.localPosition = at;
-        Shapes.AddSolid(obj.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(1f, PadHeight, 1f));
+        Shapes.AddSolid(obj.transform, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(1f, PadHeight, 1f));
         Shapes.Add(obj.transform, "Pad Colour", PrimitiveShape.Box, _palette.Bill, new(0f, PadHeight / 2f + 0.002f, 0f), new(0.88f, PadHeight, 0.88f));
         var set = SlotSets.Add(obj, new Slot[LevelTuning.WindowCashSlots], SupplyKeys.WindowCash, bill);
         for (int i = 0; i < set.Slots.Length; i++)
@@ -216,7 +216,7 @@ public sealed class DriveThroughTemplates
         // The input pad at the belt's head, the output shelf with its pad at its end.
         float half = length / 2f;
         var inputAt = new Vector3(-half + 0.4f, 0f, -0.55f);
-        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, inputAt + new Vector3(0f, PadHeight / 2f, 0f), new(1.4f, PadHeight, 1.1f));
+        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, inputAt + new Vector3(0f, PadHeight / 2f, 0f), new(1.4f, PadHeight, 1.1f));
         Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.ServingPad, inputAt + new Vector3(0f, PadHeight / 2f + 0.002f, 0f), new(1.26f, PadHeight, 0.96f));
         var zone = root.AddComponent<StackRemover>();
         // Fresh plates of any kind; a box that is already packed would stand at the belt's end for ever.
@@ -231,7 +231,7 @@ public sealed class DriveThroughTemplates
         var output = new GameObject("Packed Boxes", t);
         output.transform.localPosition = new Vector3(half - 0.3f, 0f, 0f);
         Shapes.Add(output.transform, "End Stop", PrimitiveShape.Box, _packer, new(0.25f, beltY + 0.1f, beltZ), new(0.05f, 0.2f, 0.6f));
-        Shapes.AddSolid(output.transform, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, -0.55f), new(1f, PadHeight, 1.1f));
+        Shapes.AddSolid(output.transform, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, -0.55f), new(1f, PadHeight, 1.1f));
         Shapes.Add(output.transform, "Pad Colour", PrimitiveShape.Box, _palette.StationPad, new(0f, PadHeight / 2f + 0.002f, -0.55f), new(0.86f, PadHeight, 0.96f));
         var shelf = SlotSets.Add(output, new Slot[LevelTuning.PackedShelfPlaces], SupplyKeys.PackedShelf, plate);
         for (int i = 0; i < shelf.Slots.Length; i++)

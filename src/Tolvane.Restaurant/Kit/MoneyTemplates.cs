@@ -63,7 +63,7 @@ public sealed class MoneyTemplates
     {
         var root = GameObject.NewTemplate("Pay-In Zone");
         var t = root.transform;
-        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(ZoneSize.X, PadHeight, ZoneSize.Y));
+        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(ZoneSize.X, PadHeight, ZoneSize.Y));
         Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.PayInPad, new(0f, PadHeight / 2f + 0.002f, 0f),
             new(ZoneSize.X - 0.16f, PadHeight, ZoneSize.Y - 0.16f));
         var zone = root.AddComponent<SpendMoney>();

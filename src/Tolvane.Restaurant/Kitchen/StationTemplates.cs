@@ -194,7 +194,7 @@ public sealed class StationTemplates
     /// <summary>The coloured floor pad the cook steps on, with a white rim so it reads on any floor; the rim is the solid part.</summary>
     private void Pad(Transform station, Material colour)
     {
-        Shapes.AddSolid(station, "Pad", PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, PadHeight / 2f, 0f),
+        Shapes.AddSolid(station, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, PadCentre + new Vector3(0f, PadHeight / 2f, 0f),
             new(PadSize.X, PadHeight, PadSize.Y));
         Shapes.Add(station, "Pad Colour", PrimitiveShape.Box, colour, PadCentre + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
             new(PadSize.X - 0.16f, PadHeight, PadSize.Y - 0.16f));

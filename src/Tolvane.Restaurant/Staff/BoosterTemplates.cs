@@ -147,7 +147,7 @@ public sealed class BoosterTemplates
     /// <summary>The pad in front of a stand, its ring and the timer that opens the stand's panel once per visit.</summary>
     private Varnik.Timer Pad(Transform stand)
     {
-        var pad = new GameObject("Pad", stand);
+        var pad = new GameObject(FloorPad.Name, stand);
         pad.transform.localPosition = PadAt;
         Shapes.AddSolid(pad.transform, "Floor Pad", PrimitiveShape.Box, _standPad, new(0f, PadHeight / 2f, 0f), new(1.3f, PadHeight, 1.1f));
         var ring = UiNodes.FloorCanvas(pad.transform, "Fill Ring", new Vector3(0f, PadHeight + 0.01f, 0f));

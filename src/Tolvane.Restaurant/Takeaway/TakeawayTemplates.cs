@@ -174,7 +174,7 @@ public sealed class TakeawayTemplates
 
         // The stock zone behind the counter: the cook stocks and mans the counter standing on its pad.
         var padAt = new Vector3(-0.4f, 0f, 1.3f);
-        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(1.8f, PadHeight, 1.4f));
+        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(1.8f, PadHeight, 1.4f));
         var tile = Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _counterPad, padAt + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
             new(1.64f, PadHeight, 1.24f));
         var floor = tile.AddComponent<CounterFloor>();
@@ -232,7 +232,7 @@ public sealed class TakeawayTemplates
         var seatsObj = new GameObject("Seats", t);
         Shapes.AddSolid(seatsObj.transform, "Seat Pad", PrimitiveShape.Box, _seatPad, new(0f, PadHeight / 2f, 0f), new(2.9f, PadHeight, 2.3f));
         // Where the cook stands to clear the table: on the pad at the aisle end, clear of the table itself.
-        Shapes.Point(seatsObj.transform, "Pad", new Vector3(-1.2f, PadHeight, 0f));
+        Shapes.Point(seatsObj.transform, FloorPad.Name, new Vector3(-1.2f, PadHeight, 0f));
         var seats = SlotSets.Add(seatsObj, new Slot[LevelTuning.SeatsPerTable]);
         var slots = seats.Slots;
         for (int i = 0; i < slots.Length; i++)
@@ -280,7 +280,7 @@ public sealed class TakeawayTemplates
         var shelf = Shapes.AddSolid(t, "Shelf", PrimitiveShape.Box, _palette.Wood, new(0f, 0.45f, 0f), new(1.9f, 0.9f, 0.6f));
         shelf.AddComponent<NavObstacle>();
         Shapes.Add(t, "Shelf Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, 0.91f, 0f), new(2f, 0.04f, 0.7f));
-        Shapes.AddSolid(t, "Pad", PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 1.1f), new(1.8f, PadHeight, 1.2f));
+        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 1.1f), new(1.8f, PadHeight, 1.2f));
         Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.ServingPad, new(0f, PadHeight / 2f + 0.002f, 1.1f), new(1.64f, PadHeight, 1.04f));
 
         var display = SlotSets.Add(new GameObject("Display", t), new Slot[LevelTuning.StandShelfSlots], TakeawayKeys.StandShelf, plate);
@@ -370,7 +370,7 @@ public sealed class TakeawayTemplates
     /// <summary>The bill-green floor pad the cook stands on to collect a pile.</summary>
     private void BillPad(Transform parent, Vector3 at, Vector2 size)
     {
-        Shapes.AddSolid(parent, "Pad", PrimitiveShape.Box, _palette.Plate, at + new Vector3(0f, PadHeight / 2f, 0f), new(size.X, PadHeight, size.Y));
+        Shapes.AddSolid(parent, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, at + new Vector3(0f, PadHeight / 2f, 0f), new(size.X, PadHeight, size.Y));
         Shapes.Add(parent, "Pad Colour", PrimitiveShape.Box, _palette.Bill, at + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
             new(size.X - 0.12f, PadHeight, size.Y - 0.12f));
     }

@@ -1,5 +1,6 @@
 using Tolvane.Engine.UI;
 using Tolvane.Game.Tests.Player;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Cash;
@@ -43,10 +44,7 @@ public static class CashKit
         cash.CollectCashUi = collectUi;
         hub.cashman = cash;
 
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        hub.poolman!.CashPref = bill;
+        hub.poolman!.CashPref = SceneKit.Bill();
         var paid = GameObject.NewTemplate("paid bill");
         paid.AddComponent<CashSpend>();
         hub.poolman.CashSpendPref = paid;
@@ -57,7 +55,7 @@ public static class CashKit
     /// <summary>A cash pile of <paramref name="slots"/> places along x with a floor pad, saving under <paramref name="name"/>.</summary>
     public static CashStack Pile(int slots, Vector3 at, string name = "pile")
     {
-        var set = Items.GameTestScene.SlotSet(null, name, slots, at);
+        var set = SceneKit.SlotSet(null, name, slots, at);
         set.AutoPrefName = false;
         set.prefname = name;
         var pile = set.gameObject.AddComponent<CashStack>();

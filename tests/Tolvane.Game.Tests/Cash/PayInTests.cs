@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 using static Tolvane.Game.Tests.Cash.CashKit;
 
@@ -142,7 +143,7 @@ public class PayInTests
         {
             Wallet();
             zone = Zone(10);
-            zone.slotManager = GameTestScene.SlotSet(zone.transform, "zone slots", 1);
+            zone.slotManager = SceneKit.SlotSet(zone.transform, "zone slots", 1);
         });
         SetCoins(game, 100);
         game.Frame();

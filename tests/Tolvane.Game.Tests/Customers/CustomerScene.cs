@@ -5,6 +5,7 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Tests.Items;
 using Tolvane.Game.Tests.Player;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Customers;
@@ -82,17 +83,8 @@ public sealed class CustomerScene : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of play; false if it never did.</summary>
-    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false)
-    {
-        int frames = (int)MathF.Round(seconds / PlayerScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            if (manned) Counter.ActivateSelling(false);
-            Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false) =>
+        _scene.Game.Until(done, seconds, manned ? () => Counter.ActivateSelling(false) : null);
 
     public Slot QueueSlot(int index) => Line.slotman!.Slots[index];
 
@@ -143,22 +135,22 @@ public sealed class CustomerScene : IDisposable
         tasks.Tasks = [SellTask];
         tasks.ActiveTask = SellTask;
         hub.tasksMan = tasks;
-        pools.NpcPref = CustomerTemplate();
-        pools.CashPref = CashTemplate();
+        pools.NpcPref = CharacterTemplates.Customer();
+        pools.CashPref = SceneKit.Bill();
 
         var line = new GameObject("line");
         Line = line.AddComponent<QueLine>();
         Line.UseNavmesh = _layout.UseNavmesh;
-        Line.slotman = GameTestScene.SlotSet(line.transform, "queue", _layout.QueueSlots);
+        Line.slotman = SceneKit.SlotSet(line.transform, "queue", _layout.QueueSlots);
         for (int i = 0; i < _layout.QueueSlots; i++)
         {
             var place = Line.slotman.Slots[i].transform;
             place.position = CounterAt + new Vector3(0, 0, 2 + i);
             place.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         }
-        Line.SpawnPos = Node("spawn", SpawnAt);
-        Line.EndPos = Node("exit", ExitAt);
-        Line.QueExitPos = Node("queue exit", CounterAt + new Vector3(2, 0, 2));
+        Line.SpawnPos = SceneKit.Node("spawn", SpawnAt);
+        Line.EndPos = SceneKit.Node("exit", ExitAt);
+        Line.QueExitPos = SceneKit.Node("queue exit", CounterAt + new Vector3(2, 0, 2));
 
         BuildCounter();
         Line.TheCounter = Counter;
@@ -194,13 +186,9 @@ public sealed class CustomerScene : IDisposable
         CounterCash = CashPile("counter cash", CounterAt + new Vector3(-1, 0, -2), _layout.CashSlots);
         Counter.cashstack = CounterCash;
 
-        var ring = new GameObject("sale ring", root.transform);
-        Counter.TheTimer = ring.AddComponent<Varnik.Timer>();
-        Counter.TheTimer.AutoReset = false;
-        Counter.TheTimer.FillImg = ring.AddComponent<Image>();
+        Counter.TheTimer = SceneKit.SaleRing(root.transform);
 
-        Counter.SellSound = root.AddComponent<AudioSource>();
-        Counter.SellSound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
+        Counter.SellSound = SceneKit.SellSound(root);
 
         Sales = root.AddComponent<Tally>();
         Counter.TheSellAction.AddListener(Sales, static t => t.Count++);
@@ -218,7 +206,7 @@ public sealed class CustomerScene : IDisposable
         var obj = new GameObject("table " + index);
         obj.transform.position = at;
         var table = obj.AddComponent<DiningTable>();
-        var seats = GameTestScene.SlotSet(obj.transform, "seats " + index, _layout.SeatsPerTable, at);
+        var seats = SceneKit.SlotSet(obj.transform, "seats " + index, _layout.SeatsPerTable, at);
         seats.prefname = "seats " + index;
         PlayerScene.Pad(seats.transform, 3f);
         for (int i = 0; i < seats.Slots.Length; i++)
@@ -250,10 +238,10 @@ public sealed class CustomerScene : IDisposable
         obj.transform.position = at;
         var display = obj.AddComponent<StackRemover>();
         display.TargetObj = Goods;
-        display.slotManager = GameTestScene.SlotSet(obj.transform, "display " + index, 4, at);
+        display.slotManager = SceneKit.SlotSet(obj.transform, "display " + index, 4, at);
         display.slotManager.prefname = "display " + index;
         var stand = obj.AddComponent<Stand>();
-        stand.StandPos = GameTestScene.SlotSet(obj.transform, "places " + index, _layout.StandPlaces,
+        stand.StandPos = SceneKit.SlotSet(obj.transform, "places " + index, _layout.StandPlaces,
             at + new Vector3(0, 0, 1.5f));
         stand.StandPos.prefname = "places " + index;
         return stand;
@@ -264,65 +252,10 @@ public sealed class CustomerScene : IDisposable
         var obj = new GameObject(name);
         obj.transform.position = at;
         var pile = obj.AddComponent<CashStack>();
-        pile.slotman = GameTestScene.SlotSet(obj.transform, name + " slots", slots, at);
+        pile.slotman = SceneKit.SlotSet(obj.transform, name + " slots", slots, at);
         pile.slotman.prefname = name;
         for (int i = 0; i < slots; i++) pile.slotman.Slots[i].transform.localPosition = new Vector3(0, 0.05f * i, 0);
         return pile;
-    }
-
-    private static GameObject CashTemplate()
-    {
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        return bill;
-    }
-
-    /// <summary>A customer: two ordinary models, one VIP, a tray, the count panel and an effect per emotion.</summary>
-    public static GameObject CustomerTemplate()
-    {
-        var root = GameObject.NewTemplate("customer");
-        var npc = root.AddComponent<Customer>();
-        root.AddComponent<SlotOwner>();
-        var sitting = new AnimatorController("customer", new AnimatorState("Idle"), new AnimatorState("Sit"),
-            new AnimatorState("Move"));
-        npc.Characters = [Model(root, "plain a", false, sitting), Model(root, "plain b", false, sitting)];
-        npc.VipCharacters = [Model(root, "vip", true, sitting)];
-        var tray = new GameObject("tray", root.transform);
-        tray.transform.localPosition = new Vector3(0, 1, 0.4f);
-        npc.TheStack = tray.AddComponent<Stack>();
-        npc.TheStack.UseMax = false;
-        npc.CounterHolder = new GameObject("count panel", root.transform);
-        npc.CounterText = new GameObject("count", npc.CounterHolder.transform).AddComponent<Text>();
-        var mood = new GameObject("mood", root.transform);
-        npc.TheEmotion = mood.AddComponent<Emotion>();
-        var kinds = new[] { Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool, Emotion.TheEmotion.Seat };
-        npc.TheEmotion.TheData = new EmotionData[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            var effect = new GameObject(kinds[i].ToString(), mood.transform);
-            effect.AddComponent<ParticleSystem>();
-            effect.SetActive(false);
-            npc.TheEmotion.TheData[i] = new EmotionData { theEmotion = kinds[i], Obj = effect };
-        }
-        return root;
-    }
-
-    private static GameObject Model(GameObject root, string name, bool vip, AnimatorController states)
-    {
-        var model = new GameObject(name, root.transform);
-        model.AddComponent<Animator>().controller = states;
-        model.AddComponent<NpcModel>().IsVip = vip;
-        model.AddComponent<IKControl>().Enabled = false;
-        model.SetActive(false);
-        return model;
-    }
-
-    private static Transform Node(string name, Vector3 at)
-    {
-        var node = new GameObject(name);
-        node.transform.position = at;
-        return node.transform;
     }
 
     private static Transform Pose(Transform seat, string name, Vector3 local)

@@ -3,6 +3,7 @@ using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.UI;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Items;
@@ -47,50 +48,45 @@ public sealed class GameTestScene : IDisposable
 
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
 
+    /// <summary>
+    /// Plays frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of play, running
+    /// <paramref name="eachFrame"/> before every frame; false if it never did.
+    /// </summary>
+    public bool Until(Func<bool> done, float seconds, Action? eachFrame = null)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            eachFrame?.Invoke();
+            Frame();
+        }
+        return done();
+    }
+
     /// <summary>Quits and starts the game again on the same save: a new runtime on the reopened file.</summary>
     public void Restart() => Game.Restart();
 
     private void Build()
     {
-        Camera = new GameObject("Main Camera") { Tag = Tolvane.Engine.Cameras.Camera.MainCameraTag };
-        Camera.AddComponent<Camera>();
-        Camera.transform.position = new Vector3(0, 10, -10);
+        Camera = SceneKit.MainCamera(new Vector3(0, 10, -10));
         Floor = new GameObject("floor").transform;
         var hub = new GameObject("hub");
         Hub = hub.AddComponent<_GameManager>();
         Hub.cam = Camera;
         Pools = new GameObject("pools").AddComponent<PoolManager>();
         Hub.poolman = Pools;
-        Notices = new GameObject("notices").AddComponent<NotificationMan>();
-        var canvas = new GameObject("screen").AddComponent<Canvas>().transform;
-        Notices.SpawnParent = new GameObject("panels", canvas).transform;
-        Notices.WorldUiSpawnParent = new GameObject("markers", canvas).transform;
-        Notices.NotificationPref = GameObject.NewTemplate("notice");
-        var panel = Notices.NotificationPref.AddComponent<NotificationUi>();
-        panel.DetailsText = new GameObject("label", Notices.NotificationPref.transform).AddComponent<Text>();
-        Notices.NotificationWorldPref = GameObject.NewTemplate("marker");
-        Notices.NotificationWorldPref.AddComponent<NotificationWorld>();
+        Notices = SceneKit.Notices();
         Hub.notificationMan = Notices;
         // Stands where a test sends a stack and runs the player's pick-up and unload step; never walks itself.
         new GameObject(CarrierName).AddComponent<Varnik.Player>().Enabled = false;
         _build(this);
     }
 
-    /// <summary>An item template: a carryable thing of kind <paramref name="itemName"/>.</summary>
-    public static GameObject Item(string itemName, Step step = Step.Default)
-    {
-        var template = GameObject.NewTemplate(itemName);
-        var item = template.AddComponent<TheItem>();
-        item.ItemName = itemName;
-        item.ActiveStep = step;
-        template.AddComponent<SlotOwner>();
-        return template;
-    }
-
     /// <summary>A plate template: a sushi item of the given step, the only kind the player carries.</summary>
     public static GameObject Plate(string name = "plate", Step step = Step.Default)
     {
-        var template = Item(name, step);
+        var template = SceneKit.Item(name, step);
         template.AddComponent<SushiController>()._type = Constants.SushiType.Salmon;
         return template;
     }
@@ -110,25 +106,9 @@ public sealed class GameTestScene : IDisposable
     /// <summary>A holder template for pack mode: an item with its own small slot set.</summary>
     public static GameObject Holder(string name, int slots)
     {
-        var template = Item(name);
-        template.AddComponent<ItemManager>().slotman = SlotSet(template.transform, name + " slots", slots);
+        var template = SceneKit.Item(name);
+        template.AddComponent<ItemManager>().slotman = SceneKit.SlotSet(template.transform, name + " slots", slots);
         return template;
-    }
-
-    /// <summary>A slot set of <paramref name="slots"/> places one unit apart along x.</summary>
-    public static SlotManager SlotSet(Transform? parent, string name, int slots, Vector3 at = default)
-    {
-        var obj = parent is null ? new GameObject(name) : new GameObject(name, parent);
-        obj.transform.position = at;
-        var set = obj.AddComponent<SlotManager>();
-        set.Slots = new Slot[slots];
-        for (int i = 0; i < slots; i++)
-        {
-            var place = new GameObject(name + " slot " + i, obj.transform);
-            place.transform.localPosition = new Vector3(i, 0, 0);
-            set.Slots[i] = place.AddComponent<Slot>();
-        }
-        return set;
     }
 
     /// <summary>
@@ -138,7 +118,7 @@ public sealed class GameTestScene : IDisposable
     public static SlotManager Shelf(string prefname, int slots, GameObject? holds, Vector3 at = default,
         Transform? parent = null)
     {
-        var shelf = SlotSet(parent, "shelf " + prefname, slots, at);
+        var shelf = SceneKit.SlotSet(parent, "shelf " + prefname, slots, at);
         shelf.prefname = prefname;
         shelf.ObjPref = holds;
         Pad(shelf.transform);

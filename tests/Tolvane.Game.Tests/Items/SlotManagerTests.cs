@@ -1,5 +1,6 @@
 using Varnik;
 using static Tolvane.Game.Tests.Items.GameTestScene;
+using static Tolvane.TestKit.SceneKit;
 
 namespace Tolvane.Game.Tests.Items;
 

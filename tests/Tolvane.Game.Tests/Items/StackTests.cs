@@ -1,6 +1,7 @@
 using Tolvane.Engine.Audio;
 using Varnik;
 using static Tolvane.Game.Tests.Items.GameTestScene;
+using static Tolvane.TestKit.SceneKit;
 
 namespace Tolvane.Game.Tests.Items;
 

@@ -1,5 +1,6 @@
 using Morvel;
 using Tolvane.Engine.Cameras;
+using Tolvane.TestKit;
 using Varnik;
 using static Tolvane.Game.Tests.Player.PlayerScene;
 
@@ -96,7 +97,7 @@ public class InteractionTests
     {
         SlotManager shelf = null!;
         using var scene = new PlayerScene(_ => shelf = Shelf(1, new Vector3(5, 0, 0)));
-        var box = scene.Fill(shelf, Items.GameTestScene.Item("box"), 1)[0];
+        var box = scene.Fill(shelf, SceneKit.Item("box"), 1)[0];
         scene.StandOn(shelf);
         scene.StepSeconds(0.3f);
         Assert.Equal(0, scene.CarriedCount());

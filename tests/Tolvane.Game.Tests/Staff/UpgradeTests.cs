@@ -1,3 +1,4 @@
+using Tolvane.Engine.Animation;
 using Tolvane.Game.Tests.Player;
 using Varnik;
 using static Tolvane.Game.Tests.Staff.StaffKit;

@@ -1,4 +1,6 @@
+using Tolvane.Engine.Animation;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 using static Tolvane.Game.Tests.Staff.StaffKit;
 
@@ -6,7 +8,7 @@ namespace Tolvane.Game.Tests.Staff;
 
 public class WorkerTests
 {
-    private static readonly GameObject Roll = GameTestScene.Item("roll");
+    private static readonly GameObject Roll = SceneKit.Item("roll");
 
     /// <summary>A producer's shelf: the slot set under its spawner, as a worker finds a producer.</summary>
     private static SlotManager ProducerShelf(string name, Vector3 at, GameObject item)
@@ -137,15 +139,15 @@ public class WorkerTests
             source = fromProducer ? ProducerShelf("source", Vector3.Zero, Roll) : GameTestScene.Shelf("source", 2, null);
             zones =
             [
-                GameTestScene.DropZone(GameTestScene.Item("roll"), new Vector3(10, 0, 0)),
-                GameTestScene.DropZone(GameTestScene.Item("salmon"), new Vector3(20, 0, 0)),
-                GameTestScene.DropZone(GameTestScene.Item("tuna"), new Vector3(30, 0, 0)),
+                GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(10, 0, 0)),
+                GameTestScene.DropZone(SceneKit.Item("salmon"), new Vector3(20, 0, 0)),
+                GameTestScene.DropZone(SceneKit.Item("tuna"), new Vector3(30, 0, 0)),
             ];
             worker = Worker([source], zones);
         });
         game.Frame();
-        worker.TheStack!.AddStack(game.NewItem(GameTestScene.Item(carried)).gameObject);
-        worker.TheStack.AddStack(game.NewItem(GameTestScene.Item("tuna")).gameObject);
+        worker.TheStack!.AddStack(game.NewItem(SceneKit.Item(carried)).gameObject);
+        worker.TheStack.AddStack(game.NewItem(SceneKit.Item("tuna")).gameObject);
         worker.SlotTarget = source;
         worker.Target = source.transform;
         worker.WaitTime = 3f;
@@ -232,7 +234,7 @@ public class WorkerTests
         Helper worker = null!;
         using var game = new GameTestScene(_ =>
         {
-            zone = GameTestScene.DropZone(GameTestScene.Item("salmon"), new Vector3(3, 0, 0));
+            zone = GameTestScene.DropZone(SceneKit.Item("salmon"), new Vector3(3, 0, 0));
             worker = Worker([GameTestScene.Shelf("empty", 1, null)], [zone]);
         });
         game.Frame();

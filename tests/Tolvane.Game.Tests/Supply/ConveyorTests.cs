@@ -1,6 +1,7 @@
 using Tolvane.Engine.Effects;
 using Tolvane.Engine.Rendering;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -22,10 +23,10 @@ public sealed class Belt : IDisposable
             var obj = new GameObject("belt");
             Line = obj.AddComponent<ConveyorBelt>();
             Line.EndStep = Step.Packed;
-            Line.slotman = GameTestScene.SlotSet(obj.transform, "belt slots", 5, new Vector3(10, 0, 0));
+            Line.slotman = SceneKit.SlotSet(obj.transform, "belt slots", 5, new Vector3(10, 0, 0));
             Line.ActionSlot = Line.slotman.Slots[ActionIndex].gameObject;
             Line._ItemManager = new GameObject("output").AddComponent<ItemManager>();
-            Line._ItemManager.slotman = GameTestScene.SlotSet(Line._ItemManager.transform, "output slots", outputSlots, new Vector3(16, 0, 0));
+            Line._ItemManager.slotman = SceneKit.SlotSet(Line._ItemManager.transform, "output slots", outputSlots, new Vector3(16, 0, 0));
             Line.StepParticles = obj.AddComponent<ParticleSystem>();
             Line.StepParticles.playOnAwake = false;
             var texture = new GameObject("belt texture", obj.transform);
@@ -41,7 +42,7 @@ public sealed class Belt : IDisposable
     }
 
     public GameTestScene Game { get; }
-    public GameObject Raw { get; } = GameTestScene.Item("fish");
+    public GameObject Raw { get; } = SceneKit.Item("fish");
     public StackRemover Zone { get; private set; } = null!;
     public ConveyorBelt Line { get; private set; } = null!;
     public ConveyorMan Feeder { get; private set; } = null!;
@@ -64,15 +65,7 @@ public sealed class Belt : IDisposable
 
     public int SlotOf(GameObject item) => item.GetComponent<SlotOwner>()!.CurrentPos;
 
-    public bool Until(Func<bool> done, float seconds = 20f)
-    {
-        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
-        {
-            if (done()) return true;
-            Game.Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 20f) => Game.Until(done, seconds);
 
     public void Dispose() => Game.Dispose();
 }

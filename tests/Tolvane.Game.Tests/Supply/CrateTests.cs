@@ -1,6 +1,7 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Game.Tests.Customers;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -17,7 +18,7 @@ public class CrateTests
         public ItemManager? Used;
         public Behaviour Unpacker = null!;
         public GameObject CrateKind = SupplyKit.CrateTemplate(6);
-        public GameObject Soda = GameTestScene.Item("soda");
+        public GameObject Soda = SceneKit.Item("soda");
     }
 
     private static (GameTestScene game, Station station) Build(bool stackKind, int targetSlots, int usedSlots)
@@ -28,11 +29,11 @@ public class CrateTests
             st.Holder = GameTestScene.DropZone(st.CrateKind, HolderAt);
             st.Holder.MaxSize = 10;
             st.Target = new GameObject("shelf").AddComponent<ItemManager>();
-            st.Target.slotman = GameTestScene.SlotSet(st.Target.transform, "shelf slots", targetSlots, new Vector3(5, 0, 0));
+            st.Target.slotman = SceneKit.SlotSet(st.Target.transform, "shelf slots", targetSlots, new Vector3(5, 0, 0));
             if (usedSlots > 0)
             {
                 st.Used = new GameObject("used crates").AddComponent<ItemManager>();
-                st.Used.slotman = GameTestScene.SlotSet(st.Used.transform, "used slots", usedSlots, new Vector3(-5, 0, 0));
+                st.Used.slotman = SceneKit.SlotSet(st.Used.transform, "used slots", usedSlots, new Vector3(-5, 0, 0));
             }
             var obj = new GameObject("unpacker");
             if (stackKind)
@@ -145,7 +146,7 @@ public class CrateTests
         // Room again: the item goes at the next look, not before.
         st.Target.slotman!.Slots[0].TheOwner = null;
         float freed = game.Now;
-        Assert.True(Until(game, () => SupplyKit.Packed(crate) == 1, 1f));
+        Assert.True(game.Until(() => SupplyKit.Packed(crate) == 1, 1f));
         Assert.InRange(game.Now, looks[^1] + 0.5f, freed + 0.5f + 2 * GameTestScene.FrameTime);
     }
 
@@ -169,7 +170,7 @@ public class CrateTests
         game.StepSeconds(1f);
         Assert.Empty(st.Holder.Stacks);
         Assert.Same(crate.gameObject, st.Used.slotman.Slots[0].TheOwner);
-        Assert.True(Until(game, () => game.LiveNotices("STUCK") == 0, 5f), "the notice lapses once the pile has room");
+        Assert.True(game.Until(() => game.LiveNotices("STUCK") == 0, 5f), "the notice lapses once the pile has room");
     }
 
     [Fact]
@@ -191,7 +192,7 @@ public class CrateTests
         using var game = new GameTestScene();
         game.Frame();
         var kind = SupplyKit.CrateTemplate(3);
-        var soda = GameTestScene.Item("soda");
+        var soda = SceneKit.Item("soda");
         var crate = SupplyKit.NewCrate(game, kind, soda, 3);
         var goods = crate.slotman!.Slots.Select(s => s.TheOwner!).ToList();
         crate.gameObject.SetActive(false);
@@ -212,7 +213,7 @@ public class CrateTests
         var kind = SupplyKit.CrateTemplate(2);
         var lid = new GameObject("lid", kind.transform).AddComponent<Animator>();
         lid.controller = new AnimatorController("crate", new AnimatorState("Open"), new AnimatorState("Close"));
-        var crate = SupplyKit.NewCrate(game, kind, GameTestScene.Item("soda"), 2);
+        var crate = SupplyKit.NewCrate(game, kind, SceneKit.Item("soda"), 2);
         var goods = crate.slotman!.Slots.Select(s => s.TheOwner!).ToList();
         game.Frame();
 
@@ -229,7 +230,7 @@ public class CrateTests
         Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 30f));
         var npc = s.On(0)!;
         CustomerScene.Wants(npc, 1);
-        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), GameTestScene.Item("soda"), 2, CustomerScene.StockAt);
+        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), SceneKit.Item("soda"), 2, CustomerScene.StockAt);
         var goods = crate.slotman!.Slots.Select(slot => slot.TheOwner!).ToList();
         s.Stock.AddStack(crate.gameObject);
 
@@ -256,7 +257,7 @@ public class CrateTests
         using var game = new GameTestScene(_ => task = SupplyKit.Task(running));
         game.Frame();
         var hands = GameTestScene.PlayersHands();
-        var thing = isCrate ? SupplyKit.CrateTemplate(2) : GameTestScene.Item("soda");
+        var thing = isCrate ? SupplyKit.CrateTemplate(2) : SceneKit.Item("soda");
         hands.AddStack(game.NewItem(thing).gameObject);
         Assert.Equal(counted, task.Amount);
     }
@@ -276,21 +277,11 @@ public class CrateTests
             zone.spacing = 1f;
         });
         game.Frame();
-        var soda = GameTestScene.Item("soda");
+        var soda = SceneKit.Item("soda");
         zone.AddStack(game.NewItem(soda, new Vector3(3, 0, 0)).gameObject);
         zone.AddStack(game.NewItem(soda, new Vector3(3, 0, 0)).gameObject);
 
         var second = zone.Stacks[1].transform.position;
         Assert.Equal(snapsIntoPlace, Vector3.Distance(second, zone.StackPoint().position + Vector3.UnitY) < 0.01f);
-    }
-
-    private static bool Until(GameTestScene game, Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
-        {
-            if (done()) return true;
-            game.Frame();
-        }
-        return done();
     }
 }

@@ -4,6 +4,7 @@ using Tolvane.Game.Tests.Cash;
 using Tolvane.Game.Tests.Customers;
 using Tolvane.Game.Tests.Items;
 using Tolvane.Game.Tests.Player;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -38,7 +39,7 @@ public sealed class DriveScene : IDisposable
     public TheTask SellTask { get; private set; } = null!;
     public Tally Sales { get; private set; } = null!;
     public GameObject CrateKind { get; } = SupplyKit.CrateTemplate(CrateSize);
-    public GameObject Soda { get; } = GameTestScene.Item("soda");
+    public GameObject Soda { get; } = SceneKit.Item("soda");
     public float Now => _scene.Now;
     public List<GameObject> CarPool => Game.Pools.NpcCarPool;
 
@@ -49,17 +50,8 @@ public sealed class DriveScene : IDisposable
     public TheNpcCar? On(int index) => LaneSlot(index).TheOwner?.GetComponent<TheNpcCar>();
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="seconds"/>, a cashier at the window when <paramref name="manned"/>.</summary>
-    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false)
-    {
-        int frames = (int)MathF.Round(seconds / PlayerScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            if (manned) Window.ActivateSelling(false);
-            Frame();
-        }
-        return done();
-    }
+    public bool Until(Func<bool> done, float seconds = 60f, bool manned = false) =>
+        Game.Until(done, seconds, manned ? () => Window.ActivateSelling(false) : null);
 
     /// <summary>Puts crates in the stock, the first <paramref name="goods"/> places of each filled.</summary>
     public List<Crate> Restock(int crates, int goods = CrateSize)
@@ -92,19 +84,16 @@ public sealed class DriveScene : IDisposable
         var economy = hub.gameObject.AddComponent<EconomyMan>();
         hub.economyMan = economy;
         SellTask = SupplyKit.Task(TaskType.Sell);
-        var bill = GameObject.NewTemplate("bill");
-        bill.AddComponent<TheCash>();
-        bill.AddComponent<SlotOwner>();
-        hub.poolman!.CashPref = bill;
-        hub.poolman.NpcCarPref = SupplyKit.CarTemplate();
+        hub.poolman!.CashPref = SceneKit.Bill();
+        hub.poolman.NpcCarPref = CharacterTemplates.Car();
 
         var lane = new GameObject("lane");
         Lane = lane.AddComponent<CarQueLine>();
-        Lane.slotman = GameTestScene.SlotSet(lane.transform, "lane slots", slots);
+        Lane.slotman = SceneKit.SlotSet(lane.transform, "lane slots", slots);
         for (int i = 0; i < slots; i++) Lane.slotman.Slots[i].transform.position = WindowAt + new Vector3(0, 0, 3 + 3 * i);
-        Lane.SpawnPos = SupplyKit.Node("car spawn", SpawnAt);
-        Lane.EndPos = SupplyKit.Node("lane end", ExitAt);
-        Lane.QueExitPos = SupplyKit.Node("lane exit", WindowAt + new Vector3(3, 0, 3));
+        Lane.SpawnPos = SceneKit.Node("car spawn", SpawnAt);
+        Lane.EndPos = SceneKit.Node("lane end", ExitAt);
+        Lane.QueExitPos = SceneKit.Node("lane exit", WindowAt + new Vector3(3, 0, 3));
 
         var root = new GameObject("window");
         root.transform.position = WindowAt;
@@ -118,12 +107,8 @@ public sealed class DriveScene : IDisposable
         Window.stacks = Stock;
         Cash = CashKit.Pile(cashSlots, WindowAt + new Vector3(-1, 0, -3), "window cash");
         Window.cashstack = Cash;
-        var ring = new GameObject("sale ring", root.transform);
-        Window.TheTimer = ring.AddComponent<Varnik.Timer>();
-        Window.TheTimer.AutoReset = false;
-        Window.TheTimer.FillImg = ring.AddComponent<Image>();
-        Window.SellSound = root.AddComponent<AudioSource>();
-        Window.SellSound.clip = AudioClip.FromSamples("sell", new float[2205], 22050);
+        Window.TheTimer = SceneKit.SaleRing(root.transform);
+        Window.SellSound = SceneKit.SellSound(root);
         Sales = root.AddComponent<Tally>();
         Window.TheSellAction.AddListener(Sales, static t => t.Count++);
         var tile = new GameObject("window tile", root.transform);

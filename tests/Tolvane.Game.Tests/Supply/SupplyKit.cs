@@ -40,32 +40,6 @@ public static class SupplyKit
         return n;
     }
 
-    /// <summary>A car: two bodies, a load stack, the count bubble and an effect per emotion.</summary>
-    public static GameObject CarTemplate()
-    {
-        var root = GameObject.NewTemplate("car");
-        var car = root.AddComponent<TheNpcCar>();
-        root.AddComponent<SlotOwner>();
-        car.CarModels = [new GameObject("body a", root.transform), new GameObject("body b", root.transform)];
-        var load = new GameObject("load", root.transform);
-        car.TheStack = load.AddComponent<Stack>();
-        car.TheStack.UseMax = false;
-        car.CounterHolder = new GameObject("bubble", root.transform);
-        car.CounterText = new GameObject("count", car.CounterHolder.transform).AddComponent<Text>();
-        var mood = new GameObject("mood", root.transform);
-        car.TheEmotion = mood.AddComponent<Emotion>();
-        var kinds = new[] { Emotion.TheEmotion.Happy, Emotion.TheEmotion.Angry, Emotion.TheEmotion.Drool, Emotion.TheEmotion.Seat };
-        car.TheEmotion.TheData = new EmotionData[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            var effect = new GameObject(kinds[i].ToString(), mood.transform);
-            effect.AddComponent<ParticleSystem>();
-            effect.SetActive(false);
-            car.TheEmotion.TheData[i] = new EmotionData { theEmotion = kinds[i], Obj = effect };
-        }
-        return root;
-    }
-
     public static Emotion.TheEmotion Shown(Emotion mood)
     {
         foreach (var data in mood.TheData)
@@ -85,12 +59,5 @@ public static class SupplyKit
         tasks.ActiveTask = task;
         hub.tasksMan = tasks;
         return task;
-    }
-
-    public static Transform Node(string name, Vector3 at)
-    {
-        var node = new GameObject(name);
-        node.transform.position = at;
-        return node.transform;
     }
 }

@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -21,12 +22,12 @@ public sealed class VanScene : IDisposable
             Path.Points = new Transform[PointsAt.Length];
             for (int i = 0; i < PointsAt.Length; i++)
             {
-                var point = SupplyKit.Node("P" + i, PointsAt[i]);
+                var point = SceneKit.Node("P" + i, PointsAt[i]);
                 point.gameObject.AddComponent<Path_Point>();
                 Path.Points[i] = point;
             }
-            Offload = SupplyKit.Node("offload", OffloadAt).gameObject.AddComponent<OffloadPoint>();
-            var shelf = GameTestScene.SlotSet(null, "delivery shelf", spawnerSlots, new Vector3(14, 0, -3));
+            Offload = SceneKit.Node("offload", OffloadAt).gameObject.AddComponent<OffloadPoint>();
+            var shelf = SceneKit.SlotSet(null, "delivery shelf", spawnerSlots, new Vector3(14, 0, -3));
             Spawner = GameTestScene.Spawner(CrateKind, shelf, 1f, auto: false);
             Door = new GameObject("back door").AddComponent<Door>();
             for (int v = 0; v < vans; v++)
@@ -51,7 +52,7 @@ public sealed class VanScene : IDisposable
     public Door Door { get; private set; } = null!;
     public List<Cargo_Vehicle> Vans { get; } = new();
     public GameObject CrateKind { get; } = SupplyKit.CrateTemplate(4);
-    public GameObject Soda { get; } = GameTestScene.Item("soda");
+    public GameObject Soda { get; } = SceneKit.Item("soda");
 
     public List<Crate> Delivered()
     {

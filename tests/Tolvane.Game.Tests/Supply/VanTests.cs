@@ -93,19 +93,9 @@ public class VanTests
         van.transform.position = VanScene.PointsAt[3];
         van.CurrentPos = 4;
         van.Target = s.Path.Points[4];
-        Assert.True(Until(s, () => van.CurrentPos == 0, 10f));
+        Assert.True(s.Game.Until(() => van.CurrentPos == 0, 10f));
         Assert.True(Near(van, VanScene.PointsAt[0]));
-        Assert.True(Until(s, () => van.CurrentPos == 2, 5f), "reaching the parking point starts a stop and moves on");
+        Assert.True(s.Game.Until(() => van.CurrentPos == 2, 5f), "reaching the parking point starts a stop and moves on");
         Assert.True(van.StopTime > s.Game.Now);
-    }
-
-    private static bool Until(VanScene s, Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < (int)(seconds / GameTestScene.FrameTime); i++)
-        {
-            if (done()) return true;
-            s.Game.Frame();
-        }
-        return done();
     }
 }

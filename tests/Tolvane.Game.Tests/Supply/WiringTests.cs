@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Supply;
@@ -45,8 +46,8 @@ public class WiringTests
             case "selling place not the window slot": w.SellSlot = s.LaneSlot(1); break;
             case "window serving another lane": w.queline = new GameObject("other").AddComponent<CarQueLine>(); break;
             case "sale timer resetting itself": w.TheTimer!.AutoReset = true; break;
-            case "stock in a slot set": w.stacks!.slotManager = GameTestScene.SlotSet(null, "stock slots", 2); break;
-            case "stock of plain items": w.stacks!.TargetObj = GameTestScene.Item("soda"); break;
+            case "stock in a slot set": w.stacks!.slotManager = SceneKit.SlotSet(null, "stock slots", 2); break;
+            case "stock of plain items": w.stacks!.TargetObj = SceneKit.Item("soda"); break;
         }
         s.Lane.WiringFaults(faults);
     }
@@ -69,8 +70,8 @@ public class WiringTests
         switch (wrong)
         {
             case "parking at the first point": van.ParkPos = s.Path.Points[0]; break;
-            case "parking off the path": van.ParkPos = SupplyKit.Node("lay-by", new Vector3(5, 0, 5)); break;
-            case "offload without its component": van.OffloadPos = SupplyKit.Node("kerb", VanScene.OffloadAt); break;
+            case "parking off the path": van.ParkPos = SceneKit.Node("lay-by", new Vector3(5, 0, 5)); break;
+            case "offload without its component": van.OffloadPos = SceneKit.Node("kerb", VanScene.OffloadAt); break;
         }
         van.WiringFaults(faults);
     }

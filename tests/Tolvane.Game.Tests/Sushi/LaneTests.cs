@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -105,7 +106,7 @@ public class LaneTests
     public void The_player_takes_the_dirty_plates_off_a_seat_past_a_guest_on_the_next_seat()
     {
         using var bar = new SushiBar([1], spawning: false);
-        var seats = GameTestScene.SlotSet(null, "bench seats", 2, new Vector3(20f, 0f, 20f));
+        var seats = SceneKit.SlotSet(null, "bench seats", 2, new Vector3(20f, 0f, 20f));
         var pile = new GameObject("dirty plates", seats.Slots[0].transform).AddComponent<Stack>();
         seats.Slots[0].TheStack = pile;
         GameTestScene.Pad(seats.transform, 4f);
@@ -183,7 +184,7 @@ public class LaneTests
         bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
         ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
         var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
-        shelf.ItemPref = GameTestScene.Item("cup");
+        shelf.ItemPref = SceneKit.Item("cup");
         CustomerManager.Instance._sushiSpawners = [.. CustomerManager.Instance._sushiSpawners, shelf];
         lane.Line.WiringFaults(faults);
         bar.Counter.WiringFaults(faults);

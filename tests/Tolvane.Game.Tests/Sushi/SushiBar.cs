@@ -4,6 +4,7 @@ using Tolvane.Engine.Rendering;
 using Tolvane.Engine.UI;
 using Tolvane.Game.Tests.Cash;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Sushi;
@@ -17,7 +18,7 @@ namespace Tolvane.Game.Tests.Sushi;
 public sealed class SushiBar : IDisposable
 {
     public const float GuestSpeed = 6f;
-    public const float BeltHeight = 1f;
+    public const float BeltHeight = SushiKit.BeltHeight;
     public const int OrderPictures = 4;
     public const int PileSlots = 80;
 
@@ -29,31 +30,7 @@ public sealed class SushiBar : IDisposable
 
     private readonly GameTestScene _game;
 
-    public sealed class Lane
-    {
-        public SushiQueLine Line = null!;
-        public CustomerCounter Head = null!;
-        public Slot WaitPlace = null!;
-        public Slot Seat = null!;
-        public Chair Chair = null!;
-        public DiningTable Table = null!;
-        public CashStack Pile = null!;
-        public SushiWayPoint WayPoint = null!;
-
-        /// <summary>The guest of this lane, wherever it is, or none.</summary>
-        public TheNpcSushi? Guest => Line.GetComponentInChildren<TheNpcSushi>();
-
-        public int Guests()
-        {
-            var all = new List<TheNpcSushi>();
-            Line.gameObject.GetComponentsInChildren(all);
-            return all.Count;
-        }
-
-        public int Bills() => Pile.slotman!.GetAssignedSlots();
-    }
-
-    /// <param name="lanes">Lane numbers, one lane per number, beside the belt in this order.</param>
+    /// <param name="lanes">SushiLane numbers, one lane per number, beside the belt in this order.</param>
     /// <param name="offered">The kinds whose stations stand unlocked; the others' stations are hidden.</param>
     /// <param name="madeKinds">The kinds a station exists for (default: all four).</param>
     /// <param name="spawning">Whether the lanes bring guests of their own; without, only <see cref="Guest"/> does.</param>
@@ -67,7 +44,7 @@ public sealed class SushiBar : IDisposable
 
     public GameTestScene Game => _game;
     public float Now => _game.Now;
-    public List<Lane> Lanes { get; } = new();
+    public List<SushiLane> Lanes { get; } = new();
     public SushiCounter Counter { get; private set; } = null!;
     public StackRemover CounterZone => Counter.stacks!;
     public Transform[] Route { get; private set; } = [];
@@ -83,16 +60,7 @@ public sealed class SushiBar : IDisposable
     public void StepSeconds(float seconds) => _game.StepSeconds(seconds);
 
     /// <summary>Plays frames until <paramref name="done"/> holds; false if it still does not after <paramref name="seconds"/>.</summary>
-    public bool StepUntil(Func<bool> done, float seconds = 60f)
-    {
-        int frames = (int)(seconds / GameTestScene.FrameTime);
-        for (int i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            Frame();
-        }
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, float seconds = 60f) => _game.Until(done, seconds);
 
     /// <summary>A fresh plate of <paramref name="kind"/> from the pools, as a station makes it.</summary>
     public GameObject NewPlate(Constants.SushiType kind) => _game.NewItem(Plates[kind]).gameObject;
@@ -114,7 +82,7 @@ public sealed class SushiBar : IDisposable
     /// A guest of the lane that drew an order satisfying <paramref name="wanted"/>, enrolled at the lane's
     /// waiting place in place of the lane's own next spawn. Draws come from the game's seeded random source.
     /// </summary>
-    public TheNpcSushi Guest(Lane lane, Func<TheNpcSushi, bool> wanted)
+    public TheNpcSushi Guest(SushiLane lane, Func<TheNpcSushi, bool> wanted)
     {
         if (!lane.WaitPlace.IsFree) throw new InvalidOperationException("The lane's waiting place is taken.");
         lane.Line.Spawntimestamp = float.MaxValue;
@@ -132,7 +100,7 @@ public sealed class SushiBar : IDisposable
     }
 
     /// <summary>A guest of the lane at its spawn point that has drawn its order, not yet in the lane.</summary>
-    public TheNpcSushi Draw(Lane lane)
+    public TheNpcSushi Draw(SushiLane lane)
     {
         var obj = GameObject.Instantiate(GuestTemplate, lane.Line.transform);
         obj.transform.position = lane.Line.SpawnPos!.position;
@@ -144,7 +112,7 @@ public sealed class SushiBar : IDisposable
     public static int Wanted(TheNpcSushi guest, Constants.SushiType kind) => guest.GetRemainingCount(kind);
 
     /// <summary>Takes the dirty plates off a chair, as the player carries them away (to the sink).</summary>
-    public void ClearTrash(Lane lane)
+    public void ClearTrash(SushiLane lane)
     {
         var trash = lane.Chair.TrashStack!.Stacks;
         while (trash.Count > 0)
@@ -164,9 +132,9 @@ public sealed class SushiBar : IDisposable
         g.Hub.economyMan = Economy;
 
         float beltEnd = 4f + 3f * lanes.Length;
-        Floors(beltEnd);
+        SushiKit.Floors(beltEnd);
 
-        foreach (var kind in made) Plates[kind] = PlateTemplate(kind);
+        foreach (var kind in made) Plates[kind] = SushiKit.Plate(kind);
         var kinds = new GameObject("customer manager").AddComponent<CustomerManager>();
         var spawners = new List<ItemSpawner>();
         foreach (var kind in made)
@@ -174,7 +142,7 @@ public sealed class SushiBar : IDisposable
             var station = new GameObject(kind + " station");
             var spawner = new GameObject(kind + " spawner", station.transform).AddComponent<ItemSpawner>();
             spawner.ItemPref = Plates[kind];
-            spawner.slotman = GameTestScene.SlotSet(station.transform, kind + " shelf", 2);
+            spawner.slotman = SceneKit.SlotSet(station.transform, kind + " shelf", 2);
             station.SetActive(Array.IndexOf(offered, kind) >= 0);
             Stations[kind] = station;
             spawners.Add(spawner);
@@ -190,10 +158,10 @@ public sealed class SushiBar : IDisposable
         }
         new GameObject("sushi manager").AddComponent<SushiManager>();
 
-        GuestTemplate = GuestPrefab();
+        GuestTemplate = SushiKit.Guest(GuestSpeed, OrderPictures, Kinds);
         g.Pools.NpcSushiPref = GuestTemplate;
 
-        var route = new List<Transform> { Point("belt start", new Vector3(0f, BeltHeight, 0f)) };
+        var route = new List<Transform> { SceneKit.Node("belt start", new Vector3(0f, BeltHeight, 0f)) };
         for (int i = 0; i < lanes.Length; i++)
         {
             var lane = NewLane(lanes[i], 3f + 3f * i, navmesh);
@@ -201,7 +169,7 @@ public sealed class SushiBar : IDisposable
             Lanes.Add(lane);
             route.Add(lane.WayPoint.transform);
         }
-        route.Add(Point("belt end", new Vector3(beltEnd, BeltHeight, 0f)));
+        route.Add(SceneKit.Node("belt end", new Vector3(beltEnd, BeltHeight, 0f)));
         Route = route.ToArray();
 
         var counter = new GameObject("sushi counter");
@@ -224,125 +192,11 @@ public sealed class SushiBar : IDisposable
         Sink._timer = timer;
     }
 
-    private static void Floors(float beltEnd)
+    private static SushiLane NewLane(int number, float x, bool navmesh)
     {
-        var floor = new GameObject("ground");
-        floor.transform.position = new Vector3(beltEnd / 2f - 6f, -0.5f, -8f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 20f, 1f, 30f);
-        floor.AddComponent<NavFloor>();
-        var belt = new GameObject("belt");
-        belt.transform.position = new Vector3(beltEnd / 2f, BeltHeight - 0.05f, 0f);
-        belt.AddComponent<BoxCollider>().size = new Vector3(beltEnd + 2f, 0.1f, 0.6f);
-        var beltFloor = belt.AddComponent<NavFloor>();
-        beltFloor.area = NavArea.Belt;
-        beltFloor.agentRadius = 0.1f;
-    }
-
-    private static Transform Point(string name, Vector3 at)
-    {
-        var point = new GameObject(name);
-        point.transform.position = at;
-        return point.transform;
-    }
-
-    private static GameObject PlateTemplate(Constants.SushiType kind)
-    {
-        var template = GameTestScene.Item(kind + " plate");
-        var mover = template.AddComponent<SushiController>();
-        mover._type = kind;
-        mover.Enabled = false;
-        var agent = template.AddComponent<NavMeshAgent>();
-        agent.areas = NavArea.Belt;
-        agent.Enabled = false;
-        return template;
-    }
-
-    private static GameObject GuestPrefab()
-    {
-        var template = GameObject.NewTemplate("sushi guest");
-        var guest = template.AddComponent<TheNpcSushi>();
-        // The bar's menu: a plate of each kind costs five bills more than the one before.
-        foreach (var kind in Kinds) guest._cashAmountDict[kind] = 5 * (int)kind;
-        template.AddComponent<SlotOwner>();
-        guest.Speed = GuestSpeed;
-        var model = new GameObject("model", template.transform);
-        var anim = model.AddComponent<Animator>();
-        anim.controller = new AnimatorController("guest", new AnimatorState("Idle"), new AnimatorState("Sit", Seated: true),
-            new AnimatorState("Move"));
-        model.AddComponent<IKControl>().Enabled = false;
-        guest.Anim = anim;
-        var tray = new GameObject("tray", template.transform).AddComponent<Stack>();
-        tray.UseMax = false;
-        guest.TheStack = tray;
-        var panel = new GameObject("order", template.transform);
-        guest.CounterHolder = panel;
-        guest._orderImages = new Image[OrderPictures];
-        for (int i = 0; i < OrderPictures; i++)
-            guest._orderImages[i] = new GameObject("picture " + i, panel.transform).AddComponent<Image>();
-        var emotion = new GameObject("emotion", template.transform).AddComponent<Emotion>();
-        emotion.TheData = [Feeling(emotion, Emotion.TheEmotion.Happy), Feeling(emotion, Emotion.TheEmotion.Angry)];
-        guest.TheEmotion = emotion;
-        return template;
-    }
-
-    private static EmotionData Feeling(Emotion display, Emotion.TheEmotion kind)
-    {
-        var obj = new GameObject(kind.ToString(), display.transform);
-        obj.SetActive(false);
-        return new EmotionData { theEmotion = kind, Obj = obj };
-    }
-
-    private Lane NewLane(int number, float x, bool navmesh)
-    {
-        var obj = new GameObject("QueLine" + number);
-        var line = obj.AddComponent<SushiQueLine>();
-        line.UseNavmesh = navmesh;
-        var wait = GameTestScene.SlotSet(obj.transform, "wait " + number, 1, new Vector3(x, 0f, -1f));
-        wait.AutoPrefName = false;
-        wait.prefname = "wait " + number;
-        line.slotman = wait;
-        line.SpawnPos = new GameObject("spawn", obj.transform).transform;
-        line.EndPos = new GameObject("end", obj.transform).transform;
-
-        var head = obj.AddComponent<CustomerCounter>();
-        head.SellSlot = wait.Slots[0];
-        head.RequireSeat = true;
-        head.queline = line;
-        line.TheCounter = head;
-
-        var tableObj = new GameObject("table " + number);
-        tableObj.transform.position = new Vector3(x, 0f, -4f);
-        var table = tableObj.AddComponent<DiningTable>();
-        var seats = GameTestScene.SlotSet(tableObj.transform, "seats " + number, 1, new Vector3(x, 0f, -4f));
-        seats.AutoPrefName = false;
-        seats.prefname = "seats " + number;
-        table.Seats = seats;
-        var seat = seats.Slots[0];
-        var chair = seat.gameObject.AddComponent<Chair>();
-        chair.TrashStack = new GameObject("trash " + number, seat.transform).AddComponent<Stack>();
-        chair.TrashStack.UseMax = false;
-        chair.TrashStack.MaxSize = 10;
-        seat.TheStack = chair.TrashStack;
-        table.cashstack = CashKit.Pile(PileSlots, new Vector3(x, 0f, -6f), "pile " + number);
-        line.tables = [table];
-
-        var point = new GameObject("way point " + number);
-        point.transform.position = new Vector3(x, BeltHeight, 0f);
-        var wayPoint = point.AddComponent<SushiWayPoint>();
-        wayPoint._waitSlot = wait.Slots[0];
-        wayPoint._eatSlot = seat;
-
-        return new Lane
-        {
-            Line = line,
-            Head = head,
-            WaitPlace = wait.Slots[0],
-            Seat = seat,
-            Chair = chair,
-            Table = table,
-            Pile = table.cashstack,
-            WayPoint = wayPoint,
-        };
+        var lane = SushiLane.Build(number, x, navmesh);
+        lane.Table.cashstack = lane.Pile = CashKit.Pile(PileSlots, new Vector3(x, 0f, -6f), "pile " + number);
+        return lane;
     }
 
     public void Dispose() => _game.Dispose();

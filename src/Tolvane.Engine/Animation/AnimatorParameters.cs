@@ -1,4 +1,4 @@
-namespace Varnik;
+namespace Tolvane.Engine.Animation;
 
 /// <summary>
 /// The animator parameters every character sets and the renderer poses its figure by: one list, so a new

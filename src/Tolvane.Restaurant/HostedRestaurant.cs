@@ -1,0 +1,13 @@
+using Tolvane.Engine.Audio;
+
+namespace Tolvane.Restaurant;
+
+/// <summary>The restaurant as the desktop host plays it: its scene, the bar's music and the controls hint.</summary>
+public sealed class HostedRestaurant : IHostedGame
+{
+    public void Build(Scene scene) => RestaurantScene.Build(scene);
+
+    public AudioClip ComposeMusic() => Sounds.ComposeMusic();
+
+    public void ShowMoveKeys(string keys) => ControlsHint.MoveKeys = keys;
+}
