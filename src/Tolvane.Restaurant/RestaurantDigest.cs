@@ -57,7 +57,5 @@ public sealed class RestaurantDigest : IStateDigest
     }
 
     private static StringBuilder Place(StringBuilder text, Vector3 position) =>
-        text.Append('(').Append(Centimetres(position.X)).Append(',').Append(Centimetres(position.Z)).Append(')');
-
-    private static int Centimetres(float metres) => (int)MathF.Round(metres * 100f);
+        text.Append(CultureInfo.InvariantCulture, $"({position.X:F2},{position.Z:F2})");
 }
