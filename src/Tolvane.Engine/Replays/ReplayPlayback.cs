@@ -9,6 +9,7 @@ namespace Tolvane.Engine.Replays;
 public sealed class ReplayPlayback(ReplayFile file, Runtime runtime, IStateDigest digest)
 {
     private readonly ReplayDecoder _decoder = new(file.Body);
+    private int _width = file.ScreenWidth, _height = file.ScreenHeight;
 
     public ReplayFile File => file;
 
@@ -40,11 +41,13 @@ public sealed class ReplayPlayback(ReplayFile file, Runtime runtime, IStateDiges
             switch (_decoder.Read())
             {
                 case ReplayRecord.Frame:
+                    // The recorded screen, whatever a window did to it since: the UI's hits depend on it.
+                    if (runtime.Screen.Width != _width || runtime.Screen.Height != _height) runtime.Screen.Resize(_width, _height);
                     runtime.Input.Apply(_decoder.Input);
                     runtime.Step(_decoder.FrameLength);
                     return false;
                 case ReplayRecord.Screen:
-                    runtime.Screen.Resize(_decoder.Width, _decoder.Height);
+                    (_width, _height) = (_decoder.Width, _decoder.Height);
                     break;
                 case ReplayRecord.Click:
                     var page = runtime.DebugMenu.FindPage(_decoder.Page);

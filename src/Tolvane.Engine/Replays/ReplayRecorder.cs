@@ -174,7 +174,7 @@ public sealed class ReplayRecorder : IDisposable
             EndRepeats();
             _bytes.Byte(ReplayRecord.Checkpoint);
             _bytes.Varint((ulong)minute);
-            WriteDigest();
+            WriteDigest(_bytes);
         }
         if (_bytes.Length >= Batch) Spill();
         if (Length >= _maxBytes)
@@ -189,10 +189,28 @@ public sealed class ReplayRecorder : IDisposable
     {
         if (!IsRecording) return;
         EndRepeats();
-        _bytes.Byte(ReplayRecord.End);
-        _bytes.Varint((ulong)_frames);
-        WriteDigest();
+        WriteEnd(_bytes);
         Close();
+    }
+
+    /// <summary>
+    /// Between frames: sends the run so far to the stream, then writes to <paramref name="copy"/> the end a copy
+    /// of the stream needs to be a whole replay of the run up to now. The recording goes on.
+    /// </summary>
+    public void EndCopy(Stream copy)
+    {
+        if (!IsRecording) throw new InvalidOperationException("The recording has ended.");
+        Flush();
+        var end = new ReplayBytes(4096);
+        WriteEnd(end);
+        copy.Write(end.Span);
+    }
+
+    private void WriteEnd(ReplayBytes b)
+    {
+        b.Byte(ReplayRecord.End);
+        b.Varint((ulong)_frames);
+        WriteDigest(b);
     }
 
     /// <summary>Ends the recording after an unhandled fault in the frame it was in, saying where, and closes the stream.</summary>
@@ -211,17 +229,17 @@ public sealed class ReplayRecorder : IDisposable
         if (!IsRecording) return;
         EndRepeats();
         Spill();
-        _output.Flush();
+        if (IsRecording) _output.Flush();
     }
 
-    private void WriteDigest()
+    private void WriteDigest(ReplayBytes b)
     {
         _state.Take(_runtime, _digest);
-        _bytes.Varint((ulong)_state.Count);
+        b.Varint((ulong)_state.Count);
         for (int i = 0; i < _state.Count; i++)
         {
-            _bytes.Text(_state.Name(i));
-            _bytes.Text(_state.Text(i));
+            b.Text(_state.Name(i));
+            b.Text(_state.Text(i));
         }
     }
 
@@ -233,24 +251,43 @@ public sealed class ReplayRecorder : IDisposable
         _repeats = 0;
     }
 
+    /// <summary>The batch to the stream; a stream that fails (a full disk) ends the recording, never the game.</summary>
     private void Spill()
     {
-        _output.Write(_bytes.Span);
-        _written += _bytes.Length;
-        _bytes.Clear();
+        try
+        {
+            _output.Write(_bytes.Span);
+            _written += _bytes.Length;
+            _bytes.Clear();
+        }
+        catch (IOException e)
+        {
+            _runtime.Log.Write($"The replay of this run stops here: {e.Message}");
+            IsRecording = false;
+            if (_runtime.Recorder == this) _runtime.Recorder = null;
+            _bytes.Clear();
+            DisposeQuietly();
+        }
     }
 
     private void Close()
     {
+        if (!IsRecording) return;
+        Spill();
         IsRecording = false;
         if (_runtime.Recorder == this) _runtime.Recorder = null;
+        DisposeQuietly();
+    }
+
+    private void DisposeQuietly()
+    {
         try
         {
-            Spill();
-        }
-        finally
-        {
             _output.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last bytes could not be written; the log has said why already.
         }
     }
 
