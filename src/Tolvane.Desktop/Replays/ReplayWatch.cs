@@ -40,7 +40,7 @@ internal sealed class ReplayWatch(ReplayPlayback playback, GameLog log)
             return $"Replay at {_speed}x";
         }
         if (input.GetAxisRaw(InputService.Horizontal) == 0f && input.GetAxisRaw(InputService.Vertical) == 0f) return null;
-        Watching = false;
+        Leave("the player took over");
         return "You play on from here, on a save of its own";
     }
 
@@ -63,7 +63,7 @@ internal sealed class ReplayWatch(ReplayPlayback playback, GameLog log)
             }
             if (playback.Ended)
             {
-                Watching = false;
+                Leave("it has ended");
                 return "The replay has ended: you play on from here";
             }
             _ahead -= runtime.Clock.DeltaTime;
@@ -74,6 +74,12 @@ internal sealed class ReplayWatch(ReplayPlayback playback, GameLog log)
     public void DrawBadge(TextPainter painter, int screenWidth, int screenHeight)
     {
         if (Watching) CornerBadge.Draw(painter, _badge, screenWidth, screenHeight);
+    }
+
+    private void Leave(string why)
+    {
+        Watching = false;
+        log.Write($"Left the replay after {playback.FramesPlayed} of its {playback.File.Frames} frames ({why}); playing on from there on a save of its own.");
     }
 
     private void SayDifference()
