@@ -51,16 +51,16 @@ public sealed class ReplayWatchKeyTests
     }
 
     [Fact]
-    public void A_replay_that_cannot_be_read_ends_the_start_in_one_line_with_exit_code_2()
+    public async Task A_replay_that_cannot_be_read_ends_the_start_in_one_line_with_exit_code_2()
     {
         var dataHome = GameProcess.NewDataHome();
         var path = Path.Combine(Path.GetTempPath(), $"tolvane-watch-{Guid.NewGuid():N}.tvr");
         File.WriteAllText(path, "TVRP");
-        using var game = GameProcess.Start(null, dataHome, out var stdout, out var stderr, ["--replay", path]);
+        using var game = GameProcess.Start(null, dataHome, out _, out var stderr, ["--replay", path]);
         Assert.True(game.WaitForExit(Patience));
         File.Delete(path);
         Assert.Equal(2, game.ExitCode);
-        Assert.Equal($"{path} cannot be replayed: it is cut short (the run's end is missing)", stderr.Result.TrimEnd());
+        Assert.Equal($"{path} cannot be replayed: it is cut short (the run's end is missing)", (await stderr).TrimEnd());
         Assert.False(Directory.Exists(dataHome));
     }
 

@@ -65,6 +65,33 @@ public sealed class RunRecordingTests : IDisposable
         Assert.Equal(FailsAtFrame.Frame, replay.Playback.FramesPlayed);
     }
 
+    [Fact]
+    public void Keep_this_replay_copies_the_run_so_far_as_a_whole_replay_and_the_run_goes_on()
+    {
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log, randomSeed: 4);
+        var recording = RunRecording.Start(runtime, "Main", new NoDigest(), _data, log)!;
+        runtime.LoadScene("Main", static _ => { });
+        for (int i = 0; i < 5; i++) runtime.Step(1f / 60f);
+
+        var page = runtime.DebugMenu.FindPage(RunRecording.PageTitle)!;
+        runtime.DebugMenu.Click(page, page.Buttons.Single(b => b.Label == RunRecording.KeepButton));
+        Assert.Null(recording.AfterFrame());
+        runtime.Step(1f / 60f);
+        Assert.Equal("Replay kept", recording.AfterFrame());
+        runtime.Step(1f / 60f);
+
+        var shelf = new ReplayShelf(_data);
+        var kept = ReplayFile.Read(Assert.Single(Directory.GetFiles(shelf.KeptFolder)));
+        Assert.Equal(6, kept.Frames);
+        using var replay = new HeadlessReplay(kept, static _ => { }, new NoDigest());
+        while (!replay.Playback.Ended) replay.Playback.Next();
+        Assert.Equal(-1, replay.Playback.Difference);
+        Assert.True(runtime.Recorder!.IsRecording);
+        Assert.Single(shelf.Runs());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);

@@ -296,6 +296,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Ends a recording with the scene's digest, commits pending saved writes and tears the scene down.</summary>
     public void Dispose()
     {
+        // What the scene does on its way out, and the digest, reach this runtime's save, whichever ran last.
+        Current = this;
         try
         {
             Recorder?.Finish();
