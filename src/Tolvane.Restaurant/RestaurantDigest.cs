@@ -30,11 +30,11 @@ public sealed class RestaurantDigest : IStateDigest
         Collect(scene, _shelves, includeInactive: false);
         var items = digest.Part("items");
         int total = 0;
-        foreach (var shelf in _shelves) total += shelf.GetAssignedSlots();
+        foreach (var shelf in _shelves) total += Taken(shelf);
         items.Append(total);
         foreach (var shelf in _shelves)
         {
-            int count = shelf.GetAssignedSlots();
+            int count = Taken(shelf);
             if (count > 0) items.Append(' ').Append(shelf.gameObject.Name).Append(' ').Append(count);
         }
 
@@ -48,6 +48,17 @@ public sealed class RestaurantDigest : IStateDigest
         {
             Place(workers.Append(' '), worker.transform.position).Append(" carrying ").Append(worker.TheStack?.Stacks.Count ?? 0);
         }
+    }
+
+    /// <summary>The shelf's taken slots, counted without touching the shelf.</summary>
+    private static int Taken(SlotManager shelf)
+    {
+        int n = 0;
+        foreach (var slot in shelf.Slots)
+        {
+            if (!slot.IsFree) n++;
+        }
+        return n;
     }
 
     private static void Collect<T>(Scene scene, List<T> into, bool includeInactive) where T : class
