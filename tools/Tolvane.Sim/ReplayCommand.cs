@@ -18,7 +18,10 @@ public static class ReplayCommand
 
     public static bool Applies(IReadOnlyList<string> args) => args.Contains("--replay");
 
-    /// <returns>0 when the run played (and, verified, agreed everywhere), 1 at a difference, 2 for a bad file or options.</returns>
+    /// <returns>
+    /// 0 when the run played (and, verified, agreed everywhere), 1 at a difference (or where the replay failed
+    /// and the run did not), 2 for a bad file or options.
+    /// </returns>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         string? path = null;
@@ -75,7 +78,7 @@ public static class ReplayCommand
             output.WriteLine($"the run's last frame failed again, as recorded: {e.GetType().Name}: {e.Message}");
             output.WriteLine($"recorded: {file.Fault}");
         }
-        catch (Exception e) when (verify)
+        catch (Exception e)
         {
             output.WriteLine($"differs at frame {playback.FramesPlayed}: the replay failed where the run went on: {e.GetType().Name}: {e.Message}");
             return Differs;

@@ -142,7 +142,7 @@ public sealed class InputService : IRuntimeSystem
             _held[i] = (snapshot.Held & (1UL << i)) != 0;
             _pressedSinceLastFrame[i] = (snapshot.Taps & (1UL << i)) != 0;
         }
-        _stick = new Vector2(snapshot.StickX, snapshot.StickY) / InputSnapshot.StickScale;
+        _stick = Vector2.Clamp(new Vector2(snapshot.StickX, snapshot.StickY) / InputSnapshot.StickScale, -Vector2.One, Vector2.One);
         PointerPosition = InputSnapshot.Pixels(snapshot.Pointer);
         PressPosition = InputSnapshot.Pixels(snapshot.Press);
         ReleasePosition = InputSnapshot.Pixels(snapshot.Release);
