@@ -31,7 +31,7 @@ public static class DesktopHost
 
     /// <returns>
     /// The process exit code: 0 after a normal quit, 1 when the save cannot be kept, 2 when no window can be
-    /// opened or for arguments not understood, 3 when another game is running on the same save.
+    /// opened, for arguments not understood or a replay that cannot be read, 3 when another game is running on the same save.
     /// </returns>
     public static int Run(string[] args, IHostedGame game)
     {

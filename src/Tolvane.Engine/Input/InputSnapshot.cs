@@ -7,7 +7,7 @@ namespace Tolvane.Engine.Input;
 /// that went down as bit sets (one bit per <see cref="Key"/>), the gamepad stick in steps of 1/32767 (a
 /// gamepad's own resolution), pointer positions in eighths of a pixel.
 /// </summary>
-internal struct InputSnapshot : IEquatable<InputSnapshot>
+internal struct InputSnapshot
 {
     public const float StickScale = 32767f;
     public const float PixelScale = 8f;
@@ -23,13 +23,4 @@ internal struct InputSnapshot : IEquatable<InputSnapshot>
         ((int)MathF.Round(point.X * PixelScale), (int)MathF.Round(point.Y * PixelScale));
 
     public static Vector2 Pixels((int X, int Y) steps) => new Vector2(steps.X, steps.Y) / PixelScale;
-
-    public readonly bool Equals(InputSnapshot other) =>
-        Held == other.Held && Taps == other.Taps && StickX == other.StickX && StickY == other.StickY
-        && Pointer == other.Pointer && Press == other.Press && Release == other.Release
-        && PointerHeld == other.PointerHeld && PointerPressed == other.PointerPressed && PointerReleased == other.PointerReleased;
-
-    public override readonly bool Equals(object? obj) => obj is InputSnapshot other && Equals(other);
-
-    public override readonly int GetHashCode() => HashCode.Combine(Held, Taps, StickX, StickY, Pointer);
 }

@@ -75,7 +75,6 @@ internal ref struct ReplayCursor(ReadOnlySpan<byte> bytes, int position = 0)
     private readonly ReadOnlySpan<byte> _bytes = bytes;
 
     public int Position { get; private set; } = position;
-    public readonly bool AtEnd => Position >= _bytes.Length;
 
     public byte Byte()
     {

@@ -13,9 +13,7 @@ internal sealed class ReplayDecoder(ReadOnlyMemory<byte> body)
     private InputSnapshot _input;
     private long _frameMicros;
 
-    /// <summary>The frame's length in microseconds, after a frame.</summary>
-    public long FrameMicros => _frameMicros;
-
+    /// <summary>After a frame: its length in seconds, from the whole microseconds kept.</summary>
     public float FrameLength => _frameMicros / 1_000_000f;
     public InputSnapshot Input => _input;
     public long Frames { get; private set; }
@@ -35,9 +33,6 @@ internal sealed class ReplayDecoder(ReadOnlyMemory<byte> body)
     /// <summary>After a screen record.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
-
-    /// <summary>After an end: the frame count the run recorded.</summary>
-    public long RecordedFrames { get; private set; }
 
     /// <returns>The kind of the record just read: <see cref="ReplayRecord.Frame"/> for any frame.</returns>
     public byte Read()
@@ -64,9 +59,9 @@ internal sealed class ReplayDecoder(ReadOnlyMemory<byte> body)
                 ReadParts(ref c);
                 break;
             case ReplayRecord.End:
-                RecordedFrames = (long)c.Varint();
+                ulong recorded = c.Varint();
                 ReadParts(ref c);
-                if (RecordedFrames != Frames) throw new ReplayFormatException($"it ends after {RecordedFrames} frames but holds {Frames}");
+                if (recorded != (ulong)Frames) throw new ReplayFormatException($"it ends after {recorded} frames but holds {Frames}");
                 break;
             case ReplayRecord.Click:
                 Page = c.Text();

@@ -21,7 +21,6 @@ public sealed class ReplayFile
     public int ScreenWidth { get; private init; }
     public int ScreenHeight { get; private init; }
     public long Frames { get; private init; }
-    public int Checkpoints { get; private init; }
 
     /// <summary>Where the run met an unhandled fault, when it ended in one; null for a run that ended well.</summary>
     public string? Fault { get; private init; }
@@ -59,13 +58,11 @@ public sealed class ReplayFile
         }
         var body = bytes.AsMemory(c.Position);
         var scan = new ReplayDecoder(body);
-        int checkpoints = 0;
         string? fault = null;
         while (true)
         {
             if (scan.AtEnd) throw ReplayFormatException.Truncated();
             byte kind = scan.Read();
-            if (kind == ReplayRecord.Checkpoint) checkpoints++;
             if (kind == ReplayRecord.Fault) fault = scan.Label;
             if (kind is ReplayRecord.End or ReplayRecord.Fault) break;
         }
@@ -78,7 +75,6 @@ public sealed class ReplayFile
             ScreenWidth = width,
             ScreenHeight = height,
             Frames = scan.Frames,
-            Checkpoints = checkpoints,
             Fault = fault,
         };
     }

@@ -155,4 +155,60 @@ public class ReplayRecorderTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>A disk that fills up after <paramref name="room"/> bytes.</summary>
+    private sealed class FillingStream(int room) : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Length + buffer.Length > room) throw new IOException("No space left on device");
+            base.Write(buffer);
+        }
+    }
+
+    private static void Walk(HeadlessGame game, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            game.Runtime.Input.SetGamepadStick(new Vector2(MathF.Sin(i * 0.1f), MathF.Cos(i * 0.1f)));
+            game.Step();
+        }
+    }
+
+    [Fact]
+    public void A_run_that_reaches_its_size_ends_its_replay_there_as_a_whole_one_and_plays_on()
+    {
+        var output = new MemoryStream();
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log, randomSeed: 2);
+        var recorder = ReplayRecorder.Start(runtime, "Replay", output, new CoinDigest(), maxBytes: 40_000);
+        runtime.LoadScene("Replay", Build([]));
+        for (int i = 0; i < 20_000; i++)
+        {
+            runtime.Input.SetGamepadStick(new Vector2(MathF.Sin(i * 0.1f), MathF.Cos(i * 0.1f)));
+            runtime.Step(1f / 60f);
+        }
+
+        Assert.False(recorder.IsRecording);
+        Assert.Null(runtime.Recorder);
+        Assert.Contains(log.Lines, l => l.Contains("the rest of this run is not kept"));
+        var bytes = output.ToArray();
+        Assert.InRange(bytes.Length, 40_000, 40_000 + 33 * 1024);
+        var file = ReplayFile.Parse(bytes);
+        Assert.InRange(file.Frames, 1_000, 19_000);
+        var (_, checks) = Replay(bytes);
+        Assert.All(checks, c => Assert.Contains("every part agrees", c));
+    }
+
+    [Fact]
+    public void A_full_disk_stops_the_replay_and_the_game_plays_on()
+    {
+        using var game = new HeadlessGame("Replay", Build([]), seed: 2, record: (new FillingStream(50_000), new CoinDigest()));
+        Walk(game, 30_000);
+
+        Assert.Null(game.Runtime.Recorder);
+        Assert.Equal(30_000, game.Runtime.Clock.FrameCount);
+        Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
+    }
 }
