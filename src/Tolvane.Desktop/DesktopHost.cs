@@ -89,7 +89,7 @@ public static class DesktopHost
             watched?.Restore(store);
             var recording = watched is null ? RunRecording.Start(runtime, SceneName, game.Digest, dataDirectory, log) : null;
             runtime.LoadScene(watched?.SceneName ?? SceneName, game.Build);
-            var watch = watched is null ? null : new ReplayWatch(new ReplayPlayback(watched, runtime, game.Digest), log);
+            var watch = watched is null ? null : ReplayWatch.Start(watched, runtime, game.Digest, log);
             var feed = new InputFeed();
             var keeper = new SettingsKeeper(settingsPath, log, runtime, game, audio, feed, screen, renderer, settings);
             keeper.Apply(settings, save: false);

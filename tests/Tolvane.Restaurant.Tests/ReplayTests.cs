@@ -72,6 +72,19 @@ public class ReplayTests(RecordedAutoplay recorded) : IClassFixture<RecordedAuto
         var output = new StringWriter();
         Assert.Equal(0, ReplayCommand.Run(["--replay", recorded.Path, "--verify"], output, TextWriter.Null));
         Assert.Contains("every check agrees", output.ToString());
+        Assert.DoesNotContain("recorded by build", output.ToString());
+
+        // Recorded by another build: said, and the same input still checked.
+        var otherBuild = recorded.Copy(bytes =>
+        {
+            int at = IndexOf(bytes, Encoding.UTF8.GetBytes(ReplayFile.ThisBuild), 0);
+            bytes[at] = (byte)'X';
+            return bytes;
+        });
+        output = new StringWriter();
+        Assert.Equal(0, ReplayCommand.Run(["--replay", otherBuild, "--verify"], output, TextWriter.Null));
+        Assert.StartsWith($"recorded by build X{ReplayFile.ThisBuild[1..]}; this is build {ReplayFile.ThisBuild}", output.ToString());
+        File.Delete(otherBuild);
 
         // The wallet the run had after its second minute, one digit changed.
         var doctored = recorded.Copy(bytes =>

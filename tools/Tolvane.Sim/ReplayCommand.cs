@@ -56,6 +56,8 @@ public static class ReplayCommand
 
     private static int Play(ReplayFile file, bool verify, TextWriter output)
     {
+        if (file.Build != ReplayFile.ThisBuild)
+            output.WriteLine($"recorded by build {file.Build}; this is build {ReplayFile.ThisBuild}, which may play the same input differently");
         var watch = Stopwatch.StartNew();
         using var replay = new HeadlessReplay(file, RestaurantScene.Build, new RestaurantDigest());
         var playback = replay.Playback;

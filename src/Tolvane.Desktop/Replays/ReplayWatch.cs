@@ -27,6 +27,15 @@ internal sealed class ReplayWatch(ReplayPlayback playback, GameLog log)
 
     public bool Watching { get; private set; } = true;
 
+    /// <summary>Watches <paramref name="file"/> on <paramref name="runtime"/>, started as the file says, its scene loaded.</summary>
+    public static ReplayWatch Start(ReplayFile file, Runtime runtime, IStateDigest digest, GameLog log)
+    {
+        log.Write(file.Build == ReplayFile.ThisBuild
+            ? $"Watching a replay of {file.Frames} frames."
+            : $"Watching a replay of {file.Frames} frames recorded by build {file.Build}; this is build {ReplayFile.ThisBuild}, which may play it differently.");
+        return new ReplayWatch(new ReplayPlayback(file, runtime, digest), log);
+    }
+
     /// <summary>Before the frame, after the window fed its input: the speed keys, and a move that takes over.</summary>
     /// <returns>A line to show the player, or null.</returns>
     public string? Update(InputFeed feed, InputService input)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Tolvane.Engine.Saving;
 
 namespace Tolvane.Engine.Replays;
@@ -12,8 +13,15 @@ public sealed class ReplayFile
     /// <summary>The name replay files end in.</summary>
     public const string Extension = ".tvr";
 
+    /// <summary>The build this game is (its version and commit), as a replay names the build that recorded it.</summary>
+    public static string ThisBuild { get; } =
+        typeof(ReplayFile).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     private ReplayFile(ReadOnlyMemory<byte> body, List<KeyValuePair<string, SavedEntry>> entries) =>
         (Body, Entries) = (body, entries);
+
+    /// <summary>The build that recorded the run: another build may play the same input differently.</summary>
+    public string Build { get; private init; } = "";
 
     public int Seed { get; private init; }
     public bool DebugMode { get; private init; }
@@ -39,6 +47,7 @@ public sealed class ReplayFile
         var c = new ReplayCursor(bytes, ReplayRecord.Magic.Length);
         int version = c.Count(int.MaxValue);
         if (version != ReplayRecord.Version) throw new ReplayFormatException($"it is a replay of version {version}; this game reads version {ReplayRecord.Version}");
+        var build = c.Text();
         int seed = c.SignedInt();
         bool debug = c.Byte() != 0;
         var scene = c.Text();
@@ -69,6 +78,7 @@ public sealed class ReplayFile
         if (!scan.AtEnd) throw new ReplayFormatException("it goes on after the run's end");
         return new ReplayFile(body, entries)
         {
+            Build = build,
             Seed = seed,
             DebugMode = debug,
             SceneName = scene,

@@ -5,7 +5,7 @@ using Tolvane.Engine.Saving;
 namespace Tolvane.Engine.Replays;
 
 /// <summary>
-/// Keeps a run of the game as its input: at the start the seed, debug mode, the screen and the saved values;
+/// Keeps a run of the game as its input: at the start the build, the seed, debug mode, the screen and the saved values;
 /// then for each frame its length (in whole microseconds) and what the platform fed the input, as changes
 /// from the frame before, a run of unchanged frames as one count; after each frame that enters a game minute,
 /// and at the end, the game's digest. The frame plays the rounded length and input it was recorded with, so a
@@ -62,6 +62,7 @@ public sealed class ReplayRecorder : IDisposable
         var b = _bytes;
         foreach (byte m in ReplayRecord.Magic) b.Byte(m);
         b.Varint(ReplayRecord.Version);
+        b.Text(ReplayFile.ThisBuild);
         b.Signed(_runtime.Random.Seed);
         b.Byte(_runtime.DebugMode ? (byte)1 : (byte)0);
         b.Text(sceneName);
