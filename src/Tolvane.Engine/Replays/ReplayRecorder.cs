@@ -53,7 +53,7 @@ public sealed class ReplayRecorder : IDisposable
     {
         var recorder = new ReplayRecorder(runtime, output, digest, maxBytes);
         recorder.WriteHeader(sceneName);
-        runtime.Recorder = recorder;
+        if (recorder.IsRecording) runtime.Recorder = recorder;
         return recorder;
     }
 
@@ -85,19 +85,16 @@ public sealed class ReplayRecorder : IDisposable
     /// <summary>At a frame's start: keeps its length, screen, clicks and input; returns the length the frame plays.</summary>
     internal float BeginFrame(float delta)
     {
+        // Rounded down, so the length played never exceeds the one the clock allowed.
         long micros = (long)Math.Floor(delta * 1_000_000d);
-        float played = micros / 1_000_000f;
-        if (!IsRecording) return delta;
         var b = _bytes;
         var screen = _runtime.Screen;
-        bool other = false;
         if (screen.Width != _lastWidth || screen.Height != _lastHeight)
         {
             EndRepeats();
             b.Byte(ReplayRecord.Screen);
             b.Varint((ulong)(_lastWidth = screen.Width));
             b.Varint((ulong)(_lastHeight = screen.Height));
-            other = true;
         }
         var menu = _runtime.DebugMenu;
         for (int i = 0; i < menu.QueuedClicks; i++)
@@ -107,15 +104,14 @@ public sealed class ReplayRecorder : IDisposable
             b.Byte(ReplayRecord.Click);
             b.Text(page.Title);
             b.Text(button.Label);
-            other = true;
         }
         _runtime.Input.Capture(out var input);
-        WriteFrame(micros, input, other);
+        WriteFrame(micros, input);
         _frames++;
-        return played;
+        return micros / 1_000_000f;
     }
 
-    private void WriteFrame(long micros, in InputSnapshot s, bool afterOther)
+    private void WriteFrame(long micros, in InputSnapshot s)
     {
         ref readonly var p = ref _last;
         byte mask = 0;
@@ -127,7 +123,7 @@ public sealed class ReplayRecorder : IDisposable
         if (s.PointerHeld != p.PointerHeld || s.PointerPressed != p.PointerPressed || s.PointerReleased != p.PointerReleased)
             mask |= ReplayRecord.PointerFlags;
         if (s.Press != p.Press || s.Release != p.Release) mask |= ReplayRecord.PressRelease;
-        if (mask == 0 && !afterOther && _frames > 0)
+        if (mask == 0 && _frames > 0)
         {
             _repeats++;
             return;
