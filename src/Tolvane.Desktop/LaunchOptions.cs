@@ -2,10 +2,13 @@ using Tolvane.Desktop.Settings;
 
 namespace Tolvane.Desktop;
 
-/// <summary>What the command line asks for: a quality level, which outranks the settings file, and debug mode.</summary>
+/// <summary>
+/// What the command line asks for: a quality level, which outranks the settings file, debug mode, and a replay
+/// to watch instead of playing the player's own game.
+/// </summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = "usage: Tolvane.Desktop [--quality low|medium|high] [--debug]";
+    public const string Usage = "usage: Tolvane.Desktop [--quality low|medium|high] [--debug] [--replay FILE]";
     public const int UsageExitCode = 2;
     public const string DebugOption = "--debug";
 
@@ -15,6 +18,9 @@ public sealed class LaunchOptions
     public GraphicsQuality? Quality { get; private init; }
     public bool Debug { get; private init; }
 
+    /// <summary>The replay file to watch, or null to play.</summary>
+    public string? Replay { get; private init; }
+
     /// <summary>Debug keys, the debug overlay and its pages are for development starts only.</summary>
     public bool IsDebugStart(string? variable) => Debug || variable == "1";
 
@@ -23,11 +29,17 @@ public sealed class LaunchOptions
     {
         GraphicsQuality? quality = null;
         bool debug = false;
+        string? replay = null;
         for (int i = 0; i < args.Count; i++)
         {
             if (args[i] == DebugOption)
             {
                 debug = true;
+                continue;
+            }
+            if (args[i] == "--replay" && i + 1 < args.Count && replay is null)
+            {
+                replay = args[++i];
                 continue;
             }
             string? value = args[i] switch
@@ -38,6 +50,6 @@ public sealed class LaunchOptions
             };
             if (value is null || !GameSettings.TryQuality(value, out quality) || quality is null) return null;
         }
-        return new LaunchOptions { Quality = quality, Debug = debug };
+        return new LaunchOptions { Quality = quality, Debug = debug, Replay = replay };
     }
 }

@@ -1,13 +1,16 @@
 using Tolvane.Engine.Audio;
+using Tolvane.Engine.Replays;
 
 namespace Tolvane.Restaurant;
 
-/// <summary>The restaurant as the desktop host plays it: its scene, the bar's music and the controls hint.</summary>
+/// <summary>The restaurant as the desktop host plays it: its scene, the bar's music, the controls hint and the digest its replays check.</summary>
 public sealed class HostedRestaurant : IHostedGame
 {
     public void Build(Scene scene) => RestaurantScene.Build(scene);
 
     public AudioClip ComposeMusic() => Sounds.ComposeMusic();
+
+    public IStateDigest Digest { get; } = new RestaurantDigest();
 
     public void ShowMoveKeys(string keys) => ControlsHint.MoveKeys = keys;
 }

@@ -10,8 +10,11 @@ namespace Tolvane.Restaurant;
 /// </summary>
 public sealed class RestaurantGame : IDisposable
 {
-    public RestaurantGame(int seed = 7, string? saveFolder = null, float frameTime = HeadlessGame.DefaultFrameTime) =>
-        Game = new HeadlessGame(RestaurantScene.Name, RestaurantScene.Build, seed, saveFolder, frameTime);
+    /// <param name="replay">Where to keep the run as a replay, with the restaurant's digest; null keeps none.</param>
+    public RestaurantGame(int seed = 7, string? saveFolder = null, float frameTime = HeadlessGame.DefaultFrameTime,
+        Stream? replay = null) =>
+        Game = new HeadlessGame(RestaurantScene.Name, RestaurantScene.Build, seed, saveFolder, frameTime,
+            replay is null ? null : (replay, new RestaurantDigest()));
 
     public HeadlessGame Game { get; }
     public GameLog Log => Game.Log;

@@ -9,7 +9,7 @@ namespace Tolvane.Desktop.Tests;
 public sealed partial class FakeKeyboard : IDisposable
 {
     // X keysyms: the names on the keys, which the display maps to its own key codes.
-    public const ulong Escape = 0xff1b, Return = 0xff0d, Up = 0xff52, F12 = 0xffc9;
+    public const ulong Escape = 0xff1b, Return = 0xff0d, Up = 0xff52, F12 = 0xffc9, W = 0x77, D = 0x64;
 
     private const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
 
@@ -33,12 +33,29 @@ public sealed partial class FakeKeyboard : IDisposable
     /// <summary>Presses and releases the key; the window reads the tap on its next frame.</summary>
     public void Tap(ulong keysym)
     {
-        ObjectDisposedException.ThrowIf(_display == 0, this);
-        uint code = XKeysymToKeycode(_display, keysym);
-        if (code == 0) throw new InvalidOperationException($"The display has no key for keysym 0x{keysym:x}.");
+        uint code = Code(keysym);
         XTestFakeKeyEvent(_display, code, isPress: true, 0);
         XTestFakeKeyEvent(_display, code, isPress: false, 0);
         XFlush(_display);
+    }
+
+    /// <summary>Holds the key down for <paramref name="time"/>, then lets it go.</summary>
+    public void Hold(ulong keysym, TimeSpan time)
+    {
+        uint code = Code(keysym);
+        XTestFakeKeyEvent(_display, code, isPress: true, 0);
+        XFlush(_display);
+        Thread.Sleep(time);
+        XTestFakeKeyEvent(_display, code, isPress: false, 0);
+        XFlush(_display);
+    }
+
+    private uint Code(ulong keysym)
+    {
+        ObjectDisposedException.ThrowIf(_display == 0, this);
+        uint code = XKeysymToKeycode(_display, keysym);
+        if (code == 0) throw new InvalidOperationException($"The display has no key for keysym 0x{keysym:x}.");
+        return code;
     }
 
     private static string? MissingLibrary()

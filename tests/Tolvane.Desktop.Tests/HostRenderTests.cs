@@ -78,6 +78,9 @@ public sealed class HostRenderTests(RenderWindow window)
             overlay.Update(runtime.DebugMenu, clickPoint, pressed: true, released: false);
             overlay.Update(runtime.DebugMenu, clickPoint, pressed: false, released: true);
             Assert.Equal(open, overlay.Captures(runtime.DebugMenu, clickPoint));
+            // The click lands at the next frame's start, with that frame's input.
+            Assert.Equal(0, clicks);
+            runtime.Step(1f / 60f);
         });
 
         Assert.Equal(open ? 1 : 0, clicks);

@@ -13,6 +13,7 @@ public static class SimCommand
     /// <returns>0 when every run played its minutes, 1 when the bot found nothing useful to do, 2 on bad options.</returns>
     public static int Run(string[] args, IAnsiConsole console, TextWriter errors)
     {
+        if (ReplayCommand.Applies(args)) return ReplayCommand.Run(args, Console.Out, errors);
         if (!SimOptions.TryParse(args, out var options, out var problem))
         {
             errors.WriteLine(problem);

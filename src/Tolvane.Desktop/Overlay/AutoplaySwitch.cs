@@ -49,16 +49,9 @@ internal sealed class AutoplaySwitch
         else _bot.Tick();
     }
 
-    /// <summary>Bottom right: the task panel, the wallet and the notices hold the top, the board ring and the hint the bottom left and middle.</summary>
     public void DrawBadge(TextPainter painter, int screenWidth, int screenHeight)
     {
-        if (_bot is null) return;
-        float size = MathF.Round(Math.Clamp(screenHeight / 40f, 12f, 24f));
-        var extent = painter.Measure(Badge, size);
-        var topLeft = new Vector2(MathF.Round(screenWidth - extent.X - size), MathF.Round(screenHeight - extent.Y - size));
-        var pad = new Vector2(size * 0.5f, size * 0.25f);
-        Raylib.DrawRectangleRounded(new Rectangle(topLeft - pad, extent + pad * 2f), 0.5f, 8, new Raylib_cs.Color(196, 48, 40, 220));
-        painter.Draw(Badge, topLeft, size, new Raylib_cs.Color(255, 248, 236, 255));
+        if (_bot is not null) CornerBadge.Draw(painter, Badge, screenWidth, screenHeight);
     }
 
     private void Stop()

@@ -6,7 +6,7 @@ namespace Tolvane.Desktop.Overlay;
 /// <summary>
 /// The debug menu on screen (F1 opens and closes it): the frame rate and the renderer's load along the top,
 /// a panel at the left with a tab per page and the shown page's buttons in a column. A press and release on
-/// the same button clicks it; while the mouse is over the panel the game does not see its presses.
+/// the same button clicks it (at the next frame's start, with that frame's input); while the mouse is over the panel the game does not see its presses.
 /// </summary>
 internal sealed class DebugOverlay(TextPainter text)
 {
@@ -47,7 +47,7 @@ internal sealed class DebugOverlay(TextPainter text)
         }
         if (!released) return;
         var buttons = menu.Pages[_page].Buttons;
-        if (_pressed >= 0 && _pressed < buttons.Count && ButtonAt(menu, mouse) == _pressed) buttons[_pressed].Click();
+        if (_pressed >= 0 && _pressed < buttons.Count && ButtonAt(menu, mouse) == _pressed) menu.Click(menu.Pages[_page], buttons[_pressed]);
         _pressed = -1;
     }
 

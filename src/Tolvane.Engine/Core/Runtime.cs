@@ -3,6 +3,7 @@ using Tolvane.Engine.Audio;
 using Tolvane.Engine.Cameras;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Input;
+using Tolvane.Engine.Replays;
 using Tolvane.Engine.Saving;
 using Tolvane.Engine.Tweens;
 using Tolvane.Engine.UI;
@@ -84,6 +85,9 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public NavigationMesh Navigation { get; }
 
+    /// <summary>What keeps this run as a replay, while one does (<see cref="ReplayRecorder.Start"/>).</summary>
+    public ReplayRecorder? Recorder { get; internal set; }
+
     public void AddSystem(IRuntimeSystem system) => _systems.Add(system);
 
     /// <summary>
@@ -112,6 +116,8 @@ public sealed class Runtime : IDisposable
     {
         Current = this;
         float dt = Clock.Sanitize(rawDelta);
+        if (Recorder is not null) dt = Recorder.BeginFrame(dt);
+        DebugMenu.RunClicks();
         Clock.BeginFrame(dt);
         foreach (var s in _systems) s.OnFrameStart();
         RunPendingStarts();
@@ -143,6 +149,7 @@ public sealed class Runtime : IDisposable
         ProcessDestroyQueue();
         if (_reloadRequested) Reload();
         Store.CommitFrame();
+        Recorder?.EndFrame();
     }
 
     /// <summary>
@@ -286,11 +293,14 @@ public sealed class Runtime : IDisposable
         component.OnDestroyedInternal();
     }
 
-    /// <summary>Commits pending saved writes and tears the scene down.</summary>
+    /// <summary>Ends a recording with the scene's digest, commits pending saved writes and tears the scene down.</summary>
     public void Dispose()
     {
+        // What the scene does on its way out, and the digest, reach this runtime's save, whichever ran last.
+        Current = this;
         try
         {
+            Recorder?.Finish();
             Scene.Unload();
         }
         finally

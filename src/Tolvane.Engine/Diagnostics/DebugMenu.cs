@@ -7,6 +7,7 @@ namespace Tolvane.Engine.Diagnostics;
 public sealed class DebugMenu
 {
     private readonly List<DebugPage> _pages = new();
+    private readonly List<(DebugPage Page, DebugButton Button)> _clicks = new(2);
 
     public IReadOnlyList<DebugPage> Pages => _pages;
 
@@ -22,6 +23,25 @@ public sealed class DebugMenu
             return;
         }
         _pages.Add(page);
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> of <paramref name="page"/> at the start of the next frame, where a replay
+    /// keeps the click with the frame's input.
+    /// </summary>
+    public void Click(DebugPage page, DebugButton button) => _clicks.Add((page, button));
+
+    internal int QueuedClicks => _clicks.Count;
+
+    internal (DebugPage Page, DebugButton Button) QueuedClick(int index) => _clicks[index];
+
+    internal void RunClicks()
+    {
+        if (_clicks.Count == 0) return;
+        // A click may click again (or reload the scene); those go with the next frame.
+        var clicks = _clicks.ToArray();
+        _clicks.Clear();
+        foreach (var (_, button) in clicks) button.Click();
     }
 
     public DebugPage? FindPage(string title)

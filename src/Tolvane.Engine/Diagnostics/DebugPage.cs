@@ -28,7 +28,7 @@ public class DebugPage(string title)
         return button is not null;
     }
 
-    private DebugButton? Find(string label)
+    internal DebugButton? Find(string label)
     {
         foreach (var button in _buttons)
         {

@@ -1,4 +1,5 @@
 using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Replays;
 using Tolvane.Engine.Saving;
 
 namespace Tolvane.Engine;
@@ -18,8 +19,9 @@ public sealed class HeadlessGame : IDisposable
     private Action<Scene> _build;
 
     /// <param name="saveFolder">The folder whose save file is opened (and kept, its log beside it); null plays on a fresh temporary save.</param>
+    /// <param name="record">Where to keep the run as a replay, and the digest its checks take; null keeps none.</param>
     public HeadlessGame(string sceneName, Action<Scene> build, int seed = 1, string? saveFolder = null,
-        float frameTime = DefaultFrameTime)
+        float frameTime = DefaultFrameTime, (Stream Output, IStateDigest Digest)? record = null)
     {
         if (!(frameTime > 0f)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "A frame lasts a positive time.");
         _sceneName = sceneName;
@@ -35,6 +37,7 @@ public sealed class HeadlessGame : IDisposable
         try
         {
             Runtime = new Runtime(Store, Log, seed);
+            if (record is { } target) ReplayRecorder.Start(Runtime, _sceneName, target.Output, target.Digest);
             Runtime.LoadScene(_sceneName, _build);
         }
         catch

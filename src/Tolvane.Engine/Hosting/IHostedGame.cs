@@ -1,10 +1,11 @@
 using Tolvane.Engine.Audio;
+using Tolvane.Engine.Replays;
 
 namespace Tolvane.Engine;
 
 /// <summary>
 /// A game as a windowed host plays it: the scene it builds, the music looped under it, and where the host's
-/// key bindings reach the game's own words. The host knows no more of the game than this.
+/// key bindings reach the game's own words, and its digest for replays. The host knows no more of the game than this.
 /// </summary>
 public interface IHostedGame
 {
@@ -12,6 +13,9 @@ public interface IHostedGame
 
     /// <summary>The music looped for the whole session.</summary>
     AudioClip ComposeMusic();
+
+    /// <summary>How the game sums up its state for the replays' checks.</summary>
+    IStateDigest Digest { get; }
 
     /// <summary>The movement keys as bound, as the player reads them ("WASD"), for the game's controls hint.</summary>
     void ShowMoveKeys(string keys);

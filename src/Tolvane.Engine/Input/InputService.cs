@@ -106,6 +106,51 @@ public sealed class InputService : IRuntimeSystem
         _pointerPressedSinceLastFrame = false;
     }
 
+    /// <summary>
+    /// The state the platform has fed since the last frame, rounded as a replay keeps it; the rounded state
+    /// is put back, so the frame reads exactly what was kept.
+    /// </summary>
+    internal void Capture(out InputSnapshot snapshot)
+    {
+        ulong held = 0, taps = 0;
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (_held[i]) held |= 1UL << i;
+            if (_pressedSinceLastFrame[i]) taps |= 1UL << i;
+        }
+        snapshot = new InputSnapshot
+        {
+            Held = held,
+            Taps = taps,
+            StickX = InputSnapshot.StickStep(_stick.X),
+            StickY = InputSnapshot.StickStep(_stick.Y),
+            Pointer = InputSnapshot.PixelSteps(PointerPosition),
+            Press = InputSnapshot.PixelSteps(PressPosition),
+            Release = InputSnapshot.PixelSteps(ReleasePosition),
+            PointerHeld = _pointerHeld,
+            PointerPressed = _pointerPressedSinceLastFrame,
+            PointerReleased = _pointerReleasedSinceLastFrame,
+        };
+        Apply(snapshot);
+    }
+
+    /// <summary>Puts a kept state in place of whatever the platform fed, for the frame about to run.</summary>
+    internal void Apply(in InputSnapshot snapshot)
+    {
+        for (int i = 1; i < KeyCount; i++)
+        {
+            _held[i] = (snapshot.Held & (1UL << i)) != 0;
+            _pressedSinceLastFrame[i] = (snapshot.Taps & (1UL << i)) != 0;
+        }
+        _stick = Vector2.Clamp(new Vector2(snapshot.StickX, snapshot.StickY) / InputSnapshot.StickScale, -Vector2.One, Vector2.One);
+        PointerPosition = InputSnapshot.Pixels(snapshot.Pointer);
+        PressPosition = InputSnapshot.Pixels(snapshot.Press);
+        ReleasePosition = InputSnapshot.Pixels(snapshot.Release);
+        _pointerHeld = snapshot.PointerHeld;
+        _pointerPressedSinceLastFrame = snapshot.PointerPressed;
+        _pointerReleasedSinceLastFrame = snapshot.PointerReleased;
+    }
+
     internal void Track(Joystick joystick)
     {
         if (!_joysticks.Contains(joystick)) _joysticks.Add(joystick);

@@ -7,9 +7,20 @@ public sealed class RandomService
 {
     private Random _random;
 
-    public RandomService(int seed) => _random = new Random(seed);
+    public RandomService(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
 
-    public void Reseed(int seed) => _random = new Random(seed);
+    /// <summary>The seed the stream last started from.</summary>
+    public int Seed { get; private set; }
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
 
     /// <summary>An integer with <paramref name="min"/> ≤ r &lt; <paramref name="maxExclusive"/>; min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);

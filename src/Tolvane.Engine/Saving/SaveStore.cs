@@ -104,6 +104,12 @@ public sealed class SaveStore : IDisposable
             _log.Write($"The saved float '{key}' was not set: NaN is not a number to keep; it stays {GetFloat(key)}.");
     }
 
+    /// <summary>Every saved value as it stands, in key order: what a replay starts from.</summary>
+    internal List<KeyValuePair<string, SavedEntry>> Entries() => _mirror.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+
+    /// <summary>Puts back a value as <see cref="Entries"/> gave it.</summary>
+    internal void Restore(string key, SavedEntry entry) => Write(key, entry);
+
     public void DeleteAll()
     {
         _mirror.Clear();

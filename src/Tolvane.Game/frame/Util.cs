@@ -47,8 +47,4 @@ public static class Util
         MathF.Atan2(target.Y - start.Y, target.X - start.X) * 57.29578f;
 
     public static T GetItemRandom<T>(List<T> list) => list[GameRandom.Range(0, list.Count)];
-
-    public static long UnixTimeStampNow() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-
-    public static long UnixTimeStampMSNow() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }

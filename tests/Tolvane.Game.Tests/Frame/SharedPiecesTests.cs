@@ -161,13 +161,4 @@ public class SharedPiecesTests
         f.Frames(1);
         Assert.Equal(hit, Util.IsUiHit(new Vector2(x, y)));
     }
-
-    [Fact]
-    public void Unix_stamps_agree()
-    {
-        var s = Util.UnixTimeStampNow();
-        var ms = Util.UnixTimeStampMSNow();
-        Assert.InRange(ms / 1000 - s, 0, 1);
-        Assert.True(s > 1_700_000_000);
-    }
 }
