@@ -132,7 +132,8 @@ public class DebugTests
         Assert.False(game.Store.HasKey("_Kitchen"));
         Assert.False(game.Store.HasKey("_KitchenSavedCost"));
         Assert.Equal(1, game.Store.GetInt("_Lane1"));
-        Assert.Equal(0, game.Store.PendingCount);
+        // A frame that ends while the log is being copied into the file leaves its writes to the next one.
+        Assert.True(game.Until(() => game.Store.PendingCount == 0, 1f), "the wiped save was never committed");
     }
 
     [Fact]
