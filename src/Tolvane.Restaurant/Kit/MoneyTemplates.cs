@@ -84,7 +84,9 @@ public sealed class MoneyTemplates
         var levelLock = root.AddComponent<LevelLock>();
         var holder = new GameObject("Sign", root.transform).transform;
         levelLock.Holder = holder.gameObject;
-        Shapes.Add(holder, "Post", PrimitiveShape.Box, _palette.Wood, new(0f, 0.5f, 0f), new(0.08f, 1f, 0.08f));
+        // The post is solid, and walked round while the sign stands.
+        holder.gameObject.AddComponent<NavObstacle>();
+        Shapes.AddSolid(holder, "Post", PrimitiveShape.Box, _palette.Wood, new(0f, 0.5f, 0f), new(0.08f, 1f, 0.08f));
         Shapes.Add(holder, "Board", PrimitiveShape.Box, _palette.LockSign, new(0f, 1.15f, 0f), new(1.3f, 0.55f, 0.06f));
         Shapes.Add(holder, "Padlock", PrimitiveShape.Box, _palette.Padlock, new(-0.42f, 1.13f, -0.05f), new(0.26f, 0.22f, 0.06f));
         Shapes.Add(holder, "Shackle", PrimitiveShape.Cylinder, _palette.Steel, new(-0.42f, 1.28f, -0.05f), new(0.16f, 0.04f, 0.16f));
@@ -104,10 +106,12 @@ public sealed class MoneyTemplates
     {
         var root = GameObject.NewTemplate("Star");
         root.AddComponent<Star_Collectible>();
-        var trigger = root.AddComponent<SphereCollider>();
+        // Upright, so the star is picked up at the same distance whatever the height of what reaches it.
+        var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 0.6f;
-        trigger.center = new Vector3(0f, 0.8f, 0f);
+        trigger.radius = LevelTuning.StarPickUpRadius;
+        trigger.height = 2f * LevelTuning.StarPickUpRadius + 1.2f;
+        trigger.center = new Vector3(0f, 0.9f, 0f);
         // Two crossed flat boxes read as a star from the camera's height while it spins and bobs.
         var bob = new GameObject("Bob", root.transform);
         Shapes.Add(bob.transform, "Point A", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f))

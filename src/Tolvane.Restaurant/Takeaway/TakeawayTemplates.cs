@@ -383,6 +383,7 @@ public sealed class TakeawayTemplates
         pile.slotman = set;
         pile.Cashpref = _bill;
         pile.SpawnPos = Shapes.Point(obj.transform, "Drop Point", dropPoint);
+        CashReach.Add(pile);
         return pile;
     }
 }
