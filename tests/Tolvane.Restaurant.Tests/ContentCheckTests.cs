@@ -228,6 +228,17 @@ public class ContentCheckTests
         part.AddComponent<BoxCollider>();
     }
 
+    [Fact]
+    public void Every_word_written_in_the_world_is_readable_at_the_default_camera()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var heights = WorldTextCheck.Heights(run.Scene);
+        Assert.Contains(heights, h => h.Text.Contains("FINISH\nLEVEL", StringComparison.Ordinal));
+        var small = heights.Where(h => h.Pixels < WorldTextCheck.ReadablePixels).Select(h => $"{h.Text}: {h.Pixels:0.0} px").Distinct().ToList();
+        Assert.True(small.Count == 0, "Too small to read:\n" + string.Join("\n", small));
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()

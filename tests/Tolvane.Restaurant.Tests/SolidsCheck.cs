@@ -17,7 +17,7 @@ public static class SolidsCheck
     private const float Slack = 0.01f;
 
     /// <summary>A solid part seen from above: its corners on the floor plan and the heights it spans.</summary>
-    public readonly record struct Solid(string Thing, string Part, Vector2[] Corners, float Bottom, float Top);
+    public readonly record struct Solid(GameObject Owner, string Thing, string Part, Vector2[] Corners, float Bottom, float Top);
 
     /// <summary>Every solid part of the furniture that is shown, each named by its thing.</summary>
     public static List<Solid> Solids(Scene scene)
@@ -33,7 +33,7 @@ public static class SolidsCheck
                 if (box.isTrigger || !box.isActiveAndEnabled) continue;
                 var thing = box.gameObject.GetComponentInParent<NavObstacle>();
                 if (thing is null) continue;
-                var solid = Of(box, Named(thing.gameObject));
+                var solid = Of(box, thing.gameObject);
                 if (solid.Top - solid.Bottom > StepHeight || solid.Bottom > StepHeight) solids.Add(solid);
             }
         }
@@ -49,7 +49,7 @@ public static class SolidsCheck
             for (int j = i + 1; j < solids.Count; j++)
             {
                 var (a, b) = (solids[i], solids[j]);
-                if (a.Thing == b.Thing || a.Top <= b.Bottom + Slack || b.Top <= a.Bottom + Slack) continue;
+                if (a.Owner == b.Owner || a.Top <= b.Bottom + Slack || b.Top <= a.Bottom + Slack) continue;
                 if (Overlap(a.Corners, b.Corners)) faults.Add($"{a.Thing} ({a.Part}) overlaps {b.Thing} ({b.Part})");
             }
         }
@@ -84,7 +84,7 @@ public static class SolidsCheck
     private static string Named(GameObject thing) =>
         thing.transform.parent is { } parent ? parent.gameObject.Name + "/" + thing.Name : thing.Name;
 
-    private static Solid Of(BoxCollider box, string thing)
+    private static Solid Of(BoxCollider box, GameObject thing)
     {
         var t = box.transform;
         var half = box.size / 2f;
@@ -107,7 +107,7 @@ public static class SolidsCheck
         }
         // Round the rectangle, not across it.
         (corners[2], corners[3]) = (corners[3], corners[2]);
-        return new Solid(thing, box.gameObject.Name, corners, bottom, top);
+        return new Solid(thing, Named(thing), box.gameObject.Name, corners, bottom, top);
     }
 
     /// <summary>Whether two convex outlines overlap by more than the slack, by their separating axes.</summary>

@@ -175,6 +175,9 @@ public static class LevelLayout
 
     // ---- The backyard and the road behind it. ----
 
+    /// <summary>How much larger signs stand in the backyard, which its view sees from farther off than the hall's.</summary>
+    public const float BackyardLettering = 1.9f;
+
     /// <summary>The backyard view's eye, behind the hall's back wall, looking down over the whole yard.</summary>
     public static readonly Vector3 BackyardCamera = new(0f, 15.5f, 4.5f);
 
