@@ -239,6 +239,17 @@ public class ContentCheckTests
         Assert.True(small.Count == 0, "Too small to read:\n" + string.Join("\n", small));
     }
 
+    [Fact]
+    public void Order_bubbles_of_neighbouring_lanes_keep_apart()
+    {
+        using var run = new RestaurantRun();
+        var bubble = run.Find<_GameManager>().poolman!.NpcSushiPref!.transform.Find("Order")!;
+        var backing = bubble.Find("Bubble")!.GetComponent<Tolvane.Engine.UI.Image>()!;
+        float width = backing.size.X * bubble.lossyScale.X;
+        float lanesApart = LevelLayout.Lane(1).X - LevelLayout.Lane(0).X;
+        Assert.True(width < lanesApart - 0.2f, $"a bubble {width} wide over lanes {lanesApart} apart");
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()
