@@ -139,6 +139,117 @@ public class ContentCheckTests
         Assert.All(route.Zip(route.Skip(1)), pair => Assert.True(pair.Second.position.X > pair.First.position.X, "the route runs back"));
     }
 
+    /// <summary>Half the width of the delivery van and half its length, which it sweeps turning where it stops.</summary>
+    private const float VanHalfWidth = 1f;
+    private const float VanHalfLength = 2.3f;
+    private const float CarHalfWidth = 0.9f;
+    private const float GiftHalfWidth = 0.45f;
+    private const float WorkerRadius = 0.3f;
+
+    /// <summary>The fresh restaurant, with the level locks standing, and the restaurant with every area open and everything bought.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_stands_in_a_wall_or_in_another_thing_and_no_route_or_post_crosses_a_wall(bool everythingBought)
+    {
+        using var run = new RestaurantRun();
+        if (everythingBought) BuyEverything(run);
+        run.Frame();
+        var solids = SolidsCheck.Solids(run.Scene);
+        Assert.Contains(solids, s => s.Thing == "Building/Walls");
+        var faults = SolidsCheck.Overlaps(solids);
+        var posts = run.FindAll<SushiHelper>().Select(h => (h.gameObject.Name, h.transform.position))
+            .Concat(run.FindAll<SellHelper>().Select(h => (h.gameObject.Name, h.transform.position)));
+        faults.AddRange(SolidsCheck.Posts(solids, posts, WorkerRadius));
+        // A gift box is walked onto: nothing solid may stand in it.
+        faults.AddRange(SolidsCheck.Posts(solids, run.FindAll<Challenge_Gift>().Select(g => ("a gift box", g.transform.position)), GiftHalfWidth));
+        if (everythingBought)
+        {
+            var stop = LevelLayout.VanUnloading;
+            faults.AddRange(SolidsCheck.Crossings(solids, "the van", [LevelLayout.VanRound[0], LevelLayout.VanRound[1], stop], VanHalfWidth));
+            faults.AddRange(SolidsCheck.Crossings(solids, "the van", [stop, .. LevelLayout.VanRound[2..]], VanHalfWidth));
+            faults.AddRange(SolidsCheck.Crossings(solids, "the van turning", [LevelLayout.VanRound[1], LevelLayout.VanRound[1]], VanHalfLength));
+            faults.AddRange(SolidsCheck.Crossings(solids, "the van turning", [stop, stop], VanHalfLength));
+            var cars = new List<Vector3> { LevelLayout.CarEntry };
+            for (int i = LevelTuning.CarLanePlaces - 1; i >= 0; i--) cars.Add(LevelLayout.CarPlace(i));
+            cars.AddRange([LevelLayout.CarPulledAway, LevelLayout.CarExit]);
+            faults.AddRange(SolidsCheck.Crossings(solids, "a car", cars, CarHalfWidth));
+        }
+        Assert.True(faults.Count == 0, "In the way:\n" + string.Join("\n", faults));
+    }
+
+    private static void BuyEverything(RestaurantRun run)
+    {
+        run.Store.SetInt(SaveKeys.ActiveTask, LevelTuning.Tasks.Length);
+        foreach (var unlock in run.FindEvery<Unlock>()) run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(unlock.PrefName.TrimStart('_'))), 1);
+        run.Restart();
+        run.Frame();
+    }
+
+    public static TheoryData<string, Action<Scene>, string> InTheWay => new()
+    {
+        { "a crate stack half in a wall", static _ => { Thing("wall", new(0f, 1f, 0f), new(4f, 2f, 0.3f)); Thing("crates", new(1f, 0.5f, 0.3f), new(1f, 1f, 1f)); }, "wall (part) overlaps crates (part)" },
+        { "two tables in one place", static _ => { Thing("table", new(0f, 0.4f, 0f), new(1f, 0.8f, 1f)); Thing("stool", new(0.4f, 0.3f, 0.4f), new(0.4f, 0.6f, 0.4f)); }, "overlaps" },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void The_solids_check_reports_a_thing_in_a_wall_or_in_another(string situation, Action<Scene> build, string fault)
+    {
+        using var game = new HeadlessGame(situation, build);
+        Assert.Contains(SolidsCheck.Overlaps(SolidsCheck.Solids(game.Scene)), f => f.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_solids_check_passes_things_side_by_side_and_pads_under_them_and_finds_routes_and_posts_in_walls()
+    {
+        using var game = new HeadlessGame("yard", static _ =>
+        {
+            Thing("wall", new(0f, 1f, 0f), new(4f, 2f, 0.3f));
+            Thing("counter", new(0f, 0.45f, -0.65f), new(2f, 0.9f, 1f));
+            Thing("pad", new(0f, 0.025f, -1.5f), new(2f, 0.05f, 1f));
+            Thing("rug", new(0f, 0.025f, -1.6f), new(1f, 0.05f, 1f));
+        });
+        var solids = SolidsCheck.Solids(game.Scene);
+        Assert.Empty(SolidsCheck.Overlaps(solids));
+        Assert.Equal(["wall", "counter"], solids.Select(s => s.Thing));
+        Assert.Single(SolidsCheck.Crossings(solids, "a van", [new(2.5f, 0f, -3f), new(2.5f, 0f, 3f)], 1f));
+        Assert.Empty(SolidsCheck.Crossings(solids, "a van", [new(3.5f, 0f, -3f), new(3.5f, 0f, 3f)], 1f));
+        Assert.Single(SolidsCheck.Posts(solids, [("the cashier", new Vector3(1.9f, 0f, 0.3f))], WorkerRadius));
+    }
+
+    private static void Thing(string name, Vector3 at, Vector3 size)
+    {
+        var thing = new GameObject(name);
+        thing.AddComponent<NavObstacle>();
+        var part = new GameObject("part", thing.transform);
+        part.transform.localPosition = at;
+        part.transform.localScale = size;
+        part.AddComponent<BoxCollider>();
+    }
+
+    [Fact]
+    public void Every_word_written_in_the_world_is_readable_at_the_default_camera()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var heights = WorldTextCheck.Heights(run.Scene);
+        Assert.Contains(heights, h => h.Text.Contains("FINISH\nLEVEL", StringComparison.Ordinal));
+        var small = heights.Where(h => h.Pixels < WorldTextCheck.ReadablePixels).Select(h => $"{h.Text}: {h.Pixels:0.0} px").Distinct().ToList();
+        Assert.True(small.Count == 0, "Too small to read:\n" + string.Join("\n", small));
+    }
+
+    [Fact]
+    public void Order_bubbles_of_neighbouring_lanes_keep_apart()
+    {
+        using var run = new RestaurantRun();
+        var bubble = run.Find<_GameManager>().poolman!.NpcSushiPref!.transform.Find("Order")!;
+        var backing = bubble.Find("Bubble")!.GetComponent<Tolvane.Engine.UI.Image>()!;
+        float width = backing.size.X * bubble.lossyScale.X;
+        float lanesApart = LevelLayout.Lane(1).X - LevelLayout.Lane(0).X;
+        Assert.True(width < lanesApart - 0.2f, $"a bubble {width} wide over lanes {lanesApart} apart");
+    }
+
     private static readonly StationRow Roll = LevelTuning.CaliforniaRoll;
 
     public static TheoryData<string, List<(string, string)>, string?> KeyClaims => new()

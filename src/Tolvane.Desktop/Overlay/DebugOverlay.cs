@@ -17,6 +17,7 @@ internal sealed class DebugOverlay(TextPainter text)
     private static readonly Raylib_cs.Color ButtonHover = new(92, 86, 116, 255);
     private static readonly Raylib_cs.Color ButtonHeld = new(130, 70, 60, 255);
     private static readonly Raylib_cs.Color Label = new(245, 240, 230, 255);
+    private static readonly Raylib_cs.Color Notice = new(255, 200, 60, 255);
 
     private const float StatsTop = 76f, StatsSize = 18f;
     private static readonly Raylib_cs.Color StatsBack = new(18, 16, 24, 200);
@@ -76,6 +77,8 @@ internal sealed class DebugOverlay(TextPainter text)
             Face(rect, i == _pressed && i == hovered ? ButtonHeld : i == hovered ? ButtonHover : ButtonFace);
             Caption(buttons[i].Label, rect);
         }
+        var status = menu.Pages[_page].Status;
+        if (status.Length > 0) Caption(status, ButtonRect(buttons.Count), Notice);
     }
 
     private int ButtonAt(DebugMenu menu, Vector2 mouse)
@@ -100,16 +103,20 @@ internal sealed class DebugOverlay(TextPainter text)
 
     private Rectangle PanelRect(DebugMenu menu)
     {
-        int rows = menu.Pages[Math.Clamp(_page, 0, menu.Pages.Count - 1)].Buttons.Count + 1;
+        var page = menu.Pages[Math.Clamp(_page, 0, menu.Pages.Count - 1)];
+        // A row for the tabs, one per button and one for what the page says.
+        int rows = page.Buttons.Count + (page.Status.Length > 0 ? 2 : 1);
         return new Rectangle(Left, Top, Width, 2 * Padding + rows * (RowHeight + Gap));
     }
 
     private static void Face(Rectangle rect, Raylib_cs.Color color) => Raylib.DrawRectangleRounded(rect, 0.25f, 6, color);
 
-    private void Caption(string label, Rectangle rect)
+    private void Caption(string label, Rectangle rect) => Caption(label, rect, Label);
+
+    private void Caption(string label, Rectangle rect, Raylib_cs.Color color)
     {
         var size = text.Measure(label, TextSize);
         text.Draw(label, new Vector2(rect.X + (rect.Width - size.X) / 2f, rect.Y + (rect.Height - size.Y) / 2f), TextSize,
-            Label);
+            color);
     }
 }

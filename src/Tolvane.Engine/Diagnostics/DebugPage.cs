@@ -11,6 +11,9 @@ public class DebugPage(string title)
     public string Title { get; } = title;
     public IReadOnlyList<DebugButton> Buttons => _buttons;
 
+    /// <summary>What the page has to say now, shown under its buttons (a question it waits on); empty for nothing.</summary>
+    public virtual string Status => "";
+
     /// <summary>Adds a button; labels are how buttons are clicked, so each is used once per page.</summary>
     public void AddButton(string label, Action onClick)
     {

@@ -15,9 +15,14 @@ public class TolvaneDebugPage : DebugPage
 
     private float _confirmUntil = float.NegativeInfinity;
 
+    public const string ConfirmWipe = "Click again to wipe the save";
+
     public TolvaneDebugPage() : base("Tolvane")
     {
     }
+
+    /// <summary>While a first click on the wipe waits for its second, the page says so.</summary>
+    public override string Status => Runtime.Current is { } runtime && runtime.Clock.Time <= _confirmUntil ? ConfirmWipe : "";
 
     public void Initialize()
     {

@@ -18,6 +18,9 @@ public class Player : Behaviour
     private const float HoverBoardSpeedFactor = 1.5f;
     private const float FallLimit = -5f;
     private const float FloorRayLength = 1f;
+
+    /// <summary>How far out from its middle the character's feet reach, as a share of its body's radius.</summary>
+    private const float FootShare = 0.7f;
     private const float PlateCollectInterval = 0.1f;
     private const float CashCollectInterval = 0.05f;
     private const float PayInDwell = 0.5f;
@@ -61,6 +64,9 @@ public class Player : Behaviour
     private HoverBoard? _board;
     private readonly Dictionary<string, string> _enterLines = new();
     private readonly Dictionary<string, string> _exitLines = new();
+
+    // The cash piles whose reach the character stands in: their bills are gathered from any side, not only from a pad.
+    private readonly List<CashStack> _pilesInReach = new(4);
 
     /// <summary>The speed level of the player's upgrade panel; level 0 without one.</summary>
     private static int Speed => _GameManager.instance?.upgradeManager?.Player?.Speed ?? 0;
@@ -199,6 +205,7 @@ public class Player : Behaviour
     /// <summary>The interaction step: pick up, work a spawner or unload with the active carrier.</summary>
     public void ShopMan()
     {
+        FillRingAtTheFeetsEdge();
         if (_CartArea is not null && TheHandCart is not null)
         {
             var cart = TheHandCart.transform;
@@ -214,6 +221,7 @@ public class Player : Behaviour
                 if (TheHandCart.TheStack is not null) CollectCheck(TheHandCart.TheStack);
                 GroundCheck();
             }
+            if (TheHandCart.TheStack is not null) GatherInReach(TheHandCart.TheStack);
             ShowHands(false);
             Grip(_cartGrips);
             return;
@@ -222,6 +230,7 @@ public class Player : Behaviour
             TheHandCart.transform.SetParent(null, true);
         if (HandStack is null) return;
         CollectCheck(HandStack);
+        GatherInReach(HandStack);
         GroundCheck();
         ShowHands(true);
         Grip(HandStack.Stacks.Count == 0 ? null : _handGrips);
@@ -245,7 +254,7 @@ public class Player : Behaviour
     /// <summary>Takes from the slot set, works the spawner or unloads into the drop zone under the character.</summary>
     public void CollectCheck(Stack TheStack)
     {
-        if (Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit))
+        if (FloorUnderFeet(out var hit, out _))
         {
             var floor = hit.collider.gameObject;
             var slots = floor.GetComponentInParent<SlotManager>();
@@ -266,6 +275,64 @@ public class Player : Behaviour
             }
         }
         StopSpawnerUse();
+    }
+
+    /// <summary>Takes the next bill from a cash pile in reach, at the pace of the collection from under the feet.</summary>
+    private void GatherInReach(Stack stack)
+    {
+        for (int i = _pilesInReach.Count - 1; i >= 0 && CollectTimestamp < Time.time; i--)
+        {
+            var pile = _pilesInReach[i];
+            if (pile.slotman is not null) CollectFrom(pile.slotman, stack);
+        }
+    }
+
+    /// <summary>
+    /// What the character stands on: the floor under its middle, unless that is plain floor and the edge of its
+    /// feet stands on a pad (<paramref name="byEdge"/>): a pad works as soon as the feet are seen on it.
+    /// </summary>
+    private bool FloorUnderFeet(out RaycastHit hit, out bool byEdge)
+    {
+        byEdge = false;
+        var at = transform.position;
+        if (!Physics.Raycast(at, -Vector3.UnitY, FloorRayLength, out hit)) return false;
+        if (IsPad(hit.collider)) return true;
+        float rim = (controller?.radius ?? 0f) * FootShare;
+        // From a step up: beside a pad the feet stand lower than its top.
+        float lift = controller?.stepOffset ?? 0f;
+        for (int i = 0; i < 4 && rim > 0f; i++)
+        {
+            var offset = i switch
+            {
+                0 => new Vector3(rim, 0f, 0f),
+                1 => new Vector3(-rim, 0f, 0f),
+                2 => new Vector3(0f, 0f, rim),
+                _ => new Vector3(0f, 0f, -rim),
+            };
+            if (Physics.Raycast(at + offset + Vector3.UnitY * lift, -Vector3.UnitY, FloorRayLength + lift, out var edge) && IsPad(edge.collider))
+            {
+                hit = edge;
+                byEdge = true;
+                return true;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A stand's ring fills from the floor the character's body touches (<see cref="OnControllerColliderHit"/>),
+    /// which is the floor under its middle; with only the edge of its feet on the stand's pad, it fills from here.
+    /// </summary>
+    private void FillRingAtTheFeetsEdge()
+    {
+        if (FloorUnderFeet(out var hit, out bool byEdge) && byEdge) hit.collider.gameObject.GetComponentInParent<Timer>()?.AddTime();
+    }
+
+    private static bool IsPad(Collider floor)
+    {
+        var obj = floor.gameObject;
+        return obj.GetComponentInParent<SlotManager>() is not null || obj.GetComponentInParent<StackRemover>() is not null ||
+               obj.GetComponentInParent<SpendMoney>() is not null || obj.GetComponentInParent<Timer>() is not null;
     }
 
     private void CollectFrom(SlotManager slots, Stack stack)
@@ -404,7 +471,7 @@ public class Player : Behaviour
     public void GroundCheck()
     {
         if (type != TheType.Player) return;
-        if (!Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit)) return;
+        if (!FloorUnderFeet(out var hit, out _)) return;
         var zone = hit.collider.gameObject.GetComponentInParent<SpendMoney>();
         if (zone is null) return;
         float now = Time.time;
@@ -477,12 +544,15 @@ public class Player : Behaviour
     {
         Log.Write(TriggerLine(_enterLines, "OnTriggerEnter:", other.tag));
         if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeBackyardCamera();
+        if (type == TheType.Player && other.gameObject.GetComponentInParent<CashStack>() is { } pile && !_pilesInReach.Contains(pile))
+            _pilesInReach.Add(pile);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         Log.Write(TriggerLine(_exitLines, "OnTriggerExit:", other.tag));
         if (other.CompareTag(BackyardTag)) CameraManager.Instance?.ChangeShopCamera();
+        if (other.gameObject.GetComponentInParent<CashStack>() is { } pile) _pilesInReach.Remove(pile);
     }
 
     /// <summary>The log line for a trigger of <paramref name="tag"/>, built once per tag: walking in and out of zones writes it without allocating.</summary>

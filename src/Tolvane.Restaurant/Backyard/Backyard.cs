@@ -64,6 +64,9 @@ public static class Backyard
         box.size = new Vector3(yardFloor.Size.X, 2f, yardFloor.Size.Y);
     }
 
+    /// <summary>Where on its round a van parks, beside the van gate.</summary>
+    private const int Parking = 1;
+
     /// <summary>The vans on their round, spaced along it, under a parent that shows once the backyard opens.</summary>
     private static GameObject Vans(BackyardTemplates yard, Transform root, ItemSpawner pallet)
     {
@@ -74,8 +77,9 @@ public static class Backyard
         {
             var point = Shapes.Point(fleet.transform, "Round " + (i + 1), Vector3.Zero);
             point.position = LevelLayout.VanRound[i];
-            // Facing along the road: a van at rest there looks the way it goes.
-            point.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
+            // Facing along the road: a van at rest there looks the way it goes. At the parking point it stands nose
+            // to the road, and so unloads with its back doors to the yard, the whole van clear of the pallet.
+            point.rotation = EulerAngles.ToQuaternion(new Vector3(0f, i == Parking ? 0f : 90f, 0f));
             point.gameObject.AddComponent<Path_Point>();
             path.Points[i] = point;
         }
@@ -86,7 +90,7 @@ public static class Backyard
         {
             var van = GameObject.Instantiate(yard.Van, fleet.transform).GetComponent<Cargo_Vehicle>()!;
             van.path = path;
-            van.ParkPos = path.Points[1];
+            van.ParkPos = path.Points[Parking];
             van.OffloadPos = offload;
             van.Spawner = pallet;
             // Each further van starts farther back along the road, so they arrive apart.

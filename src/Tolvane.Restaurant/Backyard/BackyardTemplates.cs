@@ -284,10 +284,11 @@ public sealed class BackyardTemplates
         Shapes.Add(station, "Table Top", PrimitiveShape.Box, _palette.Steel, new(0f, size.Y - 0.02f, 0.2f), new(size.X + 0.1f, 0.04f, size.Z + 0.1f));
     }
 
+    /// <summary>A name board behind the table: the backyard is seen from farther off, so its words stand large, a word a line.</summary>
     private void Sign(Transform station, string words)
     {
-        Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 1.9f, 0.75f), new(2.2f, 0.5f, 0.06f));
-        var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, 1.9f, 0.71f));
-        UiNodes.Label(canvas, "Words", words, 32f, new Vector2(210f, 45f), Color.White);
+        Shapes.Add(station, "Sign Board", PrimitiveShape.Box, _palette.WallTrim, new(0f, 2.2f, 0.75f), new(2.6f, 1.4f, 0.06f));
+        var canvas = UiNodes.Canvas(station, "Sign", new Vector3(0f, 2.2f, 0.71f));
+        UiNodes.Label(canvas, "Words", words.Replace(' ', '\n'), 64f, new Vector2(250f, 140f), Color.White);
     }
 }

@@ -187,6 +187,7 @@ public sealed class DriveThroughTemplates
         var pile = obj.AddComponent<CashStack>();
         pile.slotman = set;
         pile.SpawnPos = Shapes.Point(obj.transform, "Pay Point", new Vector3(0f, 1.4f, 1.2f));
+        CashReach.Add(pile);
         return pile;
     }
 

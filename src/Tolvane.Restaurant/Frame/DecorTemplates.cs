@@ -36,7 +36,8 @@ public sealed class DecorTemplates
         var root = GameObject.NewTemplate("Plant");
         var t = root.transform;
         Shapes.AddSolid(t, "Pot", PrimitiveShape.Cylinder, palette.WallTrim, new(0f, 0.3f, 0f), new(0.6f, 0.6f, 0.6f));
-        Shapes.Add(t, "Leaves", PrimitiveShape.Sphere, palette.Avocado, new(0f, 0.95f, 0f), new(0.9f, 0.8f, 0.9f));
+        // The leaves spread wider than the pot: they are what a passer-by bumps into.
+        Shapes.AddSolid(t, "Leaves", PrimitiveShape.Sphere, palette.Avocado, new(0f, 0.95f, 0f), new(0.9f, 0.8f, 0.9f));
         Shapes.Add(t, "Top Leaves", PrimitiveShape.Sphere, palette.Avocado, new(0.1f, 1.35f, -0.05f), new(0.55f, 0.5f, 0.55f));
         root.AddComponent<NavObstacle>();
         return root;

@@ -14,7 +14,7 @@ namespace Tolvane.Restaurant;
 /// </summary>
 internal static class ProgressHud
 {
-    private static readonly Color PanelBackground = new(0.1f, 0.08f, 0.12f, 0.8f);
+    private static readonly Color PanelBackground = new(0.1f, 0.08f, 0.12f, 0.92f);
     private static readonly Color BarTrack = new(1f, 1f, 1f, 0.2f);
     private static readonly Color BarFill = new(0.35f, 0.85f, 0.4f);
 
@@ -32,12 +32,13 @@ internal static class ProgressHud
     private static CashMan Wallet(Transform hud, Transform hubRoot, Pictures pictures)
     {
         var cash = new GameObject("Wallet", hubRoot).AddComponent<CashMan>();
-        var counter = Anchored(hud, "Wallet Counter", new Vector2(1f, 1f), new Vector2(-130f, -44f));
-        UiNodes.Picture(counter, "Backing", pictures.Disc, new Vector2(210f, 60f), PanelBackground);
-        var icon = UiNodes.Picture(counter, "Coin", pictures.Disc, new Vector2(46f), Palette.CoinColour);
-        icon.transform.localPosition = new Vector3(-70f, 0f, 0f);
-        cash.MenuCashText = UiNodes.Label(counter, "Coins", "0", 38f, new Vector2(140f, 46f), Color.White);
-        cash.MenuCashText.transform.localPosition = new Vector3(20f, 0f, 0f);
+        // Small and tucked into the corner: the world's top right stays in sight.
+        var counter = Anchored(hud, "Wallet Counter", new Vector2(1f, 1f), new Vector2(-96f, -32f));
+        UiNodes.Picture(counter, "Backing", pictures.Pill, new Vector2(168f, 46f), PanelBackground);
+        var icon = UiNodes.Picture(counter, "Coin", pictures.Disc, new Vector2(34f), Palette.CoinColour);
+        icon.transform.localPosition = new Vector3(-58f, 0f, 0f);
+        cash.MenuCashText = UiNodes.Label(counter, "Coins", "0", 30f, new Vector2(112f, 38f), Color.White);
+        cash.MenuCashText.transform.localPosition = new Vector3(14f, 0f, 0f);
         counter.gameObject.AddComponent<TotalCash>().CashTarget = icon.transform;
         cash.CashTarget = icon.transform;
         cash.spawnParent = new GameObject("Cash Flyers", hud).transform;
@@ -87,7 +88,8 @@ internal static class ProgressHud
         root.AddComponent<Animator>().controller = PanelStates;
         var holder = new GameObject("Holder", root.transform).transform;
         ui.Holder = holder;
-        UiNodes.Picture(holder, "Backing", pictures.Disc, PanelSize, PanelBackground);
+        // A pill, not an ellipse: the count at its right end stays on the backing, off the world behind.
+        UiNodes.Picture(holder, "Backing", pictures.Pill, PanelSize, PanelBackground);
 
         var disc = UiNodes.Picture(holder, "Level Disc", pictures.Disc, new Vector2(64f), Palette.CoinColour);
         disc.transform.localPosition = new Vector3(-PanelSize.X / 2f + 46f, 0f, 0f);
@@ -103,9 +105,10 @@ internal static class ProgressHud
         ui.SliderImg.fillAmount = 0f;
         ui.SliderImg.transform.localPosition = track.transform.localPosition;
         ui.ProgressText = UiNodes.Label(holder, "Count", "0/0", 26f, new Vector2(100f, 30f), Color.White);
-        ui.ProgressText.transform.localPosition = new Vector3(165f, -20f, 0f);
+        // Well inside the backing's end, so a world sign behind the panel's edge never reads as part of the count.
+        ui.ProgressText.transform.localPosition = new Vector3(150f, -20f, 0f);
 
-        var flash = UiNodes.Picture(holder, "Flash", pictures.Disc, PanelSize, Color.White.WithAlpha(0.25f));
+        var flash = UiNodes.Picture(holder, "Flash", pictures.Pill, PanelSize, Color.White.WithAlpha(0.25f));
         ui.flashObj = flash.gameObject;
         flash.gameObject.SetActive(false);
 

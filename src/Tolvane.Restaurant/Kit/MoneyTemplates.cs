@@ -72,7 +72,7 @@ public sealed class MoneyTemplates
         var canvas = UiNodes.FloorCanvas(t, "Price", new Vector3(0f, PadHeight + 0.01f, 0f));
         zone.FillImg = UiNodes.Ring(canvas, _pictures, 130f, Color.White);
         UiNodes.Picture(canvas, "Coin", _pictures.Disc, new Vector2(34f), Palette.CoinColour).transform.localPosition = new Vector3(-34f, 0f, 0f);
-        var price = UiNodes.Label(canvas, "Missing", "0", 40f, new Vector2(90f, 46f), Color.White);
+        var price = UiNodes.Label(canvas, "Missing", "0", 48f, new Vector2(100f, 54f), Color.White);
         price.transform.localPosition = new Vector3(20f, 0f, 0f);
         zone.CashAmountText = price;
         return root;
@@ -84,15 +84,18 @@ public sealed class MoneyTemplates
         var levelLock = root.AddComponent<LevelLock>();
         var holder = new GameObject("Sign", root.transform).transform;
         levelLock.Holder = holder.gameObject;
-        Shapes.Add(holder, "Post", PrimitiveShape.Box, _palette.Wood, new(0f, 0.5f, 0f), new(0.08f, 1f, 0.08f));
-        Shapes.Add(holder, "Board", PrimitiveShape.Box, _palette.LockSign, new(0f, 1.15f, 0f), new(1.3f, 0.55f, 0.06f));
-        Shapes.Add(holder, "Padlock", PrimitiveShape.Box, _palette.Padlock, new(-0.42f, 1.13f, -0.05f), new(0.26f, 0.22f, 0.06f));
-        Shapes.Add(holder, "Shackle", PrimitiveShape.Cylinder, _palette.Steel, new(-0.42f, 1.28f, -0.05f), new(0.16f, 0.04f, 0.16f));
-        var canvas = UiNodes.Canvas(holder, "Words", new Vector3(0.12f, 1.15f, -0.04f));
+        // The post is solid, and walked round while the sign stands; it ends under the board, the padlock sits on
+        // the board's top edge, and the words and the level have the board's face to themselves.
+        holder.gameObject.AddComponent<NavObstacle>();
+        Shapes.AddSolid(holder, "Post", PrimitiveShape.Box, _palette.Wood, new(0f, 0.45f, 0f), new(0.08f, 0.9f, 0.08f));
+        Shapes.Add(holder, "Board", PrimitiveShape.Box, _palette.LockSign, new(0f, 1.3f, 0f), new(1.8f, 0.8f, 0.06f));
+        Shapes.Add(holder, "Padlock", PrimitiveShape.Box, _palette.Padlock, new(0f, 1.83f, 0f), new(0.3f, 0.26f, 0.08f));
+        Shapes.Add(holder, "Shackle", PrimitiveShape.Cylinder, _palette.Steel, new(0f, 2.0f, 0f), new(0.18f, 0.05f, 0.18f));
+        var canvas = UiNodes.Canvas(holder, "Words", new Vector3(0f, 1.3f, -0.04f));
         // A lock opens once the task of its level is done, so it names the level to finish.
-        UiNodes.Label(canvas, "Level", "FINISH LEVEL", 20f, new Vector2(100f, 26f), Color.White).transform.localPosition = new Vector3(-10f, 12f, 0f);
-        var number = UiNodes.Label(canvas, "Number", "0", 30f, new Vector2(80f, 30f), Palette.CoinColour);
-        number.transform.localPosition = new Vector3(-10f, -14f, 0f);
+        UiNodes.Label(canvas, "Level", "FINISH\nLEVEL", 34f, new Vector2(115f, 78f), Color.White).transform.localPosition = new Vector3(-28f, 0f, 0f);
+        var number = UiNodes.Label(canvas, "Number", "0", 64f, new Vector2(55f, 70f), Palette.CoinColour);
+        number.transform.localPosition = new Vector3(58f, 0f, 0f);
         // The level to finish blinks, so the sign reads as something to work towards.
         number.gameObject.AddComponent<CanvasGroup>();
         number.gameObject.AddComponent<UIBlink>();
@@ -104,10 +107,12 @@ public sealed class MoneyTemplates
     {
         var root = GameObject.NewTemplate("Star");
         root.AddComponent<Star_Collectible>();
-        var trigger = root.AddComponent<SphereCollider>();
+        // Upright, so the star is picked up at the same distance whatever the height of what reaches it.
+        var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true;
-        trigger.radius = 0.6f;
-        trigger.center = new Vector3(0f, 0.8f, 0f);
+        trigger.radius = LevelTuning.StarPickUpRadius;
+        trigger.height = 2f * LevelTuning.StarPickUpRadius + 1.2f;
+        trigger.center = new Vector3(0f, 0.9f, 0f);
         // Two crossed flat boxes read as a star from the camera's height while it spins and bobs.
         var bob = new GameObject("Bob", root.transform);
         Shapes.Add(bob.transform, "Point A", PrimitiveShape.Box, _palette.StarGold, new(0f, 0.8f, 0f), new(0.55f, 0.55f, 0.08f))

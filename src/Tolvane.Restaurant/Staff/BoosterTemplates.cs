@@ -47,10 +47,10 @@ public sealed class BoosterTemplates
         root.AddComponent<NavObstacle>();
         var t = root.transform;
         Shapes.AddSolid(t, "Post", PrimitiveShape.Box, _palette.Steel, new(0f, 0.6f, 0f), new(0.5f, 1.2f, 0.4f));
-        Shapes.Add(t, "Screen", PrimitiveShape.Box, _standPad, new(0f, 1.45f, 0f), new(0.9f, 0.6f, 0.08f));
-        var label = UiNodes.Canvas(t, "Sign", new Vector3(0f, 1.45f, -0.06f));
-        UiNodes.Label(label, "Words", sign, 26f, new Vector2(86f, 30f), Color.White).transform.localPosition = new Vector3(0f, 10f, 0f);
-        UiNodes.Label(label, "Arrow", "UP", 22f, new Vector2(86f, 26f), Palette.CoinColour).transform.localPosition = new Vector3(0f, -16f, 0f);
+        Shapes.Add(t, "Screen", PrimitiveShape.Box, _standPad, new(0f, 1.55f, 0f), new(1.2f, 0.8f, 0.08f));
+        var label = UiNodes.Canvas(t, "Sign", new Vector3(0f, 1.55f, -0.06f));
+        UiNodes.Label(label, "Words", sign, 36f, new Vector2(116f, 40f), Color.White).transform.localPosition = new Vector3(0f, 16f, 0f);
+        UiNodes.Label(label, "Arrow", "UP", 32f, new Vector2(116f, 36f), Palette.CoinColour).transform.localPosition = new Vector3(0f, -20f, 0f);
         var stand = root.AddComponent<UpgradeStand>();
         var timer = Pad(t);
         if (staff) timer.finishAction.AddListener(stand, static s => s.OpenStaffUpgrades());

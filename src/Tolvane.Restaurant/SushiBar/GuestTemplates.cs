@@ -18,6 +18,10 @@ public sealed class GuestTemplates
 
     private const int PictureSize = 32;
 
+    /// <summary>Canvas pixels from one plate's picture in a bubble to the next, and the bubble's width round four of them.</summary>
+    private const float PictureSpacing = 38f;
+    private const float BubbleWidth = OrderPictures * PictureSpacing + 20f;
+
     private static readonly AnimatorController GuestStates =
         new("Sushi Guest", new AnimatorState("Idle"), new AnimatorState("Move"), new AnimatorState("Sit", Seated: true));
 
@@ -83,19 +87,20 @@ public sealed class GuestTemplates
         stack.spacing = PlateTemplates.PlateHeight;
         guest.TheStack = stack;
 
-        // The bubble turns to the camera, high enough to clear the head from the camera's height.
+        // The bubble turns to the camera, high enough to clear the head from the camera's height, and narrower
+        // than the lanes are apart, so the bubbles of neighbouring lanes never run into one another.
         var bubble = UiNodes.Canvas(root.transform, "Order", new Vector3(0f, 2.35f, 0f));
         bubble.gameObject.AddComponent<FaceCamera>();
-        UiNodes.Picture(bubble, "Bubble", _pictures.Disc, new Vector2(200f, 66f), Bubble);
+        UiNodes.Picture(bubble, "Bubble", _pictures.Pill, new Vector2(BubbleWidth, 50f), Bubble);
         guest.CounterHolder = bubble.gameObject;
         guest._orderImages = new Image[OrderPictures];
         for (int i = 0; i < OrderPictures; i++)
         {
-            var picture = UiNodes.Picture(bubble, "Plate " + (i + 1), _pictures.Disc, new Vector2(44f), Color.White);
+            var picture = UiNodes.Picture(bubble, "Plate " + (i + 1), _pictures.Disc, new Vector2(PictureSpacing - 4f), Color.White);
             // The guest gives each picture a sprite of its own and destroys it again: none may start with a shared one.
             picture.sprite = null;
             picture.gameObject.SetActive(false);
-            picture.transform.localPosition = new Vector3((i - (OrderPictures - 1) / 2f) * 46f, 0f, 0f);
+            picture.transform.localPosition = new Vector3((i - (OrderPictures - 1) / 2f) * PictureSpacing, 0f, 0f);
             guest._orderImages[i] = picture;
         }
 

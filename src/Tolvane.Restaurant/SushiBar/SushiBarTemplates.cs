@@ -106,13 +106,14 @@ public sealed class SushiBarTemplates
         chairPart.TrashStack = trash;
         seat.TheStack = trash;
 
-        // The cash pile lies on the table; its pad on the floor between the stool and the table.
+        // The cash pile lies on the table, gathered from any side of it; its pad on the floor between the stool and the table.
         var pileSpot = Shapes.Point(t, "Cash", new Vector3(0f, 0f, -2.45f));
         var pileSlots = SlotSets.Add(pileSpot.gameObject, BillSlots(pileSpot, new Vector3(0.26f, 0.78f, -0.85f)), fill: _bill);
         Pad(pileSpot, "Cash Pad", new Vector2(1.2f, 0.9f), Vector3.Zero, _palette.CartPad);
         var pile = pileSpot.gameObject.AddComponent<CashStack>();
         pile.slotman = pileSlots;
         pile.SpawnPos = Shapes.Point(chair, "Pay Point", new Vector3(0f, 1.2f, 0f));
+        CashReach.Add(pile);
         dining.cashstack = pile;
 
         var lineObj = new GameObject("QueLine", t);

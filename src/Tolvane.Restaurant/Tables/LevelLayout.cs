@@ -112,8 +112,8 @@ public static class LevelLayout
     public static readonly Vector3 WaiterHire = new(-2.4f, 0f, 2.4f);
     public static readonly Vector3 WaiterRest = new(-0.6f, 0f, 2.4f);
 
-    /// <summary>A chef stands beside his station's shelf, his hire zone in front of him (both from the station).</summary>
-    public static readonly Vector3 ChefSpot = new(1.45f, 0f, 0.1f);
+    /// <summary>A chef stands beside his station's counter, clear of it and of the next, his hire zone in front of him (both from the station).</summary>
+    public static readonly Vector3 ChefSpot = new(1.8f, 0f, 0.1f);
     public static readonly Vector3 ChefZone = new(0.35f, 0f, -3f);
 
     // The takeaway's cashier, from the sales counter: behind it beside the cook's pad; his hire zone, from him, on the
@@ -128,9 +128,9 @@ public static class LevelLayout
     /// <summary>Stars lie where a player walking the hall comes across them.</summary>
     public static readonly Vector3[] Stars = [new(-5f, 0f, -1.5f), new(6.5f, 0f, -2.2f), new(10.8f, 0f, 4.5f), new(-7f, 0f, -11f), new(1.5f, 0f, 4.8f)];
 
-    /// <summary>Gift boxes in the front corners of the hall and of the takeaway.</summary>
+    /// <summary>Gift boxes in the front corners of the hall and of the takeaway, clear of the plants there.</summary>
     public static readonly Vector3 FrontLeftGift = new(-11f, 0f, -11.5f);
-    public static readonly Vector3 FrontRightGift = new(10.8f, 0f, -12f);
+    public static readonly Vector3 FrontRightGift = new(9.6f, 0f, -12.2f);
     public static readonly Vector3 TakeawayGift = new(22.5f, 0f, -11.5f);
 
     /// <summary>Level-lock signs in the hall before the doors of the areas that open later.</summary>
@@ -175,11 +175,17 @@ public static class LevelLayout
 
     // ---- The backyard and the road behind it. ----
 
+    /// <summary>How much larger signs stand in the backyard, which its view sees from farther off than the hall's.</summary>
+    public const float BackyardLettering = 1.9f;
+
     /// <summary>The backyard view's eye, behind the hall's back wall, looking down over the whole yard.</summary>
     public static readonly Vector3 BackyardCamera = new(0f, 15.5f, 4.5f);
 
-    /// <summary>The van's round along the road, left to right; it parks at the second point, beside the van gate.</summary>
-    public static readonly Vector3[] VanRound = [new(-34f, 0f, 23.6f), new(6f, 0f, 23.6f), new(34f, 0f, 23.6f)];
+    /// <summary>
+    /// The van's round along the road, left to right; it parks at the second point, beside the van gate, and
+    /// after unloading drives out through the gate to the third, on the road's far side, before it goes on.
+    /// </summary>
+    public static readonly Vector3[] VanRound = [new(-34f, 0f, 23.6f), new(6f, 0f, 23.6f), new(8f, 0f, 24.6f), new(34f, 0f, 24.6f)];
 
     /// <summary>Where a van backs up to through the van gate to unload.</summary>
     public static readonly Vector3 VanUnloading = new(6f, 0f, 19f);

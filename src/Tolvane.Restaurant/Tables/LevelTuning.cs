@@ -110,6 +110,15 @@ public static class LevelTuning
     /// <summary>Cash items a car pays at the drive-through window.</summary>
     public const int CarSalePrice = 10;
 
+    /// <summary>
+    /// How far round the bills of a cash pile its reach runs: the cook's body inside it gathers them, from
+    /// whichever side he comes, a table or a counter in the way.
+    /// </summary>
+    public const float CashReach = 0.9f;
+
+    /// <summary>How far from a star's middle the cook's body picks it up.</summary>
+    public const float StarPickUpRadius = 0.9f;
+
     /// <summary>Whether customers tip, and how many cash items a tip is.</summary>
     public const bool CustomersTip = true;
     public const int TipSize = 3;

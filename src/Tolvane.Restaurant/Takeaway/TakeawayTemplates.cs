@@ -359,8 +359,8 @@ public sealed class TakeawayTemplates
         }
         // The word on the stand's front, towards the room: above the jar it would hide what stands behind.
         var label = UiNodes.Canvas(t, "Label", new Vector3(0f, standHeight * 0.62f, -0.29f));
-        UiNodes.Picture(label, "Backing", _pictures.Disc, new Vector2(50f, 26f), new Color(0.1f, 0.08f, 0.12f, 0.85f));
-        UiNodes.Label(label, "Words", "TIPS", 18f, new Vector2(50f, 24f), Palette.CoinColour);
+        UiNodes.Picture(label, "Backing", _pictures.Disc, new Vector2(100f, 44f), new Color(0.1f, 0.08f, 0.12f, 0.85f));
+        UiNodes.Label(label, "Words", "TIPS", 32f, new Vector2(90f, 40f), Palette.CoinColour);
         Pile(root, slots, TakeawayKeys.TipJar, new Vector3(0f, standHeight + jarHeight + 0.5f, 0f));
         // The jar's one filler: its pile does not fill itself as well.
         root.AddComponent<CashSpawner>().SpawnRate = LevelTuning.TipJarSpawnRate;
@@ -383,6 +383,7 @@ public sealed class TakeawayTemplates
         pile.slotman = set;
         pile.Cashpref = _bill;
         pile.SpawnPos = Shapes.Point(obj.transform, "Drop Point", dropPoint);
+        CashReach.Add(pile);
         return pile;
     }
 }

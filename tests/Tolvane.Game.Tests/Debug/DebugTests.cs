@@ -118,10 +118,12 @@ public class DebugTests
         game.Store.SetFloat("_KitchenSavedCost", 40f);
         var oldHub = game.Hub;
 
+        Assert.Equal("", Page(game)!.Status);
         Page(game)!.Click(TolvaneDebugPage.DeleteUserData);
         game.Frame();
         Assert.Equal(300, CashKit.Coins(game));
         Assert.True(game.Store.HasKey("_Kitchen"));
+        Assert.Equal(TolvaneDebugPage.ConfirmWipe, Page(game)!.Status);
 
         Page(game)!.Click(TolvaneDebugPage.DeleteUserData);
         game.Frame();
@@ -134,6 +136,19 @@ public class DebugTests
         Assert.Equal(1, game.Store.GetInt("_Lane1"));
         // A frame that ends while the log is being copied into the file leaves its writes to the next one.
         Assert.True(game.Until(() => game.Store.PendingCount == 0, 1f), "the wiped save was never committed");
+    }
+
+    [Fact]
+    public void An_unanswered_wipe_question_leaves_the_page_and_the_save_as_they_were()
+    {
+        using var game = Game(true, true);
+        CashKit.SetCoins(game, 300);
+        Page(game)!.Click(TolvaneDebugPage.DeleteUserData);
+        game.StepSeconds(3.5f);
+        Assert.Equal("", Page(game)!.Status);
+        Page(game)!.Click(TolvaneDebugPage.DeleteUserData);
+        game.Frame();
+        Assert.Equal((300, TolvaneDebugPage.ConfirmWipe), (CashKit.Coins(game), Page(game)!.Status));
     }
 
     [Fact]
