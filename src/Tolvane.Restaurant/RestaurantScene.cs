@@ -90,7 +90,6 @@ public static class RestaurantScene
         // The counter is where the cook's hands unload onto the belt.
         counter.gameObject.AddComponent<HandsArea>();
         hub._sushiCounters = [counter];
-        FirstTaskGuide.Build(player, spawners[0].transform.Find(FloorPad.Name)!, counter.stacks!.transform.Find(FloorPad.Name)!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
         var sinkObjects = new GameObject[sinks.Length];
         for (int i = 0; i < sinks.Length; i++)
@@ -120,6 +119,7 @@ public static class RestaurantScene
         rig.GetComponent<Cam>()!.Target = cook.transform;
         Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, forSale, backyardLock,
             rig.GetComponent<CameraManager>()!);
+        TaskGuide.Build(player, GuidePlaces.Of(scene, spawners, counter), palette.ServingPad);
     }
 
     /// <summary>A level-lock sign in front of an area whose door stays shut until its level.</summary>
