@@ -56,7 +56,7 @@ public static class RestaurantScene
         for (int i = 0; i < lanes.Length; i++)
         {
             var row = lanes[i];
-            var lane = forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
+            var lane = forSale.Place(sushiBar.Lane, row.Name, "LANE " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
             lane.Name = row.Name;
             var line = SushiBarTemplates.LineOf(lane);
             lines[i] = line;
@@ -79,7 +79,7 @@ public static class RestaurantScene
         for (int i = 0; i < kinds.Count; i++)
         {
             var row = kinds[i];
-            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, row.At, LevelLayout.StationZone);
+            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Sign, row.Price, row.Level, row.At, LevelLayout.StationZone);
             spawners[i] = station.GetComponent<ItemSpawner>()!;
             kitchen[i] = (row, spawners[i]);
         }
