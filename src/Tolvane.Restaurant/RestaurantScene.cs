@@ -120,7 +120,9 @@ public static class RestaurantScene
         Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, forSale, backyardLock,
             rig.GetComponent<CameraManager>()!);
         TaskGuide.Build(player, GuidePlaces.Of(scene, spawners, counter), palette.ServingPad);
-        Purchases(scene, hub.GetComponentInChildren<RestaurantComplete>(true)!.Purchases);
+        var purchases = hub.GetComponentInChildren<RestaurantComplete>(true)!.Purchases;
+        Purchases(scene, purchases);
+        UnlockShowcase.Build(scene, player, rig.GetComponent<CameraManager>()!._shopCamera!, sounds, purchases);
     }
 
     /// <summary>Every purchase of the built restaurant, bought or not, for the panel that says what is left to buy.</summary>
