@@ -13,7 +13,7 @@ public sealed class PriceButton : Behaviour
 {
     public const string NotEnough = "NOT ENOUGH COINS";
     private const float NoticeSeconds = 1.5f;
-    private static readonly Color ShortFace = new(0.42f, 0.42f, 0.44f);
+    private static readonly Color ShortFace = new(0.62f, 0.62f, 0.64f);
 
     [Wired] public AdBtn? Price;
     [Wired] public Image? Face;

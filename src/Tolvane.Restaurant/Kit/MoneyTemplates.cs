@@ -85,6 +85,8 @@ public sealed class MoneyTemplates
         look.Short = _palette.PayInPadShort;
         var sign = UiNodes.Canvas(t, "Buys", new Vector3(0f, 0.75f, ZoneSize.Y / 2f));
         sign.gameObject.AddComponent<FaceCamera>();
+        // Over the rings and prices on the floor beside it, which would otherwise cut into long words.
+        sign.GetComponent<Canvas>()!.sortingOrder = 1;
         look.Backing = UiNodes.Picture(sign, "Backing", _pictures.Disc, new Vector2(200f, 46f), new Color(0.1f, 0.08f, 0.12f, 0.75f));
         look.What = UiNodes.Label(sign, "What", "", 30f, new Vector2(400f, 40f), Color.White);
         return root;

@@ -36,7 +36,7 @@ public static class StaffArea
         }
         var sources = WaiterSources(spawners, slotSets);
 
-        foreach (var (row, spawner) in stations) Chef(forSale, staff, spawner, row.Chef, row.Sign + " CHEF");
+        foreach (var (row, spawner) in stations) Chef(forSale, staff, spawner, row.Chef);
         Waiter(forSale, staff, sources, zones);
         var salesCounter = counters.Find(static c => c.gameObject.Name == Takeaway.SalesCounterName);
         if (salesCounter is not null) Cashier(forSale, staff, salesCounter);
@@ -57,10 +57,10 @@ public static class StaffArea
     }
 
     /// <summary>A chef beside the station, hired once the station is bought: the station then makes plates by itself.</summary>
-    private static void Chef(ForSale forSale, StaffTemplates staff, ItemSpawner spawner, HireRow row, string words)
+    private static void Chef(ForSale forSale, StaffTemplates staff, ItemSpawner spawner, HireRow row)
     {
         var station = spawner.transform;
-        var chef = forSale.Place(staff.Chef, row.Name, words, row.Price, row.Level, station.TransformPoint(LevelLayout.ChefSpot), LevelLayout.ChefZone);
+        var chef = forSale.Place(staff.Chef, row.Name, "CHEF", row.Price, row.Level, station.TransformPoint(LevelLayout.ChefSpot), LevelLayout.ChefZone);
         chef.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         chef.GetComponent<SushiHelper>()!._sushiSpawner = spawner;
         Hire(chef).transform.SetParent(station, worldPositionStays: true);
