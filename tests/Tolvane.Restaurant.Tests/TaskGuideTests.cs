@@ -62,6 +62,28 @@ public class TaskGuideTests
     }
 
     [Fact]
+    public void Following_the_arrow_from_the_hall_leads_through_the_door_to_the_crates_in_the_backyard()
+    {
+        using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.Tasks.ToList().FindIndex(t => t.Type == TaskType.CarryCrate));
+        var guide = run.FindEvery<TaskGuide>().Single();
+        run.Frame();
+        var pallet = guide.Target!;
+        Assert.False(LevelLayout.Backyard.Contains(run.Cook.transform.position), "the cook starts in the backyard");
+        var stick = run.Hub._Joystick!;
+        for (float t = 0f; t < 40f && guide.Arrow!._arrowObj!.ActiveSelf; t += RestaurantRun.FrameTime)
+        {
+            var way = guide.Arrow._arrowObj.transform.Find("Head")!.position - run.Cook.transform.position;
+            stick.Direction = CameraStick.Towards(new Vector2(way.X, way.Z), run.Hub.cam!.transform);
+            run.Frame();
+            if (Vector3.Distance(run.Cook.transform.position, pallet.position) < 2f) break;
+        }
+        stick.Direction = Vector2.Zero;
+        Assert.True(Vector3.Distance(run.Cook.transform.position, pallet.position) < 2f,
+            $"following the arrow the cook got to {run.Cook.transform.position}, not to the crates at {pallet.position}");
+    }
+
+    [Fact]
     public void Once_the_chain_is_done_the_guide_is_gone()
     {
         using var run = new RestaurantRun();
