@@ -22,6 +22,7 @@ public sealed class PriceButton : Behaviour
     public AudioSource? RefuseSound;
 
     private readonly StationNotice _notice = new();
+    private bool? _shownCovered;
 
     /// <summary>Whether the wallet pays the price the face shows.</summary>
     public bool IsCovered => Price is null || !Price.UseCash || CashMan.Wallet >= Price.CashAmount;
@@ -30,6 +31,8 @@ public sealed class PriceButton : Behaviour
     {
         if (Face is null || Amount is null) return;
         bool covered = IsCovered;
+        if (covered == _shownCovered) return;
+        _shownCovered = covered;
         Face.color = covered ? Covered : ShortFace;
         Amount.color = covered ? Color.White : ZoneLabel.ShortPrice;
     }

@@ -28,6 +28,8 @@ public sealed class ZoneLabel : Behaviour
     /// <summary>Whether the wallet holds the coins still missing, as the zone shows it.</summary>
     public bool IsCovered { get; private set; } = true;
 
+    private bool _shown;
+
     /// <summary>Shows <paramref name="words"/> for what the zone buys, on a backing as wide as they are: neighbouring zones' signs stay apart.</summary>
     public void Name(string words)
     {
@@ -39,7 +41,10 @@ public sealed class ZoneLabel : Behaviour
     protected override void Update()
     {
         if (Zone is null || Price is null || Pad is null) return;
-        IsCovered = CashMan.Wallet >= Zone.MaxAmount - Zone.CashAmount;
+        bool covered = CashMan.Wallet >= Zone.MaxAmount - Zone.CashAmount;
+        if (_shown && covered == IsCovered) return;
+        _shown = true;
+        IsCovered = covered;
         Price.color = IsCovered ? Color.White : ShortPrice;
         Pad.sharedMaterial = IsCovered ? Covered : Short;
     }
