@@ -25,6 +25,12 @@ public class TaskGuideTests
         Assert.True(arrow.ActiveSelf, "plates in hand and no arrow to the counter");
         AssertPointsAt(run, arrow, RestaurantRun.PadOf(counter), "the serving counter");
         AssertMarkerOver(guide, RestaurantRun.PadOf(counter));
+
+        // Dirty plates in hand go to a sink, whatever the task.
+        foreach (var plate in run.Cook.HandStack.Stacks) plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+        run.Frame();
+        Assert.NotNull(guide.Target!.GetComponentInParent<WashHelper>());
+        AssertMarkerOver(guide, guide.Target.position);
     }
 
     /// <summary>For each task of the chain, what the guide's place must belong to.</summary>

@@ -6,12 +6,13 @@ namespace Tolvane.Restaurant;
 /// Where each kind of task is done, as places the cook walks to: the stations and the serving counter for
 /// plates, the stars, the zones that hire, the sales counters and windows, the crate pallet and the unpacking
 /// table, the drive-through's zone. <see cref="For"/> picks the one to lead to now: the nearest of its kind
-/// that shows.
+/// that shows; with dirty plates in hand, whatever the task, the nearest sink, as nothing else is done with them.
 /// </summary>
 public sealed class GuidePlaces
 {
     public List<Transform> Stations { get; } = new();
     public Transform? ServingCounter { get; set; }
+    public List<Transform> Sinks { get; } = new();
     public List<Transform> Stars { get; } = new();
     public List<Transform> HireZones { get; } = new();
     public List<Transform> SaleCounters { get; } = new();
@@ -27,6 +28,7 @@ public sealed class GuidePlaces
     public Transform? For(TaskType kind, Vector3 from, Stack? carried)
     {
         var top = carried is { Stacks.Count: > 0 } c ? c.Stacks[^1] : null;
+        if (top?.GetComponent<TheItem>() is { ActiveStep: Step.Trash }) return Nearest(Sinks, from);
         return kind switch
         {
             TaskType.CarryItems => top is not null && top.GetComponent<TheItem>() is not null ? ServingCounter : Nearest(Stations, from),
@@ -66,6 +68,7 @@ public sealed class GuidePlaces
         var windows = new List<CarCounter>();
         var vans = new List<Cargo_Vehicle>();
         var unpackers = new List<CrateUnpacker>();
+        var washers = new List<WashHelper>();
         for (int i = 0; i < scene.RootCount; i++)
         {
             var root = scene.GetRoot(i);
@@ -75,8 +78,10 @@ public sealed class GuidePlaces
             root.GetComponentsInChildren(windows, includeInactive: true);
             root.GetComponentsInChildren(vans, includeInactive: true);
             root.GetComponentsInChildren(unpackers, includeInactive: true);
+            root.GetComponentsInChildren(washers, includeInactive: true);
         }
         foreach (var station in stations) places.Stations.Add(PadOf(station.transform));
+        foreach (var washer in washers) places.Sinks.Add(PadOf(washer.transform));
         foreach (var star in stars) places.Stars.Add(star.transform);
         foreach (var unlock in unlocks)
         {
