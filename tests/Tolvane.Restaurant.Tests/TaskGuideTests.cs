@@ -24,7 +24,8 @@ public class TaskGuideTests
         run.Frame();
         Assert.True(arrow.ActiveSelf, "plates in hand and no arrow to the counter");
         AssertPointsAt(run, arrow, RestaurantRun.PadOf(counter), "the serving counter");
-        AssertMarkerOver(guide, RestaurantRun.PadOf(counter));
+        Assert.True(run.Find<SushiCounter>()._deployGuideObj!.ActiveInHierarchy && !guide.Marker.ActiveSelf,
+            "the counter's own marker shows alone over it");
 
         // Dirty plates in hand go to a sink, whatever the task.
         foreach (var plate in run.Cook.HandStack.Stacks) plate.GetComponent<TheItem>()!.SetStep(Step.Trash);

@@ -51,7 +51,8 @@ public sealed class TaskGuide : Behaviour
             return;
         }
         Marker.transform.position = Target.position + MarkerLift;
-        Marker.SetActive(true);
+        // The serving counter puts up its own marker while plates are in hand: one is enough.
+        Marker.SetActive(Target != Places.ServingCounter);
         var gap = Target.position - Cook.transform.position;
         if (new Vector2(gap.X, gap.Z).Length() < ArrivedRadius)
         {
