@@ -56,7 +56,7 @@ public static class RestaurantScene
         for (int i = 0; i < lanes.Length; i++)
         {
             var row = lanes[i];
-            var lane = forSale.Place(sushiBar.Lane, row.Name, row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
+            var lane = forSale.Place(sushiBar.Lane, row.Name, "LANE " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Price, row.Level, LevelLayout.Lane(i), LevelLayout.LaneZone);
             lane.Name = row.Name;
             var line = SushiBarTemplates.LineOf(lane);
             lines[i] = line;
@@ -79,7 +79,7 @@ public static class RestaurantScene
         for (int i = 0; i < kinds.Count; i++)
         {
             var row = kinds[i];
-            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Price, row.Level, row.At, LevelLayout.StationZone);
+            var station = forSale.Place(stations.SushiStation(row), row.Name, row.Sign, row.Price, row.Level, row.At, LevelLayout.StationZone);
             spawners[i] = station.GetComponent<ItemSpawner>()!;
             kitchen[i] = (row, spawners[i]);
         }
@@ -90,7 +90,6 @@ public static class RestaurantScene
         // The counter is where the cook's hands unload onto the belt.
         counter.gameObject.AddComponent<HandsArea>();
         hub._sushiCounters = [counter];
-        FirstTaskGuide.Build(player, spawners[0].transform.Find(FloorPad.Name)!, counter.stacks!.transform.Find(FloorPad.Name)!, palette.ServingPad);
         var sinks = LevelTuning.Sinks;
         var sinkObjects = new GameObject[sinks.Length];
         for (int i = 0; i < sinks.Length; i++)
@@ -120,6 +119,16 @@ public static class RestaurantScene
         rig.GetComponent<Cam>()!.Target = cook.transform;
         Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, forSale, backyardLock,
             rig.GetComponent<CameraManager>()!);
+        TaskGuide.Build(player, GuidePlaces.Of(scene, spawners, counter), palette.ServingPad);
+        var purchases = hub.GetComponentInChildren<RestaurantComplete>(true)!.Purchases;
+        Purchases(scene, purchases);
+        UnlockShowcase.Build(scene, player, rig.GetComponent<CameraManager>()!._shopCamera!, sounds, purchases);
+    }
+
+    /// <summary>Every purchase of the built restaurant, bought or not, for the panel that says what is left to buy.</summary>
+    private static void Purchases(Scene scene, List<Unlock> into)
+    {
+        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(into, includeInactive: true);
     }
 
     /// <summary>A level-lock sign in front of an area whose door stays shut until its level.</summary>

@@ -24,7 +24,7 @@ public sealed class FirstMinuteRenderTests(RenderWindow window)
         {
             var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
             var cook = hub.ThePlayer!;
-            var guide = runtime.Scene.FindFirstActive<FirstTaskGuide>()!;
+            var guide = runtime.Scene.FindFirstActive<TaskGuide>()!;
             for (float t = 0f; t < seconds; t += HeadlessGame.DefaultFrameTime)
             {
                 // A newcomer follows the arrow, and stands still where it goes.

@@ -112,6 +112,53 @@ public sealed class RestaurantRenderTests(RenderWindow window)
     }
 
     [RenderFact]
+    public void A_pay_in_zone_names_what_it_buys_and_one_the_wallet_cannot_cover_shows_grey_with_its_price_in_red()
+    {
+        try
+        {
+            RenderWindow.Resize(1280, 720);
+            Camera camera = null!;
+            Vector3 covered = default, shortZone = default, sign = default;
+            string words = "";
+            var picture = window.Capture("pay-in-zone-labels", scene =>
+            {
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.ActiveTask, LevelTuning.Lanes[1].Level);
+                Tolvane.Engine.Saving.Prefs.SetInt(SaveKeys.TotalCoins, (LevelTuning.Lanes[1].Price + LevelTuning.Lanes[2].Price) / 2);
+                RestaurantScene.Build(scene);
+            }, runtime =>
+            {
+                var hub = runtime.Scene.FindFirstActive<_GameManager>()!;
+                var zones = new List<ZoneLabel>();
+                runtime.Scene.FindAllActive(zones);
+                var second = zones.Single(z => z.Zone!.MaxAmount == LevelTuning.Lanes[1].Price);
+                var third = zones.Single(z => z.Zone!.MaxAmount == LevelTuning.Lanes[2].Price);
+                covered = second.transform.position;
+                shortZone = third.transform.position;
+                sign = second.What!.transform.position;
+                words = second.What.text;
+                hub.ThePlayer!.transform.position = (covered + shortZone) / 2f + new Vector3(0f, 0f, -2.5f);
+                runtime.StepSeconds(3f, HeadlessGame.DefaultFrameTime);
+                camera = Camera.main!;
+            });
+
+            int h = picture.Height;
+            Assert.Equal("LANE 2", words);
+            var (cx, cy) = Picture.Project(camera, covered, h);
+            var (sx, sy) = Picture.Project(camera, shortZone, h);
+            Assert.True(picture.Count(cx - 50, cy - 30, 100, 60, IsCoinGold) > 1000, $"the zone the wallet covers is gold at {cx},{cy}");
+            Assert.True(picture.Count(sx - 50, sy - 30, 100, 60, IsCoinGold) < 600, $"the zone the wallet cannot cover is still gold at {sx},{sy}");
+            Assert.True(picture.Count(sx - 50, sy - 30, 100, 60, Stage.IsRed) > 20, $"the short zone's price is not red at {sx},{sy}");
+            var (wx, wy) = Picture.Project(camera, sign, h);
+            Assert.True(picture.Count(wx - 60, wy - 14, 120, 28, IsChefWhite) > 40, $"no words over the zone at {wx},{wy}");
+            Assert.True(picture.Count(wx - 60, wy - 14, 120, 28, IsPanelDark) > 400, $"the words have no dark backing at {wx},{wy}");
+        }
+        finally
+        {
+            RenderWindow.Resize(RenderWindow.Width, RenderWindow.Height);
+        }
+    }
+
+    [RenderFact]
     public void The_sushi_bar_busy_shows_plates_on_the_belt_and_seated_guests_with_their_order_bubbles()
     {
         try

@@ -1,5 +1,6 @@
 using Tolvane.Engine.UI;
 using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant.Tests;
 
@@ -104,6 +105,36 @@ public class StaffAreaTests
         Assert.True(staffPage.Holder.ActiveInHierarchy, "a second visit opens the panel again");
         run.WalkTo(RestaurantRun.PadOf(stand) + new Vector3(0f, 0f, -2.5f));
         Assert.False(staffPage.Holder.ActiveInHierarchy, "walking off closes the panel");
+    }
+
+    [Fact]
+    public void A_price_the_wallet_cannot_pay_is_grey_in_red_and_a_press_is_refused_with_a_buzz_and_a_notice()
+    {
+        using var run = new RestaurantRun();
+        const int step = LevelTuning.UpgradePriceStep;
+        run.Store.SetInt(SaveKeys.TotalCoins, step - 1);
+        run.Restart();
+        run.Frame();
+        var page = run.Hub.upgradeManager!.Player!;
+        var stand = run.FindAll<UpgradeStand>().Single(s => s.gameObject.Name.StartsWith("Cook", StringComparison.Ordinal));
+        run.WalkTo(RestaurantRun.PadOf(stand));
+        run.Wait(1f);
+        var price = page.SpeedStat!.GetComponentInChildren<AdBtn>()!;
+        var look = price.GetComponent<PriceButton>()!;
+        Assert.Equal((ZoneLabel.ShortPrice, false), (price.CashText!.color, look.Face!.color == look.Covered));
+
+        Click(run, price.GetComponent<Button>()!);
+        Assert.True(look.RefuseSound!.isPlaying, "a refused press is silent");
+        var notices = run.FindAll<NotificationUi>();
+        Assert.Contains(notices, n => n.DetailsText!.text == PriceButton.NotEnough);
+        Assert.Equal((".....", step - 1), (Lit(page.SpeedStat), CashMan.Wallet));
+
+        run.Hub.cashman!.AdddTotalCash(1);
+        run.Frame();
+        Assert.Equal((Color.White, true), (price.CashText.color, look.Face.color == look.Covered));
+        look.RefuseSound.Stop();
+        Click(run, price.GetComponent<Button>()!);
+        Assert.Equal(("X....", 0, false), (Lit(page.SpeedStat), CashMan.Wallet, look.RefuseSound.isPlaying));
     }
 
     [Fact]

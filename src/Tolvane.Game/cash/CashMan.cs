@@ -40,6 +40,7 @@ public class CashMan : Behaviour
         long next = (long)Wallet + ChangeAmount;
         if (next < 0) return false;
         Prefs.SetInt(SaveKeys.TotalCoins, (int)Math.Min(next, int.MaxValue));
+        if (ChangeAmount > 0) Prefs.SetInt(SaveKeys.CoinsEarned, (int)Math.Min((long)SavedNumber.Count(SaveKeys.CoinsEarned) + ChangeAmount, int.MaxValue));
         return true;
     }
 

@@ -13,6 +13,11 @@ public static class SaveKeys
     public const string FirstTestDriveStart = "FirstTestDriveStart";
     public const string FirstLane = "Lane1";
 
+    /// <summary>The run's figures: coins ever gained, plates handed to guests, whole seconds played until the chain was done.</summary>
+    public const string CoinsEarned = "CoinsEarned";
+    public const string PlatesServed = "PlatesServed";
+    public const string SecondsPlayed = "SecondsPlayed";
+
     /// <summary>
     /// The key of a slot set's occupied count: the designer name, or with automatic naming (and no start fill)
     /// "_{parent's sibling index}_{own index}__SavedSlots_{name}{own index}", "__{own index}__…" at the scene root.

@@ -1,4 +1,5 @@
 using Tolvane.Engine.Diagnostics;
+using Tolvane.Engine.Saving;
 using Varnik;
 
 namespace Morvel;
@@ -87,6 +88,7 @@ public class SushiController : Behaviour
             transform.position = Vector3.Zero;
             customer.AddSushi(gameObject);
             _isProvided = true;
+            Prefs.SetInt(SaveKeys.PlatesServed, SavedNumber.Count(SaveKeys.PlatesServed) + 1);
             return;
         }
         m_nextWayPointId++;

@@ -33,7 +33,7 @@ public static class Backyard
         var unpacker = Place(yard.Unpacker, LevelLayout.CrateUnpacker, cartArea.transform).GetComponent<CrateUnpacker>()!;
         // The quick table is bought on a zone of its own; on the cart area like the rest, so the cart rolls onto its pad.
         var row = LevelTuning.QuickUnpacker;
-        var quick = forSale.Place(yard.QuickUnpacker, row.Name, row.Price, row.Level, LevelLayout.QuickUnpacker, LevelLayout.StationZone)
+        var quick = forSale.Place(yard.QuickUnpacker, row.Name, "CRATE TABLE", row.Price, row.Level, LevelLayout.QuickUnpacker, LevelLayout.StationZone)
             .GetComponent<UnpackCrateStack>()!;
         quick.transform.parent!.parent!.SetParent(cartArea.transform, worldPositionStays: true);
         var converter = Place(yard.Converter, LevelLayout.FishConverter, root);

@@ -16,7 +16,7 @@ public static class DriveThrough
         hub.poolman!.NpcCarPref = drive.Car;
         GameObject.Instantiate(drive.PackingConveyor, LevelLayout.PackingConveyor, Quaternion.Identity);
 
-        var window = forSale.Place(drive.Window, LevelTuning.DriveThroughName, LevelTuning.DriveThroughPrice,
+        var window = forSale.Place(drive.Window, LevelTuning.DriveThroughName, "DRIVE-THROUGH", LevelTuning.DriveThroughPrice,
             LevelTuning.DriveThroughPurchaseLevel, LevelLayout.WindowStock, new Vector3(0f, 0f, -1.2f));
         var forSaleRoot = window.transform.parent!.parent!;
         forSaleRoot.rotation = EulerAngles.ToQuaternion(LevelLayout.WindowStockFacing);
@@ -30,7 +30,7 @@ public static class DriveThrough
         opening.Crates = LevelTuning.CratesBeforeFirstCar;
 
         var row = LevelTuning.WindowCashier;
-        var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, LevelLayout.WindowCashier,
+        var cashier = forSale.Place(staff.Cashier, row.Name, "WINDOW CASHIER", row.Price, row.Level, LevelLayout.WindowCashier,
             LevelLayout.WindowCashierZone - LevelLayout.WindowCashier);
         cashier.transform.rotation = EulerAngles.ToQuaternion(LevelLayout.WindowCashierFacing);
         cashier.GetComponent<SellHelper>()!.TheTimer = window.transform.Find("Cashier Ring")!.GetComponent<Varnik.Timer>();

@@ -76,7 +76,24 @@ internal static class ProgressHud
         tasks._ChallengeUIPref = Panel(pictures, levelUp);
         tasks.StarPref = FlyingStar(pictures);
         tasks._TaskReward = Reward(hud, pictures);
+        Complete(hud, hubRoot, pictures);
         return tasks;
+    }
+
+    /// <summary>The panel that takes the task panel's place once the chain is done: the title, the run's figures, what is left.</summary>
+    private static void Complete(Transform hud, Transform hubRoot, Pictures pictures)
+    {
+        var end = new GameObject("Restaurant Complete", hubRoot).AddComponent<RestaurantComplete>();
+        var size = new Vector2(560f, 122f);
+        var panel = Anchored(hud, "Complete Panel", new Vector2(0f, 1f), new Vector2(size.X / 2f + 20f, -size.Y / 2f - 20f));
+        UiNodes.Picture(panel, "Backing", pictures.Disc, size, PanelBackground);
+        UiNodes.Label(panel, "Title", RestaurantComplete.Title, 32f, new Vector2(size.X - 40f, 38f), Palette.CoinColour)
+            .transform.localPosition = new Vector3(0f, 34f, 0f);
+        end.Figures = UiNodes.Label(panel, "Figures", "", 26f, new Vector2(size.X - 40f, 32f), Color.White);
+        end.Left = UiNodes.Label(panel, "Left", "", 22f, new Vector2(size.X - 40f, 30f), Color.White.WithAlpha(0.85f));
+        end.Left.transform.localPosition = new Vector3(0f, -34f, 0f);
+        end.Panel = panel.gameObject;
+        panel.gameObject.SetActive(false);
     }
 
     /// <summary>The panel of the active task: the level in a gold disc, the label, a bar and the count.</summary>

@@ -43,8 +43,11 @@ public sealed class ForSale
         return levelLock;
     }
 
-    /// <summary>The copy of <paramref name="template"/> at <paramref name="position"/>; its zone and lock lie at <paramref name="zoneAt"/> from it.</summary>
-    public GameObject Place(GameObject template, string name, int price, int level, Vector3 position, Vector3 zoneAt)
+    /// <summary>
+    /// The copy of <paramref name="template"/> at <paramref name="position"/>; its zone, which shows <paramref name="words"/>
+    /// for what it buys, and its lock lie at <paramref name="zoneAt"/> from it.
+    /// </summary>
+    public GameObject Place(GameObject template, string name, string words, int price, int level, Vector3 position, Vector3 zoneAt)
     {
         if (price <= 0) return GameObject.Instantiate(template, position, Quaternion.Identity);
         var root = new GameObject(name + " For Sale");
@@ -63,6 +66,7 @@ public sealed class ForSale
         var zone = GameObject.Instantiate(_money.PayInZone, root.transform).GetComponent<SpendMoney>()!;
         zone.transform.localPosition = zoneAt;
         zone.MaxAmount = price;
+        zone.GetComponent<ZoneLabel>()!.Name(words);
         unlock._spendMoney = zone;
         unlock.LockedObj = zone.gameObject;
         zone.spendRefresh.AddListener(unlock, static u => u.Refresh());

@@ -64,7 +64,7 @@ public sealed class MoneyTemplates
         var root = GameObject.NewTemplate("Pay-In Zone");
         var t = root.transform;
         Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, new(0f, PadHeight / 2f, 0f), new(ZoneSize.X, PadHeight, ZoneSize.Y));
-        Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.PayInPad, new(0f, PadHeight / 2f + 0.002f, 0f),
+        var pad = Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _palette.PayInPad, new(0f, PadHeight / 2f + 0.002f, 0f),
             new(ZoneSize.X - 0.16f, PadHeight, ZoneSize.Y - 0.16f));
         var zone = root.AddComponent<SpendMoney>();
         // A zone fills once: the full zone buys its station and goes away with it.
@@ -75,6 +75,20 @@ public sealed class MoneyTemplates
         var price = UiNodes.Label(canvas, "Missing", "0", 48f, new Vector2(100f, 54f), Color.White);
         price.transform.localPosition = new Vector3(20f, 0f, 0f);
         zone.CashAmountText = price;
+
+        // What the zone buys stands over its far edge, facing the camera, so it is read before the cook steps on.
+        var look = root.AddComponent<ZoneLabel>();
+        look.Zone = zone;
+        look.Price = price;
+        look.Pad = pad.GetComponent<MeshRenderer>();
+        look.Covered = _palette.PayInPad;
+        look.Short = _palette.PayInPadShort;
+        var sign = UiNodes.Canvas(t, "Buys", new Vector3(0f, 0.75f, ZoneSize.Y / 2f));
+        sign.gameObject.AddComponent<FaceCamera>();
+        // Over the rings and prices on the floor beside it, which would otherwise cut into long words.
+        sign.GetComponent<Canvas>()!.sortingOrder = 1;
+        look.Backing = UiNodes.Picture(sign, "Backing", _pictures.Disc, new Vector2(200f, 46f), new Color(0.1f, 0.08f, 0.12f, 0.75f));
+        look.What = UiNodes.Label(sign, "What", "", 30f, new Vector2(400f, 40f), Color.White);
         return root;
     }
 

@@ -63,6 +63,9 @@ public sealed class Palette
 
     public Material PayInPad { get; } = new("Pay-In Pad") { Color = new Color(0.98f, 0.76f, 0.18f) };
 
+    /// <summary>A pay-in zone the wallet cannot yet cover: the gold dulled to grey.</summary>
+    public Material PayInPadShort { get; } = new("Pay-In Pad Short") { Color = new Color(0.52f, 0.5f, 0.45f) };
+
     public Material Bill { get; } = new("Bill") { Color = new Color(0.35f, 0.72f, 0.35f) };
     public Material BillMark { get; } = new("Bill Mark") { Color = new Color(0.2f, 0.48f, 0.22f) };
     public Material LockSign { get; } = new("Lock Sign") { Color = new Color(0.22f, 0.24f, 0.3f) };

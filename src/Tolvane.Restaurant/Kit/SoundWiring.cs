@@ -5,6 +5,7 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Gives the built restaurant its sounds in one pass, once every area stands: the bell on each doorway's door,
 /// the till's chink on every sales counter, a pleased rise when a table's meal is over, the sweep of a purchase,
+/// the buzz of a price button pressed without the coins,
 /// and the moods of the customers and the drive-through's cars, which sound as their bubbles appear: a customer's
 /// voice, a car's horn. Customers and cars are copied from their templates while the game runs, so the templates
 /// are wired too.
@@ -22,6 +23,7 @@ public static class SoundWiring
         var tables = new List<DiningTable>();
         var purchases = new List<Unlock>();
         var moods = new List<Emotion>();
+        var prices = new List<PriceButton>();
         for (int i = 0; i < scene.RootCount; i++)
         {
             var root = scene.GetRoot(i);
@@ -30,6 +32,7 @@ public static class SoundWiring
             root.GetComponentsInChildren(tables, includeInactive: true);
             root.GetComponentsInChildren(purchases, includeInactive: true);
             root.GetComponentsInChildren(moods, includeInactive: true);
+            root.GetComponentsInChildren(prices, includeInactive: true);
         }
         foreach (var template in templates) template.GetComponentsInChildren(moods, includeInactive: true);
         foreach (var counter in counters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
@@ -37,6 +40,7 @@ public static class SoundWiring
         foreach (var table in tables) table.EnjoySound = Sounds.Attach(table.gameObject, sounds.CustomerHappy);
         foreach (var purchase in purchases) Purchase(purchase, sounds);
         foreach (var mood in moods) Mood(mood, sounds);
+        foreach (var price in prices) price.RefuseSound = Sounds.Attach(price.gameObject, sounds.Refuse);
     }
 
     /// <summary>The sweep plays from the purchase's root, which stays shown when its zone gives way to the station.</summary>

@@ -28,6 +28,10 @@ public sealed class Sounds
     public AudioClip Unlock { get; } =
         AudioClip.Synthesized("Unlock", new ToneSynthesis(Waveform.Triangle, 392f, 1568f, 0.45f, 0.5f));
 
+    /// <summary>A short low buzz when a price the wallet cannot pay is pressed.</summary>
+    public AudioClip Refuse { get; } =
+        AudioClip.Synthesized("Refuse", new ToneSynthesis(Waveform.Triangle, 196f, 147f, 0.14f, 0.35f));
+
     /// <summary>The bell over the door, as a customer comes in or goes.</summary>
     public AudioClip Door { get; } =
         AudioClip.Synthesized("Door", new ToneSynthesis(Waveform.Sine, 1760f, 1700f, 0.3f, 0.3f));

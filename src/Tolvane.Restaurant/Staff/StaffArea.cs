@@ -60,7 +60,7 @@ public static class StaffArea
     private static void Chef(ForSale forSale, StaffTemplates staff, ItemSpawner spawner, HireRow row)
     {
         var station = spawner.transform;
-        var chef = forSale.Place(staff.Chef, row.Name, row.Price, row.Level, station.TransformPoint(LevelLayout.ChefSpot), LevelLayout.ChefZone);
+        var chef = forSale.Place(staff.Chef, row.Name, "CHEF", row.Price, row.Level, station.TransformPoint(LevelLayout.ChefSpot), LevelLayout.ChefZone);
         chef.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         chef.GetComponent<SushiHelper>()!._sushiSpawner = spawner;
         Hire(chef).transform.SetParent(station, worldPositionStays: true);
@@ -71,7 +71,7 @@ public static class StaffArea
     {
         var row = LevelTuning.CashierHire;
         var at = counter.transform;
-        var cashier = forSale.Place(staff.Cashier, row.Name, row.Price, row.Level, at.TransformPoint(LevelLayout.CashierSpot), LevelLayout.CashierZone);
+        var cashier = forSale.Place(staff.Cashier, row.Name, "CASHIER", row.Price, row.Level, at.TransformPoint(LevelLayout.CashierSpot), LevelLayout.CashierZone);
         cashier.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var seller = cashier.GetComponent<SellHelper>()!;
         // His start-up timer lies under the counter, which it finds him.
@@ -95,7 +95,7 @@ public static class StaffArea
         }
         sink ??= zones.Find(static z => z.TargetStep == Step.Trash && z.TheType != RemoverType.Dustbin);
         var row = LevelTuning.WaiterHire;
-        var waiter = forSale.Place(staff.Waiter, row.Name, row.Price, row.Level, LevelLayout.WaiterRest, LevelLayout.WaiterHire - LevelLayout.WaiterRest);
+        var waiter = forSale.Place(staff.Waiter, row.Name, "WAITER", row.Price, row.Level, LevelLayout.WaiterRest, LevelLayout.WaiterHire - LevelLayout.WaiterRest);
         waiter.Name = WaiterName;
         var helper = waiter.GetComponent<Helper>()!;
         helper.SlotTargets = sources.ToArray();

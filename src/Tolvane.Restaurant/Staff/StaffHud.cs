@@ -115,6 +115,12 @@ public static class StaffHud
         ad.CashHolder = cash;
         ad.AdHolder = UiNodes.Label(button.transform, "Free", Free, 28f, new Vector2(120f, 34f), Color.White).gameObject;
         button.onClick.AddListener(ad, static b => b.ShowAd());
+        var look = button.gameObject.AddComponent<PriceButton>();
+        look.Price = ad;
+        look.Face = button.GetComponent<Image>();
+        look.Amount = ad.CashText;
+        look.Covered = ButtonFace;
+        button.onRefused.AddListener(look, static l => l.Refuse());
         return ad;
     }
 

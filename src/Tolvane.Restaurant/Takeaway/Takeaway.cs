@@ -48,7 +48,7 @@ public static class Takeaway
 
         // The tip jar beside the counter, bought on its own zone once the takeaway has got going.
         var jar = LevelTuning.TipJar;
-        forSale.Place(templates.TipJar, jar.Name, jar.Price, jar.Level, LevelLayout.TipJar, LevelLayout.TipJarZone);
+        forSale.Place(templates.TipJar, jar.Name, "TIP JAR", jar.Price, jar.Level, LevelLayout.TipJar, LevelLayout.TipJarZone);
 
         // Until its level the way in from the hall is barred, its lock's sign in front; its customers stay away.
         var levelLock = forSale.Hold(area, LevelLayout.Takeaway.Name, LevelTuning.TakeawayLevel, LevelLayout.TakeawayLock);
