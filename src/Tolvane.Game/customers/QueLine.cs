@@ -194,7 +194,7 @@ public class QueLine : Behaviour
         if (counter is null) return;
         if (npc.FromStands)
         {
-            if (counter.SellingTimestamp > Time.time)
+            if (Stay.Holds(counter.SellingTimestamp))
             {
                 if (stackdelaytimestamp < Time.time && counter.stacks is not null && npc.TheStack is not null)
                 {

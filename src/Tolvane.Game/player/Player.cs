@@ -407,8 +407,7 @@ public class Player : Behaviour
         if (!Physics.Raycast(transform.position, -Vector3.UnitY, FloorRayLength, out var hit)) return;
         var zone = hit.collider.gameObject.GetComponentInParent<SpendMoney>();
         if (zone is null) return;
-        float now = Time.time;
-        if (spendtimestamp > now)
+        if (Stay.Holds(spendtimestamp))
         {
             spendtime += Time.deltaTime;
             if (spendtime > PayInDwell && zone.AddCash(false, zone.MaxAmount) && CashSpendSound is not null &&
@@ -419,7 +418,7 @@ public class Player : Behaviour
         {
             spendtime = 0f;
         }
-        spendtimestamp = now + PayInGap;
+        spendtimestamp = Time.time + PayInGap;
     }
 
     /// <summary>Sushi plates are carried, never fresh and dirty ones together; crates only on the cart, inside a hand-cart area.</summary>

@@ -3,7 +3,8 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Walks the cook along a way found on the navigation mesh by tilting the stick towards the next corner,
 /// as a player steers: round counters and walls, never through them. Notices when the cook stops getting
-/// anywhere.
+/// anywhere. On long frames the cook walks far in one frame and would step to and fro over a point it aims
+/// at; a point within half of the last frame's walk counts as reached.
 /// </summary>
 public sealed class PathWalker
 {
@@ -18,6 +19,7 @@ public sealed class PathWalker
     private int _corner;
     private float _checkAt;
     private Vector3 _checkedFrom;
+    private Vector3 _lastAt;
 
     public Vector3 Goal { get; private set; }
 
@@ -28,6 +30,7 @@ public sealed class PathWalker
         _corner = 0;
         _checkedFrom = from;
         _checkAt = now + ProgressSeconds;
+        _lastAt = from;
         return NavMesh.CalculatePath(from, goal, NavArea.Floor, _path) && _path.corners.Length > 0;
     }
 
@@ -35,10 +38,13 @@ public sealed class PathWalker
     public Vector2 Steer(Vector3 at, Transform? camera, float now, out WalkState state)
     {
         var corners = _path.corners;
-        while (_corner < corners.Length - 1 && Flat(corners[_corner] - at).Length() < CornerRadius) _corner++;
+        float halfStep = Flat(at - _lastAt).Length() / 2f;
+        _lastAt = at;
+        float cornerRadius = MathF.Max(CornerRadius, halfStep);
+        while (_corner < corners.Length - 1 && Flat(corners[_corner] - at).Length() < cornerRadius) _corner++;
         var goalOffset = Flat(Goal - at);
         // The last corner is the goal taken onto the mesh; the pad itself is where the cook has to stand.
-        if (goalOffset.Length() < ArrivalRadius)
+        if (goalOffset.Length() < MathF.Max(ArrivalRadius, halfStep))
         {
             state = WalkState.Arrived;
             return Vector2.Zero;
