@@ -3,12 +3,16 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Walks the cook along a way found on the navigation mesh by tilting the stick towards the next corner,
 /// as a player steers: round counters and walls, never through them. Notices when the cook stops getting
-/// anywhere. On long frames the cook walks far in one frame and would step to and fro over a point it aims
-/// at; a point within half of the last frame's walk counts as reached.
+/// anywhere. On long frames the cook walks far in one frame and would step to and fro over the point it aims
+/// at: the stick tilts less on the last stretch, as a player's thumb eases off, and a corner within half a
+/// frame's walk counts as passed.
 /// </summary>
 public sealed class PathWalker
 {
     private const float ArrivalRadius = 0.2f;
+
+    /// <summary>The widest a long frame makes the arrival: still well inside the smallest pad.</summary>
+    private const float MaxArrivalRadius = 0.3f;
     private const float CornerRadius = 0.35f;
 
     /// <summary>The cook has this long to move a little way before the way counts as blocked.</summary>
@@ -20,6 +24,7 @@ public sealed class PathWalker
     private float _checkAt;
     private Vector3 _checkedFrom;
     private Vector3 _lastAt;
+    private float _lastTilt;
 
     public Vector3 Goal { get; private set; }
 
@@ -31,6 +36,7 @@ public sealed class PathWalker
         _checkedFrom = from;
         _checkAt = now + ProgressSeconds;
         _lastAt = from;
+        _lastTilt = 0f;
         return NavMesh.CalculatePath(from, goal, NavArea.Floor, _path) && _path.corners.Length > 0;
     }
 
@@ -38,13 +44,16 @@ public sealed class PathWalker
     public Vector2 Steer(Vector3 at, Transform? camera, float now, out WalkState state)
     {
         var corners = _path.corners;
-        float halfStep = Flat(at - _lastAt).Length() / 2f;
+        // One frame's walk at full tilt, as the last frame went.
+        float fullStep = _lastTilt > 0.05f ? Flat(at - _lastAt).Length() / _lastTilt : 0f;
         _lastAt = at;
-        float cornerRadius = MathF.Max(CornerRadius, halfStep);
+        _lastTilt = 0f;
+        float cornerRadius = MathF.Max(CornerRadius, fullStep / 2f);
         while (_corner < corners.Length - 1 && Flat(corners[_corner] - at).Length() < cornerRadius) _corner++;
         var goalOffset = Flat(Goal - at);
+        float toGoal = goalOffset.Length();
         // The last corner is the goal taken onto the mesh; the pad itself is where the cook has to stand.
-        if (goalOffset.Length() < MathF.Max(ArrivalRadius, halfStep))
+        if (toGoal < Math.Clamp(fullStep / 2f, ArrivalRadius, MaxArrivalRadius))
         {
             state = WalkState.Arrived;
             return Vector2.Zero;
@@ -60,8 +69,11 @@ public sealed class PathWalker
             _checkAt = now + ProgressSeconds;
         }
         state = WalkState.Walking;
-        var aim = _corner < corners.Length - 1 ? Flat(corners[_corner] - at) : goalOffset;
-        return CameraStick.Towards(aim, camera);
+        bool lastStretch = _corner >= corners.Length - 1;
+        var stick = CameraStick.Towards(lastStretch ? goalOffset : Flat(corners[_corner] - at), camera);
+        if (lastStretch && toGoal < fullStep) stick *= toGoal / fullStep;
+        _lastTilt = stick.Length();
+        return stick;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
