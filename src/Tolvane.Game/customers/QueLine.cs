@@ -52,9 +52,9 @@ public class QueLine : Behaviour
     protected override void Update()
     {
         var back = BackSlot();
-        if (back is not null && back.IsFree && Standnpcs.Count <= MaxAtStands && Spawntimestamp < Time.time)
+        if (back is not null && back.IsFree && Standnpcs.Count <= MaxAtStands && FrameTicks.FirstPast(Spawntimestamp, out float due))
         {
-            Spawntimestamp = Time.time + SpawnInterval;
+            Spawntimestamp = due + SpawnInterval;
             CreateNpc();
         }
         NpcMan();
