@@ -31,6 +31,18 @@ public static class FrameTicks
         return false;
     }
 
+    /// <summary>
+    /// Eases <paramref name="from"/> towards <paramref name="to"/> by the share <paramref name="rate"/> × time of
+    /// the way left (at most all of it), once for each moment of the frame, as frames of 1/60 s would.
+    /// </summary>
+    public static Vector3 Ease(Vector3 from, Vector3 to, float rate)
+    {
+        int count = Count;
+        float f = Math.Clamp(rate * Time.deltaTime / count, 0f, 1f);
+        for (int tick = 0; tick < count; tick++) from = Vector3.Lerp(from, to, f);
+        return from;
+    }
+
     /// <summary>As <see cref="FirstPast"/>, for a pace that is due from its stamp on rather than after it.</summary>
     public static bool FirstReached(float stamp, out float at)
     {
