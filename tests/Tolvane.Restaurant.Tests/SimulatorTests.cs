@@ -30,7 +30,15 @@ public class SimulatorTests
             out var o, out var error), error);
         Assert.Equal(new SimOptions
         {
-            Minutes = 3, Seed = 4, SaveFolder = "runs", Fresh = true, CsvFile = "s.csv", PlotFile = "s.png", Runs = 2, Fps = 12f, FpsJitter = true,
+            Minutes = 3,
+            Seed = 4,
+            SaveFolder = "runs",
+            Fresh = true,
+            CsvFile = "s.csv",
+            PlotFile = "s.png",
+            Runs = 2,
+            Fps = 12f,
+            FpsJitter = true,
         }, o);
 
         Assert.True(SimOptions.TryParse([], out var defaults, out _));
