@@ -196,10 +196,12 @@ public class QueLine : Behaviour
         {
             if (Stay.Holds(counter.SellingTimestamp))
             {
-                if (stackdelaytimestamp < Time.time && counter.stacks is not null && npc.TheStack is not null)
+                for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
                 {
+                    float at = FrameTicks.At(tick, ticks);
+                    if (stackdelaytimestamp >= at || counter.stacks is null || npc.TheStack is null) continue;
                     npc.TheStack.RemoveStack(counter.stacks);
-                    stackdelaytimestamp = Time.time + StandItemInterval;
+                    stackdelaytimestamp = at + StandItemInterval;
                 }
                 if (npc.TheStack is null || npc.TheStack.Stacks.Count == 0)
                 {
