@@ -5,6 +5,7 @@ namespace Varnik;
 /// looked at. Paces are set in clock stamps and were tuned on frames of 1/60 s: a frame that short or
 /// shorter is looked at once, at its end; a longer frame is looked at every 1/60 s within it, so a pace that
 /// falls due several times in one long frame hands over that many items, as the frames of 1/60 s would have.
+/// Easings tuned the same way (a share of the way left each frame) ease once per moment.
 /// </summary>
 public static class FrameTicks
 {
@@ -31,18 +32,6 @@ public static class FrameTicks
         return false;
     }
 
-    /// <summary>
-    /// Eases <paramref name="from"/> towards <paramref name="to"/> by the share <paramref name="rate"/> × time of
-    /// the way left (at most all of it), once for each moment of the frame, as frames of 1/60 s would.
-    /// </summary>
-    public static Vector3 Ease(Vector3 from, Vector3 to, float rate)
-    {
-        int count = Count;
-        float f = Math.Clamp(rate * Time.deltaTime / count, 0f, 1f);
-        for (int tick = 0; tick < count; tick++) from = Vector3.Lerp(from, to, f);
-        return from;
-    }
-
     /// <summary>As <see cref="FirstPast"/>, for a pace that is due from its stamp on rather than after it.</summary>
     public static bool FirstReached(float stamp, out float at)
     {
@@ -53,5 +42,17 @@ public static class FrameTicks
         }
         at = Time.time;
         return false;
+    }
+
+    /// <summary>
+    /// Eases <paramref name="from"/> towards <paramref name="to"/> by the share <paramref name="rate"/> × time of
+    /// the way left (at most all of it), once for each moment of the frame, as frames of 1/60 s would.
+    /// </summary>
+    public static Vector3 Ease(Vector3 from, Vector3 to, float rate)
+    {
+        int count = Count;
+        float f = Math.Clamp(rate * Time.deltaTime / count, 0f, 1f);
+        for (int tick = 0; tick < count; tick++) from = Vector3.Lerp(from, to, f);
+        return from;
     }
 }
