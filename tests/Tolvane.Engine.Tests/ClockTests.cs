@@ -11,10 +11,11 @@ public class ClockTests
     [Theory]
     [InlineData(0.016f, 0.016f)]
     [InlineData(0.1f, 0.1f)]
-    [InlineData(5f, 0.1f)]
+    [InlineData(0.2f, 0.2f)]
+    [InlineData(5f, 0.2f)]
     [InlineData(-1f, 0f)]
     [InlineData(float.NaN, 0f)]
-    [InlineData(float.PositiveInfinity, 0.1f)]
+    [InlineData(float.PositiveInfinity, 0.2f)]
     public void Frame_delta_is_clamped(float raw, float played)
     {
         using var t = new TestRuntime();
@@ -33,10 +34,10 @@ public class ClockTests
         Assert.Equal(0, f.Steps);
         t.Runtime.Step(0.01f);
         Assert.Equal(1, f.Steps);
-        t.Runtime.Step(3f); // a stall plays as 0.1 s: five steps, not 150
-        Assert.Equal(6, f.Steps);
+        t.Runtime.Step(3f); // a stall plays as 0.2 s: ten steps, not 150
+        Assert.Equal(11, f.Steps);
         t.StepSeconds(1f, 1f / 60f);
-        Assert.InRange(f.Steps, 55, 57);
+        Assert.InRange(f.Steps, 60, 62);
     }
 
     [Fact]

@@ -101,6 +101,24 @@ public class AutoplayerTests
         }
     }
 
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(5f)]
+    [InlineData(0f)] // frames of random lengths between 1/144 and 1/6 s
+    public void On_long_frames_the_bot_stops_on_the_booster_pad_and_takes_the_free_hoverboard(float fps)
+    {
+        using var game = new RestaurantGame();
+        var bot = new Autoplayer(game.Runtime);
+        var frames = fps == 0f ? FrameLengths.Jittered(3) : FrameLengths.Steady(fps);
+        // A cook who walks a whole stride a frame would step to and fro over the pad's middle and never stand still.
+        while (!game.Cook.UseHoverBoard && game.Now < 20f)
+        {
+            bot.Tick();
+            game.Runtime.Step(frames.Next());
+        }
+        Assert.True(game.Cook.UseHoverBoard, $"no hoverboard after {game.Now:0.0} s: {bot.Doing}, {bot.Blocker}");
+    }
+
     [Fact]
     public void A_full_counter_is_said_once_and_the_plates_go_to_another_counter()
     {

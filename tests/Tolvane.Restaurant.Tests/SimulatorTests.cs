@@ -12,6 +12,7 @@ public class SimulatorTests
     [InlineData("--minutes", "ten")]
     [InlineData("--runs", "0")]
     [InlineData("--plot", "wallet.jpg")]
+    [InlineData("--fps", "0")]
     [InlineData("--speed", "2")]
     public void A_bad_option_ends_with_exit_code_2_and_the_usage_line(params string[] args)
     {
@@ -25,9 +26,20 @@ public class SimulatorTests
     public void Every_option_is_read()
     {
         Assert.True(SimOptions.TryParse(
-            ["--minutes", "3", "--seed", "4", "--save", "runs", "--fresh", "--csv", "s.csv", "--plot", "s.png", "--runs", "2"],
+            ["--minutes", "3", "--seed", "4", "--save", "runs", "--fresh", "--csv", "s.csv", "--plot", "s.png", "--runs", "2", "--fps", "12", "--fps-jitter"],
             out var o, out var error), error);
-        Assert.Equal(new SimOptions { Minutes = 3, Seed = 4, SaveFolder = "runs", Fresh = true, CsvFile = "s.csv", PlotFile = "s.png", Runs = 2 }, o);
+        Assert.Equal(new SimOptions
+        {
+            Minutes = 3,
+            Seed = 4,
+            SaveFolder = "runs",
+            Fresh = true,
+            CsvFile = "s.csv",
+            PlotFile = "s.png",
+            Runs = 2,
+            Fps = 12f,
+            FpsJitter = true,
+        }, o);
 
         Assert.True(SimOptions.TryParse([], out var defaults, out _));
         Assert.Equal(new SimOptions { Minutes = 30, Seed = 1, Runs = 1 }, defaults);

@@ -34,6 +34,9 @@ public static class ParallelRuns
         var start = Launcher();
         var args = start.ArgumentList;
         foreach (var a in new[] { "--worker", "--seed", Number(seed), "--minutes", Number(options.Minutes), "--csv", csv }) args.Add(a);
+        args.Add("--fps");
+        args.Add(options.Fps.ToString(CultureInfo.InvariantCulture));
+        if (options.FpsJitter) args.Add("--fps-jitter");
         if (options.SaveFolder is not null)
         {
             // Each seed plays on a save of its own inside the named folder.

@@ -56,7 +56,7 @@ public static class SimCommand
                 var bar = ctx.AddTask("simulated minutes", maxValue: options.Minutes * (double)options.Runs);
                 if (options.Runs == 1)
                 {
-                    results.Add(SimRun.Play(options.Seed, options.Minutes, options.SaveFolder, options.Fresh, m => bar.Value = m));
+                    results.Add(SimRun.Play(options.Seed, options.Minutes, options.SaveFolder, options.Fresh, options.Frames(options.Seed), m => bar.Value = m));
                 }
                 else
                 {
@@ -79,7 +79,7 @@ public static class SimCommand
     private static int Work(SimOptions options)
     {
         var output = Console.Out;
-        var result = SimRun.Play(options.Seed, options.Minutes, options.SaveFolder, options.Fresh,
+        var result = SimRun.Play(options.Seed, options.Minutes, options.SaveFolder, options.Fresh, options.Frames(options.Seed),
             m => output.WriteLine(WorkerLines.Progress(m)));
         if (options.CsvFile is not null) SampleCsv.Write(options.CsvFile, [result]);
         foreach (var line in WorkerLines.Report(result)) output.WriteLine(line);

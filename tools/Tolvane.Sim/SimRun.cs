@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tolvane.Engine;
 using Tolvane.Restaurant;
 
 namespace Tolvane.Sim;
@@ -11,8 +12,10 @@ public static class SimRun
 {
     public const int IdleLimitMinutes = 5;
 
+    /// <param name="frames">The frame lengths to play; null plays steady frames at the default rate.</param>
     /// <param name="progress">Told the simulated minutes played, once per simulated second.</param>
-    public static SimResult Play(int seed, int minutes, string? saveFolder, bool fresh, Action<double>? progress = null)
+    public static SimResult Play(int seed, int minutes, string? saveFolder, bool fresh, FrameLengths? frames = null,
+        Action<double>? progress = null)
     {
         if (saveFolder is not null)
         {
@@ -26,23 +29,26 @@ public static class SimRun
         var supply = new SupplyTally(game.Scene);
         var waste = new WasteTally(game.Scene);
         var offers = new OfferWatch(game.Scene);
-        long frames = (long)Math.Ceiling(minutes * 60.0 / game.FrameTime - 1e-6);
-        int framesPerSecond = (int)Math.Round(1.0 / game.FrameTime);
+        frames ??= FrameLengths.Steady(SimOptions.DefaultFps);
+        var clock = game.Runtime.Clock;
+        double start = clock.TimePrecise, seconds = 0.0, end = minutes * 60.0 - 1e-6;
+        int nextSecond = 1;
         string? reason = null;
         var watch = Stopwatch.StartNew();
         long played = 0;
-        while (played < frames)
+        while (seconds < end)
         {
             bot.Tick();
-            game.Step();
+            game.Runtime.Step(frames.Next());
             played++;
-            double seconds = played * (double)game.FrameTime;
+            seconds = clock.TimePrecise - start;
             record.Observe(seconds);
             staff.Observe(seconds);
             supply.Observe(seconds);
             waste.Observe(seconds);
             offers.Observe(seconds);
-            if (played % framesPerSecond != 0) continue;
+            if (seconds < nextSecond) continue;
+            nextSecond = (int)seconds + 1;
             progress?.Invoke(seconds / 60.0);
             if (game.Now - bot.LastUseful >= IdleLimitMinutes * 60f)
             {
@@ -51,7 +57,7 @@ public static class SimRun
             }
         }
         watch.Stop();
-        double minutesPlayed = played * (double)game.FrameTime / 60.0;
+        double minutesPlayed = seconds / 60.0;
         return new SimResult
         {
             Seed = seed,

@@ -3,8 +3,11 @@ namespace Tolvane.Engine;
 /// <summary>The frame clock: seconds since play started, the frame delta and time since the scene loaded.</summary>
 public sealed class Clock
 {
-    /// <summary>The longest frame the game simulates; a longer stall is played as this much time.</summary>
-    public const float MaxDelta = 0.1f;
+    /// <summary>
+    /// The longest frame the game plays: 5 frames a second still play in step with the wall clock. A longer stall
+    /// is played as this much time, so the game slows for it rather than leaping over it.
+    /// </summary>
+    public const float MaxDelta = 0.2f;
     public const float FixedDelta = 0.02f;
 
     private double _time;

@@ -70,13 +70,13 @@ public class CashMan : Behaviour
 
     /// <summary>
     /// Takes <paramref name="CashAdd"/> coins for the zone <paramref name="Target"/> if the wallet holds them.
-    /// The whole game pays at most once per 0.1 s: every request, refused or not, starts that wait.
+    /// The whole game pays at most once per 0.1 s: every request, refused or not, starts that wait. Asked
+    /// again within one long frame, it pays as often as the frame's moments allow (<see cref="FrameTicks"/>).
     /// </summary>
     public bool SpendCash(Transform Target, int CashAdd)
     {
-        float now = Time.time;
-        if (spendtimestamp > now) return false;
-        spendtimestamp = now + PaymentInterval;
+        if (!FrameTicks.FirstReached(spendtimestamp, out float due)) return false;
+        spendtimestamp = due + PaymentInterval;
         if (CashAdd < 1) return false;
         if (Wallet < CashAdd) return false;
         SpendWorld(Target, CashAdd);

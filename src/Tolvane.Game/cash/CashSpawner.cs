@@ -8,10 +8,10 @@ public class CashSpawner : Behaviour
 
     protected override void Update()
     {
-        if (SpawnTimestamp >= Time.time) return;
+        if (!FrameTicks.FirstPast(SpawnTimestamp, out float due)) return;
         var slot = GetComponent<SlotManager>()?.CheckAvaiableSlots(gameObject);
         if (slot is not null) GetComponent<CashStack>()?.AddCash(slot);
-        SpawnTimestamp = Time.time + SpawnRate;
+        SpawnTimestamp = due + SpawnRate;
     }
 
     /// <summary>What the scene must give it: the pile and its slots on its own object, and no second filler on that pile.</summary>

@@ -33,9 +33,8 @@ public class CashSpend : Behaviour
     {
         if (Target is null) return;
         float dt = Time.deltaTime;
-        T += dt;
         var goal = Target.position;
-        var p = FlightArc.Step(transform.position, goal, T / duration, VectorArc);
+        var p = FlightArc.Fly(transform.position, goal, ref T, duration, VectorArc, ArriveDistance);
         transform.position = p;
         transform.Rotate(new Vector3(0f, SpinPerSecond * dt, 0f));
         if (Vector3.Distance(p, goal) < ArriveDistance && T > duration * 0.5f) gameObject.SetActive(false);

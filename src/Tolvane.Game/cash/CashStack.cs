@@ -35,9 +35,9 @@ public class CashStack : Behaviour
 
     protected override void Update()
     {
-        if (!AutoSpawn || SpawnTimestamp >= Time.time) return;
+        if (!AutoSpawn || !FrameTicks.FirstPast(SpawnTimestamp, out float due)) return;
         var slot = slotman?.CheckAvaiableSlots(gameObject);
         if (slot is not null) AddCash(slot);
-        SpawnTimestamp = Time.time + SpawnRate;
+        SpawnTimestamp = due + SpawnRate;
     }
 }

@@ -99,10 +99,9 @@ public class TheCash : Behaviour
             return false;
         }
         float dt = Time.deltaTime;
-        flight.Elapsed += dt;
         float seconds = flight.ToPlayer ? CollectFlightSeconds : SlotFlightSeconds;
         var goal = flight.ToPlayer ? flight.Target.position + CollectEndOffset : flight.Target.position;
-        var p = FlightArc.Step(transform.position, goal, flight.Elapsed / seconds, ArcHeight);
+        var p = FlightArc.Fly(transform.position, goal, ref flight.Elapsed, seconds, ArcHeight, LandDistance);
         transform.position = p;
         if (flight.ToPlayer) transform.Rotate(new Vector3(0f, SpinPerSecond * dt, 0f));
         flight.Landing = Vector3.Distance(p, goal) < LandDistance && flight.Elapsed > seconds * 0.5f;

@@ -54,7 +54,7 @@ public class Counter : Behaviour
     public void Buy()
     {
         float now = Time.time;
-        if (SellingTimestamp < now) return;
+        if (!Stay.Holds(SellingTimestamp)) return;
         var npc = SellSlot?.TheOwner?.GetComponent<TheNpc>();
         if (npc is null || stacks is null || TheTimer is null) return;
         var free = SaleDesk.FreeCashSlot(cashstack, Notification);
@@ -70,7 +70,7 @@ public class Counter : Behaviour
         if (free is null || (!item && npc.RemainingCount > 0)) return;
         if (!TheTimer.IsFilled())
         {
-            TheTimer.MaxTime = SaleSeconds(TimeLevel(playersellingtimestamp > now));
+            TheTimer.MaxTime = SaleSeconds(TimeLevel(Stay.Holds(playersellingtimestamp)));
             TheTimer.AddTime();
             return;
         }

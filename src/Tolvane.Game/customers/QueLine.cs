@@ -52,9 +52,9 @@ public class QueLine : Behaviour
     protected override void Update()
     {
         var back = BackSlot();
-        if (back is not null && back.IsFree && Standnpcs.Count <= MaxAtStands && Spawntimestamp < Time.time)
+        if (back is not null && back.IsFree && Standnpcs.Count <= MaxAtStands && FrameTicks.FirstPast(Spawntimestamp, out float due))
         {
-            Spawntimestamp = Time.time + SpawnInterval;
+            Spawntimestamp = due + SpawnInterval;
             CreateNpc();
         }
         NpcMan();
@@ -194,12 +194,14 @@ public class QueLine : Behaviour
         if (counter is null) return;
         if (npc.FromStands)
         {
-            if (counter.SellingTimestamp > Time.time)
+            if (Stay.Holds(counter.SellingTimestamp))
             {
-                if (stackdelaytimestamp < Time.time && counter.stacks is not null && npc.TheStack is not null)
+                for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
                 {
+                    float at = FrameTicks.At(tick, ticks);
+                    if (stackdelaytimestamp >= at || counter.stacks is null || npc.TheStack is null) continue;
                     npc.TheStack.RemoveStack(counter.stacks);
-                    stackdelaytimestamp = Time.time + StandItemInterval;
+                    stackdelaytimestamp = at + StandItemInterval;
                 }
                 if (npc.TheStack is null || npc.TheStack.Stacks.Count == 0)
                 {

@@ -18,7 +18,7 @@ internal static class SaleDesk
     /// <summary>Shows the sale timer while the desk is manned, has stock and a buyer stands at its selling place; hides it otherwise.</summary>
     public static void ShowTimer(Timer timer, float sellingTimestamp, StackRemover? stock, bool buyerOnCounter)
     {
-        bool shown = sellingTimestamp > Time.time && stock is not null && stock.Stacks.Count > 0 && buyerOnCounter;
+        bool shown = Stay.Holds(sellingTimestamp) && stock is not null && stock.Stacks.Count > 0 && buyerOnCounter;
         if (timer.gameObject.ActiveSelf != shown) timer.gameObject.SetActive(shown);
     }
 

@@ -46,8 +46,8 @@ public class ItemSpawner : Behaviour
     /// <summary>Produces when due; the interval restarts even when there is no room.</summary>
     public GameObject? ManualAutoSpawn()
     {
-        if (SpawnTimestamp >= Time.time) return null;
-        SpawnTimestamp = Time.time + SpawnRate;
+        if (!FrameTicks.FirstPast(SpawnTimestamp, out float due)) return null;
+        SpawnTimestamp = due + SpawnRate;
         return Spawn();
     }
 

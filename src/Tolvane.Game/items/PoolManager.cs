@@ -113,9 +113,10 @@ public class PoolManager : Behaviour
         float elapsed = 0f;
         while (true)
         {
-            elapsed += Time.deltaTime;
             // A move of no duration lands at once: its share of the way would be infinite and its lift undefined.
-            var p = duration > 0f ? FlightArc.Step(which.position, finalTarget, elapsed / duration, arcHeight) : finalTarget;
+            var p = finalTarget;
+            if (duration > 0f) p = FlightArc.Fly(which.position, finalTarget, ref elapsed, duration, arcHeight, minDist);
+            else elapsed += Time.deltaTime;
             which.position = p;
             bool done = Vector3.Distance(p, finalTarget) < minDist || elapsed > duration;
             if (targets.Length >= 2) which.LookAt(targets[0]);

@@ -95,9 +95,8 @@ public class TheItem : Behaviour
             Land();
             return false;
         }
-        _flightElapsed += Time.deltaTime;
         var goal = _flightTarget is null ? _flightGoal : _flightTarget.position;
-        var p = FlightArc.Step(transform.position, goal, _flightElapsed / duration, VectorArc);
+        var p = FlightArc.Fly(transform.position, goal, ref _flightElapsed, duration, VectorArc, MinDist);
         transform.position = p;
         bool near = Vector3.Distance(p, goal) < MinDist && _flightElapsed > duration * 0.5f;
         // A position flight finishes early only while it still counts as one.

@@ -260,7 +260,11 @@ public class Player : Behaviour
             var slots = floor.GetComponentInParent<SlotManager>();
             if (slots is not null)
             {
-                if (CollectTimestamp < Time.time) CollectFrom(slots, TheStack);
+                for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
+                {
+                    float at = FrameTicks.At(tick, ticks);
+                    if (CollectTimestamp < at) CollectFrom(slots, TheStack, at);
+                }
                 var spawner = floor.GetComponentInParent<ItemSpawner>();
                 if (spawner is not null && WorkSpawner(spawner)) return;
             }
@@ -280,10 +284,14 @@ public class Player : Behaviour
     /// <summary>Takes the next bill from a cash pile in reach, at the pace of the collection from under the feet.</summary>
     private void GatherInReach(Stack stack)
     {
-        for (int i = _pilesInReach.Count - 1; i >= 0 && CollectTimestamp < Time.time; i--)
+        for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
         {
-            var pile = _pilesInReach[i];
-            if (pile.slotman is not null) CollectFrom(pile.slotman, stack);
+            float at = FrameTicks.At(tick, ticks);
+            for (int i = _pilesInReach.Count - 1; i >= 0 && CollectTimestamp < at; i--)
+            {
+                var pile = _pilesInReach[i];
+                if (pile.slotman is not null) CollectFrom(pile.slotman, stack, at);
+            }
         }
     }
 
@@ -335,7 +343,8 @@ public class Player : Behaviour
                obj.GetComponentInParent<SpendMoney>() is not null || obj.GetComponentInParent<Timer>() is not null;
     }
 
-    private void CollectFrom(SlotManager slots, Stack stack)
+    /// <param name="at">The moment of the frame the pace is looked at.</param>
+    private void CollectFrom(SlotManager slots, Stack stack, float at)
     {
         var slot = PickFrom(slots, stack);
         if (slot is null) return;
@@ -344,7 +353,7 @@ public class Player : Behaviour
         var bill = picked.GetComponent<TheCash>();
         if (bill is not null && slots.GetComponentInParent<CashStack>() is not null)
         {
-            CollectTimestamp = Time.time + CashCollectInterval;
+            CollectTimestamp = at + CashCollectInterval;
             slot.TheOwner = null;
             var owner = picked.GetComponent<SlotOwner>();
             if (owner is not null) owner.TargetSlot = null;
@@ -355,7 +364,7 @@ public class Player : Behaviour
             // The slot the scan found frees itself; the stack clears the plate's own record of it.
             slot.TheOwner = null;
             stack.AddStack(picked);
-            CollectTimestamp = Time.time + PlateCollectInterval;
+            CollectTimestamp = at + PlateCollectInterval;
         }
         slots._Refresh();
     }
@@ -432,10 +441,12 @@ public class Player : Behaviour
             timer.AddTime();
             if (!timer.IsFilled()) return false;
         }
-        if (ReleaseTimestamp < Time.time)
+        for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
         {
+            float at = FrameTicks.At(tick, ticks);
+            if (ReleaseTimestamp >= at) continue;
             stack.RemoveStack(zone);
-            ReleaseTimestamp = Time.time + zone.releaseInterval;
+            ReleaseTimestamp = at + zone.releaseInterval;
         }
         return true;
     }
@@ -466,7 +477,8 @@ public class Player : Behaviour
 
     /// <summary>
     /// Pays into the zone under the character: after half a second of standing on it, one payment attempt
-    /// every frame (the wallet paces them). Stepping off for more than 0.1 s starts the wait again.
+    /// every frame, or every 1/60 s of a longer one (the wallet paces them). Stepping off for more than 0.1 s
+    /// starts the wait again.
     /// </summary>
     public void GroundCheck()
     {
@@ -474,19 +486,21 @@ public class Player : Behaviour
         if (!FloorUnderFeet(out var hit, out _)) return;
         var zone = hit.collider.gameObject.GetComponentInParent<SpendMoney>();
         if (zone is null) return;
-        float now = Time.time;
-        if (spendtimestamp > now)
+        if (Stay.Holds(spendtimestamp))
         {
             spendtime += Time.deltaTime;
-            if (spendtime > PayInDwell && zone.AddCash(false, zone.MaxAmount) && CashSpendSound is not null &&
-                !CashSpendSound.isPlaying)
-                CashSpendSound.Play();
+            // A long frame asks once for each of its moments: the wallet's pace decides how many are paid.
+            for (int tick = 0, ticks = FrameTicks.Count; spendtime > PayInDwell && tick < ticks; tick++)
+            {
+                if (!zone.AddCash(false, zone.MaxAmount)) break;
+                if (CashSpendSound is not null && !CashSpendSound.isPlaying) CashSpendSound.Play();
+            }
         }
         else
         {
             spendtime = 0f;
         }
-        spendtimestamp = now + PayInGap;
+        spendtimestamp = Time.time + PayInGap;
     }
 
     /// <summary>Sushi plates are carried, never fresh and dirty ones together; crates only on the cart, inside a hand-cart area.</summary>

@@ -29,7 +29,7 @@ public class NotificationUi : Behaviour
     protected override void Update()
     {
         // Hidden rather than destroyed: the manager reuses the panel for the next notice.
-        if (AliveTime < Time.time) gameObject.SetActive(false);
+        if (!Stay.Holds(AliveTime)) gameObject.SetActive(false);
         if (notworld.Alive()) notworld!.GetComponent<NotificationWorld>()?.KeepAlive(MarkerOutlives);
     }
 }

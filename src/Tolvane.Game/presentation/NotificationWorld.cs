@@ -32,7 +32,7 @@ public class NotificationWorld : Behaviour
     protected override void Update()
     {
         // Hidden rather than destroyed: the manager reuses the marker for the next notice.
-        if (AliveTime < Time.time)
+        if (!Stay.Holds(AliveTime))
         {
             gameObject.SetActive(false);
             return;

@@ -158,16 +158,21 @@ public class Helper : Behaviour
             HeadForDropZone();
             return;
         }
-        if (CollectTimestamp < Time.time && !TheStack!.IsFull()) Collect(source);
+        for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
+        {
+            float at = FrameTicks.At(tick, ticks);
+            if (CollectTimestamp < at && !TheStack!.IsFull()) Collect(source, at);
+        }
     }
 
-    private void Collect(SlotManager source)
+    /// <param name="at">The moment of the frame the pace is looked at.</param>
+    private void Collect(SlotManager source, float at)
     {
         var taken = Take(source);
         if (taken is null) return;
         if (source.GetComponentInParent<CashStack>() is not null)
         {
-            CollectTimestamp = Time.time + CashCollectInterval;
+            CollectTimestamp = at + CashCollectInterval;
             var cam = _GameManager.instance?.cam?.GetComponent<Camera>() ?? Camera.main;
             var screen = cam is null ? Vector3.Zero : cam.WorldToScreenPoint(taken.transform.position);
             _GameManager.instance?.cashman?.SpawnCash(screen, 1, CashValue, true);
@@ -177,7 +182,7 @@ public class Helper : Behaviour
         }
         else
         {
-            CollectTimestamp = Time.time + ItemCollectInterval;
+            CollectTimestamp = at + ItemCollectInterval;
             TheStack!.AddStack(taken, false);
         }
         source._Refresh();
@@ -257,10 +262,12 @@ public class Helper : Behaviour
             timer.AddTime();
             if (!timer.IsFilled()) return;
         }
-        if (ReleaseTimestamp < Time.time)
+        for (int tick = 0, ticks = FrameTicks.Count; tick < ticks; tick++)
         {
+            float at = FrameTicks.At(tick, ticks);
+            if (ReleaseTimestamp >= at) continue;
             TheStack!.RemoveStack(zone);
-            ReleaseTimestamp = Time.time + ReleaseInterval;
+            ReleaseTimestamp = at + ReleaseInterval;
         }
     }
 

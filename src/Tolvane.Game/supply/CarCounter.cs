@@ -43,7 +43,7 @@ public class CarCounter : Behaviour
     /// <summary>One frame of the sale to the car at the window.</summary>
     public void Buy()
     {
-        if (SellingTimestamp < Time.time) return;
+        if (!Stay.Holds(SellingTimestamp)) return;
         var car = SellSlot?.TheOwner?.GetComponent<TheNpcCar>();
         if (car is null || stacks is null || TheTimer is null) return;
         var free = SaleDesk.FreeCashSlot(cashstack, Notification);

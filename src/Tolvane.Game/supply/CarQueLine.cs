@@ -32,9 +32,9 @@ public class CarQueLine : Behaviour
     protected override void Update()
     {
         var entry = EntrySlot();
-        if (entry is not null && entry.IsFree && Spawntimestamp < Time.time)
+        if (entry is not null && entry.IsFree && FrameTicks.FirstPast(Spawntimestamp, out float due))
         {
-            Spawntimestamp = Time.time + SpawnInterval;
+            Spawntimestamp = due + SpawnInterval;
             CreateCar();
         }
         NpcMan();

@@ -22,13 +22,13 @@ public class CrateUnpacker : Behaviour
     {
         var free = TargetArea?.slotman?.CheckAvaiableSlots(gameObject);
         if (free is null || CrateHolder is null || CrateHolder.Stacks.Count == 0) return;
-        if (Waittimestamp >= Time.time) return;
+        if (!FrameTicks.FirstPast(Waittimestamp, out float due)) return;
         var top = CrateHolder.Stacks[^1];
         var crate = top.GetComponent<Crate>();
         var item = crate?.TakeOut(true);
         if (item is not null)
         {
-            Waittimestamp = Time.time + ItemInterval;
+            Waittimestamp = due + ItemInterval;
             TargetArea!.AddItem(item, free, true, false);
             crate!.slotman!._Refresh();
             return;

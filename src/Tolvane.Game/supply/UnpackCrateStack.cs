@@ -22,15 +22,15 @@ public class UnpackCrateStack : Behaviour
     protected override void Update()
     {
         if (CrateHolder is null || CrateHolder.Stacks.Count == 0) return;
-        if (Waittimestamp >= Time.time) return;
-        Waittimestamp = Time.time + RetryInterval;
+        if (!FrameTicks.FirstPast(Waittimestamp, out float due)) return;
+        Waittimestamp = due + RetryInterval;
         if (TargetSlots?.slotman?.CheckAvaiableSlots(gameObject) is null) return;
         var top = CrateHolder.Stacks[^1];
         var crate = top.GetComponent<Crate>();
         var item = crate?.TakeOut(false);
         if (item is not null)
         {
-            Waittimestamp = Time.time + ItemInterval;
+            Waittimestamp = due + ItemInterval;
             TargetSlots.AddItem(item, null, true, false);
             crate!.slotman!._Refresh();
             return;

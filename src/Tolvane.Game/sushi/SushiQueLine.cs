@@ -69,9 +69,9 @@ public class SushiQueLine : Behaviour
         var wait = WaitPlace();
         var seat = EatSeat();
         if (wait is not null && wait.IsFree && seat is not null && seat.IsFree && !HasTrash(seat) &&
-            Spawntimestamp < Time.time)
+            FrameTicks.FirstPast(Spawntimestamp, out float due))
         {
-            Spawntimestamp = Time.time + SpawnInterval;
+            Spawntimestamp = due + SpawnInterval;
             CreateNpc();
         }
         NpcMan();

@@ -32,8 +32,8 @@ public class WashHelper : Behaviour
             _washTimestamp = Time.time + WashRate;
             return;
         }
-        if (_washTimestamp >= Time.time) return;
-        _washTimestamp = Time.time + WashRate;
+        if (!FrameTicks.FirstPast(_washTimestamp, out float due)) return;
+        _washTimestamp = due + WashRate;
         var top = plates[^1];
         _dishStack.RemoveSpecificStack(top);
         Destroy(top);

@@ -24,7 +24,6 @@ public class Star : Behaviour
     protected override void Update()
     {
         float now = Time.time;
-        float f = Math.Clamp(Speed * Time.deltaTime, 0f, 1f);
         var p = transform.position;
         if (WaitTimestamp > now)
         {
@@ -34,12 +33,12 @@ public class Star : Behaviour
                 randpos = new Vector3(p.X, p.Y + multiplier * HoverReach, 0f);
                 randtimestamp = now + HoverTurn;
             }
-            transform.position = Vector3.Lerp(p, randpos, f);
+            transform.position = FrameTicks.Ease(p, randpos, Speed);
             return;
         }
         if (Target is null) return;
         var goal = Target.position;
-        var moved = Vector3.Lerp(p, goal, f);
+        var moved = FrameTicks.Ease(p, goal, Speed);
         transform.position = moved;
         if (Vector3.Distance(moved, goal) < ArriveDistance) Destroy(gameObject);
     }

@@ -3,11 +3,16 @@ namespace Tolvane.Restaurant;
 /// <summary>
 /// Walks the cook along a way found on the navigation mesh by tilting the stick towards the next corner,
 /// as a player steers: round counters and walls, never through them. Notices when the cook stops getting
-/// anywhere.
+/// anywhere. On long frames the cook walks far in one frame and would step to and fro over the point it aims
+/// at: the stick tilts less on the last stretch, as a player's thumb eases off, and a corner within half a
+/// frame's walk counts as passed.
 /// </summary>
 public sealed class PathWalker
 {
     private const float ArrivalRadius = 0.2f;
+
+    /// <summary>The widest a long frame makes the arrival: still well inside the smallest pad.</summary>
+    private const float MaxArrivalRadius = 0.3f;
     private const float CornerRadius = 0.35f;
 
     /// <summary>The cook has this long to move a little way before the way counts as blocked.</summary>
@@ -18,6 +23,8 @@ public sealed class PathWalker
     private int _corner;
     private float _checkAt;
     private Vector3 _checkedFrom;
+    private Vector3 _lastAt;
+    private float _lastTilt;
 
     public Vector3 Goal { get; private set; }
 
@@ -28,6 +35,8 @@ public sealed class PathWalker
         _corner = 0;
         _checkedFrom = from;
         _checkAt = now + ProgressSeconds;
+        _lastAt = from;
+        _lastTilt = 0f;
         return NavMesh.CalculatePath(from, goal, NavArea.Floor, _path) && _path.corners.Length > 0;
     }
 
@@ -35,10 +44,16 @@ public sealed class PathWalker
     public Vector2 Steer(Vector3 at, Transform? camera, float now, out WalkState state)
     {
         var corners = _path.corners;
-        while (_corner < corners.Length - 1 && Flat(corners[_corner] - at).Length() < CornerRadius) _corner++;
+        // One frame's walk at full tilt, as the last frame went.
+        float fullStep = _lastTilt > 0.05f ? Flat(at - _lastAt).Length() / _lastTilt : 0f;
+        _lastAt = at;
+        _lastTilt = 0f;
+        float cornerRadius = MathF.Max(CornerRadius, fullStep / 2f);
+        while (_corner < corners.Length - 1 && Flat(corners[_corner] - at).Length() < cornerRadius) _corner++;
         var goalOffset = Flat(Goal - at);
+        float toGoal = goalOffset.Length();
         // The last corner is the goal taken onto the mesh; the pad itself is where the cook has to stand.
-        if (goalOffset.Length() < ArrivalRadius)
+        if (toGoal < Math.Clamp(fullStep / 2f, ArrivalRadius, MaxArrivalRadius))
         {
             state = WalkState.Arrived;
             return Vector2.Zero;
@@ -54,8 +69,11 @@ public sealed class PathWalker
             _checkAt = now + ProgressSeconds;
         }
         state = WalkState.Walking;
-        var aim = _corner < corners.Length - 1 ? Flat(corners[_corner] - at) : goalOffset;
-        return CameraStick.Towards(aim, camera);
+        bool lastStretch = _corner >= corners.Length - 1;
+        var stick = CameraStick.Towards(lastStretch ? goalOffset : Flat(corners[_corner] - at), camera);
+        if (lastStretch && toGoal < fullStep) stick *= toGoal / fullStep;
+        _lastTilt = stick.Length();
+        return stick;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -74,8 +74,12 @@ public sealed class ForSale
 
         var levelLock = GameObject.Instantiate(_money.LevelLockSign, root.transform).GetComponent<LevelLock>()!;
         levelLock.transform.localPosition = zoneAt;
-        // The backyard is seen from farther off: a sign there stands larger.
-        if (LevelLayout.Backyard.Contains(levelLock.transform.position)) levelLock.transform.localScale = new Vector3(LevelLayout.BackyardLettering);
+        // The backyard is seen from farther off: its signs, and the words of what its zones buy, stand larger.
+        if (LevelLayout.Backyard.Contains(levelLock.transform.position))
+        {
+            levelLock.transform.localScale = new Vector3(LevelLayout.BackyardLettering);
+            zone.transform.Find("Buys")!.localScale = new Vector3(LevelLayout.BackyardLettering);
+        }
         levelLock.TheLevel = level;
         // Only the next purchases to open show their sign: a floor full of far-off locks hides what to do now.
         levelLock.IsAlwaysShow = false;

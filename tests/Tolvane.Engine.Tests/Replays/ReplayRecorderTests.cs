@@ -121,7 +121,8 @@ public class ReplayRecorderTests
         Record(recorded);
         // Whole microseconds, rounded down; the stick in a gamepad's steps.
         Assert.StartsWith("dt 0.0171 ", recorded[2]);
-        Assert.StartsWith("dt 0.1 ", recorded[11]);
+        // A hitch plays as the longest frame the game plays.
+        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"dt {Clock.MaxDelta} "), recorded[11]);
         Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"axes {MathF.Round(0.31234f * 32767f) / 32767f},"),
             recorded[4][recorded[4].IndexOf("axes", StringComparison.Ordinal)..]);
     }

@@ -1,4 +1,5 @@
 using Tolvane.Game.Tests.Items;
+using Tolvane.Game.Tests.Player;
 using Tolvane.TestKit;
 using Varnik;
 using static Tolvane.Game.Tests.Cash.CashKit;
@@ -94,6 +95,31 @@ public class PayInTests
         game.StepSeconds(0.1f);
         Assert.True(wallet.SpendCash(first.transform, 9));  // exactly the wallet: paid, ending at 0
         Assert.Equal(0, Coins(game));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]      // frames as long as the gap that ends a stay on the zone
+    [InlineData(1f / 6f)]
+    [InlineData(0.2f)]      // the longest frame the game plays
+    public void Standing_still_on_a_zone_starts_paying_after_half_a_second_however_long_the_frames(float frame)
+    {
+        SpendMoney zone = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            Wallet();
+            zone = Zone(300f, new Vector3(4, 0, 0));
+        });
+        SetCoins(scene.Game, 1000);
+        scene.StandOn(zone);
+        scene.Frame(); // lands on the zone: the stay begins
+
+        float began = scene.Now;
+        while (Coins(scene.Game) == 1000 && scene.Now - began < 3f) scene.Runtime.Step(frame);
+
+        Assert.True(Coins(scene.Game) < 1000, $"nothing paid in 3 s of standing at {1f / frame:0} frames a second");
+        Assert.InRange(scene.Now - began, 0.5f, 0.5f + 1.01f * frame);
+        Assert.Equal((300 - (1000 - Coins(scene.Game))).ToString(System.Globalization.CultureInfo.InvariantCulture), zone.CashAmountText!.text);
     }
 
     [Theory]

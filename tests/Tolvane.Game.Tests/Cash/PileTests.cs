@@ -75,6 +75,33 @@ public class PileTests
     }
 
     [Theory]
+    [InlineData(1f / 6f)]
+    [InlineData(0.15f)]
+    [InlineData(0.2f)]
+    public void On_long_frames_a_self_filling_pile_keeps_its_interval(float frame)
+    {
+        float Filling(float length)
+        {
+            CashStack pile = null!;
+            using var game = new GameTestScene(_ =>
+            {
+                Wallet();
+                pile = Pile(10, new Vector3(3, 0, 0));
+                pile.AutoSpawn = true;
+                pile.SpawnRate = 0.5f;
+            });
+            float began = game.Now;
+            while (pile.slotman!.GetAssignedSlots() < 10 && game.Now - began < 10f) game.Runtime.Step(length);
+            return game.Now - began;
+        }
+
+        float paced = Filling(1f / 60f);
+        // The first bill at once, then one per half second (and the frame that sees it due).
+        Assert.InRange(paced, 4.5f, 4.5f + 10f / 60f);
+        Assert.InRange(Filling(frame), paced - frame, paced + frame + 0.02f);
+    }
+
+    [Theory]
     [InlineData(false)] // each bill flies to the character and then pays
     [InlineData(true)]  // each bill vanishes at once and a +1 flyer pays on reaching the icon
     public void Full_hands_collect_ten_bills_one_per_twentieth_of_a_second_into_the_wallet(bool collectUi)

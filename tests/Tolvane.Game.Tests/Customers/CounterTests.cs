@@ -53,6 +53,31 @@ public class CounterTests
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]  // frames as long as a counter stays manned after the last stand
+    [InlineData(1f / 6f)]
+    [InlineData(0.2f)]
+    public void A_counter_manned_every_frame_sells_at_its_pace_however_long_the_frames(float frame)
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        var npc = AtCounter(s);
+        CustomerScene.Wants(npc, 2);
+        s.Restock(2);
+
+        float began = s.Now;
+        while (s.Sales.Count < 2 && s.Now - began < 5f)
+        {
+            s.Counter.ActivateSelling(false);
+            s.Player.Runtime.Step(frame);
+        }
+
+        Assert.Equal(2, s.Sales.Count);
+        Assert.Equal(2, npc.TheStack!.Stacks.Count);
+        // Two fillings of the 1 s sale timer, each rounded up to whole frames, with the frames that pick the item and hand it over.
+        Assert.InRange(s.Now - began, 2f, 2f + 8f * frame);
+    }
+
+    [Theory]
     [InlineData(0, 1f)]
     [InlineData(1, 0.5f)]
     [InlineData(3, 0.25f)]

@@ -72,6 +72,35 @@ public class DropZoneTests
         Assert.Equal(0, game.LiveNotices("STUCK"));
     }
 
+    [Theory]
+    [InlineData(0.1f)]  // frames as long as the notice is kept alive for
+    [InlineData(1f / 6f)]
+    [InlineData(0.2f)]
+    public void The_STUCK_notice_shows_every_frame_carriers_try_however_long_the_frames(float frame)
+    {
+        StackRemover zone = null!;
+        Stack hands = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = DropZone();
+            zone.UseMax = true;
+            hands = Hands(maxSize: 10, at: new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        for (int i = 0; i < 7; i++) hands.AddStack(game.NewItem(Plate).gameObject);
+        for (int i = 0; i < 5; i++) hands.RemoveStack(zone);
+        Assert.Equal(5, zone.Stacks.Count);
+        for (int i = 0; i < 10; i++)
+        {
+            hands.RemoveStack(zone);
+            game.Runtime.Step(frame);
+            Assert.Equal(1, game.LiveNotices("STUCK"));
+        }
+        game.Runtime.Step(frame);
+        game.Runtime.Step(frame);
+        Assert.Equal(0, game.LiveNotices("STUCK"));
+    }
+
     public enum Fill { BelowSize, AtSize, NoSizeLimit, HeldFull, PackTopHolderHasRoom, PackTopHolderFull, SlotsTaken }
 
     [Theory]

@@ -80,6 +80,43 @@ public class ItemFlightTests
         Assert.Equal(goal, item.transform.position);
     }
 
+    [Theory]
+    [InlineData(1f / 6f)]
+    [InlineData(1f / 12f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 240f)]
+    public void A_flight_lands_when_it_does_at_60_frames_a_second_and_rises_as_high_however_long_the_frames(float frame)
+    {
+        var (landed, top) = Fly(frame);
+        var (paced, pacedTop) = Fly(1f / 60f);
+        Assert.True(paced < 0.9f, $"the flight of 3 units should end early at 60 frames a second, not after {paced} s");
+        // Landing is seen at a frame's end and the snap takes the frame after; at 60 a second that is to 1/60 s.
+        Assert.InRange(landed, paced - 1f / 60f - 1.01f * frame, paced + 2f * frame);
+        Assert.InRange(top, pacedTop * 0.75f, pacedTop * 1.25f);
+    }
+
+    /// <summary>When a plate flying to a slot 3 units away lands, and how high it rose, in frames of <paramref name="frame"/>.</summary>
+    private static (float Landed, float Top) Fly(float frame)
+    {
+        Transform target = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            target = new GameObject("slot").transform;
+            target.position = new Vector3(3, 0, 0);
+        });
+        game.Frame();
+        var item = game.NewItem(Item("plate"));
+        item.MoveToTarget(target);
+        float began = game.Now, top = 0f;
+        while (item.IsMoving && game.Now - began < 2f)
+        {
+            game.Runtime.Step(frame);
+            top = MathF.Max(top, item.transform.position.Y);
+        }
+        return (game.Now - began, top);
+    }
+
     [Fact]
     public void A_second_position_flight_is_ignored_while_the_first_runs()
     {

@@ -71,7 +71,8 @@ public class NotificationTests
 
         game.Runtime.Step(0f); // a frame without time: the clock still equals the piece's time
         Assert.True(piece.ActiveSelf);
-        game.Frame();
+        // Held up every frame, a piece must show however long the frames: it lapses within a frame after its time.
+        game.Frames(2);
         Assert.False(piece.ActiveSelf);
     }
 

@@ -90,6 +90,39 @@ public class WorkerTests
         Assert.Equal(4, worker.TheStack.Stacks.Count);
     }
 
+    [Theory]
+    [InlineData(1f / 6f)]
+    [InlineData(0.2f)]
+    public void On_long_frames_a_worker_empties_a_cash_pile_as_fast_as_at_60_frames_a_second(float frame)
+    {
+        float Emptying(float length)
+        {
+            CashStack pile = null!;
+            Helper worker = null!;
+            using var game = new GameTestScene(_ =>
+            {
+                Cash.CashKit.Wallet();
+                pile = Cash.CashKit.Pile(8, Vector3.Zero);
+                worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
+                worker.Enabled = false;
+            });
+            game.Frame();
+            for (int i = 0; i < 8; i++) pile.AddCash();
+            game.StepSeconds(1.5f);
+            worker.Enabled = true;
+            game.Frame();
+            float began = game.Now;
+            while (pile.slotman!.GetAssignedSlots() > 0 && game.Now - began < 5f) game.Runtime.Step(length);
+            Assert.Equal(0, pile.slotman!.GetAssignedSlots());
+            return game.Now - began;
+        }
+
+        float paced = Emptying(1f / 60f);
+        // Eight bills, one per 0.1 s: seven waits, each frame's rounding left to the last one.
+        Assert.InRange(paced, 0.7f, 0.9f);
+        Assert.InRange(Emptying(frame), paced - frame - 0.02f, paced + frame + 0.02f);
+    }
+
     [Fact]
     public void A_worker_at_a_cash_pile_takes_a_bill_every_tenth_of_a_second_each_paying_ten_through_its_flight()
     {

@@ -5,6 +5,32 @@ namespace Tolvane.Game.Tests.Sushi;
 
 public class WashTests
 {
+    [Theory]
+    [InlineData(0.15f)] // frames that do not divide the wash time: rounding each wash up to whole frames adds up
+    [InlineData(0.13f)]
+    public void On_long_frames_a_sink_washes_as_fast_as_at_60_frames_a_second(float frame)
+    {
+        float Washing(float length)
+        {
+            using var bar = new SushiBar([1], spawning: false);
+            var sink = bar.Sink;
+            for (int i = 0; i < 4; i++)
+            {
+                var plate = bar.NewPlate(Kind.Salmon);
+                plate.GetComponent<TheItem>()!.SetStep(Step.Trash);
+                sink._dishStack!.AddStack(plate);
+            }
+            bar.Frame();
+            float began = bar.Now;
+            while (sink._dishStack!.Stacks.Count > 0 && bar.Now - began < 30f) bar.Game.Runtime.Step(length);
+            return bar.Now - began;
+        }
+
+        float paced = Washing(1f / 60f);
+        Assert.InRange(paced, 4 * 5f, 4 * 5f + 5f / 60f); // four plates, five seconds each
+        Assert.InRange(Washing(frame), paced - frame, paced + frame + 0.02f);
+    }
+
     [Fact]
     public void A_sink_washes_the_last_dropped_plate_first_one_per_wash_time_with_its_timer_running_down()
     {
