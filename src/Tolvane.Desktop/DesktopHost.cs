@@ -64,13 +64,13 @@ public static class DesktopHost
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
             runtime.DebugMode = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
             using var audio = AudioOutput.Open(log);
-            runtime.Audio = audio;
+            runtime.Audio = audio.Mixer;
             using var screen = new GameScreen(log, profile);
             runtime.LoadScene("Main", game.Build);
             var feed = new InputFeed();
             var keeper = new SettingsKeeper(settingsPath, log, runtime, game, audio, feed, screen, renderer, settings);
             keeper.Apply(settings, save: false);
-            audio.PlayMusic(game.ComposeMusic());
+            audio.PlayMusic(game.ComposeMusic(Mixer.SampleRate));
             var menu = new PauseMenu(settings);
             menu.Changed += changed => keeper.Apply(changed, save: true);
             Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text));
@@ -144,7 +144,6 @@ public static class DesktopHost
             }
             float dt = Raylib.GetFrameTime();
             pause.Menu.Step(runtime, dt);
-            audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);
