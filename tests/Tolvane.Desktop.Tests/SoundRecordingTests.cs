@@ -54,6 +54,49 @@ public sealed class SoundRecordingTests(ITestOutputHelper output)
         Assert.True(SoundRecording.Decibels(quietest) > -50f, $"a silent stretch in the music ({SoundRecording.Decibels(quietest):F1} dBFS)");
     }
 
+    [SoundDeviceFact]
+    public void The_window_plays_into_the_sound_device_it_names_in_the_log_music_without_a_gap_and_nothing_clipped()
+    {
+        using var screen = XvfbServer.Start();
+        using var device = NullSoundDevice.Start();
+        var dataHome = GameProcess.NewDataHome();
+        using var game = GameProcess.Start(screen.Display, dataHome, out var stdout, out var stderr, [], device.Environment,
+            (DesktopHost.AutoplayVariable, "1"));
+        string Output() => game.HasExited ? stdout.Result + stderr.Result : "(still running)";
+        try
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(120);
+            while (!GameProcess.HasLogged(dataHome, "Sound device opened") && !GameProcess.HasLogged(dataHome, "No sound device"))
+            {
+                Assert.False(game.HasExited, $"the game ended: {Output()}");
+                Assert.True(DateTime.UtcNow < deadline, "the game said nothing of its sound device");
+                Thread.Sleep(50);
+            }
+            Assert.Contains(GameProcess.LogLines(dataHome), line => line.Contains("Sound device opened: PulseAudio, 44100 Hz"));
+
+            var samples = device.Record(6f);
+            Assert.True(samples.Length > 5 * 44100, $"recorded {samples.Length} samples");
+            // The first moment may be before the game's first sound reached the server.
+            var played = samples.AsSpan(44100 / 2);
+            double rms = Math.Sqrt(played.ToArray().Average(s => (double)s * s));
+            Assert.InRange(SoundRecording.Decibels(rms), -40f, -12f);
+            Assert.True(played.ToArray().Max(MathF.Abs) < 0.9f, "the mix stays under its ceiling");
+            int silent = 0, longest = 0;
+            foreach (float s in played)
+            {
+                silent = s == 0f ? silent + 1 : 0;
+                longest = Math.Max(longest, silent);
+            }
+            Assert.True(longest < 44100 / 20, $"the music fell silent for {longest * 1000 / 44100} ms");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit();
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
     /// <summary>Sharper than any tone the game makes bends its wave, at full volume; a cut mid-swing bends far more.</summary>
     internal const float Bend = 0.05f;
 

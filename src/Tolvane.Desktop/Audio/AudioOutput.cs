@@ -60,17 +60,25 @@ internal sealed unsafe class AudioOutput : IDisposable
         return new AudioOutput(mixer, ready: true, stream);
     }
 
-    /// <summary>What the sound library said of the device it opened: its backend, format and rate.</summary>
+    /// <summary>
+    /// What the sound library said of the device it opened ("    > Backend: miniaudio | PulseAudio", "    > Sample
+    /// rate: 44100 -> 48000"): the sound system and the rate and channels the device itself plays at.
+    /// </summary>
     private static string DeviceDescription(List<string> lines)
     {
-        var parts = new List<string>();
+        string system = "the system's default output", rate = "", channels = "";
         foreach (var line in lines)
         {
             int colon = line.IndexOf(':');
             if (!line.StartsWith("    > ", StringComparison.Ordinal) || colon < 0) continue;
-            parts.Add($"{line[6..colon].Trim().ToLowerInvariant()} {line[(colon + 1)..].Trim()}");
+            string name = line[6..colon].Trim(), value = line[(colon + 1)..].Trim();
+            // The device's side is the last: after "|" for the backend, after "->" for what is converted.
+            string device = value[(Math.Max(value.LastIndexOf('|'), value.LastIndexOf('>')) + 1)..].Trim();
+            if (name == "Backend") system = device;
+            else if (name == "Sample rate") rate = $", {device} Hz";
+            else if (name == "Channels") channels = $", {device} channels";
         }
-        return parts.Count > 0 ? string.Join(", ", parts) : "the system's default output";
+        return system + rate + channels;
     }
 
     public void ToggleMute() => Mixer.Muted = !Mixer.Muted;
