@@ -28,7 +28,8 @@ public sealed class NullSoundDevice : IDisposable
     {
         var dir = Path.Combine(Path.GetTempPath(), $"tolvane-sound-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // The server keeps its socket only in a folder no one else may enter.
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var info = new ProcessStartInfo(Find("pulseaudio")!,
             ["--daemonize=no", "--exit-idle-time=-1", "-n", "--load=module-native-protocol-unix",
                 "--load=module-null-sink sink_name=speakers", "--log-target=stderr"])
