@@ -100,8 +100,8 @@ public sealed class BarMusic : IMusic
             Chord(_progression[_bar]);
         }
         int root = _progression[_bar];
-        if (_eighth == 0) Start(root - 12, 0.11f, 0.01f, BeatSeconds * 1.8f, 0.2f, 1.2f, overtone: 0.25f);
-        if (_eighth == 4) Start(root - 12 + (Chance(0.6f) ? 7 : 12), 0.09f, 0.01f, BeatSeconds * 1.6f, 0.2f, 1.2f, overtone: 0.25f);
+        if (_eighth == 0) Start(root - 12, 0.15f, 0.01f, BeatSeconds * 1.8f, 0.2f, 1.2f, overtone: 0.25f);
+        if (_eighth == 4) Start(root - 12 + (Chance(0.6f) ? 7 : 12), 0.125f, 0.01f, BeatSeconds * 1.6f, 0.2f, 1.2f, overtone: 0.25f);
         bool strong = _eighth % 2 == 0;
         if (Chance(strong ? _liveliness : _liveliness * 0.4f)) TuneNote(root, strong);
 
@@ -126,7 +126,7 @@ public sealed class BarMusic : IMusic
         bool minor = root is 47 or 52;
         float bar = BeatSeconds * 4f;
         foreach (int interval in (ReadOnlySpan<int>)[0, minor ? 3 : 4, 7])
-            Start(root + 12 + interval, 0.035f, 0.5f, bar, 1.0f, 8f, overtone: 0.1f);
+            Start(root + 12 + interval, 0.05f, 0.5f, bar, 1.0f, 8f, overtone: 0.1f);
     }
 
     /// <summary>A step or two up or down the scale, leaning back to the middle, landing on the chord on strong beats.</summary>
@@ -137,7 +137,7 @@ public sealed class BarMusic : IMusic
         _tuneStep = Math.Clamp(_tuneStep + step, 0, Tune.Length - 1);
         if (strong && !InChord(Tune[_tuneStep], root) && _tuneStep + 1 < Tune.Length && InChord(Tune[_tuneStep + 1], root))
             _tuneStep++;
-        float volume = 0.09f + 0.04f * Random01();
+        float volume = 0.125f + 0.055f * Random01();
         float length = BeatSeconds * (Chance(0.3f) ? 1.5f : 0.8f);
         Start(Tune[_tuneStep], volume, 0.008f, length, 0.25f, 0.7f, overtone: 0.18f);
     }

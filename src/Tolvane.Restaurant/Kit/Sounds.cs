@@ -20,7 +20,7 @@ public sealed class Sounds
     /// A soft jingle as banknotes reach the cook's wallet. It plays again only once it has rung out, so a stream of
     /// bills is heard as a run of these, each pitched a little differently by the mixer.
     /// </summary>
-    public AudioClip Cash { get; } = Coins("Cash", 0.3f, 0.16f, (0f, 1318.5f, 1f), (0.07f, 1568f, 0.7f), (0.16f, 1760f, 0.5f));
+    public AudioClip Cash { get; } = Coins("Cash", 0.3f, 0.2f, (0f, 1318.5f, 1f), (0.07f, 1568f, 0.7f), (0.16f, 1760f, 0.5f));
 
     /// <summary>A low tick for each banknote paid into something being bought.</summary>
     public AudioClip PayIn { get; } =
