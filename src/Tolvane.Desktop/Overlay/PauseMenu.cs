@@ -5,8 +5,9 @@ namespace Tolvane.Desktop.Overlay;
 
 /// <summary>
 /// The pause menu: Esc or the gamepad's start button opens it over a held game, with Resume, Settings and Quit;
-/// the settings page changes one setting a row, and Quit asks once more before the game ends. While it is open no frames of the game run, so the clock, the
-/// customers' patience and the cooking all wait. Each change is handed out as a whole new set of settings.
+/// the settings page changes one setting a row, and Quit asks once more before the game ends. While it is open
+/// no frames of the game run, so the clock, the customers' patience and the cooking all wait. Each change is
+/// handed out as a whole new set of settings.
 /// </summary>
 internal sealed class PauseMenu
 {
@@ -37,6 +38,7 @@ internal sealed class PauseMenu
 
     /// <summary>Quit was chosen and the menu asks whether to end the game.</summary>
     public bool AsksToQuit => _page == Page.Quit;
+
     public int Selected { get; private set; }
 
     /// <summary>The direction waiting for its new key, or null.</summary>
