@@ -84,7 +84,7 @@ public static class DesktopHost
             using var runtime = new Runtime(store, log, randomSeed: watched?.Seed ?? Environment.TickCount);
             runtime.DebugMode = watched?.DebugMode ?? options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
             using var audio = AudioOutput.Open(log);
-            runtime.Audio = audio;
+            runtime.Audio = audio.Mixer;
             using var screen = new GameScreen(log, profile);
             watched?.Restore(store);
             var recording = watched is null ? RunRecording.Start(runtime, SceneName, game.Digest, dataDirectory, log) : null;
@@ -93,7 +93,7 @@ public static class DesktopHost
             var feed = new InputFeed();
             var keeper = new SettingsKeeper(settingsPath, log, runtime, game, audio, feed, screen, renderer, settings);
             keeper.Apply(settings, save: false);
-            audio.PlayMusic(game.ComposeMusic());
+            audio.PlayMusic(game.ComposeMusic(Mixer.SampleRate));
             var menu = new PauseMenu(settings);
             menu.Changed += changed => keeper.Apply(changed, save: true);
             try
@@ -184,7 +184,6 @@ public static class DesktopHost
             }
             else pause.Menu.Step(runtime, dt);
             if (recording?.AfterFrame() is { } keptLine) notice.Show(keptLine);
-            audio.Update();
 
             Raylib.BeginDrawing();
             screen.Draw(runtime);

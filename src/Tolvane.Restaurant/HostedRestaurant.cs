@@ -8,7 +8,8 @@ public sealed class HostedRestaurant : IHostedGame
 {
     public void Build(Scene scene) => RestaurantScene.Build(scene);
 
-    public AudioClip ComposeMusic() => Sounds.ComposeMusic();
+    // Each session's music takes its own turns.
+    public IMusic ComposeMusic(int sampleRate) => new BarMusic(sampleRate, (uint)Environment.TickCount);
 
     public IStateDigest Digest { get; } = new RestaurantDigest();
 

@@ -37,11 +37,10 @@ public sealed class AudioOutputTests
         if (audio.IsReady) return; // this machine has a device: nothing to show here
 
         using var game = new HeadlessGame("Main", RestaurantScene.Build);
-        game.Runtime.Audio = audio;
-        audio.PlayMusic(Sounds.ComposeMusic());
+        game.Runtime.Audio = audio.Mixer;
+        audio.PlayMusic(new BarMusic(Mixer.SampleRate));
         game.Scene.FindFirstActive<Varnik.Player>()!.CashCollectSound!.Play();
         game.Step(30);
-        audio.Update();
 
         Assert.Equal("No sound device could be opened; the game plays without sound.", Assert.Single(log.Lines));
     }

@@ -9,7 +9,7 @@ namespace Tolvane.Desktop.Tests;
 public sealed partial class FakeKeyboard : IDisposable
 {
     // X keysyms: the names on the keys, which the display maps to its own key codes.
-    public const ulong Escape = 0xff1b, Return = 0xff0d, Up = 0xff52, F12 = 0xffc9, W = 0x77, D = 0x64;
+    public const ulong Escape = 0xff1b, Return = 0xff0d, Up = 0xff52, Down = 0xff54, F12 = 0xffc9, W = 0x77, D = 0x64;
 
     private const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
 

@@ -44,11 +44,16 @@ public sealed class PauseMenuKeyTests
             AssertMenuShut(resumed, "after the second Esc");
             Assert.InRange(Brightness(resumed) / Brightness(playing), 0.8f, 1.25f);
 
-            // Quit is a key away: up from Resume wraps to it.
+            // Quit is a key away, up from Resume, and asks once more, first offering to keep playing.
             keyboard.Tap(FakeKeyboard.Escape);
             AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "esc-reopened"), litRow: 0, "reopened");
             keyboard.Tap(FakeKeyboard.Up);
             AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "esc-quit-chosen"), litRow: 2, "after Up");
+            keyboard.Tap(FakeKeyboard.Return);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "esc-quit-asked"), litRow: 0, "when Quit asks", rows: 2);
+            Assert.False(game.HasExited, "one Enter on Quit ended the game");
+            keyboard.Tap(FakeKeyboard.Down);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "esc-quit-confirmed"), litRow: 1, "after Down", rows: 2);
             keyboard.Tap(FakeKeyboard.Return);
             Assert.True(game.WaitForExit(Patience), "Quit did not end the game");
             Assert.True(game.ExitCode == 0, $"Quit exits with 0, got {game.ExitCode}: {Output()}");
@@ -59,6 +64,49 @@ public sealed class PauseMenuKeyTests
             Assert.Null(save.MovedAsidePath);
             // The first lane, opened when the restaurant was built, reads back from the save.
             Assert.Equal(1, save.GetInt(SaveKeys.StationBought(SaveKeys.StationName(SaveKeys.FirstLane))));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+            game.WaitForExit();
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    [KeyPressFact]
+    public void The_menu_opens_on_Resume_under_a_resting_pointer_and_the_pointer_lights_a_row_once_it_moves()
+    {
+        using var screen = XvfbServer.Start();
+        var dataHome = GameProcess.NewDataHome();
+        using var keyboard = new FakeKeyboard(screen.Display);
+        using var pointer = new FakePointer(screen.Display);
+        using var game = GameProcess.Start(screen.Display, dataHome, out var stdout, out var stderr, []);
+        string Output() => game.HasExited ? stdout.Result + stderr.Result : "(still running)";
+        try
+        {
+            WaitUntil(() => GameProcess.HasLogged(dataHome, "Window open at"), game, Output, "the window to open");
+            var playing = Shot(keyboard, game, dataHome, Output, "pointer-playing");
+            // The pointer rests where the menu's Settings row will be, as it does in the middle of a new window.
+            var settings = RowMiddle(playing, 1);
+            pointer.MoveTo(settings.X, settings.Y);
+            Shot(keyboard, game, dataHome, Output, "pointer-over-settings");
+
+            keyboard.Tap(FakeKeyboard.Escape);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "pointer-paused"), litRow: 0, "under a resting pointer");
+            // Enter takes the lit row: Resume, whatever lies under the pointer.
+            keyboard.Tap(FakeKeyboard.Return);
+            AssertMenuShut(Shot(keyboard, game, dataHome, Output, "pointer-resumed"), "after Enter on Resume");
+
+            keyboard.Tap(FakeKeyboard.Escape);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "pointer-reopened"), litRow: 0, "reopened");
+            var quit = RowMiddle(playing, 2);
+            pointer.MoveTo(quit.X, quit.Y);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "pointer-moved"), litRow: 2, "once the pointer moved onto Quit");
+            keyboard.Tap(FakeKeyboard.Return);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "pointer-quit-asked"), litRow: 0, "when Quit asks", rows: 2);
+            keyboard.Tap(FakeKeyboard.Escape);
+            AssertMenuOpen(Shot(keyboard, game, dataHome, Output, "pointer-quit-declined"), litRow: 2, "back from Quit");
+            Assert.False(game.HasExited, "the game ended without Quit confirmed");
         }
         finally
         {
@@ -80,22 +128,26 @@ public sealed class PauseMenuKeyTests
         return sum / n;
     }
 
-    // The menu is laid out at 720 pixels of height: a 560-wide panel in the middle, Resume, Settings and Quit
-    // rows 46 apart, the first 35 above the middle, each 24 in from the panel's edge.
+    // The menu is laid out at 720 pixels of height: a 560-wide panel in the middle of the rows' height, the
+    // rows 46 apart and each 24 in from the panel's edge; of three rows (Resume, Settings, Quit) the first is
+    // 35 above the middle.
     private static float Scale(Picture p) => p.Height / 720f;
 
     private static Raylib_cs.Color PanelEdge(Picture p) =>
         p[(int)(p.Width / 2 - 268 * Scale(p)), p.Height / 2];
 
-    private static Raylib_cs.Color RowStart(Picture p, int row) =>
-        p[(int)(p.Width / 2 - 245 * Scale(p)), (int)(p.Height / 2 + (46 * row - 35) * Scale(p))];
+    private static Vector2 RowMiddle(Picture p, int row, int rows = 3) =>
+        new(p.Width / 2f, p.Height / 2f + (46 * row - 23 * rows + 34) * Scale(p));
 
-    private static void AssertMenuOpen(Picture p, int litRow, string when)
+    private static Raylib_cs.Color RowStart(Picture p, int row, int rows = 3) =>
+        p[(int)(p.Width / 2 - 245 * Scale(p)), (int)RowMiddle(p, row, rows).Y];
+
+    private static void AssertMenuOpen(Picture p, int litRow, string when, int rows = 3)
     {
         Assert.True(IsPanel(PanelEdge(p)), $"the menu's dark panel is in the middle {when}, got {PanelEdge(p)}");
-        for (int row = 0; row < 3; row++)
+        for (int row = 0; row < rows; row++)
         {
-            var face = RowStart(p, row);
+            var face = RowStart(p, row, rows);
             Assert.True(IsLit(face) == (row == litRow), $"row {row} is {(row == litRow ? "" : "not ")}lit {when}, got {face}");
         }
     }

@@ -133,7 +133,7 @@ public sealed class PauseMenuTests
     }
 
     [Fact]
-    public void Quit_asks_the_game_to_end_and_esc_walks_back_from_settings_to_the_game()
+    public void Quit_asks_once_more_and_esc_walks_back_from_settings_to_the_game()
     {
         var menu = new PauseMenu(GameSettings.Defaults);
         menu.Handle(MenuCommand.Pause);
@@ -146,8 +146,22 @@ public sealed class PauseMenuTests
         menu.Handle(MenuCommand.Pause);
         Assert.False(menu.IsOpen);
 
+        // Enter on Quit asks, lit on keeping on: a second Enter plays on, Esc goes back to Quit.
         menu.Handle(MenuCommand.Pause);
         menu.Handle(MenuCommand.Up); // wraps round to Quit
+        menu.Handle(MenuCommand.Confirm);
+        Assert.Equal((true, false, "Keep playing"), (menu.AsksToQuit, menu.QuitRequested, menu.Label(menu.Selected)));
+        menu.Handle(MenuCommand.Confirm);
+        Assert.Equal((false, false), (menu.IsOpen, menu.QuitRequested));
+
+        menu.Handle(MenuCommand.Pause);
+        menu.Handle(MenuCommand.Up);
+        menu.Handle(MenuCommand.Confirm);
+        menu.Handle(MenuCommand.Back);
+        Assert.Equal((true, false, "Quit"), (menu.IsOpen, menu.AsksToQuit, menu.Label(menu.Selected)));
+
+        menu.Handle(MenuCommand.Confirm);
+        menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Confirm);
         Assert.True(menu.QuitRequested);
     }

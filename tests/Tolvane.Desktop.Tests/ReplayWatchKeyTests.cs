@@ -37,6 +37,11 @@ public sealed class ReplayWatchKeyTests
             keyboard.Tap(FakeKeyboard.Up);
             Thread.Sleep(300);
             keyboard.Tap(FakeKeyboard.Return);
+            // Quit asks once more: down to quitting, and Enter.
+            Thread.Sleep(300);
+            keyboard.Tap(FakeKeyboard.Down);
+            Thread.Sleep(300);
+            keyboard.Tap(FakeKeyboard.Return);
             Assert.True(game.WaitForExit(Patience), "Quit did not end the game");
             Assert.True(game.ExitCode == 0, $"Quit exits with 0, got {game.ExitCode}: {Output()}");
             Assert.False(File.Exists(GameProcess.SaveIn(dataHome)), "watching a replay never makes or opens the player's save");

@@ -77,6 +77,35 @@ public class SoundTests
         Assert.NotEqual(horn.clip, other.Obj.GetComponent<AudioSource>()!.clip);
     }
 
+    [Fact]
+    public void The_music_plays_on_for_ten_minutes_never_falling_silent_and_never_repeating_a_phrase()
+    {
+        const int rate = 8000, eighth = (int)(0.3f * rate), phrase = 32;
+        var music = new BarMusic(rate);
+        var samples = new float[10 * 60 * rate];
+        music.Render(samples);
+
+        // A phrase's shape: the loudness of each of its eighths.
+        var shapes = new List<string>();
+        for (int from = 0; from + phrase * eighth <= samples.Length; from += phrase * eighth)
+        {
+            var shape = new int[phrase];
+            for (int e = 0; e < phrase; e++) shape[e] = (int)(1000 * Rms(samples.AsSpan(from + e * eighth, eighth)));
+            shapes.Add(string.Join(",", shape));
+        }
+        Assert.Equal(shapes.Count, shapes.Distinct().Count());
+        for (int from = 0; from + rate / 50 <= samples.Length; from += rate / 50)
+            Assert.True(Rms(samples.AsSpan(from, rate / 50)) > 0.003, $"silent at {from / (float)rate:F2} s");
+        Assert.InRange(samples.Max(MathF.Abs), 0.1f, 0.6f);
+    }
+
+    private static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (float s in samples) sum += s * (double)s;
+        return Math.Sqrt(sum / samples.Length);
+    }
+
     private static AudioSource? Honking(RestaurantRun run, Emotion.TheEmotion kind)
     {
         foreach (var car in run.FindAll<TheNpcCar>())

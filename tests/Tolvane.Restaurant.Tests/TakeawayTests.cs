@@ -1,4 +1,5 @@
 using Tolvane.Engine.Animation;
+using Tolvane.Engine.Audio;
 using Tolvane.Engine.Rendering;
 using Tolvane.Engine.Saving;
 using Varnik;
@@ -28,7 +29,7 @@ public class TakeawayTests
             doorOpened |= door.IsOpen;
             bellRang |= door.DoorSound!.isPlaying;
             tillRang |= counter.SellSound!.isPlaying;
-            mealSounded |= tables.Any(t => t.EnjoySound!.isPlaying);
+            mealSounded |= run.FindAll<TheNpc>().Any(n => HappyVoice(n).isPlaying);
             foreach (var npc in run.FindAll<TheNpc>())
             {
                 var at = npc.transform.position;
@@ -45,8 +46,11 @@ public class TakeawayTests
         Assert.True(doorOpened, "the front door opened for the customers");
         Assert.True(vipCame, "every fifth customer is a VIP");
         Assert.True(bellRang && tillRang && mealSounded, $"silent: the door's bell {!bellRang}, the till {!tillRang}, a finished meal {!mealSounded}");
-        Assert.NotEqual(counter.SellSound!.clip, tables[0].EnjoySound!.clip);
+        Assert.NotEqual(counter.SellSound!.clip, HappyVoice(run.FindAll<TheNpc>()[0]).clip);
     }
+
+    private static AudioSource HappyVoice(TheNpc npc) =>
+        npc.TheEmotion!.TheData.Single(d => d.theEmotion == Emotion.TheEmotion.Happy).Obj!.GetComponent<AudioSource>()!;
 
     [Fact]
     public void The_bot_stocks_the_counter_and_the_shelf_sells_at_both_collects_their_cash_and_clears_the_tables()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tolvane.Engine.Audio;
 using Tolvane.Engine.Diagnostics;
@@ -5,169 +7,112 @@ using Tolvane.Engine.Diagnostics;
 namespace Tolvane.Desktop.Audio;
 
 /// <summary>
-/// The sound device and the voices of the game's sound sources. Each clip is made into a sound once; each
-/// source plays through its own alias of it, so two sources can sound the same clip at once. Without a
-/// device every call is silently accepted and the game plays on. The game's sounds and the music loop have a
-/// loudness each, set from the settings; M mutes and unmutes everything.
+/// The sound device, fed by the game's <see cref="Mixer"/> on the device's own thread, so the sound runs on
+/// smoothly whatever the frame rate. Without a device the mixer is still the game's sound backend, and nothing
+/// is heard. The game's sounds and the music have a loudness each, set from the settings; M mutes and unmutes
+/// everything.
 /// </summary>
-internal sealed unsafe class AudioOutput : IAudioBackend, IDisposable
+internal sealed unsafe class AudioOutput : IDisposable
 {
-    private sealed class Voice
-    {
-        public AudioClip Clip = null!;
-        public Sound Sound;
-        public bool Loop;
-        public bool Active;
+    // One mixer feeds the device: the device's callback is a plain function and finds it here.
+    private static Mixer? s_playing;
+    private static List<string>? s_deviceLines;
 
-        /// <summary>The source's own loudness, before the sound volume.</summary>
-        public float Volume;
+    private readonly AudioStream _stream;
+
+    private AudioOutput(Mixer mixer, bool ready, AudioStream stream)
+    {
+        Mixer = mixer;
+        IsReady = ready;
+        _stream = stream;
     }
 
-    private readonly Dictionary<AudioClip, Sound> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-
-    private Sound _music;
-    private bool _musicLoaded;
-
-    private AudioOutput(bool ready) => IsReady = ready;
-
+    public Mixer Mixer { get; }
     public bool IsReady { get; }
-    public bool Muted { get; private set; }
-
-    /// <summary>The game's sounds' loudness, 0..1.</summary>
-    public float SoundVolume { get; private set; } = 1f;
+    public bool Muted => Mixer.Muted;
 
     /// <summary>The music's loudness, 0..1.</summary>
-    public float MusicVolume { get; private set; } = 1f;
+    public float MusicVolume => Mixer.MusicVolume;
 
     public static AudioOutput Open(GameLog log)
     {
-        // A missing device is reported below in the game's own words, once.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var mixer = new Mixer();
+        // The device's details come as the sound library's own lines; a missing device is reported in the
+        // game's own words, once.
+        s_deviceLines = [];
+        Raylib.SetTraceLogCallback(&Collect);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         using (QuietNativeErrors.Begin()) Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) log.Write("No sound device could be opened; the game plays without sound.");
-        return new AudioOutput(ready);
+        Raylib.SetTraceLogCallback(null); // back to the library's own printing
+        var lines = s_deviceLines;
+        s_deviceLines = null;
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Write("No sound device could be opened; the game plays without sound.");
+            return new AudioOutput(mixer, ready: false, default);
+        }
+        log.Write($"Sound device opened: {DeviceDescription(lines)}; the game mixes at {Mixer.SampleRate} Hz.");
+        var stream = Raylib.LoadAudioStream(Mixer.SampleRate, 32, 1);
+        s_playing = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new AudioOutput(mixer, ready: true, stream);
     }
 
-    public void ToggleMute()
+    /// <summary>
+    /// What the sound library said of the device it opened ("    > Backend: miniaudio | PulseAudio", "    > Sample
+    /// rate: 44100 -> 48000"): the sound system and the rate and channels the device itself plays at.
+    /// </summary>
+    private static string DeviceDescription(List<string> lines)
     {
-        Muted = !Muted;
-        if (IsReady) Raylib.SetMasterVolume(Muted ? 0f : 1f);
+        string system = "the system's default output", rate = "", channels = "";
+        foreach (var line in lines)
+        {
+            int colon = line.IndexOf(':');
+            if (!line.StartsWith("    > ", StringComparison.Ordinal) || colon < 0) continue;
+            string name = line[6..colon].Trim(), value = line[(colon + 1)..].Trim();
+            // The device's side is the last: after "|" for the backend, after "->" for what is converted.
+            string device = value[(Math.Max(value.LastIndexOf('|'), value.LastIndexOf('>')) + 1)..].Trim();
+            if (name == "Backend") system = device;
+            else if (name == "Sample rate") rate = $", {device} Hz";
+            else if (name == "Channels") channels = $", {device} channels";
+        }
+        return system + rate + channels;
     }
+
+    public void ToggleMute() => Mixer.Muted = !Mixer.Muted;
 
     /// <summary>Sets both loudnesses (0..1) for what plays now and what plays next.</summary>
     public void SetVolumes(float sound, float music)
     {
-        SoundVolume = Math.Clamp(sound, 0f, 1f);
-        MusicVolume = Math.Clamp(music, 0f, 1f);
-        if (!IsReady) return;
-        foreach (var voice in _voices.Values)
-        {
-            if (voice.Clip is not null) Raylib.SetSoundVolume(voice.Sound, SoundGain(voice.Volume));
-        }
-        if (_musicLoaded) Raylib.SetSoundVolume(_music, MusicVolume);
+        Mixer.SoundVolume = sound;
+        Mixer.MusicVolume = music;
     }
 
     /// <summary>How loud a sound source at <paramref name="sourceVolume"/> is played.</summary>
-    public float SoundGain(float sourceVolume) => sourceVolume * SoundVolume;
+    public float SoundGain(float sourceVolume) => sourceVolume * Mixer.SoundVolume;
 
-    /// <summary>Starts <paramref name="clip"/> as the music, looping for as long as the game runs.</summary>
-    public void PlayMusic(AudioClip clip)
-    {
-        if (!IsReady) return;
-        _music = SoundOf(clip);
-        _musicLoaded = true;
-        Raylib.SetSoundVolume(_music, MusicVolume);
-        Raylib.PlaySound(_music);
-    }
+    public void PlayMusic(IMusic music) => Mixer.PlayMusic(music);
 
-    public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
-    {
-        if (!IsReady) return;
-        if (!_voices.TryGetValue(source, out var voice))
-        {
-            voice = new Voice();
-            _voices.Add(source, voice);
-        }
-        else if (voice.Clip != clip)
-        {
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
-            voice.Clip = null!;
-        }
-        if (voice.Clip is null)
-        {
-            voice.Clip = clip;
-            voice.Sound = Raylib.LoadSoundAlias(SoundOf(clip));
-        }
-        voice.Loop = loop;
-        voice.Active = true;
-        voice.Volume = volume;
-        Raylib.SetSoundVolume(voice.Sound, SoundGain(volume));
-        Raylib.PlaySound(voice.Sound);
-    }
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames) =>
+        s_playing?.Render(new Span<float>(buffer, (int)frames));
 
-    public void Stop(AudioSource source)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Collect(int level, sbyte* text, sbyte* args)
     {
-        if (!_voices.TryGetValue(source, out var voice)) return;
-        voice.Active = false;
-        Raylib.StopSound(voice.Sound);
-    }
-
-    public void SetVolume(AudioSource source, float volume)
-    {
-        if (!_voices.TryGetValue(source, out var voice)) return;
-        voice.Volume = volume;
-        Raylib.SetSoundVolume(voice.Sound, SoundGain(volume));
-    }
-
-    public void SetLoop(AudioSource source, bool loop)
-    {
-        if (_voices.TryGetValue(source, out var voice)) voice.Loop = loop;
-    }
-
-    /// <summary>Once a frame: Raylib sounds do not loop by themselves, so looping voices start over when they end.</summary>
-    public void Update()
-    {
-        if (_musicLoaded && !Raylib.IsSoundPlaying(_music)) Raylib.PlaySound(_music);
-        foreach (var voice in _voices.Values)
-        {
-            if (voice.Active && voice.Loop && !Raylib.IsSoundPlaying(voice.Sound)) Raylib.PlaySound(voice.Sound);
-        }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (_clips.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Synthesis is { } tone ? Pcm16.FromTone(tone) : Pcm16.Convert(clip.Samples);
-        int channels = clip.Synthesis is null ? clip.Channels : 1;
-        fixed (short* data = samples)
-        {
-            var wave = new Wave
-            {
-                // The binding keeps the old name; the field counts frames (samples per channel).
-                SampleCount = (uint)(samples.Length / channels),
-                SampleRate = clip.Synthesis is null ? (uint)clip.SampleRate : Pcm16.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)channels,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        _clips.Add(clip, sound);
-        return sound;
+        var line = Logging.GetLogMessage((nint)text, (nint)args);
+        if (s_deviceLines is { } lines) lines.Add(line);
+        else if (level >= (int)TraceLogLevel.Warning) Console.Error.WriteLine(line);
     }
 
     public void Dispose()
     {
         if (!IsReady) return;
-        foreach (var voice in _voices.Values)
-        {
-            if (voice.Clip is not null) Raylib.UnloadSoundAlias(voice.Sound);
-        }
-        foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_playing = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -5,8 +5,9 @@ namespace Tolvane.Desktop.Overlay;
 
 /// <summary>
 /// The pause menu: Esc or the gamepad's start button opens it over a held game, with Resume, Settings and Quit;
-/// the settings page changes one setting a row. While it is open no frames of the game run, so the clock, the
-/// customers' patience and the cooking all wait. Each change is handed out as a whole new set of settings.
+/// the settings page changes one setting a row, and Quit asks once more before the game ends. While it is open
+/// no frames of the game run, so the clock, the customers' patience and the cooking all wait. Each change is
+/// handed out as a whole new set of settings.
 /// </summary>
 internal sealed class PauseMenu
 {
@@ -15,6 +16,7 @@ internal sealed class PauseMenu
     private const int VolumeStep = 10;
 
     private static readonly string[] MainLabels = ["Resume", "Settings", "Quit"];
+    private static readonly string[] QuitLabels = ["Keep playing", "Quit the game"];
     private static readonly string[] SettingsLabels =
     [
         "Sound volume", "Music volume", "Fullscreen", "Quality", "Frame-rate cap", "Local analytics",
@@ -23,6 +25,7 @@ internal sealed class PauseMenu
 
     private readonly string[] _values = new string[SettingsLabels.Length];
     private string _rebindHint = "";
+    private Page _page;
 
     public PauseMenu(GameSettings settings)
     {
@@ -31,7 +34,11 @@ internal sealed class PauseMenu
     }
 
     public bool IsOpen { get; private set; }
-    public bool OnSettingsPage { get; private set; }
+    public bool OnSettingsPage => _page == Page.Settings;
+
+    /// <summary>Quit was chosen and the menu asks whether to end the game.</summary>
+    public bool AsksToQuit => _page == Page.Quit;
+
     public int Selected { get; private set; }
 
     /// <summary>The direction waiting for its new key, or null.</summary>
@@ -45,16 +52,34 @@ internal sealed class PauseMenu
     /// <summary>Raised with the new settings each time the player changes one.</summary>
     public event Action<GameSettings>? Changed;
 
-    public string Title => Rebinding is not null ? "Press a key" : OnSettingsPage ? "Settings" : "Paused";
-    public int RowCount => OnSettingsPage ? SettingsLabels.Length : MainLabels.Length;
-    public string Label(int row) => OnSettingsPage ? SettingsLabels[row] : MainLabels[row];
+    public string Title => Rebinding is not null ? "Press a key" : _page switch
+    {
+        Page.Settings => "Settings",
+        Page.Quit => "Quit the game?",
+        _ => "Paused",
+    };
+
+    public int RowCount => Labels.Length;
+    public string Label(int row) => Labels[row];
+
+    private string[] Labels => _page switch
+    {
+        Page.Settings => SettingsLabels,
+        Page.Quit => QuitLabels,
+        _ => MainLabels,
+    };
 
     /// <summary>The row's current value ("80%", "On", "W"), or empty for a row that is an action.</summary>
     public string Value(int row) => OnSettingsPage ? _values[row] : "";
 
     /// <summary>A line under the rows about the chosen row, or empty.</summary>
     public string Hint => Rebinding is not null ? _rebindHint
-        : OnSettingsPage ? "↑ ↓ choose   ← → change   Esc back" : "↑ ↓ choose   Enter select   Esc resume";
+        : _page switch
+        {
+            Page.Settings => "↑ ↓ choose   ← → change   Esc back",
+            Page.Quit => "↑ ↓ choose   Enter select   Esc back",
+            _ => "↑ ↓ choose   Enter select   Esc resume",
+        };
 
     /// <summary>Plays a game frame unless the menu holds the game.</summary>
     public void Step(Runtime runtime, float dt)
@@ -82,8 +107,8 @@ internal sealed class PauseMenu
         }
         switch (command)
         {
-            case MenuCommand.Pause or MenuCommand.Back when OnSettingsPage:
-                ShowPage(settings: false, select: 1);
+            case MenuCommand.Pause or MenuCommand.Back when _page != Page.Main:
+                ShowPage(Page.Main, select: _page == Page.Settings ? 1 : 2);
                 break;
             case MenuCommand.Pause or MenuCommand.Back:
                 IsOpen = false;
@@ -119,31 +144,29 @@ internal sealed class PauseMenu
     {
         IsOpen = true;
         QuitRequested = false;
-        ShowPage(settings: false, select: 0);
+        ShowPage(Page.Main, select: 0);
     }
 
-    private void ShowPage(bool settings, int select)
+    private void ShowPage(Page page, int select)
     {
-        OnSettingsPage = settings;
+        _page = page;
         Selected = select;
         Rebinding = null;
     }
 
     private void Confirm()
     {
-        if (!OnSettingsPage)
+        switch (_page, Selected)
         {
-            switch (Selected)
-            {
-                case 0: IsOpen = false; break;
-                case 1: ShowPage(settings: true, select: 0); break;
-                default: QuitRequested = true; break;
-            }
-            return;
+            case (Page.Main, 0) or (Page.Quit, 0): IsOpen = false; return;
+            case (Page.Main, 1): ShowPage(Page.Settings, select: 0); return;
+            // One press of Enter too many on the way down must not end the game: it opens on keeping on.
+            case (Page.Main, _): ShowPage(Page.Quit, select: 0); return;
+            case (Page.Quit, _): QuitRequested = true; return;
         }
         switch ((Row)Selected)
         {
-            case Row.Back: ShowPage(settings: false, select: 1); break;
+            case Row.Back: ShowPage(Page.Main, select: 1); break;
             case >= Row.MoveUp and <= Row.MoveRight:
                 var direction = (MoveDirection)(Selected - (int)Row.MoveUp);
                 Rebinding = direction;
@@ -199,6 +222,13 @@ internal sealed class PauseMenu
         _values[(int)Row.MoveLeft] = s.Keys.Left.ToString();
         _values[(int)Row.MoveRight] = s.Keys.Right.ToString();
         _values[(int)Row.Back] = "";
+    }
+
+    private enum Page
+    {
+        Main,
+        Settings,
+        Quit,
     }
 
     private enum Row

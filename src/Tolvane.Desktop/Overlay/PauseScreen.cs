@@ -15,13 +15,18 @@ internal sealed class PauseScreen(PauseMenu menu, TextPainter text)
     public void Update(InputFeed feed, Vector2 mouse, int width, int height)
     {
         bool wasOpen = menu.IsOpen;
+        // Kept while the game plays too: a pointer resting where the menu opens has not moved over a row.
+        bool moved = mouse != _lastMouse;
+        _lastMouse = mouse;
         menu.Handle(MenuKeys.Read(feed, menu.IsOpen), feed.FirstPressed());
         if (!wasOpen || !menu.IsOpen || menu.Rebinding is not null) return;
-        // The mouse picks a row when it moves over one, so it never fights the keys for the lit row.
+        // The mouse picks a row when it moves over one, so it never fights the keys for the lit row; a click
+        // takes the row it is on.
         int row = PauseMenuPainter.RowAt(menu, mouse, width, height);
-        if (row >= 0 && mouse != _lastMouse) menu.Select(row);
-        _lastMouse = mouse;
-        if (row >= 0 && Raylib.IsMouseButtonPressed(MouseButton.Left)) menu.Handle(MenuCommand.Confirm);
+        if (row < 0) return;
+        bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (moved || clicked) menu.Select(row);
+        if (clicked) menu.Handle(MenuCommand.Confirm);
     }
 
     public void Draw(int width, int height) => _painter.Draw(menu, width, height);

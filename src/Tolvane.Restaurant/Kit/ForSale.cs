@@ -78,7 +78,8 @@ public sealed class ForSale
         if (LevelLayout.Backyard.Contains(levelLock.transform.position))
         {
             levelLock.transform.localScale = new Vector3(LevelLayout.BackyardLettering);
-            zone.transform.Find("Buys")!.localScale = new Vector3(LevelLayout.BackyardLettering);
+            var sign = zone.transform.Find("Buys")!;
+            sign.localScale *= LevelLayout.BackyardLettering;
         }
         levelLock.TheLevel = level;
         // Only the next purchases to open show their sign: a floor full of far-off locks hides what to do now.

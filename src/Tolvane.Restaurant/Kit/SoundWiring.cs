@@ -4,11 +4,11 @@ namespace Tolvane.Restaurant;
 
 /// <summary>
 /// Gives the built restaurant its sounds in one pass, once every area stands: the bell on each doorway's door,
-/// the till's chink on every sales counter, a pleased rise when a table's meal is over, the sweep of a purchase,
-/// the buzz of a price button pressed without the coins,
-/// and the moods of the customers and the drive-through's cars, which sound as their bubbles appear: a customer's
-/// voice, a car's horn. Customers and cars are copied from their templates while the game runs, so the templates
-/// are wired too.
+/// the till's jingle on every sales counter, the sweep of a purchase, the buzz of a price button pressed without the
+/// coins, and the moods of the customers and the drive-through's cars, which sound as their bubbles appear: a
+/// customer's voice, a car's horn. A meal's end is heard as the guest's pleased bubble, which shows in the same
+/// moment; the table stays silent, or every happy guest would sound twice at once. Customers and cars are copied
+/// from their templates while the game runs, so the templates are wired too.
 /// </summary>
 public static class SoundWiring
 {
@@ -20,7 +20,6 @@ public static class SoundWiring
 
         var counters = new List<Counter>();
         var carCounters = new List<CarCounter>();
-        var tables = new List<DiningTable>();
         var purchases = new List<Unlock>();
         var moods = new List<Emotion>();
         var prices = new List<PriceButton>();
@@ -29,7 +28,6 @@ public static class SoundWiring
             var root = scene.GetRoot(i);
             root.GetComponentsInChildren(counters, includeInactive: true);
             root.GetComponentsInChildren(carCounters, includeInactive: true);
-            root.GetComponentsInChildren(tables, includeInactive: true);
             root.GetComponentsInChildren(purchases, includeInactive: true);
             root.GetComponentsInChildren(moods, includeInactive: true);
             root.GetComponentsInChildren(prices, includeInactive: true);
@@ -37,7 +35,6 @@ public static class SoundWiring
         foreach (var template in templates) template.GetComponentsInChildren(moods, includeInactive: true);
         foreach (var counter in counters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
         foreach (var counter in carCounters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
-        foreach (var table in tables) table.EnjoySound = Sounds.Attach(table.gameObject, sounds.CustomerHappy);
         foreach (var purchase in purchases) Purchase(purchase, sounds);
         foreach (var mood in moods) Mood(mood, sounds);
         foreach (var price in prices) price.RefuseSound = Sounds.Attach(price.gameObject, sounds.Refuse);
