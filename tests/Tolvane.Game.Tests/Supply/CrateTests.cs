@@ -122,6 +122,28 @@ public class CrateTests
         Assert.True(SupplyKit.Packed(top) < 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_crate_shows_only_the_goods_packed_in_it_after_another_crate_was_half_unpacked(bool stackKind)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        // A crate that knows its goods, as the van's and the window's do: what it restores would show.
+        st.CrateKind.GetComponent<Crate>()!.slotman!.ObjPref = st.Soda;
+        var first = Drop(game, st, 4);
+        game.StepSeconds(0.7f);
+        Assert.InRange(SupplyKit.Packed(first), 1, 3);
+
+        var next = SupplyKit.NewCrate(game, st.CrateKind, st.Soda, 4, new Vector3(3, 0, 0));
+        game.StepSeconds(0.2f);
+        var shown = new List<TheItem>();
+        next.gameObject.GetComponentsInChildren(shown);
+        shown.Remove(next.GetComponent<TheItem>()!);
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, good => Assert.Same(good.gameObject, good.GetComponent<SlotOwner>()!.TargetSlot!.TheOwner));
+    }
+
     [Fact]
     public void A_crate_stack_unpacker_with_a_full_target_area_looks_again_every_half_second()
     {
