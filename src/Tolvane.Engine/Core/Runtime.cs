@@ -287,6 +287,24 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Commits pending saved writes and tears the scene down.</summary>
+    /// <summary>
+    /// Tears this runtime down as a killed process ends: nothing written from now on, its scene's goodbyes
+    /// included, reaches the save.
+    /// </summary>
+    public void Abandon()
+    {
+        Store.StopWriting();
+        try
+        {
+            Scene.Unload();
+        }
+        finally
+        {
+            Analytics.Dispose();
+            if (Current == this) Current = null;
+        }
+    }
+
     public void Dispose()
     {
         try

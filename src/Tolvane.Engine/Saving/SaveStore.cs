@@ -28,6 +28,7 @@ public sealed class SaveStore : IDisposable
     private WalCheckpointer? _checkpointer;
     private HashSet<string>? _refusedKeys;
     private bool _clearPending;
+    private bool _stopped;
 
     private SaveStore(string path, GameLog log, bool deleteOnDispose)
     {
@@ -104,8 +105,17 @@ public sealed class SaveStore : IDisposable
             _log.Write($"The saved float '{key}' was not set: NaN is not a number to keep; it stays {GetFloat(key)}.");
     }
 
+    /// <summary>From now on nothing reaches the file: what is not committed yet is dropped, as a kill drops it.</summary>
+    public void StopWriting()
+    {
+        _stopped = true;
+        _pending.Clear();
+        _clearPending = false;
+    }
+
     public void DeleteAll()
     {
+        if (_stopped) return;
         _mirror.Clear();
         _pending.Clear();
         _clearPending = true;
@@ -117,6 +127,7 @@ public sealed class SaveStore : IDisposable
     private void Write(string key, SavedEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_stopped) return;
         _mirror[key] = entry;
         _pending[key] = entry;
     }

@@ -56,7 +56,7 @@ public class CashUi : Behaviour
         var moved = Vector3.Lerp(p, goal, f);
         transform.position = moved;
         if (Vector3.Distance(moved, goal) >= ArriveDistance) return;
-        _GameManager.instance?.cashman?.AdddTotalCash(ChangeAmount);
+        _GameManager.instance?.cashman?.Land(ChangeAmount);
         gameObject.SetActive(false);
     }
 }
