@@ -26,7 +26,7 @@ public static class SaveKeyCheck
     {
         var claims = new List<(string, string)>
         {
-            ("wallet", SaveKeys.TotalCoins), ("task chain", SaveKeys.ActiveTask), ("task chain", SaveKeys.TasksActivated),
+            ("wallet", SaveKeys.TotalCoins), ("wallet", SaveKeys.CoinsOnTheirWay), ("task chain", SaveKeys.ActiveTask), ("task chain", SaveKeys.TasksActivated),
             ("task chain", SaveKeys.FirstTestDriveStart),
         };
         foreach (var row in stations) claims.AddRange(row.SaveKeys.Select(k => ($"station {row.Name}", k)));

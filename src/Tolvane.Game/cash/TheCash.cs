@@ -64,6 +64,13 @@ public class TheCash : Behaviour
             if (cashman.CollectCashUi) cashman.SpawnCash(ScreenPosition(), 1, 1, false);
             else cashman.Land(1);
         }
+        PutAway();
+    }
+
+    /// <summary>Hides a bill that has paid out, free for a pile to use again as a new bill from its spawn point.</summary>
+    public void PutAway()
+    {
+        StopAllCoroutines();
         Moving = false;
         init = false;
         gameObject.SetActive(false);

@@ -171,9 +171,10 @@ public class Helper : Behaviour
             var cam = _GameManager.instance?.cam?.GetComponent<Camera>() ?? Camera.main;
             var screen = cam is null ? Vector3.Zero : cam.WorldToScreenPoint(taken.transform.position);
             _GameManager.instance?.cashman?.SpawnCash(screen, 1, CashValue, true);
-            // Hidden rather than destroyed: a hidden bill goes back to the pool for the pile's next one.
-            taken.GetComponent<TheCash>()?.StopAllCoroutines();
-            taken.SetActive(false);
+            // Put away rather than destroyed: the bill goes back to the pool for the pile's next one.
+            var bill = taken.GetComponent<TheCash>();
+            if (bill is not null) bill.PutAway();
+            else taken.SetActive(false);
         }
         else
         {
