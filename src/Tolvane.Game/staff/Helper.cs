@@ -358,8 +358,9 @@ public class Helper : Behaviour
     }
 
     /// <summary>
-    /// Steps out of any other walker it overlaps, and while walking also slides past it on the side toward the
-    /// goal, so customers and other workers are walked around rather than through or into a standstill.
+    /// Steps out of any other worker it overlaps, and while walking also slides past it on the side toward the
+    /// goal, so workers walk round one another rather than through or into a standstill. Customers keep no
+    /// room from workers: their line keeps them apart from one another only.
     /// </summary>
     private void KeepApart(Vector3 heading)
     {
