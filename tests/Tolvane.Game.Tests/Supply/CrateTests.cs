@@ -262,6 +262,31 @@ public class CrateTests
         Assert.All(goods, g => Assert.False(g.ActiveSelf));
     }
 
+    [Fact]
+    public void A_customer_let_go_to_a_seat_leaves_a_crate_it_did_not_buy_full_in_the_stock()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Tables = 1, RequireSeat = true });
+        var seat = s.Tables[0].Seats!.Slots[0];
+        seat.TheOwner = new GameObject("someone");
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 30f));
+        var npc = s.On(0)!;
+        // It has all it wants (as a customer coming from the stands does) and waits for a seat.
+        CustomerScene.Wants(npc, 1);
+        npc.AddItem(s.Player.Game.NewItem(s.Goods).gameObject);
+        Assert.Equal(0, npc.RemainingCount);
+        // A crate in the stock: the manned counter picks it out a frame before its sale timer starts.
+        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), SceneKit.Item("soda"), 2, CustomerScene.StockAt);
+        s.Stock.AddStack(crate.gameObject);
+        s.Manned(0.1f);
+        Assert.Same(crate.gameObject, s.Counter.TargetItem);
+
+        seat.TheOwner = null;
+        Assert.True(s.Until(() => s.On(0) != npc, 2f));
+        Assert.Contains(crate.gameObject, s.Stock.Stacks);
+        Assert.Equal(2, SupplyKit.Packed(crate));
+        Assert.All(crate.slotman!.Slots, slot => Assert.True(slot.TheOwner!.ActiveSelf));
+    }
+
     public static TheoryData<bool, TaskType, float> Carried => new()
     {
         // A crate, or a plain item, reaches the player's hands: the task that counts it.
