@@ -19,8 +19,6 @@ public class QueLine : Behaviour
     private const float StandItemInterval = 0.2f;
     private const float WalkBlend = 0.5f;
     private const float StandEase = 1f;
-    private const float SideStepSeconds = 0.3f;
-    private const float SideStepSpeed = 2f;
 
     /// <summary>How far apart walkers keep on the ground; standing customers hold their places and walkers go round.</summary>
     public const float PersonalSpace = 0.6f;
@@ -388,20 +386,7 @@ public class QueLine : Behaviour
     }
 
     /// <summary>Side-steps a customer out of the queue for a moment, on top of its walk to its new goal.</summary>
-    public IEnumerator MoveToQueExit(GameObject Which)
-    {
-        float left = SideStepSeconds;
-        while (left > 0f)
-        {
-            left -= Time.deltaTime;
-            if (QueExitPos is not null)
-            {
-                var t = Which.transform;
-                t.position = Vector3Math.MoveTowards(t.position, QueExitPos.position, SideStepSpeed * Time.deltaTime);
-            }
-            yield return null;
-        }
-    }
+    public IEnumerator MoveToQueExit(GameObject Which) => QueueSideStep.Towards(Which, QueExitPos);
 
     /// <summary>
     /// Keeps walkers from standing inside anyone: a walker too close to another customer of the line is
