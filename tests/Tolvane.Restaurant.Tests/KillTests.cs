@@ -33,13 +33,15 @@ public class KillTests
         {
             var bot = new Autoplayer(run.Runtime);
             int frames = random.Next(30, 900);
-            for (int f = 0; f < frames; f++)
+            // Every other kill waits, a while at most, for money on its way to the wallet or into a pile.
+            bool waitForMoney = kill % 2 == 1;
+            for (int f = 0; f < frames || (waitForMoney && f < 3 * frames && !MoneyMoving(run)); f++)
             {
                 bot.Tick();
                 run.Frame();
             }
             var before = MoneyLedger.Of(run);
-            if (before.OnTheirWay > 0) withMoneyOnItsWay++;
+            if (MoneyMoving(run)) withMoneyOnItsWay++;
             run.Kill();
             // A frame of no time: everything starts and restores, and nothing has moved on yet.
             run.Runtime.Step(0f);
@@ -48,6 +50,20 @@ public class KillTests
             minted += (int)Math.Max(0f, after.Total - before.Total);
         }
         Assert.Equal((0, 0), (lost, minted));
-        Assert.True(withMoneyOnItsWay > 0, "no kill came while money was on its way");
+        Assert.True(withMoneyOnItsWay >= 10, $"only {withMoneyOnItsWay} kills came while money was on its way");
+    }
+
+    /// <summary>Coins on their way to the wallet, or a bill flying into a pile.</summary>
+    private static bool MoneyMoving(RestaurantRun run)
+    {
+        if (CashMan.OnTheirWay > 0) return true;
+        foreach (var pile in run.FindAll<CashStack>())
+        {
+            foreach (var slot in pile.slotman!.Slots)
+            {
+                if (slot.TheOwner?.GetComponent<TheCash>() is { Moving: true }) return true;
+            }
+        }
+        return false;
     }
 }
