@@ -35,6 +35,7 @@ public sealed class RestaurantGame : IDisposable
     public void Step(int frames) => Game.Step(frames);
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
     public void Restart() => Game.Restart();
+    public void Kill() => Game.Kill();
     public T Find<T>() where T : class => Game.Find<T>();
     public List<T> FindAll<T>() where T : class => Game.FindAll<T>();
     public GameObject FindObject(string name) => Game.FindObject(name);

@@ -56,7 +56,7 @@ public class ContentCheckTests
     public void Every_shelf_saves_under_a_key_of_its_own()
     {
         using var run = new RestaurantRun();
-        var keys = run.FindAll<SlotManager>().Select(s => s.prefname).ToList();
+        var keys = run.FindAll<SlotManager>().Where(s => s.GetComponent<Crate>() is null).Select(s => s.prefname).ToList();
         Assert.NotEmpty(keys);
         Assert.All(keys, k => Assert.False(string.IsNullOrEmpty(k)));
         Assert.Equal(keys.Count, keys.Distinct().Count());

@@ -49,6 +49,27 @@ public class MoneyAndProgressTests
         Assert.Equal("1/3", Panel(run).ProgressText!.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_task_chain_sends_each_levels_start_and_completion_to_the_analytics_unless_they_are_off(bool on)
+    {
+        using var run = new RestaurantRun();
+        run.Runtime.Analytics.Enabled = on;
+        for (int level = 1; level <= 2; level++)
+        {
+            run.Frame();
+            run.Hub.tasksMan!.ForceFinishTask();
+            run.StepSeconds(4f);
+        }
+
+        Assert.Equal(2, TasksMan.SavedLevel());
+        string[] sent = on
+            ? ["Analytics: start Level1", "Analytics: complete Level1", "Analytics: start Level2", "Analytics: complete Level2", "Analytics: start Level3"]
+            : [];
+        Assert.Equal(sent, run.Log.Lines.Where(l => l.StartsWith("Analytics: ", StringComparison.Ordinal) && !l.Contains("initialising", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_won_level_sets_off_a_burst_of_gold_over_the_cook_and_only_then()
     {

@@ -22,6 +22,9 @@ public sealed class RestaurantRun : IDisposable
     /// <summary>Quits and starts the game again on the same save.</summary>
     public void Restart() => Game.Restart();
 
+    /// <summary>Kills the game between two frames and starts it again on what the last frame committed.</summary>
+    public void Kill() => Game.Kill();
+
     /// <summary>Starts again from a save whose task chain has got to <paramref name="level"/>.</summary>
     public void ReachLevel(int level)
     {

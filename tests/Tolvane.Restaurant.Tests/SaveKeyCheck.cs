@@ -26,9 +26,9 @@ public static class SaveKeyCheck
     {
         var claims = new List<(string, string)>
         {
-            ("wallet", SaveKeys.TotalCoins), ("task chain", SaveKeys.ActiveTask), ("task chain", SaveKeys.TasksActivated),
-            ("task chain", SaveKeys.FirstTestDriveStart), ("run figures", SaveKeys.CoinsEarned), ("run figures", SaveKeys.PlatesServed),
-            ("run figures", SaveKeys.SecondsPlayed),
+            ("wallet", SaveKeys.TotalCoins), ("wallet", SaveKeys.CoinsOnTheirWay), ("task chain", SaveKeys.ActiveTask),
+            ("task chain", SaveKeys.TasksActivated), ("task chain", SaveKeys.FirstTestDriveStart),
+            ("run figures", SaveKeys.CoinsEarned), ("run figures", SaveKeys.PlatesServed), ("run figures", SaveKeys.SecondsPlayed),
         };
         foreach (var row in stations) claims.AddRange(row.SaveKeys.Select(k => ($"station {row.Name}", k)));
         foreach (var row in lanes) claims.AddRange(row.SaveKeys.Select(k => ($"lane {row.Name}", k)));

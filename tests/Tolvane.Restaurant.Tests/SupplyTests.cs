@@ -14,6 +14,8 @@ public class SupplyTests
         { "an unpacking table without its used pile", static r => r.Find<CrateUnpacker>().UsedCrates = null, "needs its used pile" },
         { "the quick table without its used pile", static r => r.FindEvery<UnpackCrateStack>()[0].UsedCrates = null, "UnpackCrateStack.UsedCrates is empty" },
         { "a converter fed from no tray", static r => r.Find<FishChute>().From = [], "FishChute.From is empty" },
+        { "a shelf saving under no key", static r => r.Find<ItemConverter>().FinalArea!.slotman!.prefname = "", "a saved slot set without a key of its own" },
+        { "a crate saving its goods", static r => r.Find<CrateUnpacker>().CrateHolder!.TargetObj!.GetComponent<Crate>()!.slotman!.prefname = "Crate", "a crate's goods are saved under 'Crate'" },
         { "a window selling from the lane's second place", static r => r.FindEvery<CarCounter>()[0].SellSlot = r.FindEvery<CarQueLine>()[0].slotman!.Slots[1], "first slot of its lane" },
     };
 
@@ -165,6 +167,39 @@ public class SupplyTests
         run.Wait(4 * (LevelTuning.FishConvertSeconds + LevelTuning.FishConvertWait) + 3f);
         var shelf = run.Find<ItemConverter>().FinalArea!.slotman!;
         Assert.Equal(4, shelf.GetAssignedSlots());
+    }
+
+    [Fact]
+    public void After_a_restart_from_a_save_taken_mid_unpacking_every_crate_shows_just_the_fish_packed_in_it()
+    {
+        using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.BackyardLevel);
+        run.Wait(20f);
+        var unpacker = run.Find<CrateUnpacker>();
+        var crate = run.Hub.poolman!.GetItem(unpacker.CrateHolder!.transform, unpacker.CrateHolder.TargetObj!);
+        crate.SetActive(true);
+        crate.GetComponent<Crate>()!.slotman!.Fill(run.Find<Cargo_Vehicle>().DeliveryItem!);
+        unpacker.CrateHolder.AddStack(crate);
+        run.Wait(0.7f);
+        Assert.InRange(crate.GetComponent<Crate>()!.slotman!.GetAssignedSlots(), 1, 3);
+
+        // The pallet is saved as the cook takes a crate off it.
+        run.Find<Cargo_Vehicle>().Spawner!.slotman!._Refresh();
+
+        run.Restart();
+        run.Wait(LevelTuning.VanCrateSeconds * 3f);
+        var pallet = run.Find<Cargo_Vehicle>().Spawner!.slotman!;
+        var crates = run.FindAll<Crate>();
+        Assert.Contains(crates, c => pallet.Slots.Any(s => s.TheOwner == c.gameObject));
+        foreach (var c in crates)
+        {
+            var shown = new List<TheItem>();
+            c.gameObject.GetComponentsInChildren(shown);
+            shown.Remove(c.GetComponent<TheItem>()!);
+            Assert.Equal(c.slotman!.GetAssignedSlots(), shown.Count);
+            // The pallet holds the van's crates as they came off it: full.
+            if (pallet.Slots.Any(s => s.TheOwner == c.gameObject)) Assert.Equal(c.slotman.Slots.Length, shown.Count);
+        }
     }
 
     [Fact]

@@ -145,11 +145,24 @@ public static class WiringCheck
             // Without a pile the unpacking table would put its empty crates back in the pools, out of the cook's hands.
             if (component is CrateUnpacker { UsedCrates: null })
                 Faults.Add($"{Where(component)}: a crate unpacker needs its used pile, where the cook takes the empty crates from");
+            if (component is SlotManager set) CheckSavedKey(set);
             var rules = component.GetType().GetMethod("WiringFaults", [typeof(List<string>)]);
             if (rules is null) return;
             var found = new List<string>();
             rules.Invoke(component, [found]);
             foreach (var fault in found) Faults.Add($"{Where(component)}: {fault}");
+        }
+
+        // A crate's goods are its own, so its slots save nothing: every copy sharing one saved count would restore
+        // goods nobody packed. Everything else in the scene that holds things saves under a key of its own.
+        private void CheckSavedKey(SlotManager set)
+        {
+            bool crates = ReferenceEquals(set.gameObject.GetComponentInParent<Crate>()?.slotman, set);
+            bool keyed = set.prefname.Length > 0 || (set.AutoPrefName && !set.IsStartFill);
+            if (crates && keyed)
+                Faults.Add($"{Where(set)}: a crate's goods are saved under '{set.prefname}', shared by every copy of the crate");
+            else if (!crates && !keyed && !set.transform.root.gameObject.IsTemplate)
+                Faults.Add($"{Where(set)}: a saved slot set without a key of its own");
         }
 
         // What a component cannot work without is marked [Wired] where it is declared.

@@ -21,6 +21,7 @@ internal static class KillTrials
         var random = new Random();
         int killed = 0, failedChecks = 0, lostWrites = 0, failedRestarts = 0, changedBetweenKills = 0, entries = 0;
         Dictionary<string, (long Kind, string Value)> previous = [];
+        var money = MoneyLedger.OfRestaurant();
         Console.WriteLine($"Save: {savePath}");
         for (int trial = 1; trial <= kills && !Signals.StopRequested; trial++)
         {
@@ -60,7 +61,7 @@ internal static class KillTrials
             entries = snapshot.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"#{trial}: killed after {alive:F1} s{(game.WindowOpened ? "" : " (before its window)")}, " +
-                $"{snapshot.Count} entries, check {check}, {lost} lost"));
+                $"{snapshot.Count} entries, check {check}, {lost} lost, {money.Note(snapshot)}"));
         }
         // The last kill's restart.
         using (var display = VirtualDisplay.Start())
@@ -81,6 +82,7 @@ internal static class KillTrials
         Console.WriteLine($"Committed writes lost: {lostWrites}");
         Console.WriteLine($"Restarts failed: {failedRestarts}");
         Console.WriteLine($"Kills after which the save had changed since the kill before: {changedBetweenKills} (entries at the end: {entries})");
+        money.Report();
         if (failedChecks + lostWrites + failedRestarts == 0) Directory.Delete(dataHome, recursive: true);
         else Console.WriteLine($"The save is kept for a look: {dataHome}");
         return failedChecks + lostWrites + failedRestarts == 0 ? 0 : 1;

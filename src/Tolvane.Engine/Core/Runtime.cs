@@ -293,6 +293,24 @@ public sealed class Runtime : IDisposable
         component.OnDestroyedInternal();
     }
 
+    /// <summary>
+    /// Tears this runtime down as a killed process ends: nothing written from now on, its scene's goodbyes
+    /// included, reaches the save.
+    /// </summary>
+    public void Abandon()
+    {
+        Store.StopWriting();
+        try
+        {
+            Scene.Unload();
+        }
+        finally
+        {
+            Analytics.Dispose();
+            if (Current == this) Current = null;
+        }
+    }
+
     /// <summary>Ends a recording with the scene's digest, commits pending saved writes and tears the scene down.</summary>
     public void Dispose()
     {

@@ -21,16 +21,17 @@ public sealed class AnalyticsSink : IDisposable
     /// <summary>Whether events are recorded; off, they are dropped without a trace.</summary>
     public bool Enabled { get; set; } = true;
 
-    public void TrackProgression(ProgressionStatus status, string progression)
+    /// <summary>One progression event: its status, its name, the level it is about and the game clock's seconds.</summary>
+    public void TrackProgression(ProgressionStatus status, string progression, int level, float gameTime)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(progression);
         if (!Enabled) return;
         string word = Word(status);
         _log.Write($"Analytics: {word} {progression}");
-        OpenFile()?.Write(Json(word, progression));
+        OpenFile()?.Write(Json(word, progression, level, gameTime));
     }
 
-    private static string Json(string status, string progression)
+    private static string Json(string status, string progression, int level, float gameTime)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -40,6 +41,8 @@ public sealed class AnalyticsSink : IDisposable
             json.WriteString("event", "progression");
             json.WriteString("status", status);
             json.WriteString("progression", progression);
+            json.WriteNumber("level", level);
+            json.WriteNumber("gameTime", Math.Round(gameTime, 2));
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());

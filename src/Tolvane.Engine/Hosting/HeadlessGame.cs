@@ -87,6 +87,19 @@ public sealed class HeadlessGame : IDisposable
         Runtime.LoadScene(_sceneName, _build);
     }
 
+    /// <summary>
+    /// Stops as a process killed just after a frame's commit does, then starts again on the same save: nothing
+    /// of the quit runs, and the save holds what the frames wrote and nothing more.
+    /// </summary>
+    public void Kill()
+    {
+        Store.Flush();
+        Runtime.Abandon();
+        Store = Store.Reopen();
+        Runtime = new Runtime(Store, Log, _seed);
+        Runtime.LoadScene(_sceneName, _build);
+    }
+
     /// <summary>The first active component of a kind, in hierarchy order.</summary>
     /// <exception cref="InvalidOperationException">The scene has none.</exception>
     public T Find<T>() where T : class =>

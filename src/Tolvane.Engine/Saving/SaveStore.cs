@@ -28,6 +28,7 @@ public sealed class SaveStore : IDisposable
     private WalCheckpointer? _checkpointer;
     private HashSet<string>? _refusedKeys;
     private bool _clearPending;
+    private bool _stopped;
 
     private SaveStore(string path, GameLog log, bool deleteOnDispose)
     {
@@ -110,8 +111,17 @@ public sealed class SaveStore : IDisposable
     /// <summary>Puts back a value as <see cref="Entries"/> gave it.</summary>
     internal void Restore(string key, SavedEntry entry) => Write(key, entry);
 
+    /// <summary>From now on nothing reaches the file: what is not committed yet is dropped, as a kill drops it.</summary>
+    public void StopWriting()
+    {
+        _stopped = true;
+        _pending.Clear();
+        _clearPending = false;
+    }
+
     public void DeleteAll()
     {
+        if (_stopped) return;
         _mirror.Clear();
         _pending.Clear();
         _clearPending = true;
@@ -123,6 +133,7 @@ public sealed class SaveStore : IDisposable
     private void Write(string key, SavedEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_stopped) return;
         _mirror[key] = entry;
         _pending[key] = entry;
     }

@@ -6,8 +6,10 @@ namespace Varnik;
 
 /// <summary>
 /// The wallet: the saved coin count, shown at all times. Nothing is kept in memory, so the wallet is exactly
-/// what the store holds after the last change. Gains arrive as on-screen flyers that count when they reach
-/// the wallet icon; payments leave at once and are shown by bills flying to the zone being paid.
+/// what the store holds after the last change. Gains arrive as flyers that count when they reach the wallet;
+/// payments leave at once and are shown by bills flying to the zone being paid.
+/// Coins that have left their source but not yet landed are saved as on their way, in the same commit as the
+/// source that let them go; each landing draws that amount down, and a start credits whatever a quit cut off.
 /// </summary>
 public class CashMan : Behaviour
 {
@@ -31,6 +33,27 @@ public class CashMan : Behaviour
     /// <summary>The coins the player owns.</summary>
     public static int Wallet => SavedNumber.Count(SaveKeys.TotalCoins);
 
+    /// <summary>Coins in flight to the wallet: already the player's, not yet counted in it.</summary>
+    public static int OnTheirWay => SavedNumber.Count(SaveKeys.CoinsOnTheirWay);
+
+    protected override void Awake()
+    {
+        int cutOff = OnTheirWay;
+        if (cutOff == 0) return;
+        AdddTotalCash(cutOff);
+        Prefs.SetInt(SaveKeys.CoinsOnTheirWay, 0);
+    }
+
+    /// <summary><paramref name="coins"/> leave their source for the wallet: saved as on their way until they land.</summary>
+    public void SendOnTheirWay(int coins) => Prefs.SetInt(SaveKeys.CoinsOnTheirWay, (int)Math.Min((long)OnTheirWay + coins, int.MaxValue));
+
+    /// <summary><paramref name="coins"/> on their way reach the wallet.</summary>
+    public void Land(int coins)
+    {
+        Prefs.SetInt(SaveKeys.CoinsOnTheirWay, Math.Max(0, OnTheirWay - coins));
+        AdddTotalCash(coins);
+    }
+
     /// <summary>
     /// Changes the wallet by <paramref name="ChangeAmount"/>. A loss the wallet cannot cover is refused
     /// (false, nothing changes); a gain stops at the largest count the wallet can hold.
@@ -46,16 +69,22 @@ public class CashMan : Behaviour
 
     /// <summary>
     /// Starts <paramref name="Amount"/> flyers at <paramref name="Pos"/> on the screen layer, each worth
-    /// <paramref name="CashAdd"/> when it reaches the wallet icon, leaving 0.01 s after one another.
+    /// <paramref name="CashAdd"/> when it reaches the wallet icon, leaving 0.01 s after one another. The coins
+    /// are on their way from this moment; those no flyer can carry land at once.
     /// </summary>
     public void SpawnCash(Vector3 Pos, int Amount, int CashAdd, bool randomizepos = true)
     {
+        if (Amount <= 0 || CashAdd <= 0) return;
+        SendOnTheirWay((int)Math.Min((long)Amount * CashAdd, int.MaxValue));
         var total = World.Scene.FindFirstActive<TotalCash>();
-        if (total is null || Amount <= 0 || CashUiPref is null) return;
         for (int i = 0; i < Amount; i++)
         {
-            var flyer = FreeFlyer();
-            if (flyer is null) return;
+            var flyer = total is null ? null : FreeFlyer();
+            if (total is null || flyer is null)
+            {
+                Land((int)Math.Min((long)(Amount - i) * CashAdd, int.MaxValue));
+                return;
+            }
             var at = Pos;
             if (randomizepos)
             {
@@ -124,7 +153,8 @@ public class CashMan : Behaviour
             var f = _flyers[i];
             if (f.Alive() && !f.gameObject.ActiveSelf) return f;
         }
-        var copy = Instantiate(CashUiPref!, spawnParent).GetComponent<CashUi>();
+        if (CashUiPref is null) return null;
+        var copy = Instantiate(CashUiPref, spawnParent).GetComponent<CashUi>();
         if (copy is not null) _flyers.Add(copy);
         return copy;
     }

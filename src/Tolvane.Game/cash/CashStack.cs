@@ -13,7 +13,10 @@ public class CashStack : Behaviour
     public float SpawnRate = 1f;
     public float SpawnTimestamp;
 
-    /// <summary>Adds one bill into <paramref name="AvailableSlot"/>, or the first free slot; false when the pile is full.</summary>
+    /// <summary>
+    /// Adds one bill into <paramref name="AvailableSlot"/>, or the first free slot; false when the pile is full.
+    /// The pile is saved as the bill sets off, so a quit during its flight keeps it.
+    /// </summary>
     public bool AddCash(Slot? AvailableSlot = null)
     {
         AvailableSlot ??= slotman?.CheckAvaiableSlots(gameObject);
@@ -30,6 +33,7 @@ public class CashStack : Behaviour
         cash.MoveToTarget(slot);
         bill.transform.rotation = slot.rotation;
         bill.transform.SetParent(slot, true);
+        slotman?.Save();
         return true;
     }
 

@@ -55,7 +55,7 @@ public class CashUi : Behaviour
         var moved = FrameTicks.Ease(p, goal, Speed);
         transform.position = moved;
         if (Vector3.Distance(moved, goal) >= ArriveDistance) return;
-        _GameManager.instance?.cashman?.AdddTotalCash(ChangeAmount);
+        _GameManager.instance?.cashman?.Land(ChangeAmount);
         gameObject.SetActive(false);
     }
 }

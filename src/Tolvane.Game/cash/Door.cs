@@ -13,10 +13,11 @@ public class Door : Behaviour
     public bool IsOpen;
     public LevelLock? _LevelLock;
 
-    // The character and walk-in customers open it; workers will once they walk the restaurant.
+    // A walk-in customer, the character or a worker opens it, looked for in that order.
     protected override void OnTriggerStay(Collider other)
     {
-        var visitor = (Component?)other.gameObject.GetComponentInParent<Player>() ?? other.gameObject.GetComponentInParent<TheNpc>();
+        var from = other.gameObject;
+        var visitor = (Component?)from.GetComponentInParent<TheNpc>() ?? (Component?)from.GetComponentInParent<Player>() ?? from.GetComponentInParent<Helper>();
         if (visitor is not null) OpenDoor(visitor.transform.position);
     }
 

@@ -64,14 +64,15 @@ public class SpendMoney : Behaviour
     /// <summary>
     /// Coins to pay now towards <paramref name="price"/> with <paramref name="missing"/> still to go: 10·k while
     /// 10^k ≤ missing for k ≥ 2 (1 when the wallet holds no more than that), else a tenth of the price, or the
-    /// whole wallet when that tenth is 0 or not below it.
+    /// whole wallet when that tenth is 0 or not below it; never more than is missing, so a zone takes its price.
     /// </summary>
     public static int PaymentStep(float price, float missing, int wallet)
     {
+        int stillMissing = (int)MathF.Ceiling(missing);
         int k = (int)Math.Floor(Math.Log10(missing));
-        if (k >= 2) return 10 * k < wallet ? 10 * k : 1;
+        if (k >= 2) return Math.Min(10 * k < wallet ? 10 * k : 1, stillMissing);
         int step = (int)MathF.Round(price / 10f, MidpointRounding.ToEven);
-        return step == 0 || step >= wallet ? wallet : step;
+        return Math.Min(step == 0 || step >= wallet ? wallet : step, stillMissing);
     }
 
     public void SetAmount(float Amount)
@@ -92,7 +93,7 @@ public class SpendMoney : Behaviour
     {
         if (FillImg is not null) FillImg.fillAmount = CashAmount / MaxAmount;
         if (CashAmountText is null) return;
-        // An overpaid zone (its last step is not cut to what was missing) shows 0, never a negative count.
+        // A zone that reads as overpaid (from a save made before payments were cut to the price) shows 0.
         double missing = Math.Max(0, Math.Round((double)MaxAmount - CashAmount, MidpointRounding.ToEven));
         CashAmountText.text = missing.ToString("0", CultureInfo.InvariantCulture);
     }

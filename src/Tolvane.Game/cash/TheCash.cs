@@ -37,14 +37,20 @@ public class TheCash : Behaviour
         Moving = false;
     }
 
-    /// <summary>Taken by the character (already out of its slot): starts paying out.</summary>
+    /// <summary>Taken by the character (already out of its slot): starts paying out. Its coin is on its way from now.</summary>
     public void Collected()
     {
         StopAllCoroutines();
         Moving = true;
         var hub = _GameManager.instance;
-        if (hub?.cashman is { CollectCashUi: true }) CollectEnd();
-        else if (hub?.ThePlayer is { } player) StartCoroutine(Fly(player.transform, toPlayer: true));
+        var cashman = hub?.cashman;
+        if (cashman is null || cashman.CollectCashUi)
+        {
+            CollectEnd();
+            return;
+        }
+        cashman.SendOnTheirWay(1);
+        if (hub!.ThePlayer is { } player) StartCoroutine(Fly(player.transform, toPlayer: true));
         else CollectEnd();
     }
 
@@ -56,8 +62,15 @@ public class TheCash : Behaviour
         if (cashman is not null)
         {
             if (cashman.CollectCashUi) cashman.SpawnCash(ScreenPosition(), 1, 1, false);
-            else cashman.AdddTotalCash(1);
+            else cashman.Land(1);
         }
+        PutAway();
+    }
+
+    /// <summary>Hides a bill that has paid out, free for a pile to use again as a new bill from its spawn point.</summary>
+    public void PutAway()
+    {
+        StopAllCoroutines();
         Moving = false;
         init = false;
         gameObject.SetActive(false);

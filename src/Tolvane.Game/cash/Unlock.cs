@@ -25,8 +25,19 @@ public class Unlock : Behaviour
     protected override void Start()
     {
         EnsureKeys();
-        if (_spendMoney is not null) _spendMoney.SetAmount(SavedNumber.Amount(_savedCostKey!, MostSoundPaid()));
+        if (_spendMoney is not null) _spendMoney.SetAmount(SavedPaid());
         Refresh();
+    }
+
+    /// <summary>
+    /// The paid amount as saved. A bought station may hold more than its price from a save made while the last
+    /// payment step was not yet cut to what was missing: that is no damage, and it reads as the price.
+    /// </summary>
+    private float SavedPaid()
+    {
+        float most = MostSoundPaid();
+        float saved = Prefs.GetFloat(_savedCostKey!);
+        return Prefs.GetInt(_boughtKey!) != 0 && saved > most && float.IsFinite(saved) ? most : SavedNumber.Amount(_savedCostKey!, most);
     }
 
     /// <summary>

@@ -117,11 +117,16 @@ public class Counter : Behaviour
         else npc.TheEmotion?.ShowEmotion(Emotion.TheEmotion.Seat);
     }
 
-    /// <summary>Lets the customer on the selling place go: to a seat or out.</summary>
+    /// <summary>
+    /// Lets the customer on the selling place go: to a seat or out. A crate it bought closes; one merely picked
+    /// out for a sale that never came stays in the stock as it is.
+    /// </summary>
     public void RemoveCustomer()
     {
-        SellSlot?.TheOwner?.GetComponent<TheNpc>()?.Finished(TargetItem);
-        if (TargetItem.Alive()) TargetItem!.GetComponent<Crate>()?.Close();
+        var npc = SellSlot?.TheOwner?.GetComponent<TheNpc>();
+        bool bought = TargetItem.Alive() && npc?.TheStack is { } tray && tray.Stacks.Contains(TargetItem!);
+        npc?.Finished(TargetItem);
+        if (bought) TargetItem!.GetComponent<Crate>()?.Close();
         if (SellSlot is not null) SellSlot.TheOwner = null;
         resetsell();
     }

@@ -19,8 +19,6 @@ public class QueLine : Behaviour
     private const float StandItemInterval = 0.2f;
     private const float WalkBlend = 0.5f;
     private const float StandEase = 1f;
-    private const float SideStepSeconds = 0.3f;
-    private const float SideStepSpeed = 2f;
 
     /// <summary>How far apart walkers keep on the ground; standing customers hold their places and walkers go round.</summary>
     public const float PersonalSpace = 0.6f;
@@ -390,24 +388,13 @@ public class QueLine : Behaviour
     }
 
     /// <summary>Side-steps a customer out of the queue for a moment, on top of its walk to its new goal.</summary>
-    public IEnumerator MoveToQueExit(GameObject Which)
-    {
-        float left = SideStepSeconds;
-        while (left > 0f)
-        {
-            left -= Time.deltaTime;
-            if (QueExitPos is not null)
-            {
-                var t = Which.transform;
-                t.position = Vector3Math.MoveTowards(t.position, QueExitPos.position, SideStepSpeed * Time.deltaTime);
-            }
-            yield return null;
-        }
-    }
+    public IEnumerator MoveToQueExit(GameObject Which) => QueueSideStep.Towards(Which, QueExitPos);
 
     /// <summary>
     /// Keeps walkers from standing inside anyone: a walker too close to another customer of the line is
-    /// pushed out and a little to its right, so two walkers meeting head-on pass each other.
+    /// pushed out and a little to its right, so two walkers meeting head-on pass each other. A walker within a
+    /// body's room of its own goal (its place, seat or exit) is never pushed: making room must not hold anyone
+    /// from where it is going.
     /// </summary>
     private void MakeRoom()
     {
@@ -426,12 +413,18 @@ public class QueLine : Behaviour
         for (int i = 0; i < walkers.Count; i++)
         {
             var npc = walkers[i].GetComponent<TheNpc>();
-            if (npc is null || !npc.Walked || npc.WalksStraight) continue;
+            if (npc is null || !npc.Walked || npc.WalksStraight || NearOwnGoal(npc)) continue;
             KeepApart(npc, npcs);
             KeepApart(npc, Standnpcs);
             KeepApart(npc, Seatnpcs);
             KeepApart(npc, Finishednpcs);
         }
+    }
+
+    private static bool NearOwnGoal(TheNpc walker)
+    {
+        var d = walker.transform.position - walker.PrevTarget;
+        return d.X * d.X + d.Z * d.Z < PersonalSpace * PersonalSpace;
     }
 
     private static void KeepApart(TheNpc walker, List<GameObject> others)
@@ -462,7 +455,7 @@ public class QueLine : Behaviour
         }
     }
 
-    /// <summary>Places closer than a walker's room could never both be reached.</summary>
+    /// <summary>Places closer than a walker's room would have the two people in them stand inside each other.</summary>
     public static void SpacingFaults(SlotManager places, string what, List<string> faults)
     {
         var slots = places.Slots;
@@ -470,11 +463,30 @@ public class QueLine : Behaviour
         {
             for (int j = i + 1; j < slots.Length; j++)
             {
-                var d = slots[i].transform.position - slots[j].transform.position;
-                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < PersonalSpace)
+                if (TooClose(slots[i], slots[j]))
                     faults.Add(places.name + ": " + what + " places " + i + " and " + j + " are too close to stand in both");
             }
         }
+    }
+
+    /// <summary>The queue's places against the seats and standing places the line sends its customers on to.</summary>
+    private void QueueBesideFaults(SlotManager? others, string what, List<string> faults)
+    {
+        if (slotman is null || others is null) return;
+        for (int i = 0; i < slotman.Slots.Length; i++)
+        {
+            for (int j = 0; j < others.Slots.Length; j++)
+            {
+                if (TooClose(slotman.Slots[i], others.Slots[j]))
+                    faults.Add(name + ": queue place " + i + " and " + what + " " + j + " of " + others.name + " are too close to stand in both");
+            }
+        }
+    }
+
+    private static bool TooClose(Slot a, Slot b)
+    {
+        var d = a.transform.position - b.transform.position;
+        return MathF.Sqrt(d.X * d.X + d.Z * d.Z) < PersonalSpace;
     }
 
     private static bool HasArrived(GameObject go, Transform goal) =>
@@ -513,10 +525,12 @@ public class QueLine : Behaviour
         if (TheCounter is { RequireSeat: true } && tables.Length == 0)
             faults.Add(name + ": a counter that requires a seat needs tables on its line");
         DiningTable.TableFaults(tables, name, faults);
+        for (int i = 0; i < tables.Length; i++) QueueBesideFaults(tables[i]?.Seats, "seat", faults);
         for (int i = 0; i < Stands.Length; i++)
         {
             if (Stands[i] is null) faults.Add(name + ": stand " + i + " is missing");
             else Stands[i].WiringFaults(faults);
+            QueueBesideFaults(Stands[i]?.StandPos, "standing place", faults);
         }
     }
 }

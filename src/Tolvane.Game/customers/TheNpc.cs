@@ -70,32 +70,9 @@ public class TheNpc : Behaviour
         OnCounter = false;
     }
 
-    public void ResetSkin()
-    {
-        for (int i = 0; i < VipCharacters.Length; i++) VipCharacters[i].SetActive(false);
-        if (skinfound is not null)
-        {
-            skinfound.SetActive(true);
-            Anim = skinfound.GetComponent<Animator>();
-            return;
-        }
-        if (Characters.Length == 0) return;
-        skinfound = ShowOne(Characters, GameRandom.Range(0, Characters.Length));
-    }
+    public void ResetSkin() => skinfound = CustomerModels.ShowOrdinary(Characters, VipCharacters, skinfound, ref Anim) ?? skinfound;
 
-    public void MakeVip()
-    {
-        for (int i = 0; i < Characters.Length; i++) Characters[i].SetActive(false);
-        if (VipCharacters.Length == 0) return;
-        ShowOne(VipCharacters, GameRandom.Range(0, VipCharacters.Length));
-    }
-
-    private GameObject ShowOne(GameObject[] models, int index)
-    {
-        for (int i = 0; i < models.Length; i++) models[i].SetActive(i == index);
-        Anim = models[index].GetComponent<Animator>();
-        return models[index];
-    }
+    public void MakeVip() => CustomerModels.ShowVip(Characters, VipCharacters, ref Anim);
 
     /// <summary>One frame of walking towards <paramref name="Target"/>: along a path of the navigation mesh, or straight.</summary>
     public void Move(Vector3 Target, bool UseNavmesh)
@@ -117,17 +94,7 @@ public class TheNpc : Behaviour
     /// <summary>Hides everything on the tray: hidden items are free for their pools again.</summary>
     public void RemoveItem()
     {
-        if (TheStack is not null)
-        {
-            var items = TheStack.Stacks;
-            for (int i = 0; i < items.Count; i++)
-            {
-                items[i].transform.SetParent(null, true);
-                items[i].SetActive(false);
-            }
-            items.Clear();
-            TheStack.RefreshMax();
-        }
+        TheStack?.PutAwayAll();
         TheItem = null;
         SetHolding(false);
     }

@@ -8,6 +8,7 @@ namespace Varnik;
 public static class SaveKeys
 {
     public const string TotalCoins = "TotalCoins";
+    public const string CoinsOnTheirWay = "CoinsOnTheirWay";
     public const string ActiveTask = "ActiveTask";
     public const string TasksActivated = "TasksActivated";
     public const string FirstTestDriveStart = "FirstTestDriveStart";

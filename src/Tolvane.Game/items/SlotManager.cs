@@ -4,7 +4,9 @@ namespace Varnik;
 
 /// <summary>
 /// An ordered set of slots: tells which is free (always the first free one), fills empty slots, and saves
-/// how many are occupied so that shelves and cash piles come back after a restart.
+/// how many are occupied so that shelves and cash piles come back after a restart. A set without a key (a
+/// crate's own slots, the places people stand in) keeps nothing: every copy of a crate would otherwise share
+/// one saved count and restore goods nobody packed.
 /// </summary>
 public class SlotManager : Behaviour
 {
@@ -91,6 +93,7 @@ public class SlotManager : Behaviour
 
     public void Save()
     {
+        if (prefname.Length == 0) return;
         Prefs.SetInt(prefname, GetAssignedSlots());
         for (int i = 0; i < Slots.Length; i++)
         {
@@ -139,7 +142,7 @@ public class SlotManager : Behaviour
     /// <summary>Refills the first n slots, n being the saved count, whichever slots were taken when it was saved.</summary>
     public void SpawnSaved()
     {
-        if (ObjPref is null) return;
+        if (ObjPref is null || prefname.Length == 0) return;
         int n = Math.Min(Prefs.GetInt(prefname), Slots.Length);
         for (int i = 0; i < n; i++)
         {

@@ -48,6 +48,18 @@ public class Stack : Behaviour
 
     public void RefreshMax() => MaxObj?.SetActive(Stacks.Count >= MaxSize);
 
+    /// <summary>Detaches and hides every item of the pile and empties it: hidden items are free for their pools again.</summary>
+    public void PutAwayAll()
+    {
+        for (int i = 0; i < Stacks.Count; i++)
+        {
+            Stacks[i].transform.SetParent(null, true);
+            Stacks[i].SetActive(false);
+        }
+        Stacks.Clear();
+        RefreshMax();
+    }
+
     public void AddStack(GameObject Which, bool ismoving = false)
     {
         // An item taken from a seat leaves its chair clean.

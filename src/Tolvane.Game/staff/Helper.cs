@@ -176,9 +176,10 @@ public class Helper : Behaviour
             var cam = _GameManager.instance?.cam?.GetComponent<Camera>() ?? Camera.main;
             var screen = cam is null ? Vector3.Zero : cam.WorldToScreenPoint(taken.transform.position);
             _GameManager.instance?.cashman?.SpawnCash(screen, 1, CashValue, true);
-            // Hidden rather than destroyed: a hidden bill goes back to the pool for the pile's next one.
-            taken.GetComponent<TheCash>()?.StopAllCoroutines();
-            taken.SetActive(false);
+            // Put away rather than destroyed: the bill goes back to the pool for the pile's next one.
+            var bill = taken.GetComponent<TheCash>();
+            if (bill is not null) bill.PutAway();
+            else taken.SetActive(false);
         }
         else
         {
@@ -364,8 +365,9 @@ public class Helper : Behaviour
     }
 
     /// <summary>
-    /// Steps out of any other walker it overlaps, and while walking also slides past it on the side toward the
-    /// goal, so customers and other workers are walked around rather than through or into a standstill.
+    /// Steps out of any other worker it overlaps, and while walking also slides past it on the side toward the
+    /// goal, so workers walk round one another rather than through or into a standstill. Customers keep no
+    /// room from workers: their line keeps them apart from one another only.
     /// </summary>
     private void KeepApart(Vector3 heading)
     {

@@ -1,6 +1,9 @@
 namespace Varnik;
 
-/// <summary>Feeds the belt from its drop zone, the top item first, one a frame, and holds the processing time.</summary>
+/// <summary>
+/// Feeds the belt from its drop zone, the top item first, one a frame, and holds the processing time. The zone
+/// is saved as each item leaves it, so a restart does not make again what the belt took.
+/// </summary>
 public class ConveyorMan : Behaviour
 {
     private const float SettledAfter = 0.1f;
@@ -23,6 +26,7 @@ public class ConveyorMan : Behaviour
         if (!conveyorbelt.AddItem(candidate)) return;
         while (list.Contains(candidate)) list.Remove(candidate);
         stacks.Refresh(false);
+        stacks.Save();
     }
 
     public void PauseMove()

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tolvane.Engine.Animation;
 using Tolvane.Engine.Diagnostics;
 
@@ -63,6 +64,23 @@ public class SushiQueLine : Behaviour
     /// <summary>The lane number written in <paramref name="laneName"/> from its eighth character on; 0 if there is none.</summary>
     public static int LaneOf(string laneName) =>
         laneName.Length > NamePrefix && int.TryParse(laneName.AsSpan(NamePrefix), out int lane) && lane > 0 ? lane : 0;
+
+    /// <summary>Dresses a guest: every <see cref="VipSpawnCounter"/>th one of the lane as a VIP, the others in their own model.</summary>
+    public void VipChecker(GameObject Go)
+    {
+        var guest = Go.GetComponent<TheNpcSushi>();
+        VipCounter++;
+        if (VipCounter < VipSpawnCounter)
+        {
+            guest?.ResetSkin();
+            return;
+        }
+        VipCounter = 0;
+        guest?.MakeVip();
+    }
+
+    /// <summary>Side-steps a guest out of the queue for a moment, on top of its walk to its new goal.</summary>
+    public IEnumerator MoveToQueExit(GameObject Which) => QueueSideStep.Towards(Which, QueExitPos);
 
     protected override void Update()
     {

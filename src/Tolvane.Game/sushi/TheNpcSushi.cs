@@ -298,6 +298,18 @@ public class TheNpcSushi : Behaviour
         _walk.Step(this, Target, UseNavmesh, Speed);
     }
 
+    public void ResetSkin() => skinfound = CustomerModels.ShowOrdinary(Characters, VipCharacters, skinfound, ref Anim) ?? skinfound;
+
+    public void MakeVip() => CustomerModels.ShowVip(Characters, VipCharacters, ref Anim);
+
+    /// <summary>Hides everything on the tray: hidden items are free for their pools again.</summary>
+    public void RemoveItem()
+    {
+        TheStack?.PutAwayAll();
+        TheItem = null;
+        SetHolding(false);
+    }
+
     private SushiQueLine? Line() => GetComponentInParent<SushiQueLine>();
 
     private Chair? Chair() => GetComponent<SlotOwner>()?.TargetSlot?.GetComponent<Chair>();

@@ -109,6 +109,7 @@ public class TaskUi : Behaviour
         if (used) return;
         used = true;
         LevelUp?.Raise();
+        AnalyticsManager.Instance?.SendCompleteLevelEvent(TasksMan.SavedLevel() + 1);
         _GameManager.instance?.tasksMan?.SpawnStar(null);
         Invoke(LatReward, RewardDelay);
     }

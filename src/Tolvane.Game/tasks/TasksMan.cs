@@ -85,6 +85,8 @@ public class TasksMan : Behaviour
         int index = SavedLevel();
         if (index >= Tasks.Length) return;
         ActiveTask = Tasks[index];
+        // The level shown is one above the task's index; a session resumes its level with a start of its own.
+        AnalyticsManager.Instance?.SendStartLevelEvent(index + 1);
         var panel = GetUi();
         if (panel is not null)
         {

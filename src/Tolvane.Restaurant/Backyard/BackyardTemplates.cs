@@ -139,6 +139,8 @@ public sealed class BackyardTemplates
         Shapes.AddSolid(t, "Pallet", PrimitiveShape.Box, _palette.Wood, new(0f, 0.08f, 0.2f), new(2.4f, 0.16f, 1f));
         var shelf = SlotSets.Add(root, Places(t, LevelTuning.CratePalletPlaces, new Vector3(0f, 0.17f, 0.2f), 0.78f, 0.33f), SupplyKeys.CratePallet, Crate);
         root.AddComponent<ItemManager>().slotman = shelf;
+        var full = root.AddComponent<FullCratePallet>();
+        (full.Shelf, full.Goods) = (shelf, Fish);
         var spawner = root.AddComponent<ItemSpawner>();
         spawner.ItemPref = Crate;
         spawner.slotman = shelf;

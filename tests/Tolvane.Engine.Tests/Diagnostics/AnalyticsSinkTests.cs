@@ -17,9 +17,9 @@ public sealed class AnalyticsSinkTests : IDisposable
         var log = new GameLog(filePath: Path.Combine(_folder, "tolvane.log"), capture: true);
         var sink = new AnalyticsSink(log);
 
-        sink.TrackProgression(ProgressionStatus.Start, string.Format("Level{0}", 3));
-        sink.TrackProgression(ProgressionStatus.Complete, "Level3");
-        sink.TrackProgression(ProgressionStatus.Fail, "Level-1");
+        sink.TrackProgression(ProgressionStatus.Start, string.Format("Level{0}", 3), 3, 12.345f);
+        sink.TrackProgression(ProgressionStatus.Complete, "Level3", 3, 80f);
+        sink.TrackProgression(ProgressionStatus.Fail, "Level-1", -1, 0f);
         sink.Dispose();
         log.Dispose();
 
@@ -28,6 +28,8 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Equal(3, written.Length);
         string[] statuses = ["start", "complete", "fail"];
         string[] names = ["Level3", "Level3", "Level-1"];
+        int[] levels = [3, 3, -1];
+        double[] times = [12.35, 80, 0];
         for (int i = 0; i < written.Length; i++)
         {
             using var line = System.Text.Json.JsonDocument.Parse(written[i]);
@@ -35,6 +37,8 @@ public sealed class AnalyticsSinkTests : IDisposable
             Assert.Equal("progression", root.GetProperty("event").GetString());
             Assert.Equal(statuses[i], root.GetProperty("status").GetString());
             Assert.Equal(names[i], root.GetProperty("progression").GetString());
+            Assert.Equal(levels[i], root.GetProperty("level").GetInt32());
+            Assert.Equal(times[i], root.GetProperty("gameTime").GetDouble(), 3);
             Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), out _));
         }
         Assert.EndsWith(" Analytics: start Level3", File.ReadAllLines(Path.Combine(_folder, "tolvane.log"))[0]);
@@ -46,10 +50,10 @@ public sealed class AnalyticsSinkTests : IDisposable
         var log = new GameLog(capture: true);
         using var sink = new AnalyticsSink(log);
 
-        sink.TrackProgression(ProgressionStatus.Start, "Level1");
+        sink.TrackProgression(ProgressionStatus.Start, "Level1", 1, 0f);
 
         Assert.Equal(["Analytics: start Level1"], log.Lines);
-        Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " "));
+        Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " ", 1, 0f));
     }
 
     [Fact]
@@ -58,7 +62,7 @@ public sealed class AnalyticsSinkTests : IDisposable
         var log = new GameLog(filePath: Path.Combine(_folder, "tolvane.log"), capture: true);
         var sink = new AnalyticsSink(log) { Enabled = false };
 
-        sink.TrackProgression(ProgressionStatus.Start, "Level1");
+        sink.TrackProgression(ProgressionStatus.Start, "Level1", 1, 0f);
         sink.Dispose();
         log.Dispose();
 

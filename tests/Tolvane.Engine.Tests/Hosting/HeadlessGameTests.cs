@@ -19,6 +19,14 @@ public class HeadlessGameTests
         }
     }
 
+    /// <summary>Writes on its way out, as a component saving in its goodbye would.</summary>
+    private sealed class Goodbye : Behaviour
+    {
+        public const string Key = "said goodbye";
+
+        protected override void OnDestroy() => Runtime.Current!.Store.SetInt(Key, 1);
+    }
+
     private static void Build(Scene _) => new GameObject("counter").AddComponent<Progress>();
 
     [Fact]
@@ -39,6 +47,28 @@ public class HeadlessGameTests
         game.Step();
         Assert.Equal(5, secondRun.LoadedWith);
         Assert.Equal(6, game.Store.GetInt(Progress.Key));
+    }
+
+    [Theory]
+    [InlineData(false, 1)] // a quit says its goodbyes into the save
+    [InlineData(true, 0)]  // a kill keeps only what the frames wrote
+    public void A_kill_starts_again_on_what_the_frames_wrote_and_nothing_said_on_the_way_out(bool kill, int goodbye)
+    {
+        using var game = new HeadlessGame("Test", _ =>
+        {
+            Build(_);
+            new GameObject("leaver").AddComponent<Goodbye>();
+        });
+        game.Step(4);
+        var first = game.Find<Progress>();
+
+        if (kill) game.Kill();
+        else game.Restart();
+
+        Assert.False(first.Alive(), "the first run's scene is gone");
+        game.Step();
+        Assert.Equal(4, game.Find<Progress>().LoadedWith);
+        Assert.Equal(goodbye, game.Store.GetInt(Goodbye.Key));
     }
 
     [Fact]

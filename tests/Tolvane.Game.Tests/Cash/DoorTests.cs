@@ -162,4 +162,23 @@ public class DoorTests
         Assert.True(gate.Door.IsOpen);
         Assert.True(gate.Left.IsFront); // came from behind the door's local z
     }
+
+    [Fact]
+    public void A_worker_in_the_trigger_opens_the_door_away_from_him()
+    {
+        Gate gate = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            gate = Build();
+            gate.Door.transform.position = new Vector3(0, 1, 5);
+            var trigger = gate.Door.gameObject.AddComponent<BoxCollider>();
+            trigger.isTrigger = true;
+            trigger.size = new Vector3(4, 2, 2);
+            var worker = Staff.StaffKit.Worker([], [], at: new Vector3(0, 0.5f, 4.5f));
+            worker.gameObject.AddComponent<CharacterController>();
+        });
+        game.StepSeconds(0.5f);
+        Assert.True(gate.Door.IsOpen);
+        Assert.True(gate.Left.IsFront); // he stands behind the door's local z
+    }
 }

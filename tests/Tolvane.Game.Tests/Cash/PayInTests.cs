@@ -16,7 +16,7 @@ public class PayInTests
     [InlineData(520f, 20f, 21, 1, "480")]    // with one coin more the step is 20
     [InlineData(25f, 0f, 100, 98, "23")]     // a tenth of 25 rounds to even: 2
     [InlineData(1000f, 0f, 5000, 4970, "970")] // missing 1000: 30 a time
-    [InlineData(1000f, 910f, 500, 400, "0")] // the last step is not cut to what is missing; never "-10"
+    [InlineData(1000f, 910f, 500, 410, "0")] // the last step takes only the 90 missing
     public void One_payment_takes_the_step_the_wallet_and_the_missing_amount_allow(float price, float paid, int wallet,
         int walletAfter, string shown)
     {
@@ -38,7 +38,7 @@ public class PayInTests
 
     [Theory]
     [InlineData(150f, new[] { 20, 20, 20, 15, 15, 15, 15, 15, 15 })]
-    [InlineData(25f, new[] { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2 })]
+    [InlineData(25f, new[] { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 1 })]
     [InlineData(10f, new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 })]
     public void A_zone_fills_in_its_steps_at_most_one_payment_per_tenth_of_a_second(float price, int[] steps)
     {

@@ -143,6 +143,47 @@ public class PileTests
         Assert.Equal(0, scene.Game.Store.GetInt("pile"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kill_while_taken_bills_are_on_their_way_to_the_wallet_loses_none_of_them(bool collectUi)
+    {
+        CashStack pile = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            Wallet(collectUi);
+            pile = Pile(4, new Vector3(6, 0, 0));
+        });
+        for (int i = 0; i < 4; i++) pile.AddCash(null);
+        scene.StepSeconds(1.1f);
+        scene.StandOn(pile);
+        Assert.True(scene.Game.Until(() => pile.slotman!.GetAssignedSlots() <= 2, 5f));
+        Assert.True(Coins(scene.Game) < 2, "the bills taken are still on their way");
+
+        scene.Game.Kill();
+        scene.Frame();
+        Assert.Equal(4, Coins(scene.Game) + pile.slotman!.GetAssignedSlots());
+        Assert.Equal(0, scene.Game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+    }
+
+    [Fact]
+    public void A_kill_while_a_bill_flies_into_its_pile_keeps_it_in_the_pile()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(4, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        pile.AddCash(null);
+        game.Frame();
+
+        game.Kill();
+        game.Frame();
+        Assert.Equal(1, pile.slotman!.GetAssignedSlots());
+    }
+
     [Fact]
     public void A_bill_still_flying_into_its_slot_cannot_be_taken()
     {

@@ -151,6 +151,40 @@ public class StationTests
     }
 
     [Theory]
+    [InlineData(150f)]
+    [InlineData(250f)]
+    [InlineData(260f)]
+    [InlineData(320f)]
+    [InlineData(450f)]
+    public void A_station_is_bought_for_exactly_its_price(float price)
+    {
+        var shop = new Shop();
+        using var game = Open(shop, price);
+        SetCoins(game, 10_000);
+        game.Frame();
+        PayUntilFilled(game, shop.Zone);
+
+        Assert.True(shop.Station.IsUnlocked());
+        Assert.Equal(10_000 - (int)price, Coins(game));
+        Assert.Equal(price, game.Store.GetFloat(SaveKeys.StationSavedCost(SaveKeys.StationName("Grill"))));
+    }
+
+    [Fact]
+    public void A_bought_station_saved_as_overpaid_reads_as_its_price_without_a_log_line()
+    {
+        var shop = new Shop();
+        using var game = Open(shop, 260);
+        game.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName("Grill")), 1);
+        game.Store.SetFloat(SaveKeys.StationSavedCost(SaveKeys.StationName("Grill")), 284f);
+        game.Restart();
+        game.Log.ClearCapture();
+        game.Frame();
+
+        Assert.Equal(260f, shop.Zone.CashAmount);
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("_GrillSavedCost", StringComparison.Ordinal));
+    }
+
+    [Theory]
     // a damaged paid amount reads as the nearest sound value
     [InlineData(-5f, 0f, "100")]
     [InlineData(1e30f, 99f, "1")] // still for sale: a coin short of the price

@@ -111,11 +111,15 @@ public class LineTests
         s.Tables[0].Seats!.Slots[0].TheStack = null;
         s.Counter.TheTimer!.AutoReset = true;
         s.QueueSlot(2).transform.position = s.QueueSlot(1).transform.position + new Vector3(0.3f, 0, 0);
+        s.Tables[0].Seats!.Slots[0].transform.position = s.QueueSlot(0).transform.position + new Vector3(0.45f, 0, 0);
+        s.Stands[0].StandPos!.Slots[1].transform.position = s.QueueSlot(3).transform.position + new Vector3(0, 0, 0.4f);
         s.Line.WiringFaults(faults);
         s.Counter.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("first slot of its line"));
         Assert.Contains(faults, f => f.Contains("its chair's trash pile"));
         Assert.Contains(faults, f => f.Contains("must not reset itself"));
         Assert.Contains(faults, f => f.Contains("queue places 1 and 2 are too close"));
+        Assert.Contains(faults, f => f.Contains("queue place 0 and seat 0 of", StringComparison.Ordinal) && f.EndsWith("too close to stand in both"));
+        Assert.Contains(faults, f => f.Contains("queue place 3 and standing place 1 of", StringComparison.Ordinal));
     }
 }

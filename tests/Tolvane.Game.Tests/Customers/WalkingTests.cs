@@ -122,21 +122,33 @@ public class WalkingTests
     }
 
     [Fact]
-    public void A_customer_kept_from_its_goal_for_ten_seconds_walks_straight_in_and_is_gone()
+    public void A_customer_whose_exit_is_where_another_stands_is_not_held_from_it()
     {
         using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
         Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 5f));
         var waiting = s.On(0)!;
         waiting.finished = true;
         var leaver = s.On(1)!.gameObject;
-        // The exit lies where a customer stands waiting.
         s.Line.EndPos = s.QueueSlot(0).transform;
+        float walk = Vector3.Distance(leaver.transform.position, s.Line.EndPos.position) / leaver.GetComponent<TheNpc>()!.Speed;
         leaver.GetComponent<TheNpc>()!.Exit(Emotion.TheEmotion.Happy);
 
-        s.StepSeconds(9f);
-        Assert.True(leaver.ActiveSelf);
-        Assert.True(Vector3.Distance(leaver.transform.position, waiting.transform.position) > 0.5f);
-        Assert.True(s.Until(() => !leaver.ActiveSelf, 10f));
-        Assert.Contains(s.Player.Game.Log.Lines, l => l.StartsWith("stuck"));
+        Assert.True(s.Until(() => !leaver.ActiveSelf, walk + 1f), "the leaver was held from its exit");
+        Assert.DoesNotContain(s.Player.Game.Log.Lines, l => l.StartsWith("stuck"));
+    }
+
+    [Fact]
+    public void A_customer_walks_into_its_own_place_beside_one_standing_there_without_being_held_off()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 5f));
+        var walker = s.On(1)!;
+        var place = s.QueueSlot(1).transform;
+        // Its place moves to 0.45 m beside the customer at the counter, closer than walkers keep apart.
+        place.position = s.QueueSlot(0).transform.position + new Vector3(0.45f, 0, 0);
+        float walk = Vector3.Distance(walker.transform.position, place.position) / walker.Speed;
+
+        Assert.True(s.Until(() => Vector3.Distance(walker.transform.position, place.position) < 0.1f, walk + 1f),
+            $"held {Vector3.Distance(walker.transform.position, place.position):0.00} m short of its place");
     }
 }

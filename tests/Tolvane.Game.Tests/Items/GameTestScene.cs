@@ -67,6 +67,9 @@ public sealed class GameTestScene : IDisposable
     /// <summary>Quits and starts the game again on the same save: a new runtime on the reopened file.</summary>
     public void Restart() => Game.Restart();
 
+    /// <summary>Kills the game between two frames and starts it again on what the last frame committed.</summary>
+    public void Kill() => Game.Kill();
+
     private void Build()
     {
         Camera = SceneKit.MainCamera(new Vector3(0, 10, -10));

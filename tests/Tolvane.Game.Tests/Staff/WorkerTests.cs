@@ -154,6 +154,36 @@ public class WorkerTests
         Assert.Equal(0, Lying());
     }
 
+    [Fact]
+    public void A_bill_a_worker_took_comes_back_as_a_new_bill_flying_from_the_piles_spawn_point()
+    {
+        CashStack pile = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            pile = Cash.CashKit.Pile(4, new Vector3(5, 0, 0));
+            pile.SpawnPos = new GameObject("till").transform;
+            pile.SpawnPos.position = new Vector3(0, 3, 0);
+            worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
+            worker.Enabled = false;
+        });
+        game.Frame();
+        pile.AddCash();
+        game.StepSeconds(1.5f);
+        var bill = pile.slotman!.Slots[0].TheOwner!;
+        worker.Enabled = true;
+        StepUntil(game, () => pile.slotman.Slots[0].IsFree);
+        worker.Enabled = false;
+        game.Frame();
+
+        Assert.True(pile.AddCash());
+        Assert.Same(bill, pile.slotman.Slots[0].TheOwner);
+        game.Frame();
+        Assert.True(bill.GetComponent<TheCash>()!.Moving, "the bill flies into its slot");
+        Assert.True(Vector3.Distance(bill.transform.position, pile.SpawnPos.position) < 1f, $"the bill set off from {bill.transform.position}");
+    }
+
     [Theory]
     [InlineData(false, "salmon", 1)]
     [InlineData(false, "roll", 0)]

@@ -14,12 +14,15 @@ public sealed class Belt : IDisposable
 {
     public const int ActionIndex = 2;
 
-    public Belt(int outputSlots = 2, float processTime = 1f)
+    /// <param name="zoneKey">The feeding zone's saved key; without one it keeps nothing.</param>
+    public Belt(int outputSlots = 2, float processTime = 1f, string zoneKey = "")
     {
         Game = new GameTestScene(_ =>
         {
             Zone = GameTestScene.DropZone(Raw);
             Zone.MaxSize = 20;
+            Zone.prefname = zoneKey;
+            Zone.ObjPref = Raw;
             var obj = new GameObject("belt");
             Line = obj.AddComponent<ConveyorBelt>();
             Line.EndStep = Step.Packed;
@@ -72,6 +75,19 @@ public sealed class Belt : IDisposable
 
 public class ConveyorTests
 {
+    [Fact]
+    public void Items_the_belt_took_from_a_saved_feeding_zone_are_not_back_in_it_after_a_restart()
+    {
+        using var b = new Belt(zoneKey: "feed");
+        b.Settled(2);
+        b.Zone.Save();
+        Assert.True(b.Until(() => b.Zone.Stacks.Count == 0, 5f));
+
+        b.Game.Restart();
+        b.Game.Frame();
+        Assert.Empty(b.Zone.Stacks);
+    }
+
     [Fact]
     public void The_feeder_puts_the_top_item_on_the_belt_at_most_one_a_frame_each_a_tenth_of_a_second_after_its_last_flight()
     {

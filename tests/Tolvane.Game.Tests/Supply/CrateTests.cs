@@ -122,6 +122,28 @@ public class CrateTests
         Assert.True(SupplyKit.Packed(top) < 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_crate_shows_only_the_goods_packed_in_it_after_another_crate_was_half_unpacked(bool stackKind)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        // A crate that knows its goods, as the van's and the window's do: what it restores would show.
+        st.CrateKind.GetComponent<Crate>()!.slotman!.ObjPref = st.Soda;
+        var first = Drop(game, st, 4);
+        game.StepSeconds(0.7f);
+        Assert.InRange(SupplyKit.Packed(first), 1, 3);
+
+        var next = SupplyKit.NewCrate(game, st.CrateKind, st.Soda, 4, new Vector3(3, 0, 0));
+        game.StepSeconds(0.2f);
+        var shown = new List<TheItem>();
+        next.gameObject.GetComponentsInChildren(shown);
+        shown.Remove(next.GetComponent<TheItem>()!);
+        Assert.Equal(4, shown.Count);
+        Assert.All(shown, good => Assert.Same(good.gameObject, good.GetComponent<SlotOwner>()!.TargetSlot!.TheOwner));
+    }
+
     [Fact]
     public void A_crate_stack_unpacker_with_a_full_target_area_looks_again_every_half_second()
     {
@@ -238,6 +260,31 @@ public class CrateTests
         Assert.Contains(crate.gameObject, npc.TheStack!.Stacks);
         Assert.Equal(0, SupplyKit.Packed(crate));
         Assert.All(goods, g => Assert.False(g.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_customer_let_go_to_a_seat_leaves_a_crate_it_did_not_buy_full_in_the_stock()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Tables = 1, RequireSeat = true });
+        var seat = s.Tables[0].Seats!.Slots[0];
+        seat.TheOwner = new GameObject("someone");
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 30f));
+        var npc = s.On(0)!;
+        // It has all it wants (as a customer coming from the stands does) and waits for a seat.
+        CustomerScene.Wants(npc, 1);
+        npc.AddItem(s.Player.Game.NewItem(s.Goods).gameObject);
+        Assert.Equal(0, npc.RemainingCount);
+        // A crate in the stock: the manned counter picks it out a frame before its sale timer starts.
+        var crate = SupplyKit.NewCrate(s.Player.Game, SupplyKit.CrateTemplate(2), SceneKit.Item("soda"), 2, CustomerScene.StockAt);
+        s.Stock.AddStack(crate.gameObject);
+        s.Manned(0.1f);
+        Assert.Same(crate.gameObject, s.Counter.TargetItem);
+
+        seat.TheOwner = null;
+        Assert.True(s.Until(() => s.On(0) != npc, 2f));
+        Assert.Contains(crate.gameObject, s.Stock.Stacks);
+        Assert.Equal(2, SupplyKit.Packed(crate));
+        Assert.All(crate.slotman!.Slots, slot => Assert.True(slot.TheOwner!.ActiveSelf));
     }
 
     public static TheoryData<bool, TaskType, float> Carried => new()

@@ -15,6 +15,8 @@ public static class SupplyKit
         var template = GameTestScene.Holder(name, slots);
         var crate = template.AddComponent<Crate>();
         crate.slotman = template.GetComponent<ItemManager>()!.slotman;
+        // As in the restaurant: a crate's slots have no saved key, so its contents are never saved.
+        crate.slotman!.AutoPrefName = false;
         crate.IsPack = isPack;
         return template;
     }
