@@ -95,11 +95,21 @@ public sealed record GameSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, Format());
+            // Written beside and then put in place: a full disk leaves the old file whole, never a cut one.
+            File.WriteAllText(path + ".new", Format());
+            File.Move(path + ".new", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"The settings file {path} could not be written ({e.Message}); the settings last only this run.");
+            try
+            {
+                File.Delete(path + ".new");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the next save replaces it.
+            }
         }
     }
 

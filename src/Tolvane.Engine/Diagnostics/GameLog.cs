@@ -2,7 +2,8 @@ namespace Tolvane.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log of single lines: to the console, to a file beside the save, and into a capture for tests.
-/// A log file that cannot be written is dropped with one line on the console; the game goes on.
+/// A log file that cannot be opened is dropped with one line on the console, and lines a full disk refuses are
+/// lost; writing never throws, so the game goes on.
 /// </summary>
 public sealed class GameLog : IDisposable
 {

@@ -18,6 +18,9 @@ public sealed class SaveStore : IDisposable
     private const string Table = "prefs";
     private static readonly string[] Companions = ["-wal", "-shm"];
 
+    /// <summary>Free space the save's disk must have again before saving counts as working after a failure.</summary>
+    private const long RoomToResume = 1 << 20;
+
     private readonly Dictionary<string, SavedEntry> _mirror = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SavedEntry> _pending = new(StringComparer.Ordinal);
     private readonly GameLog _log;
@@ -28,13 +31,18 @@ public sealed class SaveStore : IDisposable
     private WalCheckpointer? _checkpointer;
     private HashSet<string>? _refusedKeys;
     private bool _clearPending;
+    private long _nextRoomCheck;
 
     private SaveStore(string path, GameLog log, bool deleteOnDispose)
     {
         FilePath = path;
         _log = log;
         _deleteOnDispose = deleteOnDispose;
+        RoomOnDisk = () => FreeBytes(Path.GetDirectoryName(path)!);
     }
+
+    /// <summary>The free bytes on the save's disk; tests stand in a disk of their own.</summary>
+    internal Func<long> RoomOnDisk { get; set; }
 
     public string FilePath { get; }
 
@@ -123,8 +131,10 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>
     /// Commits the frame's writes in one transaction. A failure keeps the writes for the next try, and saving
-    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. A frame that
-    /// ends while the log is being copied into the file keeps its writes for the next frame rather than wait.
+    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. Saving counts
+    /// as working again only once the disk has room: on a full disk a commit can still land in the space the log
+    /// had before, and the next one fail. A frame that ends while the log is being copied into the file keeps its
+    /// writes for the next frame rather than wait.
     /// </summary>
     public void CommitFrame() => Commit(waitForCheckpoint: false);
 
@@ -147,22 +157,45 @@ public sealed class SaveStore : IDisposable
         {
             if (SavingProblem is not null) return;
             SavingProblem = Describe(rc);
-            _log.Write($"Saving to {FilePath} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}); " +
+            _log.Write($"Saving to {FilePath} failed ({SavingProblem}: {raw.sqlite3_errstr(rc).utf8_to_string()}); " +
                 "the game keeps its progress and tries again each frame.");
             SavingChanged?.Invoke();
             return;
         }
         _pending.Clear();
         _clearPending = false;
-        if (SavingProblem is null) return;
+        if (SavingProblem is null || !HasRoomAgain()) return;
         SavingProblem = null;
         _log.Write($"Saving to {FilePath} works again.");
         SavingChanged?.Invoke();
     }
 
-    private static string Describe(int rc) => (rc & 0xFF) switch
+    /// <summary>Whether the disk has room to go on saving; asked at most once a second.</summary>
+    private bool HasRoomAgain()
     {
-        raw.SQLITE_FULL => "the disk is full",
+        long now = Environment.TickCount64;
+        if (now < _nextRoomCheck) return false;
+        _nextRoomCheck = now + 1000;
+        return RoomOnDisk() >= RoomToResume;
+    }
+
+    private static long FreeBytes(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue; // a disk that cannot be asked is not held against the save
+        }
+    }
+
+    /// <summary>Whether <paramref name="rc"/>, an extended result code, says the disk is full.</summary>
+    private static bool IsFull(int rc) => (rc & 0xFF) == raw.SQLITE_FULL || rc == raw.SQLITE_IOERR_SHMSIZE;
+
+    private static string Describe(int rc) => IsFull(rc) ? "the disk is full" : (rc & 0xFF) switch
+    {
         raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN => "the save file cannot be written",
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the save file",
         _ => "the disk reported an error",
@@ -215,7 +248,13 @@ public sealed class SaveStore : IDisposable
 
     private SaveStoreException Unwritable(Exception e) => new(
         $"The save file {FilePath} cannot be written ({e.Message}). " +
-        "Make it and its folder writable, or point XDG_DATA_HOME at a writable folder.", e);
+        (IsDiskFull(e) ? "Free some space on its disk" : "Make it and its folder writable") +
+        ", or point XDG_DATA_HOME at a writable folder.", e);
+
+    private const int NoSpace = 28; // ENOSPC
+
+    private static bool IsDiskFull(Exception e) =>
+        e is SqliteException sqlite ? IsFull(sqlite.SqliteExtendedErrorCode) : e is IOException && e.HResult == NoSpace;
 
     private static bool IsUnreadable(SqliteException e) =>
         e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;

@@ -253,6 +253,38 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Collection(_log.Lines, l => Assert.Contains("locked", l), l => Assert.Contains("works again", l));
     }
 
+    [Fact]
+    public void After_a_failure_saving_counts_as_back_only_once_the_disk_has_room()
+    {
+        using var store = SaveStore.Open(SavePath, _log);
+        var told = new List<string?>();
+        store.SavingChanged += () => told.Add(store.SavingProblem);
+        long room = 0; // a full disk, where a commit can still land in the room the log had before
+        store.RoomOnDisk = () => room;
+        using (var other = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE");
+            store.SetInt("TotalCoins", 1);
+            store.Flush();
+        }
+        store.SetInt("TotalCoins", 2);
+        store.Flush();
+        Assert.Equal(2, ReadFromDisk("TotalCoins")); // landed, and nothing is lost
+        Assert.Single(told);
+
+        room = 100L << 20;
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (told.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            store.SetInt("TotalCoins", 3);
+            store.Flush();
+            Thread.Sleep(50);
+        }
+        Assert.Equal(["another program holds the save file", null], told);
+        Assert.Equal(3, ReadFromDisk("TotalCoins"));
+    }
+
     private static readonly byte[] Garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251)).ToArray();
 
     private const string OurTable = "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
