@@ -11,12 +11,15 @@ namespace Tolvane.Engine.Saving;
 /// committed together at the end of the frame (only the last value per key), and at once on flush and dispose.
 /// One store per file: a second one, in this process or another, is refused while the first is open.
 /// A file that is not a readable store is moved aside as found, never deleted or changed, and play starts fresh.
+/// A write-ahead log from another copy of the save is set aside with a copy of the file as found, and the file is
+/// played on without it.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
     private const long ApplicationId = 0x544F4C56; // "TOLV"
     private const string Table = "prefs";
-    private static readonly string[] Companions = ["-wal", "-shm"];
+    private const string LogSuffix = "-wal";
+    private static readonly string[] Companions = [LogSuffix, "-shm", LogIdentity.RecordSuffix];
 
     /// <summary>Free space the save's disk must have again before saving counts as working after a failure.</summary>
     private const long RoomToResume = 1 << 20;
@@ -29,6 +32,8 @@ public sealed class SaveStore : IDisposable
     private SqliteConnection? _connection;
     private FrameCommit? _commit;
     private WalCheckpointer? _checkpointer;
+    private LogIdentity? _logIdentity;
+    private bool _logMayRestart;
     private HashSet<string>? _refusedKeys;
     private bool _clearPending;
     private long _nextRoomCheck;
@@ -48,6 +53,9 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>Where the last unreadable file was moved, if opening found one.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a log from another copy of the save was set aside, with a copy of the file as found, if opening found one.</summary>
+    public string? ForeignLogPath { get; private set; }
 
     public int PendingCount => _pending.Count + (_clearPending ? 1 : 0);
 
@@ -144,6 +152,8 @@ public sealed class SaveStore : IDisposable
         var checkpointer = _checkpointer!;
         if (waitForCheckpoint) checkpointer.BeginCommit();
         else if (!checkpointer.TryBeginCommit()) return;
+        // Asked while no checkpoint can run: the first commit after a complete one starts the log over.
+        _logMayRestart |= checkpointer.TakeFolded();
         int rc = raw.SQLITE_ERROR;
         try
         {
@@ -164,6 +174,11 @@ public sealed class SaveStore : IDisposable
         }
         _pending.Clear();
         _clearPending = false;
+        if (_logMayRestart)
+        {
+            _logMayRestart = false;
+            _logIdentity!.Update();
+        }
         if (SavingProblem is null || !HasRoomAgain()) return;
         SavingProblem = null;
         _log.Write($"Saving to {FilePath} works again.");
@@ -220,6 +235,7 @@ public sealed class SaveStore : IDisposable
             if (Directory.Exists(FilePath)) MoveAside("a folder stands where the save file belongs", found);
             else
             {
+                if (IsForeignLog()) SetLogAside(found);
                 string? reason;
                 try
                 {
@@ -229,12 +245,17 @@ public sealed class SaveStore : IDisposable
                 {
                     reason = e.Message;
                 }
-                if (reason is null) return;
+                if (reason is null)
+                {
+                    KeepLogIdentity();
+                    return;
+                }
                 Close();
                 MoveAside(reason, found);
             }
 
             if (Connect() is { } fresh) throw new SaveStoreException($"A new save at {FilePath} could not be set up: {fresh}");
+            KeepLogIdentity();
         }
         catch (Exception e)
         {
@@ -377,7 +398,44 @@ public sealed class SaveStore : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    /// <summary>Which of the file's companions (its log and index) were there before this store touched it.</summary>
+    private void KeepLogIdentity()
+    {
+        _logIdentity = LogIdentity.Keep(FilePath + LogSuffix, FilePath + LogIdentity.RecordSuffix);
+        _logMayRestart = true;
+    }
+
+    /// <summary>Whether the log beside the file is another copy's: one with frames whose salts the record does not name.</summary>
+    /// <remarks>A save kept before the record existed has none; its log is taken as its own.</remarks>
+    private bool IsForeignLog() =>
+        LogIdentity.OfLog(FilePath + LogSuffix) is { } salts
+        && LogIdentity.Recorded(FilePath + LogIdentity.RecordSuffix) is { } recorded && recorded != salts;
+
+    /// <summary>
+    /// Moves the foreign log and its index aside beside a copy of the file as found, so that the pair can be
+    /// looked at (or put back) as it was; the file itself stays and is opened without the log.
+    /// </summary>
+    private void SetLogAside(string[] found)
+    {
+        var aside = FreeName("foreign-log");
+        try
+        {
+            File.Copy(FilePath, aside);
+            foreach (var suffix in new[] { LogSuffix, "-shm" })
+            {
+                if (Array.IndexOf(found, suffix) >= 0) File.Move(FilePath + suffix, aside + suffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException(
+                $"A log from another copy of the save lies beside {FilePath} and could not be set aside: {e.Message}", e);
+        }
+        ForeignLogPath = aside;
+        _log.Write($"The log beside the save file {FilePath} belongs to another copy of the save; it was set aside " +
+            $"with a copy of the file as found at {aside}, and the save is played on without it.");
+    }
+
+    /// <summary>Which of the file's companions (its log, index and log record) were there before this store touched it.</summary>
     private string[] FoundCompanions() => Array.FindAll(Companions, suffix => File.Exists(FilePath + suffix));
 
     /// <summary>
@@ -386,9 +444,7 @@ public sealed class SaveStore : IDisposable
     /// </summary>
     private void MoveAside(string reason, string[] found)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.unreadable-{stamp}-{n}";
+        var aside = FreeName("unreadable");
         try
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
@@ -409,8 +465,19 @@ public sealed class SaveStore : IDisposable
         _log.Write($"The save file {FilePath} was unreadable ({reason}); it was moved to {aside} and a new game begins.");
     }
 
+    /// <summary>A name beside the file, "save.db.WHAT-STAMP", that nothing has yet.</summary>
+    private string FreeName(string what)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{FilePath}.{what}-{stamp}";
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{FilePath}.{what}-{stamp}-{n}";
+        return name;
+    }
+
     private void Close()
     {
+        _logIdentity?.Dispose();
+        _logIdentity = null;
         // The checkpointer's connection closes first, so the store's own, closing last, folds the log in.
         _checkpointer?.Dispose();
         _checkpointer = null;
@@ -427,7 +494,7 @@ public sealed class SaveStore : IDisposable
         _lock?.Dispose();
         _lock = null;
         if (!_deleteOnDispose) return;
-        foreach (var suffix in new[] { "", "-wal", "-shm", ".lock" })
+        foreach (var suffix in new[] { "", LogSuffix, "-shm", LogIdentity.RecordSuffix, ".lock" })
         {
             try
             {

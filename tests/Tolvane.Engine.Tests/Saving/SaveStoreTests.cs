@@ -147,7 +147,7 @@ public sealed class SaveStoreTests : IDisposable
         store.SetInt("TotalCoins", 9);
         store.Flush();
         var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"),
-            p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+            p => !p.EndsWith("-wal") && !p.EndsWith("-shm") && !p.EndsWith("-walid"));
         Assert.Equal(aside, store.MovedAsidePath);
         Assert.Matches(@"save\.db\.unreadable-\d{8}-\d{6}$", aside);
         var line = Assert.Single(_log.Lines);
@@ -179,6 +179,63 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(aside));
         Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
         Assert.True(File.Exists(aside + "-shm"));
+    }
+
+    [Fact]
+    public void A_log_from_another_copy_of_the_save_is_set_aside_and_the_save_is_played_without_it()
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 120);
+        // Another copy of the same save, played by a game that was killed: its log was never folded in.
+        var sibling = Path.Combine(_dir, "copy", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(sibling)!);
+        foreach (var suffix in new[] { "", "-walid" }) File.Copy(SavePath + suffix, sibling + suffix);
+        using (var store = SaveStore.Open(sibling, _log))
+        {
+            store.SetInt("TotalCoins", 777777);
+            store.Flush();
+            File.Copy(sibling + "-wal", SavePath + "-wal");
+        }
+        var file = File.ReadAllBytes(SavePath);
+        var log = File.ReadAllBytes(SavePath + "-wal");
+        _log.ClearCapture();
+
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            Assert.Equal(120, store.GetInt("TotalCoins"));
+            var aside = store.ForeignLogPath!;
+            Assert.Matches(@"save\.db\.foreign-log-\d{8}-\d{6}$", aside);
+            Assert.Equal(file, File.ReadAllBytes(aside));
+            Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
+            Assert.Contains(aside, Assert.Single(_log.Lines));
+            Assert.Null(store.MovedAsidePath);
+        }
+        using var again = SaveStore.Open(SavePath, _log);
+        Assert.Equal(120, again.GetInt("TotalCoins")); // for good, and nothing more is set aside
+        Assert.Null(again.ForeignLogPath);
+    }
+
+    [Fact]
+    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log()
+    {
+        var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            for (int coins = 1; coins <= 3; coins++)
+            {
+                store.SetInt("TotalCoins", coins);
+                store.Flush();
+                Thread.Sleep(1100); // a checkpoint folds the log in; the next commit starts it over
+            }
+            store.SetInt("TotalCoins", 4);
+            store.Flush();
+            // What a kill leaves: the file, its log and the log's record, never closed.
+            foreach (var suffix in new[] { "", "-wal", "-walid" }) File.Copy(SavePath + suffix, killed + suffix);
+        }
+
+        using var reopened = SaveStore.Open(killed, _log);
+        Assert.Equal(4, reopened.GetInt("TotalCoins"));
+        Assert.Null(reopened.ForeignLogPath);
     }
 
     [Fact]
