@@ -122,26 +122,38 @@ public sealed class LaunchTests
         }
     }
 
-    [RenderFact]
-    public void A_second_game_on_the_same_save_says_so_and_exits_with_3()
+    [RenderTheory]
+    [InlineData("the same folder")]
+    [InlineData("a symbolic link")]
+    [InlineData("a hard link")]
+    public void A_second_game_on_the_same_save_says_so_and_exits_with_3(string through)
     {
         VirtualScreen.EnsureStarted();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var dataHome = GameProcess.NewDataHome();
         var save = GameProcess.SaveIn(dataHome);
         using var first = GameProcess.Start(display, dataHome, out _, out _, []);
+        var secondHome = through == "the same folder" ? dataHome : GameProcess.NewDataHome();
         try
         {
             // The first game holds the save once its window is up (the save is opened before it).
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!GameProcess.HasLogged(dataHome, "Window open at") && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
             Assert.False(first.HasExited, "the first game did not start");
+            if (secondHome != dataHome)
+            {
+                // Another data folder whose save is the first one's file under another name.
+                var alias = GameProcess.SaveIn(secondHome);
+                Directory.CreateDirectory(Path.GetDirectoryName(alias)!);
+                using var ln = System.Diagnostics.Process.Start("ln", through == "a symbolic link" ? ["-s", save, alias] : [save, alias]);
+                ln.WaitForExit();
+            }
 
-            var (code, output) = Launch(display, dataHome);
+            var (code, output) = Launch(display, secondHome);
 
             Assert.Equal(3, code);
             Assert.Contains("Tolvane is already running on this save", output);
-            Assert.Contains(save, output);
+            Assert.Contains(through == "a hard link" ? GameProcess.SaveIn(secondHome) : save, output);
             AssertNoStackTrace(output);
             Assert.False(first.HasExited, "the second start ended the first game");
         }
@@ -150,6 +162,7 @@ public sealed class LaunchTests
             if (!first.HasExited) first.Kill();
             first.WaitForExit();
             Directory.Delete(dataHome, recursive: true);
+            if (Directory.Exists(secondHome)) Directory.Delete(secondHome, recursive: true);
         }
     }
 }

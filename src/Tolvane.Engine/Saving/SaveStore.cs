@@ -70,9 +70,25 @@ public sealed class SaveStore : IDisposable
     /// <exception cref="SaveStoreException">The file or its folder cannot be created or written.</exception>
     public static SaveStore Open(string path, GameLog log)
     {
-        var store = new SaveStore(Path.GetFullPath(path), log, deleteOnDispose: false);
+        var store = new SaveStore(RealPath(Path.GetFullPath(path)), log, deleteOnDispose: false);
         store.OpenFile();
         return store;
+    }
+
+    /// <summary>
+    /// The file a link leads to: SQLite keeps the log beside the real file, so its companions are looked for there,
+    /// and the messages name the file that holds the progress.
+    /// </summary>
+    private static string RealPath(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            return path; // a loop of links: opening it reports the trouble
+        }
     }
 
     /// <summary>A store in a fresh temporary file that is removed on dispose; for tests and tools.</summary>
@@ -218,11 +234,9 @@ public sealed class SaveStore : IDisposable
 
     private void OpenFile()
     {
-        var directory = Path.GetDirectoryName(FilePath)!;
         try
         {
-            Directory.CreateDirectory(directory);
-            _lock = SaveLock.Acquire(FilePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -232,8 +246,11 @@ public sealed class SaveStore : IDisposable
         try
         {
             var found = FoundCompanions();
-            if (Directory.Exists(FilePath)) MoveAside("a folder stands where the save file belongs", found);
-            else
+            // No game plays on a folder: it goes aside before the file it stands for is made and locked.
+            bool folder = Directory.Exists(FilePath);
+            if (folder) MoveAside("a folder stands where the save file belongs", found);
+            Lock();
+            if (!folder)
             {
                 if (IsForeignLog()) SetLogAside(found);
                 string? reason;
@@ -252,6 +269,8 @@ public sealed class SaveStore : IDisposable
                 }
                 Close();
                 MoveAside(reason, found);
+                // The lock went aside with the file; the new save is locked before it is begun.
+                Lock();
             }
 
             if (Connect() is { } fresh) throw new SaveStoreException($"A new save at {FilePath} could not be set up: {fresh}");
@@ -260,11 +279,18 @@ public sealed class SaveStore : IDisposable
         catch (Exception e)
         {
             Close();
-            _lock.Dispose();
+            _lock?.Dispose();
             _lock = null;
-            if (e is SqliteException sqlite) throw Unwritable(sqlite);
+            if (e is SqliteException or IOException or UnauthorizedAccessException) throw Unwritable(e);
             throw;
         }
+    }
+
+    private void Lock()
+    {
+        var previous = _lock;
+        _lock = SaveLock.Acquire(FilePath);
+        previous?.Dispose();
     }
 
     private SaveStoreException Unwritable(Exception e) => new(
@@ -419,7 +445,7 @@ public sealed class SaveStore : IDisposable
         var aside = FreeName("foreign-log");
         try
         {
-            File.Copy(FilePath, aside);
+            _lock!.CopyTo(aside);
             foreach (var suffix in new[] { LogSuffix, "-shm" })
             {
                 if (Array.IndexOf(found, suffix) >= 0) File.Move(FilePath + suffix, aside + suffix);
@@ -494,7 +520,7 @@ public sealed class SaveStore : IDisposable
         _lock?.Dispose();
         _lock = null;
         if (!_deleteOnDispose) return;
-        foreach (var suffix in new[] { "", LogSuffix, "-shm", LogIdentity.RecordSuffix, ".lock" })
+        foreach (var suffix in new[] { "", LogSuffix, "-shm", LogIdentity.RecordSuffix })
         {
             try
             {

@@ -193,7 +193,7 @@ public sealed class SaveStoreTests : IDisposable
         {
             store.SetInt("TotalCoins", 777777);
             store.Flush();
-            File.Copy(sibling + "-wal", SavePath + "-wal");
+            CopyOpenFile(sibling + "-wal", SavePath + "-wal");
         }
         var file = File.ReadAllBytes(SavePath);
         var log = File.ReadAllBytes(SavePath + "-wal");
@@ -230,7 +230,7 @@ public sealed class SaveStoreTests : IDisposable
             store.SetInt("TotalCoins", 4);
             store.Flush();
             // What a kill leaves: the file, its log and the log's record, never closed.
-            foreach (var suffix in new[] { "", "-wal", "-walid" }) File.Copy(SavePath + suffix, killed + suffix);
+            foreach (var suffix in new[] { "", "-wal", "-walid" }) CopyOpenFile(SavePath + suffix, killed + suffix);
         }
 
         using var reopened = SaveStore.Open(killed, _log);
@@ -277,6 +277,26 @@ public sealed class SaveStoreTests : IDisposable
 
         using var second = SaveStore.Open(SavePath, _log);
         Assert.Equal(1, second.GetInt("TotalCoins"));
+    }
+
+    [Theory]
+    [InlineData("-s")] // a symbolic link
+    [InlineData("")] // a hard link
+    public void A_link_to_a_save_in_another_folder_meets_the_same_lock(string kind)
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 8);
+        var alias = Path.Combine(_dir, "other", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(alias)!);
+        using (var ln = System.Diagnostics.Process.Start("ln", kind.Length > 0 ? [kind, SavePath, alias] : [SavePath, alias]))
+            ln.WaitForExit();
+
+        using (var first = SaveStore.Open(alias, _log))
+        {
+            Assert.Equal(8, first.GetInt("TotalCoins"));
+            Assert.Throws<SaveInUseException>(() => SaveStore.Open(SavePath, _log));
+        }
+        using var second = SaveStore.Open(SavePath, _log);
+        Assert.Throws<SaveInUseException>(() => SaveStore.Open(alias, _log));
     }
 
     [Fact]
@@ -390,6 +410,14 @@ public sealed class SaveStoreTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
         }
+    }
+
+    /// <summary>Copies a file of an open save as another program would: the save's lock only keeps out other games.</summary>
+    private static void CopyOpenFile(string from, string to)
+    {
+        using var cp = System.Diagnostics.Process.Start("cp", [from, to]);
+        cp.WaitForExit();
+        Assert.Equal(0, cp.ExitCode);
     }
 
     private void ExecuteOnDisk(string sql)
