@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
@@ -39,6 +38,7 @@ public static class DesktopHost
             return LaunchOptions.UsageExitCode;
         }
         if (!Display.IsAvailable()) return NoDisplay();
+        using var stop = new StopSignals();
         var dataDirectory = DataDirectory.Resolve();
         using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
         log.Write($"{GameWindow.Title} is starting; the save, the settings and this log are kept in {dataDirectory}.");
@@ -74,7 +74,7 @@ public static class DesktopHost
             audio.PlayMusic(Sounds.ComposeMusic());
             var menu = new PauseMenu(settings);
             menu.Changed += changed => keeper.Apply(changed, save: true);
-            Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text));
+            Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text), stop);
             return 0;
         }
         catch (SaveInUseException e)
@@ -96,7 +96,7 @@ public static class DesktopHost
     }
 
     private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store,
-        InputFeed feed, SettingsKeeper keeper, PauseScreen pause)
+        InputFeed feed, SettingsKeeper keeper, PauseScreen pause, StopSignals stop)
     {
         var notice = new HostNotice();
         // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
@@ -109,11 +109,7 @@ public static class DesktopHost
         // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
         if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
         bool hadFocus = true;
-        // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
-        bool stopRequested = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested) && !pause.Menu.QuitRequested)
+        while (!GameWindow.CloseRequested && !stop.Requested && !pause.Menu.QuitRequested)
         {
             if (GameWindow.IsMinimized)
             {
@@ -156,12 +152,6 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
             keeper.Pacer.Wait();
-        }
-
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            Volatile.Write(ref stopRequested, true);
         }
     }
 

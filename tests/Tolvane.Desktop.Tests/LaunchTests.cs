@@ -165,4 +165,27 @@ public sealed class LaunchTests
             if (Directory.Exists(secondHome)) Directory.Delete(secondHome, recursive: true);
         }
     }
+
+    [RenderTheory]
+    [InlineData("is starting")] // before the window
+    [InlineData("Window open at")] // while the restaurant is being built
+    public void A_terminate_at_any_moment_of_the_start_quits_cleanly(string moment)
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = GameProcess.NewDataHome();
+        try
+        {
+            using var game = WatchedGame.Start(dataHome);
+            Assert.True(game.WaitFor(moment, TimeSpan.FromSeconds(60)), string.Join('\n', game.Lines));
+            Terminate.Send(game.Process);
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit");
+            Assert.Equal(0, game.Process.ExitCode);
+            AssertNoStackTrace(string.Join('\n', game.Lines));
+        }
+        finally
+        {
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
+        }
+    }
 }
