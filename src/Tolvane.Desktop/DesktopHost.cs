@@ -108,6 +108,7 @@ public static class DesktopHost
         var autoplay = new AutoplaySwitch();
         // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
         if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
+        if (SaveNotice.For(store) is { } aside) notice.Show(aside, SaveNotice.Seconds);
         bool hadFocus = true;
         while (!GameWindow.CloseRequested && !stop.Requested && !pause.Menu.QuitRequested)
         {
