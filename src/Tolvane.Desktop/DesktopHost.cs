@@ -40,7 +40,11 @@ public static class DesktopHost
         if (!Display.IsAvailable()) return NoDisplay();
         using var stop = new StopSignals();
         var dataDirectory = DataDirectory.Resolve();
-        using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
+        bool debug = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
+        using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName))
+        {
+            EventsToConsole = debug,
+        };
         log.Write($"{GameWindow.Title} is starting; the save, the settings and this log are kept in {dataDirectory}.");
         try
         {
@@ -63,7 +67,7 @@ public static class DesktopHost
                 : profile.EdgeSmoothing ? "edge smoothing" : "no anti-aliasing";
             log.Write($"Graphics: {renderer}; {quality.ToString().ToLowerInvariant()} quality, {smoothing}.");
             using var runtime = new Runtime(store, log, randomSeed: Environment.TickCount);
-            runtime.DebugMode = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
+            runtime.DebugMode = debug;
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio;
             using var screen = new GameScreen(log, profile);

@@ -3,15 +3,20 @@ using System.Text;
 namespace Tolvane.Engine.Diagnostics;
 
 /// <summary>
-/// A text file that lines are appended to, each stamped with the local time. Writing never throws: a line the
-/// disk refuses is lost, said once on the console, and writing goes on with the next line, so the file picks up
-/// again when the disk has room.
+/// A text file that lines are appended to, each stamped with the local time, and never past a few megabytes: a
+/// file that would outgrow <see cref="RotateAt"/> is renamed with ".1" (replacing the older one) and begun anew.
+/// Writing never throws. A line the disk refuses is lost, said once on the console, and writing goes on with the
+/// next line, so the file picks up again when the disk has room.
 /// </summary>
 internal sealed class LineFile : IDisposable
 {
+    public const long RotateAt = 4 * 1024 * 1024;
+    public const string OldSuffix = ".1";
+
     private readonly string _path;
     private readonly bool _stamped;
     private FileStream? _stream;
+    private long _length;
     private byte[] _bytes = new byte[256];
     private bool _failing;
 
@@ -20,6 +25,7 @@ internal sealed class LineFile : IDisposable
         _path = path;
         _stamped = stamped;
         _stream = stream;
+        _length = stream.Length;
     }
 
     /// <summary>The file at <paramref name="path"/>, its folder made if need be; null when it cannot be opened.</summary>
@@ -49,7 +55,9 @@ internal sealed class LineFile : IDisposable
         int count = Encode(text);
         try
         {
+            if (_length > 0 && _length + count > RotateAt) Rotate();
             _stream.Write(_bytes, 0, count);
+            _length += count;
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,6 +73,23 @@ internal sealed class LineFile : IDisposable
         int count = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (count > _bytes.Length) _bytes = new byte[count];
         return Encoding.UTF8.GetBytes(text, _bytes);
+    }
+
+    /// <summary>The full file becomes the old one and a new one is begun; if the rename fails, this one goes on.</summary>
+    private void Rotate()
+    {
+        _stream!.Dispose();
+        _stream = null;
+        try
+        {
+            File.Move(_path, _path + OldSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file grows on rather than lose lines.
+        }
+        _stream = OpenStream(_path);
+        _length = _stream.Length;
     }
 
     public void Dispose()
