@@ -34,9 +34,28 @@ public sealed class LaunchTests
         if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
 
         Assert.Equal(2, code);
-        Assert.Contains("xvfb-run -a dotnet run --project src/Tolvane.Desktop", output);
+        // The command that started it: dotnet with the game's library.
+        Assert.Matches(@"xvfb-run -a \S*dotnet \S*/Tolvane\.Desktop\.dll$", output.Trim());
         Assert.Single(output.Trim().Split('\n'));
         AssertNoStackTrace(output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_started_as_its_own_binary_names_that_binary()
+    {
+        // As from a handed-out folder: no sources, no SDK, only the binary.
+        var binary = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop");
+        var info = new System.Diagnostics.ProcessStartInfo(binary, ["--quality", "low"]) { RedirectStandardError = true };
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_DATA_HOME"] = GameProcess.NewDataHome();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var output = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(2, game.ExitCode);
+        Assert.EndsWith($"xvfb-run -a {binary} --quality low", output.Trim());
+        Assert.DoesNotContain("dotnet", output);
     }
 
     [Theory]
