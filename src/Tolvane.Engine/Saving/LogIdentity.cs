@@ -8,9 +8,14 @@ namespace Tolvane.Engine.Saving;
 /// <summary>
 /// Which write-ahead log belongs to a save. SQLite replays whatever log lies beside the file, even one from another
 /// copy of the save; it cannot tell them apart, as a log names no file. Each time a log starts over its header
-/// takes two new salts, so the store keeps the salts of its own log in a record beside the save, and a log whose
-/// salts the record does not name is a stranger's.
+/// takes two new salts, the first one more than before and the second at random, so the store keeps the salts of
+/// its own log in a record beside the save, and a log whose salts the record does not admit is a stranger's.
 /// </summary>
+/// <remarks>
+/// A log starts over inside a commit, and the record can only follow after it: a game killed in between leaves
+/// a log one start ahead of its record. So before a commit that may start the log over, the record says so, and
+/// then admits the next first salt too; a new log, begun where there was none, may have any salts.
+/// </remarks>
 internal sealed class LogIdentity : IDisposable
 {
     public const string RecordSuffix = "-walid";
@@ -19,20 +24,21 @@ internal sealed class LogIdentity : IDisposable
     private const int FrameHeaderSize = 24;
     private const uint Magic = 0x377f0682; // the low bit says the checksums' byte order
 
+    // The salts as 16 hex digits and a mark: the same length each time, so a new record is written over the old
+    // one in place and needs no room a full disk might not have.
+    private const int RecordLength = 17;
+    private const char Exact = '\n', StartingOver = '+', AnyLog = '*';
+
     private readonly string _logPath;
     private readonly SafeFileHandle _record;
     private readonly byte[] _text = new byte[RecordLength];
-    private ulong _recorded;
+    private ulong _salts;
+    private char _mark;
 
-    // Salt one and salt two as 16 hex digits and a newline: the same length each time, so a new identity is
-    // written over the old one in place and needs no room a full disk might not have.
-    private const int RecordLength = 17;
-
-    private LogIdentity(string logPath, SafeFileHandle record, ulong recorded)
+    private LogIdentity(string logPath, SafeFileHandle record)
     {
         _logPath = logPath;
         _record = record;
-        _recorded = recorded;
     }
 
     /// <summary>The salts of the log at <paramref name="logPath"/>, or null when it holds no frame to replay.</summary>
@@ -54,42 +60,66 @@ internal sealed class LogIdentity : IDisposable
         return BinaryPrimitives.ReadUInt64BigEndian(header[16..]);
     }
 
-    /// <summary>The salts the record at <paramref name="recordPath"/> names, or null when there is none to go by.</summary>
-    public static ulong? Recorded(string recordPath)
+    /// <summary>
+    /// Whether the record at <paramref name="recordPath"/> admits a log with <paramref name="salts"/>. Without a
+    /// readable record (a save kept before records were) every log is admitted.
+    /// </summary>
+    public static bool Admits(string recordPath, ulong salts)
     {
+        string text;
         try
         {
-            if (!File.Exists(recordPath)) return null;
-            var text = File.ReadAllText(recordPath).Trim();
-            return ulong.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var salts) ? salts : null;
+            if (!File.Exists(recordPath)) return true;
+            text = File.ReadAllText(recordPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return true;
         }
+        if (text.Length != RecordLength
+            || !ulong.TryParse(text.AsSpan(0, 16), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var recorded))
+            return true;
+        return text[16] switch
+        {
+            AnyLog => true,
+            StartingOver => salts == recorded || (uint)(salts >> 32) == (uint)(recorded >> 32) + 1,
+            _ => salts == recorded,
+        };
     }
 
-    /// <summary>Keeps the record of the save's log at <paramref name="logPath"/> in <paramref name="recordPath"/>, starting with the log as it is now.</summary>
+    /// <summary>Keeps the record of the save's log at <paramref name="logPath"/> in <paramref name="recordPath"/>, from the log as it is now.</summary>
     /// <exception cref="IOException">The record cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The record cannot be made.</exception>
     public static LogIdentity Keep(string logPath, string recordPath)
     {
-        var record = File.OpenHandle(recordPath, FileMode.OpenOrCreate, FileAccess.ReadWrite);
-        var identity = new LogIdentity(logPath, record, Recorded(recordPath) ?? 0);
-        identity.Update();
+        var identity = new LogIdentity(logPath, File.OpenHandle(recordPath, FileMode.OpenOrCreate, FileAccess.ReadWrite));
+        // A log that is all in the file starts over at the first commit; with none, the first commit begins one.
+        if (OfLog(logPath) is { } salts) identity.Write(salts, StartingOver);
+        else identity.Write(0, AnyLog);
         return identity;
     }
 
-    /// <summary>Records the log's salts if they changed, as they do when the log starts over after a checkpoint.</summary>
+    /// <summary>The next commit may start the log over: call before it.</summary>
+    public void ExpectStartOver()
+    {
+        if (_mark == Exact) Write(_salts, StartingOver);
+    }
+
+    /// <summary>After a commit: records the log's salts as they now are.</summary>
     public void Update()
     {
-        if (OfLog(_logPath) is not { } salts || salts == _recorded) return;
-        Encoding.ASCII.GetBytes(salts.ToString("x16", CultureInfo.InvariantCulture) + "\n", _text);
+        if (OfLog(_logPath) is { } salts && (salts != _salts || _mark != Exact)) Write(salts, Exact);
+    }
+
+    private void Write(ulong salts, char mark)
+    {
+        salts.TryFormat(_text.AsSpan(0, 16), out _, "x16", CultureInfo.InvariantCulture);
+        _text[16] = (byte)mark;
         try
         {
             RandomAccess.Write(_record, _text, 0);
             RandomAccess.SetLength(_record, RecordLength);
-            _recorded = salts;
+            (_salts, _mark) = (salts, mark);
         }
         catch (IOException)
         {

@@ -169,7 +169,11 @@ public sealed class SaveStore : IDisposable
         if (waitForCheckpoint) checkpointer.BeginCommit();
         else if (!checkpointer.TryBeginCommit()) return;
         // Asked while no checkpoint can run: the first commit after a complete one starts the log over.
-        _logMayRestart |= checkpointer.TakeFolded();
+        if (checkpointer.TakeFolded())
+        {
+            _logMayRestart = true;
+            _logIdentity!.ExpectStartOver();
+        }
         int rc = raw.SQLITE_ERROR;
         try
         {
@@ -430,11 +434,9 @@ public sealed class SaveStore : IDisposable
         _logMayRestart = true;
     }
 
-    /// <summary>Whether the log beside the file is another copy's: one with frames whose salts the record does not name.</summary>
-    /// <remarks>A save kept before the record existed has none; its log is taken as its own.</remarks>
+    /// <summary>Whether the log beside the file is another copy's: one with frames whose salts the record does not admit.</summary>
     private bool IsForeignLog() =>
-        LogIdentity.OfLog(FilePath + LogSuffix) is { } salts
-        && LogIdentity.Recorded(FilePath + LogIdentity.RecordSuffix) is { } recorded && recorded != salts;
+        LogIdentity.OfLog(FilePath + LogSuffix) is { } salts && !LogIdentity.Admits(FilePath + LogIdentity.RecordSuffix, salts);
 
     /// <summary>
     /// Moves the foreign log and its index aside beside a copy of the file as found, so that the pair can be
