@@ -105,10 +105,17 @@ internal sealed class LogIdentity : IDisposable
         if (_mark == Exact) Write(_salts, StartingOver);
     }
 
-    /// <summary>After a commit: records the log's salts as they now are.</summary>
-    public void Update()
+    /// <summary>
+    /// After a commit: records the log's salts as they now are. A start-over that was due and has not come yet
+    /// stays due: a commit that changed no value writes nothing, and the next one starts the log over.
+    /// </summary>
+    /// <returns>Whether the record names the log exactly, with no start-over due.</returns>
+    public bool Update()
     {
-        if (OfLog(_logPath) is { } salts && (salts != _salts || _mark != Exact)) Write(salts, Exact);
+        if (OfLog(_logPath) is not { } salts) return false;
+        if (salts == _salts && _mark == StartingOver) return false;
+        if (salts != _salts || _mark != Exact) Write(salts, Exact);
+        return _mark == Exact;
     }
 
     private void Write(ulong salts, char mark)

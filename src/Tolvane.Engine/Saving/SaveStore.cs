@@ -194,11 +194,7 @@ public sealed class SaveStore : IDisposable
         }
         _pending.Clear();
         _clearPending = false;
-        if (_logMayRestart)
-        {
-            _logMayRestart = false;
-            _logIdentity!.Update();
-        }
+        if (_logMayRestart && _logIdentity!.Update()) _logMayRestart = false;
         if (SavingProblem is null || !HasRoomAgain()) return;
         SavingProblem = null;
         _log.Write($"Saving to {FilePath} works again.");

@@ -225,7 +225,9 @@ public sealed class SaveStoreTests : IDisposable
             {
                 store.SetInt("TotalCoins", coins);
                 store.Flush();
-                Thread.Sleep(1100); // a checkpoint folds the log in; the next commit starts it over
+                Thread.Sleep(1100); // a checkpoint folds the log in; the next commit that writes starts it over
+                store.SetInt("TotalCoins", coins); // a commit that changes nothing writes nothing
+                store.Flush();
             }
             store.SetInt("TotalCoins", 4);
             store.Flush();
