@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tolvane.Desktop.Audio;
 using Tolvane.Desktop.Overlay;
@@ -55,8 +54,13 @@ public static class DesktopHost
             }
         }
         if (!Display.IsAvailable()) return NoDisplay();
+        using var stop = new StopSignals();
         var dataDirectory = DataDirectory.Resolve();
-        using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName));
+        bool debug = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
+        using var log = new GameLog(console: true, filePath: Path.Combine(dataDirectory, DataDirectory.LogFileName))
+        {
+            EventsToConsole = debug,
+        };
         log.Write($"{GameWindow.Title} is starting; the save, the settings and this log are kept in {dataDirectory}.");
         try
         {
@@ -82,7 +86,7 @@ public static class DesktopHost
                 : profile.EdgeSmoothing ? "edge smoothing" : "no anti-aliasing";
             log.Write($"Graphics: {renderer}; {quality.ToString().ToLowerInvariant()} quality, {smoothing}.");
             using var runtime = new Runtime(store, log, randomSeed: watched?.Seed ?? Environment.TickCount);
-            runtime.DebugMode = watched?.DebugMode ?? options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));
+            runtime.DebugMode = watched?.DebugMode ?? debug;
             using var audio = AudioOutput.Open(log);
             runtime.Audio = audio.Mixer;
             using var screen = new GameScreen(log, profile);
@@ -98,7 +102,7 @@ public static class DesktopHost
             menu.Changed += changed => keeper.Apply(changed, save: true);
             try
             {
-                Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text), recording, watch);
+                Play(runtime, screen, audio, dataDirectory, store, feed, keeper, new PauseScreen(menu, screen.Text), recording, watch, stop);
             }
             catch (Exception e) when (recording is not null && recording.KeepAfterFault(e, runtime))
             {
@@ -125,7 +129,8 @@ public static class DesktopHost
     }
 
     private static void Play(Runtime runtime, GameScreen screen, AudioOutput audio, string dataDirectory, SaveStore store,
-        InputFeed feed, SettingsKeeper keeper, PauseScreen pause, RunRecording? recording, ReplayWatch? watch)
+        InputFeed feed, SettingsKeeper keeper, PauseScreen pause, RunRecording? recording, ReplayWatch? watch,
+        StopSignals stop)
     {
         var notice = new HostNotice();
         // The log has the details; the player needs to know their progress is at risk, and when it is safe again.
@@ -137,12 +142,9 @@ public static class DesktopHost
         var autoplay = new AutoplaySwitch();
         // Unattended runs (the kill test) start with the autoplayer at the controls, as after one F2.
         if (Environment.GetEnvironmentVariable(AutoplayVariable) == "1") notice.Show(autoplay.Toggle(runtime));
+        if (SaveNotice.For(store) is { } aside) notice.Show(aside, SaveNotice.Seconds);
         bool hadFocus = true;
-        // A terminal's Ctrl+C or a session's shutdown ends the game like the close button: the save is flushed.
-        bool stopRequested = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        while (!GameWindow.CloseRequested && !Volatile.Read(ref stopRequested) && !pause.Menu.QuitRequested)
+        while (!GameWindow.CloseRequested && !stop.Requested && !pause.Menu.QuitRequested)
         {
             if (GameWindow.IsMinimized)
             {
@@ -195,12 +197,6 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (feed.Pressed(KeyboardKey.F12)) Screenshot.DiscardRaylibCopies();
             keeper.Pacer.Wait();
-        }
-
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            Volatile.Write(ref stopRequested, true);
         }
     }
 

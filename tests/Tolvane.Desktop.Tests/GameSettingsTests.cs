@@ -15,11 +15,11 @@ public sealed class GameSettingsTests
     public void A_file_sets_what_it_names_and_leaves_the_rest_at_their_defaults(string text, GraphicsQuality? quality,
         Antialiasing? antialiasing, bool vsync, int cap)
     {
-        var settings = GameSettings.Parse(text, out var problem);
+        var settings = GameSettings.Parse(text, out var problems);
 
-        Assert.Null(problem);
+        Assert.Empty(problems);
         Assert.Equal((quality, antialiasing, vsync, cap),
-            (settings!.Quality, settings.Antialiasing, settings.Vsync, settings.FrameRateCap));
+            (settings.Quality, settings.Antialiasing, settings.Vsync, settings.FrameRateCap));
     }
 
     [Theory]
@@ -32,10 +32,39 @@ public sealed class GameSettingsTests
     [InlineData("music_volume = 40\nfullscreen = yes", 2)]
     [InlineData("key_left = Escape", 1)]
     [InlineData("key_up = 87", 1)]
-    public void A_damaged_file_names_its_bad_line(string text, int line)
+    public void A_bad_line_is_named_and_takes_its_default_while_the_good_lines_count(string text, int line)
     {
-        Assert.Null(GameSettings.Parse(text, out var problem));
-        Assert.StartsWith($"line {line}:", problem);
+        const string good = "\nmax_fps = 75\nkey_up = I";
+        var settings = GameSettings.Parse(text + good, out var problems);
+
+        Assert.StartsWith($"line {line} (", Assert.Single(problems));
+        // The same as the file without its bad line.
+        var lines = text.Split('\n');
+        lines[line - 1] = "";
+        Assert.Equal(GameSettings.Parse(string.Join('\n', lines) + good, out _), settings);
+        Assert.Equal((75, KeyboardKey.I), (settings.FrameRateCap, settings.Keys.Up));
+    }
+
+    [Fact]
+    public void A_huge_bad_value_is_quoted_cut_to_200_characters()
+    {
+        GameSettings.Parse("quality = " + new string('x', 1_000_000), out var problems);
+
+        var problem = Assert.Single(problems);
+        Assert.Contains("quality = " + new string('x', GameSettings.QuotedLength - "quality = ".Length) + "…\"", problem);
+        Assert.True(problem.Length < 400);
+    }
+
+    [Theory]
+    [InlineData("key_up = S", "S")] // down keeps its S
+    [InlineData("key_up = J\nkey_down = J\nkey_left = J\nkey_right = J", "J")]
+    public void A_key_bound_to_two_directions_is_refused_with_one_line(string text, string key)
+    {
+        var settings = GameSettings.Parse(text + "\nvsync = off", out var problems);
+
+        Assert.Equal(MovementKeys.Defaults, settings.Keys);
+        Assert.False(settings.Vsync);
+        Assert.StartsWith($"{key} is bound to two directions", Assert.Single(problems));
     }
 
     [Fact]
@@ -73,22 +102,24 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void A_damaged_file_on_disk_gives_the_defaults_with_one_log_line_and_is_left_as_the_player_wrote_it()
+    public void A_damaged_file_on_disk_names_each_bad_line_once_and_is_left_as_the_player_wrote_it()
     {
         var folder = Directory.CreateTempSubdirectory("tolvane-settings-");
         try
         {
             var path = Path.Combine(folder.FullName, GameSettings.FileName);
-            File.WriteAllText(path, "quality = ultra\n");
+            var text = "quality = ultra\nmax_fps = 30\n" + string.Concat(Enumerable.Repeat("vsync = maybe\n", 12));
+            File.WriteAllText(path, text);
             var log = new GameLog(capture: true);
 
             var settings = GameSettings.Load(path, log);
 
-            Assert.Same(GameSettings.Defaults, settings);
-            var line = Assert.Single(log.Lines);
-            Assert.Contains(path, line);
-            Assert.Contains("quality = ultra", line);
-            Assert.Equal("quality = ultra\n", File.ReadAllText(path));
+            Assert.Equal(GameSettings.Defaults with { FrameRateCap = 30 }, settings);
+            Assert.Equal(GameSettings.NamedProblems + 1, log.Lines.Count);
+            Assert.All(log.Lines, line => Assert.Contains(path, line));
+            Assert.Contains("quality = ultra", log.Lines[0]);
+            Assert.Contains("3 more lines", log.Lines[^1]);
+            Assert.Equal(text, File.ReadAllText(path));
         }
         finally
         {

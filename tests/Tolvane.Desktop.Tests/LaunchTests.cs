@@ -34,9 +34,28 @@ public sealed class LaunchTests
         if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
 
         Assert.Equal(2, code);
-        Assert.Contains("xvfb-run -a dotnet run --project src/Tolvane.Desktop", output);
+        // The command that started it: dotnet with the game's library.
+        Assert.Matches(@"xvfb-run -a \S*dotnet \S*/Tolvane\.Desktop\.dll$", output.Trim());
         Assert.Single(output.Trim().Split('\n'));
         AssertNoStackTrace(output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_started_as_its_own_binary_names_that_binary()
+    {
+        // As from a handed-out folder: no sources, no SDK, only the binary.
+        var binary = Path.Combine(AppContext.BaseDirectory, "Tolvane.Desktop");
+        var info = new System.Diagnostics.ProcessStartInfo(binary, ["--quality", "low"]) { RedirectStandardError = true };
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_DATA_HOME"] = GameProcess.NewDataHome();
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var output = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(2, game.ExitCode);
+        Assert.EndsWith($"xvfb-run -a {binary} --quality low", output.Trim());
+        Assert.DoesNotContain("dotnet", output);
     }
 
     [Theory]
@@ -122,26 +141,38 @@ public sealed class LaunchTests
         }
     }
 
-    [RenderFact]
-    public void A_second_game_on_the_same_save_says_so_and_exits_with_3()
+    [RenderTheory]
+    [InlineData("the same folder")]
+    [InlineData("a symbolic link")]
+    [InlineData("a hard link")]
+    public void A_second_game_on_the_same_save_says_so_and_exits_with_3(string through)
     {
         VirtualScreen.EnsureStarted();
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var dataHome = GameProcess.NewDataHome();
         var save = GameProcess.SaveIn(dataHome);
         using var first = GameProcess.Start(display, dataHome, out _, out _, []);
+        var secondHome = through == "the same folder" ? dataHome : GameProcess.NewDataHome();
         try
         {
             // The first game holds the save once its window is up (the save is opened before it).
             var deadline = DateTime.UtcNow.AddSeconds(60);
             while (!GameProcess.HasLogged(dataHome, "Window open at") && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
             Assert.False(first.HasExited, "the first game did not start");
+            if (secondHome != dataHome)
+            {
+                // Another data folder whose save is the first one's file under another name.
+                var alias = GameProcess.SaveIn(secondHome);
+                Directory.CreateDirectory(Path.GetDirectoryName(alias)!);
+                using var ln = System.Diagnostics.Process.Start("ln", through == "a symbolic link" ? ["-s", save, alias] : [save, alias]);
+                ln.WaitForExit();
+            }
 
-            var (code, output) = Launch(display, dataHome);
+            var (code, output) = Launch(display, secondHome);
 
             Assert.Equal(3, code);
             Assert.Contains("Tolvane is already running on this save", output);
-            Assert.Contains(save, output);
+            Assert.Contains(through == "a hard link" ? GameProcess.SaveIn(secondHome) : save, output);
             AssertNoStackTrace(output);
             Assert.False(first.HasExited, "the second start ended the first game");
         }
@@ -150,6 +181,30 @@ public sealed class LaunchTests
             if (!first.HasExited) first.Kill();
             first.WaitForExit();
             Directory.Delete(dataHome, recursive: true);
+            if (Directory.Exists(secondHome)) Directory.Delete(secondHome, recursive: true);
+        }
+    }
+
+    [RenderTheory]
+    [InlineData("is starting")] // before the window
+    [InlineData("Window open at")] // while the restaurant is being built
+    public void A_terminate_at_any_moment_of_the_start_quits_cleanly(string moment)
+    {
+        VirtualScreen.EnsureStarted();
+        var dataHome = GameProcess.NewDataHome();
+        try
+        {
+            using var game = WatchedGame.Start(dataHome);
+            Assert.True(game.WaitFor(moment, TimeSpan.FromSeconds(60)), string.Join('\n', game.Lines));
+            Terminate.Send(game.Process);
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "the game did not quit");
+            Assert.Equal(0, game.Process.ExitCode);
+            AssertNoStackTrace(string.Join('\n', game.Lines));
+        }
+        finally
+        {
+            if (Directory.Exists(dataHome)) Directory.Delete(dataHome, recursive: true);
         }
     }
 }

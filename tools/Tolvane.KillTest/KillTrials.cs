@@ -5,38 +5,43 @@ using Tolvane.Engine.Saving;
 namespace Tolvane.KillTest;
 
 /// <summary>
-/// Plays the game on one save and kills it at random moments: each trial starts the game with the autoplayer
-/// playing, lets it play for a random while (sometimes killing it before its window is up), freezes it, reads
-/// every committed entry, kills it, and then checks that the file passes SQLite's quick check and that the save
-/// opened as the next start opens it holds exactly what was read. The next trial is the restart.
+/// Plays the game on one late save and kills it at random moments: the save is first played headless for a while
+/// by the autoplayer, then each trial starts the game with the autoplayer playing, lets it play for 2 to 10
+/// seconds (one kill in ten lands during start-up instead), freezes it, reads every committed entry, kills it, and
+/// then checks that the file passes SQLite's quick check and that the save opened as the next start opens it holds
+/// exactly what was read, money included. The next trial is the restart.
 /// </summary>
 internal static class KillTrials
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    public static int Run(int kills)
+    public static int Run(int kills, int lateMinutes)
     {
         var dataHome = Directory.CreateTempSubdirectory("tolvane-kills-").FullName;
         var savePath = Path.Combine(dataHome, "tolvane", DataDirectory.SaveFileName);
+        Console.WriteLine($"Save: {savePath}");
+        LateSave.Make(Path.GetDirectoryName(savePath)!, lateMinutes);
         var random = new Random();
         int killed = 0, failedChecks = 0, lostWrites = 0, failedRestarts = 0, changedBetweenKills = 0, entries = 0;
-        Dictionary<string, (long Kind, string Value)> previous = [];
-        var money = MoneyLedger.OfRestaurant();
-        Console.WriteLine($"Save: {savePath}");
+        int duringStartUp = 0, withMoneyOnItsWay = 0;
+        long coinsLost = 0, coinsMinted = 0;
+        var previous = SaveSnapshot.Read(savePath);
+        Console.WriteLine($"Money at the start: {MoneyLedger.Of(previous)}");
         for (int trial = 1; trial <= kills && !Signals.StopRequested; trial++)
         {
             using var display = VirtualDisplay.Start();
             using var game = GameProcess.Start(display.Name, dataHome, autoplay: true);
             var startedAt = DateTime.UtcNow;
             // One kill in ten lands during start-up, the others while playing.
-            bool duringStartUp = random.Next(10) == 0;
-            if (!duringStartUp && !game.WaitForWindow(StartTimeout))
+            bool startingUp = random.Next(10) == 0;
+            if (!startingUp && !game.WaitForWindow(StartTimeout))
             {
                 failedRestarts++;
                 Console.WriteLine($"#{trial}: the game did not come up (exit {(game.HasExited ? game.ExitCode : -1)}): {game.Tail()}");
                 continue;
             }
-            Thread.Sleep(duringStartUp ? random.Next(50, 1500) : random.Next(500, 10_000));
+            // At least two seconds of play, so that most kills find the save changed since the kill before.
+            Thread.Sleep(startingUp ? random.Next(50, 1500) : random.Next(2000, 10_000));
             if (game.HasExited)
             {
                 failedRestarts++;
@@ -54,14 +59,21 @@ internal static class KillTrials
             var check = SaveSnapshot.QuickCheck(savePath);
             if (check != "ok") failedChecks++;
             var onDisk = SaveSnapshot.Read(savePath);
-            int lost = Lost(snapshot, onDisk) + LostOnReopen(savePath, snapshot);
+            var reopened = Reopened(savePath, snapshot);
+            int lost = Lost(snapshot, onDisk) + Lost(snapshot, reopened);
             lostWrites += lost;
+            // The money as the next start finds it, against the money committed when the game was frozen.
+            long difference = MoneyLedger.Of(reopened).Total - MoneyLedger.Of(snapshot).Total;
+            if (difference < 0) coinsLost -= difference;
+            else coinsMinted += difference;
             if (Lost(previous, snapshot) > 0 || previous.Count != snapshot.Count) changedBetweenKills++;
+            if (!game.WindowOpened) duringStartUp++;
+            if (MoneyLedger.Of(snapshot).OnTheirWay > 0) withMoneyOnItsWay++;
             previous = snapshot;
             entries = snapshot.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"#{trial}: killed after {alive:F1} s{(game.WindowOpened ? "" : " (before its window)")}, " +
-                $"{snapshot.Count} entries, check {check}, {lost} lost, {money.Note(snapshot)}"));
+                $"{snapshot.Count} entries, check {check}, {lost} lost; {MoneyLedger.Of(snapshot)}"));
         }
         // The last kill's restart.
         using (var display = VirtualDisplay.Start())
@@ -77,12 +89,16 @@ internal static class KillTrials
         }
 
         Console.WriteLine();
-        Console.WriteLine($"Kills: {killed}");
+        Console.WriteLine($"Kills: {killed} ({duringStartUp} before the window was up)");
         Console.WriteLine($"Stores failing the quick check: {failedChecks}");
         Console.WriteLine($"Committed writes lost: {lostWrites}");
         Console.WriteLine($"Restarts failed: {failedRestarts}");
-        Console.WriteLine($"Kills after which the save had changed since the kill before: {changedBetweenKills} (entries at the end: {entries})");
-        money.Report();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Kills after which the save had changed since the kill before: {changedBetweenKills} " +
+            $"({(killed == 0 ? 0 : 100.0 * changedBetweenKills / killed):F0}%; entries at the end: {entries})"));
+        Console.WriteLine($"Coins lost across a kill and restart: {coinsLost}; minted: {coinsMinted}");
+        Console.WriteLine($"Kills while coins were on their way to the wallet: {withMoneyOnItsWay}");
+        Console.WriteLine($"Money at the end: {MoneyLedger.Of(previous)}");
         if (failedChecks + lostWrites + failedRestarts == 0) Directory.Delete(dataHome, recursive: true);
         else Console.WriteLine($"The save is kept for a look: {dataHome}");
         return failedChecks + lostWrites + failedRestarts == 0 ? 0 : 1;
@@ -99,18 +115,23 @@ internal static class KillTrials
         return lost;
     }
 
-    /// <summary>Opens the save as the game's next start does and counts the entries it reads otherwise.</summary>
-    private static int LostOnReopen(string savePath, Dictionary<string, (long Kind, string Value)> snapshot)
+    /// <summary>
+    /// The entries of <paramref name="snapshot"/> as the save opened as the game's next start opens it reads them,
+    /// in the snapshot's spelling; an entry it lacks is left out. A save moved aside, or a log set aside, reads as empty.
+    /// </summary>
+    private static Dictionary<string, (long Kind, string Value)> Reopened(string savePath,
+        Dictionary<string, (long Kind, string Value)> snapshot)
     {
-        var log = new GameLog(capture: true);
-        using var store = SaveStore.Open(savePath, log);
-        int lost = store.MovedAsidePath is null ? 0 : snapshot.Count;
+        var read = new Dictionary<string, (long Kind, string Value)>(StringComparer.Ordinal);
+        using var store = SaveStore.Open(savePath, new GameLog());
+        if (store.MovedAsidePath is not null || store.ForeignLogPath is not null) return read;
         foreach (var (key, (kind, value)) in snapshot)
         {
+            if (!store.HasKey(key)) continue;
             double number = double.Parse(value, CultureInfo.InvariantCulture);
             bool same = kind == 1 ? store.GetInt(key) == (long)number : store.GetFloat(key).Equals((float)number);
-            if (!same || !store.HasKey(key)) lost++;
+            read[key] = same ? (kind, value) : (kind, (kind == 1 ? store.GetInt(key) : store.GetFloat(key)).ToString(CultureInfo.InvariantCulture));
         }
-        return lost;
+        return read;
     }
 }

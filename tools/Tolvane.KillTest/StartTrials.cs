@@ -3,8 +3,10 @@ using System.Globalization;
 namespace Tolvane.KillTest;
 
 /// <summary>
-/// Starts the game again and again, each time on a fresh virtual screen as xvfb-run gives it, and counts the
-/// starts whose window did not come up or that did not then quit cleanly (exit 0) when told to.
+/// Starts the game again and again, each time on a fresh virtual screen as xvfb-run gives it, and tells it to quit
+/// at a random moment of its first 300 ms with a window, while the restaurant may still be being built. A start
+/// fails when its window does not come up or the game crashes: a game told to quit at any moment quits cleanly
+/// (exit 0), so any other ending is a crash.
 /// </summary>
 internal static class StartTrials
 {
@@ -14,6 +16,7 @@ internal static class StartTrials
     {
         var dataHome = Directory.CreateTempSubdirectory("tolvane-starts-").FullName;
         int attempted = 0, failed = 0;
+        var random = new Random();
         var began = DateTime.UtcNow;
         for (int trial = 1; trial <= starts && !Signals.StopRequested; trial++)
         {
@@ -23,8 +26,8 @@ internal static class StartTrials
             bool up = game.WaitForWindow(StartTimeout);
             if (up)
             {
-                // A moment of play, then the session's own way of quitting.
-                Thread.Sleep(300);
+                // The session's own way of quitting, at any moment of the first few hundred milliseconds.
+                Thread.Sleep(random.Next(0, 300));
                 game.Signal(Signals.Terminate);
             }
             bool exited = game.WaitForExit(TimeSpan.FromSeconds(20));

@@ -28,7 +28,9 @@ public sealed class ShiftRecord
     private readonly string[] _giftKeys = [SaveKeys.GiftDone(0), SaveKeys.GiftDone(1), SaveKeys.GiftDone(2)];
     private readonly bool[] _giftClaimed = new bool[3];
     private int _lastHeld = -1;
-    private readonly HashSet<SushiController> _given = new();
+    // The plates on the belt given to a guest, this frame and the one before: only plates still on the belt are
+    // held, so a long run does not keep every plate it ever served (and all it hangs on to) alive.
+    private HashSet<SushiController> _given = new(), _givenBefore = new();
     private int _madeMark, _servedMark;
     private double _nextSample;
 
@@ -212,11 +214,14 @@ public sealed class ShiftRecord
     {
         var belt = SushiManager.Instance?._sushiList;
         if (belt is null) return;
+        (_givenBefore, _given) = (_given, _givenBefore);
+        _given.Clear();
         for (int i = 0; i < belt.Count; i++)
         {
             var plate = belt[i];
-            if (plate._isProvided && _given.Add(plate)) PlatesServed++;
-            else if (!plate._isProvided) _given.Remove(plate);
+            if (!plate._isProvided) continue;
+            _given.Add(plate);
+            if (!_givenBefore.Contains(plate)) PlatesServed++;
         }
     }
 

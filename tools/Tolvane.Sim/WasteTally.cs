@@ -39,6 +39,8 @@ public sealed class WasteTally
             _nextLook = seconds + 1.0;
             _moods.Clear();
             _scene.FindAllActive(_moods);
+            // Only the customers still here are remembered: one that left angry is not held for the rest of the run.
+            _angry.RemoveWhere(mood => !_moods.Contains(mood));
             _piles.Clear();
             _scene.FindAllActive(_piles);
             foreach (var pile in _piles)

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Tolvane.Desktop.Overlay;
 
-/// <summary>A short line from the window itself (screenshot saved, sound muted), shown at the top and faded out.</summary>
+/// <summary>A short line or two from the window itself (screenshot saved, sound muted), shown at the top and faded out.</summary>
 internal sealed class HostNotice
 {
     private const float Shown = 2.5f;

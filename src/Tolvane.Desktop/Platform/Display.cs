@@ -9,9 +9,28 @@ internal static partial class Display
 
     private static IntPtr _connection;
 
-    public const string MissingMessage =
-        "Tolvane Sushi Bar needs a display to open its window. Without one, run it on a virtual screen: " +
-        "xvfb-run -a dotnet run --project src/Tolvane.Desktop";
+    /// <summary>What to do without a display, naming the command this game was started with, as sources or as a handed-out folder.</summary>
+    public static string MissingMessage =>
+        "Tolvane Sushi Bar needs a display to open its window. Without one, run it on a virtual screen: xvfb-run -a " +
+        StartCommand();
+
+    /// <summary>
+    /// The command line that started this game: its own binary (a handed-out folder's, or the one dotnet run
+    /// builds), or dotnet with the game's library, and the arguments given.
+    /// </summary>
+    private static string StartCommand()
+    {
+        var binary = Environment.ProcessPath ?? "Tolvane.Desktop";
+        // The first argument is the binary for a binary of its own, and the library when dotnet runs one.
+        string[] args = Environment.GetCommandLineArgs();
+        bool viaDotnet = Path.GetFileNameWithoutExtension(binary) == "dotnet";
+        var words = viaDotnet ? [binary, .. args] : (string[])[binary, .. args[1..]];
+        return string.Join(' ', Array.ConvertAll(words, Quote));
+
+        static string Quote(string word) => word.Length > 0 && !word.Any(c => char.IsWhiteSpace(c) || c is '\'' or '"')
+            ? word
+            : "'" + word.Replace("'", "'\\''") + "'";
+    }
 
     /// <summary>
     /// True when an X display answers. The window library Raylib ships speaks X11 (Wayland desktops provide one

@@ -6,13 +6,20 @@ namespace Tolvane.Desktop.Settings;
 
 /// <summary>
 /// The player's settings, kept in a small file of <c>key = value</c> lines in the data folder beside the save.
-/// What the file leaves out takes its default; a file that cannot be read or holds a line we do not understand is
-/// set aside for this run (one log line) and the defaults are used, so a typo never stops the game from starting.
-/// The pause menu writes the whole file back whenever the player changes something.
+/// What the file leaves out takes its default, and so does what a line we do not understand would have set: the
+/// good lines still count, each bad one is named in the log, and a typo never stops the game from starting. One key
+/// bound to two directions is refused: the movement keys stay at their defaults. The pause menu writes the whole
+/// file back whenever the player changes something.
 /// </summary>
 public sealed record GameSettings
 {
     public const string FileName = "settings.ini";
+
+    /// <summary>How much of a bad line the log repeats: a huge value is not copied whole into it.</summary>
+    public const int QuotedLength = 200;
+
+    /// <summary>How many bad lines are named one by one; the rest are counted.</summary>
+    public const int NamedProblems = 10;
 
     /// <summary>The chosen quality, or null to let the game pick from the graphics driver.</summary>
     public GraphicsQuality? Quality { get; init; }
@@ -59,15 +66,18 @@ public sealed record GameSettings
             log.Write($"The settings file {path} could not be read ({e.Message}); using the default settings.");
             return Defaults;
         }
-        var settings = Parse(text, out var problem);
-        if (settings is null) log.Write($"The settings file {path} is damaged ({problem}); using the default settings.");
-        return settings ?? Defaults;
+        var settings = Parse(text, out var problems);
+        for (int i = 0; i < problems.Count && i < NamedProblems; i++)
+            log.Write($"The settings file {path}: {problems[i]}.");
+        if (problems.Count > NamedProblems)
+            log.Write($"The settings file {path}: {problems.Count - NamedProblems} more lines are not understood and take their defaults.");
+        return settings;
     }
 
-    /// <returns>The settings, or null with <paramref name="problem"/> saying which line is wrong.</returns>
-    public static GameSettings? Parse(string text, out string? problem)
+    /// <returns>The settings the good lines set, the rest at their defaults; <paramref name="problems"/> names each bad line.</returns>
+    public static GameSettings Parse(string text, out List<string> problems)
     {
-        problem = null;
+        problems = [];
         var settings = Defaults;
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
@@ -78,16 +88,25 @@ public sealed record GameSettings
             var key = equals < 0 ? line : line[..equals].Trim();
             var value = equals < 0 ? "" : line[(equals + 1)..].Trim();
             var read = Read(settings, key, value);
-            if (read is not null)
-            {
-                settings = read;
-                continue;
-            }
-            problem = $"line {n + 1}: \"{line}\"";
-            return null;
+            if (read is not null) settings = read;
+            else if (Array.IndexOf(Names, key) < 0) problems.Add($"line {n + 1} (\"{Quote(line)}\") names no setting and is left out");
+            else problems.Add($"line {n + 1} (\"{Quote(line)}\") is not a value for {key}, which keeps its default");
+        }
+        if (settings.Keys.Twice() is { } twice)
+        {
+            problems.Add($"{twice} is bound to two directions; the movement keys take their defaults");
+            settings = settings with { Keys = MovementKeys.Defaults };
         }
         return settings;
     }
+
+    private static string Quote(string line) => line.Length <= QuotedLength ? line : line[..QuotedLength] + "…";
+
+    private static readonly string[] Names =
+    [
+        "quality", "antialiasing", "vsync", "max_fps", "sound_volume", "music_volume", "fullscreen", "analytics",
+        "key_up", "key_down", "key_left", "key_right",
+    ];
 
     /// <summary>Writes every setting to <paramref name="path"/>; a folder that refuses it costs one log line.</summary>
     public void Save(string path, GameLog log)
@@ -95,11 +114,21 @@ public sealed record GameSettings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, Format());
+            // Written beside and then put in place: a full disk leaves the old file whole, never a cut one.
+            File.WriteAllText(path + ".new", Format());
+            File.Move(path + ".new", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"The settings file {path} could not be written ({e.Message}); the settings last only this run.");
+            try
+            {
+                File.Delete(path + ".new");
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: the next save replaces it.
+            }
         }
     }
 

@@ -62,6 +62,17 @@ public sealed record MovementKeys(KeyboardKey Up, KeyboardKey Down, KeyboardKey 
         };
     }
 
+    /// <summary>A key that walks two directions, or null when the four directions have four keys.</summary>
+    public KeyboardKey? Twice()
+    {
+        KeyboardKey[] keys = [Up, Down, Left, Right];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (Array.IndexOf(keys, keys[i], i + 1) > 0) return keys[i];
+        }
+        return null;
+    }
+
     public KeyboardKey this[MoveDirection direction] => direction switch
     {
         MoveDirection.Up => Up,

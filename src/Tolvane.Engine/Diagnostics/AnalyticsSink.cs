@@ -27,7 +27,7 @@ public sealed class AnalyticsSink : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(progression);
         if (!Enabled) return;
         string word = Word(status);
-        _log.Write($"Analytics: {word} {progression}");
+        _log.Event($"Analytics: {word} {progression}");
         OpenFile()?.Write(Json(word, progression, level, gameTime));
     }
 

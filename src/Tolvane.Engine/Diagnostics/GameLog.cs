@@ -2,7 +2,10 @@ namespace Tolvane.Engine.Diagnostics;
 
 /// <summary>
 /// The game's log of single lines: to the console, to a file beside the save, and into a capture for tests.
-/// A log file that cannot be written is dropped with one line on the console; the game goes on.
+/// Notices (the start, the window, the save) go everywhere; events of play, many a minute, go to the console only
+/// when <see cref="EventsToConsole"/>, as in a debug start.
+/// A log file that cannot be opened is dropped with one line on the console, and lines a full disk refuses are
+/// lost; writing never throws, so the game goes on.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -20,17 +23,26 @@ public sealed class GameLog : IDisposable
 
     public bool WritesToConsole { get; }
 
+    /// <summary>Whether <see cref="Event"/>'s lines reach the console too; they always reach the file and the capture.</summary>
+    public bool EventsToConsole { get; set; }
+
     /// <summary>The folder of the log file, where other logs (analytics) go beside it; null without a file.</summary>
     public string? Folder { get; }
 
     public IReadOnlyList<string> Lines => _captured ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    public void Write(string line)
+    /// <summary>A notice: to the console, the file and the capture.</summary>
+    public void Write(string line) => Add(line, WritesToConsole);
+
+    /// <summary>An event of play: to the file and the capture, and to the console only with <see cref="EventsToConsole"/>.</summary>
+    public void Event(string line) => Add(line, WritesToConsole && EventsToConsole);
+
+    private void Add(string line, bool toConsole)
     {
         // One entry is one line, whatever the caller passed.
         if (line.Contains('\n')) line = line.Replace("\r", "").Replace('\n', ' ');
         _captured?.Add(line);
-        if (WritesToConsole) Console.WriteLine(line);
+        if (toConsole) Console.WriteLine(line);
         _file?.Write(line);
     }
 

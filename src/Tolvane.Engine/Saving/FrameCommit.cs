@@ -28,11 +28,11 @@ internal sealed class FrameCommit : IDisposable
     }
 
     /// <summary>Clears the table first when <paramref name="clearFirst"/>, then writes every pending entry.</summary>
-    /// <returns>SQLite's result code: <see cref="raw.SQLITE_OK"/>, or the failure, with nothing written.</returns>
+    /// <returns>SQLite's result code: <see cref="raw.SQLITE_OK"/>, or the failure's extended code, with nothing written.</returns>
     public int Run(Dictionary<string, SavedEntry> pending, bool clearFirst)
     {
         int rc = Step(_begin);
-        if (rc != raw.SQLITE_DONE) return rc;
+        if (rc != raw.SQLITE_DONE) return RollBack(rc);
         if (clearFirst && (rc = Step(_clear)) != raw.SQLITE_DONE) return RollBack(rc);
         foreach (var pair in pending)
         {
@@ -49,9 +49,13 @@ internal sealed class FrameCommit : IDisposable
 
     private int RollBack(int rc)
     {
+        // The extended code says more (a full disk can show as the shared index failing to grow); read it
+        // before the rollback's own result replaces it.
+        int code = raw.sqlite3_extended_errcode(_db);
+        if ((code & 0xFF) != (rc & 0xFF)) code = rc;
         // A failed commit can leave the transaction open; the next frame must start clean.
         if (raw.sqlite3_get_autocommit(_db) == 0) Step(_rollback);
-        return rc;
+        return code;
     }
 
     private byte[] KeyBytes(string key)

@@ -11,12 +11,18 @@ namespace Tolvane.Engine.Saving;
 /// committed together at the end of the frame (only the last value per key), and at once on flush and dispose.
 /// One store per file: a second one, in this process or another, is refused while the first is open.
 /// A file that is not a readable store is moved aside as found, never deleted or changed, and play starts fresh.
+/// A write-ahead log from another copy of the save is set aside with a copy of the file as found, and the file is
+/// played on without it.
 /// </summary>
 public sealed class SaveStore : IDisposable
 {
     private const long ApplicationId = 0x544F4C56; // "TOLV"
     private const string Table = "prefs";
-    private static readonly string[] Companions = ["-wal", "-shm"];
+    private const string LogSuffix = "-wal";
+    private static readonly string[] Companions = [LogSuffix, "-shm", LogIdentity.RecordSuffix];
+
+    /// <summary>Free space the save's disk must have again before saving counts as working after a failure.</summary>
+    private const long RoomToResume = 1 << 20;
 
     private readonly Dictionary<string, SavedEntry> _mirror = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SavedEntry> _pending = new(StringComparer.Ordinal);
@@ -26,21 +32,31 @@ public sealed class SaveStore : IDisposable
     private SqliteConnection? _connection;
     private FrameCommit? _commit;
     private WalCheckpointer? _checkpointer;
+    private LogIdentity? _logIdentity;
+    private bool _logMayRestart;
     private HashSet<string>? _refusedKeys;
     private bool _clearPending;
     private bool _stopped;
+    private long _nextRoomCheck;
 
     private SaveStore(string path, GameLog log, bool deleteOnDispose)
     {
         FilePath = path;
         _log = log;
         _deleteOnDispose = deleteOnDispose;
+        RoomOnDisk = () => FreeBytes(Path.GetDirectoryName(path)!);
     }
+
+    /// <summary>The free bytes on the save's disk; tests stand in a disk of their own.</summary>
+    internal Func<long> RoomOnDisk { get; set; }
 
     public string FilePath { get; }
 
     /// <summary>Where the last unreadable file was moved, if opening found one.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Where a log from another copy of the save was set aside, with a copy of the file as found, if opening found one.</summary>
+    public string? ForeignLogPath { get; private set; }
 
     public int PendingCount => _pending.Count + (_clearPending ? 1 : 0);
 
@@ -55,9 +71,25 @@ public sealed class SaveStore : IDisposable
     /// <exception cref="SaveStoreException">The file or its folder cannot be created or written.</exception>
     public static SaveStore Open(string path, GameLog log)
     {
-        var store = new SaveStore(Path.GetFullPath(path), log, deleteOnDispose: false);
+        var store = new SaveStore(RealPath(Path.GetFullPath(path)), log, deleteOnDispose: false);
         store.OpenFile();
         return store;
+    }
+
+    /// <summary>
+    /// The file a link leads to: SQLite keeps the log beside the real file, so its companions are looked for there,
+    /// and the messages name the file that holds the progress.
+    /// </summary>
+    private static string RealPath(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            return path; // a loop of links: opening it reports the trouble
+        }
     }
 
     /// <summary>A store in a fresh temporary file that is removed on dispose; for tests and tools.</summary>
@@ -140,8 +172,10 @@ public sealed class SaveStore : IDisposable
 
     /// <summary>
     /// Commits the frame's writes in one transaction. A failure keeps the writes for the next try, and saving
-    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. A frame that
-    /// ends while the log is being copied into the file keeps its writes for the next frame rather than wait.
+    /// resumes by itself when the disk allows; <see cref="SavingChanged"/> tells of both, once each. Saving counts
+    /// as working again only once the disk has room: on a full disk a commit can still land in the space the log
+    /// had before, and the next one fail. A frame that ends while the log is being copied into the file keeps its
+    /// writes for the next frame rather than wait.
     /// </summary>
     public void CommitFrame() => Commit(waitForCheckpoint: false);
 
@@ -151,6 +185,12 @@ public sealed class SaveStore : IDisposable
         var checkpointer = _checkpointer!;
         if (waitForCheckpoint) checkpointer.BeginCommit();
         else if (!checkpointer.TryBeginCommit()) return;
+        // Asked while no checkpoint can run: the first commit after a complete one starts the log over.
+        if (checkpointer.TakeFolded())
+        {
+            _logMayRestart = true;
+            _logIdentity!.ExpectStartOver();
+        }
         int rc = raw.SQLITE_ERROR;
         try
         {
@@ -164,22 +204,46 @@ public sealed class SaveStore : IDisposable
         {
             if (SavingProblem is not null) return;
             SavingProblem = Describe(rc);
-            _log.Write($"Saving to {FilePath} failed ({raw.sqlite3_errstr(rc).utf8_to_string()}); " +
+            _log.Write($"Saving to {FilePath} failed ({SavingProblem}: {raw.sqlite3_errstr(rc).utf8_to_string()}); " +
                 "the game keeps its progress and tries again each frame.");
             SavingChanged?.Invoke();
             return;
         }
         _pending.Clear();
         _clearPending = false;
-        if (SavingProblem is null) return;
+        if (_logMayRestart && _logIdentity!.Update()) _logMayRestart = false;
+        if (SavingProblem is null || !HasRoomAgain()) return;
         SavingProblem = null;
         _log.Write($"Saving to {FilePath} works again.");
         SavingChanged?.Invoke();
     }
 
-    private static string Describe(int rc) => (rc & 0xFF) switch
+    /// <summary>Whether the disk has room to go on saving; asked at most once a second.</summary>
+    private bool HasRoomAgain()
     {
-        raw.SQLITE_FULL => "the disk is full",
+        long now = Environment.TickCount64;
+        if (now < _nextRoomCheck) return false;
+        _nextRoomCheck = now + 1000;
+        return RoomOnDisk() >= RoomToResume;
+    }
+
+    private static long FreeBytes(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue; // a disk that cannot be asked is not held against the save
+        }
+    }
+
+    /// <summary>Whether <paramref name="rc"/>, an extended result code, says the disk is full.</summary>
+    private static bool IsFull(int rc) => (rc & 0xFF) == raw.SQLITE_FULL || rc == raw.SQLITE_IOERR_SHMSIZE;
+
+    private static string Describe(int rc) => IsFull(rc) ? "the disk is full" : (rc & 0xFF) switch
+    {
         raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN => "the save file cannot be written",
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the save file",
         _ => "the disk reported an error",
@@ -187,11 +251,9 @@ public sealed class SaveStore : IDisposable
 
     private void OpenFile()
     {
-        var directory = Path.GetDirectoryName(FilePath)!;
         try
         {
-            Directory.CreateDirectory(directory);
-            _lock = SaveLock.Acquire(FilePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -201,9 +263,13 @@ public sealed class SaveStore : IDisposable
         try
         {
             var found = FoundCompanions();
-            if (Directory.Exists(FilePath)) MoveAside("a folder stands where the save file belongs", found);
-            else
+            // No game plays on a folder: it goes aside before the file it stands for is made and locked.
+            bool folder = Directory.Exists(FilePath);
+            if (folder) MoveAside("a folder stands where the save file belongs", found);
+            Lock();
+            if (!folder)
             {
+                if (IsForeignLog()) SetLogAside(found);
                 string? reason;
                 try
                 {
@@ -213,26 +279,46 @@ public sealed class SaveStore : IDisposable
                 {
                     reason = e.Message;
                 }
-                if (reason is null) return;
+                if (reason is null)
+                {
+                    KeepLogIdentity();
+                    return;
+                }
                 Close();
                 MoveAside(reason, found);
+                // The lock went aside with the file; the new save is locked before it is begun.
+                Lock();
             }
 
             if (Connect() is { } fresh) throw new SaveStoreException($"A new save at {FilePath} could not be set up: {fresh}");
+            KeepLogIdentity();
         }
         catch (Exception e)
         {
             Close();
-            _lock.Dispose();
+            _lock?.Dispose();
             _lock = null;
-            if (e is SqliteException sqlite) throw Unwritable(sqlite);
+            if (e is SqliteException or IOException or UnauthorizedAccessException) throw Unwritable(e);
             throw;
         }
     }
 
+    private void Lock()
+    {
+        var previous = _lock;
+        _lock = SaveLock.Acquire(FilePath);
+        previous?.Dispose();
+    }
+
     private SaveStoreException Unwritable(Exception e) => new(
         $"The save file {FilePath} cannot be written ({e.Message}). " +
-        "Make it and its folder writable, or point XDG_DATA_HOME at a writable folder.", e);
+        (IsDiskFull(e) ? "Free some space on its disk" : "Make it and its folder writable") +
+        ", or point XDG_DATA_HOME at a writable folder.", e);
+
+    private const int NoSpace = 28; // ENOSPC
+
+    private static bool IsDiskFull(Exception e) =>
+        e is SqliteException sqlite ? IsFull(sqlite.SqliteExtendedErrorCode) : e is IOException && e.HResult == NoSpace;
 
     private static bool IsUnreadable(SqliteException e) =>
         e.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
@@ -355,7 +441,42 @@ public sealed class SaveStore : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    /// <summary>Which of the file's companions (its log and index) were there before this store touched it.</summary>
+    private void KeepLogIdentity()
+    {
+        _logIdentity = LogIdentity.Keep(FilePath + LogSuffix, FilePath + LogIdentity.RecordSuffix);
+        _logMayRestart = true;
+    }
+
+    /// <summary>Whether the log beside the file is another copy's: one with frames whose salts the record does not admit.</summary>
+    private bool IsForeignLog() =>
+        LogIdentity.OfLog(FilePath + LogSuffix) is { } salts && !LogIdentity.Admits(FilePath + LogIdentity.RecordSuffix, salts);
+
+    /// <summary>
+    /// Moves the foreign log and its index aside beside a copy of the file as found, so that the pair can be
+    /// looked at (or put back) as it was; the file itself stays and is opened without the log.
+    /// </summary>
+    private void SetLogAside(string[] found)
+    {
+        var aside = FreeName("foreign-log");
+        try
+        {
+            _lock!.CopyTo(aside);
+            foreach (var suffix in new[] { LogSuffix, "-shm" })
+            {
+                if (Array.IndexOf(found, suffix) >= 0) File.Move(FilePath + suffix, aside + suffix);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveStoreException(
+                $"A log from another copy of the save lies beside {FilePath} and could not be set aside: {e.Message}", e);
+        }
+        ForeignLogPath = aside;
+        _log.Write($"The log beside the save file {FilePath} belongs to another copy of the save; it was set aside " +
+            $"with a copy of the file as found at {aside}, and the save is played on without it.");
+    }
+
+    /// <summary>Which of the file's companions (its log, index and log record) were there before this store touched it.</summary>
     private string[] FoundCompanions() => Array.FindAll(Companions, suffix => File.Exists(FilePath + suffix));
 
     /// <summary>
@@ -364,9 +485,7 @@ public sealed class SaveStore : IDisposable
     /// </summary>
     private void MoveAside(string reason, string[] found)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.unreadable-{stamp}-{n}";
+        var aside = FreeName("unreadable");
         try
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
@@ -387,8 +506,19 @@ public sealed class SaveStore : IDisposable
         _log.Write($"The save file {FilePath} was unreadable ({reason}); it was moved to {aside} and a new game begins.");
     }
 
+    /// <summary>A name beside the file, "save.db.WHAT-STAMP", that nothing has yet.</summary>
+    private string FreeName(string what)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"{FilePath}.{what}-{stamp}";
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{FilePath}.{what}-{stamp}-{n}";
+        return name;
+    }
+
     private void Close()
     {
+        _logIdentity?.Dispose();
+        _logIdentity = null;
         // The checkpointer's connection closes first, so the store's own, closing last, folds the log in.
         _checkpointer?.Dispose();
         _checkpointer = null;
@@ -405,7 +535,7 @@ public sealed class SaveStore : IDisposable
         _lock?.Dispose();
         _lock = null;
         if (!_deleteOnDispose) return;
-        foreach (var suffix in new[] { "", "-wal", "-shm", ".lock" })
+        foreach (var suffix in new[] { "", LogSuffix, "-shm", LogIdentity.RecordSuffix })
         {
             try
             {

@@ -18,6 +18,7 @@ internal sealed class WalCheckpointer : IDisposable
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEvent _stopping = new(false);
     private readonly Lock _gate = new();
+    private int _folded;
 
     public WalCheckpointer(string connectionString)
     {
@@ -32,6 +33,9 @@ internal sealed class WalCheckpointer : IDisposable
 
     /// <summary>Holds checkpoints off for a commit, waiting for a running one to finish (flush and quit).</summary>
     public void BeginCommit() => _gate.Enter();
+
+    /// <summary>Whether a checkpoint copied the whole log into the file since the last asking; ask while holding checkpoints off.</summary>
+    public bool TakeFolded() => Interlocked.Exchange(ref _folded, 0) == 1;
 
     /// <summary>The commit is over; <paramref name="landed"/> when it wrote to the log.</summary>
     public void EndCommit(bool landed)
@@ -52,7 +56,10 @@ internal sealed class WalCheckpointer : IDisposable
             {
                 try
                 {
-                    checkpoint.ExecuteNonQuery();
+                    using var result = checkpoint.ExecuteReader();
+                    // (busy, frames in the log, frames copied): all copied, the next commit starts the log over.
+                    if (result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) == result.GetInt64(2))
+                        Volatile.Write(ref _folded, 1);
                 }
                 catch (SqliteException)
                 {

@@ -147,7 +147,7 @@ public sealed class SaveStoreTests : IDisposable
         store.SetInt("TotalCoins", 9);
         store.Flush();
         var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"),
-            p => !p.EndsWith("-wal") && !p.EndsWith("-shm"));
+            p => !p.EndsWith("-wal") && !p.EndsWith("-shm") && !p.EndsWith("-walid"));
         Assert.Equal(aside, store.MovedAsidePath);
         Assert.Matches(@"save\.db\.unreadable-\d{8}-\d{6}$", aside);
         var line = Assert.Single(_log.Lines);
@@ -179,6 +179,65 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(aside));
         Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
         Assert.True(File.Exists(aside + "-shm"));
+    }
+
+    [Fact]
+    public void A_log_from_another_copy_of_the_save_is_set_aside_and_the_save_is_played_without_it()
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 120);
+        // Another copy of the same save, played by a game that was killed: its log was never folded in.
+        var sibling = Path.Combine(_dir, "copy", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(sibling)!);
+        foreach (var suffix in new[] { "", "-walid" }) File.Copy(SavePath + suffix, sibling + suffix);
+        using (var store = SaveStore.Open(sibling, _log))
+        {
+            store.SetInt("TotalCoins", 777777);
+            store.Flush();
+            CopyOpenFile(sibling + "-wal", SavePath + "-wal");
+        }
+        var file = File.ReadAllBytes(SavePath);
+        var log = File.ReadAllBytes(SavePath + "-wal");
+        _log.ClearCapture();
+
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            Assert.Equal(120, store.GetInt("TotalCoins"));
+            var aside = store.ForeignLogPath!;
+            Assert.Matches(@"save\.db\.foreign-log-\d{8}-\d{6}$", aside);
+            Assert.Equal(file, File.ReadAllBytes(aside));
+            Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
+            Assert.Contains(aside, Assert.Single(_log.Lines));
+            Assert.Null(store.MovedAsidePath);
+        }
+        using var again = SaveStore.Open(SavePath, _log);
+        Assert.Equal(120, again.GetInt("TotalCoins")); // for good, and nothing more is set aside
+        Assert.Null(again.ForeignLogPath);
+    }
+
+    [Fact]
+    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log()
+    {
+        var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            for (int coins = 1; coins <= 3; coins++)
+            {
+                store.SetInt("TotalCoins", coins);
+                store.Flush();
+                Thread.Sleep(1100); // a checkpoint folds the log in; the next commit that writes starts it over
+                store.SetInt("TotalCoins", coins); // a commit that changes nothing writes nothing
+                store.Flush();
+            }
+            store.SetInt("TotalCoins", 4);
+            store.Flush();
+            // What a kill leaves: the file, its log and the log's record, never closed.
+            foreach (var suffix in new[] { "", "-wal", "-walid" }) CopyOpenFile(SavePath + suffix, killed + suffix);
+        }
+
+        using var reopened = SaveStore.Open(killed, _log);
+        Assert.Equal(4, reopened.GetInt("TotalCoins"));
+        Assert.Null(reopened.ForeignLogPath);
     }
 
     [Fact]
@@ -222,6 +281,26 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(1, second.GetInt("TotalCoins"));
     }
 
+    [Theory]
+    [InlineData("-s")] // a symbolic link
+    [InlineData("")] // a hard link
+    public void A_link_to_a_save_in_another_folder_meets_the_same_lock(string kind)
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 8);
+        var alias = Path.Combine(_dir, "other", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(alias)!);
+        using (var ln = System.Diagnostics.Process.Start("ln", kind.Length > 0 ? [kind, SavePath, alias] : [SavePath, alias]))
+            ln.WaitForExit();
+
+        using (var first = SaveStore.Open(alias, _log))
+        {
+            Assert.Equal(8, first.GetInt("TotalCoins"));
+            Assert.Throws<SaveInUseException>(() => SaveStore.Open(SavePath, _log));
+        }
+        using var second = SaveStore.Open(SavePath, _log);
+        Assert.Throws<SaveInUseException>(() => SaveStore.Open(alias, _log));
+    }
+
     [Fact]
     public void A_save_that_stops_working_says_so_once_keeps_the_progress_and_resumes_by_itself()
     {
@@ -251,6 +330,38 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(4, ReadFromDisk("TotalCoins"));
         // The failure, with SQLite's word for it, and the recovery: not a line a frame.
         Assert.Collection(_log.Lines, l => Assert.Contains("locked", l), l => Assert.Contains("works again", l));
+    }
+
+    [Fact]
+    public void After_a_failure_saving_counts_as_back_only_once_the_disk_has_room()
+    {
+        using var store = SaveStore.Open(SavePath, _log);
+        var told = new List<string?>();
+        store.SavingChanged += () => told.Add(store.SavingProblem);
+        long room = 0; // a full disk, where a commit can still land in the room the log had before
+        store.RoomOnDisk = () => room;
+        using (var other = new SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            other.Open();
+            Execute(other, "BEGIN IMMEDIATE");
+            store.SetInt("TotalCoins", 1);
+            store.Flush();
+        }
+        store.SetInt("TotalCoins", 2);
+        store.Flush();
+        Assert.Equal(2, ReadFromDisk("TotalCoins")); // landed, and nothing is lost
+        Assert.Single(told);
+
+        room = 100L << 20;
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (told.Count < 2 && DateTime.UtcNow < deadline)
+        {
+            store.SetInt("TotalCoins", 3);
+            store.Flush();
+            Thread.Sleep(50);
+        }
+        Assert.Equal(["another program holds the save file", null], told);
+        Assert.Equal(3, ReadFromDisk("TotalCoins"));
     }
 
     private static readonly byte[] Garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251)).ToArray();
@@ -301,6 +412,14 @@ public sealed class SaveStoreTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
         }
+    }
+
+    /// <summary>Copies a file of an open save as another program would: the save's lock only keeps out other games.</summary>
+    private static void CopyOpenFile(string from, string to)
+    {
+        using var cp = System.Diagnostics.Process.Start("cp", [from, to]);
+        cp.WaitForExit();
+        Assert.Equal(0, cp.ExitCode);
     }
 
     private void ExecuteOnDisk(string sql)
