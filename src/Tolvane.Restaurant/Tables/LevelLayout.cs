@@ -112,9 +112,12 @@ public static class LevelLayout
     public static readonly Vector3 WaiterHire = new(-2.4f, 0f, 2.4f);
     public static readonly Vector3 WaiterRest = new(-0.6f, 0f, 2.4f);
 
-    /// <summary>A chef stands beside his station's counter, clear of it and of the next, his hire zone in front of him (both from the station).</summary>
+    /// <summary>
+    /// A chef stands beside his station's counter, clear of it and of the next, his hire zone in front of him (from the
+    /// chef): far enough forward that its lock sign, seen from the hall's camera, stands clear of the next station's zone.
+    /// </summary>
     public static readonly Vector3 ChefSpot = new(1.8f, 0f, 0.1f);
-    public static readonly Vector3 ChefZone = new(0.35f, 0f, -3f);
+    public static readonly Vector3 ChefZone = new(0.35f, 0f, -3.8f);
 
     // The takeaway's cashier, from the sales counter: behind it beside the cook's pad; his hire zone, from him, on the
     // pad's other side, clear of the packing conveyor in the corner.
