@@ -150,7 +150,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ShadowMapKept) return;
         (_casters, _drawnCasters) = (_drawnCasters, _casters);
         shadowMap.Begin();
-        for (int i = 0; i < _drawnCasters.BatchCount; i++) DrawInstanced(_drawnCasters[i], _depthMaterial, _meshes.Shadow(_drawnCasters[i].Key.Shape));
+        for (int i = 0; i < _drawnCasters.BatchCount; i++)
+        {
+            var batch = _drawnCasters[i];
+            DrawInstanced(batch, _depthMaterial, _meshes.Shadow(batch.Key.Shape));
+        }
         ShadowMap.End();
     }
 
