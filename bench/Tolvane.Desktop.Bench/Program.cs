@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tolvane.Desktop;
 using Tolvane.Desktop.Bench;
+using Tolvane.Desktop.Overlay;
 using Tolvane.Desktop.Platform;
 using Tolvane.Desktop.Rendering;
 using Tolvane.Desktop.Settings;
@@ -10,9 +11,15 @@ using Tolvane.Engine.Saving;
 using Tolvane.Restaurant;
 using Varnik;
 
-// Frame rate of the real renderer at 1280×720 with vsync off, at each quality level: run on a display, or
-// under xvfb-run -a. Arguments: seconds per scene, then optionally a folder that keeps each scene's last frame
-// as a PNG per level.
+// Frame rate and frame times of the real renderer at 1280×720 with vsync off, at each quality level, beside
+// the ceiling (the same kind of frame written straight on Raylib); then the game logic of the first hour under
+// the game's runtime settings. Run on a display, or under xvfb-run -a. Arguments: seconds per scene, then
+// optionally a folder that keeps each scene's last frame as a PNG per level.
+if (args is [FirstHour.Command])
+{
+    FirstHour.Play();
+    return 0;
+}
 float seconds = args.Length > 0 && float.TryParse(args[0], out var s) ? s : 5f;
 string? frameFolder = args.Length > 1 ? Directory.CreateDirectory(args[1]).FullName : null;
 using var window = GameWindow.TryOpen(DesktopHost.WindowWidth, DesktopHost.WindowHeight, vsync: false, out _);
@@ -22,12 +29,26 @@ if (window is null)
     return 2;
 }
 var log = new GameLog(capture: true);
-Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWidth}x{DesktopHost.WindowHeight}, vsync off");
+Console.WriteLine($"graphics: {GraphicsDriver.Renderer()}; {DesktopHost.WindowWidth}x{DesktopHost.WindowHeight}, vsync off; " +
+                  $"{Environment.ProcessorCount} cores");
 Console.WriteLine($"load before: {Load()}");
 // CPU time counts the software renderer's threads too: on a shared machine it moves less than the frame rate does.
-Console.WriteLine($"{"level",-7} {"scene",-19} {"fps median",10} {"fps range",12} {"ms/frame",9} {"cpu ms/frame",13} " +
-                  $"{"draw calls",11} {"triangles",10} {"instances",10} {"in view",8} {"bytes/frame",12}");
+Console.WriteLine($"{"level",-7} {"scene",-19} {"fps median",10} {"fps range",10} {"p50 ms",7} {"p99 ms",7} {"max ms",7} " +
+                  $"{">33 ms",6} {"cpu ms/frame",12} {"draw calls",10} {"triangles",9} {"instances",9} {"in view",7} {"bytes/frame",11}");
 var process = Process.GetCurrentProcess();
+var windows = new List<double>(256);
+var fps = new Dictionary<string, double>();
+var reference = new Ceiling();
+for (int i = 0; i < 120; i++) CeilingFrame();
+double ceiling = Measure("-", "ceiling", CeilingFrame, null);
+if (frameFolder is not null)
+{
+    Raylib.BeginDrawing();
+    reference.Draw();
+    Keep(Path.Combine(frameFolder, "ceiling.png"));
+    Raylib.EndDrawing();
+}
+reference.Dispose();
 // The restaurant of a fresh save standing still (the shadow map is kept from frame to frame) and with the cook
 // walking a circle on the gamepad stick, the camera following, as in play; then the restaurant the autoplayer
 // has opened up, played on by the bot, and the same with the cook standing by the sushi bar, its belt full.
@@ -40,7 +61,6 @@ var scenes = new (string, Action<Scene>, Func<HeadlessGame, Action> Start)[]
     ("restaurant-full-bar", RestaurantScene.Build, StandByBar),
     ("stress", StressScene.Build, _ => Still), ("stress-overview", StressScene.BuildOverview, _ => Still),
 };
-var windows = new List<double>(256);
 foreach (var quality in Enum.GetValues<GraphicsQuality>())
 {
     using var screen = new GameScreen(log, RenderProfile.For(quality));
@@ -50,45 +70,71 @@ foreach (var quality in Enum.GetValues<GraphicsQuality>())
         var runtime = game.Runtime;
         var steer = start(game);
         for (int i = 0; i < 120; i++) Frame(runtime, screen, steer);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        process.Refresh();
-        var cpu = process.TotalProcessorTime;
-        var clock = Stopwatch.StartNew();
-        // The frame rate of each half second, for the spread a shared machine gives.
-        windows.Clear();
-        int frames = 0, windowFrames = 0;
-        double windowStart = 0;
-        while (frames == 0 || clock.Elapsed.TotalSeconds < seconds)
-        {
-            Frame(runtime, screen, steer);
-            frames++;
-            windowFrames++;
-            double now = clock.Elapsed.TotalSeconds;
-            if (now - windowStart < 0.5) continue;
-            windows.Add(windowFrames / (now - windowStart));
-            windowStart = now;
-            windowFrames = 0;
-        }
-        double elapsed = clock.Elapsed.TotalSeconds;
-        // A run shorter than one half second is one window.
-        if (windows.Count == 0) windows.Add(frames / elapsed);
-        long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
-        process.Refresh();
-        double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        fps[$"{Level(quality)} {name}"] = Measure(Level(quality), name, () => Frame(runtime, screen, steer), screen.Renderer);
         if (frameFolder is not null) Frame(runtime, screen, steer, Path.Combine(frameFolder, $"{name}-{Level(quality)}.png"));
-        windows.Sort();
-        var renderer = screen.Renderer;
-        Console.WriteLine($"{Level(quality),-7} {name,-19} {windows[windows.Count / 2],10:F1} " +
-                          $"{$"{windows[0]:F0}–{windows[^1]:F0}",12} {elapsed * 1000 / frames,9:F2} {cpuPerFrame,13:F1} " +
-                          $"{renderer.DrawCalls,11} {renderer.Triangles,10} {renderer.Instances,10} {renderer.InstancesSeen,8} {bytes,12}");
     }
 }
 Console.WriteLine($"load after: {Load()}");
+Console.WriteLine($"ceiling {ceiling:F1} fps; at medium the full restaurant makes {fps["medium restaurant-full"] / ceiling:F2} of it, " +
+                  $"by the bar {fps["medium restaurant-full-bar"] / ceiling:F2}; low over medium: full " +
+                  $"{fps["low restaurant-full"] / fps["medium restaurant-full"]:F2}×, by the bar " +
+                  $"{fps["low restaurant-full-bar"] / fps["medium restaurant-full-bar"]:F2}×");
 if (frameFolder is not null)
 {
     foreach (var (name, _, _) in scenes) SideBySide(frameFolder, name);
 }
+
+Console.WriteLine("game logic of the first hour from a fresh save, the autoplayer playing, under the game's runtime settings:");
+FirstHour.RunAsShipped();
 return 0;
+
+// Plays frames for the given seconds and prints the scene's row: the frame rate of each half second (the spread
+// a shared machine gives), the frame times' spread, the CPU time and the renderer's load of the last frame.
+double Measure(string level, string name, Action frame, SceneRenderer? renderer)
+{
+    // Held for longer than the run, so every frame of it counts.
+    var times = new FrameTimes(seconds + 1f, capacity: 1 << 17);
+    windows.Clear();
+    long allocated = GC.GetAllocatedBytesForCurrentThread();
+    process.Refresh();
+    var cpu = process.TotalProcessorTime;
+    var clock = Stopwatch.StartNew();
+    int frames = 0, windowFrames = 0;
+    double windowStart = 0, last = 0;
+    while (frames == 0 || clock.Elapsed.TotalSeconds < seconds)
+    {
+        frame();
+        frames++;
+        windowFrames++;
+        double now = clock.Elapsed.TotalSeconds;
+        times.Record((float)(now - last));
+        last = now;
+        if (now - windowStart < 0.5) continue;
+        windows.Add(windowFrames / (now - windowStart));
+        windowStart = now;
+        windowFrames = 0;
+    }
+    double elapsed = clock.Elapsed.TotalSeconds;
+    // A run shorter than one half second is one window.
+    if (windows.Count == 0) windows.Add(frames / elapsed);
+    long bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / frames;
+    process.Refresh();
+    double cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
+    windows.Sort();
+    var spread = times.Spread();
+    Console.WriteLine($"{level,-7} {name,-19} {windows[windows.Count / 2],10:F1} " +
+                      $"{$"{windows[0]:F0}–{windows[^1]:F0}",10} {spread.P50 * 1000f,7:F2} {spread.P99 * 1000f,7:F2} " +
+                      $"{spread.Max * 1000f,7:F1} {spread.Slow,6} {cpuPerFrame,12:F1} {renderer?.DrawCalls,10} " +
+                      $"{renderer?.Triangles,9} {renderer?.Instances,9} {renderer?.InstancesSeen,7} {bytes,11}");
+    return windows[windows.Count / 2];
+}
+
+void CeilingFrame()
+{
+    Raylib.BeginDrawing();
+    reference.Draw();
+    Raylib.EndDrawing();
+}
 
 static string Level(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();
 

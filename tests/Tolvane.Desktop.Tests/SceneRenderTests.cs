@@ -55,13 +55,11 @@ public sealed class SceneRenderTests(RenderWindow window)
     }
 
     [RenderTheory]
-    [InlineData(40f, 1f, GraphicsQuality.Low, PrimitiveShape.Box)]
     [InlineData(40f, 1f, GraphicsQuality.Medium, PrimitiveShape.Box)]
     [InlineData(40f, 1f, GraphicsQuality.High, PrimitiveShape.Box)]
     // Flat shapes on the floor stay out of the shadow map; one raised off it is a caster like any other.
     [InlineData(40f, 1f, GraphicsQuality.Medium, PrimitiveShape.Plane)]
     // A small thing on a vast floor: the map follows the view, or its texels would be too coarse to show it.
-    [InlineData(400f, 0.3f, GraphicsQuality.Low, PrimitiveShape.Box)]
     [InlineData(400f, 0.3f, GraphicsQuality.Medium, PrimitiveShape.Box)]
     [InlineData(400f, 0.3f, GraphicsQuality.High, PrimitiveShape.Box)]
     public void A_raised_shape_casts_its_shadow_where_the_sun_points(float floorSize, float boxSize, GraphicsQuality quality,
@@ -85,6 +83,28 @@ public sealed class SceneRenderTests(RenderWindow window)
         Assert.True(Stage.IsGreen(lit), $"the open floor is lit green, got {lit}");
         Assert.True(shadowed.G > shadowed.R * 1.5f && shadowed.G > shadowed.B * 1.5f, $"the shadow falls on the floor, got {shadowed}");
         Assert.True(Picture.Brightness(shadowed) < Picture.Brightness(lit) * 0.75f, $"shadow {shadowed} against lit {lit}");
+    }
+
+    [RenderFact]
+    public void Low_draws_no_shadows_and_its_smaller_picture_still_fills_the_window()
+    {
+        Camera? camera = null;
+        using var screen = window.ScreenAt(GraphicsQuality.Low);
+        var picture = window.Capture("low-no-shadow", _ =>
+        {
+            camera = Stage.Camera(new Vector3(-9f, 8f, 0.6f), new Vector3(0f, 0.5f, 0.6f)).GetComponent<Camera>();
+            Stage.Sun(new Vector3(60f, 0f, 0f));
+            Stage.Floor(40f);
+            Stage.Shape(PrimitiveShape.Box, new Color(0.9f, 0.1f, 0.1f), new Vector3(0f, 2f, 0f), Vector3.One);
+        }, screen: screen);
+
+        // Where medium shades the floor under the box, low shows it as lit as the open floor.
+        var underBox = picture.At(camera!, new Vector3(0f, 0f, 2f / MathF.Tan(MathF.PI / 3f)));
+        var open = picture.At(camera!, new Vector3(0f, 0f, -2.5f));
+        Assert.Equal(2, screen.Renderer.DrawCalls);
+        Assert.True(Math.Abs(Picture.Brightness(underBox) - Picture.Brightness(open)) < 12, $"{underBox} against {open}");
+        // The picture, three quarters of the window's size, is stretched to its far corner.
+        Assert.True(Stage.IsGreen(picture.At(0.99f, 0.99f)), $"bottom right is {picture.At(0.99f, 0.99f)}");
     }
 
     [RenderTheory]
@@ -155,7 +175,8 @@ public sealed class SceneRenderTests(RenderWindow window)
         });
 
         Assert.Equal(501, window.Screen.Renderer.Instances);
-        // One call per look in the lit pass, the floor being the sixth; the shadow pass needs no floor.
-        Assert.Equal(11, window.Screen.Renderer.DrawCalls);
+        // One call per look in the lit pass, the floor being the sixth; the shadow pass draws only depth, so all
+        // the boxes take one call there, and it needs no floor.
+        Assert.Equal(7, window.Screen.Renderer.DrawCalls);
     }
 }

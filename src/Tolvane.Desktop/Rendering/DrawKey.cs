@@ -20,4 +20,9 @@ internal readonly record struct DrawKey(
     bool OnGround = false)
 {
     public bool IsTransparent => Color.A < 0.999f;
+
+    /// <summary>The one key of a shape's shadow casters: the depth pass draws no colour, texture or detail level.</summary>
+    public static DrawKey Caster(PrimitiveShape shape) =>
+        new(shape, Coarse: true, null, new Color(1f, 1f, 1f), Vector2.Zero, Vector2.One, CastsShadows: true,
+            ReceivesShadows: false);
 }

@@ -102,24 +102,38 @@ internal sealed class DrawList
 
     /// <summary>
     /// Refills this list with the instances of <paramref name="source"/> that <paramref name="region"/> may
-    /// hold, keeping their batches' order; with <paramref name="castersOnly"/>, only the opaque shadow casters.
+    /// hold, keeping their batches' order.
     /// </summary>
-    public void Keep<T>(DrawList source, in T region, bool castersOnly = false) where T : struct, ISphereTest
+    public void Keep<T>(DrawList source, in T region) where T : struct, ISphereTest
+    {
+        Clear();
+        for (int b = 0; b < source.BatchCount; b++) Keep(source[b], region, source[b].Key);
+    }
+
+    /// <summary>
+    /// Refills this list with the opaque shadow casters of <paramref name="source"/> that <paramref name="region"/>
+    /// may hold, one batch per shape: depth has no colour or texture, so a shape's casters take one draw call.
+    /// </summary>
+    public void KeepCasters<T>(DrawList source, in T region) where T : struct, ISphereTest
     {
         Clear();
         for (int b = 0; b < source.BatchCount; b++)
         {
-            var batch = source[b];
-            if (castersOnly && (!batch.Key.CastsShadows || batch.Key.IsTransparent)) continue;
-            // Made roomy enough for all of the source's at once, rather than doubled a few times over.
-            DrawBatch? kept = null;
-            for (int i = 0; i < batch.Count; i++)
-            {
-                var sphere = batch.Sphere(i);
-                if (!region.MayHold(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) continue;
-                kept ??= BatchOf(batch.Key, batch.Count);
-                Add(kept, batch.Transforms[i], sphere);
-            }
+            var key = source[b].Key;
+            if (key.CastsShadows && !key.IsTransparent) Keep(source[b], region, DrawKey.Caster(key.Shape));
+        }
+    }
+
+    private void Keep<T>(DrawBatch batch, in T region, in DrawKey key) where T : struct, ISphereTest
+    {
+        // Made roomy enough for all of the source's at once, rather than doubled a few times over.
+        DrawBatch? kept = null;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var sphere = batch.Sphere(i);
+            if (!region.MayHold(new Vector3(sphere.X, sphere.Y, sphere.Z), sphere.W)) continue;
+            kept ??= BatchOf(key, batch.Count);
+            Add(kept, batch.Transforms[i], sphere);
         }
     }
 

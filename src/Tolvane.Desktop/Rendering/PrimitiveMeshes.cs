@@ -8,31 +8,38 @@ namespace Tolvane.Desktop.Rendering;
 /// Each matches <see cref="PrimitiveShape"/>'s unit sizes and is centred on its object. The round shapes are
 /// indexed surfaces of revolution, so neighbouring triangles share their vertices: a software renderer shades
 /// each vertex once instead of once per triangle, which is most of a busy frame's cost. Each round shape also
-/// comes coarse, for things too small on screen to show their facets.
+/// comes coarse, for things too small on screen to show their facets, and rougher still for the shadow pass.
 /// </summary>
 internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
     // Enough sides for round plates and heads at play distance. A software renderer sets up triangles on one
-    // thread, so a round shape's count of them is what a crowded frame pays for; the shadow pass always takes
-    // the coarse ones.
+    // thread, so a round shape's count of them is what a crowded frame pays for. The shadow pass draws every
+    // caster the view can see the shadow of, well over the lit pass's count, and its shadows are blurred over
+    // several texels, which hides an eight-sided outline.
     private const int FineSegments = 14, FineRings = 4;
     private const int CoarseSegments = 10, CoarseRings = 2;
+    private const int ShadowSegments = 8, ShadowRings = 1;
 
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     private readonly Mesh[] _fine = new Mesh[ShapeCount];
     private readonly Mesh[] _coarse = new Mesh[ShapeCount];
+    private readonly Mesh[] _shadow = new Mesh[ShapeCount];
 
     public PrimitiveMeshes()
     {
-        // Flat-sided shapes have nothing to simplify; both levels share them.
-        _fine[(int)PrimitiveShape.Box] = _coarse[(int)PrimitiveShape.Box] = Cube();
-        _fine[(int)PrimitiveShape.Plane] = _coarse[(int)PrimitiveShape.Plane] =
+        // Flat-sided shapes have nothing to simplify; every level shares them.
+        _fine[(int)PrimitiveShape.Box] = _coarse[(int)PrimitiveShape.Box] = _shadow[(int)PrimitiveShape.Box] = Cube();
+        _fine[(int)PrimitiveShape.Plane] = _coarse[(int)PrimitiveShape.Plane] = _shadow[(int)PrimitiveShape.Plane] =
             BottomRowFirst(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         BuildRound(_fine, FineSegments, FineRings);
         BuildRound(_coarse, CoarseSegments, CoarseRings);
+        BuildRound(_shadow, ShadowSegments, ShadowRings);
     }
 
     public Mesh this[PrimitiveShape shape, bool coarse] => (coarse ? _coarse : _fine)[(int)shape];
+
+    /// <summary>The shape as the shadow pass draws it.</summary>
+    public Mesh Shadow(PrimitiveShape shape) => _shadow[(int)shape];
 
     private static void BuildRound(Mesh[] meshes, int segments, int rings)
     {
@@ -196,6 +203,7 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     {
         for (int i = 0; i < ShapeCount; i++)
         {
+            if (_shadow[i].VaoId != _fine[i].VaoId) Raylib.UnloadMesh(_shadow[i]);
             if (_coarse[i].VaoId != _fine[i].VaoId) Raylib.UnloadMesh(_coarse[i]);
             Raylib.UnloadMesh(_fine[i]);
         }

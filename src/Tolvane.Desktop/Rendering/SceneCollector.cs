@@ -9,7 +9,8 @@ namespace Tolvane.Desktop.Rendering;
 /// is visited once, instead of each renderer climbing its parents), and files what each object shows: its mesh,
 /// its animated figure, its playing particles.
 /// </summary>
-internal sealed class SceneCollector
+/// <param name="coarseBelowPixels">How small on screen a round shape takes its coarse mesh.</param>
+internal sealed class SceneCollector(float coarseBelowPixels)
 {
     private const int PruneEveryFrames = 600;
 
@@ -30,7 +31,7 @@ internal sealed class SceneCollector
     public void Collect(Scene scene, in CameraView view, int screenHeight, DrawList list)
     {
         list.Clear();
-        _detail = new ScreenDetail(view, screenHeight);
+        _detail = new ScreenDetail(view, screenHeight, coarseBelowPixels);
         float dt = scene.Runtime.Clock.DeltaTime;
         for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i).transform, Matrix4x4.Identity, dt, list);
         if (--_framesToPrune > 0) return;

@@ -7,9 +7,9 @@ namespace Tolvane.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of a scene: collects its mesh renderers into batches, keeps what the camera can see and
-/// what can cast into the shadow map's square, renders the sun's shadow map, then draws every batch once,
-/// instanced, with the lit shader (through the edge smoothing when the profile asks for it). Needs an open
-/// window (a GL context).
+/// what can cast a shadow into that view, renders the sun's shadow map (unless the profile draws no shadows),
+/// then draws every batch once, instanced, with the lit shader (into a picture of its own when the profile
+/// scales or smooths the view). Needs an open window (a GL context).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -29,9 +29,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawList _casters = new();
     private DrawList _drawnCasters = new();
     private readonly List<DrawBatch> _grounds = new();
-    private readonly SceneCollector _collector = new();
-    private readonly ShadowMap _shadowMap;
-    private readonly EdgeSmoothing? _smoothing;
+    private readonly SceneCollector _collector;
+    private readonly ShadowMap? _shadowMap;
+    private readonly ViewPicture? _picture;
     private readonly Shader _litShader;
     private readonly Shader _depthShader;
     private readonly Material _litMaterial;
@@ -44,8 +44,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures, RenderProfile profile)
     {
         _textures = textures;
-        _shadowMap = new ShadowMap(profile.ShadowMapSize);
-        if (profile.EdgeSmoothing) _smoothing = new EdgeSmoothing();
+        _collector = new SceneCollector(profile.CoarseBelowPixels);
+        if (profile.Shadows) _shadowMap = new ShadowMap(profile.ShadowMapSize);
+        if (profile.OwnPicture) _picture = new ViewPicture(profile.RenderScale, profile.EdgeSmoothing);
         _litShader = ShaderSource.Load("lit");
         _litShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litShader, "instanceTransform");
         // Raylib binds each material map to the sampler at its slot; the shadow map rides in the second slot.
@@ -62,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "groundAmbient"), GroundAmbient,
             ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _shadowTexelLoc, 1f / profile.ShadowMapSize, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_litShader, _shadowTexelLoc, 1f / Math.Max(1, profile.ShadowMapSize), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_litShader, Raylib.GetShaderLocation(_litShader, "shadowLookups"), profile.ShadowLookups,
             ShaderUniformDataType.Int);
 
@@ -71,7 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _litShader;
-        _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.DepthTexture;
+        if (_shadowMap is not null) _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.DepthTexture;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
     }
@@ -103,17 +104,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDirection = RaylibSpace.Point(sun is null ? DefaultSun : Vector3.Normalize(sun.transform.forward));
         var lightColor = sun is null ? SunColor : SunColor * ToVector(sun.color) * sun.intensity;
 
-        _seen.Keep(_all, new ViewFrustum(view, width / (float)Math.Max(1, height)));
-        if (!_all.IsEmpty) DrawShadows(lightDirection, view);
+        var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
+        _seen.Keep(_all, frustum);
+        if (_shadowMap is not null && !_all.IsEmpty) DrawShadows(_shadowMap, lightDirection, view, frustum);
 
-        _smoothing?.Begin(width, height);
+        _picture?.Begin(width, height);
         Raylib.ClearBackground(Background);
         Raylib.SetShaderValue(_litShader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValueMatrix(_litShader, _lightViewProjLoc, _shadowMap.LightViewProjection);
-        Raylib.SetShaderValue(_litShader, _depthPerTexelLoc, _shadowMap.DepthPerTexel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_litShader, _shadowNormalOffsetLoc, _shadowMap.TexelWorldSize * 1.5f,
-            ShaderUniformDataType.Float);
+        if (_shadowMap is not null)
+        {
+            Raylib.SetShaderValueMatrix(_litShader, _lightViewProjLoc, _shadowMap.LightViewProjection);
+            Raylib.SetShaderValue(_litShader, _depthPerTexelLoc, _shadowMap.DepthPerTexel, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_litShader, _shadowNormalOffsetLoc, _shadowMap.TexelWorldSize * 1.5f,
+                ShaderUniformDataType.Float);
+        }
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(ToCamera(view));
@@ -123,10 +128,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(transparent: true);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-        _smoothing?.End();
+        _picture?.End();
     }
 
-    private void DrawShadows(Vector3 lightDirection, in CameraView view)
+    private void DrawShadows(ShadowMap shadowMap, Vector3 lightDirection, in CameraView view, in ViewFrustum frustum)
     {
         // Centre the map where the view meets the ground (y = 0, where the game's floors lie), wide enough for
         // the ground the screen shows.
@@ -137,16 +142,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var focus = eye + forward * along;
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         float focusRadius = MathF.Max(5f, 2f * along * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f) * aspect);
-        bool moved = _shadowMap.Fit(lightDirection, _all.BoundsMin, _all.BoundsMax, focus, focusRadius);
-        _casters.Keep(_all, _shadowMap.Coverage, castersOnly: true);
+        bool moved = shadowMap.Fit(lightDirection, _all.BoundsMin, _all.BoundsMax, focus, focusRadius);
+        _casters.KeepCasters(_all, new ShadowReach(shadowMap.Coverage, frustum, lightDirection));
         // While the light's view and every caster stand as they did, the map drawn then is still right: a cook
         // waiting at a station costs no shadow pass.
         ShadowMapKept = !moved && _casters.SameAs(_drawnCasters);
         if (ShadowMapKept) return;
         (_casters, _drawnCasters) = (_drawnCasters, _casters);
-        _shadowMap.Begin();
-        // Shadows are blurred over several texels, which hides a coarse outline at any size.
-        for (int i = 0; i < _drawnCasters.BatchCount; i++) DrawInstanced(_drawnCasters[i], _depthMaterial, coarse: true);
+        shadowMap.Begin();
+        for (int i = 0; i < _drawnCasters.BatchCount; i++)
+        {
+            var batch = _drawnCasters[i];
+            DrawInstanced(batch, _depthMaterial, _meshes.Shadow(batch.Key.Shape));
+        }
         ShadowMap.End();
     }
 
@@ -180,13 +188,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(key.Texture);
         var uv = new Vector4(key.TextureScale, key.TextureOffset.X, key.TextureOffset.Y);
         Raylib.SetShaderValue(_litShader, _uvTransformLoc, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows ? 1f : 0f, ShaderUniformDataType.Float);
-        DrawInstanced(batch, _litMaterial, key.Coarse);
+        Raylib.SetShaderValue(_litShader, _receiveShadowsLoc, key.ReceivesShadows && _shadowMap is not null ? 1f : 0f,
+            ShaderUniformDataType.Float);
+        DrawInstanced(batch, _litMaterial, _meshes[key.Shape, key.Coarse]);
     }
 
-    private void DrawInstanced(DrawBatch batch, Material material, bool coarse)
+    private void DrawInstanced(DrawBatch batch, Material material, Mesh mesh)
     {
-        var mesh = _meshes[batch.Key.Shape, coarse];
         Raylib.DrawMeshInstanced(mesh, material, batch.Transforms, batch.Count);
         DrawCalls++;
         Triangles += mesh.TriangleCount * batch.Count;
@@ -208,8 +216,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.MemFree(_depthMaterial.Maps);
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_depthShader);
-        _shadowMap.Dispose();
-        _smoothing?.Dispose();
+        _shadowMap?.Dispose();
+        _picture?.Dispose();
         _meshes.Dispose();
     }
 }

@@ -66,6 +66,9 @@ internal sealed class NavGrid
     public float[] Height { get; }
     public NavArea[] Area { get; }
     public float[] Radius { get; }
+
+    /// <summary>The largest agent radius of any node: how far beyond its floor plan an obstacle can close nodes.</summary>
+    public float MaxRadius { get; set; }
     public int[] ColumnOf { get; }
     public bool[] Open { get; }
 

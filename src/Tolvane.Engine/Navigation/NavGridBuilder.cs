@@ -28,6 +28,8 @@ internal sealed class NavGridBuilder
     private readonly List<Span> _spans = new();
     private readonly List<Span> _merged = new();
     private readonly List<Collider> _colliders = new();
+    private readonly List<ColumnRange> _reopened = new();
+    private readonly List<NavObstacle> _changed = new();
 
     /// <summary>
     /// Lays out the floors, without obstacles, into <paramref name="previous"/> when the new layout has its size,
@@ -130,7 +132,12 @@ internal sealed class NavGridBuilder
         for (int c = 0; c < width * depth; c++) columnStart[c + 1] += columnStart[c];
 
         grid.Link();
-        for (int n = 0; n < count; n++) grid.ClearOfEdges[n] = ClearOfEdges(grid, n);
+        grid.MaxRadius = 0f;
+        for (int n = 0; n < count; n++)
+        {
+            grid.ClearOfEdges[n] = ClearOfEdges(grid, n);
+            grid.MaxRadius = MathF.Max(grid.MaxRadius, grid.Radius[n]);
+        }
         return grid;
     }
 
@@ -161,17 +168,116 @@ internal sealed class NavGridBuilder
     public void Carve(NavGrid grid, List<NavObstacle> obstacles)
     {
         Array.Copy(grid.ClearOfEdges, grid.Open, grid.NodeCount);
-        float maxRadius = 0f;
-        for (int n = 0; n < grid.NodeCount; n++) maxRadius = MathF.Max(maxRadius, grid.Radius[n]);
+        foreach (var obstacle in obstacles) Carve(grid, obstacle);
+        grid.LabelRegions();
+    }
+
+    /// <summary>
+    /// Cuts again only around what changed since the last cut: the ground that each obstacle in
+    /// <paramref name="gone"/> closed opens again, and so does that of each standing one whose solid colliders
+    /// changed meanwhile (a part shown or hidden, moved); the other standing obstacles that reach into that
+    /// ground close their part of it again; then the changed ones and each of <paramref name="come"/> close
+    /// their own. The same mesh a full <see cref="Carve"/> makes, at a purchase's cost rather than the whole
+    /// restaurant's.
+    /// </summary>
+    public void Recut(NavGrid grid, List<NavObstacle> standing, List<NavObstacle> gone, List<NavObstacle> come)
+    {
+        var reopened = _reopened;
+        var changed = _changed;
+        reopened.Clear();
+        changed.Clear();
+        foreach (var obstacle in standing)
+        {
+            if (come.Contains(obstacle) || CutsAsBefore(obstacle)) continue;
+            Reopen(grid, obstacle);
+            changed.Add(obstacle);
+        }
+        foreach (var obstacle in gone) Reopen(grid, obstacle);
+        if (reopened.Count > 0)
+        {
+            foreach (var obstacle in standing)
+            {
+                if (!come.Contains(obstacle) && !changed.Contains(obstacle) && ReachesInto(obstacle.Cuts, reopened))
+                    Carve(grid, obstacle);
+            }
+        }
+        foreach (var obstacle in changed) Carve(grid, obstacle);
+        foreach (var obstacle in come) Carve(grid, obstacle);
+        reopened.Clear();
+        changed.Clear();
+        grid.LabelRegions();
+    }
+
+    /// <summary>Whether the obstacle's solid colliders are the shapes it last cut with.</summary>
+    private bool CutsAsBefore(NavObstacle obstacle)
+    {
         var colliders = _colliders;
         colliders.Clear();
-        foreach (var obstacle in obstacles) obstacle.gameObject.GetComponentsInChildren(colliders);
+        obstacle.gameObject.GetComponentsInChildren(colliders);
+        int cut = 0;
+        bool same = true;
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger || !c.isActiveAndEnabled) continue;
+            c.RefreshShape();
+            if (cut >= obstacle.Cuts.Count || !Same(obstacle.Cuts[cut].Shape, c.Shape))
+            {
+                same = false;
+                break;
+            }
+            cut++;
+        }
+        colliders.Clear();
+        return same && cut == obstacle.Cuts.Count;
+    }
+
+    private static bool Same(in WorldShape a, in WorldShape b) =>
+        a.IsBox == b.IsBox && a.Center == b.Center && a.Rotation == b.Rotation && a.HalfExtents == b.HalfExtents &&
+        a.A == b.A && a.B == b.B && a.Radius == b.Radius;
+
+    /// <summary>Opens again the ground the obstacle's last cut closed (as far as the floors' edges allow).</summary>
+    private void Reopen(NavGrid grid, NavObstacle obstacle)
+    {
+        foreach (var cut in obstacle.Cuts)
+        {
+            var columns = cut.Columns;
+            for (int z = columns.Z0; z <= columns.Z1; z++)
+                for (int x = columns.X0; x <= columns.X1; x++)
+                {
+                    int column = z * grid.Width + x;
+                    for (int n = grid.ColumnStart[column]; n < grid.ColumnStart[column + 1]; n++) grid.Open[n] = grid.ClearOfEdges[n];
+                }
+            _reopened.Add(columns);
+        }
+        obstacle.Cuts.Clear();
+    }
+
+    private static bool ReachesInto(List<Cut> cuts, List<ColumnRange> reopened)
+    {
+        foreach (var cut in cuts)
+        {
+            foreach (var columns in reopened)
+            {
+                if (cut.Columns.Overlaps(columns)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Closes the nodes within agent radius of the obstacle's solid colliders, noting each cut.</summary>
+    private void Carve(NavGrid grid, NavObstacle obstacle)
+    {
+        var colliders = _colliders;
+        colliders.Clear();
+        obstacle.Cuts.Clear();
+        obstacle.gameObject.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
         {
             if (c.isTrigger || !c.isActiveAndEnabled) continue;
             c.RefreshShape();
             var shape = c.Shape;
-            var columns = new ColumnRange(shape.Bounds, maxRadius, grid.OriginX, grid.OriginZ, grid.Width, grid.Depth);
+            var columns = new ColumnRange(shape.Bounds, grid.MaxRadius, grid.OriginX, grid.OriginZ, grid.Width, grid.Depth);
+            obstacle.Cuts.Add(new Cut(shape, columns));
             for (int z = columns.Z0; z <= columns.Z1; z++)
                 for (int x = columns.X0; x <= columns.X1; x++)
                 {
@@ -188,11 +294,17 @@ internal sealed class NavGridBuilder
                 }
         }
         colliders.Clear();
-        grid.LabelRegions();
+    }
+
+    /// <summary>One collider's part of an obstacle's cut: its shape then, and the columns it reached.</summary>
+    internal readonly struct Cut(WorldShape shape, ColumnRange columns)
+    {
+        public readonly WorldShape Shape = shape;
+        public readonly ColumnRange Columns = columns;
     }
 
     /// <summary>The columns of a grid that a box's floor plan, widened by a margin, reaches: x0..x1 by z0..z1, inclusive.</summary>
-    private readonly struct ColumnRange
+    internal readonly struct ColumnRange
     {
         public readonly int X0, Z0, X1, Z1;
 
@@ -204,6 +316,8 @@ internal sealed class NavGridBuilder
             X1 = Math.Min((int)MathF.Floor((bounds.Max.X + margin - originX) / cell), width - 1);
             Z1 = Math.Min((int)MathF.Floor((bounds.Max.Z + margin - originZ) / cell), depth - 1);
         }
+
+        public bool Overlaps(in ColumnRange other) => X0 <= other.X1 && other.X0 <= X1 && Z0 <= other.Z1 && other.Z0 <= Z1;
 
         public static Vector2 Centre(float originX, float originZ, int x, int z) =>
             new(originX + (x + 0.5f) * NavGrid.CellSize, originZ + (z + 0.5f) * NavGrid.CellSize);

@@ -7,6 +7,9 @@ namespace Tolvane.Engine;
 /// </summary>
 public sealed class NavObstacle : Behaviour
 {
+    /// <summary>Its colliders' shapes at its last cut and the columns each reached, so taking it away opens only those.</summary>
+    internal List<NavGridBuilder.Cut> Cuts { get; } = new();
+
     protected override void OnEnable() => gameObject.Scene?.Runtime.Navigation.Add(this);
     protected override void OnDisable() => gameObject.Scene?.Runtime.Navigation.Remove(this);
 }

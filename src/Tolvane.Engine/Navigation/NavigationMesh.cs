@@ -6,12 +6,15 @@ namespace Tolvane.Engine;
 /// The runtime's navigation: the mesh baked from the active <see cref="NavFloor"/>s and
 /// <see cref="NavObstacle"/>s, and path queries over it. The mesh is rebuilt when floors or obstacles
 /// come or go — at the start of the next frame, or at once when a query needs it sooner. Obstacles that
-/// come or go (a station unlocked) only recut the existing layout, which is cheap.
+/// come or go (a station unlocked) only recut the existing layout around themselves, which is cheap.
 /// </summary>
 public sealed class NavigationMesh : IRuntimeSystem
 {
     private readonly List<NavFloor> _floors = new();
     private readonly List<NavObstacle> _obstacles = new();
+    // Obstacles come or gone since the last cut.
+    private readonly List<NavObstacle> _come = new();
+    private readonly List<NavObstacle> _gone = new();
     private readonly NavGridBuilder _builder = new();
     private NavGrid? _grid;
     private PathFinder? _finder;
@@ -32,10 +35,17 @@ public sealed class NavigationMesh : IRuntimeSystem
     internal void Add(NavObstacle obstacle)
     {
         _obstacles.Add(obstacle);
+        _come.Add(obstacle);
         _obstaclesChanged = true;
     }
 
-    internal void Remove(NavObstacle obstacle) => _obstaclesChanged |= _obstacles.Remove(obstacle);
+    internal void Remove(NavObstacle obstacle)
+    {
+        if (!_obstacles.Remove(obstacle)) return;
+        // One that came and went again before a cut has cut nothing yet.
+        if (!_come.Remove(obstacle)) _gone.Add(obstacle);
+        _obstaclesChanged = true;
+    }
 
     /// <summary>Bakes the whole mesh now from what is active.</summary>
     public void Bake()
@@ -44,7 +54,10 @@ public sealed class NavigationMesh : IRuntimeSystem
         Refresh();
     }
 
-    /// <summary>Rebuilds what changed: the floor layout only when floors came or went, else just the obstacles' cuts.</summary>
+    /// <summary>
+    /// Rebuilds what changed: the floor layout and every cut when floors came or went, else only the cuts of
+    /// the obstacles that came or went.
+    /// </summary>
     private void Refresh()
     {
         if (_floorsChanged)
@@ -53,8 +66,11 @@ public sealed class NavigationMesh : IRuntimeSystem
             _grid = _builder.Build(_floors, previous);
             // A grid refilled in place keeps its path finder: the finder's work arrays fit it still.
             if (_grid != previous) _finder = _grid is null ? null : new PathFinder(_grid);
+            if (_grid is not null) _builder.Carve(_grid, _obstacles);
         }
-        if (_grid is not null) _builder.Carve(_grid, _obstacles);
+        else if (_grid is not null) _builder.Recut(_grid, _obstacles, _gone, _come);
+        _come.Clear();
+        _gone.Clear();
         _floorsChanged = false;
         _obstaclesChanged = false;
     }

@@ -134,6 +134,50 @@ public class NavigationTests
     }
 
     [Theory]
+    [InlineData("a crate against the counter taken away")]
+    [InlineData("a crate put against the counter")]
+    [InlineData("the counter taken away and put back elsewhere")]
+    [InlineData("the crate's collider switched off, its obstacle left standing")]
+    public void Obstacles_coming_and_going_recut_the_mesh_as_a_fresh_bake_cuts_it(string change)
+    {
+        using var t = new TestRuntime();
+        GameObject crate = null!;
+        var r = Restaurant.Build(t, () =>
+        {
+            // Overlapping the counter's east side: their cuts share ground.
+            crate = Level.Wall("Crate", new Vector3(2.2f, 0f, 0.5f), new Vector3(1f, 1f, 1f)).gameObject;
+            crate.AddComponent<NavObstacle>();
+        });
+        var counter = r.Counter.GetComponent<NavObstacle>()!;
+        var table = t.Game.FindObject("BeltTable").GetComponent<NavObstacle>()!;
+        var crateObstacle = crate.GetComponent<NavObstacle>()!;
+        var floors = t.Game.FindAll<NavFloor>();
+        var builder = new NavGridBuilder();
+        var grid = builder.Build(floors, null)!;
+        bool comes = change.Contains("put against");
+        builder.Carve(grid, comes ? [counter, table] : [counter, table, crateObstacle]);
+        var openBefore = grid.Open.ToArray();
+
+        List<NavObstacle> gone = [], come = [], standing = [counter, table, crateObstacle];
+        if (comes) come.Add(crateObstacle);
+        else if (change.Contains("switched off")) crate.GetComponent<BoxCollider>()!.Enabled = false;
+        else if (change.Contains("crate")) (gone, standing) = ([crateObstacle], [counter, table]);
+        else
+        {
+            r.Counter.transform.position = new Vector3(-4f, 0f, -3f);
+            (gone, come) = ([counter], [counter]);
+        }
+        builder.Recut(grid, standing, gone, come);
+
+        var freshBuilder = new NavGridBuilder();
+        var fresh = freshBuilder.Build(floors, null)!;
+        freshBuilder.Carve(fresh, standing);
+        Assert.NotEqual(openBefore, grid.Open);
+        Assert.Equal(fresh.Open, grid.Open);
+        Assert.Equal(fresh.Region, grid.Region);
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
     public void An_agent_walks_round_the_counter_and_stops_within_its_stopping_distance(float stoppingDistance)
