@@ -39,6 +39,19 @@ public sealed partial class FakeKeyboard : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>
+    /// Quits as a player does from play: Esc opens the menu, Up reaches Quit, Enter asks once more, Down and Enter
+    /// confirm; a pause between keys lets the window read each on a frame of its own.
+    /// </summary>
+    public void QuitFromTheMenu()
+    {
+        foreach (var key in (ulong[])[Escape, Up, Return, Down, Return])
+        {
+            Tap(key);
+            Thread.Sleep(300);
+        }
+    }
+
     /// <summary>Holds the key down for <paramref name="time"/>, then lets it go.</summary>
     public void Hold(ulong keysym, TimeSpan time)
     {

@@ -20,20 +20,11 @@ public sealed class ReplayKeyTests
         try
         {
             WaitUntil(() => GameProcess.HasLogged(dataHome, "Window open at"), game, Output, "the window to open");
-            // The cook walks up, then right; the menu's Quit (Esc, Up, Enter, then Down, Enter to confirm) ends the run as a player ends it.
+            // The cook walks up, then right; the menu's Quit ends the run as a player ends it.
             keyboard.Hold(FakeKeyboard.W, TimeSpan.FromSeconds(1.5));
             keyboard.Hold(FakeKeyboard.D, TimeSpan.FromSeconds(1));
             Thread.Sleep(500);
-            keyboard.Tap(FakeKeyboard.Escape);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Up);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Return);
-            // Quit asks once more: down to quitting, and Enter.
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Down);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Return);
+            keyboard.QuitFromTheMenu();
             Assert.True(game.WaitForExit(Patience), "Quit did not end the game");
             Assert.True(game.ExitCode == 0, $"Quit exits with 0, got {game.ExitCode}: {Output()}");
 

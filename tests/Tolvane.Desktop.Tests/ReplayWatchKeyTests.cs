@@ -32,16 +32,7 @@ public sealed class ReplayWatchKeyTests
             }, game, Output, "a move key to take over");
             Assert.Contains(GameProcess.LogLines(dataHome), l => l.Contains("(the player took over)"));
             Assert.DoesNotContain(GameProcess.LogLines(dataHome), l => l.Contains("does not play as it was recorded"));
-            keyboard.Tap(FakeKeyboard.Escape);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Up);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Return);
-            // Quit asks once more: down to quitting, and Enter.
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Down);
-            Thread.Sleep(300);
-            keyboard.Tap(FakeKeyboard.Return);
+            keyboard.QuitFromTheMenu();
             Assert.True(game.WaitForExit(Patience), "Quit did not end the game");
             Assert.True(game.ExitCode == 0, $"Quit exits with 0, got {game.ExitCode}: {Output()}");
             Assert.False(File.Exists(GameProcess.SaveIn(dataHome)), "watching a replay never makes or opens the player's save");
