@@ -206,6 +206,36 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void Calls_due_together_run_in_the_order_they_were_made_and_cancelling_a_method_cancels_each_of_its_calls()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.Invoke(h.Pong, 0.1f);
+        h.Invoke(h.Pong, 0.6f);
+        h.CancelInvoke(h.Pong);
+        h.Invoke(h.Ping, 0.2f);
+        h.Invoke(h.Pong, 0.2f);
+        h.Invoke(h.Chain, 0.2f);
+        t.Frames(20, 0.05f);
+        Assert.Equal(["ping@0.20", "pong", "chain", "pong"], h.Log);
+    }
+
+    [Fact]
+    public void Switching_a_behaviour_off_stops_every_one_of_its_routines()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.StartCoroutine(h.Ticks("a"));
+        h.StartCoroutine(h.Ticks("b"));
+        h.StartCoroutine(h.Ticks("c"));
+        h.gameObject.SetActive(false);
+        h.gameObject.SetActive(true);
+        t.Frames(20, 0.1f);
+        Assert.Equal(["a0", "b0", "c0"], h.Log);
+        Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
+    }
+
+    [Fact]
     public void A_call_scheduled_by_a_running_call_waits_for_the_next_frame()
     {
         var (t, h) = Make();
