@@ -63,7 +63,10 @@ public class WorkerLoopTests
         // It turns to face where it walks.
         game.Frames(10);
         Assert.True(worker.transform.forward.X > 0.99f, $"faces {worker.transform.forward}");
-        StepUntil(game, () => zone.Stacks.Count == 2);
+        float firstDown = StepUntil(game, () => zone.Stacks.Count == 1);
+        float secondDown = StepUntil(game, () => zone.Stacks.Count == 2);
+        // One item a tenth of a second, not one a frame.
+        Assert.InRange(secondDown - firstDown, 0.1f, 0.1f + 2 * GameTestScene.FrameTime);
         Assert.Equal(0f, worker.Anim!.GetFloat(AnimatorParameters.Speed));
         Assert.Empty(hands.Stacks);
 
@@ -71,6 +74,30 @@ public class WorkerLoopTests
         StepUntil(game, () => worker.Target == shelf.transform, 5f);
         StepUntil(game, () => hands.Stacks.Count == 2);
         Assert.Equal(2, Prefs.GetInt(shelf.prefname));
+    }
+
+    [Fact]
+    public void A_bill_a_worker_takes_off_a_pile_is_gone_from_it_at_once()
+    {
+        CashStack pile = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            pile = Cash.CashKit.Pile(3, Vector3.Zero);
+            worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
+            worker.Enabled = false;
+        });
+        game.Frame();
+        for (int i = 0; i < 3; i++) pile.AddCash();
+        game.StepSeconds(1.5f);
+        var bills = pile.slotman!.Slots.Select(s => s.TheOwner!).ToList();
+        worker.Enabled = true;
+
+        StepUntil(game, () => pile.slotman.Slots[2].IsFree, 3f);
+        Assert.False(bills[2].ActiveSelf);
+        Assert.True(bills[0].ActiveSelf);
+        Assert.Empty(worker.TheStack!.Stacks);
     }
 
     [Fact]
@@ -198,13 +225,15 @@ public class WorkerLoopTests
         game.Frame();
         Assert.Same(zones[0].transform, worker.Target);
 
-        var second = GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(20, 0, 0));
-        var third = GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(30, 0, 0));
-        worker.stackremover = [GameTestScene.DropZone(SceneKit.Item("tuna")), second, third];
+        // The station's own zone (the second) takes tuna: the first zone that takes rolls gets them.
+        var first = GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(20, 0, 0));
+        var last = GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(30, 0, 0));
+        worker.stackremover = [first, GameTestScene.DropZone(SceneKit.Item("tuna")), last];
         worker.Target = shelf.transform;
         worker.WaitTime = 3f;
         game.Frame();
-        Assert.Same(second.transform, worker.Target);
+        Assert.Same(first.transform, worker.Target);
+        Assert.Equal(0, worker.currentstack);
     }
 
     [Fact]
@@ -242,11 +271,16 @@ public class WorkerLoopTests
             island = GameTestScene.Shelf("island", 1, null, new Vector3(4.2f, 0, 0));
             worker = Worker([island], [GameTestScene.DropZone()], new Vector3(-3, 0, 0));
             worker.UseNavmesh = true;
+            worker.Enabled = false;
         });
+        // Hired a while into the game: its patience counts from when it got stuck, not from the start.
+        game.StepSeconds(3f);
+        worker.Enabled = true;
         StepUntil(game, () => worker.Target == island.transform, 1f);
+        float stuck = game.Now;
 
         float gaveUp = StepUntil(game, () => worker.Target is null, 12f);
-        Assert.InRange(gaveUp, 9.9f, 10.5f);
+        Assert.InRange(gaveUp - stuck, 9.9f, 10.5f);
         Assert.Single(game.Log.Lines, l => l.Contains("finds no way to shelf island"));
         Assert.True(worker.transform.position.X < 3f);
     }
