@@ -24,7 +24,7 @@ public class SavedGameTests
     {
         using var run = Loaded();
         var claimed = Claimed(run);
-        Assert.Empty(LateSave.Select(e => e.Key).Where(k => !claimed.Contains(k)));
+        Assert.DoesNotContain(LateSave.Select(e => e.Key), k => !claimed.Contains(k));
     }
 
     [Fact]
