@@ -20,7 +20,7 @@ public class CarShowsTests
         var crates = s.Restock(3);
         s.StandAtWindow();
         car = s.CarAtWindow(3);
-        Assert.True(car.CounterHolder.ActiveSelf);
+        Assert.True(car.CounterHolder!.ActiveSelf);
         var counts = new List<string> { car.CounterText!.text };
         Assert.True(s.Until(() =>
         {
