@@ -35,4 +35,29 @@ public class CarShowsTests
         Assert.True(s.Until(() => !car.gameObject.ActiveSelf, 20f));
         Assert.All(load, c => Assert.Null(c.transform.parent));
     }
+
+    [Fact]
+    public void The_window_chinks_at_a_sale_lights_its_tile_while_manned_and_leaves_a_fresh_ring_and_a_free_place_as_the_car_goes()
+    {
+        using var s = new DriveScene();
+        s.Restock(1);
+        s.StandAtWindow();
+        var car = s.CarAtWindow(1);
+        s.Frames(2);
+        Assert.True(s.Window.counterfloor!.activetimestamp > s.Now);
+        bool chinked = false;
+        Assert.True(s.Until(() =>
+        {
+            chinked |= s.Window.SellSound!.isPlaying;
+            return s.Lane.FinishedCars.Contains(car.gameObject);
+        }, 10f));
+        Assert.True(chinked | s.Window.SellSound!.isPlaying);
+        Assert.NotSame(car.gameObject, s.LaneSlot(0).TheOwner);
+        Assert.Equal(0f, s.Window.TheTimer!.TheTime);
+        Assert.Null(s.Window.TargetItem);
+
+        s.StepAway();
+        s.Game.StepSeconds(1f);
+        Assert.True(s.Window.counterfloor.activetimestamp < s.Now);
+    }
 }
