@@ -29,6 +29,7 @@ public class GuestShowsTests
         Assert.True(guest.CounterHolder.ActiveSelf);
         Assert.Equal(2, PicturesShown(guest));
         Assert.True(guest.Anim.IsSeated);
+        Assert.Equal(0f, Walk(guest));
     }
 
     [Fact]

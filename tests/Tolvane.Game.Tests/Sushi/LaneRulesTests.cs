@@ -65,10 +65,12 @@ public class LaneRulesTests
         var first = lane.Guest!;
 
         lane.Line.ResetNpc();
+        // The newcomer takes the place at once, before the lane's next spawn could.
+        var next = lane.WaitPlace.TheOwner!.GetComponent<TheNpcSushi>()!;
+        Assert.NotSame(first, next);
         bar.Frame();
         Assert.False(first.Alive());
-        var next = lane.Guest!;
-        Assert.NotNull(next);
+        Assert.Same(next, lane.Guest);
         Assert.Same(next.gameObject, lane.WaitPlace.TheOwner);
         Assert.True(Vector3.Distance(lane.Line.SpawnPos!.position, next.transform.position) < 0.2f);
         Assert.True(next.RemainingOrderCount is >= 1 and <= 4);
