@@ -101,6 +101,56 @@ public class WorkerLoopTests
     }
 
     [Fact]
+    public void A_worker_leaves_an_item_still_flying_onto_the_shelf_until_it_has_landed()
+    {
+        SlotManager shelf = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            shelf = GameTestScene.Shelf("landing", 1, null);
+            worker = Worker([shelf], [GameTestScene.DropZone(at: new Vector3(0, 0, 30))]);
+        });
+        game.Frame();
+        var item = game.NewItem(Roll, new Vector3(0, 0, 12));
+        shelf.Slots[0].Occupy(item.gameObject);
+        item.MoveToTarget(shelf.Slots[0].transform);
+        Assert.True(item.IsMoving);
+
+        Assert.True(game.Until(() => !item.IsMoving || worker.TheStack!.Stacks.Count > 0, 5f));
+        Assert.Empty(worker.TheStack!.Stacks);
+        StepUntil(game, () => worker.TheStack.Stacks.Count == 1, 2f);
+    }
+
+    [Fact]
+    public void A_worker_faces_the_way_it_walks_wherever_it_stands()
+    {
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+            worker = Worker([GameTestScene.Shelf("south", 1, null, new Vector3(10, 0, -20))], [GameTestScene.DropZone()],
+                new Vector3(10, 0, 0)));
+        game.Frames(10);
+        Assert.True(worker.transform.forward.Z < -0.99f, $"faces {worker.transform.forward}");
+    }
+
+    [Fact]
+    public void A_worker_slides_past_a_customer_in_its_way_without_being_thrown_off_its_line()
+    {
+        Helper worker = null!;
+        GameObject customer = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            customer = new GameObject("customer");
+            customer.transform.position = new Vector3(5, 0, 0);
+            customer.AddComponent<NavMeshAgent>();
+            worker = Worker([GameTestScene.Shelf("far", 1, null, new Vector3(10, 0, 0.05f))], [GameTestScene.DropZone()]);
+        });
+        float widest = 0f;
+        Assert.True(game.Until(() => worker.transform.position.X > 8f, 10f,
+            () => widest = MathF.Max(widest, MathF.Abs(worker.transform.position.Z))));
+        Assert.InRange(widest, 0.3f, 1.5f);
+    }
+
+    [Fact]
     public void A_worker_grips_its_load_with_both_hands_only_while_it_holds_something_or_pushes_a_cart()
     {
         Helper worker = null!;
