@@ -144,6 +144,20 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void Switching_off_a_behaviour_whose_routine_finished_leaves_another_behaviours_routine_running()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.StartCoroutine(h.Frames("old"));
+        t.Frames(1);
+        var other = new GameObject("other").AddComponent<Host>();
+        other.StartCoroutine(other.Ticks("b")); // reuses the finished routine's record
+        h.gameObject.SetActive(false);
+        t.Frames(10, 0.1f);
+        Assert.Equal(["b0", "b1", "b2", "b3", "b4"], other.Log);
+    }
+
+    [Fact]
     public void Finished_routines_leave_the_scheduler()
     {
         var (t, h) = Make();
@@ -199,10 +213,42 @@ public class SchedulingTests
         other.Invoke(other.Pong, 0.2f);
         h.Invoke(h.Ping, 0.1f);
         GameObject.Destroy(h);
-        t.Frames(5, 0.05f);
+        t.Frames(1, 0.05f);
+        Assert.Equal(1, t.Runtime.DelayedCalls.PendingCount); // its earliest call goes with it at once
+        t.Frames(4, 0.05f);
         Assert.Equal(2, h.Log.Count);
         Assert.Equal(["pong"], other.Log); // only the destroyed behaviour's calls die
         Assert.Equal(0, t.Runtime.DelayedCalls.PendingCount);
+    }
+
+    [Fact]
+    public void Calls_due_together_run_in_the_order_they_were_made_and_cancelling_a_method_cancels_each_of_its_calls()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.Invoke(h.Pong, 0.1f);
+        h.Invoke(h.Pong, 0.6f);
+        h.CancelInvoke(h.Pong);
+        h.Invoke(h.Ping, 0.2f);
+        h.Invoke(h.Pong, 0.2f);
+        h.Invoke(h.Chain, 0.2f);
+        t.Frames(20, 0.05f);
+        Assert.Equal(["ping@0.20", "pong", "chain", "pong"], h.Log);
+    }
+
+    [Fact]
+    public void Switching_a_behaviour_off_stops_every_one_of_its_routines()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        h.StartCoroutine(h.Ticks("a"));
+        h.StartCoroutine(h.Ticks("b"));
+        h.StartCoroutine(h.Ticks("c"));
+        h.gameObject.SetActive(false);
+        h.gameObject.SetActive(true);
+        t.Frames(20, 0.1f);
+        Assert.Equal(["a0", "b0", "c0"], h.Log);
+        Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
     }
 
     [Fact]

@@ -78,6 +78,8 @@ public class CarCounter : Behaviour
         hub?.tasksMan?.TaskProgressAdd(TaskType.Sell, SellProgress);
         CustomerBuy = true;
         car.AddItem(crate);
+        // Handed over: the car must not be given it a second time as it leaves.
+        TargetItem = null;
         if (car.TheStack is null || car.TheStack.IsFull()) RemoveCustomer();
         else resetsell();
     }

@@ -148,7 +148,9 @@ public class SushiQueLine : Behaviour
             var goal = slot.transform;
             if (Vector3.Distance(go.transform.position, goal.position) < Arrived)
             {
+                // Seated at the belt it no longer walks: a walk left running swings its arms as it sits.
                 npc.Anim?.Play(SitState);
+                npc.Anim?.SetFloat(WalkParam, 0f);
                 if (npc.CurrentPos == 0)
                 {
                     TheCounter?.Eat();

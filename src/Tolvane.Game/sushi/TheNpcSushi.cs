@@ -191,9 +191,11 @@ public class TheNpcSushi : Behaviour
 
     public void StopWaitTime() => waittimestamp = 0f;
 
+    // Leaving the belt, it gets off the belt's stool: it walks on its feet, and sits again only at its seat.
     public void Exit(Emotion.TheEmotion emotion)
     {
         finished = true;
+        Anim?.Play(MoveState);
         if (type == npctype.Default) Line()?.NpcFinished(gameObject, emotion);
     }
 
@@ -201,6 +203,7 @@ public class TheNpcSushi : Behaviour
     public void Finished()
     {
         finished = true;
+        Anim?.Play(MoveState);
         var line = Line();
         if (line is null) return;
         if (line.TheCounter is not { RequireSeat: true })

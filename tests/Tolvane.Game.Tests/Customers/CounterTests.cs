@@ -52,6 +52,27 @@ public class CounterTests
         Assert.Equal(2, s.Stock.Stacks.Count);
     }
 
+    [Fact]
+    public void A_customer_whose_order_the_stock_cannot_fill_waits_on_the_selling_place_until_it_is_restocked()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        var npc = AtCounter(s);
+        CustomerScene.Wants(npc, 3);
+        s.Restock(1);
+
+        s.Manned(4f);
+        Assert.Same(npc, s.On(0));
+        Assert.Single(npc.TheStack!.Stacks);
+        Assert.Equal("2", npc.CounterText!.text);
+        int price = s.Economy.Npc_Counter_Price;
+        Assert.Equal(price, CustomerScene.Bills(s.CounterCash));
+
+        s.Restock(2);
+        Assert.True(s.Until(() => s.On(0) != npc, 10f, manned: true), "the customer did not leave once served in full");
+        Assert.Equal(3, npc.TheStack.Stacks.Count);
+        Assert.Equal(3 * price, CustomerScene.Bills(s.CounterCash));
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.1f)]  // frames as long as a counter stays manned after the last stand

@@ -313,6 +313,38 @@ public class WorkerTests
     }
 
     [Fact]
+    public void A_worker_stays_on_a_slow_drop_zone_for_as_long_as_it_keeps_taking_items()
+    {
+        StackRemover zone = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            zone = GameTestScene.DropZone(at: new Vector3(3, 0, 0));
+            zone.UseMax = true;
+            zone.MaxSize = 1;
+            worker = Worker([GameTestScene.Shelf("empty", 1, null)], [zone], capacity: 8);
+        });
+        game.Frame();
+        for (int i = 0; i < 8; i++) worker.TheStack!.AddStack(game.NewItem(Roll).gameObject);
+        StepUntil(game, () => worker.Target == zone.transform && worker.WaitTime > 0f);
+
+        // The zone frees its one place every two seconds: unloading takes longer than the worker's patience.
+        float since = game.Now;
+        StepUntil(game, () =>
+        {
+            if (game.Now - since >= 2f && zone.Stacks.Count > 0)
+            {
+                zone.RemoveSpecificStack(zone.Stacks[0]);
+                since = game.Now;
+            }
+            Assert.Equal(zone.transform, worker.Target);
+            return worker.TheStack!.Stacks.Count == 0;
+        }, 25f);
+
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("gives up on"));
+    }
+
+    [Fact]
     public void A_worker_steps_around_a_customer_standing_in_its_way()
     {
         Helper worker = null!;

@@ -33,6 +33,27 @@ public class TaskChainTests
     }
 
     [Fact]
+    public void A_gift_counts_only_the_reports_of_its_own_kind()
+    {
+        TasksMan tasks = null!;
+        Challenge_Gift sellGift = null!, carryGift = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            tasks = Chain(Task(TaskType.CarryItems));
+            var shelf = new GameObject("gifts").transform;
+            sellGift = Gift(tasks, shelf, TaskType.Sell, 5);
+            carryGift = Gift(tasks, shelf, TaskType.CarryItems, 5);
+        });
+        game.Frame();
+
+        tasks.TaskProgressAdd(TaskType.CarryItems, 2);
+        tasks.TaskProgressAdd(TaskType.CollectStars, 1);
+        Assert.Equal("0/5", sellGift.TaskText!.text);
+        Assert.Equal("2/5", carryGift.TaskText!.text);
+        Assert.Equal(0f, game.Store.GetFloat(SaveKeys.GiftAmount(0)));
+    }
+
+    [Fact]
     public void While_the_task_area_is_hidden_reports_are_not_saved_but_gifts_still_count()
     {
         TasksMan tasks = null!;

@@ -1,0 +1,46 @@
+using Varnik;
+
+namespace Tolvane.Game.Tests.Customers;
+
+public class QueueResetTests
+{
+    [Fact]
+    public void Clearing_the_queue_hides_its_customers_frees_every_place_and_brings_one_fresh_customer_to_the_back()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 10f));
+        var queued = s.Line.npcs.ToList();
+
+        s.Line.ResetNpc();
+
+        var fresh = Assert.Single(s.Line.npcs);
+        Assert.Same(fresh, s.QueueSlot(2).TheOwner);
+        Assert.True(s.QueueSlot(0).IsFree);
+        Assert.True(s.QueueSlot(1).IsFree);
+        // In the line's first seconds again, the newcomer stands at the back at once.
+        Assert.True(Vector3.Distance(s.QueueSlot(2).transform.position, fresh.transform.position) < 0.01f);
+        foreach (var gone in queued.Where(q => q != fresh))
+        {
+            Assert.False(gone.ActiveSelf);
+            Assert.Null(gone.GetComponent<SlotOwner>()!.TargetSlot);
+            Assert.False(gone.GetComponent<TheNpc>()!.OnCounter);
+        }
+    }
+
+    [Fact]
+    public void A_customer_leaving_the_queue_side_steps_toward_the_queue_exit_for_a_third_of_a_second()
+    {
+        using var s = new CustomerScene(more: static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[^1];
+        var start = npc.transform.position;
+        var exit = s.Line.QueExitPos!.position;
+
+        s.Counter.StartCoroutine(s.Line.MoveToQueExit(npc));
+        s.StepSeconds(1f);
+
+        var moved = npc.transform.position - start;
+        Assert.Equal(0.6f, moved.Length(), 1);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(exit - start)) > 0.999f);
+    }
+}
