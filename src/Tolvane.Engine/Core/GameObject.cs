@@ -101,6 +101,17 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Whether a live <see cref="KinematicBody"/> sits here; asked of many colliders every fixed step, so without the generic lookup.</summary>
+    internal bool HasKinematicBody()
+    {
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is KinematicBody && !list[i].IsDestroyed) return true;
+        }
+        return false;
+    }
+
     public void GetComponents<T>(List<T> results) where T : class
     {
         var list = _components;

@@ -66,7 +66,7 @@ public abstract class Collider : Behaviour
         if (this is CharacterController) return gameObject;
         for (var t = transform; t is not null; t = t.parent)
         {
-            if (t.gameObject.GetComponent<KinematicBody>() is not null) return t.gameObject;
+            if (t.gameObject.HasKinematicBody()) return t.gameObject;
         }
         return null;
     }
