@@ -1,5 +1,6 @@
 using Tolvane.Engine.Animation;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Staff;
@@ -13,6 +14,34 @@ public static class StaffKit
     public const int Pips = 5;
     public const string PlayerPanel = "PlayerStats";
     public const string WorkerPanel = "WorkerStats";
+
+    /// <summary>What the workers of these tests carry.</summary>
+    public static readonly GameObject Roll = SceneKit.Item("roll");
+
+    /// <summary>A producer's shelf of rolls: the slot set under its spawner, as a worker finds a producer.</summary>
+    public static SlotManager ProducerShelf(string name, Vector3 at)
+    {
+        var shelf = GameTestScene.Shelf(name, 4, null, at);
+        var spawner = GameTestScene.Spawner(Roll, shelf, 1000f, auto: false);
+        spawner.transform.position = at;
+        shelf.transform.SetParent(spawner.transform, true);
+        return shelf;
+    }
+
+    /// <summary>A slot set whose first slot holds a pile (the kind a worker siphons from).</summary>
+    public static SlotManager PileSource(string name, Vector3 at)
+    {
+        var set = GameTestScene.Shelf(name, 1, null, at);
+        set.Slots[0].TheStack = new GameObject(name + " pile", set.Slots[0].transform).AddComponent<Stack>();
+        return set;
+    }
+
+    /// <summary>Plays frames until <paramref name="done"/> holds, at most <paramref name="limit"/> seconds; the moment it did.</summary>
+    public static float StepUntil(GameTestScene game, Func<bool> done, float limit = 20f)
+    {
+        Assert.True(game.Until(done, limit), "The condition did not come about in time.");
+        return game.Now;
+    }
 
     /// <summary>The upgrade manager on the hub, with the player's and the workers' panels under a hidden host.</summary>
     public static UpgradeManager Upgrades()

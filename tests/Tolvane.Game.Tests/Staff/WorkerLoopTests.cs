@@ -10,30 +10,6 @@ namespace Tolvane.Game.Tests.Staff;
 /// <summary>The worker's whole round as the player watches it: what it carries, where it walks, where it turns, when it gives up.</summary>
 public class WorkerLoopTests
 {
-    private static readonly GameObject Roll = SceneKit.Item("roll");
-
-    private static float StepUntil(GameTestScene game, Func<bool> done, float limit = 20f)
-    {
-        Assert.True(game.Until(done, limit), "The condition did not come about in time.");
-        return game.Now;
-    }
-
-    private static SlotManager ProducerShelf(string name, Vector3 at)
-    {
-        var shelf = GameTestScene.Shelf(name, 4, null, at);
-        var spawner = GameTestScene.Spawner(Roll, shelf, 1000f, auto: false);
-        spawner.transform.position = at;
-        shelf.transform.SetParent(spawner.transform, true);
-        return shelf;
-    }
-
-    private static SlotManager PileSource(string name, Vector3 at)
-    {
-        var set = GameTestScene.Shelf(name, 1, null, at);
-        set.Slots[0].TheStack = new GameObject(name + " pile", set.Slots[0].transform).AddComponent<Stack>();
-        return set;
-    }
-
     [Fact]
     public void A_worker_carries_its_load_in_its_hands_unloads_it_and_walks_back_for_more_leaving_the_shelf_saved()
     {

@@ -8,26 +8,6 @@ namespace Tolvane.Game.Tests.Staff;
 
 public class WorkerTests
 {
-    private static readonly GameObject Roll = SceneKit.Item("roll");
-
-    /// <summary>A producer's shelf: the slot set under its spawner, as a worker finds a producer.</summary>
-    private static SlotManager ProducerShelf(string name, Vector3 at, GameObject item)
-    {
-        var shelf = GameTestScene.Shelf(name, 4, null, at);
-        var spawner = GameTestScene.Spawner(item, shelf, 1000f, auto: false);
-        spawner.transform.position = at;
-        shelf.transform.SetParent(spawner.transform, true);
-        return shelf;
-    }
-
-    /// <summary>A slot set whose first slot holds a pile (the kind a worker siphons from).</summary>
-    private static SlotManager PileSource(string name, Vector3 at)
-    {
-        var set = GameTestScene.Shelf(name, 1, null, at);
-        set.Slots[0].TheStack = new GameObject(name + " pile", set.Slots[0].transform).AddComponent<Stack>();
-        return set;
-    }
-
     [Theory]
     [InlineData(true, true, true, "A S")]
     [InlineData(true, false, true, "A B")]
@@ -40,9 +20,9 @@ public class WorkerTests
         Helper worker = null!;
         using var game = new GameTestScene(_ =>
         {
-            a = ProducerShelf("A", new Vector3(10, 0, 0), Roll);
+            a = ProducerShelf("A", new Vector3(10, 0, 0));
             s = PileSource("S", new Vector3(20, 0, 0));
-            b = ProducerShelf("B", new Vector3(30, 0, 0), Roll);
+            b = ProducerShelf("B", new Vector3(30, 0, 0));
             worker = Worker([a, s, b], [GameTestScene.DropZone(at: new Vector3(0, 0, 30))], new Vector3(0, 0, -30));
         });
         game.Frame();
@@ -199,7 +179,7 @@ public class WorkerTests
         Helper worker = null!;
         using var game = new GameTestScene(_ =>
         {
-            source = fromProducer ? ProducerShelf("source", Vector3.Zero, Roll) : GameTestScene.Shelf("source", 2, null);
+            source = fromProducer ? ProducerShelf("source", Vector3.Zero) : GameTestScene.Shelf("source", 2, null);
             zones =
             [
                 GameTestScene.DropZone(SceneKit.Item("roll"), new Vector3(10, 0, 0)),
@@ -389,17 +369,6 @@ public class WorkerTests
         Assert.Equal(perSecond, worker.transform.position.Z - z, 1);
         Assert.Equal(v, worker.Anim!.GetFloat(AnimatorParameters.Speed), 3);
         Assert.Equal(perSecond, worker.MoveSeed);
-    }
-
-    private static float StepUntil(GameTestScene game, Func<bool> done, float limit = 20f)
-    {
-        float end = game.Now + limit;
-        while (!done())
-        {
-            if (game.Now > end) throw new Xunit.Sdk.XunitException("The condition did not come about in time.");
-            game.Frame();
-        }
-        return game.Now;
     }
 
     private static int Count(SlotManager set, Func<Slot, bool> which)
