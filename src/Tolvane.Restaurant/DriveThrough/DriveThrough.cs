@@ -33,7 +33,7 @@ public static class DriveThrough
         var cashier = forSale.Place(staff.Cashier, row.Name, "WINDOW CASHIER", row.Price, row.Level, LevelLayout.WindowCashier,
             LevelLayout.WindowCashierZone - LevelLayout.WindowCashier);
         cashier.transform.rotation = EulerAngles.ToQuaternion(LevelLayout.WindowCashierFacing);
-        cashier.GetComponent<SellHelper>()!.TheTimer = window.transform.Find("Cashier Ring")!.GetComponent<Varnik.Timer>();
+        cashier.GetComponent<SellHelper>()!.TheTimer = window.transform.Find(SellingCounter.CashierRing)!.GetComponent<Varnik.Timer>();
         // A hire, which the task chain counts as one.
         cashier.transform.parent!.parent!.GetComponent<Unlock>()!.Type = UnlockType.Helper;
 

@@ -127,15 +127,7 @@ public sealed class DriveThroughTemplates
         Shapes.AddSolid(t, "Counter", PrimitiveShape.Box, _palette.Wood, new(0f, size.Y / 2f - 0.02f, 0.2f), size - new Vector3(0f, 0.04f, 0f));
         Shapes.Add(t, "Counter Top", PrimitiveShape.Box, _palette.CounterTop, new(0f, size.Y - 0.02f, 0.2f), new(size.X + 0.1f, 0.04f, size.Z + 0.1f));
 
-        var padAt = new Vector3(0f, 0f, -1.2f);
-        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(2.2f, PadHeight, 1.6f));
-        var tile = Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _windowPad, padAt + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
-            new(2.04f, PadHeight, 1.44f));
-        var floor = tile.AddComponent<CounterFloor>();
-        floor.TheRend = tile.GetComponent<MeshRenderer>();
-        floor.InactiveColor = _windowPad.Color;
-        floor.ActiveCalor = new Color(0.35f, 0.85f, 0.4f);
-        floor.Enabled = false;
+        var floor = SellingCounter.MannedPad(t, _palette, _windowPad, new Vector3(0f, 0f, -1.2f), new(2.2f, PadHeight, 1.6f), new(2.04f, PadHeight, 1.44f));
 
         var window = root.AddComponent<CarCounter>();
         window.counterfloor = floor;
@@ -152,23 +144,12 @@ public sealed class DriveThroughTemplates
 
         window.cashstack = CashPile(t, new Vector3(1.8f, 0f, -1.2f), bill);
 
-        var ring = UiNodes.Canvas(t, "Sale Ring", new Vector3(0.7f, 1.6f, 0.2f));
-        ring.gameObject.AddComponent<FaceCamera>();
-        var timer = ring.gameObject.AddComponent<Varnik.Timer>();
-        timer.FillImg = UiNodes.Ring(ring, _pictures, 110f, new Color(0.35f, 0.85f, 0.4f));
-        timer.AutoReset = false;
-        window.TheTimer = timer;
+        window.TheTimer = SellingCounter.SaleRing(t, _pictures, new Vector3(0.7f, 1.6f, 0.2f));
 
         Sign(t, "DRIVE THROUGH");
 
-        // The cashier's start-up timer beside the counter, where he stands: he fills it once hired, and sells.
-        // Its ring stays hidden, so no empty ring waits by a window nobody has hired for.
-        var desk = UiNodes.FloorCanvas(t, "Cashier Ring", new Vector3(-1.6f, PadHeight, 0.1f));
-        var settle = desk.gameObject.AddComponent<Varnik.Timer>();
-        settle.FillImg = UiNodes.Ring(desk, _pictures, 90f, new Color(0.35f, 0.6f, 0.95f));
-        settle.MaxTime = LevelTuning.CashierStartSeconds;
-        settle.AutoReset = false;
-        desk.gameObject.SetActive(false);
+        // The cashier stands beside the counter.
+        SellingCounter.CashierStart(t, _pictures, new Vector3(-1.6f, PadHeight, 0.1f));
         return root;
     }
 

@@ -75,7 +75,7 @@ public static class StaffArea
         cashier.transform.rotation = Transform.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
         var seller = cashier.GetComponent<SellHelper>()!;
         // His start-up timer lies under the counter, which it finds him.
-        seller.TheTimer = at.Find(TakeawayTemplates.CashierRing)!.GetComponent<Varnik.Timer>();
+        seller.TheTimer = at.Find(SellingCounter.CashierRing)!.GetComponent<Varnik.Timer>();
         counter.TheSellAction.AddListener(seller, static c => c.SellAction());
         Hire(cashier);
     }

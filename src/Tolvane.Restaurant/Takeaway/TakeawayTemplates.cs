@@ -34,9 +34,6 @@ public sealed class TakeawayTemplates
     private readonly Material _seatPad = new("Seat Pad") { Color = new Color(0.8f, 0.74f, 0.62f) };
     private readonly Material _jarGlass = new("Jar Glass") { Color = new Color(0.78f, 0.92f, 0.98f, 0.35f) };
 
-    /// <summary>The name of the cashier's start-up timer under the sales counter.</summary>
-    public const string CashierRing = "Cashier Ring";
-
     public TakeawayTemplates(Palette palette, Pictures pictures, MoneyTemplates money, PlateTemplates plates)
     {
         _palette = palette;
@@ -173,17 +170,8 @@ public sealed class TakeawayTemplates
         counter.RequireSeat = true;
 
         // The stock zone behind the counter: the cook stocks and mans the counter standing on its pad.
-        var padAt = new Vector3(-0.4f, 0f, 1.3f);
-        Shapes.AddSolid(t, FloorPad.Name, PrimitiveShape.Box, _palette.Plate, padAt + new Vector3(0f, PadHeight / 2f, 0f), new(1.8f, PadHeight, 1.4f));
-        var tile = Shapes.Add(t, "Pad Colour", PrimitiveShape.Box, _counterPad, padAt + new Vector3(0f, PadHeight / 2f + 0.002f, 0f),
+        counter.counterfloor = SellingCounter.MannedPad(t, _palette, _counterPad, new Vector3(-0.4f, 0f, 1.3f), new(1.8f, PadHeight, 1.4f),
             new(1.64f, PadHeight, 1.24f));
-        var floor = tile.AddComponent<CounterFloor>();
-        floor.TheRend = tile.GetComponent<MeshRenderer>();
-        floor.InactiveColor = _counterPad.Color;
-        floor.ActiveCalor = new Color(0.35f, 0.85f, 0.4f);
-        // Lit only while manned: a tile that ran every frame would cost for nothing.
-        floor.Enabled = false;
-        counter.counterfloor = floor;
 
         var zone = root.AddComponent<StackRemover>();
         zone.TargetStep = Step.Default;
@@ -200,22 +188,12 @@ public sealed class TakeawayTemplates
 
         // The sale ring over the counter's right end, facing the screen, clear of the count over the served
         // customer's head and of the stock; shown only while an item is being sold.
-        var ring = UiNodes.Canvas(t, "Sale Ring", new Vector3(0.85f, 1.55f, 0f));
-        ring.gameObject.AddComponent<FaceCamera>();
-        var timer = ring.gameObject.AddComponent<Varnik.Timer>();
-        timer.FillImg = UiNodes.Ring(ring, _pictures, 110f, new Color(0.35f, 0.85f, 0.4f));
-        timer.AutoReset = false;
+        var timer = SellingCounter.SaleRing(t, _pictures, new Vector3(0.85f, 1.55f, 0f));
         counter.TheTimer = timer;
-        ring.gameObject.SetActive(false);
+        timer.gameObject.SetActive(false);
 
-        // The cashier's start-up timer behind the counter, where he stands: he fills it once hired, and sells.
-        // Its ring stays hidden, so no empty ring waits at a counter nobody has hired for.
-        var desk = UiNodes.FloorCanvas(t, CashierRing, LevelLayout.CashierSpot + new Vector3(0f, 0.01f, 0f));
-        var settle = desk.gameObject.AddComponent<Varnik.Timer>();
-        settle.FillImg = UiNodes.Ring(desk, _pictures, 90f, new Color(0.35f, 0.6f, 0.95f));
-        settle.MaxTime = LevelTuning.CashierStartSeconds;
-        settle.AutoReset = false;
-        desk.gameObject.SetActive(false);
+        // The cashier stands behind the counter.
+        SellingCounter.CashierStart(t, _pictures, LevelLayout.CashierSpot + new Vector3(0f, 0.01f, 0f));
         return root;
     }
 
