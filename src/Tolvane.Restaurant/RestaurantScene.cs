@@ -120,15 +120,10 @@ public static class RestaurantScene
         Backyard.Build(scene, new BackyardTemplates(palette, plates), stations, palette, forSale, backyardLock,
             rig.GetComponent<CameraManager>()!);
         TaskGuide.Build(player, GuidePlaces.Of(scene, spawners, counter), palette.ServingPad);
+        // Every purchase of the built restaurant, bought or not, for the panel that says what is left to buy.
         var purchases = hub.GetComponentInChildren<RestaurantComplete>(true)!.Purchases;
-        Purchases(scene, purchases);
+        scene.FindAll(purchases);
         UnlockShowcase.Build(scene, player, rig.GetComponent<CameraManager>()!._shopCamera!, sounds, purchases);
-    }
-
-    /// <summary>Every purchase of the built restaurant, bought or not, for the panel that says what is left to buy.</summary>
-    private static void Purchases(Scene scene, List<Unlock> into)
-    {
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(into, includeInactive: true);
     }
 
     /// <summary>A level-lock sign in front of an area whose door stays shut until its level.</summary>

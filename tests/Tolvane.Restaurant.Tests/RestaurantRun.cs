@@ -73,7 +73,7 @@ public sealed class RestaurantRun : IDisposable
     public List<T> FindEvery<T>() where T : class
     {
         var all = new List<T>();
-        for (int i = 0; i < Scene.RootCount; i++) Scene.GetRoot(i).GetComponentsInChildren(all, includeInactive: true);
+        Scene.FindAll(all);
         return all;
     }
     public _GameManager Hub => Game.Hub;

@@ -16,7 +16,7 @@ public static class WorldTextCheck
     public static List<(string Text, float Pixels)> Heights(Scene scene)
     {
         var texts = new List<Text>();
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(texts, includeInactive: true);
+        scene.FindAll(texts);
         var heights = new List<(string, float)>();
         var shopView = Vector3.Normalize(Rotated(LevelTuning.CameraPitch));
         var yardView = Vector3.Normalize(Rotated(LevelTuning.BackyardCameraPitch));

@@ -17,7 +17,7 @@ public sealed class OfferWatch
     public OfferWatch(Scene scene)
     {
         _scene = scene;
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(_unbought, includeInactive: true);
+        scene.FindAll(_unbought);
         _unbought.RemoveAll(u => u.IsUnlocked());
     }
 

@@ -131,12 +131,9 @@ public sealed class ShiftRecord
         var counters = new List<Counter>();
         var lines = new List<QueLine>();
         var jars = new List<CashSpawner>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            scene.GetRoot(i).GetComponentsInChildren(counters, includeInactive: true);
-            scene.GetRoot(i).GetComponentsInChildren(lines, includeInactive: true);
-            scene.GetRoot(i).GetComponentsInChildren(jars, includeInactive: true);
-        }
+        scene.FindAll(counters);
+        scene.FindAll(lines);
+        scene.FindAll(jars);
         foreach (var jar in jars)
             if (jar.GetComponent<SlotManager>() is { } pile) _jars.Add(pile);
         foreach (var counter in counters)

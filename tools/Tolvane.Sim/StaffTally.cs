@@ -25,7 +25,7 @@ public sealed class StaffTally
     {
         _cook = cook;
         var all = new List<Unlock>();
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(all, includeInactive: true);
+        scene.FindAll(all);
         foreach (var unlock in all)
             if (unlock.Type == UnlockType.Helper && !unlock.IsUnlocked()) _hires.Add(unlock);
         _raises =

@@ -30,13 +30,9 @@ public sealed class SupplyTally
         var vans = new List<Cargo_Vehicle>();
         var belts = new List<ConveyorBelt>();
         var converters = new List<ItemConverter>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            var root = scene.GetRoot(i);
-            root.GetComponentsInChildren(vans, includeInactive: true);
-            root.GetComponentsInChildren(belts, includeInactive: true);
-            root.GetComponentsInChildren(converters, includeInactive: true);
-        }
+        scene.FindAll(vans);
+        scene.FindAll(belts);
+        scene.FindAll(converters);
         foreach (var van in vans)
             if (van.Spawner?.slotman is { } pallet && !_pallets.Contains(pallet)) _pallets.Add(pallet);
         foreach (var belt in belts)

@@ -22,7 +22,7 @@ public sealed class WasteTally
     {
         _scene = scene;
         var zones = new List<StackRemover>();
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(zones, includeInactive: true);
+        scene.FindAll(zones);
         foreach (var zone in zones)
             if (zone.TheType == RemoverType.Dustbin) _bins.Add(zone.transform);
     }

@@ -172,6 +172,12 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every component of type T, on switched-off objects too, in hierarchy order: what the scene holds, shown or not.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++) _roots[i].gameObject.GetComponentsInChildren(results, includeInactive: true);
+    }
+
     /// <summary>Every active component of type T, in hierarchy order.</summary>
     public void FindAllActive<T>(List<T> results) where T : class
     {

@@ -69,17 +69,13 @@ public sealed class GuidePlaces
         var vans = new List<Cargo_Vehicle>();
         var unpackers = new List<CrateUnpacker>();
         var washers = new List<WashHelper>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            var root = scene.GetRoot(i);
-            root.GetComponentsInChildren(stars, includeInactive: true);
-            root.GetComponentsInChildren(unlocks, includeInactive: true);
-            root.GetComponentsInChildren(counters, includeInactive: true);
-            root.GetComponentsInChildren(windows, includeInactive: true);
-            root.GetComponentsInChildren(vans, includeInactive: true);
-            root.GetComponentsInChildren(unpackers, includeInactive: true);
-            root.GetComponentsInChildren(washers, includeInactive: true);
-        }
+        scene.FindAll(stars);
+        scene.FindAll(unlocks);
+        scene.FindAll(counters);
+        scene.FindAll(windows);
+        scene.FindAll(vans);
+        scene.FindAll(unpackers);
+        scene.FindAll(washers);
         foreach (var station in stations) places.Stations.Add(PadOf(station.transform));
         foreach (var washer in washers) places.Sinks.Add(PadOf(washer.transform));
         foreach (var star in stars) places.Stars.Add(star.transform);

@@ -79,7 +79,7 @@ public sealed class UnlockShowcase : Behaviour
                 zone.spendAction.AddListener(purchase.gameObject.AddComponent<Showcased>().For(showcase), static s => s.Bought());
         }
         var locks = new List<LevelLock>();
-        for (int i = 0; i < scene.RootCount; i++) scene.GetRoot(i).GetComponentsInChildren(locks, includeInactive: true);
+        scene.FindAll(locks);
         foreach (var levelLock in locks)
             levelLock.BeforeUnlockAction.AddListener(levelLock.gameObject.AddComponent<Showcased>().For(showcase), static s => s.Opened());
         return showcase;

@@ -23,15 +23,11 @@ public static class SoundWiring
         var purchases = new List<Unlock>();
         var moods = new List<Emotion>();
         var prices = new List<PriceButton>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            var root = scene.GetRoot(i);
-            root.GetComponentsInChildren(counters, includeInactive: true);
-            root.GetComponentsInChildren(carCounters, includeInactive: true);
-            root.GetComponentsInChildren(purchases, includeInactive: true);
-            root.GetComponentsInChildren(moods, includeInactive: true);
-            root.GetComponentsInChildren(prices, includeInactive: true);
-        }
+        scene.FindAll(counters);
+        scene.FindAll(carCounters);
+        scene.FindAll(purchases);
+        scene.FindAll(moods);
+        scene.FindAll(prices);
         foreach (var template in templates) template.GetComponentsInChildren(moods, includeInactive: true);
         foreach (var counter in counters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);
         foreach (var counter in carCounters) counter.SellSound = Sounds.Attach(counter.gameObject, sounds.Cash);

@@ -26,14 +26,10 @@ public static class StaffArea
         var slotSets = new List<SlotManager>();
         var zones = new List<StackRemover>();
         var counters = new List<Counter>();
-        for (int i = 0; i < scene.RootCount; i++)
-        {
-            var root = scene.GetRoot(i);
-            root.GetComponentsInChildren(spawners, includeInactive: true);
-            root.GetComponentsInChildren(slotSets, includeInactive: true);
-            root.GetComponentsInChildren(zones, includeInactive: true);
-            root.GetComponentsInChildren(counters, includeInactive: true);
-        }
+        scene.FindAll(spawners);
+        scene.FindAll(slotSets);
+        scene.FindAll(zones);
+        scene.FindAll(counters);
         var sources = WaiterSources(spawners, slotSets);
 
         foreach (var (row, spawner) in stations) Chef(forSale, staff, spawner, row.Chef);
