@@ -63,17 +63,18 @@ internal static class KillTrials
             int lost = Lost(snapshot, onDisk) + Lost(snapshot, reopened);
             lostWrites += lost;
             // The money as the next start finds it, against the money committed when the game was frozen.
-            long difference = MoneyLedger.Of(reopened).Total - MoneyLedger.Of(snapshot).Total;
+            var money = MoneyLedger.Of(snapshot);
+            long difference = MoneyLedger.Of(reopened).Total - money.Total;
             if (difference < 0) coinsLost -= difference;
             else coinsMinted += difference;
             if (Lost(previous, snapshot) > 0 || previous.Count != snapshot.Count) changedBetweenKills++;
             if (!game.WindowOpened) duringStartUp++;
-            if (MoneyLedger.Of(snapshot).OnTheirWay > 0) withMoneyOnItsWay++;
+            if (money.OnTheirWay > 0) withMoneyOnItsWay++;
             previous = snapshot;
             entries = snapshot.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"#{trial}: killed after {alive:F1} s{(game.WindowOpened ? "" : " (before its window)")}, " +
-                $"{snapshot.Count} entries, check {check}, {lost} lost; {MoneyLedger.Of(snapshot)}"));
+                $"{snapshot.Count} entries, check {check}, {lost} lost; {money}"));
         }
         // The last kill's restart.
         using (var display = VirtualDisplay.Start())

@@ -260,10 +260,8 @@ public sealed class ReplayRecorder : IDisposable
         catch (IOException e)
         {
             _runtime.Log.Write($"The replay of this run stops here: {e.Message}");
-            IsRecording = false;
-            if (_runtime.Recorder == this) _runtime.Recorder = null;
             _bytes.Clear();
-            DisposeQuietly();
+            Stop();
         }
     }
 
@@ -271,13 +269,15 @@ public sealed class ReplayRecorder : IDisposable
     {
         if (!IsRecording) return;
         Spill();
-        IsRecording = false;
-        if (_runtime.Recorder == this) _runtime.Recorder = null;
-        DisposeQuietly();
+        Stop();
     }
 
-    private void DisposeQuietly()
+    /// <summary>No more frames are kept: the runtime lets go of this recorder and the stream is closed, once.</summary>
+    private void Stop()
     {
+        if (!IsRecording) return;
+        IsRecording = false;
+        if (_runtime.Recorder == this) _runtime.Recorder = null;
         try
         {
             _output.Dispose();

@@ -535,7 +535,8 @@ public sealed class SaveStore : IDisposable
         _lock?.Dispose();
         _lock = null;
         if (!_deleteOnDispose) return;
-        foreach (var suffix in new[] { "", LogSuffix, "-shm", LogIdentity.RecordSuffix })
+        ReadOnlySpan<string> files = ["", .. Companions];
+        foreach (var suffix in files)
         {
             try
             {
