@@ -20,16 +20,19 @@ public static class CodeWarmup
     /// </summary>
     public static void Start(Assembly game)
     {
-        new Thread(() => Prepare(game)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        new Thread(() => Compile(game)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
-    private static void Prepare(Assembly game)
+    /// <summary>Compiles what <see cref="Start"/> compiles, here and now; returns the assemblies it went through.</summary>
+    public static List<Assembly> Compile(Assembly game)
     {
+        var done = new List<Assembly>();
         var folder = Path.GetFullPath(AppContext.BaseDirectory);
         var seen = new HashSet<string> { game.FullName! };
         var next = new Queue<Assembly>([game]);
         while (next.TryDequeue(out var assembly))
         {
+            done.Add(assembly);
             foreach (var name in assembly.GetReferencedAssemblies())
             {
                 if (seen.Add(name.FullName) && Load(name) is { IsDynamic: false, Location.Length: > 0 } used &&
@@ -46,6 +49,7 @@ public static class CodeWarmup
                 foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor.MethodHandle);
             }
         }
+        return done;
     }
 
     private static Assembly? Load(AssemblyName name)
