@@ -5,8 +5,9 @@ namespace Tolvane.Desktop.Bench;
 
 /// <summary>
 /// The game logic of the first hour from a fresh save, the autoplayer playing, as the window runs it: started
-/// by the bench as a process of its own under the game's runtime settings (its runtimeconfig), so late
-/// compiling shows as it would in play. Prints each minute's median and 99th percentile frame in µs.
+/// by the bench as a process of its own under the game's runtime settings (its runtimeconfig) and with the
+/// window's head start on compiling, so late compiling shows as it would in play. Prints each minute's median
+/// and 99th percentile frame in µs: the game's step alone, the autoplayer's thinking (no player's game has it) left out.
 /// </summary>
 internal static class FirstHour
 {
@@ -15,19 +16,21 @@ internal static class FirstHour
 
     public static void Play()
     {
+        CodeWarmup.Start(typeof(DesktopHost).Assembly);
         using var game = new HeadlessGame("first-hour", RestaurantScene.Build);
         var bot = new Autoplayer(game.Runtime);
         int framesPerMinute = (int)MathF.Round(60f / game.FrameTime);
         var micros = new double[framesPerMinute];
         Console.WriteLine($"runtime settings: tiered compilation {Setting("TieredCompilation")}, quick jit {Setting("TieredCompilation.QuickJit")}, " +
-                          $"tiered PGO {Setting("TieredPGO")}");
+                          $"tiered PGO {Setting("TieredPGO")}, " +
+                          $"call counting delay {Setting("TieredCompilation.CallCountingDelayMs")} ms");
         Console.WriteLine($"{"minute",6} {"p50 µs",8} {"p99 µs",8} {"max µs",9}");
         for (int minute = 1; minute <= Minutes; minute++)
         {
             for (int i = 0; i < framesPerMinute; i++)
             {
-                long start = Stopwatch.GetTimestamp();
                 bot.Tick();
+                long start = Stopwatch.GetTimestamp();
                 game.Step();
                 micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             }

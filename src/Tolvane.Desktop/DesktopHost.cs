@@ -54,6 +54,7 @@ public static class DesktopHost
             }
         }
         if (!Display.IsAvailable()) return NoDisplay();
+        CodeWarmup.Start(typeof(DesktopHost).Assembly);
         using var stop = new StopSignals();
         var dataDirectory = DataDirectory.Resolve();
         bool debug = options.IsDebugStart(Environment.GetEnvironmentVariable(LaunchOptions.DebugVariable));

@@ -91,6 +91,26 @@ public class TaskGuideTests
     }
 
     [Fact]
+    public void A_cook_who_leaves_the_way_is_led_on_from_where_it_stands()
+    {
+        using var run = new RestaurantRun();
+        run.ReachLevel(LevelTuning.Tasks.ToList().FindIndex(t => t.Type == TaskType.CarryCrate));
+        var guide = run.FindEvery<TaskGuide>().Single();
+        var arrow = guide.Arrow!._arrowObj!;
+        run.Frame();
+        var pallet = guide.Target!.position;
+
+        // Off on an errand south of the sushi bar: the old way's next corner, by the door to the backyard, is now
+        // behind the bar; the way from here goes east round its end.
+        run.Cook.transform.position = new Vector3(5f, 0f, -5f);
+        run.StepSeconds(0.7f);
+
+        var way = new NavPath();
+        Assert.True(NavMesh.CalculatePath(run.Cook.transform.position, pallet, NavArea.Floor, way));
+        AssertPointsAt(run, arrow, way.corners[1], "the first corner of the way from where the cook stands");
+    }
+
+    [Fact]
     public void Once_the_chain_is_done_the_guide_is_gone()
     {
         using var run = new RestaurantRun();

@@ -20,6 +20,17 @@ public sealed class NavigationMesh : IRuntimeSystem
     private PathFinder? _finder;
     private bool _floorsChanged = true;
     private bool _obstaclesChanged = true;
+    private int _version;
+
+    /// <summary>Counts the rebuilds of the mesh, the one asked for by a query included.</summary>
+    public int Version
+    {
+        get
+        {
+            _ = Current;
+            return _version;
+        }
+    }
 
     /// <summary>Everyone walking the mesh, for keeping out of one another's way.</summary>
     public NavCrowd Crowd { get; } = new();
@@ -71,6 +82,7 @@ public sealed class NavigationMesh : IRuntimeSystem
         else if (_grid is not null) _builder.Recut(_grid, _obstacles, _gone, _come);
         _come.Clear();
         _gone.Clear();
+        _version++;
         _floorsChanged = false;
         _obstaclesChanged = false;
     }
@@ -88,6 +100,9 @@ public sealed class NavigationMesh : IRuntimeSystem
     {
         if (_floorsChanged || _obstaclesChanged) Refresh();
     }
+
+    /// <summary>The mesh as it stands now, rebuilt first if something came or went; null with no floor.</summary>
+    internal NavGrid? Grid => Current;
 
     /// <summary>
     /// Fills <paramref name="path"/> with the corners of a way from <paramref name="from"/> to

@@ -33,35 +33,69 @@ internal sealed class PathFinder
         _open = new MinHeap(Math.Max(n, 16));
     }
 
+    private int _start, _goal;
+    private Vector3 _startPoint, _goalPoint, _goalCentre;
+    private NavArea _areas;
+
+    public NavGrid Grid => _grid;
+
+    /// <summary>Whether a search begun is still going: neither the goal reached nor every way tried.</summary>
+    public bool Searching { get; private set; }
+
     public bool Find(Vector3 from, Vector3 to, NavArea areas, NavPath path)
     {
         path.Clear();
-        int start = _grid.Snap(from, areas, out var startPoint);
-        int goal = _grid.Snap(to, areas, out var goalPoint);
-        if (start < 0 || goal < 0 || _grid.Region[start] != _grid.Region[goal] || !Search(start, goal, areas)) return false;
+        Begin(from, to, areas);
+        return Advance(int.MaxValue, path);
+    }
 
+    /// <summary>Starts a search from <paramref name="from"/> to <paramref name="to"/>; <see cref="Advance"/> carries it on.</summary>
+    public void Begin(Vector3 from, Vector3 to, NavArea areas)
+    {
+        _areas = areas;
+        _start = _grid.Snap(from, areas, out _startPoint);
+        _goal = _grid.Snap(to, areas, out _goalPoint);
+        Searching = _start >= 0 && _goal >= 0 && _grid.Region[_start] == _grid.Region[_goal];
+        if (!Searching) return;
+        int query = ++_query;
+        _goalCentre = _grid.Center(_goal);
+        _open.Clear();
+        _cost[_start] = 0f;
+        _seen[_start] = query;
+        _open.Push(_start, Estimate(_start, _goalCentre));
+    }
+
+    /// <summary>
+    /// Takes up to <paramref name="nodes"/> more nodes of the search begun; once it ends, fills <paramref name="path"/>
+    /// with the way's corners (none when there is no way). True when a way was found.
+    /// </summary>
+    public bool Advance(int nodes, NavPath path)
+    {
+        if (!Searching) return false;
+        var found = Search(ref nodes);
+        if (found is null) return false;
+        Searching = false;
+        path.Clear();
+        if (found == false) return false;
         _route.Clear();
-        for (int n = goal; n != start; n = _parent[n]) _route.Add(n);
-        _route.Add(start);
+        for (int n = _goal; n != _start; n = _parent[n]) _route.Add(n);
+        _route.Add(_start);
         _route.Reverse();
-        Pull(startPoint, goalPoint, areas);
+        Pull(_startPoint, _goalPoint, _areas);
         path.Fill(_corners);
         return true;
     }
 
-    private bool Search(int start, int goal, NavArea areas)
+    /// <summary>A* on from where it stopped: true at the goal, false with every way tried, null when the nodes ran out first.</summary>
+    private bool? Search(ref int nodes)
     {
-        int query = ++_query;
-        var goalCentre = _grid.Center(goal);
-        _open.Clear();
-        _cost[start] = 0f;
-        _seen[start] = query;
-        _open.Push(start, Estimate(start, goalCentre));
-        while (_open.TryPop(out int node))
+        int query = _query;
+        var areas = _areas;
+        while (nodes-- > 0 && _open.TryPop(out int node))
         {
             if (_closed[node] == query) continue;
             _closed[node] = query;
-            if (node == goal) return true;
+            if (node == _goal) return true;
             for (int dir = 0; dir < 8; dir++)
             {
                 int next = _grid.Links[node * 8 + dir];
@@ -80,10 +114,10 @@ internal sealed class PathFinder
                 _seen[next] = query;
                 _cost[next] = cost;
                 _parent[next] = node;
-                _open.Push(next, cost + Estimate(next, goalCentre));
+                _open.Push(next, cost + Estimate(next, _goalCentre));
             }
         }
-        return false;
+        return nodes < 0 ? null : false;
     }
 
     // Open floor has many routes of equal length; leaning a hair towards the goal breaks the ties so the

@@ -15,16 +15,26 @@ public sealed class TaskGuide : Behaviour
     /// <summary>Within this distance of its pad's middle the cook stands well on it: the arrow would only spin underfoot.</summary>
     private const float ArrivedRadius = 0.4f;
 
-    /// <summary>The way is planned again this often: people and carts move, the cook leaves the line.</summary>
+    /// <summary>
+    /// A way is kept while it holds: planning is the costliest thing a frame of play does. A new place or a changed
+    /// floor plans at once; a cook who has left the way (people and carts moved it, or it wandered) has it planned
+    /// again over the next few frames, at most this often, as does a place that had no way.
+    /// </summary>
     private const float ReplanSeconds = 0.5f;
+
+    /// <summary>Farther than this off the stretch it walks, or the place this far from the way's end, the way is planned again.</summary>
+    private const float OffTheWay = 0.75f;
+
+    /// <summary>Nodes of a new way's search a frame takes for each 1/60 s: about a tenth of a millisecond.</summary>
+    private const int SearchShare = 800;
 
     /// <summary>A corner nearer than this is as good as reached: the arrow looks to the next.</summary>
     private const float CornerPassed = 0.6f;
 
     private static readonly Vector3 MarkerLift = new(0f, 2.4f, 0f);
 
-    private readonly NavPath _way = new();
-    private Transform? _plannedTo;
+    private readonly NavPlanner _planner = new(NavArea.Floor, SearchShare);
+    private Transform? _wayTo;
     private float _replanAt;
 
     [Wired] public Player? Cook;
@@ -68,24 +78,52 @@ public sealed class TaskGuide : Behaviour
     private Transform NextCorner(Transform place)
     {
         var from = Cook!.transform.position;
-        if (place != _plannedTo || Time.time >= _replanAt)
+        if (place != _wayTo || _planner.PlannedOn != NavMesh.Version)
         {
-            _plannedTo = place;
+            _planner.PlanNow(from, place.position);
+            _wayTo = place;
             _replanAt = Time.time + ReplanSeconds;
-            if (!NavMesh.CalculatePath(from, place.position, NavArea.Floor, _way)) _way.Clear();
         }
-        // The first corner still ahead along its stretch of the way: the way was planned from where the cook stood then.
-        var corners = _way.corners;
+        else if (!_planner.Planning && Time.time >= _replanAt && (_planner.Way.corners.Length == 0 || Strayed(from, place.position)))
+        {
+            _planner.Start(from, place.position);
+            _replanAt = Time.time + ReplanSeconds;
+        }
+        _planner.Continue(Time.deltaTime);
+        int next = NextCornerOf(from);
+        if (next < 0) return place;
+        Heading!.position = _planner.Way.corners[next];
+        return Heading;
+    }
+
+    /// <summary>The first corner still ahead along its stretch of the way (planned from where the cook stood then); -1 past the last.</summary>
+    private int NextCornerOf(Vector3 from)
+    {
+        var corners = _planner.Way.corners;
         for (int i = 1; i < corners.Length; i++)
         {
             var gap = corners[i] - from;
             var stretch = corners[i] - corners[i - 1];
             if (new Vector2(gap.X, gap.Z).Length() < CornerPassed || gap.X * stretch.X + gap.Z * stretch.Z <= 0f) continue;
-            Heading!.position = corners[i];
-            return Heading;
+            return i;
         }
-        return place;
+        return -1;
     }
+
+    /// <summary>Whether the cook is off the stretch it walks, or the place has moved off the way's end.</summary>
+    private bool Strayed(Vector3 from, Vector3 place)
+    {
+        var corners = _planner.Way.corners;
+        if (Vector2.Distance(Flat(place), Flat(corners[^1])) > OffTheWay) return true;
+        int next = NextCornerOf(from);
+        if (next < 0) return false;
+        var start = Flat(corners[next - 1]);
+        var stretch = Flat(corners[next]) - start;
+        float along = Math.Clamp(Vector2.Dot(Flat(from) - start, stretch) / MathF.Max(stretch.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(Flat(from), start + stretch * along) > OffTheWay;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The pile the cook carries with: the cart while it pushes one with something on it, else the hands.</summary>
     private static Stack? Carried(Player cook) =>
