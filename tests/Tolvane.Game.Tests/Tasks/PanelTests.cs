@@ -148,4 +148,58 @@ public class PanelTests
         game.StepSeconds(1.05f);
         Assert.False(panel.flashObj.ActiveSelf);
     }
+    [Fact]
+    public void A_cash_reward_flies_from_its_icon_which_shows_again_for_the_next_reward_and_a_reward_of_nothing_pays_nothing()
+    {
+        TasksMan tasks = null!;
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            wallet = Cash.CashKit.Wallet();
+            tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = 40 }, new TheTask());
+        });
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.transform.position = new Vector3(900, 100, 0);
+        reward.CashIcon!.transform.position = new Vector3(300, 500, 0);
+
+        var gift = new TheTask { rewardType = RewardType.Cash, CashAmount = 40 };
+        reward.ShowReward(gift, false, null);
+        reward.GiveReward();
+        var flyers = wallet.spawnParent!;
+        Assert.Equal(10, flyers.childCount);
+        Assert.All(Enumerable.Range(0, 10), i => Assert.True(Vector3.Distance(flyers.GetChild(i).position, new Vector3(300, 500, 0)) <= 50.01f));
+        Assert.False(reward.CashIcon.ActiveSelf);
+
+        reward.ShowReward(new TheTask { rewardType = RewardType.Cash, CashAmount = 0 }, false, null);
+        Assert.True(reward.CashIcon.ActiveSelf);
+        Assert.Equal("0", reward.CashText!.text);
+        reward.GiveReward();
+        game.StepSeconds(3f);
+        Assert.Equal(40, Cash.CashKit.Coins(game));
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+    }
+
+    [Fact]
+    public void Skipping_a_task_reward_closes_the_panel_and_moves_the_chain_on_without_paying()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = 30 }, new TheTask { Type = TaskType.Sell });
+        });
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.ShowReward(tasks.ActiveTask!, true, null);
+        reward.gameObject.SetActive(true);
+
+        reward.SkipReward();
+
+        Assert.False(reward.gameObject.ActiveSelf);
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.ActiveTask));
+        Assert.Same(tasks.Tasks[1], tasks.ActiveTask);
+        game.StepSeconds(3f);
+        Assert.Equal(0, Cash.CashKit.Coins(game));
+    }
 }

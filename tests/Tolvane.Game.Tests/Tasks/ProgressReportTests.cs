@@ -59,4 +59,26 @@ public class ProgressReportTests
         Assert.False(star.gameObject.Alive());
         Assert.Equal("1/2", tasks.ActiveTaskUi!.ProgressText!.text);
     }
+    [Fact]
+    public void A_worker_touching_a_world_star_leaves_it_lying_and_counts_nothing()
+    {
+        TasksMan tasks = null!;
+        Star_Collectible star = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            tasks = TaskKit.Chain(new TheTask { Type = TaskType.CollectStars, _MaxAmount = 2 });
+            var obj = new GameObject("star");
+            obj.transform.position = new Vector3(0, 1, 4);
+            var trigger = obj.AddComponent<SphereCollider>();
+            trigger.isTrigger = true;
+            trigger.radius = 0.8f;
+            star = obj.AddComponent<Star_Collectible>();
+            var worker = Staff.StaffKit.Worker([], [], at: new Vector3(0, 0.5f, 4f));
+            worker.gameObject.AddComponent<CharacterController>();
+        });
+        game.StepSeconds(0.5f);
+
+        Assert.True(star.gameObject.Alive());
+        Assert.Equal("0/2", tasks.ActiveTaskUi!.ProgressText!.text);
+    }
 }
