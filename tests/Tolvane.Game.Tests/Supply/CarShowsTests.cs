@@ -9,6 +9,8 @@ public class CarShowsTests
     public void A_car_drives_in_nose_first_with_one_body_and_no_bubble_and_counts_its_crates_down_at_the_window()
     {
         using var s = new DriveScene();
+        var template = s.Game.Pools.NpcCarPref!.GetComponent<TheNpcCar>()!;
+        template.CarModels = [.. template.CarModels, new GameObject("body c", template.transform)];
         s.Frames(3);
         var car = s.Lane.Cars[0].GetComponent<TheNpcCar>()!;
         Assert.Single(car.CarModels, m => m.ActiveSelf);

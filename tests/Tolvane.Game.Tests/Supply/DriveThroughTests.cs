@@ -223,4 +223,95 @@ public class DriveThroughTests
         s.Until(() => false, 0.3f);
         Assert.False(ring.ActiveSelf);
     }
+    [Fact]
+    public void An_unmanned_window_sells_nothing_and_the_car_waiting_behind_it_is_not_at_the_window()
+    {
+        using var s = new DriveScene();
+        s.Restock(2);
+        s.CarAtWindow(2);
+        Assert.True(s.Until(() => s.On(1) is { } next && Vector3.Distance(next.transform.position, s.LaneSlot(1).transform.position) < 0.1f, 5f));
+        s.Until(() => false, 1.5f);
+
+        Assert.Equal(0, s.Sales.Count);
+        Assert.Equal(2, s.Stock.Stacks.Count);
+        var behind = s.On(1)!;
+        Assert.False(behind.OnCounter);
+        Assert.False(behind.CounterHolder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_car_behind_takes_the_window_in_the_frame_the_served_car_leaves()
+    {
+        using var s = new DriveScene();
+        var first = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.On(1) is { } next && Vector3.Distance(next.transform.position, s.LaneSlot(1).transform.position) < 0.1f, 5f, manned: true));
+        var second = s.On(1)!;
+        s.Restock(1);
+
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(first.gameObject), 5f, manned: true));
+        Assert.Same(second, s.On(0));
+    }
+
+    [Fact]
+    public void A_lone_car_in_a_lane_of_one_place_buys_and_leaves()
+    {
+        using var s = new DriveScene(slots: 1);
+        s.Restock(1);
+        var car = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(car.gameObject), 5f, manned: true));
+        Assert.Empty(s.Lane.Cars);
+        Assert.Equal(1, s.Sales.Count);
+    }
+
+    [Fact]
+    public void A_lane_without_a_car_to_send_sends_none()
+    {
+        using var s = new DriveScene();
+        s.Game.Pools.NpcCarPref = null;
+        int cars = s.Lane.Cars.Count;
+        s.Lane.CreateCar();
+        s.Until(() => false, 7f);
+        Assert.Equal(cars, s.Lane.Cars.Count);
+    }
+
+    [Fact]
+    public void A_leaving_car_side_steps_to_the_lane_exit_for_half_a_second_faces_the_end_and_arrives_with_no_bubble()
+    {
+        using var s = new DriveScene();
+        s.Restock(1);
+        var car = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(car.gameObject), 5f, manned: true));
+        var t = car.transform;
+        var left = t.position;
+        float leftAt = s.Now;
+
+        Assert.True(s.Until(() => s.Now - leftAt >= 0.1f - 1e-4f, 1f));
+        Assert.InRange(Vector3.Distance(left, t.position), 0.3f, 0.45f); // two moves of 2 a second
+        Assert.True(s.Until(() => s.Now - leftAt >= 0.5f - 1e-4f, 1f));
+        var stepped = t.position;
+        Assert.True(Vector3.Distance(left, stepped) > 1.6f, $"moved only {Vector3.Distance(left, stepped)}");
+        Assert.True(s.Until(() => s.Now - leftAt >= 1.5f - 1e-4f, 2f));
+        Assert.InRange(Vector3.Distance(stepped, t.position), 1.9f, 2.1f); // the end only, at 2 a second
+        var towards = Vector3.Normalize(DriveScene.ExitAt - t.position);
+        Assert.True(Vector3.Dot(t.forward, towards) > 0.99f, $"faces {t.forward}");
+
+        Assert.True(s.Until(() => !car.gameObject.ActiveSelf, 20f));
+        Assert.Equal(Emotion.TheEmotion.None, SupplyKit.Shown(car.TheEmotion!));
+    }
+
+    [Fact]
+    public void A_handed_crate_flies_into_the_car_and_a_served_car_object_waits_without_limit_on_its_next_visit()
+    {
+        using var s = new DriveScene(slots: 2);
+        var crate = s.Restock(1)[0];
+        var first = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(first.gameObject), 5f, manned: true));
+        Assert.True(Vector3.Distance(crate.transform.position, first.transform.position) > 1f, "the crate jumped into the car");
+        Assert.True(s.Until(() => Vector3.Distance(crate.transform.position, first.transform.position) < 0.5f, 2f), "the crate never reached the car");
+
+        Assert.True(s.Until(() => !first.gameObject.ActiveSelf, 30f));
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } car && car == first, 40f));
+        s.Until(() => false, 8f);
+        Assert.Same(first, s.On(0));
+    }
 }
