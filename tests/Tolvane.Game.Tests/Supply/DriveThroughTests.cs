@@ -314,4 +314,19 @@ public class DriveThroughTests
         s.Until(() => false, 8f);
         Assert.Same(first, s.On(0));
     }
+    [Fact]
+    public void A_cashier_at_a_stocked_window_shows_no_ring_before_a_car_arrives_and_never_lights_the_players_tile()
+    {
+        using var s = new DriveScene();
+        s.Restock(1);
+        var ring = s.Window.TheTimer!.gameObject;
+        s.Until(() => false, 1f, manned: true);
+        Assert.Null(s.On(0));
+        Assert.False(ring.ActiveSelf);
+
+        s.CarAtWindow(2, manned: true);
+        s.Until(() => false, 0.2f, manned: true);
+        Assert.True(ring.ActiveSelf);
+        Assert.True(s.Window.counterfloor!.activetimestamp < s.Now);
+    }
 }

@@ -99,6 +99,19 @@ public class VanTests
         Assert.True(van.StopTime > s.Game.Now);
     }
     [Fact]
+    public void A_van_heads_for_its_last_point_before_it_jumps_to_the_first()
+    {
+        using var s = new VanScene();
+        var van = s.Vans[0];
+        van.transform.position = VanScene.PointsAt[2];
+        van.CurrentPos = 3;
+        van.Target = s.Path.Points[3];
+        bool reachedLast = false;
+        Assert.True(s.Game.Until(() => van.CurrentPos == 0, 15f, () => reachedLast |= van.Target == s.Path.Points[4]));
+        Assert.True(reachedLast);
+    }
+
+    [Fact]
     public void A_van_faces_its_way_backs_up_at_half_speed_facing_its_parking_point_unloads_squared_with_it_and_leaves_a_second_after()
     {
         using var s = new VanScene();

@@ -33,6 +33,33 @@ public class PanelTests
         Assert.True(Vector3.Distance(star.transform.position, level.position) < 1f); // it vanished at the number
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(30f, 1.3f)] // each star of a shower leaves a hundredth of a second after the one before
+    public void A_star_set_up_for_a_target_waits_a_second_and_its_place_in_the_shower_before_it_flies(float which, float waits)
+    {
+        Star star = null!;
+        Transform target = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            star = new GameObject("star").AddComponent<Star>();
+            target = new GameObject("target").transform;
+            target.position = new Vector3(600, 600, 0);
+        });
+        game.Frame();
+        star.transform.position = new Vector3(600, 200, 0);
+        star.SetUp(target, which);
+        float set = game.Now;
+
+        while (game.Now - set < waits - 0.05f)
+        {
+            game.Frame();
+            Assert.InRange(star.transform.position.Y, 185f, 215f);
+        }
+        Assert.True(game.Until(() => !star.gameObject.Alive(), 2f));
+        Assert.InRange(game.Now - set, waits, waits + 1f);
+    }
+
     [Fact]
     public void A_collected_gift_stays_hidden_while_its_progress_grows_and_a_skipped_one_stays_collectable()
     {
