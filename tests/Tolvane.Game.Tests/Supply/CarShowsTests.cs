@@ -9,8 +9,6 @@ public class CarShowsTests
     public void A_car_drives_in_nose_first_with_one_body_and_no_bubble_and_counts_its_crates_down_at_the_window()
     {
         using var s = new DriveScene();
-        var template = s.Game.Pools.NpcCarPref!.GetComponent<TheNpcCar>()!;
-        template.CarModels = [.. template.CarModels, new GameObject("body c", template.transform)];
         s.Frames(3);
         var car = s.Lane.Cars[0].GetComponent<TheNpcCar>()!;
         Assert.Single(car.CarModels, m => m.ActiveSelf);
@@ -61,5 +59,17 @@ public class CarShowsTests
         s.StepAway();
         s.Game.StepSeconds(1f);
         Assert.True(s.Window.counterfloor.activetimestamp < s.Now);
+    }
+    [Fact]
+    public void A_new_car_shows_one_of_its_three_bodies()
+    {
+        using var s = new DriveScene();
+        var template = s.Game.Pools.NpcCarPref!.GetComponent<TheNpcCar>()!;
+        template.CarModels = [.. template.CarModels, new GameObject("body c", template.transform)];
+        Assert.True(s.Until(() => s.Lane.Cars.Count >= 2, 5f));
+        s.Frame();
+        var car = s.Lane.Cars[1].GetComponent<TheNpcCar>()!;
+        Assert.Equal(3, car.CarModels.Length);
+        Assert.Single(car.CarModels, m => m.ActiveSelf);
     }
 }

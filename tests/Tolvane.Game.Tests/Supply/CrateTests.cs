@@ -177,6 +177,26 @@ public class CrateTests
     }
 
     [Theory]
+    [InlineData(false, 0)] // passes over goods whose flight began a moment ago
+    [InlineData(true, 2)]  // takes them all the same
+    public void Freshly_landed_goods_wait_only_for_a_crate_unpacker_and_each_good_taken_refreshes_the_crate(bool stackKind, int taken)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var crate = Drop(game, st, 2);
+        int refreshed = 0;
+        crate.slotman!.Refresh.AddListener(crate, _ => refreshed++);
+        foreach (var slot in crate.slotman.Slots)
+        {
+            if (slot.TheOwner?.GetComponent<TheItem>() is { } item) item.MoveTimestamp = game.Now - 1f;
+        }
+        game.StepSeconds(0.8f);
+
+        Assert.Equal(taken, st.Target.slotman!.Slots.Count(slot => !slot.IsFree));
+        Assert.Equal(taken, refreshed);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_top_crate_is_unpacked_first(bool stackKind)

@@ -186,7 +186,7 @@ public class DriveThroughTests
     }
 
     [Fact]
-    public void Two_cars_reaching_the_lanes_end_together_disappear_in_consecutive_frames()
+    public void Cars_reaching_the_lanes_end_together_disappear_one_a_frame()
     {
         using var s = new DriveScene();
         s.Lane.CreateCar();
@@ -194,18 +194,22 @@ public class DriveThroughTests
         s.LaneSlot(2).TheOwner = null;
         s.Lane.CreateCar();
         var b = s.Lane.Cars[1];
+        s.LaneSlot(2).TheOwner = null;
+        s.Lane.CreateCar();
+        var c = s.Lane.Cars[2];
         s.Lane.QueExitPos = null;
-        foreach (var go in new[] { a, b })
+        foreach (var go in new[] { a, b, c })
         {
             go.transform.position = DriveScene.ExitAt + new Vector3(-0.05f, 0, 0);
             go.GetComponent<TheNpcCar>()!.Exit(Emotion.TheEmotion.Happy);
         }
 
         s.Frame();
-        Assert.False(a.ActiveSelf);
-        Assert.True(b.ActiveSelf);
+        Assert.Equal((false, true, true), (a.ActiveSelf, b.ActiveSelf, c.ActiveSelf));
         s.Frame();
-        Assert.False(b.ActiveSelf);
+        Assert.Equal((false, true), (b.ActiveSelf, c.ActiveSelf));
+        s.Frame();
+        Assert.False(c.ActiveSelf);
         Assert.Empty(s.Lane.FinishedCars);
     }
 
@@ -328,5 +332,41 @@ public class DriveThroughTests
         s.Until(() => false, 0.2f, manned: true);
         Assert.True(ring.ActiveSelf);
         Assert.True(s.Window.counterfloor!.activetimestamp < s.Now);
+    }
+    [Fact]
+    public void Two_cars_leaving_together_both_side_step_to_the_lane_exit()
+    {
+        using var s = new DriveScene();
+        s.Lane.CreateCar();
+        var a = s.Lane.Cars[^1];
+        s.LaneSlot(2).TheOwner = null;
+        s.Lane.CreateCar();
+        var b = s.Lane.Cars[^1];
+        var from = new Dictionary<GameObject, Vector3>();
+        foreach (var go in new[] { a, b })
+        {
+            go.transform.position = DriveScene.WindowAt + new Vector3(0, 0, 3);
+            from[go] = go.transform.position;
+            go.GetComponent<TheNpcCar>()!.Exit(Emotion.TheEmotion.Happy);
+        }
+        s.Game.StepSeconds(0.5f);
+
+        // Half a second towards the end alone is one unit; the side-step adds up to another towards the exit.
+        Assert.All(new[] { a, b }, go => Assert.True(Vector3.Distance(from[go], go.transform.position) > 1.6f,
+            $"{go.Name} moved only {Vector3.Distance(from[go], go.transform.position)}"));
+    }
+
+    [Fact]
+    public void A_car_further_back_heads_straight_for_the_place_ahead_once_it_is_free_without_first_reaching_its_own()
+    {
+        using var s = new DriveScene();
+        var entry = s.LaneSlot(2).transform;
+        entry.position = DriveScene.WindowAt + new Vector3(5, 0, 9); // the lane bends at its entry
+        Assert.True(s.Until(() => s.Lane.Cars.Count >= 2, 5f));
+        var second = s.Lane.Cars[1].transform;
+        float closest = float.MaxValue;
+        Assert.True(s.Game.Until(() => s.On(1)?.transform == second && Vector3.Distance(second.position, s.LaneSlot(1).transform.position) < 0.1f,
+            10f, () => closest = MathF.Min(closest, Vector3.Distance(second.position, entry.position))));
+        Assert.True(closest > 1f, $"came within {closest} of the entry place");
     }
 }
