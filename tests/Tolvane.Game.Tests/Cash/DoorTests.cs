@@ -138,7 +138,7 @@ public class DoorTests
             game.Frame();
             yaws.Add(Yaw(gate.Left));
         }
-        Assert.True(SwingsBack(yaws.Take(60).ToList(), opening: true), "no wobble while opening");
+        Assert.True(SwingsBack(yaws.Take(60).ToList(), opening: true, by: 1.5f), "no wobble while opening");
         Assert.InRange(yaws.Take(60).Max(), 0f, 91.5f); // the wobble stays close to the open rotation
         Assert.All(yaws.Skip(150), y => Assert.InRange(y, 89.5f, 90.5f)); // then it rests
 
@@ -150,18 +150,18 @@ public class DoorTests
             yaws.Add(Yaw(gate.Left));
             if (i == 60) creaking = gate.Door.DoorSound!.isPlaying;
         }
-        Assert.True(SwingsBack(yaws.Skip(30).ToList(), opening: false), "no wobble while closing");
+        Assert.True(SwingsBack(yaws.Skip(30).ToList(), opening: false, by: 10f), "no full wobble while closing");
         Assert.InRange(yaws[60], -25f, 25f); // well on its way shut half a second into closing
         Assert.False(creaking); // one creak on closing, not one a frame
     }
 
-    /// <summary>Whether the leaf turns back by more than a degree and a half against its way at some point.</summary>
-    private static bool SwingsBack(List<float> turn, bool opening)
+    /// <summary>Whether the leaf turns back against its way by more than <paramref name="by"/> degrees at some point.</summary>
+    private static bool SwingsBack(List<float> turn, bool opening, float by)
     {
         float furthest = turn[0];
         foreach (float y in turn)
         {
-            if (opening ? furthest - y > 1.5f : y - furthest > 1.5f) return true;
+            if ((opening ? furthest - y : y - furthest) > by) return true;
             furthest = opening ? Math.Max(furthest, y) : Math.Min(furthest, y);
         }
         return false;

@@ -322,4 +322,36 @@ public class PileTests
         else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
         Assert.True(faults.Count <= 1);
     }
+    [Fact]
+    public void A_bill_outside_a_pile_is_placed_at_once_and_one_taken_with_no_character_about_pays_at_once()
+    {
+        using var game = new GameTestScene(_ => Wallet());
+        game.Frame();
+        var bill = GameObject.Instantiate(game.Pools.CashPref!).GetComponent<TheCash>()!;
+        var spot = new GameObject("counter top").transform;
+        spot.position = new Vector3(4, 1, 2);
+
+        bill.MoveToTarget(spot);
+        Assert.False(bill.Moving);
+        Assert.Equal(spot.position, bill.transform.position);
+
+        bill.Collected();
+        Assert.Equal((1, 0), (Coins(game), game.Store.GetInt(SaveKeys.CoinsOnTheirWay)));
+        Assert.False(bill.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pile_whose_pools_have_no_bill_to_give_takes_none()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(2, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        game.Pools.CashPref = null;
+        Assert.False(pile.AddCash(null));
+        Assert.Equal(0, pile.slotman!.GetAssignedSlots());
+    }
 }

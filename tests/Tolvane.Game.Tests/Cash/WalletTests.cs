@@ -215,4 +215,21 @@ public class WalletTests
         game.StepSeconds(3f);
         Assert.Equal(4, Coins(game));
     }
+    [Fact]
+    public void Coins_no_flyer_is_left_to_carry_land_at_once_and_the_rest_fly()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Frame();
+        wallet.SpawnCash(new Vector3(640, 100, 0), 2, 1);
+        game.StepSeconds(3f);
+        Assert.Equal(2, Coins(game));
+
+        wallet.CashUiPref = null; // the two arrived flyers are all there are
+        wallet.SpawnCash(new Vector3(640, 100, 0), 5, 10);
+        Assert.Equal(2 + 30, Coins(game));
+        Assert.Equal(20, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+        game.StepSeconds(3f);
+        Assert.Equal(52, Coins(game));
+    }
 }
