@@ -139,6 +139,27 @@ public class BoosterTests
     }
 
     [Fact]
+    public void A_button_turned_from_its_price_to_free_shows_the_free_face_ready_and_pressable_and_back_again()
+    {
+        var (scene, btn, _) = Shop(useCash: true, coins: 10);
+        using var _ = scene;
+        Assert.False(Interactable(btn)); // 10 coins do not pay 50
+        btn.LoadingImg!.SetActive(true);
+        btn.AdAvailableImg!.SetActive(false);
+
+        btn.UseCash = false;
+        scene.Frame();
+        Assert.Equal((true, false), (btn.AdHolder!.ActiveSelf, btn.CashHolder!.ActiveSelf));
+        Assert.Equal((true, false), (btn.AdAvailableImg.ActiveSelf, btn.LoadingImg.ActiveSelf));
+        Assert.True(Interactable(btn));
+
+        btn.UseCash = true;
+        scene.Frame();
+        Assert.Equal((false, true), (btn.AdHolder.ActiveSelf, btn.CashHolder.ActiveSelf));
+        Assert.False(Interactable(btn));
+    }
+
+    [Fact]
     public void The_hoverboard_reward_rides_for_120_seconds_with_a_countdown_that_fills_then_hides()
     {
         HoverBoardHud offer = null!;
@@ -199,6 +220,8 @@ public class BoosterTests
             Assert.Equal("+5", flyer.GetComponent<CashUi>()!.ChangesText!.text);
             Assert.True(Vector3.Distance(flyer.position, new Vector3(600, 300, 0)) <= 50.01f);
         }
+        // Scattered around the button, not stacked on one point.
+        Assert.Contains(Enumerable.Range(1, 4), i => Vector3.Distance(flyers.GetChild(i).position, flyers.GetChild(0).position) > 1f);
         scene.StepSeconds(3f);
         Assert.Equal(25, CashKit.Coins(scene.Game));
     }
@@ -236,7 +259,7 @@ public class BoosterTests
         Assert.True(MathF.Abs(tilted.X) > 10f, $"tilted {tilted}");
 
         scene.StandAt(new Vector3(10, 0, 8f));
-        scene.Frames(2);
+        scene.Frame(); // upright in the first frame away
 
         Assert.True(model.Enabled);
         var euler = model.transform.localEulerAngles;

@@ -126,6 +126,48 @@ public class DoorTests
     }
 
     [Fact]
+    public void A_leaf_wobbles_back_as_it_swings_open_and_shut_rests_exactly_open_and_the_door_falls_silent_once_shut()
+    {
+        Gate gate = null!;
+        using var game = new GameTestScene(_ => gate = Build());
+        game.Frame();
+        var yaws = new List<float>();
+        for (int i = 0; i < 180; i++) // three seconds at the door
+        {
+            gate.Door.OpenDoor(new Vector3(0, 0, -1));
+            game.Frame();
+            yaws.Add(Yaw(gate.Left));
+        }
+        Assert.True(SwingsBack(yaws.Take(60).ToList(), opening: true, by: 1.5f), "no wobble while opening");
+        Assert.InRange(yaws.Take(60).Max(), 0f, 91.5f); // the wobble stays close to the open rotation
+        Assert.All(yaws.Skip(150), y => Assert.InRange(y, 89.5f, 90.5f)); // then it rests
+
+        yaws.Clear();
+        bool creaking = false;
+        for (int i = 0; i < 90; i++) // half a second open, then a second of closing
+        {
+            game.Frame();
+            yaws.Add(Yaw(gate.Left));
+            if (i == 60) creaking = gate.Door.DoorSound!.isPlaying;
+        }
+        Assert.True(SwingsBack(yaws.Skip(30).ToList(), opening: false, by: 10f), "no full wobble while closing");
+        Assert.InRange(yaws[60], -25f, 25f); // well on its way shut half a second into closing
+        Assert.False(creaking); // one creak on closing, not one a frame
+    }
+
+    /// <summary>Whether the leaf turns back against its way by more than <paramref name="by"/> degrees at some point.</summary>
+    private static bool SwingsBack(List<float> turn, bool opening, float by)
+    {
+        float furthest = turn[0];
+        foreach (float y in turn)
+        {
+            if ((opening ? furthest - y : y - furthest) > by) return true;
+            furthest = opening ? Math.Max(furthest, y) : Math.Min(furthest, y);
+        }
+        return false;
+    }
+
+    [Fact]
     public void A_locked_door_ignores_every_visitor_until_its_level_is_reached()
     {
         Gate gate = null!;

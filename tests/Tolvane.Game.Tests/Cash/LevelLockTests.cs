@@ -80,4 +80,56 @@ public class LevelLockTests
         tasks.RefreshLevelLock(); // a gone lock stays gone
         Assert.Equal(1, opening.BeforeUnlock);
     }
+    [Fact]
+    public void A_hidden_sign_reached_during_play_shows_for_its_opening_and_its_parent_pulses_as_it_opens_and_as_it_goes()
+    {
+        Sign sign = null!;
+        Transform parent = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            TaskKit.Chain(new TheTask(), new TheTask(), new TheTask(), new TheTask(), new TheTask(), new TheTask());
+            parent = new GameObject("station").AddComponent<Bounce>().transform;
+            sign = Build(5, alwaysShow: false);
+            sign.Lock.transform.SetParent(parent, false);
+        });
+        game.Store.SetInt(SaveKeys.ActiveTask, 2);
+        game.Frame();
+        Assert.False(sign.Lock.Holder!.ActiveSelf);
+
+        game.Store.SetInt(SaveKeys.ActiveTask, 5);
+        game.Hub.tasksMan!.RefreshLevelLock();
+        Assert.True(sign.Lock.Holder.ActiveSelf);
+
+        bool Pulsing() => Vector3.Distance(parent.localScale, Vector3.One) > 1e-3f;
+        bool Within(float from, float to)
+        {
+            bool seen = false;
+            float start = game.Now;
+            while (game.Now - start < to)
+            {
+                game.Frame();
+                if (game.Now - start > from && Pulsing()) seen = true;
+                if (game.Now - start < from - 0.05f) Assert.False(Pulsing());
+            }
+            return seen;
+        }
+        Assert.True(Within(0.5f, 1.9f), "no pulse as the lock opens");
+        game.StepSeconds(0.15f); // the lock is gone at 2 s
+        Assert.False(sign.Lock.gameObject.ActiveSelf);
+        Assert.True(Within(0.05f, 0.6f), "no pulse as the lock goes");
+    }
+
+    [Fact]
+    public void A_lock_shows_its_sign_at_any_distance_unless_told_otherwise()
+    {
+        LevelLock levelLock = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            levelLock = new GameObject("far lock").AddComponent<LevelLock>();
+            levelLock.TheLevel = 9;
+            levelLock.Holder = new GameObject("sign", levelLock.transform);
+        });
+        game.Frame();
+        Assert.True(levelLock.Holder!.ActiveSelf);
+    }
 }

@@ -184,4 +184,31 @@ public class PayInTests
         Assert.False(zone.AddCash(true, 10));
         Assert.Equal(99, Coins(game));
     }
+    [Fact]
+    public void A_zone_waits_its_own_tenth_of_a_second_refuses_once_full_and_a_reset_shows_its_full_price()
+    {
+        SpendMoney zone = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            zone = Zone(10);
+        });
+        SetCoins(game, 100);
+        game.Frame();
+        var wallet = game.Hub.cashman!;
+
+        Assert.True(zone.AddCash(true, 10));
+        game.StepSeconds(0.05f);
+        wallet.spendtimestamp = 0f; // the wallet would pay; the zone's own wait holds
+        Assert.False(zone.AddCash(true, 10));
+        Assert.Equal(("9", 99), (zone.CashAmountText!.text, Coins(game)));
+
+        zone.SetAmount(10);
+        game.StepSeconds(0.2f);
+        Assert.False(zone.AddCash(true, 10)); // full, and not reset by itself
+        Assert.Equal(99, Coins(game));
+
+        zone.ResetTimer();
+        Assert.Equal(("10", 0f), (zone.CashAmountText.text, zone.FillImg!.fillAmount));
+    }
 }

@@ -64,6 +64,11 @@ public class PaymentFlightTests
         var character = scene.Character.transform.position;
         Assert.All(bills, b => Assert.InRange(b.transform.position.Y - character.Y, 2.9f, 3.2f));
 
+        var turned = bills[0].transform.rotation;
+        scene.Frame();
+        float spin = Quaternion.Dot(turned, bills[0].transform.rotation);
+        Assert.InRange(2f * MathF.Acos(MathF.Min(1f, MathF.Abs(spin))) * 180f / MathF.PI, 1.2f, 2.2f); // 100 degrees a second
+
         float shown = scene.Now;
         while (bills.Any(b => b.gameObject.ActiveSelf) && scene.Now < shown + 3f)
         {

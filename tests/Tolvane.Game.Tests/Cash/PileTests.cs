@@ -55,17 +55,27 @@ public class PileTests
         Assert.All(slots.Skip(4), s => Assert.Null(s.TheOwner));
     }
 
-    [Fact]
-    public void A_self_filling_pile_adds_one_bill_per_interval_until_full()
+    /// <summary>A pile of <paramref name="slots"/> filled every half second by itself or by a cash spawner on its object.</summary>
+    private static CashStack FillingPile(int slots, bool spawner)
     {
-        CashStack pile = null!;
-        using var game = new GameTestScene(_ =>
+        Wallet();
+        var pile = Pile(slots, new Vector3(3, 0, 0));
+        if (spawner) pile.gameObject.AddComponent<CashSpawner>().SpawnRate = 0.5f;
+        else
         {
-            Wallet();
-            pile = Pile(3, new Vector3(3, 0, 0));
             pile.AutoSpawn = true;
             pile.SpawnRate = 0.5f;
-        });
+        }
+        return pile;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_self_filling_pile_adds_one_bill_per_interval_until_full(bool spawner)
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ => pile = FillingPile(3, spawner));
         game.StepSeconds(0.3f);
         Assert.Equal(1, pile.slotman!.GetAssignedSlots());
         game.StepSeconds(0.5f);
@@ -75,21 +85,16 @@ public class PileTests
     }
 
     [Theory]
-    [InlineData(1f / 6f)]
-    [InlineData(0.15f)]
-    [InlineData(0.2f)]
-    public void On_long_frames_a_self_filling_pile_keeps_its_interval(float frame)
+    [InlineData(1f / 6f, false)]
+    [InlineData(0.15f, false)]
+    [InlineData(0.2f, false)]
+    [InlineData(0.2f, true)]
+    public void On_long_frames_a_self_filling_pile_keeps_its_interval(float frame, bool spawner)
     {
         float Filling(float length)
         {
             CashStack pile = null!;
-            using var game = new GameTestScene(_ =>
-            {
-                Wallet();
-                pile = Pile(10, new Vector3(3, 0, 0));
-                pile.AutoSpawn = true;
-                pile.SpawnRate = 0.5f;
-            });
+            using var game = new GameTestScene(_ => pile = FillingPile(10, spawner));
             float began = game.Now;
             while (pile.slotman!.GetAssignedSlots() < 10 && game.Now - began < 10f) game.Runtime.Step(length);
             return game.Now - began;
@@ -205,5 +210,148 @@ public class PileTests
         }
         scene.Frames(2);
         Assert.Null(pile.slotman.Slots[0].TheOwner);
+    }
+    [Fact]
+    public void A_bill_whose_pile_is_hidden_mid_flight_lands_in_its_slot_when_the_pile_shows_again()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(2, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        pile.AddCash(null);
+        game.StepSeconds(0.3f);
+        var slot = pile.slotman!.Slots[0].transform;
+        var bill = slot.GetComponentInChildren<TheCash>()!;
+        Assert.True(bill.Moving);
+
+        pile.gameObject.SetActive(false);
+        game.Frame();
+        pile.gameObject.SetActive(true);
+
+        Assert.False(bill.Moving);
+        Assert.Equal(slot.position, bill.transform.position);
+        game.Frames(3);
+        Assert.Equal(slot.position, bill.transform.position);
+    }
+
+    [Fact]
+    public void A_taken_bill_flies_spinning_to_the_characters_chest_and_shows_again_when_the_pile_reuses_it()
+    {
+        CashStack pile = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            Wallet();
+            pile = Pile(1, new Vector3(6, 0, 0));
+        });
+        pile.AddCash(null);
+        scene.StepSeconds(1.1f);
+        var bill = pile.slotman!.Slots[0].TheOwner!;
+        scene.StandOn(pile);
+        Assert.True(scene.Game.Until(() => pile.slotman.Slots[0].TheOwner is null, 2f));
+
+        var last = bill.transform.position;
+        var turned = bill.transform.rotation;
+        var spins = new List<float>();
+        for (int frame = 0; frame < 300 && bill.ActiveSelf; frame++)
+        {
+            last = bill.transform.position;
+            scene.Frame();
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(turned, bill.transform.rotation)));
+            if (bill.ActiveSelf) spins.Add(2f * MathF.Acos(dot) * 180f / MathF.PI);
+            turned = bill.transform.rotation;
+        }
+        Assert.False(bill.ActiveSelf);
+        Assert.Equal(1, Coins(scene.Game));
+        Assert.True(Vector3.Distance(last, scene.Character.transform.position + new Vector3(0, 1, 0.5f)) < 0.51f, $"ended at {last}");
+        Assert.All(spins, a => Assert.InRange(a, 1.2f, 2.2f)); // 100 degrees a second on the way
+
+        scene.StandAt(new Vector3(-10, 0, -10));
+        scene.Frame();
+        Assert.True(pile.AddCash(null));
+        Assert.Same(bill, pile.slotman.Slots[0].TheOwner);
+        Assert.True(bill.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_gains_on_the_screen_a_taken_bill_turns_into_a_plus_one_where_it_lay_on_the_screen()
+    {
+        CashStack pile = null!;
+        CashMan wallet = null!;
+        using var scene = new PlayerScene(_ =>
+        {
+            wallet = Wallet(collectUi: true);
+            pile = Pile(1, new Vector3(6, 0, 0));
+        });
+        pile.AddCash(null);
+        scene.StepSeconds(1.1f);
+        var lay = scene.Game.Camera.GetComponent<Tolvane.Engine.Cameras.Camera>()!
+            .WorldToScreenPoint(pile.slotman!.Slots[0].transform.position);
+        scene.StandOn(pile);
+        Assert.True(scene.Game.Until(() => wallet.spawnParent!.childCount > 0, 2f));
+
+        var flyer = wallet.spawnParent!.GetChild(0);
+        Assert.Equal(lay.X, flyer.position.X, 1);
+        Assert.InRange(flyer.position.Y, lay.Y - 31f, lay.Y + 31f);
+    }
+    [Theory]
+    [InlineData("good", null)]
+    [InlineData("no pile", "needs a cash pile")]
+    [InlineData("self-filling pile", "filled twice")]
+    [InlineData("no slots", "the pile's slots")]
+    public void The_content_check_hears_what_a_cash_spawner_cannot_work_without(string wrong, string? fault)
+    {
+        var faults = new List<string>();
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            var obj = wrong switch
+            {
+                "no pile" => Tolvane.TestKit.SceneKit.SlotSet(null, "slots", 2).gameObject,
+                "no slots" => new GameObject("bare pile"),
+                _ => Pile(2, Vector3.Zero).gameObject,
+            };
+            if (wrong == "no slots") obj.AddComponent<CashStack>();
+            if (wrong == "self-filling pile") obj.GetComponent<CashStack>()!.AutoSpawn = true;
+            obj.AddComponent<CashSpawner>().WiringFaults(faults);
+        });
+
+        if (fault is null) Assert.Empty(faults);
+        else Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+        Assert.True(faults.Count <= 1);
+    }
+    [Fact]
+    public void A_bill_outside_a_pile_is_placed_at_once_and_one_taken_with_no_character_about_pays_at_once()
+    {
+        using var game = new GameTestScene(_ => Wallet());
+        game.Frame();
+        var bill = GameObject.Instantiate(game.Pools.CashPref!).GetComponent<TheCash>()!;
+        var spot = new GameObject("counter top").transform;
+        spot.position = new Vector3(4, 1, 2);
+
+        bill.MoveToTarget(spot);
+        Assert.False(bill.Moving);
+        Assert.Equal(spot.position, bill.transform.position);
+
+        bill.Collected();
+        Assert.Equal((1, 0), (Coins(game), game.Store.GetInt(SaveKeys.CoinsOnTheirWay)));
+        Assert.False(bill.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pile_whose_pools_have_no_bill_to_give_takes_none()
+    {
+        CashStack pile = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            pile = Pile(2, new Vector3(3, 0, 0));
+        });
+        game.Frame();
+        game.Pools.CashPref = null;
+        Assert.False(pile.AddCash(null));
+        Assert.Equal(0, pile.slotman!.GetAssignedSlots());
     }
 }

@@ -122,4 +122,88 @@ public class StationShowsTests
         game.StepSeconds(1.5f);
         Assert.True(Vector3.Distance(into.transform.position, bill.transform.position) < 0.01f);
     }
+    [Fact]
+    public void A_plain_lock_sign_hides_while_the_station_is_for_sale_and_once_it_is_bought_and_the_refresh_event_sees_each_view()
+    {
+        Unlock station = null!;
+        var seen = new List<bool>();
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            station = Station(Zone(30), "Sign");
+            station.LevelLockObj = new GameObject("plain sign");
+            station.refresh.AddListener(station, u => seen.Add(u.UnlockObj!.ActiveSelf));
+        });
+        game.Frame();
+        Assert.False(station.LevelLockObj!.ActiveSelf);
+        Assert.True(station.LockedObj!.ActiveSelf);
+
+        station.LevelLockObj.SetActive(true);
+        station._Unlock();
+        Assert.False(station.LevelLockObj.ActiveSelf);
+        Assert.Equal((false, true), (station.LockedObj.ActiveSelf, station.UnlockObj!.ActiveSelf));
+        Assert.Equal([false, true], seen);
+    }
+
+    [Fact]
+    public void A_station_behind_a_level_hides_its_bought_look_unless_told_to_show_it()
+    {
+        Unlock station = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            Tasks.TaskKit.Chain(new TheTask { _MaxAmount = 1 }, new TheTask { _MaxAmount = 1 });
+            var levelLock = new GameObject("level 1 lock").AddComponent<LevelLock>();
+            levelLock.TheLevel = 1;
+            station = Station(Zone(10), "Upstairs", levelLock);
+        });
+        game.Frame();
+        Assert.True(station.LevelLockObj!.ActiveSelf);
+        Assert.False(station.UnlockObj!.ActiveSelf);
+        Assert.False(station.LockedObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("refresh")]
+    [InlineData("buy")]
+    [InlineData("ask")]
+    [InlineData("reset")]
+    public void A_station_asked_before_its_first_frame_uses_its_own_save_keys(string ask)
+    {
+        Unlock station = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            station = Station(Zone(30), "Grill");
+        });
+        game.Store.SetInt(SaveKeys.StationBought("_Grill"), 1);
+
+        switch (ask)
+        {
+            case "refresh": station.Refresh(); break;
+            case "buy": station._Unlock(); break;
+            case "ask": Assert.True(station.IsUnlocked()); break;
+            default: station.ResetLock(); break;
+        }
+        game.Frame();
+
+        Assert.Equal(ask != "reset", station.IsUnlocked());
+        Assert.Equal(ask != "reset", station.UnlockObj!.ActiveSelf);
+        Assert.Equal(ask == "reset" ? 0 : 1, game.Store.GetInt(SaveKeys.StationBought("_Grill")));
+    }
+
+    [Fact]
+    public void A_worker_station_bought_without_a_task_chain_is_simply_bought()
+    {
+        Unlock station = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Wallet();
+            station = Station(Zone(30), "Hire", type: UnlockType.Helper);
+        });
+        game.Frame();
+        station._Unlock();
+        Assert.True(station.IsUnlocked());
+        Assert.True(station.UnlockObj!.ActiveSelf);
+    }
 }

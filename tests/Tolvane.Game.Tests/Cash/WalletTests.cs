@@ -26,6 +26,89 @@ public class WalletTests
         Assert.Equal(int.MaxValue, Coins(game));
         Assert.True(wallet.SpendCash(wallet.transform, int.MaxValue));
         Assert.Equal(0, Coins(game));
+
+        game.StepSeconds(0.1f);
+        SetCoins(game, 5);
+        Assert.False(wallet.SpendCash(wallet.transform, 0)); // paying nothing is no payment
+        Assert.Equal(5, Coins(game));
+    }
+
+    [Fact]
+    public void Gains_count_toward_the_coins_earned_up_to_the_largest_count_and_payments_do_not()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        SetCoins(game, 100);
+        game.Frame();
+        int Earned() => game.Store.GetInt(SaveKeys.CoinsEarned);
+
+        wallet.AdddTotalCash(30);
+        Assert.Equal(30, Earned());
+        wallet.AdddTotalCash(-50);
+        Assert.True(wallet.SpendCash(wallet.transform, 20));
+        Assert.Equal((30, 60), (Earned(), Coins(game)));
+
+        game.Store.SetInt(SaveKeys.CoinsEarned, int.MaxValue - 5);
+        wallet.AdddTotalCash(10);
+        Assert.Equal(int.MaxValue, Earned());
+    }
+
+    [Fact]
+    public void Landed_coins_are_no_longer_on_their_way_so_a_restart_credits_only_those_a_kill_cut_off()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Frame();
+        wallet.SpawnCash(new Vector3(640, 100, 0), 3, 5);
+        Assert.Equal(15, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+        game.StepSeconds(3f);
+        Assert.Equal((15, 0), (Coins(game), game.Store.GetInt(SaveKeys.CoinsOnTheirWay)));
+        game.Restart();
+        game.Frame();
+        Assert.Equal(15, Coins(game));
+
+        wallet = game.Hub.cashman!;
+        wallet.SpawnCash(new Vector3(640, 100, 0), 4, 25);
+        game.Kill();
+        game.Frame();
+        Assert.Equal(115, Coins(game));
+    }
+
+    [Fact]
+    public void A_gain_of_no_flyers_or_no_coins_shows_nothing_and_without_a_wallet_icon_the_coins_land_at_once()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Frame();
+        wallet.SpawnCash(new Vector3(640, 100, 0), 3, 0);
+        wallet.SpawnCash(new Vector3(640, 100, 0), 0, 5);
+        Assert.Equal(0, wallet.spawnParent!.childCount);
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+
+        game.Runtime.Scene.FindFirstActive<TotalCash>()!.gameObject.SetActive(false);
+        wallet.SpawnCash(new Vector3(640, 100, 0), 3, 5);
+        Assert.Equal((15, 0), (Coins(game), game.Store.GetInt(SaveKeys.CoinsOnTheirWay)));
+        Assert.Equal(0, wallet.spawnParent.childCount);
+    }
+
+    [Fact]
+    public void A_gain_flyer_hovers_up_or_down_at_most_thirty_from_where_it_was_made_before_it_glides()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Frame();
+        var made = new Vector3(640, 300, 0);
+        wallet.SpawnCash(made, 10, 1, false);
+        var flyers = Enumerable.Range(0, 10).Select(i => wallet.spawnParent!.GetChild(i)).ToList();
+        float start = game.Now;
+        while (game.Now - start < 0.38f)
+        {
+            game.Frame();
+            Assert.All(flyers, f => Assert.Equal(made.X, f.position.X, 3));
+            Assert.All(flyers, f => Assert.InRange(f.position.Y, made.Y - 30f, made.Y + 30f));
+        }
+        Assert.Contains(flyers, f => f.position.Y > made.Y + 1f);
+        Assert.Contains(flyers, f => f.position.Y < made.Y - 1f);
     }
 
     [Fact]
@@ -102,6 +185,7 @@ public class WalletTests
         wallet.SpawnCash(new Vector3(640, 100, 0), 3, 5, false);
         var icon = game.Runtime.Scene.FindFirstActive<TotalCash>()!.CashTarget!;
         var flyers = wallet.spawnParent!;
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(new Vector3(640, 100, 0), flyers.GetChild(i).position)); // unscattered
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal("+5", flyers.GetChild(i).GetComponent<CashUi>()!.ChangesText!.text));
 
         game.StepSeconds(0.45f);
@@ -130,5 +214,22 @@ public class WalletTests
         Assert.Equal(2, wallet.spawnParent!.childCount);
         game.StepSeconds(3f);
         Assert.Equal(4, Coins(game));
+    }
+    [Fact]
+    public void Coins_no_flyer_is_left_to_carry_land_at_once_and_the_rest_fly()
+    {
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ => wallet = Wallet());
+        game.Frame();
+        wallet.SpawnCash(new Vector3(640, 100, 0), 2, 1);
+        game.StepSeconds(3f);
+        Assert.Equal(2, Coins(game));
+
+        wallet.CashUiPref = null; // the two arrived flyers are all there are
+        wallet.SpawnCash(new Vector3(640, 100, 0), 5, 10);
+        Assert.Equal(2 + 30, Coins(game));
+        Assert.Equal(20, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+        game.StepSeconds(3f);
+        Assert.Equal(52, Coins(game));
     }
 }

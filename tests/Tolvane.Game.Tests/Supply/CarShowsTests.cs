@@ -60,4 +60,16 @@ public class CarShowsTests
         s.Game.StepSeconds(1f);
         Assert.True(s.Window.counterfloor.activetimestamp < s.Now);
     }
+    [Fact]
+    public void A_new_car_shows_one_of_its_three_bodies()
+    {
+        using var s = new DriveScene();
+        var template = s.Game.Pools.NpcCarPref!.GetComponent<TheNpcCar>()!;
+        template.CarModels = [.. template.CarModels, new GameObject("body c", template.transform)];
+        Assert.True(s.Until(() => s.Lane.Cars.Count >= 2, 5f));
+        s.Frame();
+        var car = s.Lane.Cars[1].GetComponent<TheNpcCar>()!;
+        Assert.Equal(3, car.CarModels.Length);
+        Assert.Single(car.CarModels, m => m.ActiveSelf);
+    }
 }

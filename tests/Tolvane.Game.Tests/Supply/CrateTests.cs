@@ -107,6 +107,95 @@ public class CrateTests
         Assert.All(st.Target.slotman!.Slots, slot => Assert.True(slot.IsFree));
     }
 
+    [Fact]
+    public void Without_a_used_pile_a_crate_of_freshly_landed_goods_goes_back_to_the_pools_with_its_goods_hidden()
+    {
+        var (game, st) = Build(stackKind: false, targetSlots: 10, usedSlots: 0);
+        using var _ = game;
+        var crate = Drop(game, st, 2);
+        var goods = crate.slotman!.Slots.Take(2).Select(slot => slot.TheOwner!).ToList();
+        foreach (var good in goods) good.GetComponent<TheItem>()!.MoveTimestamp = game.Now - 1f;
+        game.StepSeconds(0.5f);
+
+        Assert.Empty(st.Holder.Stacks);
+        Assert.False(crate.gameObject.ActiveSelf);
+        Assert.All(goods, g => Assert.False(g.ActiveSelf));
+        Assert.All(st.Target.slotman!.Slots, slot => Assert.True(slot.IsFree));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unpacked_goods_fly_to_their_place_and_stay_shown_and_so_does_the_emptied_crate(bool stackKind)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var crate = Drop(game, st, 1);
+        var good = crate.slotman!.Slots[0].TheOwner!;
+        var place = st.Target.slotman!.Slots[0].transform;
+        Assert.True(game.Until(() => place.GetComponentInChildren<TheItem>() is not null, 2f));
+        Assert.True(Vector3.Distance(good.transform.position, place.position) > 1f, "the good jumped to its place");
+        Assert.True(game.Until(() => st.Used!.slotman!.Slots[0].TheOwner == crate.gameObject, 2f));
+        var pilePlace = st.Used!.slotman!.Slots[0].transform;
+        Assert.True(Vector3.Distance(crate.transform.position, pilePlace.position) > 1f, "the crate jumped to the used pile");
+
+        game.StepSeconds(1.5f);
+        Assert.True(Vector3.Distance(good.transform.position, place.position) < 0.01f);
+        Assert.True(Vector3.Distance(crate.transform.position, pilePlace.position) < 0.01f);
+        Assert.True(good.ActiveSelf);
+        Assert.True(crate.gameObject.ActiveSelf);
+    }
+
+    public static TheoryData<string, bool> Packed => new()
+    {
+        // What lies in a crate's slot → whether taking out gives it.
+        { "settled bill", true },
+        { "bill in flight", false },
+        { "customer", false },
+        { "plain thing", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Packed))]
+    public void Taking_out_of_a_crate_leaves_a_bill_in_flight_and_a_customer_where_they_are(string what, bool given)
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var crate = SupplyKit.NewCrate(game, SupplyKit.CrateTemplate(2), SceneKit.Item("soda"), 0);
+        GameObject thing;
+        if (what.Contains("bill", StringComparison.Ordinal))
+        {
+            thing = GameObject.Instantiate(SceneKit.Bill());
+            thing.GetComponent<TheCash>()!.Moving = what == "bill in flight";
+        }
+        else if (what == "customer") thing = new GameObject("guest", new GameObject("customer").AddComponent<TheNpc>().transform);
+        else thing = new GameObject("thing");
+        crate.slotman!.Slots[0].Occupy(thing);
+
+        Assert.Equal(given ? thing : null, crate.TakeOut(false));
+        Assert.Equal(given, crate.slotman.Slots[0].IsFree);
+    }
+
+    [Theory]
+    [InlineData(false, 0)] // passes over goods whose flight began a moment ago
+    [InlineData(true, 2)]  // takes them all the same
+    public void Freshly_landed_goods_wait_only_for_a_crate_unpacker_and_each_good_taken_refreshes_the_crate(bool stackKind, int taken)
+    {
+        var (game, st) = Build(stackKind, targetSlots: 10, usedSlots: 2);
+        using var _ = game;
+        var crate = Drop(game, st, 2);
+        int refreshed = 0;
+        crate.slotman!.Refresh.AddListener(crate, _ => refreshed++);
+        foreach (var slot in crate.slotman.Slots)
+        {
+            if (slot.TheOwner?.GetComponent<TheItem>() is { } item) item.MoveTimestamp = game.Now - 1f;
+        }
+        game.StepSeconds(0.8f);
+
+        Assert.Equal(taken, st.Target.slotman!.Slots.Count(slot => !slot.IsFree));
+        Assert.Equal(taken, refreshed);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -224,6 +313,7 @@ public class CrateTests
         Assert.Equal(0, SupplyKit.Packed(crate));
         Assert.All(goods, g => Assert.False(g.ActiveSelf));
         Assert.All(goods, g => Assert.Null(g.GetComponent<SlotOwner>()!.TargetSlot));
+        Assert.All(goods, g => Assert.Same(game.Pools.transform, g.transform.parent));
         Assert.Contains(game.Pools.GetItem(game.Floor, soda), goods);
     }
 

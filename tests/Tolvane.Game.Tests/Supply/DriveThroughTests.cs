@@ -186,7 +186,7 @@ public class DriveThroughTests
     }
 
     [Fact]
-    public void Two_cars_reaching_the_lanes_end_together_disappear_in_consecutive_frames()
+    public void Cars_reaching_the_lanes_end_together_disappear_one_a_frame()
     {
         using var s = new DriveScene();
         s.Lane.CreateCar();
@@ -194,18 +194,22 @@ public class DriveThroughTests
         s.LaneSlot(2).TheOwner = null;
         s.Lane.CreateCar();
         var b = s.Lane.Cars[1];
+        s.LaneSlot(2).TheOwner = null;
+        s.Lane.CreateCar();
+        var c = s.Lane.Cars[2];
         s.Lane.QueExitPos = null;
-        foreach (var go in new[] { a, b })
+        foreach (var go in new[] { a, b, c })
         {
             go.transform.position = DriveScene.ExitAt + new Vector3(-0.05f, 0, 0);
             go.GetComponent<TheNpcCar>()!.Exit(Emotion.TheEmotion.Happy);
         }
 
         s.Frame();
-        Assert.False(a.ActiveSelf);
-        Assert.True(b.ActiveSelf);
+        Assert.Equal((false, true, true), (a.ActiveSelf, b.ActiveSelf, c.ActiveSelf));
         s.Frame();
-        Assert.False(b.ActiveSelf);
+        Assert.Equal((false, true), (b.ActiveSelf, c.ActiveSelf));
+        s.Frame();
+        Assert.False(c.ActiveSelf);
         Assert.Empty(s.Lane.FinishedCars);
     }
 
@@ -222,5 +226,147 @@ public class DriveThroughTests
         Assert.True(ring.ActiveSelf);
         s.Until(() => false, 0.3f);
         Assert.False(ring.ActiveSelf);
+    }
+    [Fact]
+    public void An_unmanned_window_sells_nothing_and_the_car_waiting_behind_it_is_not_at_the_window()
+    {
+        using var s = new DriveScene();
+        s.Restock(2);
+        s.CarAtWindow(2);
+        Assert.True(s.Until(() => s.On(1) is { } next && Vector3.Distance(next.transform.position, s.LaneSlot(1).transform.position) < 0.1f, 5f));
+        s.Until(() => false, 1.5f);
+
+        Assert.Equal(0, s.Sales.Count);
+        Assert.Equal(2, s.Stock.Stacks.Count);
+        var behind = s.On(1)!;
+        Assert.False(behind.OnCounter);
+        Assert.False(behind.CounterHolder!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_car_behind_takes_the_window_in_the_frame_the_served_car_leaves()
+    {
+        using var s = new DriveScene();
+        var first = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.On(1) is { } next && Vector3.Distance(next.transform.position, s.LaneSlot(1).transform.position) < 0.1f, 5f, manned: true));
+        var second = s.On(1)!;
+        s.Restock(1);
+
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(first.gameObject), 5f, manned: true));
+        Assert.Same(second, s.On(0));
+    }
+
+    [Fact]
+    public void A_lone_car_in_a_lane_of_one_place_buys_and_leaves()
+    {
+        using var s = new DriveScene(slots: 1);
+        s.Restock(1);
+        var car = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(car.gameObject), 5f, manned: true));
+        Assert.Empty(s.Lane.Cars);
+        Assert.Equal(1, s.Sales.Count);
+    }
+
+    [Fact]
+    public void A_lane_without_a_car_to_send_sends_none()
+    {
+        using var s = new DriveScene();
+        s.Game.Pools.NpcCarPref = null;
+        int cars = s.Lane.Cars.Count;
+        s.Lane.CreateCar();
+        s.Until(() => false, 7f);
+        Assert.Equal(cars, s.Lane.Cars.Count);
+    }
+
+    [Fact]
+    public void A_leaving_car_side_steps_to_the_lane_exit_for_half_a_second_faces_the_end_and_arrives_with_no_bubble()
+    {
+        using var s = new DriveScene();
+        s.Restock(1);
+        var car = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(car.gameObject), 5f, manned: true));
+        var t = car.transform;
+        var left = t.position;
+        float leftAt = s.Now;
+
+        Assert.True(s.Until(() => s.Now - leftAt >= 0.1f - 1e-4f, 1f));
+        Assert.InRange(Vector3.Distance(left, t.position), 0.3f, 0.45f); // two moves of 2 a second
+        Assert.True(s.Until(() => s.Now - leftAt >= 0.5f - 1e-4f, 1f));
+        var stepped = t.position;
+        Assert.True(Vector3.Distance(left, stepped) > 1.6f, $"moved only {Vector3.Distance(left, stepped)}");
+        Assert.True(s.Until(() => s.Now - leftAt >= 1.5f - 1e-4f, 2f));
+        Assert.InRange(Vector3.Distance(stepped, t.position), 1.9f, 2.1f); // the end only, at 2 a second
+        var towards = Vector3.Normalize(DriveScene.ExitAt - t.position);
+        Assert.True(Vector3.Dot(t.forward, towards) > 0.99f, $"faces {t.forward}");
+
+        Assert.True(s.Until(() => !car.gameObject.ActiveSelf, 20f));
+        Assert.Equal(Emotion.TheEmotion.None, SupplyKit.Shown(car.TheEmotion!));
+    }
+
+    [Fact]
+    public void A_handed_crate_flies_into_the_car_and_a_served_car_object_waits_without_limit_on_its_next_visit()
+    {
+        using var s = new DriveScene(slots: 2);
+        var crate = s.Restock(1)[0];
+        var first = s.CarAtWindow(1, manned: true);
+        Assert.True(s.Until(() => s.Lane.FinishedCars.Contains(first.gameObject), 5f, manned: true));
+        Assert.True(Vector3.Distance(crate.transform.position, first.transform.position) > 1f, "the crate jumped into the car");
+        Assert.True(s.Until(() => Vector3.Distance(crate.transform.position, first.transform.position) < 0.5f, 2f), "the crate never reached the car");
+
+        Assert.True(s.Until(() => !first.gameObject.ActiveSelf, 30f));
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } car && car == first, 40f));
+        s.Until(() => false, 8f);
+        Assert.Same(first, s.On(0));
+    }
+    [Fact]
+    public void A_cashier_at_a_stocked_window_shows_no_ring_before_a_car_arrives_and_never_lights_the_players_tile()
+    {
+        using var s = new DriveScene();
+        s.Restock(1);
+        var ring = s.Window.TheTimer!.gameObject;
+        s.Until(() => false, 1f, manned: true);
+        Assert.Null(s.On(0));
+        Assert.False(ring.ActiveSelf);
+
+        s.CarAtWindow(2, manned: true);
+        s.Until(() => false, 0.2f, manned: true);
+        Assert.True(ring.ActiveSelf);
+        Assert.True(s.Window.counterfloor!.activetimestamp < s.Now);
+    }
+    [Fact]
+    public void Two_cars_leaving_together_both_side_step_to_the_lane_exit()
+    {
+        using var s = new DriveScene();
+        s.Lane.CreateCar();
+        var a = s.Lane.Cars[^1];
+        s.LaneSlot(2).TheOwner = null;
+        s.Lane.CreateCar();
+        var b = s.Lane.Cars[^1];
+        var from = new Dictionary<GameObject, Vector3>();
+        foreach (var go in new[] { a, b })
+        {
+            go.transform.position = DriveScene.WindowAt + new Vector3(0, 0, 3);
+            from[go] = go.transform.position;
+            go.GetComponent<TheNpcCar>()!.Exit(Emotion.TheEmotion.Happy);
+        }
+        s.Game.StepSeconds(0.5f);
+
+        // Half a second towards the end alone is one unit; the side-step adds up to another towards the exit.
+        Assert.All(new[] { a, b }, go => Assert.True(Vector3.Distance(from[go], go.transform.position) > 1.6f,
+            $"{go.Name} moved only {Vector3.Distance(from[go], go.transform.position)}"));
+    }
+
+    [Fact]
+    public void A_car_further_back_heads_straight_for_the_place_ahead_once_it_is_free_without_first_reaching_its_own()
+    {
+        using var s = new DriveScene();
+        var entry = s.LaneSlot(2).transform;
+        entry.position = DriveScene.WindowAt + new Vector3(5, 0, 9); // the lane bends at its entry
+        Assert.True(s.Until(() => s.Lane.Cars.Count >= 2, 5f));
+        var second = s.Lane.Cars[1].transform;
+        float closest = float.MaxValue;
+        Assert.True(s.Game.Until(() => s.On(1)?.transform == second && Vector3.Distance(second.position, s.LaneSlot(1).transform.position) < 0.1f,
+            10f, () => closest = MathF.Min(closest, Vector3.Distance(second.position, entry.position))));
+        Assert.True(closest > 1f, $"came within {closest} of the entry place");
     }
 }

@@ -98,4 +98,63 @@ public class VanTests
         Assert.True(s.Game.Until(() => van.CurrentPos == 2, 5f), "reaching the parking point starts a stop and moves on");
         Assert.True(van.StopTime > s.Game.Now);
     }
+    [Fact]
+    public void A_van_heads_for_its_last_point_before_it_jumps_to_the_first()
+    {
+        using var s = new VanScene();
+        var van = s.Vans[0];
+        van.transform.position = VanScene.PointsAt[2];
+        van.CurrentPos = 3;
+        van.Target = s.Path.Points[3];
+        bool reachedLast = false;
+        Assert.True(s.Game.Until(() => van.CurrentPos == 0, 15f, () => reachedLast |= van.Target == s.Path.Points[4]));
+        Assert.True(reachedLast);
+    }
+
+    [Fact]
+    public void A_van_faces_its_way_backs_up_at_half_speed_facing_its_parking_point_unloads_squared_with_it_and_leaves_a_second_after()
+    {
+        using var s = new VanScene();
+        var van = s.Vans[0];
+        var park = s.Path.Points[1];
+        park.rotation = EulerAngles.ToQuaternion(new Vector3(0, 90, 0)); // the bay faces east
+        van.transform.position = new Vector3(5, 0, 5);
+        van.UnlockedAction();
+        Assert.True(Near(van, VanScene.PointsAt[0]));
+        Assert.Same(park, van.Target);
+
+        s.Game.StepSeconds(1.5f);
+        Assert.True(Vector3.Dot(van.transform.forward, Vector3.UnitX) > 0.95f, $"drives east facing {van.transform.forward}");
+
+        Assert.True(s.Game.Until(() => van.Target == s.Path.Points[2], 2f), "never reached the parking point");
+        float parked = s.Game.Now;
+        Assert.True(s.Game.Until(() => Near(van, VanScene.OffloadAt), 3f));
+        Assert.InRange(s.Game.Now - parked, 1.1f, 1.3f); // 3 units at half of 5 a second
+        Assert.True(Vector3.Dot(van.transform.forward, Vector3.UnitZ) > 0.9f, $"backs up facing {van.transform.forward}");
+
+        float arrived = s.Game.Now;
+        Assert.True(s.Game.Until(() => van.OffloadTime > 3.9f, 5f));
+        Assert.True(Vector3.Dot(van.transform.forward, Vector3.UnitX) > 0.99f, $"unloads facing {van.transform.forward}");
+        Assert.True(s.Game.Until(() => !Near(van, VanScene.OffloadAt), 3f));
+        Assert.InRange(s.Game.Now - arrived, 5f - 0.05f, 5f + 0.1f); // four seconds unloading, one closing the door
+    }
+
+    [Fact]
+    public void An_offload_point_stays_with_the_van_that_keeps_asking_and_frees_a_second_after_its_last_claim()
+    {
+        using var s = new VanScene(vans: 0);
+        var a = new GameObject("van a");
+        var b = new GameObject("van b");
+        Assert.True(s.Offload.CanUse(a));
+        for (int i = 0; i < 30; i++)
+        {
+            s.Game.Frame();
+            Assert.False(s.Offload.CanUse(b));
+            Assert.True(s.Offload.CanUse(a));
+        }
+        s.Game.StepSeconds(0.9f);
+        Assert.False(s.Offload.CanUse(b)); // b's own asking keeps the claim fresh, still a's
+        s.Game.StepSeconds(1.1f);
+        Assert.True(s.Offload.CanUse(b));
+    }
 }

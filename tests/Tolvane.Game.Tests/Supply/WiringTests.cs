@@ -22,6 +22,8 @@ public class WiringTests
         { "van", "parking at the first point", "not the first" },
         { "van", "parking off the path", "not the first" },
         { "van", "offload without its component", "offload component" },
+        { "van", "path of one point", "at least two points" },
+        { "van", "path of two points", null },
     };
 
     [Theory]
@@ -72,6 +74,8 @@ public class WiringTests
             case "parking at the first point": van.ParkPos = s.Path.Points[0]; break;
             case "parking off the path": van.ParkPos = SceneKit.Node("lay-by", new Vector3(5, 0, 5)); break;
             case "offload without its component": van.OffloadPos = SceneKit.Node("kerb", VanScene.OffloadAt); break;
+            case "path of one point": (s.Path.Points, van.ParkPos) = ([s.Path.Points[0]], null); break;
+            case "path of two points": s.Path.Points = s.Path.Points[..2]; break;
         }
         van.WiringFaults(faults);
     }

@@ -33,6 +33,33 @@ public class PanelTests
         Assert.True(Vector3.Distance(star.transform.position, level.position) < 1f); // it vanished at the number
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(30f, 1.3f)] // each star of a shower leaves a hundredth of a second after the one before
+    public void A_star_set_up_for_a_target_waits_a_second_and_its_place_in_the_shower_before_it_flies(float which, float waits)
+    {
+        Star star = null!;
+        Transform target = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            star = new GameObject("star").AddComponent<Star>();
+            target = new GameObject("target").transform;
+            target.position = new Vector3(600, 600, 0);
+        });
+        game.Frame();
+        star.transform.position = new Vector3(600, 200, 0);
+        star.SetUp(target, which);
+        float set = game.Now;
+
+        while (game.Now - set < waits - 0.05f)
+        {
+            game.Frame();
+            Assert.InRange(star.transform.position.Y, 185f, 215f);
+        }
+        Assert.True(game.Until(() => !star.gameObject.Alive(), 2f));
+        Assert.InRange(game.Now - set, waits, waits + 1f);
+    }
+
     [Fact]
     public void A_collected_gift_stays_hidden_while_its_progress_grows_and_a_skipped_one_stays_collectable()
     {
@@ -147,5 +174,59 @@ public class PanelTests
         Assert.Equal(0.2f, panel.SliderImg!.fillAmount, 5);
         game.StepSeconds(1.05f);
         Assert.False(panel.flashObj.ActiveSelf);
+    }
+    [Fact]
+    public void A_cash_reward_flies_from_its_icon_which_shows_again_for_the_next_reward_and_a_reward_of_nothing_pays_nothing()
+    {
+        TasksMan tasks = null!;
+        CashMan wallet = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            wallet = Cash.CashKit.Wallet();
+            tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = 40 }, new TheTask());
+        });
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.transform.position = new Vector3(900, 100, 0);
+        reward.CashIcon!.transform.position = new Vector3(300, 500, 0);
+
+        var gift = new TheTask { rewardType = RewardType.Cash, CashAmount = 40 };
+        reward.ShowReward(gift, false, null);
+        reward.GiveReward();
+        var flyers = wallet.spawnParent!;
+        Assert.Equal(10, flyers.childCount);
+        Assert.All(Enumerable.Range(0, 10), i => Assert.True(Vector3.Distance(flyers.GetChild(i).position, new Vector3(300, 500, 0)) <= 50.01f));
+        Assert.False(reward.CashIcon.ActiveSelf);
+
+        reward.ShowReward(new TheTask { rewardType = RewardType.Cash, CashAmount = 0 }, false, null);
+        Assert.True(reward.CashIcon.ActiveSelf);
+        Assert.Equal("0", reward.CashText!.text);
+        reward.GiveReward();
+        game.StepSeconds(3f);
+        Assert.Equal(40, Cash.CashKit.Coins(game));
+        Assert.Equal(0, game.Store.GetInt(SaveKeys.CoinsOnTheirWay));
+    }
+
+    [Fact]
+    public void Skipping_a_task_reward_closes_the_panel_and_moves_the_chain_on_without_paying()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            tasks = Chain(new TheTask { rewardType = RewardType.Cash, CashAmount = 30 }, new TheTask { Type = TaskType.Sell });
+        });
+        game.Frame();
+        var reward = tasks._TaskReward!;
+        reward.ShowReward(tasks.ActiveTask!, true, null);
+        reward.gameObject.SetActive(true);
+
+        reward.SkipReward();
+
+        Assert.False(reward.gameObject.ActiveSelf);
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.ActiveTask));
+        Assert.Same(tasks.Tasks[1], tasks.ActiveTask);
+        game.StepSeconds(3f);
+        Assert.Equal(0, Cash.CashKit.Coins(game));
     }
 }

@@ -35,6 +35,17 @@ public class ProgressReportTests
         Assert.Equal(3f, scene.Game.Store.GetFloat(SaveKeys.TaskAmount(0)));
     }
 
+    /// <summary>A star lying in the world at (0, 1, 4) with its trigger.</summary>
+    private static Star_Collectible WorldStar()
+    {
+        var obj = new GameObject("star");
+        obj.transform.position = new Vector3(0, 1, 4);
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 0.8f;
+        return obj.AddComponent<Star_Collectible>();
+    }
+
     [Fact]
     public void Touching_a_world_star_counts_for_a_star_task_and_the_star_is_gone()
     {
@@ -43,20 +54,33 @@ public class ProgressReportTests
         using var scene = new PlayerScene(_ =>
         {
             tasks = TaskKit.Chain(new TheTask { Type = TaskType.CollectStars, _MaxAmount = 2 });
-            var obj = new GameObject("star");
-            obj.transform.position = new Vector3(0, 1, 4);
-            var trigger = obj.AddComponent<SphereCollider>();
-            trigger.isTrigger = true;
-            trigger.radius = 0.8f;
-            star = obj.AddComponent<Star_Collectible>();
+            star = WorldStar();
         });
         var turned = star.transform.rotation;
         scene.StepSeconds(0.2f);
-        Assert.NotEqual(turned, star.transform.rotation); // it spins in place
+        float turn = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(turned, star.transform.rotation)))) * 180f / MathF.PI;
+        Assert.InRange(turn, 18f, 22f); // it spins in place, 100 degrees a second
 
         scene.Hold(0, 1);
         scene.StepSeconds(1.5f);
         Assert.False(star.gameObject.Alive());
         Assert.Equal("1/2", tasks.ActiveTaskUi!.ProgressText!.text);
+    }
+    [Fact]
+    public void A_worker_touching_a_world_star_leaves_it_lying_and_counts_nothing()
+    {
+        TasksMan tasks = null!;
+        Star_Collectible star = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            tasks = TaskKit.Chain(new TheTask { Type = TaskType.CollectStars, _MaxAmount = 2 });
+            star = WorldStar();
+            var worker = Staff.StaffKit.Worker([], [], at: new Vector3(0, 0.5f, 4f));
+            worker.gameObject.AddComponent<CharacterController>();
+        });
+        game.StepSeconds(0.5f);
+
+        Assert.True(star.gameObject.Alive());
+        Assert.Equal("0/2", tasks.ActiveTaskUi!.ProgressText!.text);
     }
 }

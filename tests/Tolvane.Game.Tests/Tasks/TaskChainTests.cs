@@ -206,4 +206,116 @@ public class TaskChainTests
         tasks.ForceFinishTask();
         Assert.Equal("103/50", tasks.ActiveTaskUi.ProgressText.text);
     }
+    [Fact]
+    public void Each_task_shown_and_each_task_won_reach_the_analytics_as_the_level_one_above_its_index()
+    {
+        using var game = new GameTestScene(_ =>
+        {
+            new GameObject("analytics").AddComponent<AnalyticsManager>();
+            Chain(Task(TaskType.Sell, 1), Task(TaskType.Sell, 1));
+        });
+        game.Frame();
+        game.Hub.tasksMan!.TaskProgressAdd(TaskType.Sell, 1);
+        game.StepSeconds(2.05f);
+
+        Assert.Equal(["Analytics: start Level1", "Analytics: complete Level1", "Analytics: start Level2"],
+            game.Log.Lines.Where(l => l.StartsWith("Analytics: ") && !l.Contains("initialising")));
+    }
+
+    [Fact]
+    public void A_restart_after_the_last_task_shows_no_panel()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.Sell), Task(TaskType.Sell)));
+        game.Store.SetInt(SaveKeys.ActiveTask, 2);
+        game.Restart();
+        game.Frames(2);
+
+        Assert.Null(tasks.ActiveTask);
+        Assert.Empty(ShownPanels(tasks));
+    }
+
+    [Fact]
+    public void Showing_a_task_sends_the_other_shown_panels_away_draws_its_own_on_top_and_needs_a_free_one_of_the_ten()
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.Sell)));
+        game.Frame();
+        var first = tasks.ActiveTaskUi!;
+
+        tasks.ShowChallenge();
+        var second = tasks.ActiveTaskUi!;
+        Assert.NotSame(first, second);
+        game.StepSeconds(4.1f);
+        Assert.Equal([second], ShownPanels(tasks)); // the first slid out and hid
+
+        tasks.ShowChallenge(); // the first panel again, now in front of the second
+        Assert.Same(first, tasks.ActiveTaskUi);
+        Assert.Equal(tasks.SpawnPos!.childCount - 1, first.transform.GetSiblingIndex());
+        game.StepSeconds(4.1f);
+        Assert.Equal([first], ShownPanels(tasks));
+
+        for (int i = 0; i < 10; i++) tasks.ShowChallenge(); // nine more panels, then none is free
+        Assert.Equal(10, ShownPanels(tasks).Count);
+        Assert.Null(tasks.GetUi());
+    }
+
+    [Fact]
+    public void A_level_up_shows_the_sign_of_the_next_lock_only()
+    {
+        LevelLock next = null!, later = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            Chain(Task(TaskType.Sell, 1), Task(TaskType.Sell, 1), Task(TaskType.Sell, 1));
+            next = Lock(2);
+            later = Lock(3);
+        });
+        game.Frame();
+        Assert.Equal((false, false), (next.Holder!.ActiveSelf, later.Holder!.ActiveSelf));
+
+        game.Hub.tasksMan!.TaskProgressAdd(TaskType.Sell, 1);
+        game.StepSeconds(2.05f);
+
+        Assert.Equal(1, game.Store.GetInt(SaveKeys.ActiveTask));
+        Assert.Equal((true, false), (next.Holder.ActiveSelf, later.Holder.ActiveSelf));
+
+        static LevelLock Lock(int level)
+        {
+            var obj = new GameObject("lock " + level);
+            var levelLock = obj.AddComponent<LevelLock>();
+            levelLock.TheLevel = level;
+            levelLock.IsAlwaysShow = false;
+            levelLock.Holder = new GameObject("sign", obj.transform);
+            return levelLock;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_task_area_stays_hidden_until_the_first_test_drive_has_started(bool testDriveStarted, bool shown)
+    {
+        TasksMan tasks = null!;
+        using var game = new GameTestScene(_ => tasks = Chain(Task(TaskType.Sell)));
+        game.Frame();
+        if (testDriveStarted) game.Store.SetInt(SaveKeys.FirstTestDriveStart, 1);
+
+        tasks.Refresh();
+
+        Assert.Equal(shown, tasks.SpawnPos!.gameObject.ActiveSelf);
+        Assert.Equal(shown ? 1 : 0, game.Store.GetInt(SaveKeys.TasksActivated));
+    }
+
+    [Theory]
+    [InlineData(TaskType.CarryItems, "CARRY ITEMS")]
+    [InlineData(TaskType.Sell, "SELL CUPS")]
+    [InlineData(TaskType.CarryCrate, "CARRY CRATE")]
+    [InlineData(TaskType.CollectStars, "TheTask")]
+    public void A_gift_box_is_headed_by_its_kind(TaskType type, string header)
+    {
+        Challenge_Gift gift = null!;
+        using var game = new GameTestScene(_ => gift = Gift(Chain(Task(TaskType.Sell)), new GameObject("gifts").transform, type, 3));
+        game.Frame();
+        Assert.Equal(header, gift.HeaderText!.text);
+    }
 }
