@@ -77,9 +77,47 @@ public class TextureTests
     [InlineData(-1, 0, 4, 4)]
     [InlineData(4, 1, 4, 4)]
     [InlineData(0, 0, 0, 4)]
+    [InlineData(0, 0, 4, 0)]
+    [InlineData(0, -1, 4, 4)]
+    [InlineData(0, 1, 4, 4)]
     public void A_sprite_rectangle_must_lie_inside_its_texture(float x, float y, float width, float height)
     {
         var texture = new Texture2D(8, 4);
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_sprite_may_reach_the_texture_edges()
+    {
+        var texture = new Texture2D(8, 4, "Sheet");
+        var sprite = new Sprite(texture, new Rect(4, 1, 4, 3), new Vector2(0f, 1f));
+        Assert.Equal((new Rect(4, 1, 4, 3), new Vector2(0f, 1f)), (sprite.Rect, sprite.Pivot));
+        Assert.Same(texture, sprite.Texture);
+        Assert.Equal("Sprite of Sheet (8×4)", sprite.ToString());
+    }
+
+    [Fact]
+    public void A_texture_names_itself_with_its_size_and_refuses_sizes_of_nothing()
+    {
+        var texture = new Texture2D(3, 5, "Rice");
+        Assert.Equal("Rice (3×5)", texture.ToString());
+        Assert.Equal(3 * 5 * 4, texture.Pixels.Length);
+        Assert.Equal(Color.Clear, texture.GetPixel(2, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(4, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.Checker(4, 4, 0, Color.White, Color.Black));
+        var e = Assert.Throws<ArgumentException>(() => texture.SetPixels(new byte[59]));
+        Assert.Contains("Rice needs 60 bytes (3×5 RGBA), got 59", e.Message);
+        var outside = Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(-1, 0));
+        Assert.Contains("Pixel (-1, 0) lies outside Rice (3×5)", outside.Message);
+    }
+
+    [Fact]
+    public void A_one_row_gradient_is_its_bottom_colour_and_every_pixel_of_a_row_alike()
+    {
+        Assert.Equal(Red, Texture2D.Gradient(2, 1, Red, Color.Black).GetPixel(1, 0));
+        var gradient = Texture2D.Gradient(3, 2, new Color(0f, 1f, 0.2f, 0f), new Color(1f, 0f, 0.6f, 1f));
+        Assert.Equal(new Color(0f, 1f, 0.2f, 0f), gradient.GetPixel(2, 0));
+        Assert.Equal(Color.FromBytes(255, 0, 153, 255), gradient.GetPixel(2, 1));
+        Assert.Equal(gradient.GetPixel(0, 1), gradient.GetPixel(1, 1));
     }
 }

@@ -212,4 +212,60 @@ public class ReplayRecorderTests
         Assert.Equal(30_000, game.Runtime.Clock.FrameCount);
         Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
     }
+
+    [Fact]
+    public void A_fault_ends_the_replay_saying_where_and_nothing_is_written_after_it()
+    {
+        var output = new MemoryStream();
+        using var game = new HeadlessGame("Replay", Build([]), seed: 4, record: (output, new CoinDigest()));
+        var recorder = game.Runtime.Recorder!;
+        game.Runtime.Input.SetKey(Key.C, true);
+        game.Step(3);
+
+        recorder.Fault("Probe.Update: the rice ran out");
+        recorder.Finish();
+        recorder.Fault("again");
+        game.Step(3);
+
+        Assert.False(recorder.IsRecording);
+        Assert.Null(game.Runtime.Recorder);
+        Assert.False(output.CanWrite);
+        var file = ReplayFile.Parse(output.ToArray());
+        Assert.Equal("Probe.Update: the rice ran out", file.Fault);
+        Assert.Equal(3, file.Frames);
+        Assert.Throws<InvalidOperationException>(() => recorder.EndCopy(new MemoryStream()));
+    }
+
+    [Fact]
+    public void A_stream_that_fails_at_the_start_records_nothing_and_the_game_plays_on()
+    {
+        using var game = new HeadlessGame("Replay", Build([]), seed: 2, record: (new FillingStream(0), new CoinDigest()));
+        game.Step(5);
+
+        Assert.Null(game.Runtime.Recorder);
+        Assert.Equal(5, game.Runtime.Clock.FrameCount);
+        Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here"));
+    }
+
+    [Fact]
+    public void A_flush_sends_every_frame_so_far_and_the_recording_goes_on()
+    {
+        var output = new MemoryStream();
+        using var game = new HeadlessGame("Replay", Build([]), seed: 4, record: (output, new CoinDigest()));
+        var recorder = game.Runtime.Recorder!;
+        game.Step(2);
+        game.Runtime.Input.SetKey(Key.W, true);
+        game.Step(5);
+        long before = output.Length;
+
+        recorder.Flush();
+
+        // The waiting frames, their repeat count too, are in the stream now.
+        Assert.True(output.Length > before);
+        Assert.Equal(recorder.Length, output.Length);
+        Assert.True(recorder.IsRecording);
+        recorder.EndCopy(output);
+        var file = ReplayFile.Parse(output.ToArray());
+        Assert.Equal(7, file.Frames);
+    }
 }
