@@ -122,4 +122,22 @@ public class MaterialTests
         var e = Assert.Throws<ArgumentException>(() => source.SetTextureOffset("_BumpMap", Vector2.One));
         Assert.Contains("Salmon has no texture slot '_BumpMap'; the only slot is '_MainTex'", e.Message);
     }
+
+    [Fact]
+    public void A_renderer_given_another_material_takes_its_instance_from_that_one()
+    {
+        using var t = new TestRuntime();
+        MeshRenderer renderer = null!;
+        t.Load(_ => renderer = new GameObject("plate").AddComponent<MeshRenderer>());
+        renderer.sharedMaterial = new Material("Plate");
+        renderer.material.Color = Lit;
+        var gold = new Material("Gold") { Color = new Color(1f, 0.8f, 0f) };
+
+        renderer.sharedMaterial = gold;
+
+        Assert.Equal("Gold (Instance)", renderer.material.Name);
+        Assert.Equal(new Color(1f, 0.8f, 0f), renderer.material.Color);
+        renderer.material.Color = Color.Black;
+        Assert.Equal(new Color(1f, 0.8f, 0f), gold.Color);
+    }
 }
