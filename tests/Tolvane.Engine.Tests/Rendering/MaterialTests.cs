@@ -105,6 +105,8 @@ public class MaterialTests
         t.Load(_ => renderer = new GameObject("bare").AddComponent<MeshRenderer>());
         var fade = (IFadeable)renderer;
         Assert.Equal(1f, fade.Alpha);
+        // Drawn, casting and catching shadows unless a designer says otherwise.
+        Assert.True(renderer.Enabled && renderer.castShadows && renderer.receiveShadows);
 
         fade.Alpha = 0.5f;
 

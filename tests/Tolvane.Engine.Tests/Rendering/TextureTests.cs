@@ -82,8 +82,9 @@ public class TextureTests
     [InlineData(0, 1, 4, 4)]
     public void A_sprite_rectangle_must_lie_inside_its_texture(float x, float y, float width, float height)
     {
-        var texture = new Texture2D(8, 4);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+        var texture = new Texture2D(8, 4, "Sheet");
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+        Assert.Contains("does not lie inside Sheet (8×4)", e.Message);
     }
 
     [Fact]
@@ -109,15 +110,18 @@ public class TextureTests
         Assert.Contains("Rice needs 60 bytes (3×5 RGBA), got 59", e.Message);
         var outside = Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(-1, 0));
         Assert.Contains("Pixel (-1, 0) lies outside Rice (3×5)", outside.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(0, 5));
     }
 
     [Fact]
-    public void A_one_row_gradient_is_its_bottom_colour_and_every_pixel_of_a_row_alike()
+    public void A_gradient_blends_every_channel_row_by_row_and_one_row_is_its_bottom_colour()
     {
+        var gradient = Texture2D.Gradient(3, 3, new Color(0.2f, 1f, 0.2f, 0.4f), new Color(0.6f, 0f, 0.6f, 0.8f));
+        Assert.Equal(Color.FromBytes(51, 255, 51, 102), gradient.GetPixel(2, 0));
+        Assert.Equal(Color.FromBytes(102, 128, 102, 153), gradient.GetPixel(0, 1));
+        Assert.Equal(gradient.GetPixel(0, 1), gradient.GetPixel(2, 1));
+        Assert.Equal(Color.FromBytes(153, 0, 153, 204), gradient.GetPixel(1, 2));
+
         Assert.Equal(Red, Texture2D.Gradient(2, 1, Red, Color.Black).GetPixel(1, 0));
-        var gradient = Texture2D.Gradient(3, 2, new Color(0f, 1f, 0.2f, 0f), new Color(1f, 0f, 0.6f, 1f));
-        Assert.Equal(new Color(0f, 1f, 0.2f, 0f), gradient.GetPixel(2, 0));
-        Assert.Equal(Color.FromBytes(255, 0, 153, 255), gradient.GetPixel(2, 1));
-        Assert.Equal(gradient.GetPixel(0, 1), gradient.GetPixel(1, 1));
     }
 }

@@ -42,26 +42,35 @@ internal static class FileBytes
         return b;
     }
 
-    public static ReplayBytes Digest(ReplayBytes b, string coins)
+    public static ReplayBytes Digest(ReplayBytes b, string coins) => Digest(b, [new("coins", coins)]);
+
+    public static ReplayBytes Digest(ReplayBytes b, DigestPart[] parts)
     {
-        b.Varint(1);
-        b.Text("coins");
-        b.Text(coins);
+        b.Varint((ulong)parts.Length);
+        foreach (var (name, text) in parts)
+        {
+            b.Text(name);
+            b.Text(text);
+        }
         return b;
     }
 
-    public static byte[] End(ReplayBytes b, ulong frames, string coins = "12")
+    public static byte[] End(ReplayBytes b, ulong frames, string coins = "12") => End(b, frames, [new("coins", coins)]);
+
+    public static byte[] End(ReplayBytes b, ulong frames, DigestPart[] parts)
     {
         b.Byte(ReplayRecord.End);
         b.Varint(frames);
-        return Digest(b, coins).Span.ToArray();
+        return Digest(b, parts).Span.ToArray();
     }
 
-    public static ReplayBytes Checkpoint(ReplayBytes b, int minute, string coins)
+    public static ReplayBytes Checkpoint(ReplayBytes b, int minute, string coins) => Checkpoint(b, minute, [new("coins", coins)]);
+
+    public static ReplayBytes Checkpoint(ReplayBytes b, int minute, DigestPart[] parts)
     {
         b.Byte(ReplayRecord.Checkpoint);
         b.Varint((ulong)minute);
-        return Digest(b, coins);
+        return Digest(b, parts);
     }
 
     public static ReplayBytes Click(ReplayBytes b, string page, string label)

@@ -61,6 +61,30 @@ public class ReplayBytesTests
         Assert.Equal(b.Length, c.Position);
     }
 
+    private delegate object Reader(ref ReplayCursor c);
+
+    [Fact]
+    public void A_buffer_of_one_byte_grows_for_whatever_is_written()
+    {
+        var names = new StringBuilder("salmon nigiri, tuna maki");
+        var cases = new (Action<ReplayBytes> Write, Reader Read, object Expected)[]
+        {
+            (b => { b.Byte(1); b.Byte(2); b.Byte(3); }, (ref ReplayCursor c) => (c.Byte(), c.Byte(), c.Byte()), ((byte)1, (byte)2, (byte)3)),
+            (b => b.Varint(ulong.MaxValue), (ref ReplayCursor c) => c.Varint(), ulong.MaxValue),
+            (b => b.Double(2.5), (ref ReplayCursor c) => c.Double(), 2.5),
+            (b => b.Text("a long order of salmon"), (ref ReplayCursor c) => c.Text(), "a long order of salmon"),
+            (b => b.Text(names), (ref ReplayCursor c) => c.Text(), names.ToString()),
+        };
+        foreach (var (write, read, expected) in cases)
+        {
+            var b = new ReplayBytes(1);
+            write(b);
+            var c = new ReplayCursor(b.Span);
+            Assert.Equal(expected, read(ref c));
+            Assert.Equal(b.Length, c.Position);
+        }
+    }
+
     [Fact]
     public void Clearing_starts_the_next_batch_from_nothing()
     {
@@ -77,7 +101,7 @@ public class ReplayBytesTests
         { "number", [], "cut short" },
         { "number", [0x80], "cut short" },
         { "number", [0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01], "past 64 bits" },
-        { "text", [0x05, (byte)'a', (byte)'b'], "cut short" },
+        { "text", [0x03, (byte)'a', (byte)'b'], "cut short" },
         { "double", [0, 0, 0, 0, 0, 0, 0], "cut short" },
         { "count", [0x81, 0x02], "it counts 257 where at most 256 fit" },
         { "difference", [0x80, 0x80, 0x80, 0x80, 0x10], "out of range" },

@@ -23,9 +23,17 @@ public class ReplayFileTests
         file.Restore(store);
         Assert.Equal(12, store.GetInt("coins"));
         Assert.Equal(1.5f, store.GetFloat("speed"));
-        // Restored for good: a reopened save holds the values the run started from.
-        using var reopened = store.Reopen();
-        Assert.Equal(12, reopened.GetInt("coins"));
+        // Written through at once, as the start of the recorded run found them.
+        Assert.Equal(0, store.PendingCount);
+    }
+
+    [Fact]
+    public void A_first_frame_that_changed_nothing_is_still_a_frame()
+    {
+        var b = Header();
+        b.Byte(ReplayRecord.Frame);
+        var file = ReplayFile.Parse(End(Repeat(b, 2), 3));
+        Assert.Equal(3, file.Frames);
     }
 
     [Fact]

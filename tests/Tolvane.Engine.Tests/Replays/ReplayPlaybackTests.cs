@@ -58,12 +58,13 @@ public class ReplayPlaybackTests
         var screen = replay.Runtime.Screen;
         Assert.Equal((640, 480), (screen.Width, screen.Height));
 
-        // A window resized under the replay is put back: the UI's hits depend on the screen.
-        screen.Resize(1024, 768);
+        // A window resized under the replay is put back, either way: the UI's hits depend on the screen.
+        screen.Resize(640, 768);
         replay.Playback.Next();
         Assert.Equal((640, 480), (screen.Width, screen.Height));
         Assert.Equal(12, replay.Store.GetInt(Coins));
 
+        screen.Resize(1024, 600);
         replay.Playback.Next();
         Assert.Equal((800, 600), (screen.Width, screen.Height));
         // Only the button this game has is clicked; the ones it lacks are passed over.
@@ -85,5 +86,27 @@ public class ReplayPlaybackTests
         Assert.Equal(0, playback.Played.Count);
         Assert.Equal(1, playback.FramesPlayed);
         Assert.Equal("Cook.Update", playback.File.Fault);
+    }
+
+    [Fact]
+    public void A_file_whose_checks_hold_a_part_this_game_lacks_differs_there_and_agrees_without_it()
+    {
+        string saved;
+        using (var first = Play(End(Frame(Header(), 20_000), 1)))
+        {
+            while (!first.Playback.Ended) first.Playback.Next();
+            saved = first.Playback.Played.Text(1).ToString();
+        }
+        DigestPart[] ours = [new(Coins, "12"), new("saved", saved)];
+        DigestPart[] newer = [.. ours, new("till", "3")];
+
+        using var replay = Play(End(Checkpoint(Frame(Header(), 20_000), 1, ours), 1, newer));
+        var playback = replay.Playback;
+        playback.Next();
+        Assert.True(playback.Next());
+        Assert.Equal("at minute 1 every part agrees", playback.DescribeDifference());
+        Assert.True(playback.Next());
+        Assert.Equal(2, playback.Difference);
+        Assert.Equal("at the end the till differs: recorded 3, replayed (no such part)", playback.DescribeDifference());
     }
 }

@@ -32,9 +32,14 @@ public class ReplayRecorderTests
         }
     }
 
+    /// <summary>The coins and the frame: a check taken a frame early or late reads otherwise.</summary>
     private sealed class CoinDigest : IStateDigest
     {
-        public void Take(Scene scene, StateDigest digest) => digest.Part("coins").Append(Runtime.Current!.Store.GetInt(Coins));
+        public void Take(Scene scene, StateDigest digest)
+        {
+            digest.Part("coins").Append(Runtime.Current!.Store.GetInt(Coins));
+            digest.Part("frame").Append(Runtime.Current.Clock.FrameCount);
+        }
     }
 
     private static Action<Scene> Build(List<string> lines) => _ =>
@@ -48,7 +53,8 @@ public class ReplayRecorderTests
     /// <summary>What the platform does before each of a run's frames, and the frame's length.</summary>
     private static readonly (Action<Runtime> Feed, float Length)[] Script =
     [
-        (_ => { }, 1f / 60f),
+        // A first frame that changes nothing is still a frame of its own.
+        (_ => { }, 0f),
         (r => r.Input.SetKey(Key.W, true), 1f / 60f),
         (_ => { }, 0.0171f),
         // A tap that came and went between two frames still counts once.
@@ -57,7 +63,11 @@ public class ReplayRecorderTests
         (r => r.Input.PressPointer(new Vector2(100.3f, 200.7f)), 0.02f),
         (r => r.Input.MovePointer(new Vector2(150f, 220f)), 0.02f),
         (r => r.Input.ReleasePointer(new Vector2(160f, 230f)), 0.02f),
+        (_ => { }, 0.02f),
+        // Unchanged frames just before a resize and a click: they play before it, not after.
+        (_ => { }, 0.02f),
         (r => r.Screen.Resize(800, 600), 0.02f),
+        (_ => { }, 0.02f),
         (r => r.DebugMenu.Click(r.DebugMenu.FindPage("Test")!, r.DebugMenu.FindPage("Test")!.Buttons[0]), 0.02f),
         (_ => { }, 0f),
         (_ => { }, 0.5f),
@@ -71,6 +81,7 @@ public class ReplayRecorderTests
         using var store = SaveStore.OpenTemporary(log);
         // The save as the run found it goes into the file.
         store.SetInt(Coins, 5);
+        store.SetFloat("speed", 1.5f);
         using (var runtime = new Runtime(store, log, randomSeed: 9))
         {
             ReplayRecorder.Start(runtime, "Replay", output, new CoinDigest());
@@ -122,7 +133,7 @@ public class ReplayRecorderTests
         // Whole microseconds, rounded down; the stick in a gamepad's steps.
         Assert.StartsWith("dt 0.0171 ", recorded[2]);
         // A hitch plays as the longest frame the game plays.
-        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"dt {Clock.MaxDelta} "), recorded[11]);
+        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"dt {Clock.MaxDelta} "), recorded[14]);
         Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"axes {MathF.Round(0.31234f * 32767f) / 32767f},"),
             recorded[4][recorded[4].IndexOf("axes", StringComparison.Ordinal)..]);
     }
@@ -224,6 +235,7 @@ public class ReplayRecorderTests
 
         recorder.Fault("Probe.Update: the rice ran out");
         recorder.Finish();
+        recorder.Flush();
         recorder.Fault("again");
         game.Step(3);
 
@@ -239,12 +251,18 @@ public class ReplayRecorderTests
     [Fact]
     public void A_stream_that_fails_at_the_start_records_nothing_and_the_game_plays_on()
     {
-        using var game = new HeadlessGame("Replay", Build([]), seed: 2, record: (new FillingStream(0), new CoinDigest()));
-        game.Step(5);
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log, randomSeed: 2);
+        var recorder = ReplayRecorder.Start(runtime, "Replay", new FillingStream(0), new CoinDigest());
+        runtime.LoadScene("Replay", Build([]));
+        for (int i = 0; i < 5; i++) runtime.Step(0.02f);
 
-        Assert.Null(game.Runtime.Recorder);
-        Assert.Equal(5, game.Runtime.Clock.FrameCount);
-        Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here"));
+        Assert.False(recorder.IsRecording);
+        Assert.Null(runtime.Recorder);
+        Assert.Equal(0, recorder.Length);
+        Assert.Equal(5, runtime.Clock.FrameCount);
+        Assert.Contains(log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
     }
 
     [Fact]
@@ -264,8 +282,12 @@ public class ReplayRecorderTests
         Assert.True(output.Length > before);
         Assert.Equal(recorder.Length, output.Length);
         Assert.True(recorder.IsRecording);
-        recorder.EndCopy(output);
-        var file = ReplayFile.Parse(output.ToArray());
-        Assert.Equal(7, file.Frames);
+        game.Step(4);
+        // A copy's end goes after what the stream holds once the waiting frames are sent.
+        var end = new MemoryStream();
+        recorder.EndCopy(end);
+        var file = ReplayFile.Parse([.. output.ToArray(), .. end.ToArray()]);
+        Assert.Equal(11, file.Frames);
+        Assert.True(recorder.IsRecording);
     }
 }
