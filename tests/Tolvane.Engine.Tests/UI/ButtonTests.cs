@@ -68,6 +68,16 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_button_in_a_group_added_to_fade_it_stays_pressable()
+    {
+        var (ui, button, clicks) = Fixture();
+        using var _ui = ui;
+        button.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        ui.Tap(new(100, 100));
+        Assert.Equal(1, clicks.Count);
+    }
+
+    [Fact]
     public void A_hidden_button_neither_clicks_nor_refuses()
     {
         var (ui, button, clicks) = Fixture();

@@ -92,6 +92,9 @@ public class UiWidgetTests
         var shown = new List<Graphic>();
         UiSystem.CollectShown(ui.Canvas, shown);
         Assert.Equal(new Graphic[] { panel, label, top }, shown);
+        // The list is refilled each frame, not added to.
+        UiSystem.CollectShown(ui.Canvas, shown);
+        Assert.Equal(new Graphic[] { panel, label, top }, shown);
     }
 
     [Theory]
