@@ -72,6 +72,10 @@ public class ReplayRecorderTests
         (_ => { }, 0f),
         (_ => { }, 0.5f),
         (r => r.Input.ReleaseAll(), 0.03f),
+        // A window, or a stick, that changes along one side only.
+        (r => r.Screen.Resize(1024, 600), 0.03f),
+        (r => r.Input.SetGamepadStick(new Vector2(0.25f, 0.5f)), 0.03f),
+        (r => r.Input.SetGamepadStick(new Vector2(0.25f, -0.5f)), 0.03f),
     ];
 
     private static byte[] Record(List<string> lines)
@@ -224,6 +228,27 @@ public class ReplayRecorderTests
         Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_file_starts_as_the_run_did(bool debug)
+    {
+        var output = new MemoryStream();
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using (var runtime = new Runtime(store, log, randomSeed: -31) { DebugMode = debug })
+        {
+            runtime.Screen.Resize(900, 500);
+            ReplayRecorder.Start(runtime, "Kitchen", output, new CoinDigest());
+            runtime.LoadScene("Kitchen", Build([]));
+            runtime.Step(0.02f);
+        }
+
+        var file = ReplayFile.Parse(output.ToArray());
+        Assert.Equal((ReplayFile.ThisBuild, -31, debug, "Kitchen", 900, 500, 1L),
+            (file.Build, file.Seed, file.DebugMode, file.SceneName, file.ScreenWidth, file.ScreenHeight, file.Frames));
+    }
+
     [Fact]
     public void A_fault_ends_the_replay_saying_where_and_nothing_is_written_after_it()
     {
@@ -275,6 +300,8 @@ public class ReplayRecorderTests
         game.Runtime.Input.SetKey(Key.W, true);
         game.Step(5);
         long before = output.Length;
+        // The frames waiting for the stream count as kept.
+        Assert.True(recorder.Length > before);
 
         recorder.Flush();
 
