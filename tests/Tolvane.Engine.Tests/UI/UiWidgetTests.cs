@@ -120,6 +120,7 @@ public class UiWidgetTests
     {
         using var ui = new UiScene();
         var label = ui.Node<Text>("label", new(0, 0));
+        Assert.Equal("", label.PlainText);
         label.text = "<color=#ff0000>5</color>";
         Assert.Equal("5", label.PlainText);
         label.text = null!;
