@@ -33,6 +33,14 @@ public class SchedulingTests
             Log.Add(tag + "@" + Time.frameCount);
         }
 
+        /// <summary>Fails on its first step, as a routine with a fault in it does.</summary>
+        public IEnumerator Burns(bool fail)
+        {
+            Log.Add("burn");
+            if (fail) throw new InvalidOperationException("the rice burnt");
+            yield return null;
+        }
+
         public IEnumerator Waits(Coroutine other)
         {
             yield return other;
@@ -167,6 +175,19 @@ public class SchedulingTests
         t.Frames(1);
         Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
         Assert.Equal(100, h.Log.Count);
+    }
+
+    [Fact]
+    public void A_routine_whose_step_throws_is_over_and_never_steps_again()
+    {
+        var (t, h) = Make();
+        using var _ = t;
+        var e = Assert.Throws<InvalidOperationException>(() => h.StartCoroutine(h.Burns(fail: true)));
+        Assert.Equal("the rice burnt", e.Message);
+        Assert.Equal(0, t.Runtime.Coroutines.RunningCount);
+
+        t.Frames(3);
+        Assert.Equal(["burn"], h.Log);
     }
 
     [Theory]

@@ -68,6 +68,11 @@ public class AnimatorTests
         Assert.False(animator.IsInState("Idle"));
         Assert.Equal("Move", animator.GetCurrentStateName());
         Assert.Equal(0.5f, animator.normalizedTime, 3);
+
+        // Back to the entry state, from its start.
+        animator.Play("Idle");
+        Assert.True(animator.IsInState("Idle"));
+        Assert.Equal(0f, animator.normalizedTime);
     }
 
     [Fact]
@@ -78,6 +83,7 @@ public class AnimatorTests
         animator.Play("Sit");
 
         animator.Play("Dance");
+        Assert.Single(t.Log.Lines, l => l.Contains("'Dance'"));
         animator.Play("Dance");
 
         Assert.True(animator.IsInState("Sit"));
@@ -98,6 +104,8 @@ public class AnimatorTests
         t.Frames(2);
 
         Assert.True(cashier.IsInState("Idle"));
+        // The time past the bow's end is already spent in idle, so the bow lasts its length at any frame rate.
+        Assert.Equal(0.02f, cashier.normalizedTime, 4);
         Assert.True(crate.IsInState("Close"));
         Assert.True(crate.normalizedTime >= 1f);
     }
@@ -219,5 +227,22 @@ public class AnimatorTests
         animator.Play("Move");
         t.Frames(1);
         Assert.Equal(0.025f, animator.normalizedTime, 4);
+    }
+
+    public static TheoryData<AnimatorState[], string> Faulty => new()
+    {
+        { [], "Controller Waiter needs at least one state." },
+        { [new("Idle"), new("Walk"), new("Idle")], "Controller Waiter names state Idle twice." },
+        { [new("Idle"), new("Bow", Loop: false, Next: "Wave")], "State Bow of Waiter moves on to Wave, which it lacks." },
+        { [new("Idle", Length: 0f)], "State Idle of Waiter needs a positive length." },
+        { [new("Idle", Length: float.NaN)], "State Idle of Waiter needs a positive length." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faulty))]
+    public void A_controller_with_faulty_states_is_refused_with_what_is_wrong(AnimatorState[] states, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new AnimatorController("Waiter", states));
+        Assert.StartsWith(message, e.Message);
     }
 }

@@ -96,4 +96,50 @@ public class MaterialTests
         Assert.Equal(1f, ((IFadeable)b).Alpha);
         Assert.Equal(Color.White, shared.Color);
     }
+
+    [Fact]
+    public void A_renderer_without_a_material_draws_opaque_white_and_fades_on_a_new_one()
+    {
+        using var t = new TestRuntime();
+        MeshRenderer renderer = null!;
+        t.Load(_ => renderer = new GameObject("bare").AddComponent<MeshRenderer>());
+        var fade = (IFadeable)renderer;
+        Assert.Equal(1f, fade.Alpha);
+        // Drawn, casting and catching shadows unless a designer says otherwise.
+        Assert.True(renderer.Enabled && renderer.castShadows && renderer.receiveShadows);
+
+        fade.Alpha = 0.5f;
+
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), renderer.sharedMaterial!.Color);
+        Assert.Same(renderer.sharedMaterial, renderer.material);
+    }
+
+    [Fact]
+    public void An_instance_is_named_after_its_source()
+    {
+        var source = new Material("Salmon");
+        Assert.Equal("Salmon", source.ToString());
+        Assert.Equal("Salmon (Instance)", new Material(source).ToString());
+        Assert.Equal("Material", new Material().Name);
+        var e = Assert.Throws<ArgumentException>(() => source.SetTextureOffset("_BumpMap", Vector2.One));
+        Assert.Contains("Salmon has no texture slot '_BumpMap'; the only slot is '_MainTex'", e.Message);
+    }
+
+    [Fact]
+    public void A_renderer_given_another_material_takes_its_instance_from_that_one()
+    {
+        using var t = new TestRuntime();
+        MeshRenderer renderer = null!;
+        t.Load(_ => renderer = new GameObject("plate").AddComponent<MeshRenderer>());
+        renderer.sharedMaterial = new Material("Plate");
+        renderer.material.Color = Lit;
+        var gold = new Material("Gold") { Color = new Color(1f, 0.8f, 0f) };
+
+        renderer.sharedMaterial = gold;
+
+        Assert.Equal("Gold (Instance)", renderer.material.Name);
+        Assert.Equal(new Color(1f, 0.8f, 0f), renderer.material.Color);
+        renderer.material.Color = Color.Black;
+        Assert.Equal(new Color(1f, 0.8f, 0f), gold.Color);
+    }
 }

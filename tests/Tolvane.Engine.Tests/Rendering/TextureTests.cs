@@ -77,9 +77,51 @@ public class TextureTests
     [InlineData(-1, 0, 4, 4)]
     [InlineData(4, 1, 4, 4)]
     [InlineData(0, 0, 0, 4)]
+    [InlineData(0, 0, 4, 0)]
+    [InlineData(0, -1, 4, 4)]
+    [InlineData(0, 1, 4, 4)]
     public void A_sprite_rectangle_must_lie_inside_its_texture(float x, float y, float width, float height)
     {
-        var texture = new Texture2D(8, 4);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+        var texture = new Texture2D(8, 4, "Sheet");
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Rect(x, y, width, height), Vector2.Zero));
+        Assert.Contains("does not lie inside Sheet (8×4)", e.Message);
+    }
+
+    [Fact]
+    public void A_sprite_may_reach_the_texture_edges()
+    {
+        var texture = new Texture2D(8, 4, "Sheet");
+        var sprite = new Sprite(texture, new Rect(4, 1, 4, 3), new Vector2(0f, 1f));
+        Assert.Equal((new Rect(4, 1, 4, 3), new Vector2(0f, 1f)), (sprite.Rect, sprite.Pivot));
+        Assert.Same(texture, sprite.Texture);
+        Assert.Equal("Sprite of Sheet (8×4)", sprite.ToString());
+    }
+
+    [Fact]
+    public void A_texture_names_itself_with_its_size_and_refuses_sizes_of_nothing()
+    {
+        var texture = new Texture2D(3, 5, "Rice");
+        Assert.Equal("Rice (3×5)", texture.ToString());
+        Assert.Equal(3 * 5 * 4, texture.Pixels.Length);
+        Assert.Equal(Color.Clear, texture.GetPixel(2, 4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(4, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.Checker(4, 4, 0, Color.White, Color.Black));
+        var e = Assert.Throws<ArgumentException>(() => texture.SetPixels(new byte[59]));
+        Assert.Contains("Rice needs 60 bytes (3×5 RGBA), got 59", e.Message);
+        var outside = Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(-1, 0));
+        Assert.Contains("Pixel (-1, 0) lies outside Rice (3×5)", outside.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(0, 5));
+    }
+
+    [Fact]
+    public void A_gradient_blends_every_channel_row_by_row_and_one_row_is_its_bottom_colour()
+    {
+        var gradient = Texture2D.Gradient(3, 3, new Color(0.2f, 1f, 0.2f, 0.4f), new Color(0.6f, 0f, 0.6f, 0.8f));
+        Assert.Equal(Color.FromBytes(51, 255, 51, 102), gradient.GetPixel(2, 0));
+        Assert.Equal(Color.FromBytes(102, 128, 102, 153), gradient.GetPixel(0, 1));
+        Assert.Equal(gradient.GetPixel(0, 1), gradient.GetPixel(2, 1));
+        Assert.Equal(Color.FromBytes(153, 0, 153, 204), gradient.GetPixel(1, 2));
+
+        Assert.Equal(Red, Texture2D.Gradient(2, 1, Red, Color.Black).GetPixel(1, 0));
     }
 }

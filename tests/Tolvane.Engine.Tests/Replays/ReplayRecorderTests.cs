@@ -32,9 +32,14 @@ public class ReplayRecorderTests
         }
     }
 
+    /// <summary>The coins and the frame: a check taken a frame early or late reads otherwise.</summary>
     private sealed class CoinDigest : IStateDigest
     {
-        public void Take(Scene scene, StateDigest digest) => digest.Part("coins").Append(Runtime.Current!.Store.GetInt(Coins));
+        public void Take(Scene scene, StateDigest digest)
+        {
+            digest.Part("coins").Append(Runtime.Current!.Store.GetInt(Coins));
+            digest.Part("frame").Append(Runtime.Current.Clock.FrameCount);
+        }
     }
 
     private static Action<Scene> Build(List<string> lines) => _ =>
@@ -48,7 +53,8 @@ public class ReplayRecorderTests
     /// <summary>What the platform does before each of a run's frames, and the frame's length.</summary>
     private static readonly (Action<Runtime> Feed, float Length)[] Script =
     [
-        (_ => { }, 1f / 60f),
+        // A first frame that changes nothing is still a frame of its own.
+        (_ => { }, 0f),
         (r => r.Input.SetKey(Key.W, true), 1f / 60f),
         (_ => { }, 0.0171f),
         // A tap that came and went between two frames still counts once.
@@ -57,11 +63,19 @@ public class ReplayRecorderTests
         (r => r.Input.PressPointer(new Vector2(100.3f, 200.7f)), 0.02f),
         (r => r.Input.MovePointer(new Vector2(150f, 220f)), 0.02f),
         (r => r.Input.ReleasePointer(new Vector2(160f, 230f)), 0.02f),
+        (_ => { }, 0.02f),
+        // Unchanged frames just before a resize and a click: they play before it, not after.
+        (_ => { }, 0.02f),
         (r => r.Screen.Resize(800, 600), 0.02f),
+        (_ => { }, 0.02f),
         (r => r.DebugMenu.Click(r.DebugMenu.FindPage("Test")!, r.DebugMenu.FindPage("Test")!.Buttons[0]), 0.02f),
         (_ => { }, 0f),
         (_ => { }, 0.5f),
         (r => r.Input.ReleaseAll(), 0.03f),
+        // A window, or a stick, that changes along one side only.
+        (r => r.Screen.Resize(1024, 600), 0.03f),
+        (r => r.Input.SetGamepadStick(new Vector2(0.25f, 0.5f)), 0.03f),
+        (r => r.Input.SetGamepadStick(new Vector2(0.25f, -0.5f)), 0.03f),
     ];
 
     private static byte[] Record(List<string> lines)
@@ -71,6 +85,7 @@ public class ReplayRecorderTests
         using var store = SaveStore.OpenTemporary(log);
         // The save as the run found it goes into the file.
         store.SetInt(Coins, 5);
+        store.SetFloat("speed", 1.5f);
         using (var runtime = new Runtime(store, log, randomSeed: 9))
         {
             ReplayRecorder.Start(runtime, "Replay", output, new CoinDigest());
@@ -122,7 +137,7 @@ public class ReplayRecorderTests
         // Whole microseconds, rounded down; the stick in a gamepad's steps.
         Assert.StartsWith("dt 0.0171 ", recorded[2]);
         // A hitch plays as the longest frame the game plays.
-        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"dt {Clock.MaxDelta} "), recorded[11]);
+        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"dt {Clock.MaxDelta} "), recorded[14]);
         Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"axes {MathF.Round(0.31234f * 32767f) / 32767f},"),
             recorded[4][recorded[4].IndexOf("axes", StringComparison.Ordinal)..]);
     }
@@ -211,5 +226,95 @@ public class ReplayRecorderTests
         Assert.Null(game.Runtime.Recorder);
         Assert.Equal(30_000, game.Runtime.Clock.FrameCount);
         Assert.Contains(game.Log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_file_starts_as_the_run_did(bool debug)
+    {
+        var output = new MemoryStream();
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using (var runtime = new Runtime(store, log, randomSeed: -31) { DebugMode = debug })
+        {
+            runtime.Screen.Resize(900, 500);
+            ReplayRecorder.Start(runtime, "Kitchen", output, new CoinDigest());
+            runtime.LoadScene("Kitchen", Build([]));
+            runtime.Step(0.02f);
+        }
+
+        var file = ReplayFile.Parse(output.ToArray());
+        Assert.Equal((ReplayFile.ThisBuild, -31, debug, "Kitchen", 900, 500, 1L),
+            (file.Build, file.Seed, file.DebugMode, file.SceneName, file.ScreenWidth, file.ScreenHeight, file.Frames));
+    }
+
+    [Fact]
+    public void A_fault_ends_the_replay_saying_where_and_nothing_is_written_after_it()
+    {
+        var output = new MemoryStream();
+        using var game = new HeadlessGame("Replay", Build([]), seed: 4, record: (output, new CoinDigest()));
+        var recorder = game.Runtime.Recorder!;
+        game.Runtime.Input.SetKey(Key.C, true);
+        game.Step(3);
+
+        recorder.Fault("Probe.Update: the rice ran out");
+        recorder.Finish();
+        recorder.Flush();
+        recorder.Fault("again");
+        game.Step(3);
+
+        Assert.False(recorder.IsRecording);
+        Assert.Null(game.Runtime.Recorder);
+        Assert.False(output.CanWrite);
+        var file = ReplayFile.Parse(output.ToArray());
+        Assert.Equal("Probe.Update: the rice ran out", file.Fault);
+        Assert.Equal(3, file.Frames);
+        Assert.Throws<InvalidOperationException>(() => recorder.EndCopy(new MemoryStream()));
+    }
+
+    [Fact]
+    public void A_stream_that_fails_at_the_start_records_nothing_and_the_game_plays_on()
+    {
+        using var log = new GameLog(capture: true);
+        using var store = SaveStore.OpenTemporary(log);
+        using var runtime = new Runtime(store, log, randomSeed: 2);
+        var recorder = ReplayRecorder.Start(runtime, "Replay", new FillingStream(0), new CoinDigest());
+        runtime.LoadScene("Replay", Build([]));
+        for (int i = 0; i < 5; i++) runtime.Step(0.02f);
+
+        Assert.False(recorder.IsRecording);
+        Assert.Null(runtime.Recorder);
+        Assert.Equal(0, recorder.Length);
+        Assert.Equal(5, runtime.Clock.FrameCount);
+        Assert.Contains(log.Lines, l => l.Contains("The replay of this run stops here: No space left on device"));
+    }
+
+    [Fact]
+    public void A_flush_sends_every_frame_so_far_and_the_recording_goes_on()
+    {
+        var output = new MemoryStream();
+        using var game = new HeadlessGame("Replay", Build([]), seed: 4, record: (output, new CoinDigest()));
+        var recorder = game.Runtime.Recorder!;
+        game.Step(2);
+        game.Runtime.Input.SetKey(Key.W, true);
+        game.Step(5);
+        long before = output.Length;
+        // The frames waiting for the stream count as kept.
+        Assert.True(recorder.Length > before);
+
+        recorder.Flush();
+
+        // The waiting frames, their repeat count too, are in the stream now.
+        Assert.True(output.Length > before);
+        Assert.Equal(recorder.Length, output.Length);
+        Assert.True(recorder.IsRecording);
+        game.Step(4);
+        // A copy's end goes after what the stream holds once the waiting frames are sent.
+        var end = new MemoryStream();
+        recorder.EndCopy(end);
+        var file = ReplayFile.Parse([.. output.ToArray(), .. end.ToArray()]);
+        Assert.Equal(11, file.Frames);
+        Assert.True(recorder.IsRecording);
     }
 }

@@ -16,6 +16,7 @@ public sealed class ReplayShelfTests : IDisposable
         { Enumerable.Repeat(10L, 14).ToArray(), 9 },
         // The runs before may together take what the new one's share leaves.
         { [ReplayShelf.RunBytes / 2, ReplayShelf.RunBytes / 2, ReplayShelf.RunBytes / 4], 2 },
+        { [ReplayShelf.RunBytes / 2, ReplayShelf.RunBytes / 2], 2 },
         { [ReplayShelf.RunBytes + 1], 0 },
     };
 
@@ -44,6 +45,28 @@ public sealed class ReplayShelfTests : IDisposable
         Assert.True(names.Count <= ReplayShelf.KeptRuns);
         Assert.True(shelf.Runs().Sum(r => r.Length) <= ReplayShelf.MaxBytes);
         Assert.True(File.Exists(Path.Combine(shelf.KeptFolder, "run-20260101-000000-000.tvr")));
+    }
+
+    [Fact]
+    public void A_kept_run_leaves_the_rotation_and_replaces_an_older_keep_of_the_same_name()
+    {
+        var shelf = new ReplayShelf(_data);
+        Assert.Empty(shelf.Runs());
+        string path;
+        using (var run = shelf.NewRun(new DateTime(2027, 1, 3, 9, 30, 0)))
+        {
+            path = run.Name;
+            run.Write("TVRP"u8);
+        }
+        Directory.CreateDirectory(shelf.KeptFolder);
+        File.WriteAllText(Path.Combine(shelf.KeptFolder, Path.GetFileName(path)), "an older keep");
+
+        var kept = shelf.Keep(path);
+
+        Assert.Equal(Path.Combine(shelf.KeptFolder, "run-20270103-093000-000.tvr"), kept);
+        Assert.Equal("TVRP"u8.ToArray(), File.ReadAllBytes(kept));
+        Assert.False(File.Exists(path));
+        Assert.Empty(shelf.Runs());
     }
 
     public void Dispose()

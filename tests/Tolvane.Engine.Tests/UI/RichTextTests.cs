@@ -17,6 +17,8 @@ public class RichTextTests
         { "<color=#ff0000ff>open to the end", "open to the end", "0+15:ff0000ff" },
         { "bad <color=#12345>x</color>", "bad <color=#12345>x</color>", "0+27:-" },
         { "bad <color=#zz0000>x", "bad <color=#zz0000>x", "0+20:-" },
+        { "<color=#00z000>x", "<color=#00z000>x", "0+16:-" },
+        { "<color=#9aA9Ff>x</color>", "x", "0+1:9aa9ffff" },
         { "<b>bold</b> stays", "<b>bold</b> stays", "0+17:-" },
         { "lone </color> close", "lone </color> close", "0+19:-" },
         { "a < b <color=#ff0000", "a < b <color=#ff0000", "0+20:-" },
@@ -46,6 +48,26 @@ public class RichTextTests
 
         label.text = "CARRY <color=#00ff00ff>4</color> CRATES";
         Assert.Equal("CARRY 4 CRATES", label.PlainText);
+    }
+
+    [Fact]
+    public void A_tag_left_open_colours_nothing_in_the_next_text()
+    {
+        var parsed = new RichText();
+        parsed.Parse("<color=#ff0000ff>open to the end");
+        parsed.Parse("plain");
+        Assert.Equal("0+5:-", Describe(parsed.Runs));
+    }
+
+    [Fact]
+    public void A_label_s_runs_follow_its_text_even_unread()
+    {
+        using var ui = new UiScene();
+        var label = ui.Node<Text>("label", new(0, 0));
+        label.text = "<color=#00ff00ff>3</color> left";
+        Assert.Equal("0+1:00ff00ff 1+5:-", Describe(label.Runs));
+        label.text = "none left";
+        Assert.Equal("0+9:-", Describe(label.Runs));
     }
 
     private static string Describe(IReadOnlyList<TextRun> runs) => string.Join(' ', runs.Select(r =>

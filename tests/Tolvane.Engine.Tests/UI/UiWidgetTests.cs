@@ -92,5 +92,40 @@ public class UiWidgetTests
         var shown = new List<Graphic>();
         UiSystem.CollectShown(ui.Canvas, shown);
         Assert.Equal(new Graphic[] { panel, label, top }, shown);
+        // The list is refilled each frame, not added to.
+        UiSystem.CollectShown(ui.Canvas, shown);
+        Assert.Equal(new Graphic[] { panel, label, top }, shown);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Group_opacity_stays_within_zero_and_one_however_it_is_faded(float set, float expected)
+    {
+        using var ui = new UiScene();
+        var group = ui.Canvas.gameObject.AddComponent<CanvasGroup>();
+        var icon = ui.Node<Image>("icon", new(0, 0));
+        group.alpha = set;
+        Assert.Equal(expected, group.alpha);
+        Assert.Equal(expected, icon.DrawnAlpha);
+
+        ((Tolvane.Engine.Rendering.IFadeable)group).Alpha = set;
+        Assert.Equal(expected, ((Tolvane.Engine.Rendering.IFadeable)group).Alpha);
+    }
+
+    [Fact]
+    public void A_label_given_no_text_shows_nothing()
+    {
+        using var ui = new UiScene();
+        var label = ui.Node<Text>("label", new(0, 0));
+        Assert.Equal("", label.PlainText);
+        label.text = "<color=#ff0000>5</color>";
+        Assert.Equal("5", label.PlainText);
+        label.text = null!;
+        Assert.Equal("", label.text);
+        Assert.Equal("", label.PlainText);
+        Assert.Empty(label.Runs);
     }
 }
