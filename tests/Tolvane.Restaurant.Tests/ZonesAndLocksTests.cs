@@ -197,4 +197,14 @@ public class ZonesAndLocksTests
         Assert.Equal(9f * 0.62f * label.What.fontSize, longWidth - shortWidth, 0.01f);
         Assert.True(shortWidth > 6f * 0.62f * label.What.fontSize, $"a backing {shortWidth} wide leaves no margin round its words");
     }
+
+    [Fact]
+    public void Every_zone_of_the_restaurant_says_what_it_buys()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var zones = run.FindEvery<ZoneLabel>().Where(z => z.Zone!.MaxAmount > 0f).ToList();
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.False(string.IsNullOrWhiteSpace(z.What!.text), z.transform.parent!.name + " says nothing of what it buys"));
+    }
 }
