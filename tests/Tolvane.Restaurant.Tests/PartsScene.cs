@@ -1,4 +1,5 @@
 using Tolvane.Engine.Cameras;
+using Tolvane.Engine.Input;
 using Tolvane.Engine.Saving;
 using Varnik;
 
@@ -6,7 +7,7 @@ namespace Tolvane.Restaurant.Tests;
 
 /// <summary>
 /// A few of the restaurant's parts on a bare floor, built from its own templates: the hub with its pools and
-/// notices, a cook who stands where a test puts him and never walks, and whatever the test builds on top with
+/// notices, a cook who stands where a test puts him and never walks, the stick, and whatever the test builds on top with
 /// <see cref="Money"/>, <see cref="Palette"/> and <see cref="Pictures"/>. <see cref="Restart"/> builds the same
 /// again on the same save.
 /// </summary>
@@ -30,6 +31,9 @@ public sealed class PartsScene : IDisposable
     public _GameManager Hub { get; private set; } = null!;
     public Player Cook { get; private set; } = null!;
 
+    /// <summary>The on-screen stick: the cook does not walk, but what watches for his moves sees them.</summary>
+    public Joystick Stick { get; private set; } = null!;
+
     public void Frame() => Game.Step();
 
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds);
@@ -50,6 +54,7 @@ public sealed class PartsScene : IDisposable
         Hub.poolman = new GameObject("Pools").AddComponent<PoolManager>();
         Hub.poolman.CashPref = Money.Bill;
         Hub.poolman.CashSpendPref = Money.PaidBill;
+        Hub._Joystick = Stick = new GameObject("Joystick").AddComponent<Joystick>();
         Cook = new GameObject("Cook").AddComponent<Player>();
         Cook.Enabled = false;
         Hub.ThePlayer = Cook;
