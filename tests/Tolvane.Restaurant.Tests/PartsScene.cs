@@ -20,11 +20,14 @@ public sealed class PartsScene : IDisposable
     public PartsScene(Action<PartsScene>? build = null)
     {
         _build = build ?? (static _ => { });
-        Game = new HeadlessGame("Parts", _ => Build(), seed: 3);
+        Game = new HeadlessGame("Parts", Build, seed: 3);
     }
 
     public HeadlessGame Game { get; }
     public SaveStore Store => Game.Store;
+
+    /// <summary>The scene as built, already while the test's part of the build runs.</summary>
+    public Scene Scene { get; private set; } = null!;
     public Palette Palette { get; private set; } = null!;
     public Pictures Pictures { get; private set; } = null!;
     public MoneyTemplates Money { get; private set; } = null!;
@@ -41,8 +44,9 @@ public sealed class PartsScene : IDisposable
     /// <summary>Quits and builds the scene again on the same save.</summary>
     public void Restart() => Game.Restart();
 
-    private void Build()
+    private void Build(Scene scene)
     {
+        Scene = scene;
         Palette = new Palette();
         Pictures = new Pictures();
         Money = new MoneyTemplates(Palette, Pictures);
