@@ -1,8 +1,14 @@
+using Tolvane.Engine.Audio;
+using Tolvane.Engine.UI;
 using Varnik;
+using Color = Tolvane.Engine.Rendering.Color;
 
 namespace Tolvane.Restaurant.Tests;
 
-/// <summary>The parts of the upgrade and booster stands at their components: the panel that closes as the cook walks off, the stand that rests after its reward.</summary>
+/// <summary>
+/// The parts of the upgrade and booster stands at their components: the panel that closes as the cook walks off,
+/// the stand that rests after its reward, the price button's face by the wallet and the row at its top.
+/// </summary>
 public class StandPartsTests
 {
     private static readonly Vector3 OpenedAt = new(2f, 0f, 3f);
@@ -80,5 +86,77 @@ public class StandPartsTests
     private static IEnumerable<GameObject> Parts(RestingStand stand)
     {
         for (int i = 0; i < stand.transform.childCount; i++) yield return stand.transform.GetChild(i).gameObject;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void An_upgrade_row_at_its_top_reads_max_instead_of_a_price(int lit, bool maxed)
+    {
+        MaxedRow row = null!;
+        using var scene = new PartsScene(_ =>
+        {
+            var upgrade = new GameObject("Speed").AddComponent<StatUpgrade>();
+            upgrade.Btns = new ProgressBtn[5];
+            for (int i = 0; i < upgrade.Btns.Length; i++)
+            {
+                upgrade.Btns[i] = new GameObject("Pip " + i, upgrade.transform).AddComponent<ProgressBtn>();
+                upgrade.Btns[i].ActiveObj = new GameObject("Lit", upgrade.Btns[i].transform);
+                upgrade.Btns[i].ActiveObj!.SetActive(i < lit);
+            }
+            row = upgrade.gameObject.AddComponent<MaxedRow>();
+            row.Wire(upgrade, new GameObject("Price").AddComponent<AdBtn>(), new GameObject("Max").AddComponent<Text>());
+            row.MaxLabel!.SetActive(false);
+        });
+        scene.Frame();
+        Assert.Equal((!maxed, maxed), (row.PriceButton!.ActiveSelf, row.MaxLabel!.ActiveSelf));
+    }
+
+    private sealed class PriceFace
+    {
+        public PriceButton Look = null!;
+        public AdBtn Price = null!;
+
+        public void Build(PartsScene scene)
+        {
+            Price = new GameObject("Raise").AddComponent<AdBtn>();
+            Price.UseCash = true;
+            Price.IsUseIncrementalCash = false;
+            Price.CashAmount = 70;
+            Look = Price.gameObject.AddComponent<PriceButton>();
+            Look.Price = Price;
+            Look.Face = Price.gameObject.AddComponent<Image>();
+            Look.Amount = new GameObject("Amount", Price.transform).AddComponent<Text>();
+            Look.Covered = new Color(0.2f, 0.7f, 0.3f);
+            Look.RefuseSound = Price.gameObject.AddComponent<AudioSource>();
+            Look.RefuseSound.clip = new Sounds().Refuse;
+        }
+    }
+
+    [Theory]
+    [InlineData(69, true, false)]
+    [InlineData(70, true, true)]
+    [InlineData(0, false, true)] // a free offer, nothing to pay
+    public void A_price_button_shows_grey_with_a_red_price_while_the_wallet_cannot_pay_and_a_press_then_buzzes(int wallet, bool forCash, bool covered)
+    {
+        var face = new PriceFace();
+        using var scene = new PartsScene(face.Build);
+        face.Price.UseCash = forCash;
+        scene.Store.SetInt(SaveKeys.TotalCoins, wallet);
+        scene.Frame();
+        var look = face.Look;
+        Assert.Equal(covered, look.IsCovered);
+        Assert.Equal(covered ? look.Covered : new Color(0.62f, 0.62f, 0.64f), look.Face!.color);
+        Assert.Equal(covered ? Color.White : ZoneLabel.ShortPrice, look.Amount!.color);
+        look.Refuse();
+        Assert.Equal(!covered, look.RefuseSound!.isPlaying);
+
+        // The wallet changes: the face follows.
+        scene.Store.SetInt(SaveKeys.TotalCoins, covered ? 0 : 1000);
+        scene.Frame();
+        bool now = !forCash || !covered;
+        Assert.Equal(now ? look.Covered : new Color(0.62f, 0.62f, 0.64f), look.Face.color);
+        Assert.Equal(now ? Color.White : ZoneLabel.ShortPrice, look.Amount.color);
     }
 }
