@@ -2,7 +2,7 @@ using Varnik;
 
 namespace Tolvane.Restaurant.Tests;
 
-/// <summary>The task guide at its part, on a bare floor: what it shows for the active task, and where the arrow points.</summary>
+/// <summary>The task guide and the stars at their parts, on a bare floor: what shows for the active task, and where the arrow points.</summary>
 public class TaskGuidePartsTests
 {
     private sealed class Floor
@@ -96,5 +96,26 @@ public class TaskGuidePartsTests
         floor.Tasks.ActiveTask = null;
         scene.Frame();
         Assert.False(floor.ArrowShows || floor.MarkerShows, "the guide shows with the chain done");
+    }
+
+    [Fact]
+    public void The_stars_lie_about_only_while_the_active_task_asks_for_stars()
+    {
+        var floor = new Floor();
+        TaskStars stars = null!;
+        using var scene = new PartsScene(s =>
+        {
+            floor.Build(s);
+            stars = new GameObject("Star Task").AddComponent<TaskStars>();
+            stars.Stars = new GameObject("Stars");
+        });
+        scene.Frame();
+        Assert.False(stars.Stars!.ActiveSelf, "stars lie about with no task");
+        floor.Tasks.ActiveTask = new TheTask { Type = TaskType.CollectStars };
+        scene.Frame();
+        Assert.True(stars.Stars.ActiveSelf, "no star for the star task");
+        floor.Tasks.ActiveTask = new TheTask { Type = TaskType.Sell };
+        scene.Frame();
+        Assert.False(stars.Stars.ActiveSelf, "stars stay for the next task");
     }
 }
