@@ -2,7 +2,10 @@ using Varnik;
 
 namespace Tolvane.Restaurant.Tests;
 
-/// <summary>The ways into the restaurant's areas at their parts: the doors of areas that open later, the front door the guests open, the drive-through's lane.</summary>
+/// <summary>
+/// The restaurant's areas at their parts: the doors of areas that open later, the front door the guests open, the
+/// drive-through's lane and the van's pallet.
+/// </summary>
 public class AreaPartsTests
 {
     private const int Level = 4;
@@ -152,5 +155,32 @@ public class AreaPartsTests
         if (full) slots.Slots[1].TheOwner = new GameObject("Box");
         crate.AddComponent<ItemManager>().slotman = slots;
         return crate;
+    }
+
+    [Fact]
+    public void The_crates_a_pallet_holds_at_load_come_back_full_of_goods()
+    {
+        SlotManager pallet = null!;
+        using var scene = new PartsScene(_ =>
+        {
+            var goods = GameObject.NewTemplate("Fish");
+            goods.AddComponent<TheItem>().ItemName = "Fish";
+            goods.AddComponent<SlotOwner>();
+            pallet = new GameObject("Pallet").AddComponent<SlotManager>();
+            pallet.Slots = [new GameObject("Place 1", pallet.transform).AddComponent<Slot>(), new GameObject("Place 2", pallet.transform).AddComponent<Slot>()];
+            var restored = new GameObject("Crate");
+            var slots = new GameObject("Slots", restored.transform).AddComponent<SlotManager>();
+            slots.Slots = [new GameObject("Slot 1", slots.transform).AddComponent<Slot>(), new GameObject("Slot 2", slots.transform).AddComponent<Slot>()];
+            restored.AddComponent<Crate>().slotman = slots;
+            pallet.Slots[0].TheOwner = restored;
+            var refill = pallet.gameObject.AddComponent<FullCratePallet>();
+            refill.Shelf = pallet;
+            refill.Goods = goods;
+        });
+        scene.Frame();
+        var crate = pallet.Slots[0].TheOwner!.GetComponent<Crate>()!;
+        Assert.All(crate.slotman!.Slots, s => Assert.Equal("Fish", s.TheOwner?.GetComponent<TheItem>()?.ItemName));
+        Assert.All(crate.slotman.Slots, s => Assert.True(s.TheOwner!.ActiveSelf, "the crate's goods are hidden"));
+        Assert.True(pallet.Slots[1].IsFree, "an empty place gets a crate");
     }
 }
