@@ -207,4 +207,17 @@ public class ZonesAndLocksTests
         Assert.NotEmpty(zones);
         Assert.All(zones, z => Assert.False(string.IsNullOrWhiteSpace(z.What!.text), z.transform.parent!.name + " says nothing of what it buys"));
     }
+
+    [Theory]
+    [InlineData(LevelTuning.DriveThroughPurchaseLevel, false)]
+    [InlineData(LevelTuning.DriveThroughPurchaseLevel + 1, true)]
+    public void The_windows_cashier_is_for_sale_only_once_the_drive_through_is_bought(int level, bool forSale)
+    {
+        using var run = new RestaurantRun();
+        if (forSale) run.Store.SetInt(SaveKeys.StationBought(SaveKeys.StationName(LevelTuning.DriveThroughName)), 1);
+        run.ReachLevel(level);
+        var hire = run.FindEvery<Unlock>().Single(u => u.PrefName.TrimStart('_') == LevelTuning.WindowCashier.Name);
+        Assert.Equal(forSale, hire._spendMoney!.gameObject.ActiveInHierarchy);
+        Assert.Equal(!forSale, hire.LevelLockObj!.ActiveSelf);
+    }
 }
