@@ -102,5 +102,12 @@ public class GiftPadTests
         scene.StepSeconds(0.6f);
         Assert.False(corner.Gifts[1].gameObject.ActiveSelf, "the second gift is not paid");
         Assert.True(corner.Gifts[0].gameObject.ActiveSelf, "the first gift was paid without its reward shown");
+
+        // The first gift is still there to claim.
+        StepOn(scene, corner.Gifts[0]);
+        Assert.True(corner.Panel.gameObject.ActiveSelf, "the first gift cannot be claimed again");
+        Assert.Equal("80", corner.Panel.CashText.text);
+        scene.StepSeconds(GiftPad.ShowSeconds + 0.2f);
+        Assert.False(corner.Gifts[0].gameObject.ActiveSelf, "the first gift is not paid on its second claim");
     }
 }

@@ -30,7 +30,7 @@ public class GuidePlacesTests
         var hands = new GameObject("hands").AddComponent<Stack>();
         foreach (var thing in carried.Split(',', StringSplitOptions.RemoveEmptyEntries)) hands.Stacks.Add(Carried(thing));
 
-        Assert.Equal(place, places.For(kind, Vector3.Zero, hands)?.name);
+        Assert.Equal(place, places.For(kind, From, hands)?.name);
     }
 
     [Fact]
@@ -40,13 +40,15 @@ public class GuidePlacesTests
         using var scene = new PartsScene(_ => places = Places());
         foreach (var star in places.Stars) star.gameObject.SetActive(false);
 
-        Assert.Null(places.For(TaskType.CollectStars, Vector3.Zero, null));
-        Assert.Equal("near station", places.For(TaskType.CarryItems, Vector3.Zero, null)?.name);
+        Assert.Null(places.For(TaskType.CollectStars, From, null));
+        Assert.Equal("near station", places.For(TaskType.CarryItems, From, null)?.name);
     }
 
+    private static readonly Vector3 From = new(6f, 0f, -4f);
+
     /// <summary>
-    /// Of each kind: one far off on the floor, one near on the floor though high above it (the guide measures
-    /// over the floor), and one nearer still but hidden.
+    /// Of each kind: one far off along z though straight ahead in x, one farther off in x, one near on the floor
+    /// though high above it (the guide measures over the floor), and one nearer still but hidden.
     /// </summary>
     private static GuidePlaces Places()
     {
@@ -57,9 +59,10 @@ public class GuidePlacesTests
             (places.SaleCounters, "counter"), (places.CratePallets, "pallet"), (places.CrateTables, "table"), (places.DriveThroughZones, "drive"),
         })
         {
-            list.Add(Place("far " + kind, new Vector3(4f, 0f, 1f)));
-            list.Add(Place("near " + kind, new Vector3(-1f, 9f, 2.5f)));
-            var hidden = Place("hidden " + kind, new Vector3(0.5f, 0f, 0.5f));
+            list.Add(Place("far " + kind, From + new Vector3(0.5f, 0f, 10f)));
+            list.Add(Place("near " + kind, From + new Vector3(-2f, 9f, 1.5f)));
+            list.Add(Place("wide " + kind, From + new Vector3(-6f, 0f, 0f)));
+            var hidden = Place("hidden " + kind, From + new Vector3(0.5f, 0f, 0.5f));
             hidden.gameObject.SetActive(false);
             list.Add(hidden);
         }

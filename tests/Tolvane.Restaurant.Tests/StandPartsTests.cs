@@ -89,16 +89,17 @@ public class StandPartsTests
     }
 
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void An_upgrade_row_at_its_top_reads_max_instead_of_a_price(int lit, bool maxed)
+    [InlineData(5, 0, false)]
+    [InlineData(5, 4, false)]
+    [InlineData(5, 5, true)]
+    [InlineData(0, 0, false)] // a row without pips has no top to reach
+    public void An_upgrade_row_at_its_top_reads_max_instead_of_a_price(int pips, int lit, bool maxed)
     {
         MaxedRow row = null!;
         using var scene = new PartsScene(_ =>
         {
             var upgrade = new GameObject("Speed").AddComponent<StatUpgrade>();
-            upgrade.Btns = new ProgressBtn[5];
+            upgrade.Btns = new ProgressBtn[pips];
             for (int i = 0; i < upgrade.Btns.Length; i++)
             {
                 upgrade.Btns[i] = new GameObject("Pip " + i, upgrade.transform).AddComponent<ProgressBtn>();

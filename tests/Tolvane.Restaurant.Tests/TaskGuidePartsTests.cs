@@ -78,6 +78,25 @@ public class TaskGuidePartsTests
     }
 
     [Fact]
+    public void Plates_on_the_cart_the_cook_pushes_lead_to_the_counter_and_a_cart_left_standing_counts_for_nothing()
+    {
+        var floor = new Floor();
+        using var scene = new PartsScene(floor.Build);
+        var cart = new GameObject("Hand Cart").AddComponent<HandCart>();
+        cart.TheStack = new GameObject("Cart Pile", cart.transform).AddComponent<Stack>();
+        cart.TheStack.Stacks.Add(new GameObject("Plate").AddComponent<TheItem>().gameObject);
+        scene.Cook.TheHandCart = cart;
+        scene.Frame();
+        floor.Tasks.ActiveTask = new TheTask { Type = TaskType.CarryItems };
+        scene.Frame();
+        Assert.Same(floor.Star, floor.Guide.Target);
+
+        cart.transform.SetParent(scene.Cook.transform);
+        scene.Frame();
+        Assert.Same(floor.Counter, floor.Guide.Target);
+    }
+
+    [Fact]
     public void No_task_or_a_hidden_task_panel_shows_neither_arrow_nor_marker()
     {
         var floor = new Floor();

@@ -47,6 +47,7 @@ public class UnlockShowcasePartsTests
         using var scene = new PartsScene(room.Build);
         scene.Frame();
         var showcase = room.Showcase;
+        Assert.False(showcase.IsShowing || showcase.Burst!.isPlaying, "the showcase shows before anything opened");
         room.PaidZone.spendAction.Invoke();
         var at = room.PaidZone.transform.parent!.position;
         Assert.True(showcase.IsShowing, "a paid-up purchase is not shown");
