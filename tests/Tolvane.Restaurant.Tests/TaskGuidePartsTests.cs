@@ -137,4 +137,38 @@ public class TaskGuidePartsTests
         scene.Frame();
         Assert.False(stars.Stars.ActiveSelf, "stars stay for the next task");
     }
+
+    [Fact]
+    public void With_a_wall_in_the_way_the_arrow_points_round_its_end_and_at_the_place_once_past_it()
+    {
+        var floor = new Floor();
+        using var scene = new PartsScene(s =>
+        {
+            floor.Build(s);
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+            ground.AddComponent<NavFloor>();
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1f, 0f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(6f, 2f, 0.4f);
+            wall.AddComponent<NavObstacle>();
+            floor.Star.position = new Vector3(0f, 0f, 5f);
+        });
+        scene.Cook.transform.position = new Vector3(0f, 0f, -5f);
+        scene.Frame();
+        floor.Tasks.ActiveTask = new TheTask { Type = TaskType.CollectStars };
+        scene.Frame();
+        var heading = floor.Guide.Heading!.position;
+        Assert.True(MathF.Abs(heading.X) > 2.9f && MathF.Abs(heading.Z) < 1f, $"the arrow heads for {heading}, not round the wall's end");
+        float fromCook = Vector3.Distance(scene.Cook.transform.position, heading);
+        Assert.True(Vector3.Distance(floor.Head.position, heading) < fromCook - 1f, "the arrow does not point round the wall");
+
+        // Past the wall the way runs straight: once planned again, the arrow points at the star itself.
+        scene.Cook.transform.position = new Vector3(heading.X, 0f, 2f);
+        scene.StepSeconds(0.6f);
+        var toStar = floor.Star.position - scene.Cook.transform.position;
+        var toHead = floor.Head.position - scene.Cook.transform.position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toStar), Vector3.Normalize(toHead)) > 0.95f, "past the wall the arrow does not point at the star");
+    }
 }
