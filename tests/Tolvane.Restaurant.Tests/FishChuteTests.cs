@@ -36,7 +36,7 @@ public class FishChuteTests
             var fish = new GameObject("Fish " + tray + "." + place);
             fish.AddComponent<TheItem>().MoveTimestamp = Time.time - ago;
             fish.AddComponent<SlotOwner>();
-            Trays[tray].Slots[place].TheOwner = fish;
+            Trays[tray].Slots[place].Occupy(fish);
             return fish;
         }
     }
@@ -57,6 +57,7 @@ public class FishChuteTests
         scene.Frame();
         Assert.Equal([first], chute.Converter.Stacks);
         Assert.True(chute.Trays[0].Slots[1].IsFree, "the fish's place on the tray stays taken");
+        Assert.Null(first.GetComponent<SlotOwner>()!.TargetSlot); // nor does the fish still count itself on the tray
         scene.Frame();
         scene.Frame();
         Assert.Equal([first, second, quick], chute.Converter.Stacks);
