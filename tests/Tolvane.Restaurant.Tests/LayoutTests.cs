@@ -29,6 +29,70 @@ public class LayoutTests
         }
     }
 
+    private const float HalfWall = LevelLayout.WallThickness / 2f;
+
+    [Fact]
+    public void Every_wall_runs_straight_and_meets_another_at_both_ends_so_no_corner_is_left_open()
+    {
+        var walls = LevelLayout.Walls;
+        foreach (var wall in walls)
+        {
+            Assert.True(wall.From.X == wall.To.X || wall.From.Y == wall.To.Y, $"{wall.Name} runs askew from {wall.From} to {wall.To}");
+            foreach (var end in new[] { wall.From, wall.To })
+                Assert.True(walls.Any(w => w != wall && Covers(w, end)), $"{wall.Name} ends at {end} in the open");
+        }
+    }
+
+    [Fact]
+    public void Every_doorway_lies_in_a_wall_run_wide_enough_for_it()
+    {
+        foreach (var doorway in LevelLayout.Doorways)
+        {
+            var half = doorway.Width / 2f;
+            Assert.True(LevelLayout.Walls.Any(w => w.AlongX
+                    ? doorway.Centre.Y == w.From.Y && doorway.Centre.X - half >= Math.Min(w.From.X, w.To.X) && doorway.Centre.X + half <= Math.Max(w.From.X, w.To.X)
+                    : doorway.Centre.X == w.From.X && doorway.Centre.Y - half >= Math.Min(w.From.Y, w.To.Y) && doorway.Centre.Y + half <= Math.Max(w.From.Y, w.To.Y)),
+                $"the {doorway.Name} at {doorway.Centre} lies in no wall");
+        }
+    }
+
+    public static TheoryData<string, string, float> Rows => new()
+    {
+        { "lanes", "Hall", 2f }, { "stations", "Hall", 3f }, { "sinks", "Hall", 2f },
+        { "walk-in line", "Takeaway", 1f }, { "self-service line", "Takeaway", 1f }, { "car places", "Drive-Through Lane", LevelTuning.CarSpacing },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_row_of_places_lies_on_its_own_floor_each_place_apart_from_the_next(string row, string area, float apart)
+    {
+        var places = row switch
+        {
+            "lanes" => Enumerable.Range(0, LevelTuning.Lanes.Length).Select(LevelLayout.Lane),
+            "stations" => LevelTuning.Stations.Select(s => s.At),
+            "sinks" => Enumerable.Range(0, LevelTuning.Sinks.Length).Select(LevelLayout.Sink),
+            "walk-in line" => Enumerable.Range(0, LevelTuning.WalkInQueueSlots).Select(LevelLayout.WalkInLine),
+            "self-service line" => Enumerable.Range(0, LevelTuning.SelfServiceQueueSlots).Select(LevelLayout.SelfServiceLine),
+            _ => Enumerable.Range(0, LevelTuning.CarLanePlaces).Select(LevelLayout.CarPlace),
+        };
+        var floor = LevelLayout.IndoorAreas.Concat(LevelLayout.OutdoorAreas).Single(a => a.Name == area);
+        var list = places.ToList();
+        for (int i = 0; i < list.Count; i++)
+        {
+            Assert.True(floor.Contains(list[i]), $"{row} place {i} at {list[i]} is off the {area}");
+            if (i > 0) Assert.InRange(Vector3.Distance(list[i], list[i - 1]), apart - 0.01f, apart + 1.5f);
+        }
+    }
+
+    /// <summary>Whether the wall's body, its centre line widened by half its thickness, reaches <paramref name="point"/>.</summary>
+    private static bool Covers(WallRun wall, Vector2 point)
+    {
+        var min = Vector2.Min(wall.From, wall.To) - new Vector2(HalfWall);
+        var max = Vector2.Max(wall.From, wall.To) + new Vector2(HalfWall);
+        const float touch = 0.001f;
+        return point.X >= min.X - touch && point.X <= max.X + touch && point.Y >= min.Y - touch && point.Y <= max.Y + touch;
+    }
+
     [Fact]
     public void The_takeaway_is_barred_from_the_hall_and_shut_to_customers_until_its_level()
     {

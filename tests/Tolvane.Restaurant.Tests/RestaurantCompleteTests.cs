@@ -51,7 +51,19 @@ public class RestaurantCompleteTests
     [Theory]
     [InlineData(59, "0:59")]
     [InlineData(36 * 60 + 5, "36:05")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "1:00:00")]
     [InlineData(3600 + 62, "1:01:02")]
     public void The_time_reads_as_minutes_and_seconds_with_hours_past_the_hour(int seconds, string shown) =>
         Assert.StartsWith(shown + " · ", RestaurantComplete.FiguresLine(seconds, 0, 0));
+
+    [Theory]
+    [InlineData(0, 0, 0, "EVERYTHING BOUGHT")]
+    [InlineData(1, 0, 0, "LEFT: 1 UPGRADES · 0 GIFTS · 0 TO BUY")]
+    [InlineData(0, 2, 0, "LEFT: 0 UPGRADES · 2 GIFTS · 0 TO BUY")]
+    [InlineData(0, 0, 3, "LEFT: 0 UPGRADES · 0 GIFTS · 3 TO BUY")]
+    [InlineData(0, 1, 1, "LEFT: 0 UPGRADES · 1 GIFTS · 1 TO BUY")]
+    [InlineData(1, 0, 1, "LEFT: 1 UPGRADES · 0 GIFTS · 1 TO BUY")]
+    public void What_is_left_names_each_kind_still_to_do_until_nothing_is(int raises, int gifts, int zones, string shown) =>
+        Assert.Equal(shown, RestaurantComplete.LeftLine(raises, gifts, zones));
 }

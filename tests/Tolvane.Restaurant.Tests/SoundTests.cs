@@ -63,13 +63,17 @@ public class SoundTests
         using var run = new RestaurantRun();
         // No one at the window: the first car waits for nothing and leaves angry. The cashier loads it, the stock
         // kept full for as many crates as it wants: it leaves pleased.
-        run.OpenDriveThrough(cashier);
+        var window = run.OpenDriveThrough(cashier);
         AudioSource? horn = null;
+        bool tillRang = false;
         Assert.True(StepUntil(run, () =>
         {
             if (cashier) run.StockWindow();
+            tillRang |= window.SellSound!.isPlaying;
             return (horn = Honking(run, kind)) is not null;
         }, 40f), $"no car honked {kind}");
+        // The window's till rings for a car served, and only then.
+        Assert.Equal(cashier, tillRang);
 
         var car = horn!.GetComponentInParent<TheNpcCar>()!;
         var other = car.TheEmotion!.TheData.Single(d => d.theEmotion == (kind == Emotion.TheEmotion.Angry ? Emotion.TheEmotion.Drool : Emotion.TheEmotion.Angry));
