@@ -62,4 +62,46 @@ public sealed class GameLogTests : IDisposable
         Assert.Equal(eventsToConsole, console.ToString().Contains("event 9c2f"));
         Assert.EndsWith(" event 9c2f", File.ReadLines(path).Last());
     }
+
+    [Fact]
+    public void A_line_with_breaks_in_it_stays_one_line_of_the_log()
+    {
+        var path = Path.Combine(_folder, "tolvane.log");
+        using (var log = new GameLog(filePath: path, capture: true))
+        {
+            log.Write("saving failed:\r\nthe disk is full");
+            log.Event("two\nlines");
+            Assert.Equal(["saving failed: the disk is full", "two lines"], log.Lines);
+            Assert.Equal(_folder, log.Folder);
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" saving failed: the disk is full", lines[0]);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_made_is_dropped_and_the_log_goes_on()
+    {
+        var blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var log = new GameLog(filePath: Path.Combine(blocker, "tolvane.log"), capture: true);
+
+        log.Write("still logged");
+
+        Assert.Null(log.Folder); // nothing else is kept beside a file that is not there
+        Assert.Equal(["still logged"], log.Lines);
+        Assert.Equal("", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void The_running_games_log_takes_lines_from_code_without_the_runtime_as_events_of_play()
+    {
+        using var t = new TestRuntime();
+        t.Log.ClearCapture();
+
+        Log.Write("guest 3 paid 12");
+
+        Assert.Equal(["guest 3 paid 12"], t.Log.Lines);
+    }
 }
