@@ -54,6 +54,7 @@ public sealed class AnalyticsSinkTests : IDisposable
 
         Assert.Equal(["Analytics: start Level1"], log.Lines);
         Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " ", 1, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sink.TrackProgression((ProgressionStatus)9, "Level1", 1, 0f));
     }
 
     [Fact]

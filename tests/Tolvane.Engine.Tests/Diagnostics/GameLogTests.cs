@@ -12,12 +12,24 @@ public sealed class GameLogTests : IDisposable
     public void A_full_disk_loses_the_files_lines_and_never_throws()
     {
         // /dev/full refuses every write with "no space left on device", as a full disk does.
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
         var log = new GameLog(filePath: "/dev/full", capture: true);
-        log.Write("one");
-        log.Write("two");
-        log.Dispose();
+        try
+        {
+            log.Write("one");
+            log.Write("two");
+        }
+        finally
+        {
+            log.Dispose();
+            Console.SetError(before);
+        }
 
         Assert.Equal(["one", "two"], log.Lines);
+        // Said once, not once a line.
+        Assert.Single(errors.ToString().Split('\n'), l => l.Contains("/dev/full"));
     }
 
     [Fact]
@@ -77,7 +89,7 @@ public sealed class GameLogTests : IDisposable
 
         var lines = File.ReadAllLines(path);
         Assert.Equal(2, lines.Length);
-        Assert.EndsWith(" saving failed: the disk is full", lines[0]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} saving failed: the disk is full$", lines[0]); // stamped with the time
     }
 
     [Fact]
