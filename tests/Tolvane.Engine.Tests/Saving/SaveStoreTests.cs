@@ -231,8 +231,10 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Null(again.ForeignLogPath);
     }
 
-    [Fact]
-    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a commit that changes nothing writes nothing, and the start-over stays due
+    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log(bool unchangedCommits)
     {
         var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
@@ -243,7 +245,8 @@ public sealed class SaveStoreTests : IDisposable
                 store.SetInt("TotalCoins", coins);
                 store.Flush();
                 Thread.Sleep(1100); // a checkpoint folds the log in; the next commit that writes starts it over
-                store.SetInt("TotalCoins", coins); // a commit that changes nothing writes nothing
+                if (!unchangedCommits) continue;
+                store.SetInt("TotalCoins", coins);
                 store.Flush();
             }
             store.SetInt("TotalCoins", 4);
