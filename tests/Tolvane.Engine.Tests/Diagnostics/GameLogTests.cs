@@ -38,6 +38,22 @@ public sealed class GameLogTests : IDisposable
         Assert.True(new FileInfo(path + LineFile.OldSuffix).Length > LineFile.RotateAt - 2000, "the older file is a full one");
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_make_way_for_a_new_one_grows_on_rather_than_lose_lines()
+    {
+        var path = Path.Combine(_folder, "tolvane.log");
+        Directory.CreateDirectory(Path.Combine(path + LineFile.OldSuffix, "in the way")); // the older file's name is taken
+        var line = new string('x', 1000);
+        using (var log = new GameLog(filePath: path))
+        {
+            for (long written = 0; written < LineFile.RotateAt * 3 / 2; written += line.Length) log.Write(line);
+            log.Write("the newest line");
+        }
+
+        Assert.True(new FileInfo(path).Length > LineFile.RotateAt * 3 / 2);
+        Assert.EndsWith(" the newest line", File.ReadLines(path).Last());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
