@@ -343,6 +343,17 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_is_a_loop_of_links_gives_a_clear_error()
+    {
+        var other = Path.Combine(_dir, "other.db");
+        File.CreateSymbolicLink(SavePath, other);
+        File.CreateSymbolicLink(other, SavePath);
+
+        var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
+        Assert.Contains(SavePath, e.Message);
+    }
+
+    [Fact]
     public void A_read_only_save_file_is_refused_at_open_and_kept_as_it_is()
     {
         using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 5);
