@@ -157,6 +157,8 @@ public sealed class SaveStoreTests : IDisposable
     {
         MakeUnreadable(kind);
         var found = File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
+        string[] companions = ["-wal", "-shm", "-walid"];
+        var foundWith = companions.Where(suffix => File.Exists(SavePath + suffix)).ToArray();
         using var store = SaveStore.Open(SavePath, _log);
 
         Assert.Equal(0, store.GetInt("TotalCoins"));
@@ -170,6 +172,8 @@ public sealed class SaveStoreTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.Contains(aside, line);
         if (found is not null) Assert.Equal(found, File.ReadAllBytes(aside)); // nothing is lost or changed
+        // It goes with the companions it was found with, and none that opening it made.
+        Assert.Equal(foundWith, companions.Where(suffix => File.Exists(aside + suffix)));
         using var again = store.Reopen();
         Assert.Equal(9, again.GetInt("TotalCoins"));
     }
