@@ -32,7 +32,8 @@ public class HeadlessGameTests
     [Fact]
     public void Restart_plays_the_same_build_on_the_save_the_last_run_left()
     {
-        using var game = new HeadlessGame("Test", Build);
+        using var game = new HeadlessGame("Test", static _ => { });
+        game.Load(Build); // the build loaded last is the one the next run plays
         game.Step(5);
         var firstRun = game.Find<Progress>();
         float before = game.Now;
