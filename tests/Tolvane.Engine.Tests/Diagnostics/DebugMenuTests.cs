@@ -16,6 +16,7 @@ public class DebugMenuTests
         Assert.False(page.Click("Add Cash 5"));
 
         Assert.Equal(["1000"], clicks);
+        Assert.Equal("", page.Status); // a plain page has nothing to show under its buttons
         Assert.Equal(["Add Cash 100", "Add Cash 1000"], page.Buttons.Select(b => b.Label));
     }
 
