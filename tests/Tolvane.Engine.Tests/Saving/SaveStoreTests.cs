@@ -129,6 +129,7 @@ public sealed class SaveStoreTests : IDisposable
             store.Flush();
             store.SetFloat("Task0Amount", float.NaN);
             store.SetFloat("Task0Amount", float.NaN);
+            store.SetFloat("Task0Amount", float.NaN);
             store.SetFloat("up", float.PositiveInfinity);
             store.SetFloat("down", float.NegativeInfinity);
             Assert.Equal(1.5f, store.GetFloat("Task0Amount"));
@@ -149,6 +150,7 @@ public sealed class SaveStoreTests : IDisposable
         "our names, no key", "our names, a NULL value", "our table, a text value", "our table, an unknown kind",
         "our table, an extra column", "our table, a column short", "our table, a blob key",
         "our table, a fractional integer", "our table, an infinite integer",
+        "our table, a text kind column", "our table, a renamed column",
     ];
 
     [Theory]
@@ -176,6 +178,27 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(foundWith, companions.Where(suffix => File.Exists(aside + suffix)));
         using var again = store.Reopen();
         Assert.Equal(9, again.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void A_save_begun_after_an_unreadable_one_keeps_its_log_across_a_checkpoint_and_a_kill()
+    {
+        File.WriteAllBytes(SavePath, Garbage);
+        var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            store.SetInt("TotalCoins", 1);
+            store.Flush();
+            Thread.Sleep(1100); // a checkpoint folds the log in; the next commit starts it over
+            store.SetInt("TotalCoins", 2);
+            store.Flush();
+            foreach (var suffix in new[] { "", "-wal", "-walid" }) CopyOpenFile(SavePath + suffix, killed + suffix);
+        }
+
+        using var reopened = SaveStore.Open(killed, _log);
+        Assert.Equal(2, reopened.GetInt("TotalCoins"));
+        Assert.Null(reopened.ForeignLogPath);
     }
 
     [Fact]
@@ -215,6 +238,7 @@ public sealed class SaveStoreTests : IDisposable
             store.SetInt("TotalCoins", 777777);
             store.Flush();
             CopyOpenFile(sibling + "-wal", SavePath + "-wal");
+            CopyOpenFile(sibling + "-shm", SavePath + "-shm");
         }
         var file = File.ReadAllBytes(SavePath);
         var log = File.ReadAllBytes(SavePath + "-wal");
@@ -227,6 +251,7 @@ public sealed class SaveStoreTests : IDisposable
             Assert.Matches(@"save\.db\.foreign-log-\d{8}-\d{6}$", aside);
             Assert.Equal(file, File.ReadAllBytes(aside));
             Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
+            Assert.True(File.Exists(aside + "-shm"), "the log's index goes with it");
             Assert.Contains(aside, Assert.Single(_log.Lines));
             Assert.Null(store.MovedAsidePath);
         }
@@ -343,7 +368,7 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllText(blocker, "");
         var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(Path.Combine(blocker, "tolvane", "save.db"), _log));
         Assert.Contains(blocker, e.Message);
-        Assert.Contains("writable", e.Message);
+        Assert.Contains("Make it and its folder writable", e.Message);
     }
 
     [Fact]
@@ -367,6 +392,7 @@ public sealed class SaveStoreTests : IDisposable
             var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
             Assert.Contains(SavePath, e.Message);
             Assert.Contains("cannot be written", e.Message);
+            Assert.Contains("Make it and its folder writable", e.Message);
         }
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Empty(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"));
@@ -402,6 +428,8 @@ public sealed class SaveStoreTests : IDisposable
         using (var first = SaveStore.Open(alias, _log))
         {
             Assert.Equal(8, first.GetInt("TotalCoins"));
+            // A symbolic link leads to the file that holds the progress; its log and record lie beside that one.
+            Assert.Equal(kind.Length > 0 ? SavePath : alias, first.FilePath);
             Assert.Throws<SaveInUseException>(() => SaveStore.Open(SavePath, _log));
         }
         using var second = SaveStore.Open(SavePath, _log);
@@ -522,8 +550,15 @@ public sealed class SaveStoreTests : IDisposable
                 ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key, kind, value); " +
                     "INSERT INTO prefs VALUES ('TotalCoins', 1, NULL)");
                 break;
-            case "our table, a text value":
-                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 2, 'x')");
+            case "our table, a text value": // after a good entry, which is not kept either
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; " +
+                    "INSERT INTO prefs VALUES ('Task0Amount', 2, 1.5), ('TotalCoins', 1, 'x')");
+                break;
+            case "our table, a text kind column":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
+                break;
+            case "our table, a renamed column":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, sort INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID");
                 break;
             case "our table, an unknown kind":
                 ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 7, 1)");
