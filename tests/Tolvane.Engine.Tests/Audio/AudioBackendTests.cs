@@ -44,8 +44,9 @@ public class AudioBackendTests
         var clip = AudioClip.FromSamples("cash", new float[44100], 22050, channels: 2);
 
         Assert.Equal(1f, clip.Length);
-        Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("odd", new float[3], 22050, channels: 2));
-        Assert.Throws<ArgumentException>(() => AudioClip.Synthesized("none", new ToneSynthesis(Waveform.Sine, 1f, 1f, 0f)));
+        // The refusal names the clip, so a broken sound is found by its name.
+        Assert.Contains("odd", Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("odd", new float[3], 22050, channels: 2)).Message);
+        Assert.Contains("none", Assert.Throws<ArgumentException>(() => AudioClip.Synthesized("none", new ToneSynthesis(Waveform.Sine, 1f, 1f, 0f))).Message);
     }
 
     [Fact]

@@ -75,6 +75,8 @@ public class ToneSynthesisTests
         Assert.NotEqual(held[0], samples[4004]);
         var body = samples.AsSpan(400, 7000).ToArray();
         Assert.True(body.Min() < -0.8f && body.Max() > 0.8f, $"noise from {body.Min()} to {body.Max()}");
+        // 1750 half cycles, each a level of its own: noise that soon comes round again is heard as a tone.
+        Assert.InRange(body.Distinct().Count(), 1700, 1751);
     }
 
     [Theory]

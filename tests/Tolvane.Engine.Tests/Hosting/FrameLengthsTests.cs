@@ -17,7 +17,7 @@ public class FrameLengthsTests
     [InlineData(-30f)]
     [InlineData(float.NaN)]
     public void A_frame_rate_is_positive(float fps) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => FrameLengths.Steady(fps));
+        Assert.Contains("positive", Assert.Throws<ArgumentOutOfRangeException>(() => FrameLengths.Steady(fps)).Message);
 
     [Fact]
     public void Jittered_frames_spread_over_the_loaded_machines_range_and_repeat_with_their_seed()

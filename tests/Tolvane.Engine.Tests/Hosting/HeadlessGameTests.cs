@@ -170,5 +170,5 @@ public class HeadlessGameTests
     [InlineData(-0.01f)]
     [InlineData(float.NaN)]
     public void A_frame_lasts_a_positive_time(float frameTime) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessGame("Test", Build, frameTime: frameTime));
+        Assert.Contains("positive", Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessGame("Test", Build, frameTime: frameTime)).Message);
 }
