@@ -101,9 +101,23 @@ public sealed class GameLogTests : IDisposable
     {
         var blocker = Path.Combine(_folder, "not-a-folder");
         File.WriteAllText(blocker, "");
-        using var log = new GameLog(filePath: Path.Combine(blocker, "tolvane.log"), capture: true);
+        var errors = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(errors);
+        GameLog log;
+        try
+        {
+            log = new GameLog(filePath: Path.Combine(blocker, "tolvane.log"), capture: true);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        using var _ = log;
 
         log.Write("still logged");
+
+        Assert.Contains(blocker, errors.ToString()); // said on the console, where a player starting from a terminal sees it
 
         Assert.Null(log.Folder); // nothing else is kept beside a file that is not there
         Assert.Equal(["still logged"], log.Lines);
