@@ -242,7 +242,8 @@ public sealed class SaveStore : IDisposable
     /// <summary>Whether <paramref name="rc"/>, an extended result code, says the disk is full.</summary>
     private static bool IsFull(int rc) => (rc & 0xFF) == raw.SQLITE_FULL || rc == raw.SQLITE_IOERR_SHMSIZE;
 
-    private static string Describe(int rc) => IsFull(rc) ? "the disk is full" : (rc & 0xFF) switch
+    /// <summary>Why a commit failed, in a player's words, from its extended result code.</summary>
+    internal static string Describe(int rc) => IsFull(rc) ? "the disk is full" : (rc & 0xFF) switch
     {
         raw.SQLITE_READONLY or raw.SQLITE_PERM or raw.SQLITE_CANTOPEN => "the save file cannot be written",
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program holds the save file",

@@ -39,7 +39,7 @@ public sealed class AnalyticsSinkTests : IDisposable
             Assert.Equal(names[i], root.GetProperty("progression").GetString());
             Assert.Equal(levels[i], root.GetProperty("level").GetInt32());
             Assert.Equal(times[i], root.GetProperty("gameTime").GetDouble(), 3);
-            Assert.True(DateTime.TryParse(root.GetProperty("time").GetString(), out _));
+            Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}Z$", root.GetProperty("time").GetString()); // UTC, round trip
         }
         Assert.EndsWith(" Analytics: start Level3", File.ReadAllLines(Path.Combine(_folder, "tolvane.log"))[0]);
     }
@@ -54,6 +54,7 @@ public sealed class AnalyticsSinkTests : IDisposable
 
         Assert.Equal(["Analytics: start Level1"], log.Lines);
         Assert.Throws<ArgumentException>(() => sink.TrackProgression(ProgressionStatus.Start, " ", 1, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => sink.TrackProgression((ProgressionStatus)9, "Level1", 1, 0f));
     }
 
     [Fact]

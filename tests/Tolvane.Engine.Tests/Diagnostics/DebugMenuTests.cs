@@ -16,6 +16,7 @@ public class DebugMenuTests
         Assert.False(page.Click("Add Cash 5"));
 
         Assert.Equal(["1000"], clicks);
+        Assert.Equal("", page.Status); // a plain page has nothing to show under its buttons
         Assert.Equal(["Add Cash 100", "Add Cash 1000"], page.Buttons.Select(b => b.Label));
     }
 
@@ -44,5 +45,27 @@ public class DebugMenuTests
         Assert.Equal([reloaded, other], menu.Pages);
         Assert.Same(reloaded, menu.FindPage("Tolvane"));
         Assert.Null(menu.FindPage("Audio"));
+    }
+
+    [Fact]
+    public void A_click_runs_at_the_start_of_the_next_frame_and_a_click_it_makes_on_the_frame_after()
+    {
+        using var t = new TestRuntime();
+        var menu = t.Runtime.DebugMenu;
+        var page = new DebugPage("Tolvane");
+        var clicks = new List<(string, int)>();
+        int frame = 0;
+        page.AddButton("Delete User Data", () =>
+        {
+            clicks.Add(("delete", frame));
+            if (clicks.Count == 1) menu.Click(page, page.Buttons[0]); // the confirming click
+        });
+        menu.AddPage(page);
+
+        menu.Click(page, page.Buttons[0]);
+        Assert.Empty(clicks);
+        for (frame = 1; frame <= 3; frame++) t.Frames(1);
+
+        Assert.Equal([("delete", 1), ("delete", 2)], clicks);
     }
 }

@@ -32,7 +32,8 @@ public class HeadlessGameTests
     [Fact]
     public void Restart_plays_the_same_build_on_the_save_the_last_run_left()
     {
-        using var game = new HeadlessGame("Test", Build);
+        using var game = new HeadlessGame("Test", static _ => { });
+        game.Load(Build); // the build loaded last is the one the next run plays
         game.Step(5);
         var firstRun = game.Find<Progress>();
         float before = game.Now;
@@ -143,4 +144,31 @@ public class HeadlessGameTests
         var none = Assert.Throws<InvalidOperationException>(() => game.Find<Engine.Cameras.Camera>());
         Assert.Contains(nameof(Engine.Cameras.Camera), none.Message);
     }
+
+    [Fact]
+    public void A_game_whose_build_throws_lets_go_of_its_save_for_the_next_one()
+    {
+        var folder = Directory.CreateTempSubdirectory("tolvane-headless-").FullName;
+        try
+        {
+            var broken = Assert.Throws<InvalidOperationException>(() =>
+                new HeadlessGame("Test", _ => throw new InvalidOperationException("no kitchen"), saveFolder: folder));
+            Assert.Equal("no kitchen", broken.Message);
+
+            using var next = new HeadlessGame("Test", Build, saveFolder: folder); // not refused as in use
+            next.Step();
+            Assert.Equal(1, next.Store.GetInt(Progress.Key));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.01f)]
+    [InlineData(float.NaN)]
+    public void A_frame_lasts_a_positive_time(float frameTime) =>
+        Assert.Contains("positive", Assert.Throws<ArgumentOutOfRangeException>(() => new HeadlessGame("Test", Build, frameTime: frameTime)).Message);
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using Tolvane.Engine.Diagnostics;
 using Tolvane.Engine.Saving;
 using Tolvane.Tests;
@@ -93,6 +94,20 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Null(store.MovedAsidePath);
     }
 
+    [Theory]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("3", 3f)] // a whole float may come back from the file as an integer
+    public void Floats_read_back_from_reals_and_integers(string stored, float expected)
+    {
+        SaveStore.Open(SavePath, _log).Dispose();
+        ExecuteOnDisk($"INSERT INTO prefs VALUES ('_Lane2SavedCost', 2, {stored})");
+
+        using var store = SaveStore.Open(SavePath, _log);
+        Assert.Equal(expected, store.GetFloat("_Lane2SavedCost"));
+        Assert.Equal(0, store.GetInt("_Lane2SavedCost"));
+        Assert.Null(store.MovedAsidePath);
+    }
+
     [Fact]
     public void Integers_are_stored_as_integers_and_floats_as_reals()
     {
@@ -114,6 +129,7 @@ public sealed class SaveStoreTests : IDisposable
             store.Flush();
             store.SetFloat("Task0Amount", float.NaN);
             store.SetFloat("Task0Amount", float.NaN);
+            store.SetFloat("Task0Amount", float.NaN);
             store.SetFloat("up", float.PositiveInfinity);
             store.SetFloat("down", float.NegativeInfinity);
             Assert.Equal(1.5f, store.GetFloat("Task0Amount"));
@@ -132,6 +148,9 @@ public sealed class SaveStoreTests : IDisposable
         "garbage", "truncated", "directory", "foreign",
         "our id, another table", "our table, another id",
         "our names, no key", "our names, a NULL value", "our table, a text value", "our table, an unknown kind",
+        "our table, an extra column", "our table, a column short", "our table, a blob key",
+        "our table, a fractional integer", "our table, an infinite integer",
+        "our table, a text kind column", "our table, a renamed column",
     ];
 
     [Theory]
@@ -140,6 +159,8 @@ public sealed class SaveStoreTests : IDisposable
     {
         MakeUnreadable(kind);
         var found = File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
+        string[] companions = ["-wal", "-shm", "-walid"];
+        var foundWith = companions.Where(suffix => File.Exists(SavePath + suffix)).ToArray();
         using var store = SaveStore.Open(SavePath, _log);
 
         Assert.Equal(0, store.GetInt("TotalCoins"));
@@ -153,8 +174,31 @@ public sealed class SaveStoreTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.Contains(aside, line);
         if (found is not null) Assert.Equal(found, File.ReadAllBytes(aside)); // nothing is lost or changed
+        // It goes with the companions it was found with, and none that opening it made.
+        Assert.Equal(foundWith, companions.Where(suffix => File.Exists(aside + suffix)));
         using var again = store.Reopen();
         Assert.Equal(9, again.GetInt("TotalCoins"));
+    }
+
+    [Fact]
+    public void A_save_begun_after_an_unreadable_one_keeps_its_log_across_a_checkpoint_and_a_kill()
+    {
+        File.WriteAllBytes(SavePath, Garbage);
+        var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
+        using (var store = SaveStore.Open(SavePath, _log))
+        {
+            store.SetInt("TotalCoins", 1);
+            store.Flush();
+            Thread.Sleep(1100); // a checkpoint folds the log in; the next commit starts it over
+            store.SetInt("TotalCoins", 2);
+            store.Flush();
+            foreach (var suffix in new[] { "", "-wal", "-walid" }) CopyOpenFile(SavePath + suffix, killed + suffix);
+        }
+
+        using var reopened = SaveStore.Open(killed, _log);
+        Assert.Equal(2, reopened.GetInt("TotalCoins"));
+        Assert.Null(reopened.ForeignLogPath);
     }
 
     [Fact]
@@ -194,6 +238,7 @@ public sealed class SaveStoreTests : IDisposable
             store.SetInt("TotalCoins", 777777);
             store.Flush();
             CopyOpenFile(sibling + "-wal", SavePath + "-wal");
+            CopyOpenFile(sibling + "-shm", SavePath + "-shm");
         }
         var file = File.ReadAllBytes(SavePath);
         var log = File.ReadAllBytes(SavePath + "-wal");
@@ -206,6 +251,7 @@ public sealed class SaveStoreTests : IDisposable
             Assert.Matches(@"save\.db\.foreign-log-\d{8}-\d{6}$", aside);
             Assert.Equal(file, File.ReadAllBytes(aside));
             Assert.Equal(log, File.ReadAllBytes(aside + "-wal"));
+            Assert.True(File.Exists(aside + "-shm"), "the log's index goes with it");
             Assert.Contains(aside, Assert.Single(_log.Lines));
             Assert.Null(store.MovedAsidePath);
         }
@@ -214,8 +260,10 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Null(again.ForeignLogPath);
     }
 
-    [Fact]
-    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a commit that changes nothing writes nothing, and the start-over stays due
+    public void A_killed_games_own_log_is_replayed_across_the_restarts_of_the_log(bool unchangedCommits)
     {
         var killed = Path.Combine(_dir, "killed", DataDirectory.SaveFileName);
         Directory.CreateDirectory(Path.GetDirectoryName(killed)!);
@@ -226,7 +274,8 @@ public sealed class SaveStoreTests : IDisposable
                 store.SetInt("TotalCoins", coins);
                 store.Flush();
                 Thread.Sleep(1100); // a checkpoint folds the log in; the next commit that writes starts it over
-                store.SetInt("TotalCoins", coins); // a commit that changes nothing writes nothing
+                if (!unchangedCommits) continue;
+                store.SetInt("TotalCoins", coins);
                 store.Flush();
             }
             store.SetInt("TotalCoins", 4);
@@ -241,13 +290,96 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Soon_after_a_commit_the_save_file_alone_holds_the_progress()
+    {
+        SaveStore.Open(SavePath, _log).Dispose(); // a save begun in an earlier run
+        using var store = SaveStore.Open(SavePath, _log);
+        store.SetInt("TotalCoins", 250);
+        store.Flush();
+
+        // The file without its log, as a backup of the save file alone would take it: the log is copied into
+        // the file a moment after the commit, not only when the game quits.
+        var alone = Path.Combine(_dir, "alone", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(alone)!);
+        int coins = 0;
+        for (var deadline = DateTime.UtcNow.AddSeconds(5); coins != 250 && DateTime.UtcNow < deadline; Thread.Sleep(100))
+        {
+            CopyOpenFile(SavePath, alone);
+            coins = Convert.ToInt32(ReadRawFrom(alone, "TotalCoins").Value ?? 0);
+        }
+        Assert.Equal(250, coins);
+    }
+
+    [Fact]
+    public void A_save_set_aside_before_is_never_overwritten()
+    {
+        // Saves set aside earlier under the names this one would take, this second and the next.
+        var earlier = new[] { DateTime.Now, DateTime.Now.AddSeconds(1) }
+            .Select(t => $"{SavePath}.unreadable-{t:yyyyMMdd-HHmmss}").ToArray();
+        foreach (var name in earlier) File.WriteAllText(name, "an earlier save");
+        File.WriteAllBytes(SavePath, Garbage);
+
+        using var store = SaveStore.Open(SavePath, _log);
+
+        Assert.EndsWith("-2", store.MovedAsidePath);
+        Assert.Equal(Garbage, File.ReadAllBytes(store.MovedAsidePath!));
+        Assert.All(earlier, name => Assert.Equal("an earlier save", File.ReadAllText(name)));
+    }
+
+    [Fact]
+    public void Once_writing_stops_nothing_more_reaches_the_file_not_even_a_wipe()
+    {
+        var store = SaveStore.Open(SavePath, _log);
+        store.SetInt("TotalCoins", 40);
+        store.SetFloat("Task0Amount", 2f);
+        store.Flush();
+        store.SetInt("TotalCoins", 41); // the frame in progress when the kill comes
+
+        store.StopWriting();
+        store.SetInt("TotalCoins", 99);
+        store.SetFloat("late", 1f);
+        store.DeleteAll();
+        Assert.Equal(0, store.PendingCount);
+
+        using var again = store.Reopen();
+        Assert.Equal((40, 2f), (again.GetInt("TotalCoins"), again.GetFloat("Task0Amount")));
+        Assert.False(again.HasKey("late"));
+    }
+
+    [Fact]
+    public void A_temporary_save_keeps_its_values_across_a_reopen_and_leaves_nothing_behind()
+    {
+        var store = SaveStore.OpenTemporary(_log);
+        store.SetInt("TotalCoins", 3);
+        var path = store.FilePath;
+
+        var again = store.Reopen();
+        Assert.Equal(3, again.GetInt("TotalCoins"));
+        Assert.True(File.Exists(path + "-walid"));
+        again.Dispose();
+
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + "*"));
+    }
+
+    [Fact]
     public void An_unwritable_folder_gives_a_clear_error()
     {
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "");
         var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(Path.Combine(blocker, "tolvane", "save.db"), _log));
         Assert.Contains(blocker, e.Message);
-        Assert.Contains("writable", e.Message);
+        Assert.Contains("Make it and its folder writable", e.Message);
+    }
+
+    [Fact]
+    public void A_save_that_is_a_loop_of_links_gives_a_clear_error()
+    {
+        var other = Path.Combine(_dir, "other.db");
+        File.CreateSymbolicLink(SavePath, other);
+        File.CreateSymbolicLink(other, SavePath);
+
+        var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
+        Assert.Contains(SavePath, e.Message);
     }
 
     [Fact]
@@ -260,6 +392,7 @@ public sealed class SaveStoreTests : IDisposable
             var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
             Assert.Contains(SavePath, e.Message);
             Assert.Contains("cannot be written", e.Message);
+            Assert.Contains("Make it and its folder writable", e.Message);
         }
         Assert.Equal(before, File.ReadAllBytes(SavePath));
         Assert.Empty(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"));
@@ -295,6 +428,8 @@ public sealed class SaveStoreTests : IDisposable
         using (var first = SaveStore.Open(alias, _log))
         {
             Assert.Equal(8, first.GetInt("TotalCoins"));
+            // A symbolic link leads to the file that holds the progress; its log and record lie beside that one.
+            Assert.Equal(kind.Length > 0 ? SavePath : alias, first.FilePath);
             Assert.Throws<SaveInUseException>(() => SaveStore.Open(SavePath, _log));
         }
         using var second = SaveStore.Open(SavePath, _log);
@@ -364,6 +499,18 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(3, ReadFromDisk("TotalCoins"));
     }
 
+    [Theory]
+    [InlineData(raw.SQLITE_FULL, "the disk is full")]
+    [InlineData(raw.SQLITE_IOERR_SHMSIZE, "the disk is full")] // the shared index could not grow
+    [InlineData(raw.SQLITE_IOERR_WRITE, "the disk reported an error")]
+    [InlineData(raw.SQLITE_READONLY_DBMOVED, "the save file cannot be written")]
+    [InlineData(raw.SQLITE_PERM, "the save file cannot be written")]
+    [InlineData(raw.SQLITE_CANTOPEN, "the save file cannot be written")]
+    [InlineData(raw.SQLITE_BUSY_SNAPSHOT, "another program holds the save file")]
+    [InlineData(raw.SQLITE_LOCKED, "another program holds the save file")]
+    public void A_failed_commit_is_told_to_the_player_by_its_cause(int rc, string problem) =>
+        Assert.Equal(problem, SaveStore.Describe(rc));
+
     private static readonly byte[] Garbage = Enumerable.Range(0, 5000).Select(i => (byte)(i * 7919 % 251)).ToArray();
 
     private const string OurTable = "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
@@ -403,11 +550,34 @@ public sealed class SaveStoreTests : IDisposable
                 ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key, kind, value); " +
                     "INSERT INTO prefs VALUES ('TotalCoins', 1, NULL)");
                 break;
-            case "our table, a text value":
-                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 2, 'x')");
+            case "our table, a text value": // after a good entry, which is not kept either
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; " +
+                    "INSERT INTO prefs VALUES ('Task0Amount', 2, 1.5), ('TotalCoins', 1, 'x')");
+                break;
+            case "our table, a text kind column":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value NOT NULL) WITHOUT ROWID");
+                break;
+            case "our table, a renamed column":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, sort INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID");
                 break;
             case "our table, an unknown kind":
                 ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('Task0Amount', 7, 1)");
+                break;
+            case "our table, an extra column":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; " +
+                    "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value NOT NULL, note TEXT) WITHOUT ROWID");
+                break;
+            case "our table, a column short":
+                ExecuteOnDisk("PRAGMA application_id = 1414483030; CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL) WITHOUT ROWID");
+                break;
+            case "our table, a blob key":
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES (X'544F', 1, 5)");
+                break;
+            case "our table, a fractional integer":
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('TotalCoins', 1, 42.5)");
+                break;
+            case "our table, an infinite integer":
+                ExecuteOnDisk($"PRAGMA application_id = 1414483030; {OurTable}; INSERT INTO prefs VALUES ('TotalCoins', 1, 1e999)");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind));
@@ -438,9 +608,11 @@ public sealed class SaveStoreTests : IDisposable
 
     private int ReadFromDisk(string key) => Convert.ToInt32(ReadRawFromDisk(key).Value ?? 0);
 
-    private (string? Type, object? Value) ReadRawFromDisk(string key)
+    private (string? Type, object? Value) ReadRawFromDisk(string key) => ReadRawFrom(SavePath, key);
+
+    private static (string? Type, object? Value) ReadRawFrom(string path, string key)
     {
-        using var c = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False");
+        using var c = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT typeof(value), value FROM prefs WHERE key = $k";
