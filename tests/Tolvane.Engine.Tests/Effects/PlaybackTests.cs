@@ -161,4 +161,56 @@ public class PlaybackTests
         Assert.True(copy.mute);
         Assert.False(copy.isPlaying);
     }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Turning_the_loop_on_while_it_plays_carries_it_past_its_length(string kind)
+    {
+        using var t = new TestRuntime();
+        var player = Spawn(t, kind);
+        player.Play();
+        t.Frames(30);
+
+        player.loop = true;
+        player.loop = true;
+        t.Frames(40);
+
+        Assert.True(player.isPlaying);
+        Assert.Equal(0.4f, player.time, 3);
+    }
+
+    [Fact]
+    public void An_effect_without_a_length_does_not_play_and_one_losing_its_length_stops()
+    {
+        using var t = new TestRuntime();
+        var effect = (ParticleSystem)Spawn(t, "particles");
+        effect.duration = 0f;
+        effect.Play();
+        Assert.False(effect.isPlaying);
+
+        effect.duration = 2f;
+        effect.loop = true;
+        effect.Play();
+        t.Frames(150);
+        Assert.True(effect.isPlaying);
+        Assert.Equal(1f, effect.time, 3);
+
+        effect.duration = 0f;
+        Assert.False(effect.isPlaying);
+        Assert.Equal(0f, effect.time);
+    }
+
+    [Fact]
+    public void Playing_again_starts_over()
+    {
+        using var t = new TestRuntime();
+        var player = Spawn(t, "particles");
+        player.Play();
+        t.Frames(30);
+
+        player.Play();
+        t.Frames(30);
+
+        Assert.True(player.isPlaying);
+        Assert.Equal(0.6f, player.time, 3);
+    }
 }
