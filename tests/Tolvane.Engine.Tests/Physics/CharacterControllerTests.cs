@@ -354,18 +354,23 @@ public class CharacterMoveTests
         Assert.Same(floor, player.LastMove[^1]);
     }
 
+    /// <summary>Stood just past one of the four edges of a ledge 2 wide whose top is at 2.</summary>
     [Theory]
-    [InlineData(0.2f, true)]   // the rim still rests on the ledge
-    [InlineData(0.45f, false)] // past the rim: over the edge
-    public void Half_over_an_edge_it_stands_on_its_rim_until_its_middle_is_well_past(float past, bool stands)
+    [InlineData(1f, 0f, 0.2f, true)]   // the rim still rests on the ledge
+    [InlineData(-1f, 0f, 0.2f, true)]
+    [InlineData(0f, 1f, 0.2f, true)]
+    [InlineData(0f, -1f, 0.2f, true)]
+    [InlineData(1f, 0f, 0.45f, false)] // past the rim: over the edge
+    [InlineData(0f, -1f, 0.45f, false)]
+    public void Half_over_an_edge_it_stands_on_its_rim_until_its_middle_is_well_past(float x, float z, float past, bool stands)
     {
         using var t = new TestRuntime();
         BoxCollider ledge = null!;
         Walker player = null!;
         t.Load(_ =>
         {
-            ledge = Level.Box("Ledge", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 2f)); // top at 2, edge at x = 1
-            player = Level.Character(new Vector3(1f + past, 2.02f, 0f));
+            ledge = Level.Box("Ledge", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 2f));
+            player = Level.Character(new Vector3(x, 0f, z) * (1f + past) + new Vector3(0f, 2.02f, 0f));
         });
 
         t.Frames(10);
@@ -377,6 +382,25 @@ public class CharacterMoveTests
             Assert.Same(ledge, player.LastMove[^1]);
         }
         else Assert.True(player.transform.position.Y < 1.9f, $"hangs at {player.transform.position}");
+    }
+
+    [Fact]
+    public void It_walks_under_what_hangs_above_its_head()
+    {
+        using var t = new TestRuntime();
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            Level.Box("Sign", new Vector3(2f, 2.5f, 0f), new Vector3(1f, 0.8f, 4f)); // from 2.1 up, the head at 2.02
+            player = Level.Character(Vector3.Zero);
+        });
+
+        player.Velocity = new Vector3(4f, 0f, 0f);
+        t.StepSeconds(1f);
+
+        Assert.Equal(4f, player.transform.position.X, 2);
+        Assert.DoesNotContain(player.Moves, m => m.Exists(c => c.name == "Sign"));
     }
 
     [Fact]

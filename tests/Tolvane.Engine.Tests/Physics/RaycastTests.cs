@@ -388,6 +388,32 @@ public class WorldQueryTests
         Assert.Equal(7.5f, look.Seen, 4);
     }
 
+    /// <summary>Sets a crate down in its update and at once looks for it.</summary>
+    private sealed class PlaceAndLook : Behaviour
+    {
+        public float Seen = -1f;
+
+        protected override void Update()
+        {
+            if (Seen >= 0f) return;
+            Level.Box("Crate", new Vector3(0f, 0f, 4f), Vector3.One);
+            Seen = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var hit) ? hit.distance : 0f;
+        }
+    }
+
+    [Fact]
+    public void A_crate_set_down_after_the_frames_physics_step_is_solid_at_once()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => Level.Box("Wall", new Vector3(0f, 0f, 10f), Vector3.One));
+        t.Frames(1);
+        var look = new GameObject("Look").AddComponent<PlaceAndLook>();
+
+        t.Frames(1); // a fixed step, then the update
+
+        Assert.Equal(3.5f, look.Seen, 4);
+    }
+
     [Fact]
     public void A_collider_switched_off_is_not_hit_even_on_its_own()
     {

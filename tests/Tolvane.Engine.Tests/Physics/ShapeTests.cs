@@ -102,6 +102,7 @@ public class ShapeTests
         { "post from above", new(0f, 5f, 0f), -Vector3.UnitY, 10f, 3.5f, Vector3.UnitY },
         { "post from below", new(0f, -5f, 0f), Vector3.UnitY, 10f, 3.5f, -Vector3.UnitY },
         { "post's rounded top from the side", new(-5f, 1.3f, 0f), Vector3.UnitX, 10f, 4.6f, new(-0.8f, 0.6f, 0f) },
+        { "post's rounded foot from the side", new(-5f, -1.3f, 0f), Vector3.UnitX, 10f, 4.6f, new(-0.8f, -0.6f, 0f) },
         { "post, passing by", new(-5f, 0f, 0.6f), Vector3.UnitX, 10f, -1f, default },
         { "post, alongside", new(0.6f, -5f, 0f), Vector3.UnitY, 10f, -1f, default },
         { "post, from inside", new(0f, 0.9f, 0f), Vector3.UnitX, 10f, -1f, default },
