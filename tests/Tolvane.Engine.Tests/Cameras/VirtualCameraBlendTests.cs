@@ -243,4 +243,19 @@ public class CameraGlideTests
         Assert.Null(t.Runtime.Cameras.LiveView);
         Assert.False(t.Runtime.Cameras.IsBlending);
     }
+
+    [Fact]
+    public void Views_wait_for_a_camera_and_the_first_one_to_come_takes_the_view_at_once()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => View("Shop", new Vector3(0f, 4f, -6f), 30f, 45f));
+        t.Frames(3);
+
+        var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        t.Frames(1);
+
+        Assert.Equal(new Vector3(0f, 4f, -6f), main.transform.position);
+        Assert.Equal(45f, main.fieldOfView);
+        Assert.False(t.Runtime.Cameras.IsBlending);
+    }
 }

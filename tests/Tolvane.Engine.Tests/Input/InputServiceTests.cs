@@ -163,6 +163,37 @@ public class InputEdgeTests
         Input(t).ReleasePointer(new(120, 100));
         t.Frames(1);
         Assert.False(Input(t).PointerReleasedThisFrame, "a press dropped with the focus is not let go again");
+
+        Input(t).PressPointer(new(200, 100));
+        Input(t).ReleaseAll();
+        t.Frames(1);
+        Assert.False(Input(t).PointerPressedThisFrame, "a press the focus took with it never lands");
+    }
+
+    [Fact]
+    public void A_key_the_platform_repeats_while_held_goes_down_once()
+    {
+        using var t = new TestRuntime();
+        Input(t).SetKey(Key.Space, true);
+        t.Frames(1);
+        Assert.True(Input(t).GetKeyDown(Key.Space));
+
+        Input(t).SetKey(Key.Space, true);
+        t.Frames(1);
+
+        Assert.False(Input(t).GetKeyDown(Key.Space));
+        Assert.True(Input(t).GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void A_stick_only_as_far_out_as_the_keys_leaves_them_in_charge()
+    {
+        using var t = new TestRuntime();
+        Input(t).SetKey(Key.D, true);
+        Input(t).SetGamepadStick(new Vector2(-1f, 0f));
+        t.Frames(1);
+
+        Assert.Equal(1f, Input(t).GetAxisRaw(InputService.Horizontal));
     }
 
     [Fact]

@@ -317,6 +317,27 @@ public class CharacterMoveTests
         Assert.Equal(-2f, player.Controller.velocity.Z, 3);
     }
 
+    [Fact]
+    public void A_frame_of_no_time_moves_nothing_and_reads_no_speed()
+    {
+        using var t = new TestRuntime();
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            player = Level.Character(Vector3.Zero);
+        });
+        t.Frames(2);
+        var before = player.transform.position;
+        player.Velocity = new Vector3(5f, 0f, 0f);
+
+        t.Frames(1, 0f);
+
+        Near(before, player.transform.position);
+        Assert.Equal(Vector3.Zero, player.Controller.velocity);
+        Assert.True(player.Controller.isGrounded);
+    }
+
     /// <summary>Dropped from 10 up with nothing below: half g t² at any frame rate, to within a frame's worth.</summary>
     [Theory]
     [InlineData(0.02f, 50)]
