@@ -240,8 +240,12 @@ public class CharacterMoveTests
         protected override void OnControllerColliderHit(ControllerColliderHit hit) => Hits.Add(hit);
     }
 
-    [Fact]
-    public void A_hit_tells_where_the_wall_was_touched_which_way_it_faces_and_where_the_walk_was_heading()
+    /// <summary>A wall as high as given; the body's middle is at 1.02, so a low counter is touched at its top.</summary>
+    [Theory]
+    [InlineData(3f, 1.02f)]
+    [InlineData(0.8f, 0.8f)]
+    public void A_hit_tells_where_the_wall_was_touched_which_way_it_faces_and_where_the_walk_was_heading(float high,
+        float touchedAt)
     {
         using var t = new TestRuntime();
         BoxCollider floor = null!, wall = null!;
@@ -250,7 +254,7 @@ public class CharacterMoveTests
         t.Load(_ =>
         {
             floor = Level.Floor();
-            wall = Level.Wall("Counter", new Vector3(0f, 0f, 2f), new Vector3(20f, 0.8f, 1f));
+            wall = Level.Wall("Counter", new Vector3(0f, 0f, 2f), new Vector3(20f, high, 1f));
             player = Level.Character(new Vector3(0f, 0f, 0.5f));
             log = player.gameObject.AddComponent<HitLog>();
         });
@@ -267,13 +271,64 @@ public class CharacterMoveTests
         Near(new Vector3(0.6f, 0f, 0.8f), last.moveDirection);
         Assert.Equal(1.5f, last.point.Z, 3);
         Assert.Equal(player.transform.position.X, last.point.X, 3);
-        Assert.Equal(0.8f, last.point.Y, 3); // the height of the body's middle, held to the counter's top
+        Assert.Equal(touchedAt, last.point.Y, 3);
 
         var ground = log.Hits[^1];
         Assert.Same(floor, ground.collider);
         Assert.Equal(Vector3.UnitY, ground.normal);
         Near(new Vector3(player.transform.position.X, 0f, player.transform.position.Z), ground.point);
         Near(new Vector3(0.6f, 0f, 0.8f), ground.moveDirection);
+    }
+
+    [Fact]
+    public void Pressed_slowly_against_a_wall_it_never_sinks_in_and_passing_one_close_by_touches_nothing()
+    {
+        using var t = new TestRuntime();
+        BoxCollider floor = null!;
+        Walker pusher = null!, passer = null!;
+        t.Load(_ =>
+        {
+            floor = Level.Floor();
+            Level.Wall("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 3f, 4f)); // its face at x = 1.5
+            pusher = Level.Character(Vector3.Zero);
+            // Walking along the wall's far face (z = 2) at 3 cm from it.
+            passer = Level.Character(new Vector3(0f, 0f, 2.53f));
+        });
+        pusher.Velocity = new Vector3(0.5f, 0f, 0f);
+        passer.Velocity = new Vector3(1f, 0f, 0f);
+
+        for (int frame = 0; frame < 200; frame++)
+        {
+            t.Frames(1);
+            Assert.True(pusher.transform.position.X <= 1.0001f, $"sank in to x = {pusher.transform.position.X}");
+        }
+
+        Assert.Equal(1f, pusher.transform.position.X, 3);
+        Assert.All(passer.Moves, m => Assert.Equal([floor], m));
+        Assert.Equal(4f, passer.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void With_its_centre_raised_it_stands_and_climbs_on_the_bottom_of_its_capsule()
+    {
+        using var t = new TestRuntime();
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            Level.Box("Step", new Vector3(3.5f, 0.125f, 0f), new Vector3(4f, 0.25f, 4f));
+            player = Level.Character(Vector3.Zero);
+            player.Controller.center = new Vector3(0f, 1.5f, 0f); // the capsule's bottom half a unit above the object
+        });
+        t.Frames(40); // dropping its half unit
+        Assert.Equal(-0.48f, player.transform.position.Y, 3);
+
+        player.Velocity = new Vector3(3f, 0f, 0f);
+        t.StepSeconds(1f);
+
+        Assert.True(player.transform.position.X > 2.5f, $"held back at {player.transform.position}");
+        Assert.Equal(-0.23f, player.transform.position.Y, 3);
+        Assert.True(player.Controller.isGrounded);
     }
 
     [Fact]

@@ -414,6 +414,36 @@ public class WorldQueryTests
         Assert.Equal(3.5f, look.Seen, 4);
     }
 
+    /// <summary>Looks along z at x = 3.5 once the frame's updates are done.</summary>
+    private sealed class LateLook : Behaviour
+    {
+        public Collider? Seen;
+        protected override void LateUpdate() =>
+            Seen = Physics.Raycast(new Vector3(3.5f, 1f, -5f), Vector3.UnitZ, 10f, out var hit) ? hit.collider : null;
+    }
+
+    [Fact]
+    public void A_character_is_found_where_it_walked_to_in_the_same_frame()
+    {
+        using var t = new TestRuntime();
+        Walker player = null!;
+        LateLook look = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            player = Level.Character(new Vector3(0.5f, 0f, 0f));
+            look = new GameObject("Look").AddComponent<LateLook>();
+        });
+        t.Frames(2);
+        Assert.Null(look.Seen);
+
+        player.Velocity = new Vector3(30f, 0f, 0f);
+        t.Frames(1, 0.1f);
+
+        Assert.Equal(3.5f, player.transform.position.X, 2);
+        Assert.Same(player.Controller, look.Seen);
+    }
+
     [Fact]
     public void A_collider_switched_off_is_not_hit_even_on_its_own()
     {

@@ -159,6 +159,8 @@ public class ShapeTests
         { "turned box", new(-3f, -3f), new(-1f, -2f), false },
         { "turned box", new(0.8f, 0f), new(1f, 0f), true },
         { "turned box", new(-0.2f, -1.9f), new(-0.2f, -2f), true },
+        { "turned box", new(0.2f, 1.9f), new(0.2f, 2f), true },
+        { "turned box", new(-0.8f, 0.1f), new(-1f, 0.1f), true },
         { "tipped box", new(0f, 3f), new(0f, MathF.Sqrt(2f)), false },
         { "tipped box", new(3f, 0.5f), new(1f, 0.5f), false },
     };
@@ -184,6 +186,30 @@ public class ShapeTests
         Assert.Equal(nearest.X, closest.X, 4);
         Assert.Equal(nearest.Y, closest.Y, 4);
         Assert.Equal(inside ? 0f : Vector2.Distance(nearest, p), Footprint.Distance(shape, p), 4);
+    }
+
+    /// <summary>A 4 × 2 plan turned to any heading: points given in the box's own (x, z), nearest points likewise.</summary>
+    [Theory]
+    [InlineData(30f, 3f, 0.5f, 2f, 0.5f, false)]
+    [InlineData(30f, 0.5f, -4f, 0.5f, -1f, false)]
+    [InlineData(30f, 1.9f, 0.2f, 2f, 0.2f, true)]
+    [InlineData(120f, -3f, -2f, -2f, -1f, false)]
+    [InlineData(120f, -0.5f, 0.8f, -0.5f, 1f, true)]
+    public void A_turned_box_keeps_its_own_rectangle_as_its_plan(float heading, float x, float z, float nx, float nz,
+        bool inside)
+    {
+        var turn = Turn(0f, heading, 0f);
+        var box = WorldShape.Box(new Vector3(1f, 0f, -2f), turn, new Vector3(2f, 0.5f, 1f));
+        Vector2 World(float lx, float lz)
+        {
+            var w = box.Center + Vector3.Transform(new Vector3(lx, 0f, lz), turn);
+            return new Vector2(w.X, w.Z);
+        }
+
+        var closest = Footprint.Closest(box, World(x, z), out bool isInside);
+
+        Assert.Equal(inside, isInside);
+        Assert.True(Vector2.Distance(World(nx, nz), closest) < 1e-4f, $"expected {World(nx, nz)}, got {closest}");
     }
 
     /// <summary>A circle of radius 0.5 near the unit cube's plan: the push that clears it, or none.</summary>

@@ -53,6 +53,29 @@ public class TriggerTests
         Assert.Equal("Backyard", s.PlayerLog.Others[0].tag);
     }
 
+    [Fact]
+    public void A_drop_zone_on_the_floor_hears_the_feet_and_is_walked_over_not_stood_on()
+    {
+        using var t = new TestRuntime();
+        BoxCollider floor = null!;
+        TriggerLog zoneLog = null!;
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            floor = Level.Floor();
+            var zone = Level.Box("DropZone", new Vector3(3f, 0.05f, 0f), new Vector3(2f, 0.1f, 2f), trigger: true);
+            zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+            player = Level.Character(Vector3.Zero);
+        });
+
+        player.Velocity = new Vector3(3f, 0f, 0f);
+        t.StepSeconds(1f);
+
+        Assert.Equal(1, zoneLog.Enters);
+        Assert.Equal(player.Controller.skinWidth, player.transform.position.Y, 3);
+        Assert.All(player.Moves, m => Assert.Equal([floor], m));
+    }
+
     [Theory]
     [InlineData("player deactivated", false)]
     [InlineData("player destroyed", false)]
