@@ -36,8 +36,16 @@ public class ShapeTests
         ["turned cube corner out"] = (Cube(Vector3.Zero), Cube(new Vector3(2.5f, 0f, 0f), rotation: Turn(0f, 45f, 0f)), false),
         ["ball at a cube's corner"] = (Cube(Vector3.Zero), Ball(new Vector3(1.3f, 1.3f, 0f)), true),
         ["ball off a cube's corner"] = (Cube(Vector3.Zero), Ball(new Vector3(1.4f, 1.4f, 0f)), false),
-        ["slanted bar at a cube's corner"] = (Cube(Vector3.Zero), Slant(0.75f), true),
-        ["slanted bar off a cube's corner"] = (Cube(Vector3.Zero), Slant(0.65f), false),
+        ["slanted bar at a cube's corner"] = (Cube(Vector3.Zero), Slant(0.7075f), true),
+        ["slanted bar off a cube's corner"] = (Cube(Vector3.Zero), Slant(0.7067f), false),
+        ["big and small balls touching"] = (Ball(Vector3.Zero, 1f), Ball(new Vector3(1.4f, 0f, 0f)), true),
+        ["big and small balls apart"] = (Ball(Vector3.Zero, 1f), Ball(new Vector3(1.6f, 0f, 0f)), false),
+        ["slanted bar crossing in front of a post"] = (Post(Vector3.Zero), Rod(new(-2f, -1f, 0.9f), new(2f, 3f, 0.9f)), true),
+        ["slanted bar crossing clear of a post"] = (Post(Vector3.Zero), Rod(new(-2f, -1f, 1.1f), new(2f, 3f, 1.1f)), false),
+        ["slanted bar ending at a post"] = (Post(Vector3.Zero), Rod(new(-2.4f, -1f, 0.3f), new(-0.4f, 1f, 0.3f)), true),
+        ["slanted bar ending short of a post"] = (Post(Vector3.Zero), Rod(new(-3.05f, -1f, 0f), new(-1.05f, 1f, 0f)), false),
+        ["tumbled cubes touching"] = (Tumbled(0.85f).a, Tumbled(0.85f).b, true),
+        ["tumbled cubes parted by a face"] = (Tumbled(1f).a, Tumbled(1f).b, false),
         ["crossed edges touching"] = (EdgeOn(-0.05f).a, EdgeOn(-0.05f).b, true),
         ["crossed edges a hair apart"] = (EdgeOn(0.1f).a, EdgeOn(0.1f).b, false),
     };
@@ -47,6 +55,16 @@ public class ShapeTests
 
     /// <summary>A capsule of radius 0.5 lying along x, from <paramref name="end"/> 4 further.</summary>
     private static WorldShape Bar(Vector3 end) => WorldShape.Capsule(end, end + new Vector3(4f, 0f, 0f), 0.5f);
+
+    private static WorldShape Rod(Vector3 a, Vector3 b) => WorldShape.Capsule(a, b, 0.5f);
+
+    /// <summary>
+    /// Two cubes tumbled every which way, <paramref name="apart"/> times a distance at which one face of them
+    /// parts them while no axis across their edges would.
+    /// </summary>
+    private static (WorldShape a, WorldShape b) Tumbled(float apart) => (
+        Cube(Vector3.Zero, rotation: Quaternion.CreateFromYawPitchRoll(2.5f, 1.8f, -1.5f)),
+        Cube(new Vector3(1f, 2.3f, 1.8f) * apart, rotation: Quaternion.CreateFromYawPitchRoll(-0.2f, -2.3f, 1.9f)));
 
     /// <summary>A capsule along x + y = 3, its nearest to the unit cube 1/√2 from the corner (1, 1).</summary>
     private static WorldShape Slant(float radius) => WorldShape.Capsule(new Vector3(3f, 0f, 0f), new Vector3(0f, 3f, 0f), radius);
@@ -75,10 +93,9 @@ public class ShapeTests
     }
 
     [Fact]
-    public void Crossed_edges_a_hair_apart_have_overlapping_bounds_so_only_the_exact_test_parts_them()
+    public void Boxes_parted_only_by_their_exact_shapes_have_overlapping_bounds()
     {
-        var (a, b) = EdgeOn(0.1f);
-        Assert.True(a.Bounds.Overlaps(b.Bounds));
+        foreach (var (a, b) in new[] { EdgeOn(0.1f), Tumbled(1f) }) Assert.True(a.Bounds.Overlaps(b.Bounds));
     }
 
     /// <summary>Rays at a unit cube around the origin, a post from y = −1 to 1 of radius 0.5 and a ball of radius 0.5.</summary>
