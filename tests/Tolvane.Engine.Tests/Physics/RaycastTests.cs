@@ -111,6 +111,28 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_child_turned_and_scaled_under_a_turned_and_scaled_parent_adds_both()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ =>
+        {
+            var stand = new GameObject("Stand");
+            stand.transform.eulerAngles = new Vector3(0f, 45f, 0f);
+            stand.transform.localScale = new Vector3(2f, 2f, 2f);
+            var sign = Level.Box("Sign", Vector3.Zero, new Vector3(1f, 1f, 2f), parent: stand.transform);
+            sign.transform.localEulerAngles = new Vector3(0f, 45f, 0f);
+            sign.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
+        });
+        t.Frames(1);
+
+        // Turned a quarter in all and scaled by 3: its 2 deep side now lies along x, 6 long.
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, 20f, out var hit));
+        Assert.Equal(7f, hit.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, 20f, out hit));
+        Assert.Equal(8.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void A_copy_of_a_template_collides_with_the_template_settings()
     {
         using var t = new TestRuntime();
@@ -344,6 +366,7 @@ public class WorldQueryTests
         Assert.Equal("Crate0", hit.collider.name);
     }
 
+    /// <summary>Along +z: a crate at 4 and, out of every reach given, a long wall at 60.</summary>
     [Theory]
     [InlineData(0f, 0f, 10f)]                  // no direction
     [InlineData(0f, 1f, -1f)]                  // negative reach
@@ -351,7 +374,11 @@ public class WorldQueryTests
     public void A_ray_without_a_direction_or_a_reach_finds_nothing(float dx, float dz, float reach)
     {
         using var t = new TestRuntime();
-        t.Load(_ => Level.Box("Crate", new Vector3(0f, 0f, 4f), Vector3.One));
+        t.Load(_ =>
+        {
+            Level.Box("Crate", new Vector3(0f, 0f, 4f), Vector3.One);
+            Level.Box("Wall", new Vector3(0f, 0f, 60f), new Vector3(400f, 10f, 1f));
+        });
         t.Frames(1);
 
         Assert.False(Physics.Raycast(Vector3.Zero, new Vector3(dx, 0f, dz), reach, out var hit));
@@ -430,8 +457,8 @@ public class WorldQueryTests
         LateLook look = null!;
         t.Load(_ =>
         {
+            player = Level.Character(new Vector3(0.5f, 0f, 0f)); // the first collider filed
             Level.Floor();
-            player = Level.Character(new Vector3(0.5f, 0f, 0f));
             look = new GameObject("Look").AddComponent<LateLook>();
         });
         t.Frames(2);
@@ -442,6 +469,42 @@ public class WorldQueryTests
 
         Assert.Equal(3.5f, player.transform.position.X, 2);
         Assert.Same(player.Controller, look.Seen);
+    }
+
+    /// <summary>Slides the wall onto the character when told, before the character's own update.</summary>
+    private sealed class Shutter : Behaviour
+    {
+        public Transform Wall = null!;
+        public bool Shut;
+
+        protected override void Update()
+        {
+            if (Shut) Wall.position = new Vector3(0f, 1.5f, 0.3f);
+        }
+    }
+
+    [Fact]
+    public void A_wall_slid_onto_a_character_in_a_frame_without_a_physics_step_pushes_it_out_at_once()
+    {
+        using var t = new TestRuntime();
+        Shutter shutter = null!;
+        BoxCollider wall = null!;
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            Level.Floor();
+            wall = Level.Wall("Shutter", new Vector3(0f, 0f, 10f), new Vector3(4f, 3f, 1f));
+            shutter = new GameObject("Motor").AddComponent<Shutter>();
+            shutter.Wall = wall.transform;
+            player = Level.Character(Vector3.Zero);
+        });
+        t.Frames(1);
+
+        shutter.Shut = true;
+        t.Frames(1, 0.005f);
+
+        Assert.Equal(-0.7f, player.transform.position.Z, 3);
+        Assert.Contains(wall, player.LastMove);
     }
 
     [Fact]

@@ -98,6 +98,30 @@ public class ShapeTests
         foreach (var (a, b) in new[] { EdgeOn(0.1f), Tumbled(1f) }) Assert.True(a.Bounds.Overlaps(b.Bounds));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(20f, 70f, -35f)]
+    [InlineData(90f, 0f, 45f)]
+    public void A_turned_boxs_bounds_just_hold_its_corners(float x, float y, float z)
+    {
+        var half = new Vector3(0.5f, 2f, 3f);
+        var box = WorldShape.Box(new Vector3(1f, 2f, 3f), Turn(x, y, z), half);
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var world = box.Center + Vector3.Transform(corner, box.Rotation);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+
+        Assert.True(Vector3.Distance(min, box.Bounds.Min) < 1e-4f, $"{min} vs {box.Bounds.Min}");
+        Assert.True(Vector3.Distance(max, box.Bounds.Max) < 1e-4f, $"{max} vs {box.Bounds.Max}");
+    }
+
     /// <summary>Rays at a unit cube around the origin, a post from y = −1 to 1 of radius 0.5 and a ball of radius 0.5.</summary>
     public static TheoryData<string, Vector3, Vector3, float, float, Vector3> Rays => new()
     {

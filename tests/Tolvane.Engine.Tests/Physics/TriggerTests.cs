@@ -146,6 +146,8 @@ public class TriggerTests
     [InlineData("box", "box turned 45°", 1f + 1.414f + 0.05f, 0f, false)]
     [InlineData("box", "capsule", 1.45f, 0f, true)]
     [InlineData("box", "capsule", 1.55f, 0f, false)]
+    [InlineData("box", "sphere", 1.3f, 1.3f, true)]   // by the box's edge
+    [InlineData("box", "sphere", 1.4f, 1.4f, false)]  // within its bounds, clear of the edge
     [InlineData("capsule", "sphere", 0.95f, 0f, true)]
     [InlineData("capsule", "sphere", 1.05f, 0f, false)]
     [InlineData("capsule", "sphere", 0f, 2.45f, true)]
@@ -252,6 +254,51 @@ public class TriggerPairTests
         Assert.Equal(["Cart"], handLog.Others.Select(c => c.name));
         Assert.Equal(["Cart"], workerLog.Others.Select(c => c.name));
         Assert.Equal(["Hand"], crateLog.Others.Select(c => c.name));
+    }
+
+    [Fact]
+    public void A_moving_trigger_passes_static_things_unheard()
+    {
+        using var t = new TestRuntime();
+        TriggerLog sensorLog = null!, crateLog = null!;
+        t.Load(scene =>
+        {
+            (_, sensorLog) = Mover("Sensor", Vector3.Zero, trigger: true);
+            var crate = Level.Box("Crate", new Vector3(0.5f, 0f, 0f), Vector3.One);
+            crateLog = crate.gameObject.AddComponent<TriggerLog>();
+        });
+
+        t.Frames(3);
+
+        Assert.Equal(0, sensorLog.Enters + sensorLog.Stays);
+        Assert.Equal(0, crateLog.Enters + crateLog.Stays);
+    }
+
+    [Fact]
+    public void A_trigger_hears_each_visitor_come_and_go_on_its_own()
+    {
+        using var t = new TestRuntime();
+        BoxCollider first = null!, second = null!;
+        TriggerLog zoneLog = null!;
+        t.Load(scene =>
+        {
+            (first, _) = Mover("First", new Vector3(0f, 0f, 5f), trigger: false);
+            (second, _) = Mover("Second", new Vector3(0f, 0f, -5f), trigger: false);
+            var zone = Level.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true); // filed after both
+            zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+        });
+        t.Frames(1);
+
+        first.transform.position = Vector3.Zero;
+        t.Frames(2);
+        second.transform.position = new Vector3(0.5f, 0f, 0f);
+        t.Frames(2);
+        first.transform.position = new Vector3(0f, 0f, 5f);
+        t.Frames(2);
+
+        Assert.Equal(["First", "Second"], zoneLog.Others.Select(c => c.name));
+        Assert.Equal(1, zoneLog.Exits);
+        Assert.Equal(2 + 4 + 2, zoneLog.Stays);
     }
 
     [Theory]
