@@ -131,16 +131,31 @@ public class PlaybackTests
         Assert.True(effect.isPlaying);
     }
 
+    /// <summary>What the host's audio is told to do.</summary>
+    private sealed class HostLog : IAudioBackend
+    {
+        public readonly List<string> Calls = new();
+        public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Calls.Add($"play {clip}");
+        public void Stop(AudioSource source) => Calls.Add("stop");
+        public void SetVolume(AudioSource source, float volume) => Calls.Add("volume");
+        public void SetLoop(AudioSource source, bool loop) => Calls.Add("loop");
+    }
+
     [Fact]
-    public void A_source_without_a_clip_stays_silent()
+    public void A_source_without_a_clip_stays_silent_and_the_host_hears_nothing_of_it()
     {
         using var t = new TestRuntime();
+        var host = new HostLog();
+        t.Runtime.Audio = host;
         var player = Spawn(t, "sound");
         ((AudioSource)player).clip = null;
 
         player.Play();
+        player.Stop();
+        player.gameObject.SetActive(false);
 
         Assert.False(player.isPlaying);
+        Assert.Empty(host.Calls);
     }
 
     [Fact]

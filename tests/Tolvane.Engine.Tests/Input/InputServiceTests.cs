@@ -246,6 +246,8 @@ public class InputEdgeTests
         Assert.False(input.GetKey(Key.Space));
         Assert.True(input.GetKeyDown(Key.Space));
         Assert.True(input.GetKeyDown(Key.W));
+        Assert.False(input.GetKeyDown(Key.A));
+        Assert.False(input.GetKeyDown(Key.E));
         Assert.Equal(MathF.Round(0.3333333f * 32767f) / 32767f, input.GetAxisRaw(InputService.Horizontal));
         Assert.Equal(1f, input.GetAxisRaw(InputService.Vertical));
         Assert.Equal(new Vector2(31f, 41f), input.PressPosition);
