@@ -508,6 +508,53 @@ public class WorldQueryTests
     }
 
     [Fact]
+    public void A_floor_switched_off_lets_rays_through_and_one_from_far_away_finds_what_lies_beyond()
+    {
+        using var t = new TestRuntime();
+        BoxCollider floor = null!;
+        t.Load(_ =>
+        {
+            floor = Level.Floor(80f);
+            Level.Box("Crate", new Vector3(0f, 0f, 0.5f), Vector3.One);
+        });
+        t.Frames(1);
+        Assert.True(Physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(floor, hit.collider);
+
+        floor.Enabled = false;
+        t.Frames(1);
+
+        Assert.False(Physics.Raycast(new Vector3(5f, 3f, 5f), -Vector3.UnitY, 10f, out _));
+        // From far outside everything filed, along the row of the crate.
+        Assert.True(Physics.Raycast(new Vector3(-100f, 0f, 0.5f), Vector3.UnitX, 200f, out hit));
+        Assert.Equal("Crate", hit.collider.name);
+        Assert.Equal(99.5f, hit.distance, 3);
+    }
+
+    /// <summary>A 1-unit plank at (1, 0, 1) lengthened by a unit at one end; a ray crosses just the new length.</summary>
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 1f)]
+    public void A_plank_lengthened_at_one_end_is_found_along_its_new_length(float x, float z)
+    {
+        using var t = new TestRuntime();
+        BoxCollider plank = null!;
+        t.Load(_ => plank = Level.Box("Plank", new Vector3(1f, 0f, 1f), Vector3.One));
+        t.Frames(1);
+
+        plank.center = new Vector3(x, 0f, z) * 0.5f;
+        plank.size = Vector3.One + new Vector3(MathF.Abs(x), 0f, MathF.Abs(z));
+        t.Frames(1);
+
+        var across = x != 0f ? Vector3.UnitZ : Vector3.UnitX;
+        var origin = new Vector3(1f + x * 1.25f, 0f, 1f + z * 1.25f) - across * 11f;
+        Assert.True(Physics.Raycast(origin, across, 20f, out var hit));
+        Assert.Equal(10.5f, hit.distance, 3);
+    }
+
+    [Fact]
     public void A_collider_switched_off_is_not_hit_even_on_its_own()
     {
         using var t = new TestRuntime();
