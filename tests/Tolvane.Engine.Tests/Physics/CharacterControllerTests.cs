@@ -285,22 +285,26 @@ public class CharacterMoveTests
     {
         using var t = new TestRuntime();
         BoxCollider floor = null!;
-        Walker pusher = null!, passer = null!;
+        Walker pusher = null!, passer = null!, sidePusher = null!;
         t.Load(_ =>
         {
             floor = Level.Floor();
             Level.Wall("Wall", new Vector3(2f, 0f, 0f), new Vector3(1f, 3f, 4f)); // its face at x = 1.5
+            Level.Wall("Side wall", new Vector3(10f, 0f, 2f), new Vector3(4f, 3f, 1f)); // its face at z = 1.5
             pusher = Level.Character(Vector3.Zero);
+            sidePusher = Level.Character(new Vector3(10f, 0f, 0f));
             // Walking along the wall's far face (z = 2) at 3 cm from it.
             passer = Level.Character(new Vector3(0f, 0f, 2.53f));
         });
         pusher.Velocity = new Vector3(0.5f, 0f, 0f);
+        sidePusher.Velocity = new Vector3(0f, 0f, 0.5f);
         passer.Velocity = new Vector3(1f, 0f, 0f);
 
         for (int frame = 0; frame < 200; frame++)
         {
             t.Frames(1);
             Assert.True(pusher.transform.position.X <= 1.0001f, $"sank in to x = {pusher.transform.position.X}");
+            Assert.True(sidePusher.transform.position.Z <= 1.0001f, $"sank in to z = {sidePusher.transform.position.Z}");
         }
 
         Assert.Equal(1f, pusher.transform.position.X, 3);
