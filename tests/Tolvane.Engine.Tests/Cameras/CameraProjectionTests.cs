@@ -120,3 +120,86 @@ public class ScreenClickTests
         Assert.False(Physics.RaycastFromScreen(new Vector2(5, 5), 100f, out _));
     }
 }
+
+public class CameraEdgeTests
+{
+    private static Camera Looking(TestRuntime t, float fieldOfView)
+    {
+        Camera cam = null!;
+        t.Load(_ =>
+        {
+            cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.fieldOfView = fieldOfView;
+        });
+        return cam;
+    }
+
+    /// <summary>A mistyped field of view is held to 1°–179°: the picture narrows or widens, it never breaks.</summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-30f, 1f)]
+    [InlineData(180f, 179f)]
+    [InlineData(400f, 179f)]
+    [InlineData(90f, 90f)]
+    public void A_field_of_view_out_of_range_acts_as_the_nearest_one_that_projects(float typed, float acts)
+    {
+        using var t = new TestRuntime();
+        var cam = Looking(t, typed);
+        // A point on the top edge of the view that the field of view it acts as would show.
+        var edge = new Vector3(0f, 10f * MathF.Tan(acts * 0.5f * MathF.PI / 180f), 10f);
+
+        var p = cam.WorldToScreenPoint(edge);
+
+        Assert.Equal(640f, p.X, 2);
+        Assert.Equal(720f, p.Y, 1);
+        var ray = cam.ScreenPointToRay(new Vector2(640f, 720f));
+        Assert.Equal(Vector3.Normalize(edge).Y, ray.direction.Y, 4);
+    }
+
+    [Fact]
+    public void A_point_on_the_camera_plane_still_projects_to_finite_pixels()
+    {
+        using var t = new TestRuntime();
+        var cam = Looking(t, 60f);
+
+        var beside = cam.WorldToScreenPoint(new Vector3(1f, 0f, 0f));
+        var at = cam.WorldToScreenPoint(Vector3.Zero);
+
+        Assert.True(float.IsFinite(beside.X) && beside.X > 1e5f, $"{beside}");
+        Assert.Equal(0f, beside.Z);
+        Assert.Equal(new Vector3(640f, 360f, 0f), at);
+    }
+
+    [Fact]
+    public void A_screen_ray_starts_on_the_near_plane_and_ignores_the_points_depth()
+    {
+        using var t = new TestRuntime();
+        Camera cam = null!;
+        t.Load(_ =>
+        {
+            var obj = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            obj.transform.position = new Vector3(2f, 5f, -3f);
+            obj.transform.eulerAngles = new Vector3(0f, 90f, 0f); // looking along +x
+            cam = obj.AddComponent<Camera>();
+            cam.nearClipPlane = 0.5f;
+        });
+
+        var ray = cam.ScreenPointToRay(new Vector3(640f, 360f, 42f));
+
+        Assert.Equal(2.5f, ray.origin.X, 4);
+        Assert.Equal(5f, ray.origin.Y, 4);
+        Assert.Equal(-3f, ray.origin.Z, 4);
+        Assert.Equal(1f, ray.direction.X, 4);
+    }
+
+    [Fact]
+    public void A_camera_outside_a_scene_sees_the_default_screen()
+    {
+        var template = GameObject.NewTemplate("Camera");
+        var cam = template.AddComponent<Camera>();
+
+        Assert.Equal(Engine.UI.Screen.DefaultWidth, cam.pixelWidth);
+        Assert.Equal(Engine.UI.Screen.DefaultHeight, cam.pixelHeight);
+        Assert.Equal(1280f / 720f, cam.aspect, 5);
+    }
+}

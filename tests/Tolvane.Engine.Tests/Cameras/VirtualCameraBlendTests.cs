@@ -116,3 +116,146 @@ public class VirtualCameraBlendTests
         Assert.Equal(0f, rig.Main.transform.position.X, 3);
     }
 }
+
+public class CameraGlideTests
+{
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.15625f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.75f, 0.84375f)]
+    [InlineData(1f, 1f)]
+    [InlineData(3f, 1f)]
+    public void The_glide_eases_in_and_out_and_holds_at_its_ends(float t, float eased) =>
+        Assert.Equal(eased, CameraSystem.Ease(t), 5);
+
+    private static (Camera main, VirtualCamera shop, VirtualCamera backyard) Rig(TestRuntime t)
+    {
+        Camera main = null!;
+        VirtualCamera shop = null!, backyard = null!;
+        t.Load(_ =>
+        {
+            main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            shop = View("Shop", Vector3.Zero, 40f, 60f);
+            backyard = View("Backyard", new Vector3(20f, 0f, 0f), 0f, 40f);
+            backyard.gameObject.SetActive(false);
+        });
+        return (main, shop, backyard);
+    }
+
+    private static VirtualCamera View(string name, Vector3 position, float pitch, float fieldOfView)
+    {
+        var obj = new GameObject(name);
+        obj.transform.position = position;
+        obj.transform.eulerAngles = new Vector3(pitch, 0f, 0f);
+        var view = obj.AddComponent<VirtualCamera>();
+        view.fieldOfView = fieldOfView;
+        return view;
+    }
+
+    [Fact]
+    public void Halfway_through_a_glide_the_camera_is_halfway_in_place_turn_and_field_of_view()
+    {
+        using var t = new TestRuntime();
+        var (main, shop, backyard) = Rig(t);
+        t.Frames(1);
+        Assert.Equal(60f, main.fieldOfView);
+        Assert.Equal(40f, main.transform.eulerAngles.X, 2);
+
+        backyard.gameObject.SetActive(true);
+        t.Frames(25);
+
+        Assert.True(t.Runtime.Cameras.IsBlending);
+        Assert.Equal(10f, main.transform.position.X, 2);
+        Assert.Equal(50f, main.fieldOfView, 2);
+        Assert.Equal(20f, main.transform.eulerAngles.X, 1);
+    }
+
+    [Fact]
+    public void At_sixty_frames_a_second_the_glide_is_done_after_sixty_frames()
+    {
+        using var t = new TestRuntime();
+        var (main, _, backyard) = Rig(t);
+        t.Frames(1);
+        backyard.gameObject.SetActive(true);
+
+        t.Frames(59, 1f / 60f);
+        Assert.True(t.Runtime.Cameras.IsBlending);
+        t.Frames(1, 1f / 60f);
+
+        Assert.False(t.Runtime.Cameras.IsBlending);
+        Assert.Equal(new Vector3(20f, 0f, 0f), main.transform.position);
+        Assert.Equal(40f, main.fieldOfView);
+    }
+
+    [Fact]
+    public void Among_views_of_equal_priority_the_one_shown_last_wins()
+    {
+        using var t = new TestRuntime();
+        var (main, shop, backyard) = Rig(t);
+        backyard.gameObject.SetActive(true);
+        t.Frames(1);
+        Assert.Same(backyard, t.Runtime.Cameras.LiveView);
+        Assert.Equal(backyard.transform.position, main.transform.position);
+
+        shop.Enabled = false;
+        shop.Enabled = true;
+        t.StepSeconds(1.5f);
+        Assert.Same(shop, t.Runtime.Cameras.LiveView);
+        Assert.Equal(Vector3.Zero, main.transform.position);
+    }
+
+    [Fact]
+    public void A_new_scene_cuts_to_its_first_view_rather_than_gliding_from_the_old_one()
+    {
+        using var t = new TestRuntime();
+        Rig(t);
+        t.Frames(1);
+        Camera main = null!;
+        t.Load(_ =>
+        {
+            main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            View("Kitchen", new Vector3(0f, 0f, 30f), 10f, 50f);
+        });
+
+        t.Frames(1);
+
+        Assert.False(t.Runtime.Cameras.IsBlending);
+        Assert.Equal(new Vector3(0f, 0f, 30f), main.transform.position);
+        Assert.Equal(50f, main.fieldOfView);
+    }
+
+    [Fact]
+    public void Without_a_view_the_camera_stays_where_it_was_put()
+    {
+        using var t = new TestRuntime();
+        Camera main = null!;
+        t.Load(_ =>
+        {
+            main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            main.transform.position = new Vector3(1f, 2f, 3f);
+        });
+
+        t.Frames(3);
+
+        Assert.Equal(new Vector3(1f, 2f, 3f), main.transform.position);
+        Assert.Null(t.Runtime.Cameras.LiveView);
+        Assert.False(t.Runtime.Cameras.IsBlending);
+    }
+
+    [Fact]
+    public void Views_wait_for_a_camera_and_the_first_one_to_come_takes_the_view_at_once()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => View("Shop", new Vector3(0f, 4f, -6f), 30f, 45f));
+        t.Frames(3);
+
+        var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        t.Frames(1);
+
+        Assert.Equal(new Vector3(0f, 4f, -6f), main.transform.position);
+        Assert.Equal(45f, main.fieldOfView);
+        Assert.False(t.Runtime.Cameras.IsBlending);
+    }
+}

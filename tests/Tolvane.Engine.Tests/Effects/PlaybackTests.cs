@@ -131,16 +131,31 @@ public class PlaybackTests
         Assert.True(effect.isPlaying);
     }
 
+    /// <summary>What the host's audio is told to do.</summary>
+    private sealed class HostLog : IAudioBackend
+    {
+        public readonly List<string> Calls = new();
+        public void Play(AudioSource source, AudioClip clip, float volume, bool loop) => Calls.Add($"play {clip}");
+        public void Stop(AudioSource source) => Calls.Add("stop");
+        public void SetVolume(AudioSource source, float volume) => Calls.Add("volume");
+        public void SetLoop(AudioSource source, bool loop) => Calls.Add("loop");
+    }
+
     [Fact]
-    public void A_source_without_a_clip_stays_silent()
+    public void A_source_without_a_clip_stays_silent_and_the_host_hears_nothing_of_it()
     {
         using var t = new TestRuntime();
+        var host = new HostLog();
+        t.Runtime.Audio = host;
         var player = Spawn(t, "sound");
         ((AudioSource)player).clip = null;
 
         player.Play();
+        player.Stop();
+        player.gameObject.SetActive(false);
 
         Assert.False(player.isPlaying);
+        Assert.Empty(host.Calls);
     }
 
     [Fact]
@@ -160,5 +175,57 @@ public class PlaybackTests
         Assert.Equal(0.3f, copy.volume);
         Assert.True(copy.mute);
         Assert.False(copy.isPlaying);
+    }
+
+    [Theory, MemberData(nameof(Kinds))]
+    public void Turning_the_loop_on_while_it_plays_carries_it_past_its_length(string kind)
+    {
+        using var t = new TestRuntime();
+        var player = Spawn(t, kind);
+        player.Play();
+        t.Frames(30);
+
+        player.loop = true;
+        player.loop = true;
+        t.Frames(40);
+
+        Assert.True(player.isPlaying);
+        Assert.Equal(0.4f, player.time, 3);
+    }
+
+    [Fact]
+    public void An_effect_without_a_length_does_not_play_and_one_losing_its_length_stops()
+    {
+        using var t = new TestRuntime();
+        var effect = (ParticleSystem)Spawn(t, "particles");
+        effect.duration = 0f;
+        effect.Play();
+        Assert.False(effect.isPlaying);
+
+        effect.duration = 2f;
+        effect.loop = true;
+        effect.Play();
+        t.Frames(150);
+        Assert.True(effect.isPlaying);
+        Assert.Equal(1f, effect.time, 3);
+
+        effect.duration = 0f;
+        Assert.False(effect.isPlaying);
+        Assert.Equal(0f, effect.time);
+    }
+
+    [Fact]
+    public void Playing_again_starts_over()
+    {
+        using var t = new TestRuntime();
+        var player = Spawn(t, "particles");
+        player.Play();
+        t.Frames(30);
+
+        player.Play();
+        t.Frames(30);
+
+        Assert.True(player.isPlaying);
+        Assert.Equal(0.6f, player.time, 3);
     }
 }

@@ -106,3 +106,76 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 }
+
+public class JoystickEdgeTests
+{
+    [Theory]
+    [InlineData(0.3f, -0.4f, 0.3f, -0.4f)]
+    [InlineData(3f, 4f, 0.6f, 0.8f)]
+    [InlineData(0f, -2f, 0f, -1f)]
+    public void A_direction_set_by_hand_is_held_inside_the_unit_circle(float x, float y, float ex, float ey)
+    {
+        using var ui = new UiScene();
+        var stick = new GameObject("Joystick").AddComponent<Joystick>();
+
+        stick.Direction = new Vector2(x, y);
+
+        Assert.Equal(ex, stick.Horizontal, 5);
+        Assert.Equal(ey, stick.Vertical, 5);
+    }
+
+    [Fact]
+    public void A_stick_without_a_radius_stays_centred_while_dragged()
+    {
+        using var ui = new UiScene();
+        var stick = new GameObject("Joystick").AddComponent<Joystick>();
+        stick.radius = 0f;
+        ui.Test.Runtime.Input.PressPointer(new(400, 300));
+        ui.Test.Frames(1);
+        ui.Test.Runtime.Input.MovePointer(new(500, 300));
+        ui.Test.Frames(1);
+
+        Assert.True(stick.IsHeld);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(new Vector2(400, 300), stick.Knob);
+    }
+
+    [Fact]
+    public void A_switched_off_stick_ignores_presses_until_switched_back_on()
+    {
+        using var ui = new UiScene();
+        var stick = new GameObject("Joystick").AddComponent<Joystick>();
+        stick.Enabled = false;
+        ui.Drag(new(400, 300), new(450, 300));
+        ui.Test.Runtime.Input.PressPointer(new(400, 300));
+        ui.Test.Runtime.Input.MovePointer(new(450, 300));
+        ui.Test.Frames(1);
+        Assert.False(stick.IsHeld);
+        ui.Test.Runtime.Input.ReleasePointer(new(450, 300));
+        ui.Test.Frames(1);
+
+        stick.Enabled = true;
+        ui.Test.Runtime.Input.PressPointer(new(100, 100));
+        ui.Test.Runtime.Input.MovePointer(new(100, 150));
+        ui.Test.Frames(1);
+
+        Assert.True(stick.IsHeld);
+        Assert.Equal(new Vector2(100, 100), stick.Origin);
+        Assert.Equal(0.5f, stick.Vertical, 4);
+    }
+
+    [Fact]
+    public void The_stick_is_in_the_first_frame_of_its_press_already()
+    {
+        using var ui = new UiScene();
+        var stick = new GameObject("Joystick").AddComponent<Joystick>();
+        ui.Test.Runtime.Input.PressPointer(new(200, 200));
+        ui.Test.Runtime.Input.MovePointer(new(150, 200));
+
+        ui.Test.Frames(1);
+
+        Assert.True(stick.IsHeld);
+        Assert.Equal(-0.5f, stick.Horizontal, 4);
+        Assert.Equal(0f, stick.Vertical, 4);
+    }
+}

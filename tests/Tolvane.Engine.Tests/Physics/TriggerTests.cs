@@ -53,6 +53,29 @@ public class TriggerTests
         Assert.Equal("Backyard", s.PlayerLog.Others[0].tag);
     }
 
+    [Fact]
+    public void A_drop_zone_on_the_floor_hears_the_feet_and_is_walked_over_not_stood_on()
+    {
+        using var t = new TestRuntime();
+        BoxCollider floor = null!;
+        TriggerLog zoneLog = null!;
+        Walker player = null!;
+        t.Load(_ =>
+        {
+            floor = Level.Floor();
+            var zone = Level.Box("DropZone", new Vector3(3f, 0.05f, 0f), new Vector3(2f, 0.1f, 2f), trigger: true);
+            zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+            player = Level.Character(Vector3.Zero);
+        });
+
+        player.Velocity = new Vector3(3f, 0f, 0f);
+        t.StepSeconds(1f);
+
+        Assert.Equal(1, zoneLog.Enters);
+        Assert.Equal(player.Controller.skinWidth, player.transform.position.Y, 3);
+        Assert.All(player.Moves, m => Assert.Equal([floor], m));
+    }
+
     [Theory]
     [InlineData("player deactivated", false)]
     [InlineData("player destroyed", false)]
@@ -123,6 +146,8 @@ public class TriggerTests
     [InlineData("box", "box turned 45°", 1f + 1.414f + 0.05f, 0f, false)]
     [InlineData("box", "capsule", 1.45f, 0f, true)]
     [InlineData("box", "capsule", 1.55f, 0f, false)]
+    [InlineData("box", "sphere", 1.3f, 1.3f, true)]   // by the box's edge
+    [InlineData("box", "sphere", 1.4f, 1.4f, false)]  // within its bounds, clear of the edge
     [InlineData("capsule", "sphere", 0.95f, 0f, true)]
     [InlineData("capsule", "sphere", 1.05f, 0f, false)]
     [InlineData("capsule", "sphere", 0f, 2.45f, true)]
@@ -163,5 +188,174 @@ public class TriggerTests
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.height = 4f;
         return capsule;
+    }
+}
+
+public class TriggerPairTests
+{
+    /// <summary>A kinematic object at <paramref name="at"/> with a unit box collider, a trigger or solid, that logs what it hears.</summary>
+    private static (BoxCollider box, TriggerLog log) Mover(string name, Vector3 at, bool trigger, Transform? parent = null)
+    {
+        var box = Level.Box(name, at, Vector3.One, trigger, parent);
+        if (parent is null) box.gameObject.AddComponent<KinematicBody>();
+        return (box, box.gameObject.AddComponent<TriggerLog>());
+    }
+
+    [Fact]
+    public void Two_moving_triggers_meet_as_one_contact_each_side_hearing_once_per_step()
+    {
+        using var t = new TestRuntime();
+        BoxCollider sensor = null!;
+        TriggerLog sensorLog = null!, zoneLog = null!;
+        t.Load(scene =>
+        {
+            (sensor, sensorLog) = Mover("Sensor", new Vector3(5f, 0f, 0f), trigger: true);
+            (_, zoneLog) = Mover("Zone", Vector3.Zero, trigger: true);
+        });
+        t.Frames(1);
+
+        sensor.transform.position = new Vector3(0.5f, 0f, 0f);
+        t.Frames(4);
+        sensor.transform.position = new Vector3(5f, 0f, 0f);
+        t.Frames(2);
+
+        foreach (var log in new[] { sensorLog, zoneLog })
+        {
+            Assert.Equal(1, log.Enters);
+            Assert.Equal(4, log.Stays);
+            Assert.Equal(1, log.Exits);
+        }
+        Assert.Equal("Zone", sensorLog.Others[0].name);
+        Assert.Equal("Sensor", zoneLog.Others[0].name);
+    }
+
+    [Fact]
+    public void A_body_does_not_set_off_its_own_trigger_but_its_body_hears_what_the_trigger_meets()
+    {
+        using var t = new TestRuntime();
+        TriggerLog workerLog = null!, handLog = null!, crateLog = null!;
+        GameObject worker = null!;
+        t.Load(scene =>
+        {
+            worker = new GameObject("Worker");
+            worker.AddComponent<KinematicBody>();
+            workerLog = worker.AddComponent<TriggerLog>();
+            Level.Box("Body", Vector3.Zero, Vector3.One, parent: worker.transform);
+            // The hand reaches out of the body and overlaps it.
+            (_, handLog) = Mover("Hand", new Vector3(0.8f, 0f, 0f), trigger: true, parent: worker.transform);
+            (_, crateLog) = Mover("Cart", new Vector3(5f, 0f, 0f), trigger: false);
+        });
+        t.Frames(3);
+        Assert.Equal(0, handLog.Enters + workerLog.Enters);
+
+        crateLog.transform.position = new Vector3(1.6f, 0f, 0f);
+        t.Frames(1);
+
+        Assert.Equal(["Cart"], handLog.Others.Select(c => c.name));
+        Assert.Equal(["Cart"], workerLog.Others.Select(c => c.name));
+        Assert.Equal(["Hand"], crateLog.Others.Select(c => c.name));
+    }
+
+    [Fact]
+    public void A_moving_trigger_passes_static_things_unheard()
+    {
+        using var t = new TestRuntime();
+        TriggerLog sensorLog = null!, crateLog = null!;
+        t.Load(scene =>
+        {
+            (_, sensorLog) = Mover("Sensor", Vector3.Zero, trigger: true);
+            var crate = Level.Box("Crate", new Vector3(0.5f, 0f, 0f), Vector3.One);
+            crateLog = crate.gameObject.AddComponent<TriggerLog>();
+        });
+
+        t.Frames(3);
+
+        Assert.Equal(0, sensorLog.Enters + sensorLog.Stays);
+        Assert.Equal(0, crateLog.Enters + crateLog.Stays);
+    }
+
+    [Fact]
+    public void A_trigger_hears_each_visitor_come_and_go_on_its_own()
+    {
+        using var t = new TestRuntime();
+        BoxCollider first = null!, second = null!;
+        TriggerLog zoneLog = null!;
+        t.Load(scene =>
+        {
+            (first, _) = Mover("First", new Vector3(0f, 0f, 5f), trigger: false);
+            (second, _) = Mover("Second", new Vector3(0f, 0f, -5f), trigger: false);
+            var zone = Level.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true); // filed after both
+            zoneLog = zone.gameObject.AddComponent<TriggerLog>();
+        });
+        t.Frames(1);
+
+        first.transform.position = Vector3.Zero;
+        t.Frames(2);
+        second.transform.position = new Vector3(0.5f, 0f, 0f);
+        t.Frames(2);
+        first.transform.position = new Vector3(0f, 0f, 5f);
+        t.Frames(2);
+
+        Assert.Equal(["First", "Second"], zoneLog.Others.Select(c => c.name));
+        Assert.Equal(1, zoneLog.Exits);
+        Assert.Equal(2 + 4 + 2, zoneLog.Stays);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_turned_into_a_trigger_starts_reporting_and_turned_solid_stops(bool startsAsTrigger)
+    {
+        using var t = new TestRuntime();
+        BoxCollider door = null!;
+        TriggerLog doorLog = null!;
+        t.Load(scene =>
+        {
+            door = Level.Box("Door", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: startsAsTrigger);
+            doorLog = door.gameObject.AddComponent<TriggerLog>();
+            Mover("Guest", Vector3.Zero, trigger: false);
+        });
+        t.Frames(2);
+        Assert.Equal(startsAsTrigger ? 1 : 0, doorLog.Enters);
+
+        door.isTrigger = !startsAsTrigger;
+        t.Frames(2);
+
+        Assert.Equal(1, doorLog.Enters);
+        Assert.Equal(startsAsTrigger ? 1 : 0, doorLog.Exits);
+        int stays = doorLog.Stays;
+        t.Frames(2);
+        Assert.Equal(startsAsTrigger ? stays : stays + 2, doorLog.Stays);
+    }
+
+    /// <summary>Switches another trigger off the moment it hears its first visitor.</summary>
+    private sealed class Closer : Behaviour
+    {
+        public Collider Other = null!;
+        protected override void OnTriggerEnter(Collider other) => Other.Enabled = false;
+    }
+
+    [Fact]
+    public void A_handler_switching_off_a_trigger_mid_step_still_lets_it_hear_that_step_then_it_exits()
+    {
+        using var t = new TestRuntime();
+        TriggerLog secondLog = null!;
+        BoxCollider guest = null!;
+        t.Load(scene =>
+        {
+            var first = Level.Box("First", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+            var second = Level.Box("Second", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+            first.gameObject.AddComponent<Closer>().Other = second;
+            secondLog = second.gameObject.AddComponent<TriggerLog>();
+            (guest, _) = Mover("Guest", new Vector3(5f, 0f, 0f), trigger: false);
+        });
+        t.Frames(1);
+
+        guest.transform.position = Vector3.Zero;
+        t.Frames(3);
+
+        Assert.Equal(1, secondLog.Enters);
+        Assert.Equal(1, secondLog.Exits);
+        Assert.Equal(1, secondLog.Stays);
     }
 }
