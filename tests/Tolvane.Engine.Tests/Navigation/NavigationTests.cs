@@ -83,8 +83,38 @@ public class NavigationTests
         Assert.Empty(Path(new Vector3(fromX, fromY, fromZ), new Vector3(toX, 0f, toZ), areas));
     }
 
+    // The east edge of the floor is at x = 10; ground within the agent radius (0.35) of it is closed, so the last
+    // open cells are those of 9.5–9.75, centred on 9.625 (and on z = 0.125 for the row of z = 0.1).
+    [Theory]
+    [InlineData("in open ground, a little above the floor", 9f, 0.9f, 0.1f, 9f, 0.1f)]
+    [InlineData("inside the edge clearance", 9.95f, 0f, 0.1f, 9.625f, 0.125f)]
+    [InlineData("off the floor, within reach of it", 11.1f, 0f, 0.1f, 9.625f, 0.125f)]
+    public void A_target_near_the_mesh_is_taken_onto_it_at_the_nearest_open_ground(string why, float x, float y,
+        float z, float endX, float endZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(8f, 0f, -8f), new Vector3(x, y, z));
+
+        Assert.True(corners.SequenceEqual([new Vector3(8f, 0f, -8f), new Vector3(endX, 0f, endZ)]),
+            $"{why}: {string.Join(" ", corners)}");
+    }
+
+    [Theory]
+    [InlineData("too high above the floor", 9f, 1.2f, 0.1f)]
+    [InlineData("too far off the floor's side", 11.4f, 0f, 0.1f)]
+    [InlineData("off the floor's corner, near each side but too far across", 11.1f, 0f, -11.1f)]
+    public void A_target_out_of_reach_of_the_mesh_has_no_way(string why, float x, float y, float z)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        Assert.True(Path(new Vector3(8f, 0f, -8f), new Vector3(x, y, z)).Length == 0, why);
+    }
+
     [Fact]
-    public void An_obstacle_switched_on_later_reshapes_the_way()
+    public void An_obstacle_switched_on_later_reshapes_the_way_and_switched_off_again_clears_it()
     {
         using var t = new TestRuntime();
         var r = Restaurant.Build(t);
@@ -93,6 +123,72 @@ public class NavigationTests
 
         r.Counter.SetActive(true);
         Assert.True(Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length > 2);
+
+        r.Counter.SetActive(false);
+        Assert.Equal(2, Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length);
+    }
+
+    [Fact]
+    public void An_obstacle_that_comes_and_goes_between_two_queries_leaves_the_way_as_it_was()
+    {
+        using var t = new TestRuntime();
+        GameObject crate = null!;
+        Restaurant.Build(t, () =>
+        {
+            crate = Level.Wall("Crate", new Vector3(-8f, 0f, -4f), new Vector3(1f, 1f, 1f)).gameObject;
+            crate.AddComponent<NavObstacle>();
+            crate.SetActive(false);
+        });
+        var straight = Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f));
+
+        crate.SetActive(true);
+        crate.SetActive(false);
+
+        Assert.Equal(straight, Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f)));
+        Assert.Equal(2, straight.Length);
+    }
+
+    [Fact]
+    public void A_floor_switched_on_later_can_be_walked_and_switched_off_again_cannot()
+    {
+        using var t = new TestRuntime();
+        GameObject annex = null!;
+        Restaurant.Build(t, () =>
+        {
+            // A terrace off the east side, wider than the hall's grid: the mesh grows to take it.
+            annex = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 30f)).gameObject;
+            annex.AddComponent<NavFloor>();
+            annex.SetActive(false);
+        });
+        var from = new Vector3(-8f, 0f, -8f);
+        var terrace = new Vector3(16f, 0f, 12f);
+        Assert.Empty(Path(from, terrace));
+
+        annex.SetActive(true);
+        var corners = Path(from, terrace);
+        Assert.Equal((from, terrace), (corners[0], corners[^1]));
+
+        annex.SetActive(false);
+        Assert.Empty(Path(from, terrace));
+        Assert.Equal(2, Path(from, new Vector3(8f, 0f, -8f)).Length);
+    }
+
+    [Fact]
+    public void Ground_under_high_shelves_over_low_mats_and_beside_trigger_zones_or_switched_off_parts_stays_walkable()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            // Across the way from (-8, -8) to (-8, 0), none of them in the way of a walker.
+            Level.Box("Shelf", new Vector3(-8f, 2.5f, -6f), new Vector3(3f, 0.5f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Wall("Mat", new Vector3(-8f, 0f, -4.5f), new Vector3(3f, 0.25f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Box("Zone", new Vector3(-8f, 0.5f, -3f), new Vector3(3f, 1f, 1f), trigger: true).gameObject.AddComponent<NavObstacle>();
+            var stand = Level.Wall("Stand", new Vector3(-8f, 0f, -1.5f), new Vector3(3f, 1f, 1f));
+            stand.gameObject.AddComponent<NavObstacle>();
+            stand.Enabled = false;
+        });
+
+        Assert.Equal(2, Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f)).Length);
     }
 
     [Fact]
@@ -187,9 +283,14 @@ public class NavigationTests
         Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-6f, 0f, 0f)));
         agent.stoppingDistance = stoppingDistance;
         var target = new Vector3(6f, 0f, 0f);
+        var way = Path(agent.transform.position, target);
         Assert.True(agent.SetDestination(target));
         Assert.True(agent.hasPath);
-        Assert.True(agent.remainingDistance > 12f);
+        Assert.Equal(target, agent.destination);
+        float length = 0f;
+        for (int i = 1; i < way.Length; i++) length += Vector3.Distance(way[i - 1], way[i]);
+        Assert.Equal(length, agent.remainingDistance, 3);
+        Assert.True(length > 12f);
 
         var previous = agent.transform.position;
         for (int frame = 0; frame < 600 && agent.hasPath; frame++)
@@ -209,6 +310,70 @@ public class NavigationTests
 
         t.Frames(10);
         Assert.Equal(previous, agent.transform.position);
+    }
+
+    [Fact]
+    public void An_agent_speeds_up_at_its_acceleration_and_turns_at_its_angular_speed()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+
+        t.Frames(10);
+
+        // 0.2 s at 8 m/s²: going 1.6 m/s, 0.176 m covered, and 24° of the quarter turn from north to east made.
+        Assert.Equal(new Vector3(1.6f, 0f, 0f), agent.velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(-7.824f, 0f, -8f), agent.transform.position, new Vector3Comparer(1e-3f));
+        float turned = MathF.Acos(Vector3.Dot(agent.transform.forward, Vector3.UnitZ)) * 180f / MathF.PI;
+        Assert.Equal(24f, turned, 0.5f);
+        Assert.Equal(16f - 0.176f, agent.remainingDistance, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_brakes_into_its_stop_only_when_set_to(bool autoBraking)
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        agent.autoBraking = autoBraking;
+        var target = new Vector3(-8f, 0f, -4f);
+        Assert.True(agent.SetDestination(target));
+
+        float fastestNearTheEnd = 0f;
+        for (int frame = 0; frame < 300 && agent.hasPath; frame++)
+        {
+            bool near = agent.remainingDistance < 0.3f;
+            t.Frames(1);
+            if (near) fastestNearTheEnd = MathF.Max(fastestNearTheEnd, agent.velocity.Length());
+        }
+
+        Assert.Equal(target, agent.transform.position);
+        // Braking at 8 m/s² from 3.5 m/s, 0.3 m out it goes at most √(2 · 8 · 0.3) ≈ 2.19 m/s.
+        if (autoBraking) Assert.InRange(fastestNearTheEnd, 0.1f, 2.2f);
+        else Assert.Equal(agent.speed, fastestNearTheEnd, 3);
+    }
+
+    [Fact]
+    public void An_agent_is_in_the_crowd_while_switched_on_and_drops_its_way_when_switched_off()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        var crowd = t.Runtime.Navigation.Crowd;
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+        t.Frames(5);
+        Assert.Equal(1, crowd.Count);
+
+        agent.Enabled = false;
+        Assert.Equal((false, Vector3.Zero, 0f, 0), (agent.hasPath, agent.velocity, agent.remainingDistance, crowd.Count));
+
+        agent.Enabled = true;
+        var at = agent.transform.position;
+        t.Frames(5);
+        Assert.Equal((1, at), (crowd.Count, agent.transform.position));
     }
 
     [Fact]
@@ -267,11 +432,5 @@ public class NavigationTests
         Assert.False(agent.hasPath);
         Assert.Equal(new Vector3(7f, Restaurant.BeltHeight, 8f), agent.transform.position);
         Assert.Equal(new Vector3(1f, 0f, 0f), agent.transform.forward, new Vector3Comparer(1e-3f));
-    }
-
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
