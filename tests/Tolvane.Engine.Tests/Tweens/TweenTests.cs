@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tolvane.Engine.Rendering;
+using Tolvane.Engine.UI;
 using Tolvane.Engine.Tweens;
 
 namespace Tolvane.Engine.Tests.Tweens;
@@ -67,6 +68,59 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_fade_eases_from_the_opacity_it_had_to_its_end_and_stays_there()
+    {
+        using var t = new TestRuntime();
+        CanvasGroup panel = null!;
+        t.Load(_ => panel = new GameObject("panel").AddComponent<CanvasGroup>());
+        panel.alpha = 0.2f;
+
+        var fade = t.Runtime.Tweens.Fade(panel, 1f, 1f);
+        var seen = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            t.Frames(5, Frame);
+            seen.Add(panel.alpha);
+        }
+
+        // A quarter of the way in the sine ease has gone 14.6 % of the change, half way in half of it.
+        Assert.Equal([0.3172f, 0.6f, 0.8828f, 1f, 1f], seen, new FloatNear(1e-3f));
+        Assert.False(fade.IsActive);
+    }
+
+    [Fact]
+    public void A_punch_swings_out_by_its_amount_and_back_through_the_original_scale()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        t.Runtime.Tweens.PunchScale(target, new Vector3(1f, 2f, 0f), 1.2f);
+
+        // A twelfth of the way in, the first swing is at its widest; half way in, the swing passes the original.
+        t.Frames(2, Frame);
+        Assert.Equal(new Vector3(1f + 11f / 12f, 1f + 22f / 12f, 1f), target.localScale, new Vector3Comparer(1e-3f));
+        t.Frames(10, Frame);
+        Assert.Equal(Vector3.One, target.localScale, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void Punching_one_thing_leaves_the_punch_of_another_swinging()
+    {
+        using var t = new TestRuntime();
+        var first = Spawn(t);
+        var second = new GameObject("coin").transform;
+        var tweens = t.Runtime.Tweens;
+        var running = tweens.PunchScale(first, Vector3.One, 1.2f);
+        t.Frames(2, Frame);
+
+        tweens.PunchScale(second, Vector3.One, 1.2f);
+
+        Assert.True(running.IsActive);
+        Assert.NotEqual(Vector3.One, first.localScale);
+        t.Frames(30, Frame);
+        Assert.Equal((Vector3.One, Vector3.One), (first.localScale, second.localScale));
+    }
+
+    [Fact]
     public void A_punch_overshoots_and_settles_back_on_the_original_scale()
     {
         using var t = new TestRuntime();
@@ -115,6 +169,7 @@ public class TweenTests
 
         GameObject.Destroy(target.gameObject);
         t.Frames(1, Frame);
+        Assert.False(move.IsActive);
         var left = target.localPosition;
         t.Frames(5, Frame);
 
@@ -177,5 +232,11 @@ public class TweenTests
         Assert.Equal(End, target.localPosition);
         Assert.Equal(Vector3.One, target.localScale);
         Assert.Equal(2, t.Log.Lines.Count(l => l.Contains("positive duration")));
+    }
+
+    private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float v) => 0;
     }
 }
