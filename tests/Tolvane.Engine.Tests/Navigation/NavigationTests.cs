@@ -313,6 +313,34 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_way_past_a_corner_of_the_floor_goes_round_it_never_through_it()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ =>
+        {
+            // Three squares of floor round a missing north-west one; the south-west and north-east squares
+            // touch only at the corner (0, 0), so the way between them runs through the south-east one.
+            foreach (var (name, x, z) in new[] { ("SouthWest", -5f, -5f), ("SouthEast", 5f, -5f), ("NorthEast", 5f, 5f) })
+                Level.Box(name, new Vector3(x, -0.5f, z), new Vector3(10f, 1f, 10f)).gameObject.AddComponent<NavFloor>().agentRadius = 0.1f;
+        });
+        var from = new Vector3(-1f, 0f, -1f);
+        var to = new Vector3(1f, 0f, 1f);
+
+        var corners = Path(from, to);
+
+        Assert.Equal((from, to), (corners[0], corners[^1]));
+        Assert.Equal(3, corners.Length);
+        for (int i = 1; i < corners.Length; i++)
+        {
+            for (int step = 0; step <= 100; step++)
+            {
+                var p = Vector3.Lerp(corners[i - 1], corners[i], step / 100f);
+                Assert.False(p.X <= 0f && p.Z >= 0f, $"the way {string.Join(" ", corners)} crosses the missing square at {p}");
+            }
+        }
+    }
+
+    [Fact]
     public void An_agent_speeds_up_at_its_acceleration_and_turns_at_its_angular_speed()
     {
         using var t = new TestRuntime();

@@ -189,7 +189,7 @@ public class FirstCopyTests
     }
 
     [Fact]
-    public void A_copy_keeps_the_names_tags_and_local_poses_of_the_tree_and_lands_where_asked()
+    public void A_copy_keeps_the_names_tags_and_local_poses_of_the_tree_leaves_out_destroyed_parts_and_lands_where_asked()
     {
         using var t = new TestRuntime();
         GameObject template = null!;
@@ -203,6 +203,7 @@ public class FirstCopyTests
             hatch.transform.localPosition = new Vector3(0f, 1f, 0.5f);
             hatch.transform.localRotation = spin;
             hatch.transform.localScale = new Vector3(2f, 1f, 1f);
+            GameObject.Destroy(new GameObject("broken lid", template.transform));
         });
 
         var copy = GameObject.Instantiate(template, new Vector3(4f, 0f, 2f), spin);
@@ -214,6 +215,7 @@ public class FirstCopyTests
             (hatch.localPosition, hatch.localRotation, hatch.localScale));
         Assert.Equal((new Vector3(4f, 0f, 2f), spin), (copy.transform.position, copy.transform.rotation));
         Assert.Same(t.Scene, copy.Scene);
+        Assert.Equal(1, copy.transform.childCount);
     }
 
     [Fact]
