@@ -234,30 +234,57 @@ public class NavigationTests
     [InlineData("a crate put against the counter")]
     [InlineData("the counter taken away and put back elsewhere")]
     [InlineData("the crate's collider switched off, its obstacle left standing")]
+    [InlineData("the crate pushed along, its obstacle left standing")]
+    [InlineData("the crate turned, its obstacle left standing")]
+    [InlineData("the crate grown, its obstacle left standing")]
+    [InlineData("the stool's seat grown, its obstacle left standing")]
+    [InlineData("the bench lengthened, its obstacle left standing")]
+    [InlineData("a shelf over the counter shown, its obstacle left standing")]
     public void Obstacles_coming_and_going_recut_the_mesh_as_a_fresh_bake_cuts_it(string change)
     {
         using var t = new TestRuntime();
-        GameObject crate = null!;
+        GameObject crate = null!, shelf = null!;
+        SphereCollider stool = null!;
+        CapsuleCollider bench = null!;
         var r = Restaurant.Build(t, () =>
         {
             // Overlapping the counter's east side: their cuts share ground.
             crate = Level.Wall("Crate", new Vector3(2.2f, 0f, 0.5f), new Vector3(1f, 1f, 1f)).gameObject;
             crate.AddComponent<NavObstacle>();
+            var seat = new GameObject("Stool");
+            seat.transform.position = new Vector3(-2.4f, 0.5f, -2.4f);
+            stool = seat.AddComponent<SphereCollider>();
+            seat.AddComponent<NavObstacle>();
+            var log = new GameObject("Bench");
+            log.transform.position = new Vector3(-1f, 0.4f, 2.6f);
+            log.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            bench = log.AddComponent<CapsuleCollider>();
+            bench.radius = 0.3f;
+            log.AddComponent<NavObstacle>();
         });
+        shelf = Level.Box("Shelf", new Vector3(0f, 1.2f, 0f), new Vector3(5f, 0.2f, 5f), parent: r.Counter.transform).gameObject;
+        shelf.SetActive(false);
         var counter = r.Counter.GetComponent<NavObstacle>()!;
         var table = t.Game.FindObject("BeltTable").GetComponent<NavObstacle>()!;
         var crateObstacle = crate.GetComponent<NavObstacle>()!;
+        List<NavObstacle> others = [counter, table, stool.GetComponent<NavObstacle>()!, bench.GetComponent<NavObstacle>()!];
         var floors = t.Game.FindAll<NavFloor>();
         var builder = new NavGridBuilder();
         var grid = builder.Build(floors, null)!;
         bool comes = change.Contains("put against");
-        builder.Carve(grid, comes ? [counter, table] : [counter, table, crateObstacle]);
+        builder.Carve(grid, comes ? others : [.. others, crateObstacle]);
         var openBefore = grid.Open.ToArray();
 
-        List<NavObstacle> gone = [], come = [], standing = [counter, table, crateObstacle];
+        List<NavObstacle> gone = [], come = [], standing = [.. others, crateObstacle];
         if (comes) come.Add(crateObstacle);
         else if (change.Contains("switched off")) crate.GetComponent<BoxCollider>()!.Enabled = false;
-        else if (change.Contains("crate")) (gone, standing) = ([crateObstacle], [counter, table]);
+        else if (change.Contains("pushed")) crate.transform.position += new Vector3(0.6f, 0f, 0f);
+        else if (change.Contains("turned")) crate.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        else if (change.Contains("crate grown")) crate.GetComponent<BoxCollider>()!.size = new Vector3(1.6f, 1f, 1f);
+        else if (change.Contains("stool")) stool.radius = 0.8f;
+        else if (change.Contains("bench")) bench.height = 3f;
+        else if (change.Contains("shelf")) shelf.SetActive(true);
+        else if (change.Contains("crate")) (gone, standing) = ([crateObstacle], others);
         else
         {
             r.Counter.transform.position = new Vector3(-4f, 0f, -3f);
