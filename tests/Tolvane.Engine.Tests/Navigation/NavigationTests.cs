@@ -12,15 +12,61 @@ public class NavigationTests
         return path.corners.ToArray();
     }
 
-    [Fact]
-    public void A_clear_way_is_one_straight_line_from_start_to_end()
+    [Theory]
+    [InlineData(-7f, 5f)]
+    [InlineData(-7.9f, -7.9f)] // within the start's own cell
+    public void A_clear_way_is_one_straight_line_from_start_to_end(float toX, float toZ)
     {
         using var t = new TestRuntime();
         Restaurant.Build(t);
 
-        var corners = Path(new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f));
+        var corners = Path(new Vector3(-8f, 0f, -8f), new Vector3(toX, 0f, toZ));
 
-        Assert.Equal([new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f)], corners);
+        Assert.Equal([new Vector3(-8f, 0f, -8f), new Vector3(toX, 0f, toZ)], corners);
+    }
+
+    [Fact]
+    public void With_no_floor_there_is_no_way_anywhere()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => Level.Wall("Counter", Vector3.Zero, Vector3.One).gameObject.AddComponent<NavObstacle>());
+
+        Assert.Empty(Path(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, 1f)));
+    }
+
+    [Fact]
+    public void A_mat_lying_on_the_floor_is_walked_on_its_top_and_a_switched_off_box_of_a_floor_is_no_ground()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            Level.Pad("Mat", new Vector3(-8f, 0f, -8f)).gameObject.AddComponent<NavFloor>();
+            var terrace = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 8f));
+            terrace.gameObject.AddComponent<NavFloor>();
+            var annex = terrace.gameObject.AddComponent<BoxCollider>();
+            (annex.center, annex.size) = (new Vector3(0f, 0f, 8f), new Vector3(8f, 1f, 8f));
+            annex.Enabled = false;
+        });
+
+        // Both ends taken onto the mat's top, 5 cm up: mat and floor under it are one surface.
+        Assert.Equal([new Vector3(-8f, 0.05f, -8f), new Vector3(-8.5f, 0.05f, -8.5f)],
+            Path(new Vector3(-8f, 0f, -8f), new Vector3(-8.5f, 0f, -8.5f)));
+        Assert.Equal(new Vector3(14f, 0f, 2f), Path(new Vector3(8f, 0f, -8f), new Vector3(14f, 0f, 2f))[^1]);
+        Assert.Empty(Path(new Vector3(8f, 0f, -8f), new Vector3(14f, 0f, 8f)));
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.5f, false)]
+    public void A_platform_is_reached_from_the_floor_only_up_a_step(float height, bool reached)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+            Level.Box("Platform", new Vector3(-6f, height - 0.5f, -6f), new Vector3(3f, 1f, 3f)).gameObject.AddComponent<NavFloor>());
+
+        var corners = Path(new Vector3(-9f, 0f, -9f), new Vector3(-6f, height, -6f));
+
+        Assert.Equal(reached ? [new Vector3(-9f, 0f, -9f), new Vector3(-6f, height, -6f)] : [], corners);
     }
 
     [Fact]
@@ -87,6 +133,7 @@ public class NavigationTests
     // open cells are those of 9.5–9.75, centred on 9.625 (and on z = 0.125 for the row of z = 0.1).
     [Theory]
     [InlineData("in open ground, a little above the floor", 9f, 0.9f, 0.1f, 9f, 0.1f)]
+    [InlineData("on a cell border", 9f, 0f, 0.1f, 9f, 0.1f)]
     [InlineData("inside the edge clearance", 9.95f, 0f, 0.1f, 9.625f, 0.125f)]
     [InlineData("off the floor, within reach of it", 11.1f, 0f, 0.1f, 9.625f, 0.125f)]
     public void A_target_near_the_mesh_is_taken_onto_it_at_the_nearest_open_ground(string why, float x, float y,
