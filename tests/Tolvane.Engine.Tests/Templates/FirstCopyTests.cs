@@ -125,6 +125,7 @@ public class FirstCopyTests
         Assert.Equal(["maki"], copy.Names);
         Assert.NotSame(original.Names, copy.Names);
         Assert.Equal([(hatch, outer), (outer, hatch)], copy.Routes.Select(r => (r.Key, r.Value)));
+        Assert.Same(outer, copy.Routes[hatch]);
         Assert.Equal((2.5f, 1.5f), (copy.Wait, copy.Speed));
         // Private fields, properties a designer cannot set and get-only ones start as a new station's do.
         Assert.Equal((0f, 0f, 4), (copy.Heat, copy.Cost, copy.Seats));

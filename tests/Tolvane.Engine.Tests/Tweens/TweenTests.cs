@@ -36,6 +36,34 @@ public class TweenTests
         Assert.Equal(End.Y * along, target.localPosition.Y, 3);
     }
 
+    /// <summary>Starts a move of its own object in its first Update, as a game component does.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public TweenHandle Move;
+
+        protected override void Update()
+        {
+            if (Move.IsActive || transform.localPosition != Vector3.Zero) return;
+            Move = World.Tweens.MoveLocal(transform, End, 1f);
+        }
+    }
+
+    [Fact]
+    public void A_tween_started_in_a_frame_moves_from_the_next()
+    {
+        using var t = new TestRuntime();
+        Starter starter = null!;
+        t.Load(_ => starter = new GameObject("arrow").AddComponent<Starter>());
+
+        t.Frames(1, Frame);
+        Assert.True(starter.Move.IsActive);
+        Assert.Equal(Vector3.Zero, starter.transform.localPosition);
+        t.Frames(1, Frame);
+
+        // One frame of 0.05 s into a 1 s eased move: (1 − cos(0.05 π)) / 2 of the way.
+        Assert.Equal(End.Y * (1f - MathF.Cos(0.05f * MathF.PI)) / 2f, starter.transform.localPosition.Y, 5);
+    }
+
     [Fact]
     public void A_single_move_stops_on_its_end()
     {
@@ -178,7 +206,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Kill_stops_where_it_is_and_complete_jumps_to_the_end()
+    public void Kill_stops_where_it_is_for_good_and_complete_jumps_to_the_end()
     {
         using var t = new TestRuntime();
         var killed = Spawn(t);
@@ -189,6 +217,7 @@ public class TweenTests
         var stoppedAt = killed.localPosition;
 
         kill.Kill();
+        kill.Complete();
         complete.Complete();
         t.Frames(4, Frame);
 
@@ -232,6 +261,9 @@ public class TweenTests
         Assert.Equal(End, target.localPosition);
         Assert.Equal(Vector3.One, target.localScale);
         Assert.Equal(2, t.Log.Lines.Count(l => l.Contains("positive duration")));
+        // The handle it gave back holds nothing: stopping it does nothing.
+        move.Kill();
+        move.Complete();
     }
 
     private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
