@@ -13,16 +13,21 @@ public class NavigationTests
     }
 
     [Theory]
-    [InlineData(-7f, 5f)]
-    [InlineData(-7.9f, -7.9f)] // within the start's own cell
-    public void A_clear_way_is_one_straight_line_from_start_to_end(float toX, float toZ)
+    [InlineData(-8f, -8f, -7f, 5f)]
+    [InlineData(-7f, 5f, -8f, -8f)]
+    [InlineData(-8f, 5f, -6f, -6f)]
+    [InlineData(-6f, -6f, -8f, 5f)]
+    [InlineData(-7.875f, -7.875f, -5.875f, -5.875f)] // through grid corners, from cell centre to cell centre
+    [InlineData(-5.875f, -5.875f, -7.875f, -7.875f)]
+    [InlineData(-8f, -8f, -7.9f, -7.9f)] // within the start's own cell
+    public void A_clear_way_is_one_straight_line_from_start_to_end(float fromX, float fromZ, float toX, float toZ)
     {
         using var t = new TestRuntime();
         Restaurant.Build(t);
 
-        var corners = Path(new Vector3(-8f, 0f, -8f), new Vector3(toX, 0f, toZ));
+        var corners = Path(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ));
 
-        Assert.Equal([new Vector3(-8f, 0f, -8f), new Vector3(toX, 0f, toZ)], corners);
+        Assert.Equal([new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ)], corners);
     }
 
     [Fact]
