@@ -200,6 +200,7 @@ public class FirstCopyTests
             template = GameObject.NewTemplate("station");
             template.Tag = "Station";
             template.Layer = 3;
+            template.transform.localPosition = new Vector3(0f, 0f, 3f);
             var hatch = new GameObject("hatch", template.transform) { Tag = "Hatch", Layer = 4 };
             hatch.transform.localPosition = new Vector3(0f, 1f, 0.5f);
             hatch.transform.localRotation = spin;
@@ -217,6 +218,26 @@ public class FirstCopyTests
         Assert.Equal((new Vector3(4f, 0f, 2f), spin), (copy.transform.position, copy.transform.rotation));
         Assert.Same(t.Scene, copy.Scene);
         Assert.Equal(1, copy.transform.childCount);
+    }
+
+    [Fact]
+    public void A_copy_made_under_a_parent_sits_at_the_templates_local_pose_within_it()
+    {
+        using var t = new TestRuntime();
+        GameObject template = null!;
+        Transform shelf = null!;
+        t.Load(_ =>
+        {
+            shelf = new GameObject("shelf").transform;
+            shelf.position = new Vector3(10f, 1f, 0f);
+            template = GameObject.NewTemplate("plate");
+            template.transform.localPosition = new Vector3(0.5f, 0f, 0f);
+        });
+
+        var plate = GameObject.Instantiate(template, shelf);
+
+        Assert.Same(shelf, plate.transform.parent);
+        Assert.Equal(new Vector3(10.5f, 1f, 0f), plate.transform.position);
     }
 
     [Fact]
