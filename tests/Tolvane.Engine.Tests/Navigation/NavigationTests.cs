@@ -34,8 +34,11 @@ public class NavigationTests
     public void With_no_floor_there_is_no_way_anywhere()
     {
         using var t = new TestRuntime();
-        t.Load(_ => Level.Wall("Counter", Vector3.Zero, Vector3.One).gameObject.AddComponent<NavObstacle>());
+        GameObject counter = null!;
+        t.Load(_ => (counter = Level.Wall("Counter", Vector3.Zero, Vector3.One).gameObject).AddComponent<NavObstacle>());
 
+        Assert.Empty(Path(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, 1f)));
+        counter.SetActive(false);
         Assert.Empty(Path(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, 1f)));
     }
 
