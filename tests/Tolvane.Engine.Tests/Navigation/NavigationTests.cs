@@ -487,7 +487,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_stopped_agent_holds_its_place_and_goes_on_when_let_go()
+    public void A_stopped_agent_holds_its_place_and_goes_on_from_rest_when_let_go()
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
@@ -504,8 +504,15 @@ public class NavigationTests
         Assert.True(agent.hasPath);
 
         agent.isStopped = false;
+        t.Frames(1);
+        // One frame of 0.02 s at 8 m/s² from standing.
+        Assert.Equal(0.16f, agent.velocity.Length(), 3);
         t.StepSeconds(8f);
         Assert.Equal(new Vector3(8f, 0f, -8f), agent.transform.position);
+
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 0f)));
+        t.Frames(1);
+        Assert.Equal(0.16f, agent.velocity.Length(), 3);
     }
 
     [Theory]
