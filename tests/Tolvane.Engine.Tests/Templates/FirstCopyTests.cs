@@ -87,6 +87,8 @@ public class FirstCopyTests
 
     private static int _told;
 
+    private static void Tell() => _told++;
+
     [Fact]
     public void A_first_copy_takes_each_kind_of_setting_and_leaves_runtime_state_fresh()
     {
@@ -179,7 +181,7 @@ public class FirstCopyTests
         Station original = null!;
         t.Load(_ => original = FreshKind.AddTo<Station>(GameObject.NewTemplate("station"), typeof(Station<>)));
         original.Served = original.Serve;
-        original.Told = static () => _told++;
+        original.Told = Tell;
         _told = 0;
 
         var copy = GameObject.Instantiate(original);
