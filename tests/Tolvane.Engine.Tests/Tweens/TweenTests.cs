@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tolvane.Engine.Rendering;
-using Tolvane.Engine.UI;
 using Tolvane.Engine.Tweens;
+using Tolvane.Engine.UI;
 
 namespace Tolvane.Engine.Tests.Tweens;
 
