@@ -37,7 +37,7 @@ public class NavCrowdTests
     public void The_pushes_of_everyone_overlapping_add_up_and_hidden_or_departed_walkers_push_nobody()
     {
         using var t = new TestRuntime();
-        Transform self = null!, east = null!, north = null!, hidden = null!, departed = null!;
+        Transform self = null!, east = null!, north = null!, hidden = null!, departed = null!, passer = null!;
         t.Load(_ =>
         {
             self = Walker("self", 0f, 0f);
@@ -45,22 +45,25 @@ public class NavCrowdTests
             north = Walker("north", 0f, 0.6f);
             hidden = Walker("hidden", -0.3f, 0f);
             departed = Walker("departed", 0f, -0.3f);
+            passer = Walker("passer", 0f, -0.9f);
         });
         var crowd = new NavCrowd();
         crowd.Add(self, 0.4f);
+        crowd.Add(departed, 2f);
         crowd.Add(east, 0.3f);
         crowd.Add(east, 2f);
         crowd.Add(north, 0.4f);
         crowd.Add(hidden, 0.4f);
-        crowd.Add(departed, 0.4f);
+        crowd.Add(passer, 0.4f);
         hidden.gameObject.SetActive(false);
         crowd.Remove(departed);
         crowd.Remove(departed);
 
         var push = crowd.Separation(self, 0.4f);
 
-        // East (0.3 + 0.4 = 0.7 apart wanted, 0.5 there) pushes 0.2 west; north (0.8 wanted, 0.6 there) 0.2 south.
+        // East (0.3 + 0.4 = 0.7 apart wanted, 0.5 there) pushes 0.2 west; north (0.8 wanted, 0.6 there) 0.2 south;
+        // the passer, 0.9 off with 0.8 wanted, not at all.
         Assert.Equal(new Vector3(-0.2f, 0f, -0.2f), push, new Vector3Comparer(1e-5f));
-        Assert.Equal(4, crowd.Count);
+        Assert.Equal(5, crowd.Count);
     }
 }

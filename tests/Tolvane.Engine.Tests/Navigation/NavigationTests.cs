@@ -117,6 +117,11 @@ public class NavigationTests
         Assert.Equal(0, path.CornerCount);
         NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path);
         Assert.Equal(round, path.corners.ToArray());
+
+        // With every floor gone there is no mesh at all, and the old way is not left behind.
+        t.Game.FindAll<NavFloor>().ForEach(f => f.Enabled = false);
+        Assert.False(NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path));
+        Assert.Equal(0, path.CornerCount);
     }
 
     [Theory]
@@ -208,7 +213,7 @@ public class NavigationTests
     {
         using var t = new TestRuntime();
         GameObject annex = null!;
-        Restaurant.Build(t, () =>
+        var r = Restaurant.Build(t, () =>
         {
             // A terrace off the east side, wider than the hall's grid: the mesh grows to take it.
             annex = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 30f)).gameObject;
@@ -223,7 +228,9 @@ public class NavigationTests
         var corners = Path(from, terrace);
         Assert.Equal((from, terrace), (corners[0], corners[^1]));
 
+        // Two floors going at once both count.
         annex.SetActive(false);
+        r.Belt.gameObject.SetActive(false);
         Assert.Empty(Path(from, terrace));
         Assert.Equal(2, Path(from, new Vector3(8f, 0f, -8f)).Length);
     }

@@ -51,6 +51,7 @@ public class FirstCopyTests
         public Type? Kind;
         public Vector3 Spot;
         public Sauce? Sauce;
+        public GameObject? Lid;
         public Note? First;
         public Note? Second;
         public List<string> Names = new();
@@ -85,6 +86,11 @@ public class FirstCopyTests
         public override void SetPair(int count, Transform point) => Pair = new Pair<TKind> { Count = count, Held = new Held { Point = point } };
     }
 
+    private sealed class Lamp : Behaviour
+    {
+        public float Glow;
+    }
+
     private static int _told;
 
     private static void Tell() => _told++;
@@ -117,6 +123,8 @@ public class FirstCopyTests
         original.Price(3f);
         original.Made.Add(1);
         original.SetPair(5, inner);
+        original.Lid = inner.gameObject;
+        inner.gameObject.AddComponent<Lamp>().Glow = 0.7f;
 
         var copy = GameObject.Instantiate(original);
         var hatch = copy.transform.GetChild(0);
@@ -134,6 +142,8 @@ public class FirstCopyTests
         Assert.Empty(copy.Made);
         Assert.Equal(5, copy.PairCount);
         Assert.Same(hatch, copy.PairPoint);
+        Assert.Same(hatch.gameObject, copy.Lid);
+        Assert.Equal(0.7f, hatch.gameObject.GetComponent<Lamp>()!.Glow);
     }
 
     [Fact]

@@ -65,6 +65,21 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_move_keeps_its_pace_when_another_beside_it_ends()
+    {
+        using var t = new TestRuntime();
+        var target = Spawn(t);
+        var blip = new GameObject("blip").transform;
+        t.Runtime.Tweens.MoveLocal(blip, End, 0.1f);
+        t.Runtime.Tweens.MoveLocal(target, End, 1f);
+
+        t.Frames(10, Frame);
+
+        Assert.Equal(End, blip.localPosition);
+        Assert.Equal(End.Y * 0.5f, target.localPosition.Y, 3);
+    }
+
+    [Fact]
     public void A_single_move_stops_on_its_end()
     {
         using var t = new TestRuntime();
@@ -179,6 +194,7 @@ public class TweenTests
         t.Frames(2, Frame);
 
         tweens.PunchScale(target, Vector3.One, 1.5f);
+        Assert.False(first.IsActive);
         t.Frames(2, Frame);
         tweens.PunchScale(target, Vector3.One, 1.5f);
         t.Frames(40, Frame);
