@@ -161,6 +161,18 @@ public class NavigationTests
             $"{why}: {string.Join(" ", corners)}");
     }
 
+    [Fact]
+    public void A_wider_agent_keeps_its_whole_radius_from_the_floors_edge()
+    {
+        using var t = new TestRuntime();
+        var r = Restaurant.Build(t);
+        r.Floor.GetComponent<NavFloor>()!.agentRadius = 1f;
+
+        // Cells up to 8.75–9 keep a metre from the edge at x = 10; the target is taken to that cell's centre.
+        Assert.Equal([new Vector3(8f, 0f, -8f), new Vector3(8.875f, 0f, 0.125f)],
+            Path(new Vector3(8f, 0f, -8f), new Vector3(9.5f, 0f, 0.1f)));
+    }
+
     [Theory]
     [InlineData("too high above the floor", 9f, 1.2f, 0.1f)]
     [InlineData("too far off the floor's side", 11.4f, 0f, 0.1f)]
