@@ -12,15 +12,69 @@ public class NavigationTests
         return path.corners.ToArray();
     }
 
-    [Fact]
-    public void A_clear_way_is_one_straight_line_from_start_to_end()
+    [Theory]
+    [InlineData(-8f, -8f, -7f, 5f)]
+    [InlineData(-7f, 5f, -8f, -8f)]
+    [InlineData(-8f, 5f, -6f, -6f)]
+    [InlineData(-6f, -6f, -8f, 5f)]
+    [InlineData(-7.875f, -7.875f, -5.875f, -5.875f)] // through grid corners, from cell centre to cell centre
+    [InlineData(-5.875f, -5.875f, -7.875f, -7.875f)]
+    [InlineData(-8f, -8f, -7.9f, -7.9f)] // within the start's own cell
+    public void A_clear_way_is_one_straight_line_from_start_to_end(float fromX, float fromZ, float toX, float toZ)
     {
         using var t = new TestRuntime();
         Restaurant.Build(t);
 
-        var corners = Path(new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f));
+        var corners = Path(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ));
 
-        Assert.Equal([new Vector3(-8f, 0f, -8f), new Vector3(-7f, 0f, 5f)], corners);
+        Assert.Equal([new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ)], corners);
+    }
+
+    [Fact]
+    public void With_no_floor_there_is_no_way_anywhere()
+    {
+        using var t = new TestRuntime();
+        GameObject counter = null!;
+        t.Load(_ => (counter = Level.Wall("Counter", Vector3.Zero, Vector3.One).gameObject).AddComponent<NavObstacle>());
+
+        Assert.Empty(Path(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, 1f)));
+        counter.SetActive(false);
+        Assert.Empty(Path(new Vector3(-1f, 0f, -1f), new Vector3(1f, 0f, 1f)));
+    }
+
+    [Fact]
+    public void A_mat_lying_on_the_floor_is_walked_on_its_top_and_a_switched_off_box_of_a_floor_is_no_ground()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            Level.Pad("Mat", new Vector3(-8f, 0f, -8f)).gameObject.AddComponent<NavFloor>();
+            var terrace = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 8f));
+            terrace.gameObject.AddComponent<NavFloor>();
+            var annex = terrace.gameObject.AddComponent<BoxCollider>();
+            (annex.center, annex.size) = (new Vector3(0f, 0f, 8f), new Vector3(8f, 1f, 8f));
+            annex.Enabled = false;
+        });
+
+        // Both ends taken onto the mat's top, 5 cm up: mat and floor under it are one surface.
+        Assert.Equal([new Vector3(-8f, 0.05f, -8f), new Vector3(-8.5f, 0.05f, -8.5f)],
+            Path(new Vector3(-8f, 0f, -8f), new Vector3(-8.5f, 0f, -8.5f)));
+        Assert.Equal(new Vector3(14f, 0f, 2f), Path(new Vector3(8f, 0f, -8f), new Vector3(14f, 0f, 2f))[^1]);
+        Assert.Empty(Path(new Vector3(8f, 0f, -8f), new Vector3(14f, 0f, 8f)));
+    }
+
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.5f, false)]
+    public void A_platform_is_reached_from_the_floor_only_up_a_step(float height, bool reached)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+            Level.Box("Platform", new Vector3(-6f, height - 0.5f, -6f), new Vector3(3f, 1f, 3f)).gameObject.AddComponent<NavFloor>());
+
+        var corners = Path(new Vector3(-9f, 0f, -9f), new Vector3(-6f, height, -6f));
+
+        Assert.Equal(reached ? [new Vector3(-9f, 0f, -9f), new Vector3(-6f, height, -6f)] : [], corners);
     }
 
     [Fact]
@@ -63,6 +117,11 @@ public class NavigationTests
         Assert.Equal(0, path.CornerCount);
         NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path);
         Assert.Equal(round, path.corners.ToArray());
+
+        // With every floor gone there is no mesh at all, and the old way is not left behind.
+        t.Game.FindAll<NavFloor>().ForEach(f => f.Enabled = false);
+        Assert.False(NavMesh.CalculatePath(new Vector3(-6f, 0f, 0.5f), new Vector3(6f, 0f, -0.5f), NavArea.All, path));
+        Assert.Equal(0, path.CornerCount);
     }
 
     [Theory]
@@ -83,8 +142,51 @@ public class NavigationTests
         Assert.Empty(Path(new Vector3(fromX, fromY, fromZ), new Vector3(toX, 0f, toZ), areas));
     }
 
+    // The east edge of the floor is at x = 10; ground within the agent radius (0.35) of it is closed, so the last
+    // open cells are those of 9.5–9.75, centred on 9.625 (and on z = 0.125 for the row of z = 0.1).
+    [Theory]
+    [InlineData("in open ground, a little above the floor", 9f, 0.9f, 0.1f, 9f, 0.1f)]
+    [InlineData("on a cell border", 9f, 0f, 0.1f, 9f, 0.1f)]
+    [InlineData("inside the edge clearance", 9.95f, 0f, 0.1f, 9.625f, 0.125f)]
+    [InlineData("off the floor, within reach of it", 11.1f, 0f, 0.1f, 9.625f, 0.125f)]
+    public void A_target_near_the_mesh_is_taken_onto_it_at_the_nearest_open_ground(string why, float x, float y,
+        float z, float endX, float endZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(8f, 0f, -8f), new Vector3(x, y, z));
+
+        Assert.True(corners.SequenceEqual([new Vector3(8f, 0f, -8f), new Vector3(endX, 0f, endZ)]),
+            $"{why}: {string.Join(" ", corners)}");
+    }
+
     [Fact]
-    public void An_obstacle_switched_on_later_reshapes_the_way()
+    public void A_wider_agent_keeps_its_whole_radius_from_the_floors_edge()
+    {
+        using var t = new TestRuntime();
+        var r = Restaurant.Build(t);
+        r.Floor.GetComponent<NavFloor>()!.agentRadius = 1f;
+
+        // Cells up to 8.75–9 keep a metre from the edge at x = 10; the target is taken to that cell's centre.
+        Assert.Equal([new Vector3(8f, 0f, -8f), new Vector3(8.875f, 0f, 0.125f)],
+            Path(new Vector3(8f, 0f, -8f), new Vector3(9.5f, 0f, 0.1f)));
+    }
+
+    [Theory]
+    [InlineData("too high above the floor", 9f, 1.2f, 0.1f)]
+    [InlineData("too far off the floor's side", 11.4f, 0f, 0.1f)]
+    [InlineData("off the floor's corner, near each side but too far across", 11.1f, 0f, -11.1f)]
+    public void A_target_out_of_reach_of_the_mesh_has_no_way(string why, float x, float y, float z)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        Assert.True(Path(new Vector3(8f, 0f, -8f), new Vector3(x, y, z)).Length == 0, why);
+    }
+
+    [Fact]
+    public void An_obstacle_switched_on_later_reshapes_the_way_and_switched_off_again_clears_it()
     {
         using var t = new TestRuntime();
         var r = Restaurant.Build(t);
@@ -93,6 +195,74 @@ public class NavigationTests
 
         r.Counter.SetActive(true);
         Assert.True(Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length > 2);
+
+        r.Counter.SetActive(false);
+        Assert.Equal(2, Path(new Vector3(-6f, 0f, 0f), new Vector3(6f, 0f, 0f)).Length);
+    }
+
+    [Fact]
+    public void An_obstacle_that_comes_and_goes_between_two_queries_leaves_the_way_as_it_was()
+    {
+        using var t = new TestRuntime();
+        GameObject crate = null!;
+        Restaurant.Build(t, () =>
+        {
+            crate = Level.Wall("Crate", new Vector3(-8f, 0f, -4f), new Vector3(1f, 1f, 1f)).gameObject;
+            crate.AddComponent<NavObstacle>();
+            crate.SetActive(false);
+        });
+        var straight = Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f));
+
+        crate.SetActive(true);
+        crate.SetActive(false);
+
+        Assert.Equal(straight, Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f)));
+        Assert.Equal(2, straight.Length);
+    }
+
+    [Fact]
+    public void A_floor_switched_on_later_can_be_walked_and_switched_off_again_cannot()
+    {
+        using var t = new TestRuntime();
+        GameObject annex = null!;
+        var r = Restaurant.Build(t, () =>
+        {
+            // A terrace off the east side, wider than the hall's grid: the mesh grows to take it.
+            annex = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 30f)).gameObject;
+            annex.AddComponent<NavFloor>();
+            annex.SetActive(false);
+        });
+        var from = new Vector3(-8f, 0f, -8f);
+        var terrace = new Vector3(16f, 0f, 12f);
+        Assert.Empty(Path(from, terrace));
+
+        annex.SetActive(true);
+        var corners = Path(from, terrace);
+        Assert.Equal((from, terrace), (corners[0], corners[^1]));
+
+        // Two floors going at once both count.
+        annex.SetActive(false);
+        r.Belt.gameObject.SetActive(false);
+        Assert.Empty(Path(from, terrace));
+        Assert.Equal(2, Path(from, new Vector3(8f, 0f, -8f)).Length);
+    }
+
+    [Fact]
+    public void Ground_under_high_shelves_over_low_mats_and_beside_trigger_zones_or_switched_off_parts_stays_walkable()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            // Across the way from (-8, -8) to (-8, 0), none of them in the way of a walker.
+            Level.Box("Shelf", new Vector3(-8f, 2.5f, -6f), new Vector3(3f, 0.5f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Wall("Mat", new Vector3(-8f, 0f, -4.5f), new Vector3(3f, 0.25f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Box("Zone", new Vector3(-8f, 0.5f, -3f), new Vector3(3f, 1f, 1f), trigger: true).gameObject.AddComponent<NavObstacle>();
+            var stand = Level.Wall("Stand", new Vector3(-8f, 0f, -1.5f), new Vector3(3f, 1f, 1f));
+            stand.gameObject.AddComponent<NavObstacle>();
+            stand.Enabled = false;
+        });
+
+        Assert.Equal(2, Path(new Vector3(-8f, 0f, -8f), new Vector3(-8f, 0f, 0f)).Length);
     }
 
     [Fact]
@@ -138,30 +308,57 @@ public class NavigationTests
     [InlineData("a crate put against the counter")]
     [InlineData("the counter taken away and put back elsewhere")]
     [InlineData("the crate's collider switched off, its obstacle left standing")]
+    [InlineData("the crate pushed along, its obstacle left standing")]
+    [InlineData("the crate turned, its obstacle left standing")]
+    [InlineData("the crate grown, its obstacle left standing")]
+    [InlineData("the stool's seat grown, its obstacle left standing")]
+    [InlineData("the bench lengthened, its obstacle left standing")]
+    [InlineData("a shelf over the counter shown, its obstacle left standing")]
     public void Obstacles_coming_and_going_recut_the_mesh_as_a_fresh_bake_cuts_it(string change)
     {
         using var t = new TestRuntime();
-        GameObject crate = null!;
+        GameObject crate = null!, shelf = null!;
+        SphereCollider stool = null!;
+        CapsuleCollider bench = null!;
         var r = Restaurant.Build(t, () =>
         {
             // Overlapping the counter's east side: their cuts share ground.
             crate = Level.Wall("Crate", new Vector3(2.2f, 0f, 0.5f), new Vector3(1f, 1f, 1f)).gameObject;
             crate.AddComponent<NavObstacle>();
+            var seat = new GameObject("Stool");
+            seat.transform.position = new Vector3(-2.4f, 0.5f, -2.4f);
+            stool = seat.AddComponent<SphereCollider>();
+            seat.AddComponent<NavObstacle>();
+            var log = new GameObject("Bench");
+            log.transform.position = new Vector3(-1f, 0.4f, 2.6f);
+            log.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            bench = log.AddComponent<CapsuleCollider>();
+            bench.radius = 0.3f;
+            log.AddComponent<NavObstacle>();
         });
+        shelf = Level.Box("Shelf", new Vector3(0f, 1.2f, 0f), new Vector3(5f, 0.2f, 5f), parent: r.Counter.transform).gameObject;
+        shelf.SetActive(false);
         var counter = r.Counter.GetComponent<NavObstacle>()!;
         var table = t.Game.FindObject("BeltTable").GetComponent<NavObstacle>()!;
         var crateObstacle = crate.GetComponent<NavObstacle>()!;
+        List<NavObstacle> others = [counter, table, stool.GetComponent<NavObstacle>()!, bench.GetComponent<NavObstacle>()!];
         var floors = t.Game.FindAll<NavFloor>();
         var builder = new NavGridBuilder();
         var grid = builder.Build(floors, null)!;
         bool comes = change.Contains("put against");
-        builder.Carve(grid, comes ? [counter, table] : [counter, table, crateObstacle]);
+        builder.Carve(grid, comes ? others : [.. others, crateObstacle]);
         var openBefore = grid.Open.ToArray();
 
-        List<NavObstacle> gone = [], come = [], standing = [counter, table, crateObstacle];
+        List<NavObstacle> gone = [], come = [], standing = [.. others, crateObstacle];
         if (comes) come.Add(crateObstacle);
         else if (change.Contains("switched off")) crate.GetComponent<BoxCollider>()!.Enabled = false;
-        else if (change.Contains("crate")) (gone, standing) = ([crateObstacle], [counter, table]);
+        else if (change.Contains("pushed")) crate.transform.position += new Vector3(0.6f, 0f, 0f);
+        else if (change.Contains("turned")) crate.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        else if (change.Contains("crate grown")) crate.GetComponent<BoxCollider>()!.size = new Vector3(1.6f, 1f, 1f);
+        else if (change.Contains("stool")) stool.radius = 0.8f;
+        else if (change.Contains("bench")) bench.height = 3f;
+        else if (change.Contains("shelf")) shelf.SetActive(true);
+        else if (change.Contains("crate")) (gone, standing) = ([crateObstacle], others);
         else
         {
             r.Counter.transform.position = new Vector3(-4f, 0f, -3f);
@@ -187,9 +384,14 @@ public class NavigationTests
         Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-6f, 0f, 0f)));
         agent.stoppingDistance = stoppingDistance;
         var target = new Vector3(6f, 0f, 0f);
+        var way = Path(agent.transform.position, target);
         Assert.True(agent.SetDestination(target));
         Assert.True(agent.hasPath);
-        Assert.True(agent.remainingDistance > 12f);
+        Assert.Equal(target, agent.destination);
+        float length = 0f;
+        for (int i = 1; i < way.Length; i++) length += Vector3.Distance(way[i - 1], way[i]);
+        Assert.Equal(length, agent.remainingDistance, 3);
+        Assert.True(length > 12f);
 
         var previous = agent.transform.position;
         for (int frame = 0; frame < 600 && agent.hasPath; frame++)
@@ -212,7 +414,99 @@ public class NavigationTests
     }
 
     [Fact]
-    public void A_stopped_agent_holds_its_place_and_goes_on_when_let_go()
+    public void A_way_past_a_corner_of_the_floor_goes_round_it_never_through_it()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ =>
+        {
+            // Three squares of floor round a missing north-west one; the south-west and north-east squares
+            // touch only at the corner (0, 0), so the way between them runs through the south-east one.
+            foreach (var (name, x, z) in new[] { ("SouthWest", -5f, -5f), ("SouthEast", 5f, -5f), ("NorthEast", 5f, 5f) })
+                Level.Box(name, new Vector3(x, -0.5f, z), new Vector3(10f, 1f, 10f)).gameObject.AddComponent<NavFloor>().agentRadius = 0.1f;
+        });
+        var from = new Vector3(-1f, 0f, -1f);
+        var to = new Vector3(1f, 0f, 1f);
+
+        var corners = Path(from, to);
+
+        Assert.Equal((from, to), (corners[0], corners[^1]));
+        Assert.Equal(3, corners.Length);
+        for (int i = 1; i < corners.Length; i++)
+        {
+            for (int step = 0; step <= 100; step++)
+            {
+                var p = Vector3.Lerp(corners[i - 1], corners[i], step / 100f);
+                Assert.False(p.X <= 0f && p.Z >= 0f, $"the way {string.Join(" ", corners)} crosses the missing square at {p}");
+            }
+        }
+    }
+
+    [Fact]
+    public void An_agent_speeds_up_at_its_acceleration_and_turns_at_its_angular_speed()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+
+        t.Frames(10);
+
+        // 0.2 s at 8 m/s²: going 1.6 m/s, 0.176 m covered, and 24° of the quarter turn from north to east made.
+        Assert.Equal(new Vector3(1.6f, 0f, 0f), agent.velocity, new Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(-7.824f, 0f, -8f), agent.transform.position, new Vector3Comparer(1e-3f));
+        float turned = MathF.Acos(Vector3.Dot(agent.transform.forward, Vector3.UnitZ)) * 180f / MathF.PI;
+        Assert.Equal(24f, turned, 0.5f);
+        Assert.Equal(16f - 0.176f, agent.remainingDistance, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_brakes_into_its_stop_only_when_set_to(bool autoBraking)
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        agent.autoBraking = autoBraking;
+        var target = new Vector3(-8f, 0f, -4f);
+        Assert.True(agent.SetDestination(target));
+
+        float fastestNearTheEnd = 0f;
+        for (int frame = 0; frame < 300 && agent.hasPath; frame++)
+        {
+            bool near = agent.remainingDistance < 0.3f;
+            t.Frames(1);
+            if (near) fastestNearTheEnd = MathF.Max(fastestNearTheEnd, agent.velocity.Length());
+        }
+
+        Assert.Equal(target, agent.transform.position);
+        // Braking at 8 m/s² from 3.5 m/s, 0.3 m out it goes at most √(2 · 8 · 0.3) ≈ 2.19 m/s.
+        if (autoBraking) Assert.InRange(fastestNearTheEnd, 0.1f, 2.2f);
+        else Assert.Equal(agent.speed, fastestNearTheEnd, 3);
+    }
+
+    [Fact]
+    public void An_agent_is_in_the_crowd_while_switched_on_and_drops_its_way_when_switched_off()
+    {
+        using var t = new TestRuntime();
+        NavMeshAgent agent = null!;
+        Restaurant.Build(t, () => agent = Restaurant.Agent("Worker", new Vector3(-8f, 0f, -8f)));
+        var crowd = t.Runtime.Navigation.Crowd;
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, -8f)));
+        t.Frames(5);
+        Assert.Equal(1, crowd.Count);
+
+        agent.Enabled = false;
+        Assert.Equal((false, Vector3.Zero, 0f, 0), (agent.hasPath, agent.velocity, agent.remainingDistance, crowd.Count));
+
+        agent.Enabled = true;
+        var at = agent.transform.position;
+        t.Frames(5);
+        Assert.Equal((1, at), (crowd.Count, agent.transform.position));
+    }
+
+    [Fact]
+    public void A_stopped_agent_holds_its_place_and_goes_on_from_rest_when_let_go()
     {
         using var t = new TestRuntime();
         NavMeshAgent agent = null!;
@@ -229,8 +523,15 @@ public class NavigationTests
         Assert.True(agent.hasPath);
 
         agent.isStopped = false;
+        t.Frames(1);
+        // One frame of 0.02 s at 8 m/s² from standing.
+        Assert.Equal(0.16f, agent.velocity.Length(), 3);
         t.StepSeconds(8f);
         Assert.Equal(new Vector3(8f, 0f, -8f), agent.transform.position);
+
+        Assert.True(agent.SetDestination(new Vector3(8f, 0f, 0f)));
+        t.Frames(1);
+        Assert.Equal(0.16f, agent.velocity.Length(), 3);
     }
 
     [Theory]
@@ -267,11 +568,5 @@ public class NavigationTests
         Assert.False(agent.hasPath);
         Assert.Equal(new Vector3(7f, Restaurant.BeltHeight, 8f), agent.transform.position);
         Assert.Equal(new Vector3(1f, 0f, 0f), agent.transform.forward, new Vector3Comparer(1e-3f));
-    }
-
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-        public int GetHashCode(Vector3 v) => 0;
     }
 }
