@@ -144,4 +144,27 @@ public class CustomerTests
             Assert.False(CustomerScene.IsVip(npc));
         }
     }
+
+    [Fact]
+    public void The_meal_clock_of_the_zoo_marks_the_meal_over_after_five_seconds_without_getting_the_customer_up()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        float start = s.Now;
+        while (s.Now - start < 4.95f)
+        {
+            s.Frame();
+            npc.AddZooTime();
+        }
+        Assert.False(npc.finishedsit);
+        for (int i = 0; i < 6; i++)
+        {
+            s.Frame();
+            npc.AddZooTime();
+        }
+        Assert.True(npc.finishedsit);
+        Assert.Contains(npc.gameObject, s.Line.npcs);
+        Assert.DoesNotContain(npc.gameObject, s.Line.Finishednpcs);
+    }
 }

@@ -327,4 +327,52 @@ public class WorkerLoopTests
         Worker([pile, station], [GameTestScene.DropZone()], name: "lonely").WiringFaults(faults);
         Assert.Equal(["lonely: a worker serving a station needs a second drop zone for what it takes off the shelf"], faults);
     }
+
+    [Fact]
+    public void The_next_drop_zone_is_the_following_shown_one_and_after_the_last_or_a_hidden_one_the_first()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var zones = new[] { GameTestScene.DropZone(), GameTestScene.DropZone(), GameTestScene.DropZone() };
+        var worker = Worker([PileSource("pile", Vector3.Zero)], zones);
+        var visited = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            worker.GetNextStack();
+            visited.Add(worker.currentstack);
+        }
+        Assert.Equal([1, 2, 0, 1], visited);
+
+        zones[2].gameObject.SetActive(false);
+        worker.GetNextStack();
+        Assert.Equal(0, worker.currentstack);
+    }
+
+    public static TheoryData<string, bool, bool> Loads => new()
+    {
+        { "", false, false },
+        { "roll", false, false },
+        { "fresh", true, false },
+        { "dirty", false, true },
+        { "roll fresh dirty", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void A_worker_holds_sushi_or_trash_only_with_a_fresh_or_a_dirty_plate_in_its_hands(string load, bool sushi,
+        bool trash)
+    {
+        GameObject plate = null!;
+        using var game = new GameTestScene(_ => plate = SushiKit.Plate(Constants.SushiType.Salmon));
+        game.Frame();
+        var worker = Worker([PileSource("pile", Vector3.Zero)], [GameTestScene.DropZone()]);
+        foreach (var what in load.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var item = game.NewItem(what == "roll" ? Roll : plate);
+            if (what == "dirty") item.SetStep(Step.Trash);
+            worker.TheStack!.AddStack(item.gameObject, false);
+        }
+        Assert.Equal(sushi, worker.HasSushi());
+        Assert.Equal(trash, worker.HasTrash());
+    }
 }

@@ -1,4 +1,5 @@
 using Morvel;
+using Tolvane.Engine.Saving;
 using Tolvane.Game.Tests.Items;
 using Varnik;
 using Kind = Constants.SushiType;
@@ -79,6 +80,8 @@ public class BeltTests
         Assert.True(bar.StepUntil(() => !second.Alive(), 20f));
         Assert.Equal([first], guest.TheStack!.Stacks);
         Assert.Equal(0, guest.RemainingOrderCount);
+        // The served plate is counted in the save; the one that went by is not.
+        Assert.Equal(1, SavedNumber.Count(SaveKeys.PlatesServed));
     }
 
     [Fact]
@@ -87,7 +90,14 @@ public class BeltTests
         using var bar = new SushiBar([1], spawning: false);
         // A way point off the belt: no way leads there on the belt's mesh.
         bar.Route[1].position += new Vector3(0f, 0f, 5f);
-        var plate = bar.Drop(Kind.Salmon)[0];
+        var plate = bar.NewPlate(Kind.Salmon);
+        plate.GetComponent<NavMeshAgent>()!.speed = 2f;
+        bar.CounterZone.AddStack(plate);
+        bar.Frames(2);
+        var from = plate.transform.position;
+        bar.StepSeconds(0.5f);
+        // It slides at its agent's pace, 2 m a second.
+        Assert.Equal(1f, Vector3.Distance(from, plate.transform.position), 1);
         Assert.True(bar.StepUntil(() => !plate.Alive(), 30f));
         Assert.Contains(bar.Game.Log.Lines, l => l.StartsWith("SetDestination false:"));
     }
