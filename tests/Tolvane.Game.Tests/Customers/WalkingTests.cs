@@ -151,4 +151,93 @@ public class WalkingTests
         Assert.True(s.Until(() => Vector3.Distance(walker.transform.position, place.position) < 0.1f, walk + 1f),
             $"held {Vector3.Distance(walker.transform.position, place.position):0.00} m short of its place");
     }
+
+    public enum Crowd { Queue, Seat, Leaving }
+
+    public static TheoryData<Crowd, Crowd, Vector3> Crossings => new()
+    {
+        // who walks, who stands in its way, where the walker starts: the other stands on its straight way
+        { Crowd.Queue, Crowd.Queue, new Vector3(10, 0, -1) },
+        { Crowd.Seat, Crowd.Queue, new Vector3(4, 0, -1) },
+        { Crowd.Leaving, Crowd.Seat, new Vector3(12, 0, -10) },
+        { Crowd.Queue, Crowd.Leaving, new Vector3(10, 0, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void A_walker_of_any_list_goes_round_a_customer_of_any_list_standing_in_its_way(Crowd walks, Crowd stands,
+        Vector3 start)
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3, Tables = 1, RequireSeat = true },
+            static scene => scene.Line.Enabled = false);
+        var line = s.Line;
+        line.CreateNpc();
+        line.CreateNpc();
+        var walker = line.npcs[0].GetComponent<TheNpc>()!;
+        var other = line.npcs[1].GetComponent<TheNpc>()!;
+        line.npcs.Clear();
+        for (int i = 0; i < 3; i++) s.QueueSlot(i).TheOwner = null;
+        var seat = s.Tables[0].Seats!.Slots[0];
+        s.QueueSlot(0).TheOwner = new GameObject("someone at the counter");
+
+        switch (stands)
+        {
+            case Crowd.Queue:
+                Join(line.npcs, other, s.QueueSlot(0));
+                other.CurrentPos = 0;
+                break;
+            case Crowd.Seat:
+                Join(line.Seatnpcs, other, seat);
+                // Full and done with its meal, it stays in its seat.
+                other.TheStack!.AddStack(s.Player.Game.NewItem(s.Goods).gameObject, false);
+                other.finishedsit = true;
+                break;
+            case Crowd.Leaving:
+                line.Finishednpcs.Add(other.gameObject);
+                other.transform.position = s.QueueSlot(0).transform.position;
+                // With nowhere to go it stands where it is.
+                line.EndPos = null;
+                break;
+        }
+        Transform goal;
+        switch (walks)
+        {
+            case Crowd.Queue:
+                Join(line.npcs, walker, s.QueueSlot(1));
+                walker.CurrentPos = 1;
+                goal = s.QueueSlot(1).transform;
+                break;
+            case Crowd.Seat:
+                Join(line.Seatnpcs, walker, seat);
+                goal = seat.transform;
+                break;
+            default:
+                line.Finishednpcs.Insert(0, walker.gameObject);
+                goal = line.EndPos!;
+                break;
+        }
+        walker.transform.position = start;
+        var stood = other.transform.position;
+        line.Spawntimestamp = float.MaxValue;
+        line.Enabled = true;
+        s.Frame();
+
+        float closest = float.MaxValue;
+        bool there = s.Until(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(walker.transform.position, other.transform.position));
+            return !walker.gameObject.ActiveSelf || Vector3.Distance(walker.transform.position, goal.position) < 0.1f;
+        }, 20f);
+        Assert.True(there);
+        Assert.True(closest > 0.5f, $"it came {closest:0.00} close");
+        Assert.Equal(stood, other.transform.position);
+    }
+
+    private static void Join(List<GameObject> list, TheNpc npc, Slot place)
+    {
+        list.Add(npc.gameObject);
+        npc.GetComponent<SlotOwner>()!.TargetSlot = place;
+        place.TheOwner = npc.gameObject;
+        npc.transform.position = place.transform.position;
+    }
 }

@@ -91,6 +91,7 @@ public class LaneRulesTests
         lane.Head.RequireSeat = false;
 
         lane.Head.RemoveCustomer();
+        Assert.Contains("called RemoveCustomer", bar.Game.Log.Lines);
         Assert.True(lane.WaitPlace.IsFree);
         Assert.True(lane.Seat.IsFree);
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
@@ -174,5 +175,32 @@ public class LaneRulesTests
         bar.Frame();
         Assert.False(b.Alive());
         Assert.Empty(line.Finishednpcs);
+    }
+
+    [Fact]
+    public void The_belt_counter_and_a_lanes_head_light_their_floor_tile_only_when_the_player_mans_them()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        var head = bar.Lanes[0].Head;
+        static CounterFloor Tile(Component at)
+        {
+            var tile = new GameObject("tile", at.transform).AddComponent<CounterFloor>();
+            tile.TheRend = tile.gameObject.AddComponent<Tolvane.Engine.Rendering.MeshRenderer>();
+            tile.TheRend.sharedMaterial = new Tolvane.Engine.Rendering.Material("tile");
+            return tile;
+        }
+        var headTile = head.counterfloor = Tile(head);
+        var counterTile = bar.Counter.counterfloor = Tile(bar.Counter);
+        bar.Frames(2);
+
+        head.ActivateSelling(false);
+        bar.Counter.ActivateSelling(false);
+        Assert.Equal(headTile.InactiveColor, headTile.TheRend!.material.Color);
+        Assert.Equal(counterTile.InactiveColor, counterTile.TheRend!.material.Color);
+
+        head.ActivateSelling(true);
+        bar.Counter.ActivateSelling(true);
+        Assert.Equal(headTile.ActiveCalor, headTile.TheRend.material.Color);
+        Assert.Equal(counterTile.ActiveCalor, counterTile.TheRend.material.Color);
     }
 }
