@@ -199,6 +199,25 @@ public class WorkerLoopTests
         Assert.Empty(pile.Stacks);
     }
 
+    [Fact]
+    public void A_worker_passes_over_an_empty_pile_to_what_lies_in_a_lower_slot()
+    {
+        SlotManager source = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            source = GameTestScene.Shelf("mixed", 2, null);
+            source.Slots[1].TheStack = new GameObject("empty pile", source.Slots[1].transform).AddComponent<Stack>();
+            worker = Worker([source], [GameTestScene.DropZone(at: new Vector3(0, 0, 30))]);
+        });
+        game.Frame();
+        var roll = Fill(game, source, Roll, 1)[0];
+
+        StepUntil(game, () => worker.TheStack!.Stacks.Count == 1, 2f);
+        Assert.Same(roll, worker.TheStack!.Stacks[0]);
+        Assert.True(source.Slots[0].IsFree);
+    }
+
     [Theory]
     [InlineData(false, true, "A")]
     [InlineData(true, false, "A")]
@@ -308,6 +327,7 @@ public class WorkerLoopTests
         float gaveUp = StepUntil(game, () => worker.Target is null, 12f);
         Assert.InRange(gaveUp - stuck, 9.9f, 10.5f);
         Assert.Single(game.Log.Lines, l => l.Contains("finds no way to shelf island"));
+        Assert.Contains("Worker worker finds no way to shelf island; choosing again", game.Log.Lines);
         Assert.True(worker.transform.position.X < 3f);
     }
 
