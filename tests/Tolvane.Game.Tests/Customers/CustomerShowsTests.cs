@@ -161,4 +161,15 @@ public class CustomerShowsTests
         stands.Frame();
         Assert.True(FacesEast(stands.Line.Standnpcs[0].transform), "at the stand");
     }
+
+    [Fact]
+    public void A_bubble_counts_past_nine_in_full()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        npc.TheStack!.MaxSize = 13;
+        npc.AddItem(s.Player.Game.NewItem(s.Goods).gameObject);
+        Assert.Equal("12", npc.CounterText!.text);
+    }
 }

@@ -71,4 +71,26 @@ public class TableMoodTests
         s.StepSeconds(0.6f);
         Assert.False(sound.isPlaying);
     }
+
+    [Fact]
+    public void Showing_a_mood_again_keeps_its_effect_running_but_restarts_one_that_has_run_out()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        Assert.True(s.Until(() => s.On(0) is not null, 5f));
+        var mood = s.On(0)!.TheEmotion!;
+        var happy = mood.TheData.Single(d => d.theEmotion == Emotion.TheEmotion.Happy).Obj!.GetComponent<Tolvane.Engine.Effects.ParticleSystem>()!;
+        happy.duration = 1f;
+
+        mood.ShowEmotion(Emotion.TheEmotion.Happy);
+        Assert.True(happy.isPlaying);
+        s.StepSeconds(0.5f);
+        mood.ShowEmotion(Emotion.TheEmotion.Happy);
+        Assert.InRange(happy.time, 0.45f, 0.55f);
+
+        s.StepSeconds(1f);
+        Assert.False(happy.isPlaying);
+        mood.ShowEmotion(Emotion.TheEmotion.Happy);
+        Assert.True(happy.isPlaying);
+        Assert.Equal(0f, happy.time, 3);
+    }
 }
