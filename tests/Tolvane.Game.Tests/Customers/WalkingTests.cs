@@ -240,4 +240,58 @@ public class WalkingTests
         place.TheOwner = npc.gameObject;
         npc.transform.position = place.transform.position;
     }
+
+    [Fact]
+    public void A_walker_held_short_of_its_goal_for_ten_seconds_walks_straight_there_until_it_is_given_another()
+    {
+        using var s = LoneWalker(out var npc);
+        var start = npc.transform.position;
+        var goal = new Vector3(10, 0, 8);
+        float began = s.Now;
+        // Something holds it where it is: it never gets closer.
+        while (s.Now - began < 9.9f)
+        {
+            npc.Move(goal, true);
+            npc.transform.position = start;
+            s.Frame();
+        }
+        Assert.False(npc.WalksStraight);
+        while (s.Now - began < 10.2f)
+        {
+            npc.Move(goal, true);
+            npc.transform.position = start;
+            s.Frame();
+        }
+        Assert.True(npc.WalksStraight);
+        Assert.Single(s.Player.Game.Log.Lines, l => l == "stuck, walking straight:" + npc.name);
+
+        // Straight at its goal, through the wall if need be, with no path.
+        npc.Move(goal, true);
+        Assert.Equal(start + new Vector3(0, 0, -npc.Speed * CustomerScene.FrameTime), npc.transform.position);
+        Assert.Null(npc.path);
+
+        npc.Move(new Vector3(12, 0, 16), true);
+        Assert.False(npc.WalksStraight);
+    }
+
+    [Fact]
+    public void A_walker_that_keeps_coming_closer_never_counts_as_stuck_and_faces_its_goal_all_the_way_and_there()
+    {
+        using var s = LoneWalker(out var npc);
+        npc.transform.position = new Vector3(0, 0, 0);
+        var goal = new Vector3(30, 0, 0);
+        for (int i = 0; i < 12 * 60; i++)
+        {
+            npc.Move(goal, false);
+            s.Frame();
+            Assert.True(npc.transform.forward.X > 0.99f, $"faces {npc.transform.forward}");
+        }
+        Assert.False(npc.WalksStraight);
+        Assert.InRange(npc.transform.position.X, 23.5f, 24.5f);
+
+        npc.transform.position = goal - new Vector3(0.01f, 0, 0);
+        for (int i = 0; i < 3; i++) npc.Move(goal, false);
+        Assert.Equal(goal, npc.transform.position);
+        Assert.True(npc.transform.forward.X > 0.99f, $"faces {npc.transform.forward} on the spot");
+    }
 }
