@@ -152,7 +152,7 @@ public class WalkingTests
             $"held {Vector3.Distance(walker.transform.position, place.position):0.00} m short of its place");
     }
 
-    public enum Crowd { Queue, Seat, Leaving }
+    public enum Crowd { Queue, Seat, Stand, Leaving }
 
     public static TheoryData<Crowd, Crowd, Vector3> Crossings => new()
     {
@@ -293,5 +293,58 @@ public class WalkingTests
         for (int i = 0; i < 3; i++) npc.Move(goal, false);
         Assert.Equal(goal, npc.transform.position);
         Assert.True(npc.transform.forward.X > 0.99f, $"faces {npc.transform.forward} on the spot");
+    }
+
+    [Theory]
+    [InlineData(Crowd.Queue)]
+    [InlineData(Crowd.Seat)]
+    [InlineData(Crowd.Stand)]
+    public void In_the_frame_one_customer_moves_on_the_next_of_its_list_still_takes_its_step(Crowd list)
+    {
+        // The one at the counter buys and goes, the seated one gets up, the one at a stand with all it wants queues.
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3, Tables = 1, SeatsPerTable = 2, RequireSeat = true,
+            Stands = list == Crowd.Stand ? 1 : 0 }, static scene => scene.Line.Enabled = false);
+        var line = s.Line;
+        line.CreateNpc();
+        line.CreateNpc();
+        var goers = list == Crowd.Stand ? line.Standnpcs : line.npcs;
+        var first = goers[0].GetComponent<TheNpc>()!;
+        var next = goers[1].GetComponent<TheNpc>()!;
+        goers.Clear();
+        for (int i = 0; i < 3; i++) s.QueueSlot(i).TheOwner = null;
+        Slot firstPlace, nextPlace;
+        List<GameObject> members;
+        switch (list)
+        {
+            case Crowd.Queue:
+                (members, firstPlace, nextPlace) = (line.npcs, s.QueueSlot(0), s.QueueSlot(1));
+                CustomerScene.Wants(first, 1);
+                s.Restock(1);
+                break;
+            case Crowd.Seat:
+                (members, firstPlace, nextPlace) = (line.Seatnpcs, s.Tables[0].Seats!.Slots[0], s.Tables[0].Seats!.Slots[1]);
+                break;
+            default:
+                var places = s.Stands[0].StandPos!.Slots;
+                (members, firstPlace, nextPlace) = (line.Standnpcs, places[0], places[1]);
+                CustomerScene.Wants(first, 0);
+                break;
+        }
+        Join(members, first, firstPlace);
+        first.CurrentPos = 0;
+        Join(members, next, nextPlace);
+        next.CurrentPos = 1;
+        var away = nextPlace.transform.position + new Vector3(0, 0, 3);
+        line.Spawntimestamp = float.MaxValue;
+        line.Enabled = true;
+
+        for (int frame = 0; frame < 200 && members.Contains(first.gameObject); frame++)
+        {
+            next.transform.position = away;
+            s.Counter.ActivateSelling(false);
+            s.Frame();
+        }
+        Assert.DoesNotContain(first.gameObject, members);
+        Assert.NotEqual(away, next.transform.position);
     }
 }
