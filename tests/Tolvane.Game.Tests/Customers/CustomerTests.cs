@@ -63,6 +63,8 @@ public class CustomerTests
         var seat = s.Tables[0].Seats!.Slots[0];
         var chair = CustomerScene.ChairOf(seat);
         var tips = s.Tables[0].cashstack!;
+        var enjoy = s.Tables[0].EnjoySound!;
+        enjoy.clip = Tolvane.Engine.Audio.AudioClip.FromSamples("mmm", new float[22050], 22050);
 
         Assert.True(s.Until(() => s.Line.Seatnpcs.Contains(npc.gameObject), 10f, manned: true));
         Assert.Equal(Emotion.TheEmotion.Drool, CustomerScene.Shown(npc));
@@ -75,7 +77,9 @@ public class CustomerTests
         s.StepSeconds(3.1f);
         Assert.Equal(3, npc.TheStack.Stacks.Count);
         Assert.Single(chair.TrashStack!.Stacks);
+        Assert.False(enjoy.isPlaying);
         Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 20f));
+        Assert.True(enjoy.isPlaying, "it enjoyed its meal as it got up");
 
         Assert.Equal(15, CustomerScene.Bills(tips));
         Assert.Equal(4, chair.TrashStack.Stacks.Count);

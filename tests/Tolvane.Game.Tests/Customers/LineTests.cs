@@ -56,6 +56,33 @@ public class LineTests
             "it left slot 1 only once it stood on it");
     }
 
+    [Fact]
+    public void A_customer_still_walking_to_the_third_place_moves_up_to_the_second_as_soon_as_it_frees()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
+        Assert.True(s.Until(() => s.On(2) is { } last && Vector3.Distance(last.transform.position, s.QueueSlot(2).transform.position) < 0.1f, 20f));
+        var walker = s.On(2)!;
+        walker.transform.position += new Vector3(0, 0, 1.5f);
+        s.On(1)!.Exit(Emotion.TheEmotion.Angry);
+        s.Frame();
+        Assert.Same(walker.gameObject, s.QueueSlot(1).TheOwner);
+        Assert.Equal(1, walker.CurrentPos);
+        Assert.True(s.QueueSlot(2).IsFree);
+    }
+
+    [Fact]
+    public void A_customer_wanting_a_single_item_shows_its_bubble_at_the_counter()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        CustomerScene.Wants(npc, 1);
+        s.Line.Spawntimestamp = float.MaxValue;
+        s.Line.Enabled = true;
+        Assert.True(s.Until(() => npc.OnCounter, 10f));
+        Assert.True(npc.CounterHolder!.ActiveSelf);
+    }
+
     public static TheoryData<bool> StandsOrQueue => new() { true, false };
 
     [Theory]

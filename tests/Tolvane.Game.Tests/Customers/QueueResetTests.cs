@@ -10,8 +10,11 @@ public class QueueResetTests
         using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
         Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 10f));
         var queued = s.Line.npcs.ToList();
+        var vip = s.On(1)!;
+        vip.MakeVip();
 
         s.Line.ResetNpc();
+        Assert.False(CustomerScene.IsVip(vip), "a cleared VIP goes back to its ordinary model");
 
         var fresh = Assert.Single(s.Line.npcs);
         Assert.Same(fresh, s.QueueSlot(2).TheOwner);
@@ -77,7 +80,8 @@ public class QueueResetTests
         if (!seated) return;
 
         // Its tray is empty: once seated it gets up at once and walks out without side-stepping.
-        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 10f));
+        Assert.True(s.Until(() => Vector3.Distance(npc.transform.position, seat.transform.position) < 0.1f, 10f));
+        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 0.1f));
         Assert.True(Straying(s, npc, s.Line.EndPos.position) < 0.05f, "it side-stepped from its seat");
     }
 }

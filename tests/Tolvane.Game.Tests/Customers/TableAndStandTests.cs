@@ -78,6 +78,7 @@ public class TableAndStandTests
         Assert.Empty(npc.TheStack.Stacks);
         Assert.Equal(2, s.Stock.Stacks.Count);
         Assert.False(npc.FromStands);
+        Assert.False(npc.Anim!.GetComponent<IKControl>()!.Enabled, "its hands drop once it has handed all over");
 
         Assert.True(s.Until(() => !s.Line.npcs.Contains(npc.gameObject), 5f, manned: true));
         Assert.Equal(2, npc.TheStack.Stacks.Count);
@@ -173,5 +174,28 @@ public class TableAndStandTests
         Assert.Equal("0", npc.CounterText.text);
         Assert.Contains(npc.gameObject, s.Line.npcs);
         Assert.Equal(Emotion.TheEmotion.Happy, CustomerScene.Shown(npc));
+        // With all it wants it has nothing to ask at the counter either.
+        Assert.True(s.Until(() => npc.OnCounter, 20f));
+        Assert.False(npc.CounterHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_customer_on_its_way_to_a_stand_walks_and_takes_nothing_until_it_stands_there_then_slows_to_a_stand()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 1, QueueSlots = 2 });
+        Assert.True(s.Until(() => s.Line.Standnpcs.Count == 1, 2f));
+        var npc = s.Line.Standnpcs[0].GetComponent<TheNpc>()!;
+        CustomerScene.Wants(npc, 2);
+        Display(s, s.Stands[0], 3f);
+        var place = s.Stands[0].StandPos!.Slots[0].transform;
+        s.Frames(2);
+        Assert.True(Vector3.Distance(npc.transform.position, place.position) > 1f);
+        Assert.Empty(npc.TheStack!.Stacks);
+        Assert.Equal(0.5f, npc.Anim!.GetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed));
+
+        Assert.True(s.Until(() => npc.TheStack.Stacks.Count == 1, 20f));
+        Assert.True(Vector3.Distance(npc.transform.position, place.position) < 0.1f);
+        s.StepSeconds(1f);
+        Assert.Equal(0f, npc.Anim.GetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed));
     }
 }
