@@ -46,6 +46,14 @@ public class LaneTests
         Assert.Contains("no lane number in QueLine", bar.Game.Log.Lines);
         Assert.Equal(new Vector3(1, 2, 3), unnumbered.SpawnPos.position);
         Assert.Equal(new Vector3(4, 5, 6), unnumbered.EndPos.position);
+
+        // Its guests leave to where its exit stands.
+        var leaver = bar.Draw(bar.Lanes[0]);
+        unnumbered.Finishednpcs.Add(leaver.gameObject);
+        var from = leaver.transform.position;
+        bar.Frame();
+        var step = leaver.transform.position - from;
+        Assert.True(Vector3.Dot(Vector3.Normalize(step), Vector3.Normalize(new Vector3(4, 5, 6) - from)) > 0.99f, $"stepped {step}");
     }
 
     [Fact]
@@ -227,6 +235,9 @@ public class LaneTests
         Assert.Empty(faults);
 
         lane.Head.RequireSeat = false;
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..2];
+        bar.Counter.WiringFaults(faults);
+        Assert.Empty(faults);
         bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
         ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
         var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
