@@ -109,6 +109,20 @@ public class WorkerLoopTests
     }
 
     [Fact]
+    public void A_worker_standing_right_on_its_source_keeps_the_way_it_faces()
+    {
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            worker = Worker([GameTestScene.Shelf("here", 1, null, new Vector3(3, 0, 3))], [GameTestScene.DropZone()],
+                new Vector3(3, 0, 3));
+            worker.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        });
+        game.Frames(3);
+        Assert.True(worker.transform.forward.X > 0.99f, $"faces {worker.transform.forward}");
+    }
+
+    [Fact]
     public void A_worker_slides_past_a_customer_in_its_way_without_being_thrown_off_its_line()
     {
         Helper worker = null!;
