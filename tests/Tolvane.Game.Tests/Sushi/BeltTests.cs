@@ -103,6 +103,16 @@ public class BeltTests
     }
 
     [Fact]
+    public void A_plate_put_on_a_route_of_one_point_has_nowhere_to_go_and_is_gone()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
+        var plate = bar.Drop(Kind.Salmon)[0];
+        bar.Frames(3);
+        Assert.False(plate.Alive());
+    }
+
+    [Fact]
     public void A_plate_reused_from_the_pool_travels_again_though_it_was_once_given_to_a_guest()
     {
         using var bar = new SushiBar([1], offered: [Kind.Salmon], spawning: false);

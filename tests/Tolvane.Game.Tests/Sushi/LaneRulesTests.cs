@@ -175,6 +175,13 @@ public class LaneRulesTests
         bar.Frame();
         Assert.False(b.Alive());
         Assert.Empty(line.Finishednpcs);
+
+        // One gone before it reached the exit is dropped from the leavers.
+        var c = bar.Draw(bar.Lanes[0]);
+        line.NpcFinished(c.gameObject, Emotion.TheEmotion.None);
+        GameObject.Destroy(c.gameObject);
+        bar.Frames(2);
+        Assert.Empty(line.Finishednpcs);
     }
 
     [Fact]

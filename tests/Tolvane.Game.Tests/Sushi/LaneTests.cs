@@ -17,9 +17,10 @@ public class LaneTests
         using var bar = new SushiBar([number]);
         var lane = bar.Lanes[0];
 
-        var expected = SushiQueLine.customerSpawnPosition + new Vector3(dx, 0f, dz);
+        var shared = new Vector3(-3f, 0.5f, -15f);
+        var expected = shared + new Vector3(dx, 0f, dz);
         AssertNear(expected, lane.Line.SpawnPos!.position);
-        AssertNear(SushiQueLine.customerSpawnPosition, lane.Line.EndPos!.position);
+        AssertNear(shared, lane.Line.EndPos!.position);
         var guest = lane.Guest;
         Assert.NotNull(guest);
         AssertNear(expected, guest!.transform.position, 0.2f);
@@ -70,6 +71,10 @@ public class LaneTests
 
         var first = bar.Guest(lane, g => g.RemainingOrderCount == 1);
         Assert.Same(first.gameObject, places[2].TheOwner);
+        // Walking in, it takes the free place ahead at once, but the belt place only from the one behind it.
+        bar.Frames(3);
+        Assert.Same(first.gameObject, places[1].TheOwner);
+        Assert.True(places[0].IsFree && places[2].IsFree);
         Assert.True(bar.StepUntil(() => first.OnCounter, 20f));
         Assert.Same(first.gameObject, places[0].TheOwner);
         Assert.True(places[1].IsFree && places[2].IsFree);
