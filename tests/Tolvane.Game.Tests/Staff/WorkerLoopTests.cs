@@ -109,6 +109,22 @@ public class WorkerLoopTests
     }
 
     [Fact]
+    public void Two_workers_resting_on_top_of_each_other_step_apart()
+    {
+        Helper a = null!, b = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            var zone = GameTestScene.DropZone(at: new Vector3(0, 0, 30));
+            a = Worker([GameTestScene.Shelf("a", 1, null, new Vector3(3, 0, 3))], [zone], new Vector3(3, 0, 3), name: "a");
+            b = Worker([GameTestScene.Shelf("b", 1, null, new Vector3(3.1f, 0, 3))], [zone], new Vector3(3.1f, 0, 3), name: "b");
+        });
+        game.StepSeconds(1f);
+        Assert.True(a.WaitTime > 0f && b.WaitTime > 0f, "both rest at their shelves");
+        Assert.True(Vector3.Distance(a.transform.position, b.transform.position) > 0.6f,
+            $"{Vector3.Distance(a.transform.position, b.transform.position):0.00} apart");
+    }
+
+    [Fact]
     public void A_worker_standing_right_on_its_source_keeps_the_way_it_faces()
     {
         Helper worker = null!;
