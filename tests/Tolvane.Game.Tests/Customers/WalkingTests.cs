@@ -302,8 +302,14 @@ public class WalkingTests
     public void In_the_frame_one_customer_moves_on_the_next_of_its_list_still_takes_its_step(Crowd list)
     {
         // The one at the counter buys and goes, the seated one gets up, the one at a stand with all it wants queues.
-        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3, Tables = 1, SeatsPerTable = 2, RequireSeat = true,
-            Stands = list == Crowd.Stand ? 1 : 0 }, static scene => scene.Line.Enabled = false);
+        using var s = new CustomerScene(new CustomerLayout
+        {
+            QueueSlots = 3,
+            Tables = 1,
+            SeatsPerTable = 2,
+            RequireSeat = true,
+            Stands = list == Crowd.Stand ? 1 : 0
+        }, static scene => scene.Line.Enabled = false);
         var line = s.Line;
         line.CreateNpc();
         line.CreateNpc();
