@@ -1,6 +1,7 @@
 using Morvel;
 using Tolvane.Engine.Saving;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 using Kind = Constants.SushiType;
 
@@ -100,6 +101,19 @@ public class BeltTests
         Assert.Equal(1f, Vector3.Distance(from, plate.transform.position), 1);
         Assert.True(bar.StepUntil(() => !plate.Alive(), 30f));
         Assert.Contains(bar.Game.Log.Lines, l => l.StartsWith("SetDestination false:"));
+    }
+
+    [Fact]
+    public void A_sushi_chef_sets_its_station_making_plates_on_its_own_timer()
+    {
+        ItemSpawner station = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            station = GameTestScene.Spawner(SushiKit.Plate(Kind.Salmon), GameTestScene.Shelf("shelf", 2, null), 1f, auto: false);
+            new GameObject("chef").AddComponent<SushiHelper>()._sushiSpawner = station;
+        });
+        game.Frame();
+        Assert.True(station.AutoSpawn);
     }
 
     [Fact]
