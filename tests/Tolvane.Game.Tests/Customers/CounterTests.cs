@@ -243,4 +243,66 @@ public class CounterTests
         Assert.Equal(3, npc.TheStack.Stacks.Count);
         Assert.True(s.Counter.playersellingtimestamp < s.Now);
     }
+
+    [Fact]
+    public void An_unmanned_counter_sells_nothing_however_long_the_customer_waits_with_stock_there()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        var npc = AtCounter(s);
+        CustomerScene.Wants(npc, 1);
+        s.Restock(2);
+        s.StepSeconds(5f);
+        Assert.Empty(npc.TheStack!.Stacks);
+        Assert.Equal(2, s.Stock.Stacks.Count);
+        Assert.Equal(0, CustomerScene.Bills(s.CounterCash));
+    }
+
+    [Fact]
+    public void Customers_served_one_after_another_each_walk_off_with_their_own_item_after_a_full_sale_time()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 10f));
+        var first = s.On(0)!;
+        var second = s.On(1)!;
+        CustomerScene.Wants(first, 1);
+        CustomerScene.Wants(second, 1);
+        s.Restock(2);
+        var goods = new List<GameObject>(s.Stock.Stacks);
+
+        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(first.gameObject), 5f, manned: true));
+        Assert.Equal([goods[1]], first.TheStack!.Stacks);
+        Assert.True(s.Until(() => second.OnCounter, 5f, manned: true));
+        float reached = s.Now;
+        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(second.gameObject), 5f, manned: true));
+        Assert.Equal([goods[0]], second.TheStack!.Stacks);
+        Assert.Equal([goods[1]], first.TheStack.Stacks);
+        Assert.True(s.Now - reached >= 1f, $"served {s.Now - reached:0.00} s after reaching the counter");
+    }
+
+    [Fact]
+    public void A_customer_from_the_stands_leaves_with_what_the_stock_still_holds_rather_than_wait_for_more()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 1, QueueSlots = 2 });
+        s.StepSeconds(0.1f);
+        Assert.True(s.Until(() => s.Line.Standnpcs.Count == 1, 5f));
+        var npc = s.Line.Standnpcs[0].GetComponent<TheNpc>()!;
+        CustomerScene.Wants(npc, 2);
+        var display = s.Stands[0].GetComponent<StackRemover>()!.slotManager!.Slots;
+        for (int i = 0; i < 2; i++)
+        {
+            var item = s.Player.Game.NewItem(s.Goods, display[i].transform.position);
+            item.MoveTimestamp = s.Now - 3f;
+            display[i].Occupy(item.gameObject);
+        }
+        Assert.True(s.Until(() => s.On(0) == npc && npc.OnCounter, 20f));
+        Assert.True(s.Until(() => s.Stock.Stacks.Count == 2, 2f, manned: true));
+        // The player takes one back off the counter's stock.
+        var taken = s.Stock.Stacks[^1];
+        s.Stock.RemoveSpecificStack(taken);
+        taken.SetActive(false);
+
+        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 5f, manned: true));
+        Assert.Single(npc.TheStack!.Stacks);
+        Assert.Equal(s.Economy.Npc_Counter_Price, CustomerScene.Bills(s.CounterCash));
+    }
 }

@@ -124,4 +124,52 @@ public class CustomerShowsTests
         Assert.Contains(faults, f => f.Contains("serves another line"));
         Assert.Contains(faults, f => f.Contains("requires a seat needs tables"));
     }
+
+    private static readonly Vector3 East = Vector3.UnitX;
+
+    private static void FaceEast(SlotManager places)
+    {
+        foreach (var place in places.Slots) place.transform.rotation = Transform.LookRotation(East, Vector3.UnitY);
+    }
+
+    private static bool FacesEast(Component who) => Vector3.Dot(who.transform.forward, East) > 0.99f;
+
+    [Fact]
+    public void Customers_waiting_in_the_queue_at_the_counter_on_a_seat_and_at_a_stand_face_the_way_their_place_faces()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3, Tables = 1, RequireSeat = true }, static scene =>
+        {
+            FaceEast(scene.Line.slotman!);
+            FaceEast(scene.Tables[0].Seats!);
+        });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is { } behind &&
+            Vector3.Distance(behind.transform.position, s.QueueSlot(1).transform.position) < 0.1f, 10f));
+        s.Frame();
+        Assert.True(FacesEast(s.On(0)!), "at the counter");
+        Assert.True(FacesEast(s.On(1)!), "behind it in the queue");
+
+        var npc = s.On(0)!;
+        CustomerScene.Wants(npc, 1);
+        s.Restock(1);
+        Assert.True(s.Until(() => npc.Anim!.IsInState("Sit"), 20f, manned: true));
+        Assert.True(FacesEast(npc), "on its seat");
+
+        using var stands = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 1 },
+            static scene => FaceEast(scene.Stands[0].StandPos!));
+        Assert.True(stands.Until(() => stands.Line.Standnpcs.Count == 1 && Vector3.Distance(stands.Line.Standnpcs[0].transform.position,
+            stands.Stands[0].StandPos!.Slots[0].transform.position) < 0.1f, 20f));
+        stands.Frame();
+        Assert.True(FacesEast(stands.Line.Standnpcs[0].transform), "at the stand");
+    }
+
+    [Fact]
+    public void A_bubble_counts_past_nine_in_full()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        npc.TheStack!.MaxSize = 13;
+        npc.AddItem(s.Player.Game.NewItem(s.Goods).gameObject);
+        Assert.Equal("12", npc.CounterText!.text);
+    }
 }

@@ -63,6 +63,8 @@ public class CustomerTests
         var seat = s.Tables[0].Seats!.Slots[0];
         var chair = CustomerScene.ChairOf(seat);
         var tips = s.Tables[0].cashstack!;
+        var enjoy = s.Tables[0].EnjoySound!;
+        enjoy.clip = Tolvane.Engine.Audio.AudioClip.FromSamples("mmm", new float[22050], 22050);
 
         Assert.True(s.Until(() => s.Line.Seatnpcs.Contains(npc.gameObject), 10f, manned: true));
         Assert.Equal(Emotion.TheEmotion.Drool, CustomerScene.Shown(npc));
@@ -75,7 +77,9 @@ public class CustomerTests
         s.StepSeconds(3.1f);
         Assert.Equal(3, npc.TheStack.Stacks.Count);
         Assert.Single(chair.TrashStack!.Stacks);
+        Assert.False(enjoy.isPlaying);
         Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 20f));
+        Assert.True(enjoy.isPlaying, "it enjoyed its meal as it got up");
 
         Assert.Equal(15, CustomerScene.Bills(tips));
         Assert.Equal(4, chair.TrashStack.Stacks.Count);
@@ -143,5 +147,28 @@ public class CustomerTests
             Assert.False(npc.VipCharacters[0].ActiveSelf);
             Assert.False(CustomerScene.IsVip(npc));
         }
+    }
+
+    [Fact]
+    public void The_meal_clock_of_the_zoo_marks_the_meal_over_after_five_seconds_without_getting_the_customer_up()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        float start = s.Now;
+        while (s.Now - start < 4.95f)
+        {
+            s.Frame();
+            npc.AddZooTime();
+        }
+        Assert.False(npc.finishedsit);
+        for (int i = 0; i < 6; i++)
+        {
+            s.Frame();
+            npc.AddZooTime();
+        }
+        Assert.True(npc.finishedsit);
+        Assert.Contains(npc.gameObject, s.Line.npcs);
+        Assert.DoesNotContain(npc.gameObject, s.Line.Finishednpcs);
     }
 }

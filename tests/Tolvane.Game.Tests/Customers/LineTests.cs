@@ -1,3 +1,4 @@
+using Tolvane.TestKit;
 using Varnik;
 
 namespace Tolvane.Game.Tests.Customers;
@@ -53,6 +54,33 @@ public class LineTests
         Assert.True(s.Until(() => s.On(0) == second, 2f));
         Assert.True(Vector3.Distance(second.transform.position, s.QueueSlot(1).transform.position) < 0.2f,
             "it left slot 1 only once it stood on it");
+    }
+
+    [Fact]
+    public void A_customer_still_walking_to_the_third_place_moves_up_to_the_second_as_soon_as_it_frees()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
+        Assert.True(s.Until(() => s.On(2) is { } last && Vector3.Distance(last.transform.position, s.QueueSlot(2).transform.position) < 0.1f, 20f));
+        var walker = s.On(2)!;
+        walker.transform.position += new Vector3(0, 0, 1.5f);
+        s.On(1)!.Exit(Emotion.TheEmotion.Angry);
+        s.Frame();
+        Assert.Same(walker.gameObject, s.QueueSlot(1).TheOwner);
+        Assert.Equal(1, walker.CurrentPos);
+        Assert.True(s.QueueSlot(2).IsFree);
+    }
+
+    [Fact]
+    public void A_customer_wanting_a_single_item_shows_its_bubble_at_the_counter()
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2 }, static scene => scene.Line.Enabled = false);
+        s.Line.CreateNpc();
+        var npc = s.Line.npcs[0].GetComponent<TheNpc>()!;
+        CustomerScene.Wants(npc, 1);
+        s.Line.Spawntimestamp = float.MaxValue;
+        s.Line.Enabled = true;
+        Assert.True(s.Until(() => npc.OnCounter, 10f));
+        Assert.True(npc.CounterHolder!.ActiveSelf);
     }
 
     public static TheoryData<bool> StandsOrQueue => new() { true, false };
@@ -121,5 +149,38 @@ public class LineTests
         Assert.Contains(faults, f => f.Contains("queue places 1 and 2 are too close"));
         Assert.Contains(faults, f => f.Contains("queue place 0 and seat 0 of", StringComparison.Ordinal) && f.EndsWith("too close to stand in both"));
         Assert.Contains(faults, f => f.Contains("queue place 3 and standing place 1 of", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Tables_stands_and_the_counter_name_exactly_what_their_wiring_lacks()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Tables = 2, SeatsPerTable = 2, Stands = 2 });
+        var faults = new List<string>();
+        var table = s.Tables[0];
+        table.Seats!.Slots[1].transform.position = table.Seats.Slots[0].transform.position + new Vector3(0.3f, 0, 0);
+        GameObject.Destroy(CustomerScene.ChairOf(table.Seats.Slots[0]));
+        s.Tables[1].Seats!.Slots[0].TheStack = null;
+        s.Frame();
+        DiningTable.TableFaults([table, null!, s.Tables[1]], "line", faults);
+        Assert.Equal([
+            "seats 0: seat places 0 and 1 are too close to stand in both",
+            "table 0: seat 0 has no chair",
+            "line: table 1 is missing",
+            "table 1: seat 0 must hold its chair's trash pile",
+        ], faults);
+
+        faults.Clear();
+        GameObject.Destroy(s.Stands[0].GetComponent<StackRemover>()!);
+        s.Stands[1].StandPos = SceneKit.SlotSet(null, "no places", 0);
+        s.Stock.slotManager = SceneKit.SlotSet(null, "stock slots", 1);
+        s.Frame();
+        s.Stands[0].WiringFaults(faults);
+        s.Stands[1].WiringFaults(faults);
+        s.Counter.WiringFaults(faults);
+        Assert.Equal([
+            "stand 0: a stand needs a drop zone with a slot set beside it",
+            "stand 1: a stand needs standing places",
+            "counter: a counter's stock keeps its items in a list, not a slot set",
+        ], faults);
     }
 }

@@ -10,8 +10,11 @@ public class QueueResetTests
         using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3 });
         Assert.True(s.Until(() => s.On(0) is { OnCounter: true } && s.On(1) is not null, 10f));
         var queued = s.Line.npcs.ToList();
+        var vip = s.On(1)!;
+        vip.MakeVip();
 
         s.Line.ResetNpc();
+        Assert.False(CustomerScene.IsVip(vip), "a cleared VIP goes back to its ordinary model");
 
         var fresh = Assert.Single(s.Line.npcs);
         Assert.Same(fresh, s.QueueSlot(2).TheOwner);
@@ -42,5 +45,43 @@ public class QueueResetTests
         var moved = npc.transform.position - start;
         Assert.Equal(0.6f, moved.Length(), 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(exit - start)) > 0.999f);
+    }
+
+    /// <summary>How far <paramref name="npc"/> strays from the straight line to <paramref name="goal"/> in its next second.</summary>
+    private static float Straying(CustomerScene s, TheNpc npc, Vector3 goal)
+    {
+        var start = npc.transform.position;
+        var along = Vector3.Normalize(new Vector3(goal.X - start.X, 0, goal.Z - start.Z));
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            s.Frame();
+            var d = npc.transform.position - start;
+            widest = MathF.Max(widest, MathF.Abs(d.X * along.Z - d.Z * along.X));
+        }
+        return widest;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_a_customer_leaving_the_queue_side_steps_out_of_line_not_one_getting_up_from_its_seat(bool seated)
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 2, Tables = 1, RequireSeat = seated });
+        Assert.True(s.Until(() => s.On(0) is { OnCounter: true }, 5f));
+        var npc = s.On(0)!;
+        var seat = s.Tables[0].Seats!.Slots[0];
+
+        // An exit away from the one queued behind, so that nothing but the side-step turns it off its line.
+        s.Line.EndPos!.position = new Vector3(20, 0, -8);
+        npc.Finished(null);
+        var goal = seated ? seat.transform.position : s.Line.EndPos.position;
+        Assert.True(Straying(s, npc, goal) > (seated ? 0.15f : 0.3f), "it stepped out of the queue");
+        if (!seated) return;
+
+        // Its tray is empty: once seated it gets up at once and walks out without side-stepping.
+        Assert.True(s.Until(() => Vector3.Distance(npc.transform.position, seat.transform.position) < 0.1f, 10f));
+        Assert.True(s.Until(() => s.Line.Finishednpcs.Contains(npc.gameObject), 0.1f));
+        Assert.True(Straying(s, npc, s.Line.EndPos.position) < 0.05f, "it side-stepped from its seat");
     }
 }

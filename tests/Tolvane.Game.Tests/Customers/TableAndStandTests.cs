@@ -78,6 +78,7 @@ public class TableAndStandTests
         Assert.Empty(npc.TheStack.Stacks);
         Assert.Equal(2, s.Stock.Stacks.Count);
         Assert.False(npc.FromStands);
+        Assert.False(npc.Anim!.GetComponent<IKControl>()!.Enabled, "its hands drop once it has handed all over");
 
         Assert.True(s.Until(() => !s.Line.npcs.Contains(npc.gameObject), 5f, manned: true));
         Assert.Equal(2, npc.TheStack.Stacks.Count);
@@ -129,5 +130,72 @@ public class TableAndStandTests
         s.StepSeconds(2f);
         Assert.Equal(0, s.Player.CarriedCount());
         Assert.All(carried, p => Assert.False(p.ActiveSelf));
+    }
+
+    public static TheoryData<int, int, bool, int> StandCrowds => new()
+    {
+        // stands, places at each, the second hidden, customers waiting at stands
+        { 1, 2, false, 2 },
+        { 1, 16, false, 10 },
+        { 2, 3, true, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandCrowds))]
+    public void A_line_with_stands_brings_customers_only_to_free_places_of_shown_stands_and_at_most_ten(int stands,
+        int places, bool hideSecond, int waiting)
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = stands, StandPlaces = places },
+            scene => { if (hideSecond) scene.Stands[1].gameObject.SetActive(false); });
+        s.StepSeconds(16f);
+
+        Assert.Equal(waiting, s.Line.Standnpcs.Count);
+        Assert.Empty(s.Line.npcs);
+        var shownPlaces = s.Stands[0].StandPos!.Slots;
+        Assert.All(s.Line.Standnpcs, go => Assert.Contains(go.GetComponent<SlotOwner>()!.TargetSlot!, shownPlaces));
+    }
+
+    [Fact]
+    public void A_customer_at_a_stand_shows_how_many_it_still_wants_and_hides_the_bubble_once_its_tray_is_full()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 1, QueueSlots = 2 });
+        s.StepSeconds(0.1f);
+        var npc = AtStand(s, 1)[0];
+        CustomerScene.Wants(npc, 2);
+        Display(s, s.Stands[0], 3f);
+        s.Frame();
+        Assert.True(npc.CounterHolder!.ActiveSelf);
+        Assert.Equal("1", npc.CounterText!.text);
+        Assert.Contains(npc.gameObject, s.Line.Standnpcs);
+
+        Display(s, s.Stands[0], null, 3f);
+        s.Frame();
+        Assert.False(npc.CounterHolder.ActiveSelf);
+        Assert.Equal("0", npc.CounterText.text);
+        Assert.Contains(npc.gameObject, s.Line.npcs);
+        Assert.Equal(Emotion.TheEmotion.Happy, CustomerScene.Shown(npc));
+        // With all it wants it has nothing to ask at the counter either.
+        Assert.True(s.Until(() => npc.OnCounter, 20f));
+        Assert.False(npc.CounterHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_customer_on_its_way_to_a_stand_walks_and_takes_nothing_until_it_stands_there_then_slows_to_a_stand()
+    {
+        using var s = new CustomerScene(new CustomerLayout { Stands = 1, StandPlaces = 1, QueueSlots = 2 });
+        Assert.True(s.Until(() => s.Line.Standnpcs.Count == 1, 2f));
+        var npc = s.Line.Standnpcs[0].GetComponent<TheNpc>()!;
+        CustomerScene.Wants(npc, 2);
+        Display(s, s.Stands[0], 3f);
+        var place = s.Stands[0].StandPos!.Slots[0].transform;
+        s.Frames(2);
+        Assert.True(Vector3.Distance(npc.transform.position, place.position) > 1f);
+        Assert.Empty(npc.TheStack!.Stacks);
+        Assert.Equal(0.5f, npc.Anim!.GetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed));
+
+        Assert.True(s.Until(() => npc.TheStack.Stacks.Count == 1, 20f));
+        Assert.True(Vector3.Distance(npc.transform.position, place.position) < 0.1f);
+        s.StepSeconds(1f);
+        Assert.Equal(0f, npc.Anim.GetFloat(Tolvane.Engine.Animation.AnimatorParameters.Speed));
     }
 }

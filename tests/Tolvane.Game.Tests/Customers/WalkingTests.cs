@@ -151,4 +151,206 @@ public class WalkingTests
         Assert.True(s.Until(() => Vector3.Distance(walker.transform.position, place.position) < 0.1f, walk + 1f),
             $"held {Vector3.Distance(walker.transform.position, place.position):0.00} m short of its place");
     }
+
+    public enum Crowd { Queue, Seat, Stand, Leaving }
+
+    public static TheoryData<Crowd, Crowd, Vector3> Crossings => new()
+    {
+        // who walks, who stands in its way, where the walker starts: the other stands on its straight way
+        { Crowd.Queue, Crowd.Queue, new Vector3(10, 0, -1) },
+        { Crowd.Seat, Crowd.Queue, new Vector3(4, 0, -1) },
+        { Crowd.Leaving, Crowd.Seat, new Vector3(12, 0, -10) },
+        { Crowd.Queue, Crowd.Leaving, new Vector3(10, 0, -1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void A_walker_of_any_list_goes_round_a_customer_of_any_list_standing_in_its_way(Crowd walks, Crowd stands,
+        Vector3 start)
+    {
+        using var s = new CustomerScene(new CustomerLayout { QueueSlots = 3, Tables = 1, RequireSeat = true },
+            static scene => scene.Line.Enabled = false);
+        var line = s.Line;
+        line.CreateNpc();
+        line.CreateNpc();
+        var walker = line.npcs[0].GetComponent<TheNpc>()!;
+        var other = line.npcs[1].GetComponent<TheNpc>()!;
+        line.npcs.Clear();
+        for (int i = 0; i < 3; i++) s.QueueSlot(i).TheOwner = null;
+        var seat = s.Tables[0].Seats!.Slots[0];
+        s.QueueSlot(0).TheOwner = new GameObject("someone at the counter");
+
+        switch (stands)
+        {
+            case Crowd.Queue:
+                Join(line.npcs, other, s.QueueSlot(0));
+                other.CurrentPos = 0;
+                break;
+            case Crowd.Seat:
+                Join(line.Seatnpcs, other, seat);
+                // Full and done with its meal, it stays in its seat.
+                other.TheStack!.AddStack(s.Player.Game.NewItem(s.Goods).gameObject, false);
+                other.finishedsit = true;
+                break;
+            case Crowd.Leaving:
+                line.Finishednpcs.Add(other.gameObject);
+                other.transform.position = s.QueueSlot(0).transform.position;
+                // With nowhere to go it stands where it is.
+                line.EndPos = null;
+                break;
+        }
+        Transform goal;
+        switch (walks)
+        {
+            case Crowd.Queue:
+                Join(line.npcs, walker, s.QueueSlot(1));
+                walker.CurrentPos = 1;
+                goal = s.QueueSlot(1).transform;
+                break;
+            case Crowd.Seat:
+                Join(line.Seatnpcs, walker, seat);
+                goal = seat.transform;
+                break;
+            default:
+                line.Finishednpcs.Insert(0, walker.gameObject);
+                goal = line.EndPos!;
+                break;
+        }
+        walker.transform.position = start;
+        var stood = other.transform.position;
+        line.Spawntimestamp = float.MaxValue;
+        line.Enabled = true;
+        s.Frame();
+
+        float closest = float.MaxValue;
+        bool there = s.Until(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(walker.transform.position, other.transform.position));
+            return !walker.gameObject.ActiveSelf || Vector3.Distance(walker.transform.position, goal.position) < 0.1f;
+        }, 20f);
+        Assert.True(there);
+        Assert.True(closest > 0.5f, $"it came {closest:0.00} close");
+        Assert.Equal(stood, other.transform.position);
+    }
+
+    private static void Join(List<GameObject> list, TheNpc npc, Slot place)
+    {
+        list.Add(npc.gameObject);
+        npc.GetComponent<SlotOwner>()!.TargetSlot = place;
+        place.TheOwner = npc.gameObject;
+        npc.transform.position = place.transform.position;
+    }
+
+    [Fact]
+    public void A_walker_held_short_of_its_goal_for_ten_seconds_walks_straight_there_until_it_is_given_another()
+    {
+        using var s = LoneWalker(out var npc);
+        var start = npc.transform.position;
+        var goal = new Vector3(10, 0, 8);
+        float began = s.Now;
+        // Something holds it where it is: it never gets closer.
+        while (s.Now - began < 9.9f)
+        {
+            npc.Move(goal, true);
+            npc.transform.position = start;
+            s.Frame();
+        }
+        Assert.False(npc.WalksStraight);
+        while (s.Now - began < 10.2f)
+        {
+            npc.Move(goal, true);
+            npc.transform.position = start;
+            s.Frame();
+        }
+        Assert.True(npc.WalksStraight);
+        Assert.Single(s.Player.Game.Log.Lines, l => l == "stuck, walking straight:" + npc.name);
+
+        // Straight at its goal, through the wall if need be, with no path.
+        npc.Move(goal, true);
+        Assert.Equal(start + new Vector3(0, 0, -npc.Speed * CustomerScene.FrameTime), npc.transform.position);
+        Assert.Null(npc.path);
+
+        npc.Move(new Vector3(12, 0, 16), true);
+        Assert.False(npc.WalksStraight);
+    }
+
+    [Fact]
+    public void A_walker_that_keeps_coming_closer_never_counts_as_stuck_and_faces_its_goal_all_the_way_and_there()
+    {
+        using var s = LoneWalker(out var npc);
+        npc.transform.position = new Vector3(0, 0, 0);
+        var goal = new Vector3(30, 0, 0);
+        for (int i = 0; i < 12 * 60; i++)
+        {
+            npc.Move(goal, false);
+            s.Frame();
+            Assert.True(npc.transform.forward.X > 0.99f, $"faces {npc.transform.forward}");
+        }
+        Assert.False(npc.WalksStraight);
+        Assert.InRange(npc.transform.position.X, 23.5f, 24.5f);
+
+        npc.transform.position = goal - new Vector3(0.01f, 0, 0);
+        for (int i = 0; i < 3; i++) npc.Move(goal, false);
+        Assert.Equal(goal, npc.transform.position);
+        Assert.True(npc.transform.forward.X > 0.99f, $"faces {npc.transform.forward} on the spot");
+    }
+
+    [Theory]
+    [InlineData(Crowd.Queue)]
+    [InlineData(Crowd.Seat)]
+    [InlineData(Crowd.Stand)]
+    public void In_the_frame_one_customer_moves_on_the_next_of_its_list_still_takes_its_step(Crowd list)
+    {
+        // The one at the counter buys and goes, the seated one gets up, the one at a stand with all it wants queues.
+        using var s = new CustomerScene(new CustomerLayout
+        {
+            QueueSlots = 3,
+            Tables = 1,
+            SeatsPerTable = 2,
+            RequireSeat = true,
+            Stands = list == Crowd.Stand ? 1 : 0
+        }, static scene => scene.Line.Enabled = false);
+        var line = s.Line;
+        line.CreateNpc();
+        line.CreateNpc();
+        var goers = list == Crowd.Stand ? line.Standnpcs : line.npcs;
+        var first = goers[0].GetComponent<TheNpc>()!;
+        var next = goers[1].GetComponent<TheNpc>()!;
+        goers.Clear();
+        for (int i = 0; i < 3; i++) s.QueueSlot(i).TheOwner = null;
+        Slot firstPlace, nextPlace;
+        List<GameObject> members;
+        switch (list)
+        {
+            case Crowd.Queue:
+                (members, firstPlace, nextPlace) = (line.npcs, s.QueueSlot(0), s.QueueSlot(1));
+                CustomerScene.Wants(first, 1);
+                s.Restock(1);
+                break;
+            case Crowd.Seat:
+                (members, firstPlace, nextPlace) = (line.Seatnpcs, s.Tables[0].Seats!.Slots[0], s.Tables[0].Seats!.Slots[1]);
+                break;
+            default:
+                var places = s.Stands[0].StandPos!.Slots;
+                (members, firstPlace, nextPlace) = (line.Standnpcs, places[0], places[1]);
+                CustomerScene.Wants(first, 0);
+                break;
+        }
+        Join(members, first, firstPlace);
+        first.CurrentPos = 0;
+        Join(members, next, nextPlace);
+        next.CurrentPos = 1;
+        var away = nextPlace.transform.position + new Vector3(0, 0, 3);
+        line.Spawntimestamp = float.MaxValue;
+        line.Enabled = true;
+
+        for (int frame = 0; frame < 200 && members.Contains(first.gameObject); frame++)
+        {
+            next.transform.position = away;
+            s.Counter.ActivateSelling(false);
+            s.Frame();
+        }
+        Assert.DoesNotContain(first.gameObject, members);
+        Assert.NotEqual(away, next.transform.position);
+    }
 }

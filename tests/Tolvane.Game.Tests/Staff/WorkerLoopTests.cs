@@ -109,6 +109,36 @@ public class WorkerLoopTests
     }
 
     [Fact]
+    public void Two_workers_resting_on_top_of_each_other_step_apart()
+    {
+        Helper a = null!, b = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            var zone = GameTestScene.DropZone(at: new Vector3(0, 0, 30));
+            a = Worker([GameTestScene.Shelf("a", 1, null, new Vector3(3, 0, 3))], [zone], new Vector3(3, 0, 3), name: "a");
+            b = Worker([GameTestScene.Shelf("b", 1, null, new Vector3(3.1f, 0, 3))], [zone], new Vector3(3.1f, 0, 3), name: "b");
+        });
+        game.StepSeconds(1f);
+        Assert.True(a.WaitTime > 0f && b.WaitTime > 0f, "both rest at their shelves");
+        Assert.True(Vector3.Distance(a.transform.position, b.transform.position) > 0.6f,
+            $"{Vector3.Distance(a.transform.position, b.transform.position):0.00} apart");
+    }
+
+    [Fact]
+    public void A_worker_standing_right_on_its_source_keeps_the_way_it_faces()
+    {
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            worker = Worker([GameTestScene.Shelf("here", 1, null, new Vector3(3, 0, 3))], [GameTestScene.DropZone()],
+                new Vector3(3, 0, 3));
+            worker.transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        });
+        game.Frames(3);
+        Assert.True(worker.transform.forward.X > 0.99f, $"faces {worker.transform.forward}");
+    }
+
+    [Fact]
     public void A_worker_slides_past_a_customer_in_its_way_without_being_thrown_off_its_line()
     {
         Helper worker = null!;
@@ -197,6 +227,25 @@ public class WorkerLoopTests
         StepUntil(game, () => worker.TheStack!.Stacks.Count == 3, 3f);
         Assert.Equal([plates[2], plates[1], plates[0]], worker.TheStack!.Stacks);
         Assert.Empty(pile.Stacks);
+    }
+
+    [Fact]
+    public void A_worker_passes_over_an_empty_pile_to_what_lies_in_a_lower_slot()
+    {
+        SlotManager source = null!;
+        Helper worker = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            source = GameTestScene.Shelf("mixed", 2, null);
+            source.Slots[1].TheStack = new GameObject("empty pile", source.Slots[1].transform).AddComponent<Stack>();
+            worker = Worker([source], [GameTestScene.DropZone(at: new Vector3(0, 0, 30))]);
+        });
+        game.Frame();
+        var roll = Fill(game, source, Roll, 1)[0];
+
+        StepUntil(game, () => worker.TheStack!.Stacks.Count == 1, 2f);
+        Assert.Same(roll, worker.TheStack!.Stacks[0]);
+        Assert.True(source.Slots[0].IsFree);
     }
 
     [Theory]
@@ -308,6 +357,7 @@ public class WorkerLoopTests
         float gaveUp = StepUntil(game, () => worker.Target is null, 12f);
         Assert.InRange(gaveUp - stuck, 9.9f, 10.5f);
         Assert.Single(game.Log.Lines, l => l.Contains("finds no way to shelf island"));
+        Assert.Contains("Worker worker finds no way to shelf island; choosing again", game.Log.Lines);
         Assert.True(worker.transform.position.X < 3f);
     }
 
@@ -326,5 +376,53 @@ public class WorkerLoopTests
 
         Worker([pile, station], [GameTestScene.DropZone()], name: "lonely").WiringFaults(faults);
         Assert.Equal(["lonely: a worker serving a station needs a second drop zone for what it takes off the shelf"], faults);
+    }
+
+    [Fact]
+    public void The_next_drop_zone_is_the_following_shown_one_and_after_the_last_or_a_hidden_one_the_first()
+    {
+        using var game = new GameTestScene();
+        game.Frame();
+        var zones = new[] { GameTestScene.DropZone(), GameTestScene.DropZone(), GameTestScene.DropZone() };
+        var worker = Worker([PileSource("pile", Vector3.Zero)], zones);
+        var visited = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            worker.GetNextStack();
+            visited.Add(worker.currentstack);
+        }
+        Assert.Equal([1, 2, 0, 1], visited);
+
+        zones[2].gameObject.SetActive(false);
+        worker.GetNextStack();
+        Assert.Equal(0, worker.currentstack);
+    }
+
+    public static TheoryData<string, bool, bool> Loads => new()
+    {
+        { "", false, false },
+        { "roll", false, false },
+        { "fresh", true, false },
+        { "dirty", false, true },
+        { "roll fresh dirty", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void A_worker_holds_sushi_or_trash_only_with_a_fresh_or_a_dirty_plate_in_its_hands(string load, bool sushi,
+        bool trash)
+    {
+        GameObject plate = null!;
+        using var game = new GameTestScene(_ => plate = SushiKit.Plate(Constants.SushiType.Salmon));
+        game.Frame();
+        var worker = Worker([PileSource("pile", Vector3.Zero)], [GameTestScene.DropZone()]);
+        foreach (var what in load.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var item = game.NewItem(what == "roll" ? Roll : plate);
+            if (what == "dirty") item.SetStep(Step.Trash);
+            worker.TheStack!.AddStack(item.gameObject, false);
+        }
+        Assert.Equal(sushi, worker.HasSushi());
+        Assert.Equal(trash, worker.HasTrash());
     }
 }

@@ -199,6 +199,7 @@ public class WorkerTests
 
         Assert.Same(zones[zoneIndex].transform, worker.Target);
         Assert.Equal(zoneIndex, worker.currentstack);
+        Assert.Contains(fromProducer ? "UpdateCurrentStack:1" : "UpdateCurrentStack:0", game.Log.Lines);
         Assert.Equal(0f, worker.WaitTime);
     }
 
@@ -264,7 +265,15 @@ public class WorkerTests
         Assert.Equal(before, worker.transform.position);
         Assert.True(worker.PathPoints.Length > 2);
 
-        for (int i = 0; i < 60; i++) worker.Move(goal, true);
+        for (int i = 0; i < 60; i++)
+        {
+            var from = worker.transform.position;
+            worker.Move(goal, true);
+            var moved = worker.transform.position - from;
+            // At most one step a frame along the way, facing where it goes.
+            Assert.True(moved.Length() <= step + 1e-4f, $"moved {moved.Length()}");
+            if (moved.Length() > 1e-4f) Assert.True(Vector3.Dot(Vector3.Normalize(moved), worker.transform.forward) > 0.99f, $"faces {worker.transform.forward}, walks {moved}");
+        }
         // Following the corners around the wall, not the straight line through it.
         Assert.True(MathF.Abs(worker.transform.position.Z) > 0.5f);
         Assert.True(worker.transform.position.X < 5f);
@@ -289,6 +298,7 @@ public class WorkerTests
 
         Assert.InRange(gaveUp - arrived, 10f, 10.2f);
         Assert.Single(game.Log.Lines, l => l.Contains("gives up on"));
+        Assert.Contains("Worker worker gives up on " + zone.name + ": it took nothing for 10 s", game.Log.Lines);
         Assert.Single(worker.TheStack.Stacks);
     }
 

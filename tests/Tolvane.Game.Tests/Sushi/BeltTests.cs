@@ -1,5 +1,7 @@
 using Morvel;
+using Tolvane.Engine.Saving;
 using Tolvane.Game.Tests.Items;
+using Tolvane.TestKit;
 using Varnik;
 using Kind = Constants.SushiType;
 
@@ -79,6 +81,8 @@ public class BeltTests
         Assert.True(bar.StepUntil(() => !second.Alive(), 20f));
         Assert.Equal([first], guest.TheStack!.Stacks);
         Assert.Equal(0, guest.RemainingOrderCount);
+        // The served plate is counted in the save; the one that went by is not.
+        Assert.Equal(1, SavedNumber.Count(SaveKeys.PlatesServed));
     }
 
     [Fact]
@@ -87,9 +91,39 @@ public class BeltTests
         using var bar = new SushiBar([1], spawning: false);
         // A way point off the belt: no way leads there on the belt's mesh.
         bar.Route[1].position += new Vector3(0f, 0f, 5f);
-        var plate = bar.Drop(Kind.Salmon)[0];
+        var plate = bar.NewPlate(Kind.Salmon);
+        plate.GetComponent<NavMeshAgent>()!.speed = 2f;
+        bar.CounterZone.AddStack(plate);
+        bar.Frames(2);
+        var from = plate.transform.position;
+        bar.StepSeconds(0.5f);
+        // It slides at its agent's pace, 2 m a second.
+        Assert.Equal(1f, Vector3.Distance(from, plate.transform.position), 1);
         Assert.True(bar.StepUntil(() => !plate.Alive(), 30f));
         Assert.Contains(bar.Game.Log.Lines, l => l.StartsWith("SetDestination false:"));
+    }
+
+    [Fact]
+    public void A_sushi_chef_sets_its_station_making_plates_on_its_own_timer()
+    {
+        ItemSpawner station = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            station = GameTestScene.Spawner(SushiKit.Plate(Kind.Salmon), GameTestScene.Shelf("shelf", 2, null), 1f, auto: false);
+            new GameObject("chef").AddComponent<SushiHelper>()._sushiSpawner = station;
+        });
+        game.Frame();
+        Assert.True(station.AutoSpawn);
+    }
+
+    [Fact]
+    public void A_plate_put_on_a_route_of_one_point_has_nowhere_to_go_and_is_gone()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
+        var plate = bar.Drop(Kind.Salmon)[0];
+        bar.Frames(3);
+        Assert.False(plate.Alive());
     }
 
     [Fact]

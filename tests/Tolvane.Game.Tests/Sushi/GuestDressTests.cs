@@ -54,6 +54,8 @@ public class GuestDressTests
             var guest = Dressed(bar);
             bar.Lanes[0].Line.VipChecker(guest.gameObject);
             vips.Add(guest.VipCharacters[0].ActiveSelf);
+            // The others come in one of their own ordinary models.
+            Assert.Equal(guest.VipCharacters[0].ActiveSelf ? 0 : 1, guest.Characters.Count(c => c.ActiveSelf));
         }
         Assert.Equal([false, false, false, false, true, false, false, false, false, true], vips);
     }

@@ -125,6 +125,12 @@ public class GuestShowsTests
         Assert.Contains(faults, f => f.Contains("exactly one waiting place, not 2"));
         Assert.Contains(faults, f => f.Contains("selling place must be the lane's waiting place"));
         faults.Clear();
+        line.slotman = SceneKit.SlotSet(line.transform, "no places", 0);
+        lane.Seat.TheStack = null;
+        line.WiringFaults(faults);
+        Assert.Contains(faults, f => f.Contains("exactly one waiting place, not 0"));
+        Assert.Contains(faults, f => f.Contains("seat 0 must hold its chair's trash pile"));
+        faults.Clear();
         line.tables = [];
         line.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("first table needs a seat"));
@@ -139,7 +145,8 @@ public class GuestShowsTests
         GameObject.Destroy(guest.GetComponent<SlotOwner>()!);
         bar.Frame();
         guest.WiringFaults(faults);
-        Assert.Equal(2, faults.Count);
+        Assert.Equal([guest.name + ": a sushi customer needs its order panel",
+            guest.name + ": a sushi customer needs a SlotOwner to take places"], faults);
 
         faults.Clear();
         bar.Sink.WashRate = 0f;

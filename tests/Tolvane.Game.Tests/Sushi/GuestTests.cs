@@ -150,8 +150,11 @@ public class GuestTests
     {
         using var bar = new SushiBar([1], offered: [Kind.Salmon], tips: true, spawning: false);
         var lane = bar.Lanes[0];
+        var enjoy = lane.Table.EnjoySound = lane.Table.gameObject.AddComponent<Tolvane.Engine.Audio.AudioSource>();
+        enjoy.clip = Tolvane.Engine.Audio.AudioClip.FromSamples("mmm", new float[22050], 22050);
         var guest = bar.Guest(lane, g => g.RemainingOrderCount == 2);
         Assert.True(bar.StepUntil(() => guest.OnCounter, 20f));
+        Assert.True(guest.StackFinished(), "an empty tray has nothing to eat");
         bar.Drop(Kind.Salmon);
         Assert.True(bar.StepUntil(() => lane.Chair.TrashStack!.Stacks.Count == 1, 20f));
         Assert.Equal(3, lane.Bills());
@@ -168,8 +171,12 @@ public class GuestTests
         Assert.Equal(3, lane.Bills());
         Assert.True(bar.StepUntil(() => guest.TheStack.Stacks.Count == 0, 0.2f));
         Assert.Equal(6, lane.Bills());
+        Assert.False(enjoy.isPlaying);
         bar.Frame();
         Assert.Equal(6 + 3 + 20, lane.Bills());
+        Assert.True(enjoy.isPlaying);
+        Assert.True(guest.Anim!.IsInState("Move"), "it gets up to walk");
+        Assert.DoesNotContain("no seat???", bar.Game.Log.Lines);
         Assert.True(lane.Seat.IsFree);
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
         Assert.True(Feeling(guest, Emotion.TheEmotion.Happy).ActiveSelf);
@@ -190,6 +197,34 @@ public class GuestTests
         bar.Frames(2);
         Assert.Equal(SushiBar.PileSlots, lane.Bills());
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
+    }
+
+    [Fact]
+    public void A_guest_on_the_zoo_clock_has_its_meal_over_after_five_seconds_and_its_order_is_done_once_all_has_come()
+    {
+        using var bar = new SushiBar([1], offered: [Kind.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, g => g.RemainingOrderCount == 1);
+        Assert.False(guest.IsEatingFinished());
+        float start = bar.Now;
+        while (bar.Now - start < 4.95f)
+        {
+            bar.Frame();
+            guest.AddZooTime();
+        }
+        Assert.False(guest.finishedsit);
+        for (int i = 0; i < 6; i++)
+        {
+            bar.Frame();
+            guest.AddZooTime();
+        }
+        Assert.True(guest.finishedsit);
+        Assert.DoesNotContain(guest.gameObject, lane.Line.Finishednpcs);
+
+        Assert.True(bar.StepUntil(() => guest.OnCounter, 20f));
+        bar.Drop(Kind.Salmon);
+        Assert.True(bar.StepUntil(() => guest.TheStack!.Stacks.Count == 1, 20f));
+        Assert.True(guest.IsEatingFinished());
     }
 
     private static GameObject Feeling(TheNpcSushi guest, Emotion.TheEmotion kind) =>

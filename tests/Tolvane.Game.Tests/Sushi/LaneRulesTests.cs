@@ -49,6 +49,10 @@ public class LaneRulesTests
         bar.StepSeconds(2f);
         Assert.Equal(waited, guest.waittimestamp);
         Assert.Same(guest.gameObject, lane.WaitPlace.TheOwner);
+        // Holding a plate, it keeps what it has waited: nothing to reset.
+        guest.waittimestamp = 5f;
+        lane.Line.StopWaitTime();
+        Assert.Equal(5f, guest.waittimestamp);
 
         lane.Seat.TheOwner = null;
         bar.Frames(2);
@@ -87,6 +91,7 @@ public class LaneRulesTests
         lane.Head.RequireSeat = false;
 
         lane.Head.RemoveCustomer();
+        Assert.Contains("called RemoveCustomer", bar.Game.Log.Lines);
         Assert.True(lane.WaitPlace.IsFree);
         Assert.True(lane.Seat.IsFree);
         Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
@@ -136,5 +141,73 @@ public class LaneRulesTests
         Assert.True(bar.Game.Until(() => !guest.Alive(), 20f, () => last = guest.transform.position));
         Assert.True(Vector3.Distance(SushiQueLine.customerSpawnPosition, last) < 0.2f, $"last seen at {last}");
         Assert.Empty(lane.Line.Finishednpcs);
+    }
+
+    [Fact]
+    public void A_guest_released_while_its_seat_is_taken_says_there_is_no_seat()
+    {
+        using var bar = new SushiBar([1], offered: [Kind.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, _ => true);
+        Assert.True(bar.StepUntil(() => guest.OnCounter, 20f));
+        lane.Seat.TheOwner = new GameObject("someone else");
+
+        lane.Head.RemoveCustomer();
+        Assert.Contains("no seat???", bar.Game.Log.Lines);
+        Assert.DoesNotContain(guest.gameObject, lane.Line.Seatnpcs);
+        Assert.NotSame(guest.gameObject, lane.Seat.TheOwner);
+    }
+
+    [Fact]
+    public void Two_guests_reaching_the_exit_together_are_gone_in_consecutive_frames()
+    {
+        using var bar = new SushiBar([1, 2], offered: [Kind.Salmon], spawning: false);
+        var line = bar.Lanes[0].Line;
+        var a = bar.Guest(bar.Lanes[0], _ => true);
+        var b = bar.Draw(bar.Lanes[0]);
+        line.NpcFinished(a.gameObject, Emotion.TheEmotion.None);
+        line.NpcFinished(b.gameObject, Emotion.TheEmotion.None);
+        a.transform.position = b.transform.position = line.EndPos!.position;
+
+        bar.Frame();
+        Assert.False(a.Alive());
+        Assert.True(b.Alive());
+        bar.Frame();
+        Assert.False(b.Alive());
+        Assert.Empty(line.Finishednpcs);
+
+        // One gone before it reached the exit is dropped from the leavers.
+        var c = bar.Draw(bar.Lanes[0]);
+        line.NpcFinished(c.gameObject, Emotion.TheEmotion.None);
+        GameObject.Destroy(c.gameObject);
+        bar.Frames(2);
+        Assert.Empty(line.Finishednpcs);
+    }
+
+    [Fact]
+    public void The_belt_counter_and_a_lanes_head_light_their_floor_tile_only_when_the_player_mans_them()
+    {
+        using var bar = new SushiBar([1], spawning: false);
+        var head = bar.Lanes[0].Head;
+        static CounterFloor Tile(Component at)
+        {
+            var tile = new GameObject("tile", at.transform).AddComponent<CounterFloor>();
+            tile.TheRend = tile.gameObject.AddComponent<Tolvane.Engine.Rendering.MeshRenderer>();
+            tile.TheRend.sharedMaterial = new Tolvane.Engine.Rendering.Material("tile");
+            return tile;
+        }
+        var headTile = head.counterfloor = Tile(head);
+        var counterTile = bar.Counter.counterfloor = Tile(bar.Counter);
+        bar.Frames(2);
+
+        head.ActivateSelling(false);
+        bar.Counter.ActivateSelling(false);
+        Assert.Equal(headTile.InactiveColor, headTile.TheRend!.material.Color);
+        Assert.Equal(counterTile.InactiveColor, counterTile.TheRend!.material.Color);
+
+        head.ActivateSelling(true);
+        bar.Counter.ActivateSelling(true);
+        Assert.Equal(headTile.ActiveCalor, headTile.TheRend.material.Color);
+        Assert.Equal(counterTile.ActiveCalor, counterTile.TheRend.material.Color);
     }
 }

@@ -17,9 +17,10 @@ public class LaneTests
         using var bar = new SushiBar([number]);
         var lane = bar.Lanes[0];
 
-        var expected = SushiQueLine.customerSpawnPosition + new Vector3(dx, 0f, dz);
+        var shared = new Vector3(-3f, 0.5f, -15f);
+        var expected = shared + new Vector3(dx, 0f, dz);
         AssertNear(expected, lane.Line.SpawnPos!.position);
-        AssertNear(SushiQueLine.customerSpawnPosition, lane.Line.EndPos!.position);
+        AssertNear(shared, lane.Line.EndPos!.position);
         var guest = lane.Guest;
         Assert.NotNull(guest);
         AssertNear(expected, guest!.transform.position, 0.2f);
@@ -38,6 +39,64 @@ public class LaneTests
         var faults = new List<string>();
         line.WiringFaults(faults);
         Assert.Contains(faults, f => f.Contains("number"));
+
+        var unnumbered = new GameObject("QueLine").AddComponent<SushiQueLine>();
+        unnumbered.SpawnPos = SceneKit.Node("own spawn", new Vector3(1, 2, 3));
+        unnumbered.EndPos = SceneKit.Node("own exit", new Vector3(4, 5, 6));
+        bar.Frame();
+        Assert.Contains("no lane number in QueLine", bar.Game.Log.Lines);
+        Assert.Equal(new Vector3(1, 2, 3), unnumbered.SpawnPos.position);
+        Assert.Equal(new Vector3(4, 5, 6), unnumbered.EndPos.position);
+
+        // Its guests leave to where its exit stands.
+        var leaver = bar.Draw(bar.Lanes[0]);
+        unnumbered.Finishednpcs.Add(leaver.gameObject);
+        var from = leaver.transform.position;
+        bar.Frame();
+        var step = leaver.transform.position - from;
+        Assert.True(Vector3.Dot(Vector3.Normalize(step), Vector3.Normalize(new Vector3(4, 5, 6) - from)) > 0.99f, $"stepped {step}");
+    }
+
+    [Fact]
+    public void Guests_of_a_lane_with_more_places_move_up_to_the_belt_and_wait_behind_facing_the_one_ahead()
+    {
+        using var bar = new SushiBar([1], offered: [Constants.SushiType.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var line = lane.Line;
+        var places = SceneKit.SlotSet(line.transform, "three places", 3, lane.WaitPlace.transform.position).Slots;
+        places[0].transform.rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
+        line.slotman = places[0].GetComponentInParent<SlotManager>();
+        lane.Head.SellSlot = places[0];
+        lane.WayPoint._waitSlot = places[0];
+
+        var first = bar.Guest(lane, g => g.RemainingOrderCount == 1);
+        Assert.Same(first.gameObject, places[2].TheOwner);
+        // Walking in, it takes the free place ahead at once, but the belt place only from the one behind it.
+        bar.Frames(3);
+        Assert.Same(first.gameObject, places[1].TheOwner);
+        Assert.True(places[0].IsFree && places[2].IsFree);
+        Assert.True(bar.StepUntil(() => first.OnCounter, 20f));
+        Assert.Same(first.gameObject, places[0].TheOwner);
+        Assert.True(places[1].IsFree && places[2].IsFree);
+
+        var second = bar.Guest(lane, g => g.RemainingOrderCount == 1);
+        Assert.True(bar.StepUntil(() => Vector3.Distance(second.transform.position, places[1].transform.position) < 0.1f, 20f));
+        bar.Frame();
+        Assert.Equal(1, second.CurrentPos);
+        Assert.Same(second.gameObject, places[1].TheOwner);
+        Assert.True(places[2].IsFree);
+        Assert.False(second.OnCounter);
+        Assert.True(Vector3.Dot(second.transform.forward, Vector3.UnitX) > 0.99f, "it faces the way the one ahead faces");
+
+        bar.Drop(Constants.SushiType.Salmon);
+        Assert.True(bar.StepUntil(() => second.OnCounter, 20f));
+        Assert.Same(second.gameObject, places[0].TheOwner);
+        Assert.Same(first.gameObject, lane.Seat.TheOwner);
+
+        line.ResetNpc();
+        var fresh = Assert.Single(line.npcs);
+        Assert.Same(fresh, places[2].TheOwner);
+        Assert.True(places[0].IsFree && places[1].IsFree);
     }
 
     [Fact]
@@ -181,6 +240,9 @@ public class LaneTests
         Assert.Empty(faults);
 
         lane.Head.RequireSeat = false;
+        bar.Counter._wayPoints = bar.Counter._wayPoints[..2];
+        bar.Counter.WiringFaults(faults);
+        Assert.Empty(faults);
         bar.Counter._wayPoints = bar.Counter._wayPoints[..1];
         ResourceManager.Instance._sushiTextures.Remove(Constants.SushiType.Tusna);
         var shelf = new GameObject("not sushi").AddComponent<ItemSpawner>();
@@ -193,7 +255,7 @@ public class LaneTests
         Assert.Collection(faults,
             f => Assert.Contains("require a seat", f),
             f => Assert.Contains("two way points", f),
-            f => Assert.Contains("makes no sushi plate", f),
+            f => Assert.Equal("customer manager: sushi spawner 1 (not sushi) makes no sushi plate", f),
             f => Assert.Contains("no picture for Tusna", f));
     }
 
