@@ -1,0 +1,177 @@
+namespace Tolvane.Engine.Tests;
+
+public class SceneTests
+{
+    private sealed class Stand : Behaviour;
+
+    private sealed class Mark : Component;
+
+    /// <summary>A tree of stands: a, a/a1 (switched off), a/a2 with its stand disabled, b, b/b1, and an inactive root c.</summary>
+    private static Dictionary<string, GameObject> BuildStands(Scene _)
+    {
+        var objects = new Dictionary<string, GameObject>();
+        GameObject Add(string name, GameObject? parent)
+        {
+            var obj = new GameObject(name, parent?.transform);
+            obj.AddComponent<Stand>();
+            objects[name] = obj;
+            return obj;
+        }
+        var a = Add("a", null);
+        Add("a1", a).SetActive(false);
+        Add("a2", a).GetComponent<Stand>()!.Enabled = false;
+        var b = Add("b", null);
+        Add("b1", b);
+        Add("c", null).SetActive(false);
+        return objects;
+    }
+
+    private static List<string> Names<T>(List<T> found) where T : Component => found.Select(s => s.name).ToList();
+
+    [Fact]
+    public void Searches_walk_the_roots_in_order_depth_first_and_see_only_what_they_are_asked_to()
+    {
+        using var t = new TestRuntime();
+        Dictionary<string, GameObject> objects = null!;
+        t.Load(s => objects = BuildStands(s));
+
+        var all = new List<Stand>();
+        t.Scene.FindAll(all);
+        Assert.Equal(["a", "a1", "a2", "b", "b1", "c"], Names(all));
+
+        var active = new List<Stand>();
+        t.Scene.FindAllActive(active);
+        Assert.Equal(["a", "b", "b1"], Names(active));
+
+        var under = new List<Stand>();
+        objects["a"].GetComponentsInChildren(under);
+        Assert.Equal(["a", "a2"], Names(under)); // a disabled behaviour is still a component of an active object
+        under.Clear();
+        objects["a"].GetComponentsInChildren(under, includeInactive: true);
+        Assert.Equal(["a", "a1", "a2"], Names(under));
+        under.Clear();
+        objects["c"].GetComponentsInChildren(under);
+        Assert.Empty(under);
+
+        objects["a"].GetComponent<Stand>()!.Enabled = false;
+        Assert.Equal("b", t.Scene.FindFirstActive<Stand>()!.name);
+        Assert.Equal("a1", t.Scene.FindByName("a1")!.Name); // by name, switched off or not
+        Assert.Equal("c", t.Scene.FindByName("c")!.Name);
+        Assert.Null(t.Scene.FindByName("d"));
+    }
+
+    [Fact]
+    public void A_destroyed_component_is_found_by_no_lookup()
+    {
+        using var t = new TestRuntime();
+        GameObject obj = null!;
+        Mark first = null!, second = null!;
+        t.Load(_ =>
+        {
+            obj = new GameObject("holder");
+            first = obj.AddComponent<Mark>();
+            second = obj.AddComponent<Mark>();
+        });
+        GameObject.Destroy(first);
+        t.Frames(1);
+
+        var marks = new List<Mark>();
+        obj.GetComponents(marks);
+        Assert.Equal([second], marks);
+        Assert.Same(second, obj.GetComponent<Mark>());
+        Assert.Same(second, t.Scene.FindFirstActive<Mark>());
+        Assert.False(first.Alive());
+    }
+
+    [Fact]
+    public void A_component_of_a_template_goes_at_once_and_the_template_keeps_no_trace_of_it()
+    {
+        var template = GameObject.NewTemplate("plate");
+        var mark = template.AddComponent<Mark>();
+        GameObject.Destroy(mark);
+        Assert.True(mark.IsDestroyed);
+        Assert.Null(template.GetComponent<Mark>());
+
+        var child = new GameObject("child", template.transform);
+        GameObject.Destroy(template);
+        Assert.True(template.IsDestroyed && child.IsDestroyed && child.transform.IsDestroyed);
+        Assert.False(template.IsTemplate);
+    }
+
+    [Fact]
+    public void Destroying_a_transform_destroys_its_object()
+    {
+        using var t = new TestRuntime();
+        GameObject obj = null!;
+        t.Load(_ => obj = new GameObject("gone"));
+        GameObject.Destroy(obj.transform);
+        Assert.True(obj.Alive(), "destruction waits for the end of the frame");
+        t.Frames(1);
+        Assert.False(obj.Alive());
+        Assert.Equal(0, t.Scene.RootCount);
+    }
+
+    [Fact]
+    public void An_object_needs_a_scene_or_a_parent_and_has_one_transform()
+    {
+        using (new TestRuntime()) { }
+        Assert.Throws<InvalidOperationException>(() => new GameObject("nowhere"));
+
+        var template = GameObject.NewTemplate("plate");
+        Assert.True(template.IsTemplate);
+        Assert.Throws<InvalidOperationException>(() => template.AddComponent<Transform>());
+        Assert.Single(template.Components);
+    }
+
+    /// <summary>Keeps a count in the save each frame and writes a goodbye when it goes.</summary>
+    private sealed class Keeper : Behaviour
+    {
+        public const string Frames = "frames";
+        public const string Goodbye = "goodbye";
+        public int Destroys;
+        public Action? Then;
+
+        protected override void Update()
+        {
+            var store = Runtime.Current!.Store;
+            store.SetInt(Frames, store.GetInt(Frames) + 1);
+            Then?.Invoke();
+        }
+
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            Runtime.Current!.Store.SetInt(Goodbye, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false, 3, 1)]
+    [InlineData(true, false, 0, 0)] // the old scene's goodbye is wiped with the rest
+    [InlineData(false, true, 0, 0)] // a wipe asked once in the frame holds whatever else is asked
+    public void A_reload_rebuilds_the_scene_at_the_end_of_the_frame(bool wipe, bool wipeFirst, int framesKept, int goodbye)
+    {
+        using var t = new TestRuntime();
+        var built = new List<Keeper>();
+        t.Load(_ => built.Add(new GameObject("keeper").AddComponent<Keeper>()));
+        t.Frames(2);
+
+        built[0].Then = () =>
+        {
+            if (wipeFirst) t.Runtime.RequestSceneReload(wipeSave: true);
+            t.Runtime.RequestSceneReload(wipe);
+        };
+        t.Frames(1);
+
+        Assert.Equal(2, built.Count);
+        Assert.Equal(1, built[0].Destroys);
+        Assert.True(built[1].Alive());
+        Assert.Equal("Test", t.Scene.Name);
+        Assert.Same(built[1].gameObject, t.Scene.FindByName("keeper"));
+        Assert.Equal(1, t.Scene.RootCount);
+        Assert.Equal(framesKept, t.Store.GetInt(Keeper.Frames));
+        Assert.Equal(goodbye, t.Store.GetInt(Keeper.Goodbye));
+        t.Frames(1);
+        Assert.Equal(2, built.Count); // one reload per request
+    }
+}
