@@ -88,9 +88,24 @@ public class LifecycleRulesTests
 {
     private sealed class Counter : Behaviour
     {
-        public int Awakes, Starts, Updates, Enables, Disables;
+        public int Awakes, Starts, Updates, Enables, Disables, Destroys;
         public Action<Counter>? OnUpdate;
-        protected override void Awake() => Awakes++;
+        public Action<Counter>? OnFixedUpdate;
+        public Action<Counter>? OnAwake;
+        public Action<Counter>? OnDestroyed;
+        protected override void Awake()
+        {
+            Awakes++;
+            OnAwake?.Invoke(this);
+        }
+
+        protected override void OnDestroy()
+        {
+            Destroys++;
+            OnDestroyed?.Invoke(this);
+        }
+
+        protected override void FixedUpdate() => OnFixedUpdate?.Invoke(this);
         protected override void OnEnable() => Enables++;
         protected override void OnDisable() => Disables++;
         protected override void Start() => Starts++;
@@ -197,5 +212,162 @@ public class LifecycleRulesTests
         Assert.True(c.gameObject.Alive());
         Assert.Null(c.gameObject.GetComponent<Counter>());
         Assert.Equal(1, c.Disables);
+    }
+
+    [Fact]
+    public void A_behaviour_that_destroys_itself_in_awake_never_enables_starts_or_updates()
+    {
+        using var t = new TestRuntime();
+        GameObject obj = null!;
+        t.Load(_ =>
+        {
+            obj = new GameObject("twin");
+            obj.AddComponent<Counter>().OnAwake = self => GameObject.Destroy(self);
+        });
+        var twin = obj.GetComponent<Counter>()!;
+        t.Frames(2);
+        Assert.Equal((1, 0, 0, 0, 0, 1), (twin.Awakes, twin.Enables, twin.Starts, twin.Updates, twin.Disables, twin.Destroys));
+        Assert.True(obj.Alive());
+    }
+
+    [Fact]
+    public void Switching_the_object_off_in_awake_keeps_the_later_components_asleep_until_it_is_back()
+    {
+        using var t = new TestRuntime();
+        GameObject obj = null!;
+        Counter first = null!, second = null!;
+        t.Load(_ =>
+        {
+            obj = new GameObject("shy");
+            first = obj.AddComponent<Counter>();
+            second = obj.AddComponent<Counter>();
+            first.OnAwake = self => self.gameObject.SetActive(false);
+        });
+        Assert.Equal((1, 0), (first.Awakes, first.Enables));
+        Assert.Equal(0, second.Awakes);
+        obj.SetActive(true);
+        Assert.Equal((1, 1), (first.Awakes, first.Enables));
+        Assert.Equal((1, 1), (second.Awakes, second.Enables));
+    }
+
+    [Fact]
+    public void A_component_added_to_a_running_object_wakes_at_once_and_one_on_a_switched_off_object_waits()
+    {
+        using var t = new TestRuntime();
+        GameObject on = null!, off = null!;
+        t.Load(_ =>
+        {
+            on = new GameObject("on");
+            off = new GameObject("off");
+            off.SetActive(false);
+        });
+        var now = on.AddComponent<Counter>();
+        var later = off.AddComponent<Counter>();
+        Assert.Equal((1, 1), (now.Awakes, now.Enables));
+        Assert.Equal((0, 0), (later.Awakes, later.Enables));
+        t.Frames(1);
+        Assert.Equal((1, 1), (now.Starts, now.Updates));
+        off.SetActive(true);
+        Assert.Equal((1, 1), (later.Awakes, later.Enables));
+
+        // A behaviour that never woke goes without its goodbye.
+        off.SetActive(false);
+        var never = off.AddComponent<Counter>();
+        GameObject.Destroy(never);
+        t.Frames(1);
+        Assert.Equal((0, 0, 0), (never.Awakes, never.Disables, never.Destroys));
+        Assert.Equal((1, 0), (later.Disables, later.Destroys));
+    }
+
+    [Fact]
+    public void A_behaviour_made_in_a_fixed_step_starts_and_updates_in_the_same_frame()
+    {
+        using var t = new TestRuntime();
+        Counter maker = null!;
+        Counter? made = null;
+        t.Load(_ => maker = new GameObject("maker").AddComponent<Counter>());
+        maker.OnFixedUpdate = self => made ??= new GameObject("made").AddComponent<Counter>();
+        t.Frames(1);
+        Assert.Equal((1, 1), (made!.Starts, made.Updates));
+    }
+
+    [Fact]
+    public void Switching_off_before_the_first_frame_holds_start_back_and_it_runs_once_when_back()
+    {
+        using var t = new TestRuntime();
+        Counter c = null!;
+        t.Load(_ => c = new GameObject("c").AddComponent<Counter>());
+        c.Enabled = false;
+        c.Enabled = true;
+        c.Enabled = false;
+        t.Frames(2);
+        Assert.Equal((0, 0), (c.Starts, c.Updates));
+        Assert.False(c.isActiveAndEnabled);
+        c.Enabled = true;
+        c.Enabled = true; // setting the same value again runs nothing
+        Assert.True(c.isActiveAndEnabled);
+        Assert.Equal((3, 2), (c.Enables, c.Disables));
+        t.Frames(2);
+        Assert.Equal((1, 2), (c.Starts, c.Updates));
+        c.gameObject.SetActive(false);
+        Assert.False(c.isActiveAndEnabled);
+        Assert.True(c.Enabled);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_ends_its_children_and_goodbyes_may_destroy_more_in_the_same_frame()
+    {
+        using var t = new TestRuntime();
+        Counter parent = null!, child = null!, bystander = null!;
+        t.Load(_ =>
+        {
+            parent = new GameObject("parent").AddComponent<Counter>();
+            child = new GameObject("child", parent.transform).AddComponent<Counter>();
+            bystander = new GameObject("bystander").AddComponent<Counter>();
+        });
+        child.OnDestroyed = _ => GameObject.Destroy(bystander.gameObject);
+        GameObject.Destroy(parent.gameObject);
+        GameObject.Destroy(parent.gameObject); // a second call changes nothing
+        t.Frames(1);
+        Assert.Equal((1, 1), (child.Disables, child.Destroys));
+        Assert.Equal((1, 1), (parent.Disables, parent.Destroys));
+        Assert.Equal((1, 1), (bystander.Disables, bystander.Destroys));
+        Assert.False(child.gameObject.Alive());
+        Assert.Equal(0, t.Scene.RootCount);
+    }
+
+    [Fact]
+    public void Destroying_a_child_takes_it_out_of_its_parent()
+    {
+        using var t = new TestRuntime();
+        GameObject parent = null!, child = null!;
+        t.Load(_ =>
+        {
+            parent = new GameObject("parent");
+            child = new GameObject("child", parent.transform);
+        });
+        GameObject.Destroy(child);
+        t.Frames(1);
+        Assert.Equal(0, parent.transform.childCount);
+        Assert.Equal(1, t.Scene.RootCount);
+        Assert.True(parent.Alive());
+    }
+
+    [Fact]
+    public void A_component_speaks_for_its_object()
+    {
+        using var t = new TestRuntime();
+        Counter c = null!;
+        t.Load(_ => c = new GameObject("cook").AddComponent<Counter>());
+        c.name = "chef";
+        c.gameObject.Tag = "Staff";
+        Assert.Equal("chef", c.gameObject.Name);
+        Assert.Equal("Staff", c.tag);
+        Assert.True(c.CompareTag("Staff"));
+        Assert.False(c.CompareTag("Untagged"));
+        Assert.True(c.gameObject.CompareTag("Staff"));
+        Assert.Equal("Counter on chef", c.ToString());
+        Assert.Equal("chef", c.gameObject.ToString());
+        Assert.Same(c, c.GetComponentInChildren<Counter>());
     }
 }
