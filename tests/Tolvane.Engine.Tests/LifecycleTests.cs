@@ -84,6 +84,69 @@ public class LifecycleTests
     }
 }
 
+public class FramePhaseTests
+{
+    private sealed class SystemLog(List<string> calls) : IRuntimeSystem
+    {
+        public void OnFrameStart() => calls.Add("frame start");
+        public void OnFixedStep(float fixedDelta) => calls.Add($"physics {fixedDelta}");
+        public void OnUpdate() => calls.Add("systems update");
+        public void OnBeforeLateUpdate() => calls.Add("cameras");
+        public void OnLateUpdate() => calls.Add("systems late");
+        public void OnSceneLoading(Scene scene) => calls.Add("loading " + scene.Name);
+    }
+
+    private sealed class Actor : Behaviour
+    {
+        public List<string> Calls = null!;
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void Start()
+        {
+            Calls.Add("Start");
+            Invoke(() => Calls.Add("delayed call"), 0f);
+            StartCoroutine(Routine());
+        }
+
+        private IEnumerator Routine()
+        {
+            yield return null;
+            Calls.Add("coroutine");
+        }
+
+        protected override void FixedUpdate() => Calls.Add("FixedUpdate");
+        protected override void Update() => Calls.Add("Update");
+        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    [Fact]
+    public void Systems_take_their_turns_between_the_behaviours_in_the_order_of_the_frame()
+    {
+        using var t = new TestRuntime();
+        var calls = new List<string>();
+        t.Runtime.AddSystem(new SystemLog(calls));
+        Actor actor = null!;
+        t.Runtime.LoadScene("Bar", _ =>
+        {
+            calls.Add("build");
+            actor = new GameObject("actor").AddComponent<Actor>();
+            actor.Calls = calls;
+        });
+        Assert.Equal(["build", "loading Bar", "Awake"], calls);
+
+        calls.Clear();
+        t.Frames(1);
+        Assert.Equal(["frame start", "Start", "physics 0.02", "FixedUpdate", "Update", "systems update", "delayed call",
+            "cameras", "LateUpdate", "systems late"], calls);
+
+        calls.Clear();
+        GameObject.Destroy(actor.gameObject);
+        t.Frames(1);
+        Assert.Equal(["frame start", "physics 0.02", "FixedUpdate", "Update", "systems update", "coroutine", "cameras",
+            "LateUpdate", "systems late", "OnDestroy"], calls);
+    }
+}
+
 public class LifecycleRulesTests
 {
     private sealed class Counter : Behaviour

@@ -207,6 +207,47 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => part.SetParent(null));
     }
 
+    /// <summary>A crate 4 m ahead on a shelf at the origin, seen by a ray along +Z; then one link of its chain changes.</summary>
+    [Theory]
+    [InlineData("shelf position", 5.5f)]
+    [InlineData("shelf scale", 7f)]
+    [InlineData("shelf rotation", -1f)]
+    [InlineData("shelf euler angles", -1f)]
+    [InlineData("crate position", 1.5f)]
+    [InlineData("crate scale", 3f)]
+    [InlineData("crate moved to another shelf", 9.5f)]
+    public void What_reads_a_placement_sees_a_change_to_any_link_of_its_chain(string change, float distance)
+    {
+        using var t = new TestRuntime();
+        Transform shelf = null!, crate = null!, other = null!;
+        t.Load(_ =>
+        {
+            shelf = new GameObject("shelf").transform;
+            other = new GameObject("other").transform;
+            other.position = new(0, 0, 6);
+            crate = Level.Box("crate", new(0, 0, 4), Vector3.One, parent: shelf).transform;
+        });
+        t.Frames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var before));
+        Assert.Equal(3.5f, before.distance, 3);
+
+        switch (change)
+        {
+            case "shelf position": shelf.localPosition = new(0, 0, 2); break;
+            case "shelf scale": shelf.localScale = new(1, 1, 2); break;
+            case "shelf rotation": shelf.localRotation = EulerAngles.ToQuaternion(new(0, 180, 0)); break;
+            case "shelf euler angles": shelf.localEulerAngles = new(0, 180, 0); break;
+            case "crate position": crate.localPosition = new(0, 0, 2); break;
+            case "crate scale": crate.localScale = new(2, 2, 2); break;
+            case "crate moved to another shelf": crate.SetParent(other, worldPositionStays: false); break;
+        }
+        t.Frames(1);
+
+        bool found = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var after);
+        Assert.Equal(distance >= 0, found);
+        if (found) Assert.Equal(distance, after.distance, 3);
+    }
+
     [Fact]
     public void Sibling_order_and_reparenting_under_a_descendant()
     {
