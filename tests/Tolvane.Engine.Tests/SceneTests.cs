@@ -61,6 +61,43 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_template_is_searched_as_a_tree_though_it_never_runs()
+    {
+        var template = GameObject.NewTemplate("plate");
+        var shown = new GameObject("shown", template.transform).AddComponent<Stand>();
+        var hidden = new GameObject("hidden", template.transform);
+        hidden.AddComponent<Mark>();
+        hidden.SetActive(false);
+
+        Assert.Same(shown, template.GetComponentInChildren<Stand>());
+        Assert.Null(template.GetComponentInChildren<Mark>());
+        Assert.NotNull(template.GetComponentInChildren<Mark>(includeInactive: true));
+        var stands = new List<Stand>();
+        template.GetComponentsInChildren(stands);
+        Assert.Equal([shown], stands);
+        Assert.False(shown.gameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_part_moved_from_a_template_into_the_scene_wakes_there_with_its_children()
+    {
+        using var t = new TestRuntime();
+        GameObject counter = null!;
+        t.Load(_ => counter = new GameObject("counter"));
+        var template = GameObject.NewTemplate("plate");
+        var part = new GameObject("part", template.transform);
+        var stand = new GameObject("stand", part.transform).AddComponent<Stand>();
+        Assert.False(stand.isActiveAndEnabled);
+
+        part.transform.SetParent(counter.transform);
+        Assert.Same(t.Scene, part.Scene);
+        Assert.Same(t.Scene, stand.gameObject.Scene);
+        Assert.True(stand.isActiveAndEnabled);
+        Assert.Same(stand, t.Scene.FindFirstActive<Stand>());
+        Assert.Equal(0, template.transform.childCount);
+    }
+
+    [Fact]
     public void A_destroyed_component_is_found_by_no_lookup()
     {
         using var t = new TestRuntime();
