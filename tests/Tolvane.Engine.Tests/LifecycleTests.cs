@@ -433,4 +433,49 @@ public class LifecycleRulesTests
         Assert.Equal("chef", c.gameObject.ToString());
         Assert.Same(c, c.GetComponentInChildren<Counter>());
     }
+
+    private sealed class Waiter : Behaviour
+    {
+        public int Calls, Steps;
+        public void Ring() => Calls++;
+
+        public IEnumerator Count()
+        {
+            while (true)
+            {
+                yield return null;
+                Steps++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_destroyed_behaviour_takes_its_delayed_calls_and_routines_with_it_while_its_object_lives_on()
+    {
+        using var t = new TestRuntime();
+        Waiter w = null!;
+        t.Load(_ => w = new GameObject("w").AddComponent<Waiter>());
+        w.Invoke(w.Ring, 0.1f);
+        w.StartCoroutine(w.Count());
+        t.Frames(2);
+        Assert.Equal(2, w.Steps);
+        GameObject.Destroy(w);
+        t.Frames(10);
+        Assert.Equal((0, 3), (w.Calls, w.Steps)); // the destroying frame still ran its step
+        Assert.True(w.gameObject.Alive());
+    }
+
+    [Fact]
+    public void A_template_behaviour_schedules_nothing()
+    {
+        var w = GameObject.NewTemplate("plate").AddComponent<Waiter>();
+        Assert.Throws<InvalidOperationException>(() => w.StartCoroutine(w.Count()));
+        Assert.Throws<InvalidOperationException>(() => w.Invoke(w.Ring, 1f));
+        Assert.False(w.IsInvoking(w.Ring));
+        w.CancelInvoke(w.Ring);
+        w.CancelInvoke();
+        w.StopAllCoroutines();
+        w.StopCoroutine(null);
+        Assert.Equal((0, 0), (w.Calls, w.Steps));
+    }
 }

@@ -55,6 +55,9 @@ public class SceneTests
 
         objects["a"].GetComponent<Stand>()!.Enabled = false;
         Assert.Equal("b", t.Scene.FindFirstActive<Stand>()!.name);
+        active.Clear();
+        t.Scene.FindAllActive(active);
+        Assert.Equal(["b", "b1"], Names(active));
         Assert.Equal("a1", t.Scene.FindByName("a1")!.Name); // by name, switched off or not
         Assert.Equal("c", t.Scene.FindByName("c")!.Name);
         Assert.Null(t.Scene.FindByName("d"));
@@ -76,6 +79,8 @@ public class SceneTests
         template.GetComponentsInChildren(stands);
         Assert.Equal([shown], stands);
         Assert.False(shown.gameObject.ActiveInHierarchy);
+        template.transform.SetAsFirstSibling(); // a template root has no siblings to order
+        Assert.Equal(0, template.transform.GetSiblingIndex());
     }
 
     [Fact]

@@ -163,6 +163,8 @@ public class TransformTests
 
         shelf.SetAsFirstSibling();
         Assert.Equal([shelf, counter], [bar.GetChild(0), bar.GetChild(1)]);
+        shelf.SetParent(bar); // the same parent again keeps the place among the siblings
+        Assert.Equal([shelf, counter], [bar.GetChild(0), bar.GetChild(1)]);
         counter.SetSiblingIndex(-5);
         Assert.Equal(0, counter.GetSiblingIndex());
         Assert.Equal(1, shelf.GetSiblingIndex());
@@ -297,8 +299,20 @@ public class TransformTests
         Near(-Vector3.UnitZ, tr.forward);
         Near(Vector3.UnitY, tr.up);
         Near(new(0, 180, 0), tr.eulerAngles, 0.01f);
-        tr.LookAt(new Vector3(1, -5, 1)); // straight down still gives a valid rotation
+        tr.LookAt(tr.position); // no direction: the turn stays
+        Near(-Vector3.UnitZ, tr.forward);
+        var target = new GameObject("target").transform;
+        target.position = new(4, 1, 1);
+        tr.LookAt(target);
+        Near(Vector3.UnitX, tr.forward);
+        Near(Vector3.UnitY, tr.up);
+
+        tr.rotation = Quaternion.Identity;
+        tr.LookAt(new Vector3(1, -5, 1)); // straight down: the head tips forward, as pitching down would
         Near(-Vector3.UnitY, tr.forward);
+        Near(Vector3.UnitZ, tr.up);
+        Near(Vector3.UnitX, tr.right);
+        Assert.Equal(Quaternion.Identity, Transform.LookRotation(Vector3.Zero, Vector3.UnitY));
     }
 
     [Theory]
