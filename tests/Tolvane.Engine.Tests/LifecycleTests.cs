@@ -348,10 +348,19 @@ public class LifecycleRulesTests
         using var t = new TestRuntime();
         Counter maker = null!;
         Counter? made = null;
+        var startsSeenInFixedSteps = new List<int>();
         t.Load(_ => maker = new GameObject("maker").AddComponent<Counter>());
-        maker.OnFixedUpdate = self => made ??= new GameObject("made").AddComponent<Counter>();
-        t.Frames(1);
+        maker.OnFixedUpdate = self =>
+        {
+            if (made is not null) return;
+            made = new GameObject("made").AddComponent<Counter>();
+            made.OnFixedUpdate = m => startsSeenInFixedSteps.Add(m.Starts);
+        };
+        t.Runtime.Step(0.04f); // two fixed steps: the second comes before the newcomer's Start, so it skips it
         Assert.Equal((1, 1), (made!.Starts, made.Updates));
+        Assert.Empty(startsSeenInFixedSteps);
+        t.Frames(1);
+        Assert.Equal([1], startsSeenInFixedSteps);
     }
 
     [Fact]

@@ -215,5 +215,11 @@ public class SceneTests
         Assert.Equal(goodbye, t.Store.GetInt(Keeper.Goodbye));
         t.Frames(1);
         Assert.Equal(2, built.Count); // one reload per request
+
+        built[1].Then = () => t.Runtime.RequestSceneReload(wipeSave: false);
+        t.Frames(1);
+        Assert.Equal(3, built.Count);
+        Assert.Equal(framesKept + 2, t.Store.GetInt(Keeper.Frames)); // a wipe asked before does not carry over
+        Assert.Equal(1, t.Store.GetInt(Keeper.Goodbye));
     }
 }
