@@ -103,6 +103,20 @@ public class SceneTests
     }
 
     [Fact]
+    public void Looking_upwards_finds_the_nearest_holder_and_looking_down_the_first_in_hierarchy_order()
+    {
+        using var t = new TestRuntime();
+        Dictionary<string, GameObject> objects = null!;
+        t.Load(s => objects = BuildStands(s));
+        var cup = new GameObject("cup", objects["b1"].transform);
+        Assert.Same(objects["b1"].GetComponent<Stand>(), cup.GetComponentInParent<Stand>());
+        Assert.Same(objects["b"].GetComponent<Stand>(), objects["b"].GetComponentInChildren<Stand>());
+        Assert.Same(objects["b1"].GetComponent<Stand>(), cup.transform.parent!.GetComponentInChildren<Stand>());
+        Assert.Null(cup.GetComponentInChildren<Stand>());
+        Assert.Null(objects["a1"].GetComponentInChildren<Stand>());
+    }
+
+    [Fact]
     public void A_destroyed_component_is_found_by_no_lookup()
     {
         using var t = new TestRuntime();
