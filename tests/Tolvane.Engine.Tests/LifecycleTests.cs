@@ -431,6 +431,7 @@ public class LifecycleRulesTests
         using var t = new TestRuntime();
         Counter c = null!;
         t.Load(_ => c = new GameObject("cook").AddComponent<Counter>());
+        Assert.True(c.CompareTag("Untagged"));
         c.name = "chef";
         c.gameObject.Tag = "Staff";
         Assert.Equal("chef", c.gameObject.Name);
@@ -486,5 +487,27 @@ public class LifecycleRulesTests
         w.StopAllCoroutines();
         w.StopCoroutine(null);
         Assert.Equal((0, 0), (w.Calls, w.Steps));
+    }
+
+    private sealed class LateCounter : Behaviour
+    {
+        public int Fixed, Late;
+        protected override void FixedUpdate() => Fixed++;
+        protected override void LateUpdate() => Late++;
+    }
+
+    [Fact]
+    public void Switching_a_behaviour_off_and_on_again_keeps_one_call_of_each_kind_a_frame()
+    {
+        using var t = new TestRuntime();
+        LateCounter c = null!;
+        t.Load(_ => c = new GameObject("c").AddComponent<LateCounter>());
+        t.Frames(1);
+        c.Enabled = false;
+        c.Enabled = true;
+        c.gameObject.SetActive(false);
+        c.gameObject.SetActive(true);
+        t.Frames(2);
+        Assert.Equal((3, 3), (c.Fixed, c.Late));
     }
 }

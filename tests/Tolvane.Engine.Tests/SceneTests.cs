@@ -78,6 +78,9 @@ public class SceneTests
         var stands = new List<Stand>();
         template.GetComponentsInChildren(stands);
         Assert.Equal([shown], stands);
+        var marks = new List<Mark>();
+        template.GetComponentsInChildren(marks);
+        Assert.Empty(marks);
         Assert.False(shown.gameObject.ActiveInHierarchy);
         template.transform.SetAsFirstSibling(); // a template root has no siblings to order
         Assert.Equal(0, template.transform.GetSiblingIndex());
@@ -205,6 +208,7 @@ public class SceneTests
     [InlineData(false, false, 3, 1)]
     [InlineData(true, false, 0, 0)] // the old scene's goodbye is wiped with the rest
     [InlineData(false, true, 0, 0)] // a wipe asked once in the frame holds whatever else is asked
+    [InlineData(true, true, 0, 0)]
     public void A_reload_rebuilds_the_scene_at_the_end_of_the_frame(bool wipe, bool wipeFirst, int framesKept, int goodbye)
     {
         using var t = new TestRuntime();

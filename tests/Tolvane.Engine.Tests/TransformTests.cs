@@ -146,6 +146,7 @@ public class TransformTests
         var plate = new GameObject("plate", counter).transform;
         var shelf = new GameObject("shelf", bar).transform;
         var other = new GameObject("plate", shelf).transform;
+        new GameObject("plate", shelf);
 
         Assert.Same(plate, bar.Find("counter/plate"));
         Assert.Same(other, bar.Find("shelf/plate"));
@@ -203,8 +204,13 @@ public class TransformTests
 
         var template = GameObject.NewTemplate("plate");
         var part = new GameObject("part", template.transform).transform;
+        var loose = new GameObject("loose", template.transform);
         template.transform.SetParent(null);
         Assert.True(template.IsTemplate);
+        loose.transform.SetParent(null); // with a scene running, a part taken off a template joins it as a root
+        Assert.Same(t.Scene, loose.Scene);
+        Assert.True(loose.ActiveInHierarchy);
+        Assert.Equal(3, t.Scene.RootCount);
         new TestRuntime().Dispose();
         Assert.Throws<InvalidOperationException>(() => part.SetParent(null));
     }
@@ -335,6 +341,7 @@ public class TransformTests
         { new(1, 0, 0), new(-1, 0, 0), 0.5f, new(0, 1, 0) },                 // opposite: a half turn about a right angle
         { new(1, 0, 0), new(-3, 0, 0), 0.25f, new(1.0607f, 1.0607f, 0) },
         { new(0, 1, 0), new(0, -1, 0), 0.5f, new(1, 0, 0) },
+        { new(1, 0, 0), new(0.5f, 0.8660f, 0), 0.25f, new(0.9659f, 0.2588f, 0) }, // a quarter of a 60 degree turn
     };
 
     [Theory]
