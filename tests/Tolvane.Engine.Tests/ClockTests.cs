@@ -50,4 +50,35 @@ public class ClockTests
         Assert.Equal(1.5f, Time.time, 3);
         Assert.Equal(0.5f, Time.timeSinceLevelLoad, 3);
     }
+
+    private sealed class DeltaReader : Behaviour
+    {
+        public readonly List<float> Fixed = new(), Frame = new();
+        protected override void FixedUpdate() => Fixed.Add(Time.deltaTime);
+        protected override void Update() => Frame.Add(Time.deltaTime);
+    }
+
+    [Fact]
+    public void A_fixed_step_reads_the_fixed_delta_and_the_frame_reads_its_own()
+    {
+        using var t = new TestRuntime();
+        DeltaReader r = null!;
+        t.Load(_ => r = new GameObject("r").AddComponent<DeltaReader>());
+        t.Runtime.Step(0.05f);
+        t.Runtime.Step(0.01f);
+        Assert.Equal([0.02f, 0.02f, 0.02f], r.Fixed); // 0.05 + 0.01 holds three whole steps
+        Assert.Equal([0.05f, 0.01f], r.Frame);
+        Assert.Equal(0.02f, Time.fixedDeltaTime);
+        Assert.Equal(2, Time.frameCount);
+        Assert.Equal(0.06, t.Runtime.Clock.TimePrecise, 6);
+        Assert.False(t.Runtime.Clock.InFixedStep);
+    }
+
+    [Fact]
+    public void The_shared_clock_needs_a_running_runtime()
+    {
+        new TestRuntime().Dispose();
+        Assert.Throws<InvalidOperationException>(() => Time.time);
+        Assert.Null(Runtime.Current);
+    }
 }

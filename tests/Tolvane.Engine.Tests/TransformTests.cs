@@ -36,11 +36,24 @@ public class TransformTests
     [InlineData(10, 20, 30)]
     [InlineData(350, 270, 5)]
     [InlineData(90, 90, 0)]
+    [InlineData(90, 30, 0)]
+    [InlineData(270, 30, 0)]
     public void Euler_angles_read_back_in_0_to_360(float x, float y, float z)
     {
         var read = EulerAngles.FromQuaternion(EulerAngles.ToQuaternion(new(x, y, z)));
         Near(new Vector3(x, y, z), read, 0.01f);
     }
+
+    [Theory]
+    [InlineData(-30, 0, 0, 330, 0, 0)]
+    [InlineData(0, -90, 0, 0, 270, 0)]
+    [InlineData(0, 0, -30, 0, 0, 330)]
+    [InlineData(-90, 0, 0, 270, 0, 0)]
+    [InlineData(90, 0, 30, 90, 330, 0)]  // looking straight down, the roll reads as yaw
+    [InlineData(0, 90.00001f, 0, 0, 90, 0)]
+    [InlineData(0, -0.0003f, 0, 0, 0, 0)] // float noise below zero reads as 0, not 360
+    public void Euler_angles_read_back_as_one_canonical_triple(float x, float y, float z, float ex, float ey, float ez) =>
+        Assert.Equal(new Vector3(ex, ey, ez), EulerAngles.FromQuaternion(EulerAngles.ToQuaternion(new(x, y, z))));
 
     [Fact]
     public void Parenting_keeps_or_takes_the_world_placement()
@@ -67,6 +80,180 @@ public class TransformTests
         var p = new Vector3(0.3f, -4, 7);
         Near(p, parent.InverseTransformPoint(parent.TransformPoint(p)));
         Near(new(0, 0, 1), parent.InverseTransformPoint(new(12, 0, 0)));
+    }
+
+    [Fact]
+    public void World_placement_composes_through_a_turned_and_scaled_parent()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var parent = new GameObject("p").transform;
+        parent.position = new(0, 1, 0);
+        parent.localEulerAngles = new(0, 90, 0);
+        parent.localScale = new(2, 3, 4);
+        var child = new GameObject("c", parent).transform;
+        child.localPosition = new(0, 0, 1);
+        child.localScale = new(0.5f, 2, 1);
+
+        Near(new(4, 1, 0), child.position); // local +Z is world +X, stretched by the parent's 4
+        Near(new(1, 6, 4), child.lossyScale);
+        Near(new(0, 90, 0), parent.localEulerAngles, 0.01f);
+        Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+        Near(-Vector3.UnitZ, parent.InverseTransformDirection(-Vector3.UnitX));
+        Near(-Vector3.UnitZ, parent.right);
+
+        child.rotation = Quaternion.Identity; // a world rotation is kept as the parent's turn undone
+        Near(new(0, 270, 0), child.localEulerAngles, 0.01f);
+        Near(Vector3.UnitZ, child.forward);
+        child.eulerAngles = new(0, 180, 0);
+        Near(-Vector3.UnitZ, child.forward);
+        Near(new(0, 90, 0), child.localEulerAngles, 0.01f);
+        child.forward = Vector3.UnitX;
+        Near(new(0, 90, 0), child.eulerAngles, 0.01f);
+
+        child.position = new(0, 1, 2); // world +Z is the parent's -X, shrunk by its 2
+        Near(new(-1, 0, 0), child.localPosition);
+        child.SetPositionAndRotation(new(8, 1, 0), EulerAngles.ToQuaternion(new(0, 90, 0)));
+        Near(new(0, 0, 2), child.localPosition);
+        Near(Vector3.Zero, child.localEulerAngles, 0.01f);
+
+        parent.Rotate(new(0, 90, 0)); // turns about its own axes, on top of its turn
+        Near(new(0, 180, 0), parent.eulerAngles, 0.01f);
+        Near(new(0, 1, -8), child.position);
+    }
+
+    [Fact]
+    public void A_zero_scale_parent_leaves_the_child_at_its_origin_rather_than_at_infinity()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var flat = new GameObject("flat").transform;
+        flat.localScale = new(0, 1, 1);
+        var item = new GameObject("item").transform;
+        item.position = new(3, 2, 1);
+        item.SetParent(flat);
+        Assert.Equal(new Vector3(0, 2, 1), item.localPosition);
+        Assert.Equal(new Vector3(0, 1, 1), item.localScale);
+    }
+
+    [Fact]
+    public void Paths_roots_and_ancestry_follow_the_hierarchy()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var bar = new GameObject("bar").transform;
+        var counter = new GameObject("counter", bar).transform;
+        var plate = new GameObject("plate", counter).transform;
+        var shelf = new GameObject("shelf", bar).transform;
+        var other = new GameObject("plate", shelf).transform;
+        new GameObject("plate", shelf);
+
+        Assert.Same(plate, bar.Find("counter/plate"));
+        Assert.Same(other, bar.Find("shelf/plate"));
+        Assert.Same(counter, bar.Find("counter"));
+        Assert.Null(bar.Find("plate")); // only direct children match the first name
+        Assert.Null(bar.Find("counter/cup"));
+        Assert.Null(bar.Find("cup/plate"));
+
+        Assert.Same(bar, plate.root);
+        Assert.Same(bar, bar.root);
+        Assert.True(plate.IsChildOf(bar));
+        Assert.True(plate.IsChildOf(plate));
+        Assert.False(plate.IsChildOf(shelf));
+        Assert.False(bar.IsChildOf(plate));
+
+        shelf.SetAsFirstSibling();
+        Assert.Equal([shelf, counter], [bar.GetChild(0), bar.GetChild(1)]);
+        shelf.SetParent(bar); // the same parent again keeps the place among the siblings
+        Assert.Equal([shelf, counter], [bar.GetChild(0), bar.GetChild(1)]);
+        counter.SetSiblingIndex(-5);
+        Assert.Equal(0, counter.GetSiblingIndex());
+        Assert.Equal(1, shelf.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_root_can_be_ordered_among_the_scene_roots()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        var c = new GameObject("c").transform;
+        c.SetAsFirstSibling();
+        Assert.Equal(["c", "a", "b"], Enumerable.Range(0, t.Scene.RootCount).Select(i => t.Scene.GetRoot(i).Name));
+        Assert.Equal(2, b.GetSiblingIndex());
+        a.SetAsLastSibling();
+        Assert.Equal(2, a.GetSiblingIndex());
+        Assert.Equal(1, b.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Detaching_keeps_the_world_placement_and_a_template_child_cannot_become_a_root()
+    {
+        using var t = new TestRuntime();
+        t.Load(_ => { });
+        var parent = new GameObject("p").transform;
+        parent.position = new(5, 0, 0);
+        parent.localScale = new(2, 2, 2);
+        var child = new GameObject("c", parent).transform;
+        child.localPosition = new(1, 0, 0);
+        child.parent = null;
+        Near(new(7, 0, 0), child.position);
+        Near(new(2, 2, 2), child.localScale);
+        Assert.Equal(2, t.Scene.RootCount);
+
+        var template = GameObject.NewTemplate("plate");
+        var part = new GameObject("part", template.transform).transform;
+        var loose = new GameObject("loose", template.transform);
+        template.transform.SetParent(null);
+        Assert.True(template.IsTemplate);
+        loose.transform.SetParent(null); // with a scene running, a part taken off a template joins it as a root
+        Assert.Same(t.Scene, loose.Scene);
+        Assert.True(loose.ActiveInHierarchy);
+        Assert.Equal(3, t.Scene.RootCount);
+        new TestRuntime().Dispose();
+        Assert.Throws<InvalidOperationException>(() => part.SetParent(null));
+    }
+
+    /// <summary>A crate 4 m ahead on a shelf at the origin, seen by a ray along +Z; then one link of its chain changes.</summary>
+    [Theory]
+    [InlineData("shelf position", 5.5f)]
+    [InlineData("shelf scale", 7f)]
+    [InlineData("shelf rotation", -1f)]
+    [InlineData("shelf euler angles", -1f)]
+    [InlineData("crate position", 1.5f)]
+    [InlineData("crate scale", 3f)]
+    [InlineData("crate moved to another shelf", 9.5f)]
+    public void What_reads_a_placement_sees_a_change_to_any_link_of_its_chain(string change, float distance)
+    {
+        using var t = new TestRuntime();
+        Transform shelf = null!, crate = null!, other = null!;
+        t.Load(_ =>
+        {
+            shelf = new GameObject("shelf").transform;
+            other = new GameObject("other").transform;
+            other.position = new(0, 0, 6);
+            crate = Level.Box("crate", new(0, 0, 4), Vector3.One, parent: shelf).transform;
+        });
+        t.Frames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var before));
+        Assert.Equal(3.5f, before.distance, 3);
+
+        switch (change)
+        {
+            case "shelf position": shelf.localPosition = new(0, 0, 2); break;
+            case "shelf scale": shelf.localScale = new(1, 1, 2); break;
+            case "shelf rotation": shelf.localRotation = EulerAngles.ToQuaternion(new(0, 180, 0)); break;
+            case "shelf euler angles": shelf.localEulerAngles = new(0, 180, 0); break;
+            case "crate position": crate.localPosition = new(0, 0, 2); break;
+            case "crate scale": crate.localScale = new(2, 2, 2); break;
+            case "crate moved to another shelf": crate.SetParent(other, worldPositionStays: false); break;
+        }
+        t.Frames(1);
+
+        bool found = Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out var after);
+        Assert.Equal(distance >= 0, found);
+        if (found) Assert.Equal(distance, after.distance, 3);
     }
 
     [Fact]
@@ -118,16 +305,49 @@ public class TransformTests
         Near(-Vector3.UnitZ, tr.forward);
         Near(Vector3.UnitY, tr.up);
         Near(new(0, 180, 0), tr.eulerAngles, 0.01f);
-        tr.LookAt(new Vector3(1, -5, 1)); // straight down still gives a valid rotation
+        tr.LookAt(tr.position); // no direction: the turn stays
+        Near(-Vector3.UnitZ, tr.forward);
+        var target = new GameObject("target").transform;
+        target.position = new(4, 1, 1);
+        tr.LookAt(target);
+        Near(Vector3.UnitX, tr.forward);
+        Near(Vector3.UnitY, tr.up);
+
+        tr.rotation = Quaternion.Identity;
+        tr.LookAt(new Vector3(1, -5, 1)); // straight down: the head tips forward, as pitching down would
         Near(-Vector3.UnitY, tr.forward);
+        Near(Vector3.UnitZ, tr.up);
+        Near(Vector3.UnitX, tr.right);
+        Assert.Equal(Quaternion.Identity, Transform.LookRotation(Vector3.Zero, Vector3.UnitY));
     }
 
     [Theory]
     [InlineData(0f, 1, 0, 0)]
     [InlineData(0.5f, 0.7071f, 0.7071f, 0)]
+    [InlineData(0.25f, 0.9239f, 0.3827f, 0)]
     [InlineData(1f, 0, 1, 0)]
+    [InlineData(-1f, 1, 0, 0)]  // t is held to [0, 1]
+    [InlineData(2f, 0, 1, 0)]
     public void Slerp_turns_along_the_arc(float t, float x, float y, float z) =>
         Near(new(x, y, z), Vector3Math.Slerp(Vector3.UnitX, Vector3.UnitY, t));
+
+    public static TheoryData<Vector3, Vector3, float, Vector3> SlerpEdges => new()
+    {
+        // from, to, t, expected
+        { new(2, 0, 0), new(0, 4, 0), 0.5f, new(2.1213f, 2.1213f, 0) },      // the length goes 2 -> 4 linearly
+        { Vector3.Zero, new(0, 2, 0), 0.25f, new(0, 0.5f, 0) },              // no direction to turn from: a straight line
+        { new(2, 0, 0), Vector3.Zero, 0.5f, new(1, 0, 0) },
+        { new(1, 0, 0), new(3, 0.00001f, 0), 0.5f, new(2, 0, 0) },           // the same direction: only the length changes
+        { new(1, 0, 0), new(-1, 0, 0), 0.5f, new(0, 1, 0) },                 // opposite: a half turn about a right angle
+        { new(1, 0, 0), new(-3, 0, 0), 0.25f, new(1.0607f, 1.0607f, 0) },
+        { new(0, 1, 0), new(0, -1, 0), 0.5f, new(1, 0, 0) },
+        { new(1, 0, 0), new(0.5f, 0.8660f, 0), 0.25f, new(0.9659f, 0.2588f, 0) }, // a quarter of a 60 degree turn
+    };
+
+    [Theory]
+    [MemberData(nameof(SlerpEdges))]
+    public void Slerp_handles_zero_parallel_and_opposite_vectors(Vector3 from, Vector3 to, float t, Vector3 expected) =>
+        Near(expected, Vector3Math.Slerp(from, to, t));
 
     [Theory]
     [InlineData(0, 0, 0, 5, 0, 0, 2, 2, 0, 0)]

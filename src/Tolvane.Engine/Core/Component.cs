@@ -41,12 +41,6 @@ public abstract class Component
     protected static T Instantiate<T>(T template, Transform? parent = null) where T : Component =>
         GameObject.Instantiate(template, parent);
 
-    /// <summary>Runs when the owning object joins a running scene, before any lifecycle call.</summary>
-    internal virtual void OnAttachedToScene() { }
-
-    /// <summary>Runs when the component or its object is destroyed.</summary>
-    internal virtual void OnDestroyedInternal() { }
-
     public override string ToString() => $"{GetType().Name} on {(_gameObject is null ? "?" : _gameObject.Name)}";
 }
 

@@ -290,7 +290,6 @@ public sealed class Runtime : IDisposable
             DelayedCalls.CancelAll(b);
             if (b.Awoken) b.RunOnDestroy();
         }
-        component.OnDestroyedInternal();
     }
 
     /// <summary>

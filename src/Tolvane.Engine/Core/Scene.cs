@@ -128,7 +128,6 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
-        component.OnAttachedToScene();
         if (component is Behaviour b && component.gameObject.ActiveInHierarchy)
         {
             b.Awoken = true;
@@ -143,11 +142,6 @@ public sealed class Scene
     {
         if (obj.Scene == scene) return;
         obj.Scene = scene;
-        if (scene is not null)
-        {
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++) components[i].OnAttachedToScene();
-        }
         var children = obj.transform.Children;
         for (int i = 0; i < children.Count; i++) MoveTree(children[i].gameObject, scene);
     }
