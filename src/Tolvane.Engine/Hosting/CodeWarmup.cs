@@ -15,8 +15,8 @@ public static class CodeWarmup
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
     /// <summary>
-    /// Starts compiling every method of <paramref name="game"/> and of the assemblies it uses from the game's own
-    /// folder (the engine, the rules, the libraries shipped beside them); the thread ends when it is done.
+    /// Starts compiling every method of <paramref name="game"/> and of the unsigned assemblies it uses (the engine, the
+    /// rules, the graphics binding); the thread ends when it is done.
     /// </summary>
     public static void Start(Assembly game)
     {
@@ -27,7 +27,6 @@ public static class CodeWarmup
     public static List<Assembly> Compile(Assembly game)
     {
         var done = new List<Assembly>();
-        var folder = Path.GetFullPath(AppContext.BaseDirectory);
         var seen = new HashSet<string> { game.FullName! };
         var next = new Queue<Assembly>([game]);
         while (next.TryDequeue(out var assembly))
@@ -35,8 +34,9 @@ public static class CodeWarmup
             done.Add(assembly);
             foreach (var name in assembly.GetReferencedAssemblies())
             {
-                if (seen.Add(name.FullName) && Load(name) is { IsDynamic: false, Location.Length: > 0 } used &&
-                    Path.GetFullPath(used.Location).StartsWith(folder, StringComparison.Ordinal)) next.Enqueue(used);
+                // The framework and the signed libraries come compiled ahead, and a self-contained build keeps them in
+                // the game's folder too: telling them apart by their signature keeps the warm-up to the game's own code.
+                if (seen.Add(name.FullName) && name.GetPublicKeyToken() is not { Length: > 0 } && Load(name) is { } used) next.Enqueue(used);
             }
             foreach (var type in Types(assembly))
             {
