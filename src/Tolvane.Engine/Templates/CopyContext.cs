@@ -82,7 +82,8 @@ internal sealed class CopyContext
 
     private object CopyRecord(object value, Type type)
     {
-        var copy = type.IsValueType ? value : RuntimeHelpers.GetUninitializedObject(type);
+        // A boxed struct gets a box of its own: filling in the original's box would rewrite the template.
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
         if (!type.IsValueType) _map[value] = copy;
         foreach (var f in RecordFields(type)) f.SetValue(copy, Copy(f.GetValue(value)));
         return copy;

@@ -30,6 +30,11 @@ public class FirstCopyTests
 
     private sealed class Note<TKind> : Note;
 
+    /// <summary>A list and a menu of the game's own kinds, built on the collections the copier knows.</summary>
+    private sealed class Orders : List<string>;
+
+    private sealed class Menu : Dictionary<string, int>;
+
     private struct Held
     {
         public Transform? Point;
@@ -56,6 +61,8 @@ public class FirstCopyTests
         public Note? Second;
         public List<string> Names = new();
         public Dictionary<Transform, Transform> Routes = new();
+        public Orders? Orders;
+        public Menu? Menu;
         public Action? Served;
         public Action? Told;
         public readonly List<int> Made = new();
@@ -182,6 +189,39 @@ public class FirstCopyTests
         Assert.Same(hatch, copied.Point);
         Assert.Same(hatch, Assert.IsType<Held>(copied.Boxed).Point);
         Assert.Same(inner, note.Point);
+    }
+
+    [Fact]
+    public void Each_copy_of_a_template_gets_records_of_its_own_and_the_template_keeps_its_own()
+    {
+        using var t = new TestRuntime();
+        Station original = null!;
+        Transform inner = null!;
+        t.Load(_ =>
+        {
+            var template = GameObject.NewTemplate("station");
+            inner = new GameObject("hatch", template.transform).transform;
+            original = FreshKind.AddTo<Station>(template, typeof(Station<>));
+        });
+        var note = (Note)Activator.CreateInstance(FreshKind.Of(typeof(Note<>)))!;
+        note.Point = inner;
+        note.Boxed = new Held { Point = inner };
+        original.First = note;
+        original.Orders = ["maki", "nigiri"];
+        original.Menu = new Menu { ["maki"] = 3 };
+
+        var first = GameObject.Instantiate(original);
+        var second = GameObject.Instantiate(original);
+        var hatch = second.transform.GetChild(0);
+
+        Assert.NotSame(first.First, second.First);
+        Assert.Same(hatch, second.First!.Point);
+        Assert.Same(hatch, Assert.IsType<Held>(second.First.Boxed).Point);
+        Assert.Same(inner, ((Held)note.Boxed).Point);
+        Assert.Equal(["maki", "nigiri"], Assert.IsType<Orders>(second.Orders));
+        Assert.NotSame(original.Orders, second.Orders);
+        Assert.Equal(3, Assert.IsType<Menu>(second.Menu)["maki"]);
+        Assert.NotSame(original.Menu, second.Menu);
     }
 
     [Fact]
