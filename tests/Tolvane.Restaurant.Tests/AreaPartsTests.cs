@@ -67,6 +67,45 @@ public class AreaPartsTests
         Assert.True(area.Door.Leaves[0].transform.parent!.GetComponent<NavObstacle>()!.Enabled, "the wall is left without its obstacle");
     }
 
+    [Fact]
+    public void The_way_through_a_door_that_opens_in_play_can_be_walked()
+    {
+        var area = new ShutArea();
+        using var scene = new PartsScene(s =>
+        {
+            area.Build(s);
+            var floor = new GameObject("Floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.transform.localScale = new Vector3(12f, 1f, 12f);
+            floor.AddComponent<BoxCollider>();
+            floor.AddComponent<NavFloor>();
+            // The wall runs across the floor, its doorway closed by the left leaf.
+            var wall = area.Door.Leaves[0].transform.parent!;
+            Solid(wall, new Vector3(-3.75f, 1f, 0f), new Vector3(4.5f, 2f, 0.3f));
+            Solid(wall, new Vector3(3.75f, 1f, 0f), new Vector3(4.5f, 2f, 0.3f));
+            Solid(area.Door.Leaves[0].transform, new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 0.3f));
+        });
+        scene.Store.SetInt(SaveKeys.ActiveTask, Level - 1);
+        scene.Restart();
+        scene.Frame();
+        var (outside, inside) = (new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f));
+        Assert.False(NavMesh.CalculatePath(outside, inside, NavArea.Floor, new NavPath()), "the shut door lets a worker through");
+
+        scene.Store.SetInt(SaveKeys.ActiveTask, Level);
+        area.Door.TheLock!.Refresh();
+        scene.StepSeconds(2.5f);
+        Assert.True(area.Door.IsOpen);
+        Assert.True(NavMesh.CalculatePath(outside, inside, NavArea.Floor, new NavPath()), "no way through the open doorway");
+    }
+
+    private static void Solid(Transform parent, Vector3 at, Vector3 size)
+    {
+        var part = new GameObject("Solid", parent);
+        part.transform.localPosition = at;
+        part.transform.localScale = size;
+        part.AddComponent<BoxCollider>();
+    }
+
     /// <summary>The front door and one lane's line of guests, a guest standing at <c>guestAt</c> from the door.</summary>
     private static (PartsScene Scene, Door Door, SushiQueLine Line) FrontDoor(Vector3 guestAt, bool waiting)
     {

@@ -17,6 +17,7 @@ public class GiftPadTests
             scene.Cook.transform.position = new Vector3(0f, 0f, -5f);
             var tasks = new GameObject("Tasks").AddComponent<TasksMan>();
             scene.Hub.tasksMan = tasks;
+            scene.Hub.cashman = new GameObject("Wallet").AddComponent<CashMan>();
             Panel = new GameObject("Reward").AddComponent<TaskReward>();
             Panel.CashText = new GameObject("Cash", Panel.transform).AddComponent<Text>();
             Panel.gameObject.SetActive(false);
@@ -67,10 +68,41 @@ public class GiftPadTests
         Assert.False(corner.Panel.gameObject.ActiveSelf, "the panel stays");
         Assert.False(corner.Gifts[0].gameObject.ActiveSelf, "the claimed gift stays");
         Assert.Equal(1, scene.Store.GetInt(SaveKeys.GiftDone(0)));
+        Assert.Equal(80, scene.Store.GetInt(SaveKeys.TotalCoins));
         scene.Restart();
         scene.Frame();
         Assert.False(corner.Gifts[0].gameObject.ActiveSelf, "the claimed gift is back after a restart");
         Assert.True(corner.Gifts[1].gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Stepping_off_and_back_onto_a_gift_while_its_reward_shows_pays_it_once()
+    {
+        var corner = new Corner();
+        using var scene = Scene(corner, 5, 0);
+        StepOn(scene, corner.Gifts[0]);
+        scene.Cook.transform.position = new Vector3(0f, 0f, -5f);
+        scene.StepSeconds(0.3f);
+        StepOn(scene, corner.Gifts[0]);
+        scene.StepSeconds(GiftPad.ShowSeconds + 0.5f);
+        Assert.Equal(80, scene.Store.GetInt(SaveKeys.TotalCoins));
+        Assert.False(corner.Gifts[0].gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_worker_walking_onto_a_full_gift_leaves_it_for_the_cook()
+    {
+        var corner = new Corner();
+        using var scene = Scene(corner, 5, 0);
+        var worker = new GameObject("Worker").AddComponent<CharacterController>();
+        worker.transform.position = corner.Gifts[0].transform.position;
+        scene.StepSeconds(GiftPad.ShowSeconds + 0.5f);
+        Assert.False(corner.Panel.gameObject.ActiveSelf, "a worker opened the reward panel");
+        Assert.True(corner.Gifts[0].gameObject.ActiveSelf);
+        Assert.Equal(0, scene.Store.GetInt(SaveKeys.TotalCoins));
+
+        StepOn(scene, corner.Gifts[0]);
+        Assert.True(corner.Panel.gameObject.ActiveSelf, "the gift cannot be claimed after a worker stood on it");
     }
 
     [Fact]

@@ -36,6 +36,49 @@ public class ReachTests
         Assert.Equal(gathered ? 6 : 0, run.Store.GetInt(SaveKeys.TotalCoins) - coins);
     }
 
+    /// <summary>
+    /// Every open cash pile's reach, seen from above: it covers the floor a short stride beyond its outermost bills on
+    /// each side, and no further, and stands as high as the cook.
+    /// </summary>
+    [Fact]
+    public void A_cash_piles_reach_spans_its_bills_and_a_short_stride_beyond_them_on_every_side()
+    {
+        using var run = new RestaurantRun();
+        run.Frame();
+        var piles = run.FindAll<CashStack>().Where(p => p.transform.Find("Reach") is not null).ToList();
+        Assert.NotEmpty(piles);
+        foreach (var pile in piles)
+        {
+            var reach = pile.transform.Find("Reach")!.GetComponent<BoxCollider>()!;
+            var bills = pile.slotman!.Slots.Select(s => pile.transform.InverseTransformPoint(s.transform.position)).ToList();
+            var (near, far) = (LevelTuning.CashReach - 0.05f, LevelTuning.CashReach + 0.05f);
+            foreach (var (side, outermost) in new (Vector3, float)[]
+            {
+                (Vector3.UnitX, bills.Max(b => b.X)), (-Vector3.UnitX, -bills.Min(b => b.X)),
+                (Vector3.UnitZ, bills.Max(b => b.Z)), (-Vector3.UnitZ, -bills.Min(b => b.Z)),
+            })
+            {
+                var middle = new Vector3(bills.Average(b => b.X), 0f, bills.Average(b => b.Z));
+                var along = middle - side * Vector3.Dot(middle, side);
+                Assert.True(Covers(reach, pile.transform.TransformPoint(along + side * (outermost + near)), out float top),
+                    $"{Named(pile)}: no reach {near} m beyond its outermost bill towards {side}");
+                Assert.Equal(1.6f, top - pile.transform.position.Y, 2);
+                Assert.False(Covers(reach, pile.transform.TransformPoint(along + side * (outermost + far)), out _),
+                    $"{Named(pile)}: reach {far} m beyond its outermost bill towards {side}");
+            }
+        }
+    }
+
+    private static string Named(CashStack pile) => pile.transform.parent?.name + "/" + pile.name;
+
+    /// <summary>Whether <paramref name="reach"/> lies over the floor spot <paramref name="at"/>, and how high its top is there.</summary>
+    private static bool Covers(BoxCollider reach, Vector3 at, out float top)
+    {
+        bool hit = reach.Raycast(new Ray(at + Vector3.UnitY * 10f, -Vector3.UnitY), 20f, out var down);
+        top = down.point.Y;
+        return hit;
+    }
+
     [Theory]
     [InlineData(1.1f, true)]
     [InlineData(1.6f, false)]
