@@ -400,6 +400,27 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal(5, again.GetInt("TotalCoins"));
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("directory")]
+    public void An_unreadable_save_that_cannot_be_moved_aside_is_refused_and_left_as_found(string kind)
+    {
+        MakeUnreadable(kind);
+        var found = File.Exists(SavePath) ? File.ReadAllBytes(SavePath) : null;
+        var entries = Directory.GetFileSystemEntries(_dir);
+        using (new ReadOnlyFile(_dir))
+        {
+            var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
+            Assert.Contains(SavePath, e.Message);
+            Assert.Contains("could not be moved aside", e.Message);
+        }
+        // Play never starts over the player's file: it stays, unchanged, and nothing is made beside it.
+        Assert.Equal(entries, Directory.GetFileSystemEntries(_dir));
+        if (found is null) Assert.True(Directory.Exists(Path.Combine(SavePath, "inside")));
+        else Assert.Equal(found, File.ReadAllBytes(SavePath));
+        Assert.Empty(_log.Lines);
+    }
+
     [Fact]
     public void One_store_per_save_until_the_first_closes()
     {
