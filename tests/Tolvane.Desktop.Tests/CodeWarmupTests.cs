@@ -14,5 +14,6 @@ public class CodeWarmupTests
         Assert.Superset(new HashSet<string?> { "Tolvane.Desktop", "Tolvane.Engine", "Tolvane.Game", "Tolvane.Restaurant", "Raylib-cs" },
             names.ToHashSet());
         Assert.DoesNotContain("System.Private.CoreLib", names);
+        Assert.Equal(names.Distinct(), names); // the engine, used by every layer, is gone through once
     }
 }
