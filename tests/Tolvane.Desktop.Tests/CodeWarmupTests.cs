@@ -15,5 +15,6 @@ public class CodeWarmupTests
             names.ToHashSet());
         Assert.DoesNotContain("System.Runtime", names);
         Assert.DoesNotContain("Microsoft.Data.Sqlite", names);
+        Assert.Equal(names.Distinct(), names); // the engine, used by every layer, is gone through once
     }
 }

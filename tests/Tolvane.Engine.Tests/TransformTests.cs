@@ -122,18 +122,22 @@ public class TransformTests
         Near(new(0, 1, -8), child.position);
     }
 
-    [Fact]
-    public void A_zero_scale_parent_leaves_the_child_at_its_origin_rather_than_at_infinity()
+    [Theory]
+    [InlineData(0, 1, 1, 0, 2, 1)]
+    [InlineData(1, 0, 1, 3, 0, 1)]
+    [InlineData(1, 1, 0, 3, 2, 0)]
+    public void A_zero_scale_parent_leaves_the_child_at_its_origin_rather_than_at_infinity(
+        float sx, float sy, float sz, float px, float py, float pz)
     {
         using var t = new TestRuntime();
         t.Load(_ => { });
         var flat = new GameObject("flat").transform;
-        flat.localScale = new(0, 1, 1);
+        flat.localScale = new(sx, sy, sz);
         var item = new GameObject("item").transform;
         item.position = new(3, 2, 1);
         item.SetParent(flat);
-        Assert.Equal(new Vector3(0, 2, 1), item.localPosition);
-        Assert.Equal(new Vector3(0, 1, 1), item.localScale);
+        Assert.Equal(new Vector3(px, py, pz), item.localPosition);
+        Assert.Equal(new Vector3(sx, sy, sz), item.localScale);
     }
 
     [Fact]

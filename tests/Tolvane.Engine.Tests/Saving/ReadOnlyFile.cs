@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Tolvane.Tests;
 
 /// <summary>
-/// Makes a file that this process cannot open for writing, until disposed. Permissions do not stop root, so
-/// under root the file is also made immutable.
+/// Makes a file that this process cannot open for writing, or a folder it cannot add to, rename in or remove from,
+/// until disposed. Permissions do not stop root, so under root it is also made immutable.
 /// </summary>
 public sealed class ReadOnlyFile : IDisposable
 {
@@ -19,7 +19,8 @@ public sealed class ReadOnlyFile : IDisposable
         if (_immutable) Chattr("+i");
         try
         {
-            using var _ = File.OpenWrite(path);
+            if (Directory.Exists(path)) File.Create(Path.Combine(path, "probe")).Dispose();
+            else File.OpenWrite(path).Dispose();
         }
         catch (UnauthorizedAccessException)
         {

@@ -228,21 +228,9 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void A_log_from_another_copy_of_the_save_is_set_aside_and_the_save_is_played_without_it()
     {
-        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 120);
-        // Another copy of the same save, played by a game that was killed: its log was never folded in.
-        var sibling = Path.Combine(_dir, "copy", DataDirectory.SaveFileName);
-        Directory.CreateDirectory(Path.GetDirectoryName(sibling)!);
-        foreach (var suffix in new[] { "", "-walid" }) File.Copy(SavePath + suffix, sibling + suffix);
-        using (var store = SaveStore.Open(sibling, _log))
-        {
-            store.SetInt("TotalCoins", 777777);
-            store.Flush();
-            CopyOpenFile(sibling + "-wal", SavePath + "-wal");
-            CopyOpenFile(sibling + "-shm", SavePath + "-shm");
-        }
+        LayForeignLog();
         var file = File.ReadAllBytes(SavePath);
         var log = File.ReadAllBytes(SavePath + "-wal");
-        _log.ClearCapture();
 
         using (var store = SaveStore.Open(SavePath, _log))
         {
@@ -398,6 +386,27 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_dir, "save.db.unreadable-*"));
         using var again = SaveStore.Open(SavePath, _log); // the lock went with the refused store
         Assert.Equal(5, again.GetInt("TotalCoins"));
+    }
+
+    [Theory]
+    [InlineData("garbage", "is unreadable")]
+    [InlineData("directory", "is unreadable")]
+    [InlineData("foreign log", "A log from another copy of the save lies beside")]
+    public void A_save_that_cannot_be_set_aside_in_an_unchangeable_folder_is_refused_and_left_as_found(string kind, string why)
+    {
+        if (kind == "foreign log") LayForeignLog();
+        else MakeUnreadable(kind);
+        var found = FolderAsItIs();
+        using (new ReadOnlyFile(_dir))
+        {
+            var e = Assert.Throws<SaveStoreException>(() => SaveStore.Open(SavePath, _log));
+            Assert.Contains(why, e.Message);
+            Assert.Contains(SavePath, e.Message);
+            Assert.Contains("could not be", e.Message);
+        }
+        // Play never starts over the player's files: each stays as it was, and nothing is made beside them.
+        Assert.Equal(found, FolderAsItIs());
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -583,6 +592,31 @@ public sealed class SaveStoreTests : IDisposable
                 throw new ArgumentOutOfRangeException(nameof(kind));
         }
     }
+
+    /// <summary>
+    /// A save of 120 coins with, beside it, the log of another copy of the same save (777777 coins), played by a game
+    /// that was killed: that log was never folded in.
+    /// </summary>
+    private void LayForeignLog()
+    {
+        using (var store = SaveStore.Open(SavePath, _log)) store.SetInt("TotalCoins", 120);
+        var sibling = Path.Combine(_dir, "copy", DataDirectory.SaveFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(sibling)!);
+        foreach (var suffix in new[] { "", "-walid" }) File.Copy(SavePath + suffix, sibling + suffix);
+        using (var store = SaveStore.Open(sibling, _log))
+        {
+            store.SetInt("TotalCoins", 777777);
+            store.Flush();
+            CopyOpenFile(sibling + "-wal", SavePath + "-wal");
+            CopyOpenFile(sibling + "-shm", SavePath + "-shm");
+        }
+        _log.ClearCapture();
+    }
+
+    /// <summary>Every file and folder in the test's folder, with what each file holds.</summary>
+    private List<(string Path, string? Bytes)> FolderAsItIs() =>
+        Directory.GetFileSystemEntries(_dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => (p, File.Exists(p) ? Convert.ToBase64String(File.ReadAllBytes(p)) : null)).ToList();
 
     /// <summary>Copies a file of an open save as another program would: the save's lock only keeps out other games.</summary>
     private static void CopyOpenFile(string from, string to)
