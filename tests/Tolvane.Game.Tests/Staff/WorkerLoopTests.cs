@@ -131,8 +131,8 @@ public class WorkerLoopTests
         using var game = new GameTestScene(_ =>
         {
             var zone = GameTestScene.DropZone(at: new Vector3(0, 0, 30));
-            east = Worker([GameTestScene.Shelf("east", 1, null, new Vector3(8, 0, 0))], [zone], new Vector3(-8, 0, 0.05f), name: "east");
-            west = Worker([GameTestScene.Shelf("west", 1, null, new Vector3(-8, 0, 0))], [zone], new Vector3(8, 0, -0.05f), name: "west");
+            east = Worker([GameTestScene.Shelf("east", 1, null, new Vector3(8, 0, 0))], [zone], new Vector3(-8, 0, 0), name: "east");
+            west = Worker([GameTestScene.Shelf("west", 1, null, new Vector3(-8, 0, 0))], [zone], new Vector3(8, 0, 0), name: "west");
         });
         float closest = float.MaxValue;
         bool eastWentNorth = false, westWentSouth = false;
