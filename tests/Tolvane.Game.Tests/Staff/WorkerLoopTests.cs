@@ -125,6 +125,34 @@ public class WorkerLoopTests
     }
 
     [Fact]
+    public void Two_workers_walking_head_on_slide_past_each_other_on_opposite_sides_and_both_arrive()
+    {
+        Helper east = null!, west = null!;
+        using var game = new GameTestScene(_ =>
+        {
+            var zone = GameTestScene.DropZone(at: new Vector3(0, 0, 30));
+            east = Worker([GameTestScene.Shelf("east", 1, null, new Vector3(8, 0, 0))], [zone], new Vector3(-8, 0, 0), name: "east");
+            west = Worker([GameTestScene.Shelf("west", 1, null, new Vector3(-8, 0, 0))], [zone], new Vector3(8, 0, 0), name: "west");
+        });
+        float closest = float.MaxValue;
+        bool eastWentNorth = false, westWentSouth = false;
+        Assert.True(game.Until(() =>
+        {
+            var gap = east.transform.position - west.transform.position;
+            closest = MathF.Min(closest, gap.Length());
+            if (MathF.Abs(gap.X) < 0.5f)
+            {
+                eastWentNorth = east.transform.position.Z > 0.1f;
+                westWentSouth = west.transform.position.Z < -0.1f;
+            }
+            return east.WaitTime > 0f && west.WaitTime > 0f;
+        }, 15f), $"east at {east.transform.position}, west at {west.transform.position}");
+        // Each keeps to its own side of the other: no walking through, no pushing each other back.
+        Assert.True(eastWentNorth && westWentSouth, "they pass on opposite sides");
+        Assert.True(closest > 0.35f, $"{closest:0.00} apart at the closest");
+    }
+
+    [Fact]
     public void A_worker_standing_right_on_its_source_keeps_the_way_it_faces()
     {
         Helper worker = null!;

@@ -200,6 +200,28 @@ public class GuestTests
     }
 
     [Fact]
+    public void A_guest_getting_up_with_plates_still_on_its_tray_leaves_them_all_dirty_on_its_chair()
+    {
+        using var bar = new SushiBar([1], offered: [Kind.Salmon], spawning: false);
+        var lane = bar.Lanes[0];
+        var guest = bar.Guest(lane, g => g.RemainingOrderCount == 3);
+        Assert.True(bar.StepUntil(() => guest.OnCounter, 20f));
+        var plates = bar.Drop(Kind.Salmon, Kind.Salmon);
+        Assert.True(bar.StepUntil(() => guest.TheStack!.Stacks.Count == 2, 20f));
+        var ik = guest.Anim!.GetComponent<IKControl>()!;
+        Assert.True(ik.Enabled, "it holds its tray");
+
+        guest.FinishSit();
+        Assert.Empty(guest.TheStack!.Stacks);
+        Assert.Null(guest.TheItem);
+        Assert.False(ik.Enabled, "its hands are free");
+        Assert.Equal(plates.ToHashSet(), lane.Chair.TrashStack!.Stacks.ToHashSet());
+        Assert.All(plates, p => Assert.Equal(Step.Trash, p.GetComponent<TheItem>()!.ActiveStep));
+        Assert.Contains(guest.gameObject, lane.Line.Finishednpcs);
+        Assert.True(guest.Anim.IsInState("Move"), "it gets up to walk");
+    }
+
+    [Fact]
     public void A_guest_on_the_zoo_clock_has_its_meal_over_after_five_seconds_and_its_order_is_done_once_all_has_come()
     {
         using var bar = new SushiBar([1], offered: [Kind.Salmon], spawning: false);
