@@ -161,6 +161,51 @@ public class NavigationTests
             $"{why}: {string.Join(" ", corners)}");
     }
 
+    // The counter spans −2..2 each way; ground within the agent radius (0.35) of it is closed, so the nearest open
+    // cells beside it are centred 2.375 out. The grid's first and last rows and columns lie at the floor's edges.
+    [Theory]
+    [InlineData("inside the counter, near its east side", 1f, 0.1f, 2.375f, 0.125f)]
+    [InlineData("inside the counter, near its west side", -1f, 0.1f, -2.375f, 0.125f)]
+    [InlineData("inside the counter, near its north side", 0.1f, 1f, 0.125f, 2.375f)]
+    [InlineData("inside the counter, near its south side", 0.1f, -1f, 0.125f, -2.375f)]
+    [InlineData("off the floor's west side", -11.1f, 0.1f, -9.625f, 0.125f)]
+    [InlineData("off the floor's south side", 0.1f, -11.1f, 0.125f, -9.625f)]
+    [InlineData("off the floor's north side", 9.1f, 11.1f, 9.125f, 9.625f)]
+    public void A_target_in_closed_ground_is_taken_to_the_nearest_open_cell_on_any_side(string why, float x, float z,
+        float endX, float endZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(8f, 0f, -8f), new Vector3(x, 0f, z));
+
+        Assert.True(corners.Length >= 2 && corners[^1] == new Vector3(endX, 0f, endZ), $"{why}: {string.Join(" ", corners)}");
+    }
+
+    // A walker passing each side of the counter, and past each of its corners, never comes within its radius
+    // (0.35) less half a cell of it: every cell whose centre is within the radius is closed.
+    [Theory]
+    [InlineData(-6f, 0.5f, 6f, -0.5f)]
+    [InlineData(6f, 0.5f, -6f, -0.5f)]
+    [InlineData(0.5f, -6f, -0.5f, 6f)]
+    [InlineData(0.5f, 6f, -0.5f, -6f)]
+    [InlineData(-4f, 3f, 3f, -4f)]
+    [InlineData(4f, 3f, -3f, -4f)]
+    [InlineData(-4f, -3f, 3f, 4f)]
+    [InlineData(4f, -3f, -3f, 4f)]
+    public void A_way_past_any_side_of_the_counter_keeps_clear_of_it(float fromX, float fromZ, float toX, float toZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ));
+
+        Assert.True(corners.Length > 2, string.Join(" ", corners));
+        for (int i = 1; i < corners.Length; i++)
+            Assert.True(Restaurant.ClearOfCounter(corners[i - 1], corners[i], 0.35f - NavGrid.CellSize / 2f),
+                $"segment {i} of {string.Join(" ", corners)} grazes the counter");
+    }
+
     [Fact]
     public void A_wider_agent_keeps_its_whole_radius_from_the_floors_edge()
     {
