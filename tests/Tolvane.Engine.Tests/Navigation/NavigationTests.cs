@@ -100,6 +100,30 @@ public class NavigationTests
         Assert.True(length < 14f, $"path length {length}");
     }
 
+    // Two crates south of the counter bend the way over the grid; pulled tight it keeps only the corners it needs.
+    [Theory]
+    [InlineData(-9f, -9f, -3.9f, 2.9f, float.NaN, float.NaN)]
+    [InlineData(1.2f, -9f, 4.6f, 2.9f, float.NaN, float.NaN)]
+    [InlineData(4.6f, -7.3f, 4.6f, 1.2f, 3.875f, -4.125f)]
+    [InlineData(2.9f, -7.3f, -2.2f, 4.6f, -2.375f, -2.375f)]
+    public void A_way_past_crates_keeps_no_corner_it_can_see_past(float fromX, float fromZ, float toX, float toZ,
+        float cornerX, float cornerZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            Level.Wall("Crate", new Vector3(-5f, 0f, -5f), new Vector3(1f, 1f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Wall("Crates", new Vector3(5f, 0f, -4f), new Vector3(1.5f, 1f, 0.5f)).gameObject.AddComponent<NavObstacle>();
+        });
+        var from = new Vector3(fromX, 0f, fromZ);
+        var to = new Vector3(toX, 0f, toZ);
+
+        var corners = Path(from, to);
+
+        Vector3[] expected = float.IsNaN(cornerX) ? [from, to] : [from, new Vector3(cornerX, 0f, cornerZ), to];
+        Assert.True(expected.SequenceEqual(corners), string.Join(" ", corners));
+    }
+
     [Fact]
     public void A_path_queried_again_holds_only_the_new_way()
     {
