@@ -123,4 +123,26 @@ public class NavPlannerTests
         Assert.Equal((from, terrace), (corners[0], corners[^1]));
         Assert.Equal(WholeSearch(from, terrace), corners);
     }
+
+    [Fact]
+    public void A_search_whose_floor_is_taken_away_ends_with_no_way()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+        var planner = new NavPlanner(NavArea.All, nodesPerTick: 5);
+        planner.PlanNow(West, East);
+        Assert.True(planner.Continue(1f / 60f));
+        planner.Start(West, East);
+        Assert.False(planner.Continue(1f / 60f));
+
+        t.Game.FindAll<NavFloor>().ForEach(f => f.Enabled = false);
+
+        Assert.True(planner.Continue(1f / 60f));
+        Assert.False(planner.Planning);
+        Assert.Equal(0, planner.Way.CornerCount);
+        Assert.Equal(NavMesh.Version, planner.PlannedOn);
+        // The search begun on the floor gone never ends later with a way over it.
+        for (int frame = 0; frame < 100; frame++) Assert.False(planner.Continue(1f / 60f));
+        Assert.Equal(0, planner.Way.CornerCount);
+    }
 }
