@@ -40,6 +40,8 @@ public sealed class NavPlanner(NavArea areas, int nodesPerTick)
         var grid = mesh.Grid;
         if (grid is null)
         {
+            // A search begun on the mesh gone must not carry on over it.
+            _finder = null;
             Way.Clear();
             Done(mesh.Version);
             return;

@@ -97,4 +97,52 @@ public class NavPlannerTests
         Assert.True(planner.Continue(1f / 60f));
         Assert.Equal(0, planner.Way.CornerCount);
     }
+
+    [Fact]
+    public void A_way_onto_a_floor_opened_since_the_last_plan_is_planned_on_the_grown_mesh()
+    {
+        using var t = new TestRuntime();
+        GameObject annex = null!;
+        Restaurant.Build(t, () =>
+        {
+            annex = Level.Box("Terrace", new Vector3(14f, -0.5f, 0f), new Vector3(8f, 1f, 30f)).gameObject;
+            annex.AddComponent<NavFloor>();
+            annex.SetActive(false);
+        });
+        var from = new Vector3(-8f, 0f, -8f);
+        var terrace = new Vector3(16f, 0f, 12f);
+        var planner = new NavPlanner(NavArea.All, nodesPerTick: 5);
+        planner.PlanNow(West, East);
+        Assert.True(planner.Continue(1f / 60f));
+
+        annex.SetActive(true);
+        planner.Start(from, terrace);
+        FramesUntilReady(planner, 1f / 60f);
+
+        var corners = planner.Way.corners.ToArray();
+        Assert.Equal((from, terrace), (corners[0], corners[^1]));
+        Assert.Equal(WholeSearch(from, terrace), corners);
+    }
+
+    [Fact]
+    public void A_search_whose_floor_is_taken_away_ends_with_no_way()
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+        var planner = new NavPlanner(NavArea.All, nodesPerTick: 5);
+        planner.PlanNow(West, East);
+        Assert.True(planner.Continue(1f / 60f));
+        planner.Start(West, East);
+        Assert.False(planner.Continue(1f / 60f));
+
+        t.Game.FindAll<NavFloor>().ForEach(f => f.Enabled = false);
+
+        Assert.True(planner.Continue(1f / 60f));
+        Assert.False(planner.Planning);
+        Assert.Equal(0, planner.Way.CornerCount);
+        Assert.Equal(NavMesh.Version, planner.PlannedOn);
+        // The search begun on the floor gone never ends later with a way over it.
+        for (int frame = 0; frame < 100; frame++) Assert.False(planner.Continue(1f / 60f));
+        Assert.Equal(0, planner.Way.CornerCount);
+    }
 }

@@ -100,6 +100,30 @@ public class NavigationTests
         Assert.True(length < 14f, $"path length {length}");
     }
 
+    // Two crates south of the counter bend the way over the grid; pulled tight it keeps only the corners it needs.
+    [Theory]
+    [InlineData(-9f, -9f, -3.9f, 2.9f, float.NaN, float.NaN)]
+    [InlineData(1.2f, -9f, 4.6f, 2.9f, float.NaN, float.NaN)]
+    [InlineData(4.6f, -7.3f, 4.6f, 1.2f, 3.875f, -4.125f)]
+    [InlineData(2.9f, -7.3f, -2.2f, 4.6f, -2.375f, -2.375f)]
+    public void A_way_past_crates_keeps_no_corner_it_can_see_past(float fromX, float fromZ, float toX, float toZ,
+        float cornerX, float cornerZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t, () =>
+        {
+            Level.Wall("Crate", new Vector3(-5f, 0f, -5f), new Vector3(1f, 1f, 1f)).gameObject.AddComponent<NavObstacle>();
+            Level.Wall("Crates", new Vector3(5f, 0f, -4f), new Vector3(1.5f, 1f, 0.5f)).gameObject.AddComponent<NavObstacle>();
+        });
+        var from = new Vector3(fromX, 0f, fromZ);
+        var to = new Vector3(toX, 0f, toZ);
+
+        var corners = Path(from, to);
+
+        Vector3[] expected = float.IsNaN(cornerX) ? [from, to] : [from, new Vector3(cornerX, 0f, cornerZ), to];
+        Assert.True(expected.SequenceEqual(corners), string.Join(" ", corners));
+    }
+
     [Fact]
     public void A_path_queried_again_holds_only_the_new_way()
     {
@@ -159,6 +183,51 @@ public class NavigationTests
 
         Assert.True(corners.SequenceEqual([new Vector3(8f, 0f, -8f), new Vector3(endX, 0f, endZ)]),
             $"{why}: {string.Join(" ", corners)}");
+    }
+
+    // The counter spans −2..2 each way; ground within the agent radius (0.35) of it is closed, so the nearest open
+    // cells beside it are centred 2.375 out. The grid's first and last rows and columns lie at the floor's edges.
+    [Theory]
+    [InlineData("inside the counter, near its east side", 1f, 0.1f, 2.375f, 0.125f)]
+    [InlineData("inside the counter, near its west side", -1f, 0.1f, -2.375f, 0.125f)]
+    [InlineData("inside the counter, near its north side", 0.1f, 1f, 0.125f, 2.375f)]
+    [InlineData("inside the counter, near its south side", 0.1f, -1f, 0.125f, -2.375f)]
+    [InlineData("off the floor's west side", -11.1f, 0.1f, -9.625f, 0.125f)]
+    [InlineData("off the floor's south side", 0.1f, -11.1f, 0.125f, -9.625f)]
+    [InlineData("off the floor's north side", 9.1f, 11.1f, 9.125f, 9.625f)]
+    public void A_target_in_closed_ground_is_taken_to_the_nearest_open_cell_on_any_side(string why, float x, float z,
+        float endX, float endZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(8f, 0f, -8f), new Vector3(x, 0f, z));
+
+        Assert.True(corners.Length >= 2 && corners[^1] == new Vector3(endX, 0f, endZ), $"{why}: {string.Join(" ", corners)}");
+    }
+
+    // A walker passing each side of the counter, and past each of its corners, never comes within its radius
+    // (0.35) less half a cell of it: every cell whose centre is within the radius is closed.
+    [Theory]
+    [InlineData(-6f, 0.5f, 6f, -0.5f)]
+    [InlineData(6f, 0.5f, -6f, -0.5f)]
+    [InlineData(0.5f, -6f, -0.5f, 6f)]
+    [InlineData(0.5f, 6f, -0.5f, -6f)]
+    [InlineData(-4f, 3f, 3f, -4f)]
+    [InlineData(4f, 3f, -3f, -4f)]
+    [InlineData(-4f, -3f, 3f, 4f)]
+    [InlineData(4f, -3f, -3f, 4f)]
+    public void A_way_past_any_side_of_the_counter_keeps_clear_of_it(float fromX, float fromZ, float toX, float toZ)
+    {
+        using var t = new TestRuntime();
+        Restaurant.Build(t);
+
+        var corners = Path(new Vector3(fromX, 0f, fromZ), new Vector3(toX, 0f, toZ));
+
+        Assert.True(corners.Length > 2, string.Join(" ", corners));
+        for (int i = 1; i < corners.Length; i++)
+            Assert.True(Restaurant.ClearOfCounter(corners[i - 1], corners[i], 0.35f - NavGrid.CellSize / 2f),
+                $"segment {i} of {string.Join(" ", corners)} grazes the counter");
     }
 
     [Fact]
