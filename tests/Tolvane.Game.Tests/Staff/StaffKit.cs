@@ -116,6 +116,28 @@ public static class StaffKit
         return worker;
     }
 
+    /// <summary>
+    /// A worker held off beside a cash pile that <paramref name="bills"/> bills have been paid onto and have settled in
+    /// (a wallet in the scene), serving it into a drop zone 10 m away: switched on, it starts taking them.
+    /// </summary>
+    public static GameTestScene AtCashPile(int bills, out CashStack pile, out Helper worker)
+    {
+        CashStack laid = null!;
+        Helper held = null!;
+        var game = new GameTestScene(_ =>
+        {
+            Cash.CashKit.Wallet();
+            laid = Cash.CashKit.Pile(bills, Vector3.Zero);
+            held = Worker([laid.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
+            held.Enabled = false;
+        });
+        game.Frame();
+        for (int i = 0; i < bills; i++) laid.AddCash();
+        game.StepSeconds(1.5f);
+        (pile, worker) = (laid, held);
+        return game;
+    }
+
     /// <summary>Fresh copies of <paramref name="template"/> seated in the first <paramref name="count"/> slots of <paramref name="set"/>.</summary>
     public static List<GameObject> Fill(GameTestScene game, SlotManager set, GameObject template, int count)
     {

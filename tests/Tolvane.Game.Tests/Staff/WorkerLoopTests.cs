@@ -55,18 +55,7 @@ public class WorkerLoopTests
     [Fact]
     public void A_bill_a_worker_takes_off_a_pile_is_gone_from_it_at_once()
     {
-        CashStack pile = null!;
-        Helper worker = null!;
-        using var game = new GameTestScene(_ =>
-        {
-            Cash.CashKit.Wallet();
-            pile = Cash.CashKit.Pile(3, Vector3.Zero);
-            worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
-            worker.Enabled = false;
-        });
-        game.Frame();
-        for (int i = 0; i < 3; i++) pile.AddCash();
-        game.StepSeconds(1.5f);
+        using var game = AtCashPile(3, out var pile, out var worker);
         var bills = pile.slotman!.Slots.Select(s => s.TheOwner!).ToList();
         worker.Enabled = true;
 

@@ -77,18 +77,7 @@ public class WorkerTests
     {
         float Emptying(float length)
         {
-            CashStack pile = null!;
-            Helper worker = null!;
-            using var game = new GameTestScene(_ =>
-            {
-                Cash.CashKit.Wallet();
-                pile = Cash.CashKit.Pile(8, Vector3.Zero);
-                worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
-                worker.Enabled = false;
-            });
-            game.Frame();
-            for (int i = 0; i < 8; i++) pile.AddCash();
-            game.StepSeconds(1.5f);
+            using var game = AtCashPile(8, out var pile, out var worker);
             worker.Enabled = true;
             game.Frame();
             float began = game.Now;
@@ -106,18 +95,7 @@ public class WorkerTests
     [Fact]
     public void A_worker_at_a_cash_pile_takes_a_bill_every_tenth_of_a_second_each_paying_ten_through_its_flight()
     {
-        CashStack pile = null!;
-        Helper worker = null!;
-        using var game = new GameTestScene(_ =>
-        {
-            Cash.CashKit.Wallet();
-            pile = Cash.CashKit.Pile(8, Vector3.Zero);
-            worker = Worker([pile.slotman!], [GameTestScene.DropZone(at: new Vector3(10, 0, 0))]);
-            worker.Enabled = false;
-        });
-        game.Frame();
-        for (int i = 0; i < 8; i++) pile.AddCash();
-        game.StepSeconds(1.5f);
+        using var game = AtCashPile(8, out var pile, out var worker);
         int Lying() => Count(pile.slotman!, s => !s.IsFree);
         Assert.Equal(8, Lying());
         worker.Enabled = true;
