@@ -153,18 +153,26 @@ public class FirstCopyTests
         Assert.Equal(0.7f, hatch.gameObject.GetComponent<Lamp>()!.Glow);
     }
 
+    /// <summary>A station template with a "hatch" child, its station of a kind never copied before.</summary>
+    private static Station StationTemplate(TestRuntime t, out Transform hatch)
+    {
+        Station station = null!;
+        Transform child = null!;
+        t.Load(_ =>
+        {
+            var template = GameObject.NewTemplate("station");
+            child = new GameObject("hatch", template.transform).transform;
+            station = FreshKind.AddTo<Station>(template, typeof(Station<>));
+        });
+        hatch = child;
+        return station;
+    }
+
     [Fact]
     public void A_first_copy_copies_records_and_keeps_what_they_share()
     {
         using var t = new TestRuntime();
-        Station original = null!;
-        Transform inner = null!;
-        t.Load(_ =>
-        {
-            var template = GameObject.NewTemplate("station");
-            inner = new GameObject("hatch", template.transform).transform;
-            original = FreshKind.AddTo<Station>(template, typeof(Station<>));
-        });
+        var original = StationTemplate(t, out var inner);
         var note = (Note)Activator.CreateInstance(FreshKind.Of(typeof(Note<>)))!;
         note.Text = "no wasabi";
         note.Kind = typeof(Note);
@@ -195,14 +203,7 @@ public class FirstCopyTests
     public void Each_copy_of_a_template_gets_records_of_its_own_and_the_template_keeps_its_own()
     {
         using var t = new TestRuntime();
-        Station original = null!;
-        Transform inner = null!;
-        t.Load(_ =>
-        {
-            var template = GameObject.NewTemplate("station");
-            inner = new GameObject("hatch", template.transform).transform;
-            original = FreshKind.AddTo<Station>(template, typeof(Station<>));
-        });
+        var original = StationTemplate(t, out var inner);
         var note = (Note)Activator.CreateInstance(FreshKind.Of(typeof(Note<>)))!;
         note.Point = inner;
         note.Boxed = new Held { Point = inner };
